@@ -1,0 +1,3 @@
+global using GenericServer;
+global using GenericServer.Interfaces;
+global using Logging;
