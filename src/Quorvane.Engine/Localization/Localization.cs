@@ -1,0 +1,12 @@
+namespace Quorvane.Engine;
+
+/// <summary>What labels need of the running app's <see cref="Localizer"/>.</summary>
+public static class Localization
+{
+    /// <summary>Rises whenever a table changes or another locale is selected: texts read before may be out of date.</summary>
+    public static int Version { get; private set; }
+
+    internal static void Invalidate() => Version++;
+
+    internal static string? Find(string collection, string key) => Localizer.Current.GetTable(collection).Find(key);
+}

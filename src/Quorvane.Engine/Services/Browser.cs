@@ -1,0 +1,7 @@
+namespace Quorvane.Engine;
+
+/// <summary>Hands only web addresses to the system's launcher, which would also run files and other apps' links.</summary>
+public sealed class Browser(Func<string, bool> launch) : IBrowser
+{
+    public bool Open(string address) => WebAddress.Parse(address) is { } uri && launch(uri.AbsoluteUri);
+}

@@ -1,0 +1,24 @@
+namespace Quorvane.Engine;
+
+/// <summary>Keeps a key in a file that only its owner can read, for systems without a key store of their own.</summary>
+public sealed class KeyFile(string path) : IKeyStorage
+{
+    public byte[]? Load() => File.Exists(path) ? File.ReadAllBytes(path) : null;
+
+    public void Store(byte[] key)
+    {
+        var options = new FileStreamOptions { Mode = FileMode.CreateNew, Access = FileAccess.Write };
+        if (!OperatingSystem.IsWindows())
+            options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
+
+        new FileInfo(path).Directory?.Create();
+        var temporaryPath = $"{path}.{Path.GetRandomFileName()}";
+        using (var file = new FileStream(temporaryPath, options))
+        {
+            file.Write(key);
+            file.Flush(flushToDisk: true);
+        }
+
+        File.Move(temporaryPath, path, overwrite: true);
+    }
+}
