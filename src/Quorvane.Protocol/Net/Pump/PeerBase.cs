@@ -1,0 +1,31 @@
+using System.Net;
+
+namespace GenericServer.Interfaces;
+
+/// <summary>What the peers of all transports share.</summary>
+public abstract class PeerBase : IPeer
+{
+    private static int _lastId;
+
+    public int UniqueId { get; } = Interlocked.Increment(ref _lastId);
+
+    /// <summary>In milliseconds.</summary>
+    public abstract int Ping { get; }
+
+    public abstract IPEndPoint? EndPoint { get; }
+
+    public abstract bool Connected { get; }
+
+    public abstract void Disconnect();
+
+    /// <summary>Closes the connection, with a parting message where the transport can carry one.</summary>
+    public abstract void Disconnect(byte[] data);
+
+    public async Task Disconnect(int miliseconds, TimeProvider time)
+    {
+        await Task.Delay(TimeSpan.FromMilliseconds(miliseconds), time);
+        Disconnect();
+    }
+
+    public abstract void Send(byte[] buffer, DeliveryHint hint);
+}

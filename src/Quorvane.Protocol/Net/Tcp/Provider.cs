@@ -1,0 +1,85 @@
+using System.Collections.Concurrent;
+using System.Net.Sockets;
+
+namespace TcpTransport;
+
+/// <summary>Connects to one server over TCP and passes on what happens there, a frame's worth at a time.</summary>
+public sealed class Provider(ILogger logger, TcpOptions options) : IProvider
+{
+    private const int EventsPerFrame = 100;
+    private const int ConnectTimeout = 5000;
+
+    private MessageQueue _messageQueue = new();
+    private MessageSocket? _socket;
+
+    // Each attempt has a queue of its own, so that the end of one can never be taken for the failure of the next.
+    private ConcurrentQueue<Action> _events = new();
+
+    /// <summary>How many events wait for the coming frames.</summary>
+    public int WaitingEvents => _events.Count;
+
+    public void Initialize(MessageQueue queue) => _messageQueue = queue;
+
+    public void Update()
+    {
+        for (var i = 0; i < EventsPerFrame && _events.TryDequeue(out var handle); i++)
+            handle();
+    }
+
+    public void Start(bool force)
+    {
+        if (!force && _socket is { EndPoint: null })
+        {
+            logger.LogWarning("A connection attempt is already under way");
+            return;
+        }
+
+        Stop();
+        var socket = _socket = new MessageSocket(new Socket(SocketType.Stream, ProtocolType.Tcp), logger);
+        var events = _events;
+        _ = Task.Run(() => RunAsync(socket, events));
+    }
+
+    public void Stop()
+    {
+        _socket?.Close();
+        _socket = null;
+        _events = new();
+    }
+
+    private async Task RunAsync(MessageSocket socket, ConcurrentQueue<Action> events)
+    {
+        var peer = new Peer(socket);
+
+        // The base library would take an empty name for this machine.
+        if (!string.IsNullOrWhiteSpace(options.IpAddress)
+            && await socket.ConnectAsync(options.IpAddress, options.Port, ConnectTimeout))
+        {
+            await socket.RunAsync(() => events.Enqueue(() => OnPeerConnected(peer)), Receive, options.Timeout);
+        }
+
+        socket.Abort();
+        events.Enqueue(() => OnPeerDisconnected(peer));
+
+        void Receive(byte[] message)
+        {
+            if (events.Count < MessageSocket.QueueLimit)
+                events.Enqueue(() => _messageQueue.EnqueueData(peer, message));
+            else
+                socket.Abort("too many received messages are waiting");
+        }
+    }
+
+    private void OnPeerConnected(Peer peer)
+    {
+        logger.LogInformation($"Connected to server: {peer.EndPoint}");
+        _messageQueue.EnqueueConnection(peer);
+    }
+
+    private void OnPeerDisconnected(Peer peer)
+    {
+        logger.LogInformation("Disconnected from server");
+        _socket = null;
+        _messageQueue.EnqueueDisconnection(peer);
+    }
+}

@@ -1,0 +1,119 @@
+using System.Net;
+using System.Net.Sockets;
+using LiteNetLib;
+
+namespace UdpTransport;
+
+/// <summary>Connects to one server over reliable UDP, or listens when its options ask for that.</summary>
+public sealed class Provider(ILogger logger, UdpOptions options, Action<string> reportFailure) : IProvider
+{
+    private MessageQueue _messageQueue = new();
+
+    // Made anew by every start, so that the end of one attempt can never be taken for the failure of the next.
+    private NetManager? _manager;
+    private DisconnectReason? _failedStart;
+
+    public int LocalPort => _manager?.LocalPort ?? 0;
+
+    public void Initialize(MessageQueue queue) => _messageQueue = queue;
+
+    public void Update()
+    {
+        if (_failedStart is { } reason)
+        {
+            _failedStart = null;
+            OnPeerDisconnected(null, new DisconnectInfo { Reason = reason });
+        }
+
+        _manager?.PollEvents();
+    }
+
+    /// <summary>A running connection or attempt is always dropped first, so <paramref name="force"/> changes nothing.</summary>
+    public void Start(bool force)
+    {
+        _manager?.Stop();
+        _manager = UdpLibrary.CreateManager(CreateListener(), options.Timeout);
+        _failedStart = options.IsServer ? Listen(_manager) : Connect(_manager);
+    }
+
+    public void Stop()
+    {
+        _manager?.Stop();
+        _manager = null;
+        _failedStart = null;
+        logger.LogInformation(options.IsServer ? "Server stopped listening" : "Client stopped");
+    }
+
+    private DisconnectReason? Listen(NetManager manager)
+    {
+        if (!manager.Start(options.Port))
+            return DisconnectReason.ConnectionFailed;
+
+        logger.LogInformation($"Server running on port {manager.LocalPort}");
+        return null;
+    }
+
+    private DisconnectReason? Connect(NetManager manager)
+    {
+        if (string.IsNullOrWhiteSpace(options.IpAddress))
+            return DisconnectReason.UnknownHost;
+        if (!manager.Start())
+            return DisconnectReason.ConnectionFailed;
+
+        manager.Connect(options.IpAddress, options.Port, options.ConnectionKey);
+        return null;
+    }
+
+    private EventBasedNetListener CreateListener()
+    {
+        var listener = new EventBasedNetListener();
+        listener.ConnectionRequestEvent += OnConnectionRequest;
+        listener.PeerConnectedEvent += OnPeerConnected;
+        listener.NetworkReceiveEvent += (netPeer, reader, _, _) => OnMessage(netPeer, reader.GetRemainingBytes());
+        listener.PeerDisconnectedEvent += OnPeerDisconnected;
+        listener.NetworkErrorEvent += OnNetworkError;
+        return listener;
+    }
+
+    private void OnConnectionRequest(ConnectionRequest request)
+    {
+        var address = request.RemoteEndPoint.Address;
+        if (!options.IsServer)
+            request.RejectForce();
+        else if (request.AcceptIfKey(options.ConnectionKey) is null)
+            logger.LogInformation($"User with ip {address} was rejected because of wrong connection string");
+        else
+            logger.LogInformation($"User with ip {address} was accepted");
+    }
+
+    private void OnPeerConnected(NetPeer netPeer)
+    {
+        logger.LogInformation($"Peer connected: {netPeer}");
+        var peer = new Peer(netPeer);
+        netPeer.Tag = peer;
+        _messageQueue.EnqueueConnection(peer);
+    }
+
+    private void OnMessage(NetPeer netPeer, byte[] message)
+    {
+        if (message.Length == 0)
+            logger.LogWarning($"Empty data received from {netPeer}");
+        else if (netPeer.Tag is Peer peer)
+            _messageQueue.EnqueueData(peer, message);
+        else
+            logger.LogError("peer.Tag is null. Client is sending message without going through connect or was disconnected!");
+    }
+
+    private void OnPeerDisconnected(NetPeer? netPeer, DisconnectInfo info)
+    {
+        reportFailure($"[UDP] ip:{options.IpAddress}, port:{options.Port}, reason:{info.Reason}, errCode:{info.SocketErrorCode}");
+        logger.LogInformation(netPeer is null
+            ? $"Failed to connect to: {options.IpAddress}, {info.Reason}"
+            : $"Peer disconnected: {netPeer}, {info.Reason}");
+        _messageQueue.EnqueueDisconnection(netPeer?.Tag as Peer ?? new Peer(netPeer));
+        netPeer?.Tag = null;
+    }
+
+    private void OnNetworkError(IPEndPoint endPoint, SocketError error) =>
+        logger.LogError($"Socket error {error}, endpoint: {endPoint}");
+}

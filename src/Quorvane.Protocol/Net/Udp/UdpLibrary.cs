@@ -1,0 +1,27 @@
+using LiteNetLib;
+
+namespace UdpTransport;
+
+/// <summary>Sets up the reliable-UDP library the same way at both ends.</summary>
+public static class UdpLibrary
+{
+    // Stopping waits for the receive thread's poll, and the game stops its transport in the middle of a frame.
+    private const int PollMicroseconds = 10_000;
+
+    // The library would print to the console. What matters of it also comes as an event or a result.
+    static UdpLibrary() => NetDebug.Logger = new SilentLogger();
+
+    public static NetManager CreateManager(INetEventListener listener, int timeout) => new(listener)
+    {
+        AutoRecycle = true,
+        DisconnectTimeout = timeout,
+        ReceivePollingTime = PollMicroseconds,
+    };
+
+    private sealed class SilentLogger : INetLogger
+    {
+        public void WriteNet(NetLogLevel level, string str, params object[] args)
+        {
+        }
+    }
+}
