@@ -1,0 +1,8 @@
+namespace Quorvane;
+
+/// <summary>How a server is reached.</summary>
+public enum TransportKind
+{
+    Udp,
+    Tcp,
+}
