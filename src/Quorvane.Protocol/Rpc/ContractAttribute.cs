@@ -4,6 +4,6 @@ namespace Routing;
 [AttributeUsage(AttributeTargets.Class, Inherited = false)]
 public sealed class ContractAttribute : Attribute
 {
-    /// <summary>The contract's place in the route table. Where a server gives two routes one number, the later one wins.</summary>
+    /// <summary>The contract's place in the route table. Where a server gives two routes one number, the later wins.</summary>
     public int Order { get; init; }
 }

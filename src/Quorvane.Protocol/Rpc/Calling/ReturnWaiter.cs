@@ -1,6 +1,6 @@
 namespace Routing;
 
-/// <summary>Pairs replies with waiting calls by their one-byte id, and cancels a call whose reply does not come in time.</summary>
+/// <summary>Pairs replies with waiting calls by their one-byte id, and cancels a call whose reply is overdue.</summary>
 /// <param name="waitTimeout">The time allowed for a reply, in milliseconds.</param>
 public sealed class ReturnWaiter(int waitTimeout, TimeProvider time)
 {

@@ -16,7 +16,7 @@ public abstract class Sender
 
     internal Sender Copy() => (Sender)MemberwiseClone();
 
-    /// <summary>Sends a frame, whose body is already written, to the bound peer under the server's number for the route.</summary>
+    /// <summary>Sends a frame, its body already written, to the bound peer under the server's number for the route.</summary>
     private protected void Transmit(RouteInfo route, byte[] frame, int bodyEnd, ServiceContainer services)
     {
         var routeIndex = services.GetService<ICompatibilityService>()?.WriteIndexCompat(route.SendIndex) ?? route.SendIndex;
