@@ -1,0 +1,191 @@
+using System.Collections.Concurrent;
+
+namespace Quorvane.Engine;
+
+/// <summary>
+/// The one running app: its tree, clock and input. A host posts input to it, calls <see cref="Frame"/> sixty times a
+/// second, and draws it when <see cref="NeedsDraw"/>. The thread that creates it is the main thread.
+/// </summary>
+public sealed class Stage : IDisposable
+{
+    private readonly MainThread _mainThread = new();
+    private readonly SynchronizationContext? _formerContext = SynchronizationContext.Current;
+    private readonly ConcurrentDictionary<Type, Lazy<object>> _locals = new();
+    private readonly List<Node> _nodes = [];
+    private readonly long _startTimestamp;
+    private List<TaskCompletionSource> _frameWaiters = [];
+
+    public Stage(TimeProvider clock, Vector2 size, float scale = 1)
+    {
+        if (Running is not null)
+            throw new InvalidOperationException("One app lives in a process at a time.");
+
+        (Clock, Size, Scale) = (clock, size, scale);
+        _startTimestamp = clock.GetTimestamp();
+        Input = new InputSystem(Layers);
+        Running = this;
+        SynchronizationContext.SetSynchronizationContext(_mainThread);
+    }
+
+    /// <summary>The window was minimised or is closing (true), or was restored (false).</summary>
+    public event Action<bool>? Paused;
+
+    /// <summary>The app is about to end: it has been paused, and its tree still stands.</summary>
+    public event Action? Closing;
+
+    public static Stage Current => Running ?? throw new InvalidOperationException("No app is running.");
+
+    public static Stage? Running { get; private set; }
+
+    public TimeProvider Clock { get; }
+
+    public InputSystem Input { get; }
+
+    /// <summary>The parent of the loaded scenes.</summary>
+    public Node Root { get; } = Node.CreateRoot();
+
+    public Vector2 Size { get; private set; }
+
+    public float Scale { get; private set; }
+
+    /// <summary>What shows where nothing is drawn.</summary>
+    public Color32 Backdrop { get; set; } = Color32.Black;
+
+    /// <summary>The pace that the host keeps.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    public bool NeedsDraw { get; private set; } = true;
+
+    public bool IsPaused { get; private set; }
+
+    public bool IsClosed { get; private set; }
+
+    internal LayerStack Layers { get; } = new();
+
+    internal double FrameTime { get; private set; }
+
+    internal float FrameDuration { get; private set; }
+
+    internal long FrameCount { get; private set; }
+
+    /// <summary>Asks for the next frame to be drawn.</summary>
+    public static void Invalidate() => Running?.NeedsDraw = true;
+
+    /// <summary>The app's one <typeparamref name="T"/>: stands in for a static field, and is disposed with the app.</summary>
+    public static T Local<T>() where T : class, new() =>
+        (T)Current._locals.GetOrAdd(typeof(T), static _ => new Lazy<object>(() => new T())).Value;
+
+    /// <summary>Runs an action at the start of the next frame. Any thread may call.</summary>
+    public void Post(Action action) => _mainThread.Post(_ => action(), null);
+
+    public void Resize(Vector2 size, float scale)
+    {
+        (Size, Scale) = (size, scale);
+        foreach (var element in Root.SelfAndDescendants().OfType<Element>())
+            element.InvalidateLayout();
+        NeedsDraw = true;
+    }
+
+    public void Frame()
+    {
+        var now = Clock.GetElapsedTime(_startTimestamp).TotalSeconds;
+        (FrameDuration, FrameTime) = ((float)(now - FrameTime), now);
+        FrameCount++;
+
+        ResumeFrameWaiters();
+        _mainThread.RunPosted();
+        Layers.Arrange(Size);
+        Input.Dispatch();
+
+        CollectNodes();
+        ForEachNode(static node => node.Start());
+        ForEachNode(static node => node.Update());
+        ForEachNode(static node => node.StepRoutines());
+        ForEachNode(static node => node.LateUpdate());
+
+        Layers.Arrange(Size);
+        if (NeedsDraw)
+            Input.RefreshHover();
+    }
+
+    /// <summary>Draws the whole window onto a canvas in display pixels.</summary>
+    public void Draw(SKCanvas canvas)
+    {
+        Layers.Arrange(Size);
+        NeedsDraw = false;
+        canvas.Clear(Backdrop);
+        using var restore = new SKAutoCanvasRestore(canvas);
+        canvas.Scale(Scale);
+        Layers.Draw(canvas);
+    }
+
+    public void SetPaused(bool paused)
+    {
+        if (IsPaused == paused)
+            return;
+
+        IsPaused = paused;
+        if (paused)
+            Input.CancelPointers();
+        foreach (var node in Root.SelfAndDescendants().Where(node => node.ActiveInTree).ToList())
+            Guard.Run(() => node.Pause(paused));
+        Guard.Run(() => Paused?.Invoke(paused));
+    }
+
+    /// <summary>Tells the app that it ends. The host then runs frames until the app's writes are done, and disposes it.</summary>
+    public void Close()
+    {
+        if (IsClosed)
+            return;
+        IsClosed = true;
+        SetPaused(true);
+        Guard.Run(() => Closing?.Invoke());
+    }
+
+    public void Dispose()
+    {
+        if (Running != this)
+            return;
+
+        Close();
+        // Later scenes lean on earlier ones, so they go first.
+        foreach (var scene in Root.Children.Reverse().ToList())
+            scene.Destroy();
+        foreach (var local in _locals.Values.Select(local => local.Value).OfType<IDisposable>())
+            Guard.Run(local.Dispose);
+        Running = null;
+        SynchronizationContext.SetSynchronizationContext(_formerContext);
+    }
+
+    internal Task NextFrame()
+    {
+        // One source for each waiter: only a task's first continuation is sure to run inline.
+        var waiter = new TaskCompletionSource();
+        _frameWaiters.Add(waiter);
+        return waiter.Task;
+    }
+
+    private void ResumeFrameWaiters()
+    {
+        if (_frameWaiters.Count == 0)
+            return;
+        var waiters = _frameWaiters;
+        _frameWaiters = [];
+        waiters.ForEach(waiter => waiter.SetResult());
+    }
+
+    private void CollectNodes()
+    {
+        _nodes.Clear();
+        Root.CollectActive(_nodes);
+    }
+
+    private void ForEachNode(Action<Node> hook)
+    {
+        foreach (var node in _nodes)
+        {
+            if (node.ActiveInTree)
+                Guard.Run(node, hook);
+        }
+    }
+}

@@ -1,0 +1,103 @@
+namespace Quorvane.Engine;
+
+// Layout has y up and Skia has y down. The flip happens here, so that OnDraw can draw text and icons as they are.
+public partial class Element
+{
+    // How far a child may stick out, as a badge does, and still be drawn with a faded or scrolled-off parent.
+    private const float Overhang = 32;
+
+    public Color32 Background { get; set => SetLook(ref field, value); }
+
+    /// <summary>The colour of a line just inside the edge.</summary>
+    public Color32 Border { get; set => SetLook(ref field, value); }
+
+    public float BorderWidth { get; set => SetLook(ref field, value); } = 1;
+
+    public float CornerRadius { get; set => SetLook(ref field, value); }
+
+    /// <summary>The opacity of the element and all in it, as one picture.</summary>
+    public float Alpha { get; set => SetLook(ref field, value); } = 1;
+
+    /// <summary>Hides, also from the pointer, whatever of the children lies outside.</summary>
+    public bool ClipsChildren { get; set => SetLook(ref field, value); }
+
+    /// <summary>The element's rectangle as <see cref="OnDraw"/> sees it: from the top left corner, y down.</summary>
+    protected SKRect DrawRect => new(0, 0, Size.X, Size.Y);
+
+    /// <summary>The opacity to draw with; a control dims itself while disabled.</summary>
+    protected virtual float DrawnAlpha => Alpha;
+
+    /// <summary>The background to draw; a control shows its state with it.</summary>
+    protected virtual Color32 DrawnBackground => Background;
+
+    /// <summary>Draws over the background and under the children, in <see cref="DrawRect"/>.</summary>
+    protected virtual void OnDraw(SKCanvas canvas) { }
+
+    /// <summary>Draws over the children.</summary>
+    protected virtual void OnDrawOver(SKCanvas canvas) { }
+
+    internal void Draw(SKCanvas canvas, float parentHeight)
+    {
+        if (DrawnAlpha <= 0)
+            return;
+
+        var saved = canvas.Save();
+        try
+        {
+            MoveInto(canvas, parentHeight);
+            if (!IsOutOfView(canvas))
+                DrawSelfAndChildren(canvas);
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+        }
+
+        canvas.RestoreToCount(saved);
+    }
+
+    private bool IsOutOfView(SKCanvas canvas) =>
+        ParentElement is Stack or Grid && canvas.QuickReject(SKRect.Inflate(DrawRect, Overhang, Overhang));
+
+    private void MoveInto(SKCanvas canvas, float parentHeight)
+    {
+        // Whole display pixels keep lines and text sharp.
+        var corner = Vector2.Round(new Vector2(Bounds.Left, parentHeight - Bounds.Top) * Screen.Scale) / Screen.Scale;
+        canvas.Translate(corner.X, corner.Y);
+        if (!IsTransformed)
+            return;
+
+        var (pivotX, pivotY) = (Anchors.Pivot.X * Size.X, (1 - Anchors.Pivot.Y) * Size.Y);
+        canvas.RotateDegrees(-Rotation, pivotX, pivotY);
+        canvas.Scale(Scale, Scale, pivotX, pivotY);
+    }
+
+    private void DrawSelfAndChildren(SKCanvas canvas)
+    {
+        if (DrawnAlpha < 1)
+            canvas.SaveLayer(SKRect.Inflate(DrawRect, Overhang, Overhang), Paints.Fill(Color32.White.WithAlpha(DrawnAlpha)));
+
+        var radius = Math.Min(CornerRadius, Math.Min(Size.X, Size.Y) / 2);
+        if (DrawnBackground.A > 0)
+            canvas.DrawRoundRect(DrawRect, radius, radius, Paints.Fill(DrawnBackground));
+        OnDraw(canvas);
+        DrawChildren(canvas);
+        OnDrawOver(canvas);
+        if (Border.A > 0)
+        {
+            var half = BorderWidth / 2;
+            var line = SKRect.Inflate(DrawRect, -half, -half);
+            canvas.DrawRoundRect(line, radius - half, radius - half, Paints.Stroke(Border, BorderWidth));
+        }
+    }
+
+    private void DrawChildren(SKCanvas canvas)
+    {
+        var saved = canvas.Save();
+        if (ClipsChildren)
+            canvas.ClipRect(DrawRect);
+        for (var i = 0; i < Shown.Count; i++)
+            Shown[i].Draw(canvas, Size.Y);
+        canvas.RestoreToCount(saved);
+    }
+}

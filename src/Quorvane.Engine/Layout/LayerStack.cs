@@ -1,0 +1,48 @@
+namespace Quorvane.Engine;
+
+/// <summary>The enabled layers, from the bottom up.</summary>
+internal sealed class LayerStack
+{
+    // Replaced rather than changed, since laying one layer out may enable another.
+    private Layer[] _layers = [];
+
+    public void Add(Layer layer)
+    {
+        _layers = [.. _layers.Append(layer).OrderBy(each => each.Order)];
+        layer.InvalidateLayout();
+    }
+
+    public void Remove(Layer layer)
+    {
+        _layers = [.. _layers.Where(each => each != layer)];
+        Stage.Invalidate();
+    }
+
+    public void Arrange(Vector2 size)
+    {
+        foreach (var layer in _layers)
+            Guard.Run((layer, size), static each => each.layer.Arrange(new Rect(Vector2.Zero, each.size)));
+    }
+
+    public void Draw(SKCanvas canvas)
+    {
+        foreach (var layer in _layers)
+            layer.Draw(canvas, Screen.Height);
+    }
+
+    public Element? HitTest(Vector2 point)
+    {
+        for (var i = _layers.Length - 1; i >= 0; i--)
+        {
+            if (_layers[i].HitTest(point) is { } hit)
+                return hit;
+        }
+
+        return null;
+    }
+
+    /// <summary>Every shown element, in the order of drawing.</summary>
+    public IEnumerable<Element> Elements() => _layers.SelectMany(Flatten);
+
+    private static IEnumerable<Element> Flatten(Element element) => element.Shown.SelectMany(Flatten).Prepend(element);
+}

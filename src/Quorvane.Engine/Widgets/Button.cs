@@ -1,0 +1,39 @@
+namespace Quorvane.Engine;
+
+/// <summary>A control that does something when clicked.</summary>
+public class Button : Control
+{
+    public Button(Action? onClick = null) => Clicked += onClick;
+
+    /// <summary>A button for work that takes time: it is disabled, and ignores clicks, until the work has ended.</summary>
+    public Button(Func<Task> onClick) => Clicked += () => RunAsync(onClick).Forget();
+
+    public event Action? Clicked;
+
+    /// <summary>Kept apart from <see cref="Element.Interactable"/>, so that the work may set that as it likes.</summary>
+    public bool IsBusy { get; private set => SetLook(ref field, value); }
+
+    protected override bool LooksDisabled => base.LooksDisabled || IsBusy;
+
+    /// <summary>Acts as a click does, as for a key that stands for the button.</summary>
+    public void Click()
+    {
+        if (ActiveInTree && IsInteractable && !IsBusy)
+            Clicked?.Invoke();
+    }
+
+    protected override void OnClick() => Click();
+
+    private async Task RunAsync(Func<Task> work)
+    {
+        IsBusy = true;
+        try
+        {
+            await work();
+        }
+        finally
+        {
+            IsBusy = false;
+        }
+    }
+}

@@ -1,0 +1,140 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using Microsoft.Extensions.Time.Testing;
+
+namespace Quorvane.Testing;
+
+/// <summary>
+/// Runs an app without a window, on the test's own thread and a fake clock. Disposing it fails the test if an error was
+/// logged that the test did not expect.
+/// </summary>
+public partial class HeadlessHost : IDisposable
+{
+    public static readonly TimeSpan FrameDuration = TimeSpan.FromTicks(166_667);
+    public static readonly DateTimeOffset Noon = new(2025, 3, 5, 12, 0, 0, TimeSpan.Zero);
+
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    private static readonly TimeSpan Moment = TimeSpan.FromMilliseconds(1);
+
+    private readonly ConcurrentQueue<LogEntry> _log = new();
+    private readonly List<string> _expectedErrors = [];
+    private bool _gaveUp;
+
+    public HeadlessHost(int width = 1280, int height = 800, float scale = 1, FakeTimeProvider? clock = null)
+    {
+        Clock = clock ?? new FakeTimeProvider(Noon);
+        Stage = new Stage(Clock, new Vector2(width, height), scale);
+        Engine.Log.Written += _log.Enqueue;
+    }
+
+    public FakeTimeProvider Clock { get; }
+
+    public Stage Stage { get; }
+
+    public IReadOnlyCollection<LogEntry> Log => _log;
+
+    /// <summary>Whether real work (a call, a file) is under way, which the fake clock must not run away from.</summary>
+    protected virtual bool IsWaitingForRealWork => false;
+
+    /// <summary>Puts a node on the screen, in a scene and layer of its own, and runs a frame.</summary>
+    public T Show<T>(T node) where T : Node
+    {
+        Scenes.Create("Test").Add(new Layer(0) { node });
+        Frame();
+        return node;
+    }
+
+    public void Frame(TimeSpan? duration = null)
+    {
+        Clock.Advance(duration ?? FrameDuration);
+        Stage.Frame();
+    }
+
+    public void Frames(int count)
+    {
+        for (var i = 0; i < count; i++)
+            Frame();
+    }
+
+    /// <summary>Lets exactly this much game time pass, frame by frame, without waiting for anything real.</summary>
+    public void Advance(double seconds)
+    {
+        for (var left = TimeSpan.FromSeconds(seconds); left > TimeSpan.Zero; left -= FrameDuration)
+            Frame(left < FrameDuration ? left : FrameDuration);
+    }
+
+    /// <summary>Runs frames until the condition holds. Game time passes quickly, but no faster than real work needs.</summary>
+    public void Until(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string what = "")
+    {
+        const int QuickFrames = 600;
+        var quickFrames = 0;
+        PumpUntil(condition, what, () => IsWaitingForRealWork || quickFrames++ > QuickFrames ? Moment : FrameDuration);
+    }
+
+    /// <summary>Runs frames until the condition holds while the clock stands still, for tests that count milliseconds.</summary>
+    public void UntilWithClockStopped(Func<bool> condition) => PumpUntil(condition, "the condition", () => TimeSpan.Zero);
+
+    public void Run(Task task)
+    {
+        Until(() => task.IsCompleted, "the task to end");
+        task.GetAwaiter().GetResult();
+    }
+
+    public T Run<T>(Task<T> task)
+    {
+        Run((Task)task);
+        return task.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Allows error lines that hold this text.</summary>
+    public void AllowError(string text) => _expectedErrors.Add(text);
+
+    /// <summary>Waits for an error line that holds this text, and allows it.</summary>
+    public void ExpectError(string text)
+    {
+        AllowError(text);
+        Until(() => Errors.Any(line => line.Contains(text)), $"the error \"{text}\"");
+    }
+
+    public void Dispose()
+    {
+        Shutdown();
+        Engine.Log.Written -= _log.Enqueue;
+        GC.SuppressFinalize(this);
+
+        // A test that has already failed keeps its own message.
+        var unexpected = Errors.Where(line => !_expectedErrors.Any(line.Contains)).Distinct().ToList();
+        if (unexpected.Count > 0 && !_gaveUp)
+            Assert.Fail($"Unexpected errors in the log:\n{string.Join('\n', unexpected)}");
+    }
+
+    protected virtual void Shutdown()
+    {
+        _surface?.Dispose();
+        _surface = null;
+        Stage.Dispose();
+    }
+
+    private IEnumerable<string> Errors => _log.Where(entry => entry.Severity == LogSeverity.Error).Select(entry => entry.ToString());
+
+    private void PumpUntil(Func<bool> condition, string what, Func<TimeSpan> nextStep)
+    {
+        using var pause = new ManualResetEventSlim(false, spinCount: 0);
+        var waited = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (waited.Elapsed > Patience)
+                GiveUp(what);
+            pause.Wait(Moment);
+            Frame(nextStep());
+        }
+    }
+
+    private void GiveUp(string what)
+    {
+        _gaveUp = true;
+        Screenshot("gave-up");
+        Assert.Fail($"Gave up waiting for {what}.\nOn screen: {string.Join(" | ", Texts)}\nLog:\n{string.Join('\n', _log.TakeLast(20))}");
+    }
+}
