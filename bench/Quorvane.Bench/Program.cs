@@ -1,1 +1,24 @@
+using Quorvane.Bench;
+
+var benchmarks = Benchmarks.FindAll();
+if (args is ["--help" or "-h"])
+{
+    Console.WriteLine("Usage: Quorvane.Bench [NAME]");
+    Console.WriteLine("Runs one benchmark, or all of them, and prints a 'name value' line for each figure.");
+    Console.WriteLine();
+    foreach (var benchmark in benchmarks)
+        Console.WriteLine($"  {benchmark.Name,-12}{benchmark.Description}");
+    return 0;
+}
+
+var chosen = benchmarks.Where(benchmark => args is [] || args.SequenceEqual([benchmark.Name])).ToList();
+if (chosen is [])
+{
+    var names = string.Join(", ", benchmarks.Select(benchmark => benchmark.Name));
+    Console.Error.WriteLine($"There is no benchmark '{string.Join(' ', args)}'; choose one of: {names}.");
+    return 2;
+}
+
+foreach (var benchmark in chosen)
+    await benchmark.Run(new Report(Console.Out));
 return 0;

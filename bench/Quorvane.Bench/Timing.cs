@@ -1,0 +1,33 @@
+using System.Diagnostics;
+
+namespace Quorvane.Bench;
+
+/// <summary>Times short operations.</summary>
+internal static class Timing
+{
+    private const int Rounds = 101;
+
+    // Long enough for the runtime to recompile the hot code with its optimizations.
+    private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(1.5);
+
+    /// <summary>Each operation's median microseconds. They take turns, so a busy machine slows them all alike.</summary>
+    public static double[] MedianMicroseconds(int callsPerRound, params Action[] operations)
+    {
+        var start = Stopwatch.GetTimestamp();
+        while (Stopwatch.GetElapsedTime(start) < WarmUp)
+            TimeRound(operations, callsPerRound);
+
+        var rounds = Enumerable.Range(0, Rounds).Select(_ => TimeRound(operations, callsPerRound)).ToList();
+        return [.. operations.Select((_, index) => rounds.Select(round => round[index]).Order().ElementAt(Rounds / 2))];
+    }
+
+    private static double[] TimeRound(Action[] operations, int calls) => [.. operations.Select(each => Time(each, calls))];
+
+    private static double Time(Action operation, int calls)
+    {
+        var start = Stopwatch.GetTimestamp();
+        for (var call = 0; call < calls; call++)
+            operation();
+        return Stopwatch.GetElapsedTime(start).TotalMicroseconds / calls;
+    }
+}
