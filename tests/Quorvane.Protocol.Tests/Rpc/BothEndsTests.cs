@@ -1,0 +1,155 @@
+using System.Linq.Expressions;
+using System.Reflection;
+using GeneratedCode.Serialization;
+using Quorvane.Gameplay;
+using Routing;
+using Routing.Encryption;
+using Routing.Hosting;
+
+namespace Quorvane.Protocol.Tests;
+
+public sealed class BothEndsTests
+{
+    private const string Caller = "the calling connection";
+
+    private readonly RpcRig _rig = new RpcRig().WithKey().WithMaps();
+    private readonly Dispatcher<string> _dispatcher = new();
+    private readonly WireSamples _samples = new(new Random(1));
+
+    [Fact]
+    public async Task EveryCallReachesItsHandlerAndItsReplyComesBack()
+    {
+        foreach (var route in RouteTable.Calls.SelectMany(route => Enumerable.Repeat(route, 4)))
+            await CheckCall(route);
+
+        Assert.Empty(_rig.Log);
+    }
+
+    [Fact]
+    public async Task EveryPushReachesTheLastDelegateSetForIt()
+    {
+        var pushes = RouteTable.Pushes.Where(route => route.SendIndex == RouteInfo.None);
+        foreach (var route in pushes.SelectMany(route => Enumerable.Repeat(route, 4)))
+        {
+            var operation = route.Operation();
+            var arguments = _samples.Arguments(operation);
+            var expected = ReferenceEncoder.EncodeArguments(operation, arguments);
+            var received = Listen(route);
+
+            var message = route.Encode(arguments);
+            await _rig.Receive(message);
+            await _rig.Receive(message);
+
+            Assert.Equal(expected, message.Body.ToArray());
+            Assert.Equal([expected, expected], received.Select(each => ReferenceEncoder.EncodeArguments(operation, each)));
+        }
+
+        Assert.Empty(_rig.Log);
+    }
+
+    [Fact]
+    public async Task TheClientsKeyAnswerReachesTheServersHandler()
+    {
+        var handler = Serve(RouteTable.EncryptionSenderGetAesData);
+        var key = new EncryptionKeyData { Param1 = [1, 2], Param2 = [3] };
+        _rig.Pushes.EncryptionSenderApi.GetAesDataImplementation = publicKey => publicKey;
+
+        await _rig.Receive(Push.EncryptionSender.GetAesData(key, 9).ToFrame(null));
+
+        Assert.Null(ReadLastSent().Run(Caller));
+        Assert.Equivalent(key, handler.Arguments[1]);
+        Assert.Equal((byte)9, handler.Arguments[2]);
+    }
+
+    [Fact]
+    public async Task ACallThatCannotBeRunCanStillBeRefused()
+    {
+        var call = _rig.Call<FactionController>().LeaveFaction();
+        var request = ReadLastSent();
+
+        Assert.Throws<NotSupportedException>(() => request.Run(Caller));
+        await _rig.Receive(Assert.IsType<ServerMessage>(request.Refuse()));
+
+        Assert.Equal(FactionRequestStatus.FailedToResolvePeer, await call);
+    }
+
+    private async Task CheckCall(RouteInfo route)
+    {
+        var operation = route.Operation();
+        var arguments = _samples.Arguments(operation);
+        var expected = ReferenceEncoder.EncodeArguments(operation, arguments);
+        var replyType = operation.ReturnType.GenericTypeArguments.SingleOrDefault();
+        var handler = Serve(route);
+        handler.Result = replyType is null ? null : _samples.Next(replyType);
+
+        var call = _rig.Call(operation, arguments);
+        var body = Frame.Open([.. _rig.Sent[^1].Frame], route.Plain, _rig.Cipher).ToArray();
+        var reply = ReadLastSent().Run(Caller);
+
+        Assert.Equal((route.Name, Caller), (handler.Operation, handler.Arguments[0]));
+        Assert.Equal(expected, ReferenceEncoder.EncodeArguments(operation, handler.Arguments[1..]));
+        Assert.Equal(body.Length, SizeOf(route, replyType is null ? arguments : [.. arguments, body[^1]]));
+        Assert.Equal(expected, replyType is null ? body : body[..^1]);
+        if (replyType is null)
+            Assert.Null(reply);
+        else
+            await CheckReply(Assert.IsAssignableFrom<Task>(call), Assert.IsType<ServerMessage>(reply), replyType, handler.Result);
+    }
+
+    private async Task CheckReply(Task call, ServerMessage reply, Type type, object? result)
+    {
+        var expected = ReferenceEncoder.Encode(type, result);
+
+        await _rig.Receive(reply);
+
+        Assert.Equal(expected, reply.Body[..^1].ToArray());
+        Assert.True(call.IsCompletedSuccessfully, $"{reply.Route} was not completed.");
+        Assert.Equal(expected, ReferenceEncoder.Encode(type, call.GetType().GetProperty("Result")?.GetValue(call)));
+    }
+
+    private static object? SizeOf(RouteInfo route, object?[] fields) =>
+        fields is [] ? 0 : typeof(Method).GetMethod($"{route.Contract.Name}{route.Name}GetSize")?.Invoke(null, fields);
+
+    private Request<string> ReadLastSent()
+    {
+        var frame = _rig.Sent[^1].Frame;
+        var route = Assert.IsType<RouteInfo>(ServerRoutes.Find(frame[0]));
+        return _dispatcher.Read(route, Frame.Open(frame, route.Plain, _rig.Cipher));
+    }
+
+    private RecordingHandler Serve(RouteInfo route)
+    {
+        var name = $"I{route.Contract.Name.Replace("Controller", "")}Handler`1";
+        var contract = typeof(Push).Assembly.GetTypes().Single(type => type.Name == name).MakeGenericType(typeof(string));
+        var handler = DispatchProxy.Create(contract, typeof(RecordingHandler));
+        _dispatcher.Add((IHandler<string>)handler);
+        return (RecordingHandler)handler;
+    }
+
+    private List<object?[]> Listen(RouteInfo route)
+    {
+        List<object?[]> received = [];
+        var api = typeof(LiteClient.Receiver).GetFields().Single(field => field.Name == $"{route.Contract.Name}Api");
+        var setter = api.FieldType.GetProperties().Single(property => property.Name == $"{route.Name}Implementation");
+        var parameters = route.Operation().GetParameters().Select(each => Expression.Parameter(each.ParameterType)).ToList();
+        var boxed = Expression.NewArrayInit(typeof(object), parameters.Select(each => Expression.Convert(each, typeof(object))));
+        var add = Expression.Call(Expression.Constant(received), nameof(received.Add), null, boxed);
+        setter.SetValue(api.GetValue(_rig.Pushes), Expression.Lambda(setter.PropertyType, add, parameters).Compile());
+        return received;
+    }
+
+    public class RecordingHandler : DispatchProxy
+    {
+        public string? Operation { get; private set; }
+
+        public object?[] Arguments { get; private set; } = [];
+
+        public object? Result { get; set; }
+
+        protected override object? Invoke(MethodInfo? targetMethod, object?[]? args)
+        {
+            (Operation, Arguments) = (targetMethod?.Name, args ?? []);
+            return Result;
+        }
+    }
+}

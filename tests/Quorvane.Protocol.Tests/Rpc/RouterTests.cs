@@ -1,0 +1,95 @@
+using Quorvane.Gameplay;
+using Routing;
+using Routing.Encryption;
+
+namespace Quorvane.Protocol.Tests;
+
+public sealed class RouterTests
+{
+    private const string Deserialize = "error: Exception occured while trying to deserialize for Quorvane.Gameplay.";
+    private const string Execute = "error: Exception occured while trying to execute Quorvane.Gameplay.";
+
+    private readonly RpcRig _rig = new();
+
+    [Fact]
+    public async Task RepliesFindTheirCallsInAnyOrderAndTrailingBytesAreIgnored()
+    {
+        var profile = _rig.WithKey().Call<AdminController>().GetProfileByUID(5);
+        var owner = _rig.Call<CanvasController>().GetPixelOwnerId(1, null);
+
+        await _rig.Receive(68, "2A00000000000000 02 FFFF");
+        Assert.False(profile.IsCompleted);
+        await _rig.Receive(37, "00 01");
+
+        Assert.Empty(_rig.Log);
+        Assert.Equal(42, await owner);
+        Assert.Null(await profile);
+    }
+
+    // A call of SetPixel waits under id 1 throughout, and no push has a handler.
+    [Theory]
+    [InlineData(123, "", "warning: Unexpected route index '123' received from 127.0.0.1:7777")]
+    [InlineData(67, "01 09", "warning: CanvasControllerSetPixelReturn() received but await timeout has expired")]
+    [InlineData(67, "02 01", Deserialize + "CanvasController.SetPixel")]
+    [InlineData(67, "01", Deserialize + "CanvasController.SetPixel")]
+    [InlineData(3, "01000000 FF0000007F", Deserialize + "CanvasUpdates.OnPixelsChanged")]
+    [InlineData(122, "00", Execute + "BoardUpdates.OnBoardChanged")]
+    [InlineData(37, "00 01", "error: Receive failed for Quorvane.Gameplay.AdminController.GetProfileByUID")]
+    public async Task ABadMessageIsLoggedAndLeavesTheWaitingCallAlone(byte routeByte, string body, string line)
+    {
+        var call = _rig.WithKey().Call<CanvasController>().SetPixel(1, 2, null);
+
+        await _rig.Receive(routeByte, body);
+
+        Assert.Equal([line], _rig.Log);
+        Assert.False(call.IsCompleted);
+        await _rig.Receive(67, "01 01");
+        Assert.True(await call);
+    }
+
+    [Fact]
+    public async Task MessagesThatCannotBeOpenedReachNoHandler()
+    {
+        _rig.Pushes.UserItemUpdatesApi.OnItemRemovedImplementation = _ => _rig.Log.Add("handled");
+
+        Assert.True(_rig.Receive([]).IsFaulted);
+        await _rig.Receive(13, "01000000");
+        await _rig.WithKey().Receive([13, 1, 0, 0, 0]);
+        await _rig.WithMaps().Receive(13, "01000000");
+
+        Assert.Equal(
+            [
+                "error: Receive failed for Quorvane.Gameplay.UserItemUpdates.OnItemRemoved",
+                "error: Receive failed for Quorvane.Gameplay.UserItemUpdates.OnItemRemoved",
+                "warning: Unexpected route index '255' received from 127.0.0.1:7777",
+            ],
+            _rig.Log);
+    }
+
+    [Fact]
+    public async Task TheKeyRequestIsAnsweredInPlainUnderTheServersIdOnceItHasAHandler()
+    {
+        var request = Hex.Bytes("15 01 01AB 03010001 63");
+        await _rig.Receive(request);
+        Assert.Empty(_rig.Sent);
+
+        _rig.Pushes.EncryptionSenderApi.GetAesDataImplementation = _ => new EncryptionKeyData { Param1 = new byte[256] };
+        await _rig.Receive(request);
+
+        var (frame, hint) = Assert.Single(_rig.Sent);
+        Assert.Equal([.. Hex.Bytes("68 01 FF00010000"), .. new byte[256], 0xFE, 0x63], frame);
+        Assert.Equal(DeliveryHint.ReliableOrdered, hint);
+        Assert.EndsWith("trying to execute Routing.Encryption.EncryptionSender.GetAesData", Assert.Single(_rig.Log));
+    }
+
+    [Fact]
+    public void AClientHasOneSetOfReceivers()
+    {
+        var collector = new Collector();
+        _ = new LiteClient.Receiver(collector);
+
+        var error = Assert.Throws<ArgumentException>(() => new LiteClient.Receiver(collector));
+
+        Assert.Equal("Duplicated controller type is unsupported", error.Message);
+    }
+}
