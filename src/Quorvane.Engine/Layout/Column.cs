@@ -3,6 +3,8 @@ namespace Quorvane.Engine;
 /// <summary>Sets its children from top to bottom, each as wide as itself.</summary>
 public class Column(float gap = 0) : Stack(gap, Align.Stretch)
 {
+    private protected override bool GivesWay(Element child) => child.ShrinksInHeight;
+
     protected override Vector2 MeasureContent(float availableWidth)
     {
         var size = new Vector2(0, Gaps);

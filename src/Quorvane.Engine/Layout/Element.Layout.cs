@@ -38,6 +38,8 @@ public partial class Element
     /// <summary>Overrides the alignment that a row or column gives its children across its direction.</summary>
     public Align? AlignSelf { get; set => SetLayout(ref field, value); }
 
+    internal virtual bool ShrinksInHeight => Shrink;
+
     /// <summary>The size that the element would like, margins included, when it may be this wide.</summary>
     public Vector2 Measure(float availableWidth = float.PositiveInfinity)
     {
@@ -95,7 +97,7 @@ public partial class Element
         if (Anchors.Min.X == Anchors.Max.X)
             size.X = Width is null ? Math.Min(Measure(parent.Width).X, parent.Width) : Measure(parent.Width).X;
         if (Anchors.Min.Y == Anchors.Max.Y)
-            size.Y = Shrink ? Math.Min(Measure(size.X).Y, parent.Height) : Measure(size.X).Y;
+            size.Y = ShrinksInHeight ? Math.Min(Measure(size.X).Y, parent.Height) : Measure(size.X).Y;
         return new Rect(span.Min + (span.Size - size) * Anchors.Pivot, size);
     }
 

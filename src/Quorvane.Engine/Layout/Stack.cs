@@ -18,6 +18,8 @@ public abstract class Stack : Element
 
     private protected float Gaps => Gap * Math.Max(0, Shown.Count - 1);
 
+    private protected virtual bool GivesWay(Element child) => child.Shrink;
+
     /// <summary>Turns the children's preferred lengths into those that they get of the room.</summary>
     private protected float[] Share(float[] lengths, float room)
     {
@@ -26,7 +28,7 @@ public abstract class Stack : Element
         {
             growth += Shown[i].Grow;
             fixedLength += Shown[i].Grow > 0 ? 0 : lengths[i];
-            shrinkable += Shown[i] is { Grow: 0, Shrink: true } ? lengths[i] : 0;
+            shrinkable += Shown[i].Grow == 0 && GivesWay(Shown[i]) ? lengths[i] : 0;
         }
 
         var spare = room - fixedLength;
@@ -34,7 +36,7 @@ public abstract class Stack : Element
         {
             if (Shown[i].Grow > 0)
                 lengths[i] = Math.Max(0, spare) * Shown[i].Grow / growth;
-            else if (spare < 0 && Shown[i].Shrink && shrinkable > 0)
+            else if (spare < 0 && GivesWay(Shown[i]) && shrinkable > 0)
                 lengths[i] *= Math.Max(0, 1 + spare / shrinkable);
         }
 
