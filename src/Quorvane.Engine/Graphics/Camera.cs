@@ -1,0 +1,51 @@
+namespace Quorvane.Engine;
+
+/// <summary>An orthographic view of the world objects. Its viewport is the rectangle that the layout gives it.</summary>
+public class Camera : Element
+{
+    public const int AllLayers = ~0;
+
+    /// <summary>The world point in the middle of the viewport.</summary>
+    public Vector2 Position { get; set => SetLook(ref field, value); }
+
+    /// <summary>Half the viewport's height in world units.</summary>
+    public float OrthographicSize { get; set => SetLook(ref field, value); } = 5;
+
+    /// <summary>A bit for each layer that the camera shows.</summary>
+    public int CullingMask { get; set => SetLook(ref field, value); } = AllLayers;
+
+    /// <summary>The viewport's size in logical pixels, right also before the frame's layout.</summary>
+    public Vector2 ViewportSize
+    {
+        get
+        {
+            RebuildLayout();
+            return Vector2.Max(Size, Vector2.One);
+        }
+    }
+
+    /// <summary>World units per logical pixel.</summary>
+    public float UnitsPerPixel => 2 * OrthographicSize / ViewportSize.Y;
+
+    public static int MaskOf(int layer) => 1 << layer;
+
+    public Vector2 ScreenToWorld(Vector2 screenPoint)
+    {
+        var middle = ViewportSize / 2;
+        return Position + (ScreenToLocal(screenPoint) - middle) * UnitsPerPixel;
+    }
+
+    public Vector2 WorldToScreen(Vector2 worldPoint) => LocalToScreen(ViewportSize / 2 + (worldPoint - Position) / UnitsPerPixel);
+
+    protected override void OnDraw(SKCanvas canvas)
+    {
+        var pixelsPerUnit = Size.Y / (2 * OrthographicSize);
+        using var restore = new SKAutoCanvasRestore(canvas);
+        canvas.ClipRect(DrawRect);
+        canvas.Translate(Size.X / 2, Size.Y / 2);
+        canvas.Scale(pixelsPerUnit, -pixelsPerUnit);
+        canvas.Translate(-Position.X, -Position.Y);
+        foreach (var item in Stage.Local<WorldObjects>().BackToFront(CullingMask))
+            item.Draw(canvas);
+    }
+}

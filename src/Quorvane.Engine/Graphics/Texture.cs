@@ -1,0 +1,158 @@
+using System.Buffers;
+
+namespace Quorvane.Engine;
+
+/// <summary>A mutable image of unpremultiplied RGBA pixels with row 0 lowest. Changes show in the next frame.</summary>
+public sealed class Texture : IDisposable
+{
+    private const int MaxSide = 16384;
+    private const int MaxPixelCount = 4096 * 4096;
+
+    private Color32[] _pixels = [];
+    private TextureTile[] _tiles = [];
+    private int _tileColumns;
+
+    /// <summary>Makes a transparent texture; without a size it is empty until <see cref="LoadImage"/>.</summary>
+    public Texture(int width = 0, int height = 0)
+    {
+        if (!IsValidSize(width, height))
+            throw new ArgumentOutOfRangeException(nameof(width), $"A texture cannot be {width} x {height}.");
+
+        Allocate(width, height);
+        _pixels.AsSpan().Clear();
+    }
+
+    /// <summary>Raised when the texture takes another size, by loading an image or by being disposed.</summary>
+    public event Action? Resized;
+
+    public int Width { get; private set; }
+
+    public int Height { get; private set; }
+
+    public Vector2Int Size => new(Width, Height);
+
+    public bool IsEmpty => Width == 0 || Height == 0;
+
+    public bool IsDisposed { get; private set; }
+
+    public FilterMode FilterMode { get; init; }
+
+    /// <summary>Pixel (x, y) is at x + y * <see cref="Width"/>. Valid until the next load or disposal.</summary>
+    public ReadOnlySpan<Color32> Pixels => _pixels.AsSpan(0, Width * Height);
+
+    public static bool IsValidSize(int width, int height) =>
+        width is >= 0 and <= MaxSide && height is >= 0 and <= MaxSide && width * height <= MaxPixelCount;
+
+    public bool Contains(int x, int y) => (uint)x < (uint)Width && (uint)y < (uint)Height;
+
+    /// <summary>Transparent black outside the texture.</summary>
+    public Color32 GetPixel(int x, int y) => Contains(x, y) ? _pixels[x + y * Width] : default;
+
+    /// <summary>Does nothing outside the texture.</summary>
+    public void SetPixel(int x, int y, Color32 color)
+    {
+        if (!Contains(x, y))
+            return;
+
+        _pixels[x + y * Width] = color;
+        _tiles[x / TextureTile.Side + y / TextureTile.Side * _tileColumns].MarkChanged(x, y);
+    }
+
+    public void SetPixels(ReadOnlySpan<Color32> colors)
+    {
+        ArgumentOutOfRangeException.ThrowIfNotEqual(colors.Length, Width * Height);
+        colors.CopyTo(_pixels);
+        MarkAllChanged();
+    }
+
+    public void Fill(Color32 color)
+    {
+        _pixels.AsSpan(0, Width * Height).Fill(color);
+        MarkAllChanged();
+    }
+
+    /// <summary>Takes the size and the pixels of a PNG or JPEG file. A failure leaves the texture as it was.</summary>
+    public DecodeResult LoadImage(ReadOnlySpan<byte> file)
+    {
+        var result = ImageCodec.Decode(file, out var size, out var colors);
+
+        // A file may arrive after its owner has gone.
+        if (result != DecodeResult.Success || IsDisposed)
+            return result;
+
+        Free();
+        Allocate(size.X, size.Y);
+        SetPixels(colors);
+        Resized?.Invoke();
+        return result;
+    }
+
+    public byte[] EncodeToPng() =>
+        IsEmpty ? throw new InvalidOperationException("An empty texture cannot be encoded.") : ImageCodec.EncodePng(this);
+
+    /// <summary>A new texture, which the caller owns, with this picture at another size.</summary>
+    public Texture Scaled(int width, int height, FilterMode filterMode)
+    {
+        var scaled = new Texture(width, height) { FilterMode = filterMode };
+        if (!IsEmpty && !scaled.IsEmpty)
+            ImageCodec.Scale(this, scaled._pixels, scaled.Size, Sampling(filterMode));
+        return scaled;
+    }
+
+    /// <summary>Draws the picture with row 0 along the target's <c>Top</c> edge, which may lie beyond its <c>Bottom</c>.</summary>
+    public void Draw(SKCanvas canvas, SKRect target, Color32 tint)
+    {
+        if (IsEmpty || tint.A == 0)
+            return;
+
+        var toTarget = SKMatrix.CreateScaleTranslation(target.Width / Width, target.Height / Height, target.Left, target.Top);
+        using var filter = tint is { R: 255, G: 255, B: 255 }
+            ? null
+            : SKColorFilter.CreateBlendMode(new SKColor(tint.R, tint.G, tint.B), SKBlendMode.Modulate);
+        using var paint = new SKPaint { Color = SKColors.White.WithAlpha(tint.A), ColorFilter = filter };
+        foreach (var tile in _tiles)
+            tile.Draw(canvas, toTarget, paint, Sampling(FilterMode));
+    }
+
+    /// <summary>Gives the memory back. What remains is an empty texture, harmless to draw or write to.</summary>
+    public void Dispose()
+    {
+        if (IsDisposed)
+            return;
+
+        IsDisposed = true;
+        Free();
+        Stage.Invalidate();
+        Resized?.Invoke();
+    }
+
+    private static SKSamplingOptions Sampling(FilterMode mode) =>
+        mode == FilterMode.Point ? new(SKFilterMode.Nearest) : new(SKFilterMode.Linear, SKMipmapMode.Linear);
+
+    private void Allocate(int width, int height)
+    {
+        (Width, Height) = (width, height);
+
+        // Pooled, so that replacing large textures leaves the collector nothing to catch up with.
+        _pixels = ArrayPool<Color32>.Shared.Rent(width * height);
+        _tileColumns = TextureTile.CountAlong(width);
+        _tiles = new TextureTile[_tileColumns * TextureTile.CountAlong(height)];
+        for (var i = 0; i < _tiles.Length; i++)
+            _tiles[i] = new TextureTile(this, i % _tileColumns, i / _tileColumns);
+    }
+
+    private void Free()
+    {
+        foreach (var tile in _tiles)
+            tile.Dispose();
+        ArrayPool<Color32>.Shared.Return(_pixels);
+        (Width, Height, _pixels, _tiles) = (0, 0, [], []);
+    }
+
+    private void MarkAllChanged()
+    {
+        foreach (var tile in _tiles)
+            tile.MarkAllChanged();
+        Stage.Invalidate();
+    }
+}

@@ -1,0 +1,111 @@
+using System.Runtime.InteropServices;
+
+namespace Quorvane.Engine;
+
+/// <summary>A square of a texture, copied into the screen's own pixel format, which draws several times faster.</summary>
+/// <remarks>The copy catches up only when it is drawn, so what is out of view costs neither time nor memory.</remarks>
+internal sealed class TextureTile(Texture texture, int column, int row) : IDisposable
+{
+    public const int Side = 256;
+
+    // Beyond this many changes, converting the whole tile is as quick.
+    private const int MaxTrackedChanges = 1024;
+
+    private readonly SKRectI _area = new(
+        column * Side, row * Side, Math.Min((column + 1) * Side, texture.Width), Math.Min((row + 1) * Side, texture.Height));
+
+    private readonly List<(ushort X, ushort Y)> _changes = [];
+    private bool _allChanged = true;
+    private bool _isOpaque;
+    private SKBitmap? _copy;
+    private SKImage? _image;
+
+    public static int CountAlong(int length) => (length + Side - 1) / Side;
+
+    public void MarkChanged(int x, int y)
+    {
+        if (_allChanged)
+            return;
+
+        // A tile that was already behind is either out of view or has asked for a frame.
+        if (_changes.Count == 0)
+            Stage.Invalidate();
+        _changes.Add(((ushort)x, (ushort)y));
+        _allChanged = _changes.Count == MaxTrackedChanges;
+    }
+
+    public void MarkAllChanged() => _allChanged = true;
+
+    public void Draw(SKCanvas canvas, SKMatrix toTarget, SKPaint paint, SKSamplingOptions sampling)
+    {
+        var target = toTarget.MapRect(_area);
+        if (canvas.QuickReject(target))
+            return;
+
+        // Filled rectangles share their edges exactly; images placed one by one can round to a gap.
+        var placement = toTarget.PreConcat(SKMatrix.CreateTranslation(_area.Left, _area.Top));
+        using var shader = CurrentImage().ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, sampling, placement);
+        paint.Shader = shader;
+        canvas.DrawRect(target, paint);
+        paint.Shader = null;
+    }
+
+    public void Dispose()
+    {
+        _image?.Dispose();
+        _copy?.Dispose();
+    }
+
+    private static uint ToPremultipliedBgra(Color32 color) =>
+        color.A == byte.MaxValue
+            ? (uint)new SKColor(color.R, color.G, color.B)
+            : (uint)new SKColor(Times(color.R, color.A), Times(color.G, color.A), Times(color.B, color.A), color.A);
+
+    private static byte Times(byte channel, byte alpha) => (byte)((channel * alpha + 127) / 255);
+
+    private SKImage CurrentImage()
+    {
+        if (_image is not null && !_allChanged && _changes.Count == 0)
+            return _image;
+
+        _image?.Dispose();
+        _copy ??= new SKBitmap(_area.Width, _area.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
+        var copy = MemoryMarshal.Cast<byte, uint>(_copy.GetPixelSpan());
+        if (_allChanged)
+            ConvertAll(copy);
+        else
+            ConvertChanges(copy);
+        _allChanged = false;
+        _changes.Clear();
+
+        // The image shares the copy's memory. Being new is what makes a GPU upload it again.
+        var info = _copy.Info.WithAlphaType(_isOpaque ? SKAlphaType.Opaque : SKAlphaType.Premul);
+        return _image = SKImage.FromPixels(info, _copy.GetPixels());
+    }
+
+    private void ConvertAll(Span<uint> copy)
+    {
+        var commonAlpha = byte.MaxValue;
+        var index = 0;
+        for (var y = _area.Top; y < _area.Bottom; y++)
+        {
+            foreach (var color in texture.Pixels.Slice(_area.Left + y * texture.Width, _area.Width))
+            {
+                copy[index++] = ToPremultipliedBgra(color);
+                commonAlpha &= color.A;
+            }
+        }
+
+        _isOpaque = commonAlpha == byte.MaxValue;
+    }
+
+    private void ConvertChanges(Span<uint> copy)
+    {
+        foreach (var (x, y) in _changes)
+        {
+            var color = texture.GetPixel(x, y);
+            copy[x - _area.Left + (y - _area.Top) * _area.Width] = ToPremultipliedBgra(color);
+            _isOpaque &= color.A == byte.MaxValue;
+        }
+    }
+}

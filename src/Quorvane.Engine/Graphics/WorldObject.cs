@@ -1,0 +1,53 @@
+namespace Quorvane.Engine;
+
+/// <summary>A rectangle of the flat world, which cameras draw while it is active. Its parents do not move it.</summary>
+public abstract class WorldObject : Node
+{
+    /// <summary>Where the pivot lies in the world.</summary>
+    public Vector2 Position { get; set => SetLook(ref field, value); }
+
+    /// <summary>Width and height in world units.</summary>
+    public Vector2 Scale { get; set => SetLook(ref field, value); } = Vector2.One;
+
+    /// <summary>A point of the rectangle in fractions, (0, 0) being the lower left corner.</summary>
+    public Vector2 Pivot { get; set => SetLook(ref field, value); } = new(0.5f);
+
+    /// <summary>Degrees anticlockwise about the pivot.</summary>
+    public float Rotation { get; set => SetLook(ref field, value); }
+
+    /// <summary>The number of the object's bit in a camera's culling mask. A higher layer covers all of a lower one.</summary>
+    public int Layer { get; set => SetLook(ref field, value); }
+
+    /// <summary>Within a layer, a higher order is on top; of equal ones, the last enabled.</summary>
+    public int Order { get; set => SetLook(ref field, value); }
+
+    /// <summary>The rectangle in the world, before any rotation.</summary>
+    public Rect Bounds => new(Position - Pivot * Scale, Scale);
+
+    /// <summary><see cref="Bounds"/> for Skia, whose <c>Top</c> is the smaller y and so the world's lower edge.</summary>
+    protected SKRect DrawRect => new(Bounds.Left, Bounds.Bottom, Bounds.Right, Bounds.Top);
+
+    /// <summary>Draws in world coordinates, y up.</summary>
+    protected abstract void OnDraw(SKCanvas canvas);
+
+    protected override void OnEnable() => Stage.Local<WorldObjects>().Add(this);
+
+    protected override void OnDisable() => Stage.Local<WorldObjects>().Remove(this);
+
+    /// <summary>For a property that changes how the object is drawn.</summary>
+    protected void SetLook<T>(ref T storage, T value)
+    {
+        if (ActiveInTree && !EqualityComparer<T>.Default.Equals(storage, value))
+            Stage.Invalidate();
+        storage = value;
+    }
+
+    internal void Draw(SKCanvas canvas)
+    {
+        var saved = canvas.Save();
+        if (Rotation != 0)
+            canvas.RotateDegrees(Rotation, Position.X, Position.Y);
+        Guard.Run((Self: this, Canvas: canvas), static state => state.Self.OnDraw(state.Canvas));
+        canvas.RestoreToCount(saved);
+    }
+}
