@@ -6,6 +6,9 @@ namespace UdpTransport;
 /// <summary>The other end of a UDP connection; without a library peer, of an attempt that could not even begin.</summary>
 public sealed class Peer(NetPeer? netPeer) : PeerBase
 {
+    // About 32 MB: several whole canvases, which only a peer that takes nothing lets pile up.
+    private const int MaxWaitingPackets = 32_768;
+
     public override int Ping => netPeer?.Ping ?? 0;
 
     public override IPEndPoint? EndPoint => netPeer;
@@ -18,7 +21,10 @@ public sealed class Peer(NetPeer? netPeer) : PeerBase
 
     public override void Send(byte[] buffer, DeliveryHint hint)
     {
-        netPeer?.Send(buffer, MethodFor(hint));
+        if (netPeer?.GetPacketsCountInReliableQueue(0, ordered: true) > MaxWaitingPackets)
+            Disconnect();
+        else
+            netPeer?.Send(buffer, MethodFor(hint));
 
         // Otherwise the message would wait up to 15 ms for the library's next tick.
         netPeer?.NetManager.TriggerUpdate();

@@ -1,0 +1,25 @@
+using Routing.Authentication.Guest;
+
+namespace Quorvane.Server;
+
+/// <summary>Registers guests and logs them in.</summary>
+internal sealed class GuestHandler(ServerContext server) : IGuestHandler<Session>
+{
+    public RegisterResponse Register(Session caller)
+    {
+        var isAdmin = server.Options.FirstAccountIsAdmin && server.Accounts.IsEmpty;
+        var account = server.Accounts.Create(isAdmin ? UserAccessLevel.Admin : UserAccessLevel.User, server.UtcNow);
+        return new RegisterResponse { Success = true, UserHash = account.UserToken, GuestHash = account.GuestToken };
+    }
+
+    public LoginResponse Login(Session caller, byte[]? userHash, byte[]? guestHash, byte[]? localIp)
+    {
+        if (server.Accounts.Authenticate(userHash ?? [], guestHash ?? []) is not { } userId)
+            return new LoginResponse();
+        if (server.FindBanReason(userId) is { } reason)
+            return new LoginResponse { Banned = true, BanReason = reason };
+
+        server.Sessions.LogIn(caller, userId);
+        return new LoginResponse { Success = true };
+    }
+}

@@ -1,0 +1,69 @@
+using System.Net;
+using System.Net.Sockets;
+using LiteNetLib;
+using TcpTransport;
+using UdpTransport;
+
+namespace Quorvane.Server;
+
+/// <summary>Takes TCP and UDP connections on one port number and gives each an inbox.</summary>
+internal sealed class GamePort(SocketAcceptor tcp, NetManager udp) : IDisposable
+{
+    private const int FreePortAttempts = 20;
+
+    // About 16 MB; the longest call, a new canvas, has a quarter of that.
+    private const int MaxFragments = 16_384;
+
+    public int Port => tcp.Port;
+
+    public static GamePort Open(ServerContext server)
+    {
+        var (address, port) = (server.Options.Address, server.Options.Port);
+
+        // A port that the system finds free for TCP may still be taken for UDP.
+        for (var attempt = 1; ; attempt++)
+        {
+            var tcp = new SocketAcceptor(address, port, socket => ServeTcp(server, socket));
+            if (ListenOnUdp(server, address, tcp.Port) is { } udp)
+                return new GamePort(tcp, udp);
+
+            tcp.Dispose();
+            if (port != 0 || attempt == FreePortAttempts)
+                throw new ServerException($"Port {tcp.Port} is already in use.");
+        }
+    }
+
+    public void Dispose()
+    {
+        tcp.Dispose();
+        udp.Stop();
+    }
+
+    private static async Task ServeTcp(ServerContext server, Socket socket)
+    {
+        var connection = new MessageSocket(socket, server.Logger);
+        var inbox = new Inbox(server, new TcpTransport.Peer(connection), TcpFraming.MaxMessageSize);
+        await connection.RunAsync(onConnected: () => { }, inbox.Receive);
+        inbox.Close();
+    }
+
+    private static NetManager? ListenOnUdp(ServerContext server, IPAddress address, int port)
+    {
+        var listener = new EventBasedNetListener();
+        listener.ConnectionRequestEvent += request => request.AcceptIfKey(server.Options.ConnectionKey);
+        listener.PeerConnectedEvent += peer => peer.Tag = new Inbox(server, new UdpTransport.Peer(peer), int.MaxValue);
+        listener.NetworkReceiveEvent += (peer, reader, _, _) => (peer.Tag as Inbox)?.Receive(reader.GetRemainingBytes());
+        listener.PeerDisconnectedEvent += (peer, _) => (peer.Tag as Inbox)?.Close();
+
+        var manager = UdpLibrary.CreateManager(listener, UdpOptions.DefaultTimeout);
+        manager.UnsyncedEvents = true;
+        manager.MaxFragmentsCount = MaxFragments;
+
+        // The library listens in both address families, and its clients take "localhost" for the IPv6 one.
+        var everywhere = address.Equals(IPAddress.Any) || address.Equals(IPAddress.IPv6Any);
+        var isV4 = address.AddressFamily == AddressFamily.InterNetwork;
+        var v4 = everywhere ? IPAddress.Any : isV4 ? address : IPAddress.Loopback;
+        var v6 = everywhere ? IPAddress.IPv6Any : isV4 ? IPAddress.IPv6Loopback : address;
+        return manager.Start(v4, v6, port) ? manager : null;
+    }
+}

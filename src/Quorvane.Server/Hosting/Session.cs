@@ -1,0 +1,44 @@
+using GenericServer;
+using GenericServer.Interfaces;
+using LiteClient.Handshake;
+
+namespace Quorvane.Server;
+
+/// <summary>One client's connection.</summary>
+public sealed class Session(PeerBase peer, int maxFrameLength, ILogger logger)
+{
+    public PeerBase Peer { get; } = peer;
+
+    /// <summary>The longest frame that this connection's transport carries.</summary>
+    public int MaxFrameLength { get; } = maxFrameLength;
+
+    public SessionStage Stage { get; internal set; }
+
+    /// <summary>0 before the login, when no game handler is reached.</summary>
+    public long UserId { get; internal set; }
+
+    /// <summary>Once false, nothing more is sent to the client or taken from it.</summary>
+    public bool IsOpen { get; internal set; } = true;
+
+    internal FrameCipher? Cipher { get; set; }
+
+    public bool Fits(ServerMessage message) => message.FrameLength <= MaxFrameLength;
+
+    /// <summary>Never blocks. A message that does not fit is logged as an error and left out.</summary>
+    public void Send(ServerMessage message)
+    {
+        if (!Fits(message))
+            logger.LogError($"{message.Route} was not sent to {this}: {message.FrameLength} bytes do not fit one message");
+        else if (IsOpen)
+            Peer.Send(message.ToFrame(Cipher), DeliveryHint.ReliableOrdered);
+    }
+
+    /// <summary>Safe inside a loop over sessions: <see cref="Sessions.LoggedOut"/> follows later.</summary>
+    public void Disconnect()
+    {
+        IsOpen = false;
+        Peer.Disconnect();
+    }
+
+    public override string ToString() => UserId == 0 ? $"{Peer.EndPoint}" : $"user {UserId} at {Peer.EndPoint}";
+}

@@ -1,0 +1,43 @@
+namespace Quorvane.Server;
+
+/// <summary>What every handler builds on. All handlers and hooks run on one thread, so nothing here is locked.</summary>
+public sealed class ServerContext
+{
+    private readonly ServerLoop _loop;
+
+    internal ServerContext(ServerOptions options, Database database, ServerLoop loop, ILogger logger)
+    {
+        _loop = loop;
+        Options = options;
+        Database = database;
+        Logger = logger;
+        Accounts = new Accounts(database);
+        Sessions = new Sessions(loop);
+    }
+
+    public ServerOptions Options { get; }
+
+    public Database Database { get; }
+
+    public Accounts Accounts { get; }
+
+    public Sessions Sessions { get; }
+
+    public ILogger Logger { get; }
+
+    public DateTime UtcNow => Options.Time.GetUtcNow().UtcDateTime;
+
+    /// <summary>Asked at every login with the user id: the reason of a ban that is in force, or null.</summary>
+    public Func<long, string?> FindBanReason { get; set; } = _ => null;
+
+    internal Dispatcher<Session> Dispatcher { get; } = new();
+
+    /// <summary>Lets <paramref name="handler"/> answer the calls of every contract whose handler interface it implements.</summary>
+    public void Add(IHandler<Session> handler) => Dispatcher.Add(handler);
+
+    /// <summary>Runs once the current call has been answered, and before the next is taken.</summary>
+    public void AfterReply(Action action) => _loop.RunNext(action);
+
+    /// <summary>Queues work for the server's thread. The one member that is safe on any thread.</summary>
+    public void Post(Action action) => _loop.Post(action);
+}

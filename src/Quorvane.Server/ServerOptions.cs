@@ -1,0 +1,40 @@
+using System.Net;
+using System.Security.Cryptography;
+
+namespace Quorvane.Server;
+
+/// <summary>How a <see cref="LocalServer"/> runs. The defaults are those of a server that runs alone.</summary>
+public sealed record ServerOptions(string DataFolder)
+{
+    public const int DefaultPort = 7777;
+
+    /// <summary>For UDP and TCP; 0 takes any that is free.</summary>
+    public int Port { get; init; } = DefaultPort;
+
+    /// <summary>For the legal texts; 0 takes any that is free, and null the one after the game's.</summary>
+    public int? LegalPort { get; init; }
+
+    public IPAddress Address { get; init; } = IPAddress.Loopback;
+
+    /// <summary>What a UDP connect request must carry. It tells our clients from stray traffic and protects nothing.</summary>
+    public string ConnectionKey { get; init; } = "quorvane";
+
+    public bool FirstAccountIsAdmin { get; init; }
+
+    /// <summary>Written to from several threads.</summary>
+    public LogOutput Log { get; init; } = LogOutput.None;
+
+    public TimeProvider Time { get; init; } = TimeProvider.System;
+
+    public Random Random { get; init; } = new();
+
+    /// <summary>Makes the key of the key exchange, once per start.</summary>
+    public Func<RSA> CreateKey { get; init; } = () => RSA.Create(2048);
+
+    /// <summary>Gets every well-formed call on the server's thread, and decides whether and when it proceeds.</summary>
+    public Action<IncomingCall> Intercept { get; init; } = call => call.Proceed();
+
+    /// <summary>For the server inside the game: out of other machines' reach, and run by whoever plays first.</summary>
+    public static ServerOptions Embedded(string dataFolder) =>
+        new(dataFolder) { Port = 0, LegalPort = 0, FirstAccountIsAdmin = true };
+}

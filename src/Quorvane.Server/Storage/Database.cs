@@ -1,0 +1,91 @@
+using Microsoft.Data.Sqlite;
+
+namespace Quorvane.Server;
+
+/// <summary>The one SQLite file that holds everything the server keeps.</summary>
+public sealed class Database : IDisposable
+{
+    private const string FileName = "server.db";
+
+    private Database(SqliteConnection connection)
+    {
+        Connection = connection;
+        connection.Open();
+        connection.Execute("PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON");
+        IsNew = connection.ExecuteScalar<int>("PRAGMA user_version") == 0;
+    }
+
+    public SqliteConnection Connection { get; }
+
+    /// <summary>No earlier start has finished its set-up, so this one adds what a fresh server holds.</summary>
+    public bool IsNew { get; }
+
+    private bool IsInTransaction => SQLitePCL.raw.sqlite3_get_autocommit(Connection.Handle) == 0;
+
+    public static bool Exists(string folder) => File.Exists(Path.Combine(folder, FileName));
+
+    public static Database Open(string folder)
+    {
+        var path = Path.Combine(folder, FileName);
+        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return new Database(connection);
+        }
+        catch (Exception exception) when (exception is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            connection.Dispose();
+            throw Unusable(path, exception);
+        }
+    }
+
+    /// <summary>Keeps all of the changes, or none when <paramref name="work"/> throws. May be nested.</summary>
+    public T InTransaction<T>(Func<T> work)
+    {
+        // The write lock is taken at once: a later upgrade from reading fails without waiting when a grant came between.
+        var nested = IsInTransaction;
+        Connection.Execute(nested ? "SAVEPOINT nested" : "BEGIN IMMEDIATE");
+        try
+        {
+            var result = work();
+            Connection.Execute(nested ? "RELEASE nested" : "COMMIT");
+            return result;
+        }
+        catch
+        {
+            // After some errors, a full disk among them, SQLite has rolled back by itself.
+            if (IsInTransaction)
+                Connection.Execute(nested ? "ROLLBACK TO nested; RELEASE nested" : "ROLLBACK");
+            throw;
+        }
+    }
+
+    public void InTransaction(Action work) => InTransaction(() =>
+    {
+        work();
+        return true;
+    });
+
+    public void Dispose() => Connection.Dispose();
+
+    /// <summary>Creates the tables and the first content in one go, so that a start that is cut short leaves no half.</summary>
+    internal T SetUp<T>(Func<T> work)
+    {
+        try
+        {
+            return InTransaction(() =>
+            {
+                Connection.Execute("PRAGMA user_version = 1");
+                return work();
+            });
+        }
+        catch (SqliteException exception)
+        {
+            throw Unusable(Connection.DataSource, exception);
+        }
+    }
+
+    private static ServerException Unusable(string path, Exception cause) =>
+        new($"The server's data in {path} cannot be used ({cause.Message.TrimEnd('.')}).", cause);
+}

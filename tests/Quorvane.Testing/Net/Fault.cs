@@ -1,0 +1,81 @@
+using Quorvane.Server;
+using Routing;
+
+namespace Quorvane.Testing;
+
+/// <summary>What a test server does with the calls of one route in place of answering them, until it is lifted.</summary>
+public sealed class Fault : IDisposable
+{
+    private readonly TestServer _server;
+    private readonly RouteInfo _route;
+    private readonly List<Action> _held = [];
+    private volatile Action<IncomingCall>? _action;
+    private long? _userId;
+    private int _maxHits = int.MaxValue;
+    private int _hits;
+
+    internal Fault(TestServer server, RouteInfo route) => (_server, _route) = (server, route);
+
+    /// <summary>How many calls it has caught.</summary>
+    public int Hits => Volatile.Read(ref _hits);
+
+    /// <summary>Catches only the next call.</summary>
+    public Fault Once()
+    {
+        _maxHits = 1;
+        return this;
+    }
+
+    /// <summary>Catches only that user's calls.</summary>
+    public Fault From(long userId)
+    {
+        _userId = userId;
+        return this;
+    }
+
+    public Fault Drop() => Do(_ => { });
+
+    /// <summary>Answers false, absent or 0.</summary>
+    public Fault Refuse() => Do(call => call.Refuse());
+
+    public Fault Reply(object? value) => Do(call => call.Reply(_server.Spy.Encode(call, value)));
+
+    public Fault Disconnect() => Do(call => call.Caller.Disconnect());
+
+    /// <summary>Delays the calls, unhandled, until <see cref="Release"/>.</summary>
+    public Fault Hold() => Do(call => _held.Add(call.Proceed));
+
+    /// <summary>Handles the calls at once and delays only their replies until <see cref="Release"/>.</summary>
+    public Fault HoldReply() => Do(call =>
+    {
+        var reply = call.Handle();
+        _held.Add(() => call.Reply(reply));
+    });
+
+    /// <summary>Runs on the server's thread. <c>call.Caller.Peer.Send</c> sends raw frames.</summary>
+    public Fault Do(Action<IncomingCall> action)
+    {
+        _action = action;
+        return this;
+    }
+
+    /// <summary>Lifts the fault and lets what it has held go on, in order.</summary>
+    public void Release() => _server.Run(_ =>
+    {
+        _action = null;
+        _held.ForEach(proceed => proceed());
+        _held.Clear();
+    });
+
+    public void Dispose() => Release();
+
+    internal bool TryApply(IncomingCall call)
+    {
+        if (_action is not { } action || call.Route != _route || _hits == _maxHits || _userId is { } id && id != call.Caller.UserId)
+            return false;
+
+        action(call);
+        Interlocked.Increment(ref _hits);
+        return true;
+    }
+}

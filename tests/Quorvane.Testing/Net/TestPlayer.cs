@@ -1,0 +1,113 @@
+using System.Runtime.CompilerServices;
+using GenericServer;
+using LiteClient;
+using Microsoft.Extensions.Time.Testing;
+using Quorvane.Gameplay;
+using Routing.Authentication.Guest;
+using Xunit;
+
+namespace Quorvane.Testing;
+
+/// <summary>Another player: a bare connection client, which runs only while a test waits on it.</summary>
+public sealed partial class TestPlayer : IDisposable
+{
+    private const DeliveryHint Hint = DeliveryHint.ReliableOrdered;
+
+    private readonly TestServer _server;
+
+    internal TestPlayer(TestServer server, Transport transport, string dataFolder)
+    {
+        _server = server;
+
+        // The clock stands still, so that no call times out however busy the machine is.
+        Client = new Client("1.0.0", dataFolder, Log.Output, new FakeTimeProvider());
+        Client.UseProvider(server.CreateProvider(transport, Log.Logger));
+        RecordPushes();
+    }
+
+    public Client Client { get; }
+
+    public NetLog Log { get; } = new();
+
+    public long UserId { get; private set; }
+
+    public RegisterResponse Account { get; private set; } = new();
+
+    public AdminController Admin => Client.AdminController(Hint);
+
+    public BadgeController Badges => Client.BadgeController(Hint);
+
+    public BoardController Boards => Client.BoardController(Hint);
+
+    public CanvasController Canvas => Client.CanvasController(Hint);
+
+    public ChatController Chat => Client.ChatController(Hint);
+
+    public UserItemController Items => Client.UserItemController(Hint);
+
+    public FactionController Factions => Client.FactionController(Hint);
+
+    public LocalizationController Localization => Client.LocalizationController(Hint);
+
+    public PaletteController Palettes => Client.PaletteController(Hint);
+
+    public UserAccessController Access => Client.UserAccessController(Hint);
+
+    public UserProfileController Profile => Client.UserProfileController(Hint);
+
+    public UserReportsController Reports => Client.UserReportsController(Hint);
+
+    public GuestController Guest => Client.GuestController(Hint);
+
+    /// <summary>Makes a call and waits for its reply: <c>Call(p => p.Canvas.SetPixel(1, 1, pixel))</c>.</summary>
+    public T Call<T>(Func<TestPlayer, Task<T>> call, [CallerArgumentExpression(nameof(call))] string what = "")
+    {
+        var reply = call(this);
+        Until(() => reply.IsCompleted || !Client.Connected, what);
+        Assert.True(reply.IsCompletedSuccessfully, $"The connection ended before the reply to: {what}");
+        return reply.GetAwaiter().GetResult();
+    }
+
+    /// <summary>One round trip: the server has then handled this player's earlier calls, and its earlier pushes are here.</summary>
+    public void Sync() => Call(_ => Client.MetadataController(Hint).GetMetadata());
+
+    /// <summary>Runs the client until the condition holds.</summary>
+    public void Until(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string what = "") =>
+        Eventually.True(condition, Update, what);
+
+    public void UntilDisconnected() => Until(() => !Client.Connected);
+
+    public void Register()
+    {
+        Account = Call(p => p.Guest.Register()) ?? new();
+        UserId = _server.Run(server => server.Accounts.Authenticate(Account.UserHash ?? [], Account.GuestHash ?? [])) ?? 0;
+    }
+
+    public LoginResponse LogIn() => Call(p => p.Guest.Login(Account.UserHash, Account.GuestHash, null)) ?? new();
+
+    /// <summary>Connects anew and shakes hands. <see cref="LogIn"/> then takes the same account back in.</summary>
+    public void Reconnect()
+    {
+        Client.Disconnect();
+        Client.Reconnect(force: false);
+        Until(() => Client.State is ClientState.Ready or ClientState.Offline);
+        Assert.True(Client.State == ClientState.Ready, $"The handshake failed. {string.Join('\n', Log.Errors)}");
+    }
+
+    public void Dispose() => Client.Dispose();
+
+    // Without a context, the client's awaits resume on this thread as their replies arrive, not in a game's next frame.
+    private void Update()
+    {
+        var context = SynchronizationContext.Current;
+        SynchronizationContext.SetSynchronizationContext(null);
+        try
+        {
+            Client.Update();
+        }
+        finally
+        {
+            SynchronizationContext.SetSynchronizationContext(context);
+        }
+    }
+}
