@@ -10,6 +10,9 @@ public sealed class Keyboard
     /// <summary>The host takes text input while there is one.</summary>
     public IFocusable? Focus { get; private set; }
 
+    /// <summary>What fields copy to and paste from; the app sets it when it starts.</summary>
+    public IClipboard? Clipboard { get; set; }
+
     /// <summary>Moves the focus to an element; one that is not a usable field, or none, just takes it away.</summary>
     public void FocusOn(Element? element)
     {

@@ -11,7 +11,8 @@ public sealed class TextSpecimenTests
     [InlineData(2)]
     public void Every_kind_of_text_is_drawn(int scale)
     {
-        using var host = new HeadlessHost(420, 560, scale);
+        using var host = new HeadlessHost(420, 580, scale);
+        var field = new TextField(Body) { Text = "Latin, Кириллица and 😀", Padding = 10, Border = Body.Color };
         var page = host.Show(new Column(8)
         {
             new Label("Leave your faction?", Body with { Size = 24, Semibold = true }),
@@ -24,8 +25,14 @@ public sealed class TextSpecimenTests
             new Label("<style=H1><align=center>A heading</align></style>\nA body under it.", Body) { Markup = true, Wrap = true },
             new Label(string.Concat(Enumerable.Repeat("Unbroken", 20)), Body) { Wrap = true, MaxLines = 2 },
             new Label("Right", Body) { Align = Align.End, Height = 40, Background = Color32.FromRgb(0x252A34) },
+            field,
+            new TextField(Body) { Placeholder = "Message #General", Padding = 10, Border = Body.Color },
+            new TextField(Body) { Text = "One\ntwo", Multiline = true, Padding = 10, Border = Body.Color },
         });
         (page.Padding, page.Background) = (16, Color32.FromRgb(0x1A1D24));
+        field.Focus();
+        host.Press(Key.Left, KeyModifiers.Control | KeyModifiers.Shift);
+        host.Press(Key.Left, KeyModifiers.Control | KeyModifiers.Shift);
 
         host.Screenshot($"text-{scale}x");
     }
