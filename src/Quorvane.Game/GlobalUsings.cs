@@ -1,2 +1,4 @@
 global using System.Numerics;
+global using KELD.ScriptableEvent;
+global using KELD.Utilities;
 global using Quorvane.Engine;

@@ -8,5 +8,6 @@ public static class Localization
 
     internal static void Invalidate() => Version++;
 
-    internal static string? Find(string collection, string key) => Localizer.Current.GetTable(collection).Find(key);
+    internal static string? Find(string collection, string key) =>
+        Stage.Running is null ? null : Localizer.Current.GetTable(collection).Find(key);
 }

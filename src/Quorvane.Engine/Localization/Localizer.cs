@@ -8,7 +8,7 @@ public sealed class Localizer
 
     public event Action<Locale>? SelectedLocaleChanged;
 
-    public static Localizer Current { get; } = new();
+    public static Localizer Current => Stage.Local<Localizer>();
 
     public IReadOnlyList<Locale> AvailableLocales { get; set; } = [Locale.English];
 

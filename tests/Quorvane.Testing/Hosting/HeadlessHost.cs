@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Runtime.CompilerServices;
+using KELD.Persistent;
 using Microsoft.Extensions.Time.Testing;
 
 namespace Quorvane.Testing;
@@ -35,7 +36,7 @@ public partial class HeadlessHost : IDisposable
     public IReadOnlyCollection<LogEntry> Log => _log;
 
     /// <summary>Whether real work (a call, a file) is under way, which the fake clock must not run away from.</summary>
-    protected virtual bool IsWaitingForRealWork => false;
+    protected virtual bool IsWaitingForRealWork => FileWork.IsInFlight;
 
     /// <summary>Puts a node on the screen, in a scene and layer of its own, and runs a frame.</summary>
     public T Show<T>(T node) where T : Node
@@ -114,6 +115,7 @@ public partial class HeadlessHost : IDisposable
         _surface?.Dispose();
         _surface = null;
         Stage.Dispose();
+        FileWork.WaitUntilIdle(Patience);
     }
 
     private IEnumerable<string> Errors => _log.Where(entry => entry.Severity == LogSeverity.Error).Select(entry => entry.ToString());

@@ -1,5 +1,3 @@
-using Quorvane.Engine;
-
 namespace Quorvane.Testing;
 
 /// <summary>Analytics that keep their events in a list.</summary>

@@ -1,5 +1,3 @@
-using Quorvane.Engine;
-
 namespace Quorvane.Testing;
 
 /// <summary>A clipboard in memory.</summary>

@@ -1,5 +1,3 @@
-using Quorvane.Engine;
-
 namespace Quorvane.Testing;
 
 /// <summary>Pickers in which the player chooses the next of <see cref="Choices"/>, or cancels when there is none.</summary>

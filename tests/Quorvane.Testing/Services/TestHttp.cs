@@ -1,5 +1,3 @@
-using Quorvane.Engine;
-
 namespace Quorvane.Testing;
 
 /// <summary>A web that consists of <see cref="Pages"/>; a request for any other address fails.</summary>

@@ -1,5 +1,3 @@
-using Quorvane.Engine;
-
 namespace Quorvane.Testing;
 
 /// <summary>A machine for one player: a temporary data folder, and services that a test can script and inspect.</summary>

@@ -1,0 +1,4 @@
+namespace KELD.ScriptableEvent;
+
+/// <summary>A channel that only says that something happened.</summary>
+public sealed class SimpleEventDispatcher : EventDispatcher;

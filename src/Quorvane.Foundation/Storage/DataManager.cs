@@ -1,0 +1,83 @@
+using System.Text;
+
+namespace KELD.Persistent;
+
+/// <summary>Keeps objects in files, one for each name, as scrambled JSON. Main thread only.</summary>
+public sealed class DataManager(string dataFolder)
+{
+    // Part of the file format, so it can never change. It is no protection: an object encrypts its own secrets.
+    private static readonly byte[] Key = [1, 2, 3, 4, 5, 6, 7, 8, 9];
+
+    private readonly HashSet<string> _unreadablePaths = [];
+
+    public string InternalStoragePath => dataFolder;
+
+    public string DataPath => Path.Combine(dataFolder, "data");
+
+    public static string GetFileName(string name) => $"{name.ToLowerInvariant()}.bytes";
+
+    public static string EncryptOrDecrypt(string text, byte[] key) =>
+        string.Concat(text.Select((unit, index) => (char)(unit ^ key[index % key.Length])));
+
+    public string GetFilePath(string name) => Path.Combine(DataPath, GetFileName(name));
+
+    /// <summary>Starts writing the object as it is now. A failure is logged and leaves the previous file.</summary>
+    public void Save(string name, object data)
+    {
+        var path = GetFilePath(name);
+        if (_unreadablePaths.Contains(path) && !TrySetAside(path))
+            return;
+
+        SafeFileHandler.WriteAsync(path, EncryptOrDecrypt(SavedFields.ToJson(data), Key)).Forget();
+    }
+
+    /// <summary>Overwrites the fields that the file has values for. A file that cannot be read changes nothing.</summary>
+    public async Task LoadAsync(string name, object data)
+    {
+        var path = GetFilePath(name);
+        var read = await SafeFileHandler.ReadStringAsync(path);
+        if (read.Status == IOResultStatus.ConversionError)
+            Log.Error($"The saved file {path} is not UTF-8 text.");
+
+        if (read.Status == IOResultStatus.FileNotFound || (read.Status == IOResultStatus.Success && TryOverwrite(data, read.Data)))
+            _unreadablePaths.Remove(path);
+        else
+            _unreadablePaths.Add(path);
+    }
+
+    public void Delete(string name) => SafeFileHandler.Delete(GetFilePath(name));
+
+    private static bool TryOverwrite(object data, string scrambled)
+    {
+        try
+        {
+            if (scrambled.Length > 0)
+                SavedFields.Overwrite(data, EncryptOrDecrypt(scrambled, Key));
+            return true;
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+            return false;
+        }
+    }
+
+    /// <summary>A file that could not be loaded may be the only copy of the player's account, so no save replaces it.</summary>
+    private bool TrySetAside(string path)
+    {
+        try
+        {
+            if (File.Exists(path))
+                File.Move(path, Enumerable.Range(1, int.MaxValue).Select(n => $"{path}.unreadable{n}").First(IsFree));
+            _unreadablePaths.Remove(path);
+            return true;
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Exception(exception);
+            return false;
+        }
+    }
+
+    private static bool IsFree(string path) => !Path.Exists(path);
+}
