@@ -7,14 +7,14 @@ namespace Quorvane.Testing;
 public sealed class Fault : IDisposable
 {
     private readonly TestServer _server;
-    private readonly RouteInfo _route;
+    private readonly RouteInfo? _route;
     private readonly List<Action> _held = [];
     private volatile Action<IncomingCall>? _action;
     private long? _userId;
     private int _maxHits = int.MaxValue;
     private int _hits;
 
-    internal Fault(TestServer server, RouteInfo route) => (_server, _route) = (server, route);
+    internal Fault(TestServer server, RouteInfo? route) => (_server, _route) = (server, route);
 
     /// <summary>How many calls it has caught.</summary>
     public int Hits => Volatile.Read(ref _hits);
@@ -71,7 +71,8 @@ public sealed class Fault : IDisposable
 
     internal bool TryApply(IncomingCall call)
     {
-        if (_action is not { } action || call.Route != _route || _hits == _maxHits || _userId is { } id && id != call.Caller.UserId)
+        var matches = (_route is null || _route == call.Route) && (_userId is null || _userId == call.Caller.UserId);
+        if (!matches || _hits == _maxHits || _action is not { } action)
             return false;
 
         action(call);

@@ -1,9 +1,12 @@
 using System.Runtime.CompilerServices;
 using GenericServer;
 using LiteClient;
+using LiteClient.Handshake;
 using Microsoft.Extensions.Time.Testing;
 using Quorvane.Gameplay;
+using Routing;
 using Routing.Authentication.Guest;
+using Routing.Hosting;
 using Xunit;
 
 namespace Quorvane.Testing;
@@ -14,13 +17,16 @@ public sealed partial class TestPlayer : IDisposable
     private const DeliveryHint Hint = DeliveryHint.ReliableOrdered;
 
     private readonly TestServer _server;
+    private readonly Encryption _encryption;
 
     internal TestPlayer(TestServer server, Transport transport, string dataFolder)
     {
         _server = server;
 
         // The clock stands still, so that no call times out however busy the machine is.
-        Client = new Client("1.0.0", dataFolder, Log.Output, new FakeTimeProvider());
+        var (log, time) = (Log.Output, new FakeTimeProvider());
+        _encryption = new Encryption(time, log);
+        Client = new Client([new VersionCheck("1.0.0", log), new Compatibility(dataFolder, log), _encryption], log, time);
         Client.UseProvider(server.CreateProvider(transport, Log.Logger));
         RecordPushes();
     }
@@ -71,9 +77,20 @@ public sealed partial class TestPlayer : IDisposable
     /// <summary>One round trip: the server has then handled this player's earlier calls, and its earlier pushes are here.</summary>
     public void Sync() => Call(_ => Client.MetadataController(Hint).GetMetadata());
 
+    public void SendRaw(byte[] frame) => Client.Server?.Send(frame, Hint);
+
+    /// <summary>The frame of a call with any body at all, under this connection's key.</summary>
+    public byte[] Seal(RouteInfo route, byte[] body)
+    {
+        var frame = new byte[Frame.GetLength(body.Length, route.Plain)];
+        body.CopyTo(frame, Frame.BodyStart);
+        Frame.Seal(frame, ServerRoutes.IncomingByte(route), Frame.BodyStart + body.Length, route.Plain, _encryption);
+        return frame;
+    }
+
     /// <summary>Runs the client until the condition holds.</summary>
     public void Until(Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string what = "") =>
-        Eventually.True(condition, Update, what);
+        Client.Until(condition, what);
 
     public void UntilDisconnected() => Until(() => !Client.Connected);
 
@@ -95,19 +112,4 @@ public sealed partial class TestPlayer : IDisposable
     }
 
     public void Dispose() => Client.Dispose();
-
-    // Without a context, the client's awaits resume on this thread as their replies arrive, not in a game's next frame.
-    private void Update()
-    {
-        var context = SynchronizationContext.Current;
-        SynchronizationContext.SetSynchronizationContext(null);
-        try
-        {
-            Client.Update();
-        }
-        finally
-        {
-            SynchronizationContext.SetSynchronizationContext(context);
-        }
-    }
 }

@@ -67,8 +67,8 @@ public sealed class TestServer : IDisposable
 
     public IReadOnlyList<RecordedMessage> CallsTo(RouteInfo route) => [.. _calls.Where(call => call.Route == route)];
 
-    /// <summary>Begins a fault, as in <c>On(route).Once().Drop()</c>. Of several that apply, the latest wins.</summary>
-    public Fault On(RouteInfo route)
+    /// <summary>Begins a fault, as in <c>On(route).Once().Drop()</c>; null is every route. The latest that applies wins.</summary>
+    public Fault On(RouteInfo? route)
     {
         var fault = new Fault(this, route);
         _faults.Push(fault);

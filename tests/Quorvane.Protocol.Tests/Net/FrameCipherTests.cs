@@ -1,0 +1,54 @@
+using System.Security.Cryptography;
+using LiteClient.Handshake;
+
+namespace Quorvane.Protocol.Tests;
+
+public sealed class FrameCipherTests
+{
+    private readonly FrameCipher _cipher = new([.. Enumerable.Range(0, 32).Select(value => (byte)value)]);
+
+    [Theory]
+    [InlineData(
+        "2F 01 01 DD1B34A8118D22478CC5D0D708FDA07A 9FF45720D36F3C6FBB8235DE285757B5", "01000000 02000000 01 2C01 0500 FF0000 01")]
+    [InlineData("61 01 01 9273A72D5B5ECA413CEAF1AFCF8FA3C0", "")]
+    public void AKnownFrameDecryptsToExactlyItsBody(string frameText, string body)
+    {
+        var frame = Hex.Bytes(frameText);
+
+        var length = _cipher.Decrypt(frame, 1);
+
+        Assert.Equal(Hex.Bytes(frameText[..2] + body), frame[..(1 + length)]);
+    }
+
+    [Theory]
+    [InlineData(0, 19)]
+    [InlineData(15, 19)]
+    [InlineData(16, 35)]
+    [InlineData(34, 51)]
+    [InlineData(5000, 5011)]
+    public void ABodyFillsItsFrameUnderFreshSeeds(int bodyLength, int frameLength)
+    {
+        var body = Enumerable.Range(0, bodyLength).Select(value => (byte)value).ToArray();
+        HashSet<(byte, byte)> seeds = [];
+
+        for (var i = 0; i < 4; i++)
+        {
+            byte[] frame = [7, .. body, .. new byte[frameLength - 1 - bodyLength]];
+            _cipher.Encrypt(frame, 1, 1 + bodyLength);
+            seeds.Add((frame[1], frame[2]));
+
+            Assert.Equal(bodyLength, _cipher.Decrypt(frame, 1));
+            Assert.Equal([7, .. body], frame[..(1 + bodyLength)]);
+        }
+
+        Assert.True(seeds.Count > 1);
+    }
+
+    [Theory]
+    [InlineData("61")]
+    [InlineData("61 01 01")]
+    [InlineData("61 01 01 9273A72D5B5ECA413CEAF1AFCF8FA3C0 00")]
+    [InlineData("61 01 02 9273A72D5B5ECA413CEAF1AFCF8FA3C0")]
+    public void MalformedCipherTextIsRefused(string frame) =>
+        Assert.ThrowsAny<CryptographicException>(() => _cipher.Decrypt(Hex.Bytes(frame), 1));
+}

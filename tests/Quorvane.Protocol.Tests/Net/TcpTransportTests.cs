@@ -1,0 +1,129 @@
+using System.Net;
+using System.Net.Sockets;
+using TcpTransport;
+
+namespace Quorvane.Protocol.Tests;
+
+public sealed class TcpTransportTests : IDisposable
+{
+    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
+    private readonly PumpRig _rig;
+    private readonly Socket _server;
+    private readonly IPeer _peer;
+
+    public TcpTransportTests()
+    {
+        _listener.Start();
+        _rig = new PumpRig(logger => new Provider(logger, new TcpOptions(Port, "localhost")));
+        _peer = _rig.WaitForConnection();
+        _server = _listener.AcceptSocket();
+        _server.NoDelay = true;
+    }
+
+    private int Port => ((IPEndPoint)_listener.LocalEndpoint).Port;
+
+    public void Dispose()
+    {
+        _rig.Dispose();
+        _server.Dispose();
+        _listener.Dispose();
+    }
+
+    [Fact]
+    public void AFrameHandsOverAtMostAHundredMessages()
+    {
+        _server.Send([.. Enumerable.Range(0, 150).SelectMany(i => new byte[] { 0, 0, 0, 1, (byte)i })]);
+        Eventually.True(() => ((Provider)_rig.Provider).WaitingEvents == 150);
+
+        _rig.Pump.Run();
+        Assert.Equal(100, _rig.Messages.Count);
+        _rig.Pump.Run();
+        Assert.Equal(Enumerable.Range(0, 150), _rig.Messages.Select(message => (int)message.Single()));
+    }
+
+    [Fact]
+    public async Task AStreamFedOneByteAtATimeReassembles()
+    {
+        using var stream = new Trickle(Hex.Bytes("00000003 0A0B0C 00000001 0D"));
+
+        Assert.Equal([10, 11, 12], await TcpFraming.ReadAsync(stream, default));
+        Assert.Equal([13], await TcpFraming.ReadAsync(stream, default));
+    }
+
+    [Fact]
+    public void TheLongestMessagePassesBothWaysAndALongerOneIsNotSent()
+    {
+        var longest = new byte[100_000];
+        new Random(1).NextBytes(longest);
+        byte[] framed = [0x00, 0x01, 0x86, 0xA0, .. longest];
+
+        _server.Send(framed);
+        _rig.Until(() => _rig.Messages.Count > 0);
+        _peer.Send(new byte[100_001], DeliveryHint.ReliableOrdered);
+        _peer.Send(longest, DeliveryHint.Unreliable);
+        _rig.Pump.Stop();
+
+        var received = new MemoryStream();
+        new NetworkStream(_server).CopyTo(received);
+        Assert.Equal(longest, Assert.Single(_rig.Messages));
+        Assert.Equal(framed, received.ToArray());
+        Assert.Single(_rig.Log.Errors);
+    }
+
+    [Theory]
+    [InlineData("00000000")]
+    [InlineData("FFFFFFFF")]
+    [InlineData("000186A1")]
+    public void ALengthOutOfRangeClosesTheConnection(string header)
+    {
+        _server.Send(Hex.Bytes(header));
+
+        _rig.Until(() => _rig.Disconnections.Count > 0);
+
+        Assert.Same(_peer, Assert.Single(_rig.Disconnections));
+        Assert.Empty(_rig.Messages);
+    }
+
+    [Fact]
+    public void AConnectionWhoseMessagesNobodyTakesIsClosed()
+    {
+        _server.Send([.. Enumerable.Repeat(Hex.Bytes("00000001 07"), 10_001).SelectMany(bytes => bytes)]);
+
+        Eventually.True(() => !((PeerBase)_peer).Connected);
+        _rig.Until(() => _rig.Disconnections.Count > 0);
+
+        Assert.Equal(10_000, _rig.Messages.Count);
+    }
+
+    [Fact]
+    public void TheEndOfAStoppedConnectionIsNotReportedAgainstTheNext()
+    {
+        _rig.Pump.Reconnect(force: false);
+
+        Assert.Equal(0, _server.Receive(new byte[1]));
+        _rig.Until(() => _rig.Connections.Count == 2);
+        Assert.Empty(_rig.Disconnections);
+    }
+
+    [Theory]
+    [InlineData("", true)]
+    [InlineData("127.0.0.1", false)]
+    public void ASecondConfigurationIsUsedAndFailsByOneDisconnection(string address, bool portIsOpen)
+    {
+        var transport = new TcpTransportProvider();
+        transport.GetProvider(_rig.Log.Logger, new TcpProviderConfig { IpAddress = "127.0.0.1", Port = Port });
+        var config = new TcpProviderConfig { IpAddress = address, Port = portIsOpen ? Port : 1 };
+        using var rig = new PumpRig(logger => transport.GetProvider(logger, config));
+
+        rig.Until(() => rig.Disconnections.Count + rig.Connections.Count > 0);
+
+        Assert.Empty(rig.Connections);
+        Assert.False(((PeerBase)Assert.Single(rig.Disconnections)).Connected);
+    }
+
+    private sealed class Trickle(byte[] bytes) : MemoryStream(bytes)
+    {
+        public override ValueTask<int> ReadAsync(Memory<byte> buffer, CancellationToken cancellation) =>
+            base.ReadAsync(buffer[..1], cancellation);
+    }
+}

@@ -1,0 +1,83 @@
+using KELD.Network;
+using UdpTransport;
+
+namespace Quorvane.Protocol.Tests;
+
+public sealed class UdpTransportTests : IDisposable
+{
+    private const string Key = "key";
+
+    // Lost packets stretch the measured round trip, and with it the pauses between resends.
+    private const int Timeout = 60_000;
+
+    private readonly List<string> _failures = [];
+    private readonly PumpRig _server =
+        new(logger => new Provider(logger, new UdpOptions(0, "", Key, Timeout) { IsServer = true }, _ => { }));
+
+    private int Port => ((Provider)_server.Provider).LocalPort;
+
+    public void Dispose() => _server.Dispose();
+
+    [Fact]
+    public void OrderedMessagesArriveOnceAndInOrderOverABadNetwork()
+    {
+        using var relay = new LossyRelay(Port, seed: 1);
+        using var client = Connect(new UdpProviderConfig
+        {
+            IpAddress = "127.0.0.1",
+            Port = relay.Port,
+            ConnectionKey = Key,
+            Timeout = Timeout,
+        });
+        var large = new byte[1 << 20];
+        new Random(2).NextBytes(large);
+        var messages = Enumerable.Range(0, 1000).Select(BitConverter.GetBytes).ToList();
+        messages.Insert(500, large);
+
+        Eventually.True(() => client.Connections.Count > 0, Step);
+        messages.ForEach(message => client.Connections[0].Send(message, DeliveryHint.ReliableOrdered));
+        Eventually.True(() => _server.Messages.Count >= messages.Count, Step);
+
+        Assert.Equal(messages, _server.Messages, (sent, received) => sent.SequenceEqual(received));
+        Assert.True(relay.Dropped > 100);
+
+        void Step()
+        {
+            relay.Run();
+            client.Pump.Run();
+            _server.Pump.Run();
+        }
+    }
+
+    [Fact]
+    public void AWrongKeyIsRejectedAndReported()
+    {
+        using var client = Connect(new UdpProviderConfig { IpAddress = "127.0.0.1", Port = Port, ConnectionKey = "other" });
+
+        Eventually.True(() => client.Disconnections.Count > 0, () => { _server.Pump.Run(); client.Pump.Run(); });
+
+        Assert.Empty(_server.Connections);
+        Assert.Equal([$"[UDP] ip:127.0.0.1, port:{Port}, reason:ConnectionRejected, errCode:Success"], _failures);
+    }
+
+    [Fact]
+    public void ARemoteKeyWithoutAValueFailsTheAttemptInsteadOfListening()
+    {
+        var config = new UdpProviderConfig { IpAddress = "127.0.0.1", Port = Port, ConnectionKey = Key };
+        using var client = Connect(new RemoteConfigUdpConfigProvider(config, "address", new NoValues()).GetConfig());
+
+        client.Pump.Run();
+        client.Pump.Run();
+
+        Assert.Single(client.Disconnections);
+        Assert.Single(_failures);
+    }
+
+    private PumpRig Connect(LiteClient.ProviderConfig config) =>
+        new(logger => new UdpTransportProvider(_failures.Add).GetProvider(logger, config));
+
+    private sealed class NoValues : IRemoteConfigSource
+    {
+        public string? GetString(string key) => null;
+    }
+}

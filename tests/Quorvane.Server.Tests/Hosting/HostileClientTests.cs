@@ -1,0 +1,111 @@
+using System.Net.Sockets;
+using GenericServer.Interfaces;
+
+namespace Quorvane.Server.Tests;
+
+public sealed class HostileClientTests : IDisposable
+{
+    // What a failure costs whatever its frame, mostly for the exception.
+    private const int AllocationPerFrame = 16 * 1024;
+    private const int AllocationPerByte = 64;
+
+    private readonly TestServer _server = new();
+    private readonly Random _random = new(1);
+
+    public void Dispose() => _server.Dispose();
+
+    [Theory]
+    [InlineData(Transport.Tcp)]
+    [InlineData(Transport.Udp)]
+    public void DamagedCallsCostLittleToReadAndTheNextGoodOneWorks(Transport transport)
+    {
+        var player = _server.Join(transport);
+        var refusals = _server.On(null).Refuse();
+
+        foreach (var route in RouteTable.Calls)
+        {
+            var frames = DamagedFrames(player, route, count: 20);
+            var before = _server.Run(_ => GC.GetAllocatedBytesForCurrentThread());
+
+            frames.ForEach(player.SendRaw);
+            player.Sync();
+
+            var allocated = _server.Run(_ => GC.GetAllocatedBytesForCurrentThread()) - before;
+            Assert.InRange(allocated, 0, frames.Sum(frame => AllocationPerFrame + AllocationPerByte * frame.Length));
+        }
+
+        refusals.Release();
+        Assert.Equal(UserAccessLevel.User, player.Call(p => p.Access.GetUserAccessLevel()));
+        Assert.InRange(_server.Log.Warnings.Count, 1, 10);
+        Assert.Empty(_server.Log.Errors);
+    }
+
+    [Fact]
+    public void GarbageOnThePortHarmsNoOtherConnection()
+    {
+        TestPlayer[] players = [_server.Join(Transport.Tcp), _server.Join(Transport.Udp)];
+        using var silent = new TcpClient(TestServer.Host, _server.Port);
+        using var talker = new TcpClient(TestServer.Host, _server.Port);
+        using var datagrams = new UdpClient(TestServer.Host, _server.Port);
+
+        silent.Client.Send([0, 0, 1]);
+        talker.Client.Send("GET "u8);
+        for (var i = 0; i < 300; i++)
+            datagrams.Send([(byte)i, .. _random.GetItems<byte>([0, 1, 13, 255], _random.Next(60))]);
+
+        Assert.Equal(0, talker.Client.Receive(new byte[1]));
+        Assert.All(players, player => player.Sync());
+        _server.Join(Transport.Udp);
+    }
+
+    [Fact]
+    public void APeerThatStopsReadingIsDroppedWhileOthersAreServed()
+    {
+        var other = _server.Join();
+        using var stalled = new TcpClient(TestServer.Host, _server.Port);
+        PeerBase? peer = null;
+        var seen = _server.On(RouteTable.MetadataControllerGetMetadata).Once().Do(call => peer = call.Caller.Peer);
+        stalled.Client.Send(Hex.Bytes("00000002 00 01"));
+        Eventually.True(() => seen.Hits == 1);
+        var frame = new byte[100_000];
+
+        Eventually.True(() => !peer!.Connected, () =>
+        {
+            _server.Run(_ => Enumerable.Range(0, 50).ToList().ForEach(_ => peer!.Send(frame, default)));
+            other.Sync();
+        });
+    }
+
+    [Fact]
+    public void APeerThatFloodsTheServerIsDropped()
+    {
+        var (flooder, other) = (_server.Join(), _server.Join());
+
+        // Sent from the server's own thread, so that none can be taken meanwhile.
+        _server.Run(server =>
+        {
+            for (var i = 0; i < 5000; i++)
+                flooder.SendRaw([0, 1]);
+            Eventually.True(() => !server.Sessions.Of(flooder.UserId)[0].Peer.Connected);
+        });
+
+        flooder.UntilDisconnected();
+        other.Sync();
+    }
+
+    private List<byte[]> DamagedFrames(TestPlayer player, RouteInfo route, int count)
+    {
+        var (samples, mutator) = (new WireSamples(_random), new FrameMutator(_random));
+        var operation = route.Contract.GetMethod(route.Name)!;
+        List<byte[]> frames = [];
+        while (frames.Count < count)
+        {
+            byte[] body = [.. ReferenceEncoder.EncodeArguments(operation, samples.Arguments(operation)), 0];
+            frames.Add(player.Seal(route, mutator.Mutate(body)));
+            if (mutator.Mutate(player.Seal(route, body)) is { Length: > 0 } frame)
+                frames.Add(frame);
+        }
+
+        return frames;
+    }
+}
