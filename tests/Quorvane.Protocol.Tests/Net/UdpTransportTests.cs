@@ -1,3 +1,4 @@
+using System.Security.Cryptography;
 using KELD.Network;
 using UdpTransport;
 
@@ -38,7 +39,7 @@ public sealed class UdpTransportTests : IDisposable
         messages.ForEach(message => client.Connections[0].Send(message, DeliveryHint.ReliableOrdered));
         Eventually.True(() => _server.Messages.Count >= messages.Count, Step);
 
-        Assert.Equal(messages, _server.Messages, (sent, received) => sent.SequenceEqual(received));
+        Assert.Equal(messages.Select(Digest), _server.Messages.Select(Digest));
         Assert.True(relay.Dropped > 100);
 
         void Step()
@@ -72,6 +73,8 @@ public sealed class UdpTransportTests : IDisposable
         Assert.Single(client.Disconnections);
         Assert.Single(_failures);
     }
+
+    private static string Digest(byte[] message) => Convert.ToHexString(message.Length > 4 ? SHA256.HashData(message) : message);
 
     private PumpRig Connect(LiteClient.ProviderConfig config) =>
         new(logger => new UdpTransportProvider(_failures.Add).GetProvider(logger, config));
