@@ -32,7 +32,7 @@ public sealed class ServerContext
 
     internal Dispatcher<Session> Dispatcher { get; } = new();
 
-    /// <summary>Lets <paramref name="handler"/> answer the calls of every contract whose handler interface it implements.</summary>
+    /// <summary>Lets the handler answer the calls of every contract whose handler interface it implements.</summary>
     public void Add(IHandler<Session> handler) => Dispatcher.Add(handler);
 
     /// <summary>Runs once the current call has been answered, and before the next is taken.</summary>

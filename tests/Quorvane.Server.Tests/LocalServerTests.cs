@@ -64,5 +64,6 @@ public sealed class LocalServerTests : IDisposable
         Assert.Contains(excerpt, await response.Content.ReadAsStringAsync());
     }
 
-    private static string FailureOf(ServerOptions options) => Assert.Throws<ServerException>(() => LocalServer.Start(options)).Message;
+    private static string FailureOf(ServerOptions options) =>
+        Assert.Throws<ServerException>(() => LocalServer.Start(options)).Message;
 }

@@ -3,7 +3,8 @@ using Routing.Authentication.Guest;
 namespace Quorvane.Server;
 
 /// <summary>A call that has been decrypted and read, and waits to be handled.</summary>
-public sealed class IncomingCall(Session caller, RouteInfo route, ReadOnlyMemory<byte> body, Request<Session> request, ILogger logger)
+public sealed class IncomingCall(
+    Session caller, RouteInfo route, ReadOnlyMemory<byte> body, Request<Session> request, ILogger logger)
 {
     public Session Caller { get; } = caller;
 
@@ -15,7 +16,7 @@ public sealed class IncomingCall(Session caller, RouteInfo route, ReadOnlyMemory
 
     public void Refuse() => Reply(request.Refuse());
 
-    /// <summary>The handler's reply; a refusal when the call is out of order, the handler throws or its reply is too long.</summary>
+    /// <summary>The handler's reply; a refusal for a call out of order, a handler that throws or a reply too long.</summary>
     public ServerMessage? Handle()
     {
         if (!Caller.IsOpen || !IsInOrder(Caller.Stage))
@@ -27,7 +28,7 @@ public sealed class IncomingCall(Session caller, RouteInfo route, ReadOnlyMemory
             if (reply is null || Caller.Fits(reply))
                 return reply;
 
-            logger.LogWarning($"{Route} was refused to {Caller}: its reply of {reply.FrameLength} bytes does not fit one message");
+            logger.LogWarning($"{Route} was refused to {Caller}: {reply.FrameLength} bytes do not fit one message");
         }
         catch (Exception exception)
         {

@@ -27,7 +27,8 @@ public sealed class Database : IDisposable
     public static Database Open(string folder)
     {
         var path = Path.Combine(folder, FileName);
-        var connection = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = path, Pooling = false }.ToString());
+        var settings = new SqliteConnectionStringBuilder { DataSource = path, Pooling = false };
+        var connection = new SqliteConnection(settings.ConnectionString);
         try
         {
             Directory.CreateDirectory(folder);

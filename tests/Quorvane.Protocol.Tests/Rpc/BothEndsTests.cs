@@ -1,5 +1,3 @@
-using System.Linq.Expressions;
-using System.Reflection;
 using GeneratedCode.Serialization;
 using Quorvane.Gameplay;
 using Routing;
@@ -34,7 +32,8 @@ public sealed class BothEndsTests
             var operation = route.Operation();
             var arguments = _samples.Arguments(operation);
             var expected = ReferenceEncoder.EncodeArguments(operation, arguments);
-            var received = Listen(route);
+            List<object?[]> received = [];
+            PushListening.Listen(_rig.Pushes, route, received.Add);
 
             var message = route.Encode(arguments);
             await _rig.Receive(message);
@@ -119,37 +118,8 @@ public sealed class BothEndsTests
 
     private RecordingHandler Serve(RouteInfo route)
     {
-        var name = $"I{route.Contract.Name.Replace("Controller", "")}Handler`1";
-        var contract = typeof(Push).Assembly.GetTypes().Single(type => type.Name == name).MakeGenericType(typeof(string));
-        var handler = DispatchProxy.Create(contract, typeof(RecordingHandler));
+        var handler = RecordingHandler.For<string>(route.Contract);
         _dispatcher.Add((IHandler<string>)handler);
-        return (RecordingHandler)handler;
-    }
-
-    private List<object?[]> Listen(RouteInfo route)
-    {
-        List<object?[]> received = [];
-        var api = typeof(LiteClient.Receiver).GetFields().Single(field => field.Name == $"{route.Contract.Name}Api");
-        var setter = api.FieldType.GetProperties().Single(property => property.Name == $"{route.Name}Implementation");
-        var parameters = route.Operation().GetParameters().Select(each => Expression.Parameter(each.ParameterType)).ToList();
-        var boxed = Expression.NewArrayInit(typeof(object), parameters.Select(each => Expression.Convert(each, typeof(object))));
-        var add = Expression.Call(Expression.Constant(received), nameof(received.Add), null, boxed);
-        setter.SetValue(api.GetValue(_rig.Pushes), Expression.Lambda(setter.PropertyType, add, parameters).Compile());
-        return received;
-    }
-
-    public class RecordingHandler : DispatchProxy
-    {
-        public string? Operation { get; private set; }
-
-        public object?[] Arguments { get; private set; } = [];
-
-        public object? Result { get; set; }
-
-        protected override object? Invoke(MethodInfo? targetMethod, object?[]? args)
-        {
-            (Operation, Arguments) = (targetMethod?.Name, args ?? []);
-            return Result;
-        }
+        return handler;
     }
 }

@@ -40,7 +40,8 @@ public sealed class GuestHandlerTests : IDisposable
 
         Assert.Equal(SHA256.HashData(first.UserHash!), userHash);
         Assert.Equal(SHA256.HashData(first.GuestHash!), guestHash);
-        (byte[]? User, byte[]? Guest)[] wrong = [(first.UserHash, second.GuestHash), (first.UserHash, null), (userHash, guestHash)];
+        (byte[]? User, byte[]? Guest)[] wrong =
+            [(first.UserHash, second.GuestHash), (first.UserHash, null), (userHash, guestHash)];
         Assert.All(wrong, tokens => Assert.False(stranger.Call(p => p.Guest.Login(tokens.User, tokens.Guest, null))!.Success));
         Assert.Equal(UserAccessLevel.None, LevelOf(stranger));
     }

@@ -41,6 +41,20 @@ public sealed class HostileClientTests : IDisposable
     }
 
     [Fact]
+    public void DamagedCallsThatReachTheHandlersLeaveTheServerServing()
+    {
+        var (player, other) = (_server.Join(), _server.Join());
+
+        foreach (var route in RouteTable.Calls)
+        {
+            DamagedFrames(player, route, count: 10).ForEach(player.SendRaw);
+            player.Sync();
+        }
+
+        Assert.All([player, other], each => Assert.Equal(UserAccessLevel.User, each.Call(p => p.Access.GetUserAccessLevel())));
+    }
+
+    [Fact]
     public void GarbageOnThePortHarmsNoOtherConnection()
     {
         TestPlayer[] players = [_server.Join(Transport.Tcp), _server.Join(Transport.Udp)];

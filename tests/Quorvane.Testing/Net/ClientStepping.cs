@@ -7,7 +7,8 @@ namespace Quorvane.Testing;
 public static class ClientStepping
 {
     /// <summary>Without a context, the client's awaits resume on this thread as their replies arrive.</summary>
-    public static void Until(this Client client, Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string what = "")
+    public static void Until(
+        this Client client, Func<bool> condition, [CallerArgumentExpression(nameof(condition))] string what = "")
     {
         var context = SynchronizationContext.Current;
         SynchronizationContext.SetSynchronizationContext(null);

@@ -38,7 +38,7 @@ public sealed class Fault : IDisposable
     /// <summary>Answers false, absent or 0.</summary>
     public Fault Refuse() => Do(call => call.Refuse());
 
-    public Fault Reply(object? value) => Do(call => call.Reply(_server.Spy.Encode(call, value)));
+    public Fault Reply(object? value) => Do(call => call.Reply(HandlerSpy.Encode(call, value)));
 
     public Fault Disconnect() => Do(call => call.Caller.Disconnect());
 

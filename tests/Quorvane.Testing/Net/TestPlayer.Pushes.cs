@@ -1,6 +1,4 @@
-using System.Linq.Expressions;
 using System.Runtime.CompilerServices;
-using LiteClient;
 using Quorvane.Gameplay.Dto;
 using Routing;
 using Routing.Encryption;
@@ -39,7 +37,8 @@ public sealed partial class TestPlayer
         return Take(push => push.Route == route && push.Values<T>().Any(match), $"{route} {what}").Values<T>().First(match);
     }
 
-    public PixelUpdateDTO Receives(Func<PixelUpdateDTO, bool> match, [CallerArgumentExpression(nameof(match))] string what = "") =>
+    public PixelUpdateDTO Receives(
+        Func<PixelUpdateDTO, bool> match, [CallerArgumentExpression(nameof(match))] string what = "") =>
         Receives(RouteTable.CanvasUpdatesOnPixelsChanged, match, what);
 
     private RecordedMessage Take(Predicate<RecordedMessage> match, string what)
@@ -54,19 +53,6 @@ public sealed partial class TestPlayer
     private void RecordPushes()
     {
         foreach (var route in RouteTable.Pushes.Where(route => route.Contract != typeof(EncryptionSender)))
-        {
-            var holder = typeof(Client).GetProperty($"{route.Contract.Name}Api")!;
-            var setter = holder.PropertyType.GetProperty($"{route.Name}Implementation")!;
-            var recorder = Adapt(setter.PropertyType, arguments => _pushes.Add(new RecordedMessage(route, UserId, arguments)));
-            setter.SetValue(holder.GetValue(Client), recorder);
-        }
-    }
-
-    private static Delegate Adapt(Type handlerType, Action<object?[]> handle)
-    {
-        var parameters = handlerType.GenericTypeArguments.Select(type => Expression.Parameter(type)).ToArray();
-        var arguments = Expression.NewArrayInit(typeof(object), parameters.Select(p => Expression.Convert(p, typeof(object))));
-        var body = Expression.Invoke(Expression.Constant(handle), arguments);
-        return Expression.Lambda(handlerType, body, parameters).Compile(preferInterpretation: true);
+            PushListening.Listen(Client, route, arguments => _pushes.Add(new RecordedMessage(route, UserId, arguments)));
     }
 }

@@ -74,7 +74,7 @@ public sealed partial class TestPlayer : IDisposable
         return reply.GetAwaiter().GetResult();
     }
 
-    /// <summary>One round trip: the server has then handled this player's earlier calls, and its earlier pushes are here.</summary>
+    /// <summary>One round trip: this player's earlier calls have then been handled, and earlier pushes are here.</summary>
     public void Sync() => Call(_ => Client.MetadataController(Hint).GetMetadata());
 
     public void SendRaw(byte[] frame) => Client.Server?.Send(frame, Hint);

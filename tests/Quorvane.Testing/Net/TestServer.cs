@@ -14,7 +14,7 @@ using UdpTransport;
 
 namespace Quorvane.Testing;
 
-/// <summary>The real server on loopback with its data in a temporary folder. It records every call and can be given faults.</summary>
+/// <summary>The real server on loopback, in a temporary folder. It records every call and can be given faults.</summary>
 public sealed class TestServer : IDisposable
 {
     public const string Host = "127.0.0.1";
@@ -63,11 +63,9 @@ public sealed class TestServer : IDisposable
     /// <summary>Every well-formed call so far, the handshake's included.</summary>
     public IReadOnlyList<RecordedMessage> Calls => [.. _calls];
 
-    internal HandlerSpy Spy { get; } = new();
-
     public IReadOnlyList<RecordedMessage> CallsTo(RouteInfo route) => [.. _calls.Where(call => call.Route == route)];
 
-    /// <summary>Begins a fault, as in <c>On(route).Once().Drop()</c>; null is every route. The latest that applies wins.</summary>
+    /// <summary>Begins a fault, as in <c>On(route).Once().Drop()</c>; null is every route. The latest wins.</summary>
     public Fault On(RouteInfo? route)
     {
         var fault = new Fault(this, route);
@@ -101,7 +99,9 @@ public sealed class TestServer : IDisposable
 
     public IProvider CreateProvider(Transport transport, ILogger logger)
     {
-        NetworkTransportProvider kind = transport == Transport.Tcp ? new TcpTransportProvider() : new UdpTransportProvider(_ => { });
+        NetworkTransportProvider kind = transport == Transport.Tcp
+            ? new TcpTransportProvider()
+            : new UdpTransportProvider(_ => { });
         return kind.GetProvider(logger, Config(transport));
     }
 
@@ -160,7 +160,7 @@ public sealed class TestServer : IDisposable
 
     private void Intercept(IncomingCall call)
     {
-        _calls.Enqueue(Spy.Record(call));
+        _calls.Enqueue(HandlerSpy.Record(call));
         if (!_faults.Any(fault => fault.TryApply(call)))
             call.Proceed();
     }

@@ -4,7 +4,7 @@ using Routing.Compatibility;
 
 namespace LiteClient.Handshake;
 
-/// <summary>The file that keeps the route list of one server version. It only saves a call, so no failure here is fatal.</summary>
+/// <summary>The file that keeps the route list of one server version. It only saves a call, so no failure is fatal.</summary>
 internal sealed class CompatibilityCache(string path, LogOutput log)
 {
     // Leaves room for the rest of the name and the temporary suffix within the usual limit of 255.
