@@ -1,0 +1,121 @@
+using SkiaSharp;
+
+namespace Canvas;
+
+/// <summary>A grid of pixels on a board, one world unit each, with pixel (0, 0) at its position.</summary>
+/// <remarks>Whole canvases travel as one colour for each pixel, row by row from the lowest.</remarks>
+public abstract class BasePixelCanvas : WorldObject
+{
+    private Vector2Int _size;
+
+    /// <summary>0 once the canvas is released.</summary>
+    public int Id { get; private set; }
+
+    public CanvasType CanvasType { get; private set; }
+
+    public Board? Board { get; private set; }
+
+    /// <summary>Whether a <see cref="SetColors"/> has ever succeeded.</summary>
+    public bool WasFilledWithColor { get; protected set; }
+
+    public float GridOpacity { get; private set => SetLook(ref field, value); }
+
+    public PixelColorChangedEventDispatcher? OnColorChanged { get; init; }
+
+    public PixelColorResetEventDispatcher? OnColorReset { get; init; }
+
+    protected Texture Texture { get; private set; } = new();
+
+    public virtual void Create(Board ownerBoard, CanvasOptions canvasOptions)
+    {
+        (Id, Board, _size, CanvasType) = (canvasOptions.Id, ownerBoard, canvasOptions.Size, canvasOptions.Type);
+        (Pivot, Scale) = (Vector2.Zero, _size);
+        Texture = new Texture(_size.X, _size.Y);
+    }
+
+    public virtual void Release()
+    {
+        (Id, Board) = (0, null);
+        Texture.Dispose();
+    }
+
+    public Vector2Int GetSize() => _size;
+
+    public Rect GetBounds() => Bounds;
+
+    /// <summary>The result may lie outside the canvas.</summary>
+    public Vector2Int WorldPositionToPixelCoords(Vector2 worldPosition) => Vector2Int.Floor(worldPosition - Bounds.Min);
+
+    /// <summary>The pixel's lower left corner in the world.</summary>
+    public Vector2Int PixelCoordsToWorldPosition(Vector2Int coords) => coords + Vector2Int.Round(Bounds.Min);
+
+    /// <summary>Sets the opacity of the grid.</summary>
+    public void SetZoom(float zoomValue) => GridOpacity = zoomValue;
+
+    /// <summary>0 means that there is no pixel to paint.</summary>
+    public virtual byte GetPixelAlpha(Vector2Int coords) => Texture.GetPixel(coords.X, coords.Y).A;
+
+    /// <summary>Transparent black, except on a <see cref="TexturePixels"/>.</summary>
+    public virtual Color32 GetColor(Vector2Int coords) => Color32.Clear;
+
+    public Color32[] GetColors() => Texture.Pixels.ToArray();
+
+    /// <summary>Replaces the whole picture, without raising an event.</summary>
+    public abstract void SetColors(ReadOnlySpan<Color32> colors);
+
+    public SetPixelActionResult SetColor(Vector2Int coords, Color32 color) => Write(coords, color, color);
+
+    public SetPixelActionResult SetColor(Vector2Int coords, Color color) => Write(coords, (Color32)color, color);
+
+    public SetPixelActionResult SetColor(Vector2 worldPosition, Color32 color) =>
+        SetColor(WorldPositionToPixelCoords(worldPosition), color);
+
+    public SetPixelActionResult SetColor(Vector2 worldPosition, Color color) =>
+        SetColor(WorldPositionToPixelCoords(worldPosition), color);
+
+    public void Clear() => Clear(Color32.White);
+
+    public void Clear(Color32 fillColor)
+    {
+        Texture.Fill(fillColor);
+        OnColorReset?.Trigger(this, fillColor);
+    }
+
+    /// <summary>Paints at a pixel inside the canvas; false refuses it.</summary>
+    protected virtual bool Paint(Vector2Int coords, Color32 color)
+    {
+        Texture.SetPixel(coords.X, coords.Y, color);
+        return true;
+    }
+
+    protected virtual void LogPaintFailure(Exception exception) => Log.Info($"Exception during SetColor: {exception.Message}");
+
+    protected override void OnDraw(SKCanvas canvas)
+    {
+        Texture.Draw(canvas, DrawRect, Color32.White);
+        PixelGrid.Draw(canvas, DrawRect, GridOpacity);
+    }
+
+    protected override void OnDestroy() => Release();
+
+    private SetPixelActionResult Write(Vector2Int coords, Color32 stored, Color announced)
+    {
+        if ((uint)coords.X >= _size.X || (uint)coords.Y >= _size.Y)
+            return SetPixelActionResult.OutOfBounds;
+
+        try
+        {
+            ObjectDisposedException.ThrowIf(Texture.IsDisposed, this);
+            if (!Paint(coords, stored))
+                return SetPixelActionResult.Failed;
+        }
+        catch (Exception exception)
+        {
+            LogPaintFailure(exception);
+            return SetPixelActionResult.Failed;
+        }
+
+        OnColorChanged?.Trigger(this, coords, announced);
+        return SetPixelActionResult.Success;
+    }
+}

@@ -1,0 +1,4 @@
+namespace Canvas;
+
+/// <summary>The renderer of <see cref="CanvasType.SingleBlitTexture"/>.</summary>
+public sealed class SingleBlitRenderTexture : RenderTextureCanvas;
