@@ -12,7 +12,9 @@ public sealed class TextEditor
     // The clipboard may hold a whole book, which would freeze the window.
     private const int LongestInsertion = 20_000;
 
-    public string Text { get; private set; } = "";
+    private int[]? _graphemeStarts;
+
+    public string Text { get; private set => (field, _graphemeStarts) = (value, null); } = "";
 
     public int Caret { get; private set; }
 
@@ -44,19 +46,17 @@ public sealed class TextEditor
     /// <summary>Puts the accepted characters in the selection's place. When none is accepted, the selection stays.</summary>
     public void Insert(string input)
     {
-        var (text, caret) = (Text.Remove(SelectionStart, SelectionEnd - SelectionStart), SelectionStart);
+        var (head, tail) = (new StringBuilder(Text[..SelectionStart]), Text[SelectionEnd..]);
         foreach (var character in Printable(input).Take(LongestInsertion))
         {
-            if (MaxLength > 0 && text.Length + character.Utf16SequenceLength > MaxLength)
+            if (MaxLength > 0 && head.Length + character.Utf16SequenceLength + tail.Length > MaxLength)
                 break;
-            if (Validator?.Invoke(text, caret, character) == false)
-                continue;
-            text = text.Insert(caret, character.ToString());
-            caret += character.Utf16SequenceLength;
+            if (Validator?.Invoke(head + tail, head.Length, character) != false)
+                head.Append(character.ToString());
         }
 
-        if (caret > SelectionStart)
-            Replace(text, caret);
+        if (head.Length > SelectionStart)
+            Replace(head + tail, head.Length);
     }
 
     /// <summary>Deletes the selection or, without one, the text between the caret and the index.</summary>
@@ -125,17 +125,12 @@ public sealed class TextEditor
 
     private int GraphemeStart(int index)
     {
-        // Graphemes can only be read forwards, so this goes back to where one is sure to start.
-        var start = index;
-        while (start > 0 && !(start < Text.Length && IsPlain(Text[start]) && IsPlain(Text[start - 1])))
-            start--;
-        while (start < index && After(start) <= index)
-            start = After(start);
-        return start;
+        if (index >= Text.Length)
+            return Text.Length;
+        _graphemeStarts ??= StringInfo.ParseCombiningCharacters(Text);
+        var found = Array.BinarySearch(_graphemeStarts, index);
+        return found >= 0 ? index : _graphemeStarts[~found - 1];
     }
-
-    private static bool IsPlain(char character) =>
-        character is (>= ' ' and <= '~') or (>= '\u4E00' and <= '\u9FFF') || char.IsUpper(character) || char.IsLower(character);
 
     private int SkipBack(int index, CharacterClass skipped)
     {

@@ -128,7 +128,8 @@ public partial class TextField
         {
             // Without the focus, the start of the text says the most.
             var caret = IsFocused ? Caret : SKRect.Empty;
-            _scroll = Vector2.Max(Vector2.Min(_scroll, new(caret.Left, caret.Top)), new Vector2(caret.Right, caret.Bottom) - Room);
+            _scroll = Vector2.Min(_scroll, new Vector2(caret.Left, caret.Top));
+            _scroll = Vector2.Max(_scroll, new Vector2(caret.Right, caret.Bottom) - Room);
             _scrollsToCaret = false;
         }
 

@@ -1,6 +1,6 @@
 namespace Quorvane.Engine;
 
-/// <summary>A text that the player edits: on one line, or wrapped on several. A theme derives from it to give it a look.</summary>
+/// <summary>A text that the player edits, on one line or several. A theme derives from it to give it a look.</summary>
 public partial class TextField : Element, IFocusable, IHasText
 {
     private readonly TextEditor _editor = new();

@@ -10,8 +10,9 @@ public sealed class TextLayoutTests
 
     private static readonly string[] Pieces =
     [
-        "a", "word", " ", "\n", "\r\n", "\t", "\0", "-", "12", "שלום", "لا", "漢字", "。", "😀", "👨‍👩‍👧", "🇩", "\u0301", "\u200D",
-        "\u202E", "\uFE0F", "\uD83D", "\uDC00", "<style=H1>", "<color=red>", "</color>", "<align=right>",
+        "a", "word", " ", "\n", "\r\n", "\t", "\0", "-", "12", "שלום", "لا", "漢字", "。", "😀", "👨‍👩‍👧", "🇩",
+        "\u0301", "\u200D", "\u202E", "\uFE0F", "\uD83D", "\uDC00",
+        "<style=H1>", "<color=red>", "</color>", "<align=right>",
     ];
 
     private static readonly Gen<string> AwkwardText =

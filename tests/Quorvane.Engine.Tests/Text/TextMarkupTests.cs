@@ -5,7 +5,8 @@ public sealed class TextMarkupTests
     [Fact]
     public void Tags_nest_and_closing_one_brings_back_the_look_before_it()
     {
-        var parsed = TextMarkup.Parse("<style=H1><align=center>A</align></style><color=#606060>b<COLOR=#01020304>c</color>d</color>e");
+        var parsed = TextMarkup.Parse(
+            "<style=H1><align=center>A</align></style><color=#606060>b<COLOR=#01020304>c</color>d</color>e");
 
         var grey = new Color32(0x60, 0x60, 0x60, 255);
         Assert.Equal("Abcde", parsed.Text);

@@ -17,7 +17,8 @@ public sealed class TextFieldTests : IDisposable
     public TextFieldTests()
     {
         _host.Stage.Input.Keyboard.Clipboard = _clipboard;
-        _host.Show(new Column { _field, _other, new Button(() => _events.Add("click")) { new Label("Save", Style) }, new Keys(_events) });
+        var save = new Button(() => _events.Add("click")) { new Label("Save", Style) };
+        _host.Show(new Column { _field, _other, save, new Keys(_events) });
         _field.Changed += text => _events.Add($"changed {text}");
         _field.EndEdit += text => _events.Add($"end {text}");
         _field.Focus();
@@ -63,7 +64,7 @@ public sealed class TextFieldTests : IDisposable
     [InlineData(false, true, true, "submit ")]
     [InlineData(false, false, false, "end |screen Enter")]
     [InlineData(true, true, false, "changed \n")]
-    public void Enter_submits_goes_on_to_the_screen_or_breaks_the_line(bool multiline, bool listens, bool keepFocus, string expected)
+    public void Enter_submits_goes_on_or_breaks_the_line(bool multiline, bool listens, bool keepFocus, string expected)
     {
         (_field.Multiline, _field.KeepFocusOnSubmit) = (multiline, keepFocus);
         if (listens)
