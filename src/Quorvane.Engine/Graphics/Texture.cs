@@ -55,7 +55,7 @@ public sealed class Texture : IDisposable
             return;
 
         _pixels[x + y * Width] = color;
-        _tiles[x / TextureTile.Side + y / TextureTile.Side * _tileColumns].MarkChanged(x, y);
+        _tiles[x / TextureTile.Side + y / TextureTile.Side * _tileColumns].MarkChanged(x, y, color);
     }
 
     public void SetPixels(ReadOnlySpan<Color32> colors)

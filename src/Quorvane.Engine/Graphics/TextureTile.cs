@@ -6,15 +6,15 @@ namespace Quorvane.Engine;
 /// <remarks>The copy catches up only when it is drawn, so what is out of view costs neither time nor memory.</remarks>
 internal sealed class TextureTile(Texture texture, int column, int row) : IDisposable
 {
-    public const int Side = 256;
+    public const int Side = 512;
 
-    // Beyond this many changes, converting the whole tile is as quick.
-    private const int MaxTrackedChanges = 1024;
+    // Bounds what a tile that is out of view remembers.
+    private const int MaxTrackedChanges = 4096;
 
     private readonly SKRectI _area = new(
         column * Side, row * Side, Math.Min((column + 1) * Side, texture.Width), Math.Min((row + 1) * Side, texture.Height));
 
-    private readonly List<(ushort X, ushort Y)> _changes = [];
+    private readonly List<(int Index, Color32 Color)> _changes = [];
     private bool _allChanged = true;
     private bool _isOpaque;
     private SKBitmap? _copy;
@@ -22,7 +22,7 @@ internal sealed class TextureTile(Texture texture, int column, int row) : IDispo
 
     public static int CountAlong(int length) => (length + Side - 1) / Side;
 
-    public void MarkChanged(int x, int y)
+    public void MarkChanged(int x, int y, Color32 color)
     {
         if (_allChanged)
             return;
@@ -30,7 +30,7 @@ internal sealed class TextureTile(Texture texture, int column, int row) : IDispo
         // A tile that was already behind is either out of view or has asked for a frame.
         if (_changes.Count == 0)
             Stage.Invalidate();
-        _changes.Add(((ushort)x, (ushort)y));
+        _changes.Add((x - _area.Left + (y - _area.Top) * _area.Width, color));
         _allChanged = _changes.Count == MaxTrackedChanges;
     }
 
@@ -101,10 +101,9 @@ internal sealed class TextureTile(Texture texture, int column, int row) : IDispo
 
     private void ConvertChanges(Span<uint> copy)
     {
-        foreach (var (x, y) in _changes)
+        foreach (var (index, color) in _changes)
         {
-            var color = texture.GetPixel(x, y);
-            copy[x - _area.Left + (y - _area.Top) * _area.Width] = ToPremultipliedBgra(color);
+            copy[index] = ToPremultipliedBgra(color);
             _isOpaque &= color.A == byte.MaxValue;
         }
     }

@@ -28,15 +28,21 @@ public static class PixelGrid
 
         var visible = SKRect.Intersect(bounds, canvas.LocalClipBounds);
         var area = SKRectI.Round(toScreen.MapRect(visible));
-        using var paint = new SKPaint { ColorF = new SKColorF(0, 0, 0, opacity) };
+        using var paint = new SKPaint { ColorF = new SKColorF(0, 0, 0, opacity), IsAntialias = true };
         canvas.Save();
         canvas.ResetMatrix();
         for (var x = FirstLine(bounds.Left, visible.Left); x < visible.Right; x++)
-            canvas.DrawRect(x * toScreen.ScaleX + toScreen.TransX, area.Top, 1, area.Height, paint);
+        {
+            var column = PixelMiddle(x * toScreen.ScaleX + toScreen.TransX);
+            canvas.DrawLine(column, area.Top, column, area.Bottom, paint);
+        }
+
         for (var y = FirstLine(bounds.Top, visible.Top); y < visible.Bottom; y++)
-            canvas.DrawRect(area.Left, y * toScreen.ScaleY + toScreen.TransY - 1, area.Width, 1, paint);
+            canvas.DrawRect(area.Left, MathF.Floor(y * toScreen.ScaleY + toScreen.TransY - 0.5f), area.Width, 1, paint);
         canvas.Restore();
     }
+
+    private static float PixelMiddle(float edge) => MathF.Floor(edge + 0.5f) + 0.5f;
 
     private static float FirstLine(float origin, float visibleFrom) => origin + MathF.Floor(visibleFrom - origin);
 }

@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Canvas;
 
 /// <summary>A canvas whose paintable shape is fixed by its last whole picture, whatever is painted afterwards.</summary>
@@ -9,6 +11,8 @@ public abstract class RenderTextureCanvas : BasePixelCanvas
     public override void Release()
     {
         base.Release();
+        if (_transparency is not null)
+            ArrayPool<byte>.Shared.Return(_transparency);
         _transparency = null;
     }
 
@@ -31,7 +35,7 @@ public abstract class RenderTextureCanvas : BasePixelCanvas
             return;
         }
 
-        _transparency ??= new byte[count];
+        _transparency ??= ArrayPool<byte>.Shared.Rent(count);
         for (var i = 0; i < count; i++)
             _transparency[i] = colors[i].A;
         Texture.SetPixels(colors[..count]);
