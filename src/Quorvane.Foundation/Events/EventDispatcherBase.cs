@@ -6,8 +6,8 @@ public abstract class EventDispatcherBase<TListener>
 {
     public const int DefaultPriority = 50;
 
-    private readonly List<PriorityEvent> _eventListeners = [];
-    private readonly List<PriorityEvent> _tempEventList = [];
+    // Replaced, never changed: a trigger walks the listeners that it began with, and copies nothing.
+    private PriorityEvent[] _eventListeners = [];
     private bool _locked;
 
     /// <summary>Tells channels of one type apart in the log.</summary>
@@ -16,14 +16,14 @@ public abstract class EventDispatcherBase<TListener>
     /// <summary>Adds a listener until it is removed or its node is destroyed. A static method is never called.</summary>
     public void RegisterEvent(TListener? listener, int priority = DefaultPriority)
     {
-        if (listener is null || _eventListeners.Exists(entry => entry.Event.Equals(listener)))
+        if (listener is null || _eventListeners.Any(entry => entry.Event.Equals(listener)))
             return;
 
-        var index = _eventListeners.FindLastIndex(entry => entry.Priority <= priority) + 1;
-        _eventListeners.Insert(index, new PriorityEvent(priority, listener));
+        _eventListeners = [.. _eventListeners.Append(new PriorityEvent(priority, listener)).OrderBy(entry => entry.Priority)];
     }
 
-    public void RemoveEvent(TListener? listener) => _eventListeners.RemoveAll(entry => entry.Event.Equals(listener));
+    public void RemoveEvent(TListener? listener) =>
+        _eventListeners = Array.FindAll(_eventListeners, entry => !entry.Event.Equals(listener));
 
     private protected void InternalTrigger<TArguments>(TArguments arguments, Action<TListener, TArguments> call)
     {
@@ -35,9 +35,13 @@ public abstract class EventDispatcherBase<TListener>
         }
 
         _locked = true;
-        _eventListeners.RemoveAll(static entry => !IsAlive(entry.Event));
-        _tempEventList.AddRange(_eventListeners);
-        foreach (var entry in _tempEventList)
+        foreach (var entry in _eventListeners)
+        {
+            if (!IsAlive(entry.Event))
+                RemoveEvent(entry.Event);
+        }
+
+        foreach (var entry in _eventListeners)
         {
             try
             {
@@ -49,7 +53,6 @@ public abstract class EventDispatcherBase<TListener>
             }
         }
 
-        _tempEventList.Clear();
         _locked = false;
     }
 
