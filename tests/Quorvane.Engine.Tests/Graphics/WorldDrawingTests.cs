@@ -1,0 +1,83 @@
+namespace Quorvane.Engine.Tests;
+
+public sealed class WorldDrawingTests : IDisposable
+{
+    private static readonly Color32 Red = new(255, 0, 0);
+    private static readonly Color32 Blue = new(0, 0, 255);
+
+    private readonly HeadlessHost _host = new(200, 100, scale: 2);
+    private readonly Camera _camera;
+
+    public WorldDrawingTests() => _camera = _host.Show(new Camera());
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void Every_change_of_a_shown_texture_reaches_the_screen()
+    {
+        using var texture = new Texture(700, 600);
+        texture.Fill(Color32.White);
+        _host.Show(new Quad { Texture = texture, Scale = texture.Size, Pivot = Vector2.Zero });
+        _camera.Position = new Vector2(650, 550);
+        Assert.Equal(Color32.White, ColorAt(651.5f, 552.5f));
+
+        texture.SetPixel(651, 552, Red);
+        texture.SetPixel(652, 552, Color32.White with { A = 100 });
+        Assert.Equal([Red, new(100, 100, 100)], [ColorAt(651.5f, 552.5f), ColorAt(652.5f, 552.5f)]);
+        Assert.Equal(Color32.White, ColorAt(651.5f, 551.5f));
+
+        texture.Fill(Blue);
+        Assert.Equal(Blue, ColorAt(651.5f, 552.5f));
+
+        texture.Dispose();
+        texture.SetPixel(651, 552, Red);
+        Assert.Equal(Color32.Black, ColorAt(651.5f, 552.5f));
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(10_000)]
+    public void Changes_out_of_view_show_when_the_camera_gets_there(int earlierChanges)
+    {
+        using var texture = new Texture(1100, 10);
+        _host.Show(new Quad { Texture = texture, Scale = texture.Size, Pivot = Vector2.Zero });
+        _host.Draw();
+        _camera.Position = new Vector2(1000, 0);
+        _host.Draw();
+
+        for (var i = 0; i < earlierChanges; i++)
+            texture.SetPixel(1, 1, Blue);
+        texture.SetPixel(2, 1, Red);
+        _camera.Position = Vector2.Zero;
+
+        Assert.Equal([Blue, Red], [ColorAt(1.5f, 1.5f), ColorAt(2.5f, 1.5f)]);
+    }
+
+    [Fact]
+    public void A_camera_maps_and_draws_within_its_own_viewport()
+    {
+        _host.Show(new Quad { Position = new Vector2(30, 40), Scale = new Vector2(1000, 2), Rotation = 90, Tint = Red });
+        (_camera.Position, _camera.Anchors) = (new Vector2(30, 40), Anchors.Between(0, 0.5f, 1, 1));
+
+        Assert.Equal(new Vector2(32, 45), _camera.ScreenToWorld(new Vector2(110, 100)));
+        Assert.Equal(new Vector2(100, 50), _camera.WorldToScreen(new Vector2(30, 35)));
+        Assert.Equal([Red, Color32.Black, Color32.Black], [ColorAt(30, 36), ColorAt(30, 34), ColorAt(32, 40)]);
+    }
+
+    [Fact]
+    public void Layer_then_order_decide_what_is_on_top()
+    {
+        var upperLayer = _host.Show(new Quad { Layer = 1, Order = -5, Tint = Red });
+        var higherOrder = _host.Show(new Quad { Order = 1, Tint = Blue });
+        _host.Show(new Quad());
+        Assert.Equal(Red, ColorAt(0, 0));
+
+        _camera.CullingMask &= ~Camera.MaskOf(upperLayer.Layer);
+        Assert.Equal(Blue, ColorAt(0, 0));
+
+        higherOrder.Active = false;
+        Assert.Equal(Color32.White, ColorAt(0, 0));
+    }
+
+    private Color32 ColorAt(float x, float y) => _host.ScreenColorAt(_camera.WorldToScreen(new Vector2(x, y)));
+}
