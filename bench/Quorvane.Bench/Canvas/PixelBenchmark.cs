@@ -14,7 +14,8 @@ internal sealed class PixelBenchmark : IBenchmark
     private const int WritesPerFrame = 1000;
 
     // The circle canvas is left out: a write on it redraws whole discs.
-    private static readonly CanvasType[] Renderers = [CanvasType.OneTexture, CanvasType.BlitTexture, CanvasType.SingleBlitTexture];
+    private static readonly CanvasType[] Renderers =
+        [CanvasType.OneTexture, CanvasType.BlitTexture, CanvasType.SingleBlitTexture];
 
     private readonly Random _random = new(1);
 

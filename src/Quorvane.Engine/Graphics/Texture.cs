@@ -99,7 +99,7 @@ public sealed class Texture : IDisposable
         return scaled;
     }
 
-    /// <summary>Draws the picture with row 0 along the target's <c>Top</c> edge, which may lie beyond its <c>Bottom</c>.</summary>
+    /// <summary>Draws with row 0 along the target's <c>Top</c> edge, which may lie beyond its <c>Bottom</c>.</summary>
     public void Draw(SKCanvas canvas, SKRect target, Color32 tint)
     {
         if (IsEmpty || tint.A == 0)

@@ -1,6 +1,6 @@
 namespace Quorvane.Engine;
 
-/// <summary>Shows a texture, which it does not own, and prefers that texture's size. No texture or an empty one draws nothing.</summary>
+/// <summary>Shows a texture, which it does not own, and prefers its size. None, or an empty one, draws nothing.</summary>
 public class Image : Element
 {
     public Image(Texture? texture = null)

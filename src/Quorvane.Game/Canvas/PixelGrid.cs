@@ -28,6 +28,8 @@ public static class PixelGrid
 
         var visible = SKRect.Intersect(bounds, canvas.LocalClipBounds);
         var area = SKRectI.Round(toScreen.MapRect(visible));
+
+        // For the upright lines: a smooth hairline down a pixel's middle is as sharp as a thin rectangle, and much quicker.
         using var paint = new SKPaint { ColorF = new SKColorF(0, 0, 0, opacity), IsAntialias = true };
         canvas.Save();
         canvas.ResetMatrix();

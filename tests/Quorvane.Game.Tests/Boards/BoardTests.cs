@@ -21,7 +21,11 @@ public sealed class BoardTests : WorldFixture
     public void Skips_the_canvases_that_cannot_be_made()
     {
         var board = Open(
-            Canvas(1, Two, type: (CanvasType)9), Canvas(2, Two), Canvas(2, Two), Canvas(3, new(70_000, 70_000)), Canvas(4, new(-1, 2)));
+            Canvas(1, Two, type: (CanvasType)9),
+            Canvas(2, Two),
+            Canvas(2, Two),
+            Canvas(3, new(70_000, 70_000)),
+            Canvas(4, new(-1, 2)));
 
         Assert.Equal(2, Assert.Single(board.GetCanvases()).Id);
         Host.ExpectError("Prefab does not exist in the board types list!");

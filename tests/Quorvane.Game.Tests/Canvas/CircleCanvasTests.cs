@@ -1,5 +1,6 @@
 using Canvas;
 using Quorvane.Gameplay;
+using static Canvas.SetPixelActionResult;
 
 namespace Quorvane.Game.Tests;
 
@@ -17,9 +18,7 @@ public sealed class CircleCanvasTests : WorldFixture
 
         // The gap in the middle, then discs of radius 15, 7 and 3, each inside the one before.
         Vector2Int[] taps = [new(50, 30), new(65, 45), new(72, 52), new(75, 55)];
-        Assert.Equal(
-            [SetPixelActionResult.Failed, SetPixelActionResult.Success, SetPixelActionResult.Success, SetPixelActionResult.Failed],
-            taps.Select(tap => _canvas.SetColor(tap, Red)).ToList());
+        Assert.Equal([Failed, Success, Success, Failed], taps.Select(tap => _canvas.SetColor(tap, Red)).ToList());
 
         Assert.Equal(taps[1..3], Changes.Select(change => change.Coords));
         Assert.Equal(0, _canvas.GetPixelAlpha(taps[1]));
