@@ -22,6 +22,9 @@ public class Node : IEnumerable<Node>
     /// <summary>In sibling order: later children are drawn over earlier ones, and hit before them.</summary>
     public IReadOnlyList<Node> Children => _children;
 
+    /// <summary>Takes children in an initializer that also sets properties: <c>{ Gap = 8, Contents = { a, b } }</c>.</summary>
+    public Node Contents => this;
+
     /// <summary>The node's own switch. It runs, and is shown, only while its ancestors' are on too.</summary>
     public bool Active
     {
@@ -47,7 +50,7 @@ public class Node : IEnumerable<Node>
     }
 
     /// <summary>Makes a node the last child, taking it from its former parent.</summary>
-    public T Add<T>(T child) where T : Node => Insert(int.MaxValue, child);
+    public virtual T Add<T>(T child) where T : Node => Insert(int.MaxValue, child);
 
     public void Add(IEnumerable<Node> children)
     {

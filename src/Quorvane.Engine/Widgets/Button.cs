@@ -5,8 +5,7 @@ public class Button : Control
 {
     public Button(Action? onClick = null) => Clicked += onClick;
 
-    /// <summary>A button for work that takes time: it is disabled, and ignores clicks, until the work has ended.</summary>
-    public Button(Func<Task> onClick) => Clicked += () => RunAsync(onClick).Forget();
+    public Button(Func<Task> onClick) => RunOnClick(onClick);
 
     public event Action? Clicked;
 
@@ -14,6 +13,9 @@ public class Button : Control
     public bool IsBusy { get; private set => SetLook(ref field, value); }
 
     protected override bool LooksDisabled => base.LooksDisabled || IsBusy;
+
+    /// <summary>For work that takes time: the button is disabled, and ignores clicks, until the work has ended.</summary>
+    public void RunOnClick(Func<Task> work) => Clicked += () => RunAsync(work).Forget();
 
     /// <summary>Acts as a click does, as for a key that stands for the button.</summary>
     public void Click()

@@ -1,0 +1,44 @@
+namespace KELD.UI;
+
+/// <summary>Chooses one of several options.</summary>
+public sealed class Dropdown : DropdownBase
+{
+    private int _value;
+
+    public event Action<int>? Changed;
+
+    /// <summary>The index of the chosen option.</summary>
+    public int Value
+    {
+        get => _value;
+        set
+        {
+            if (_value == value)
+                return;
+            SetValueWithoutNotify(value);
+            Changed?.Invoke(value);
+        }
+    }
+
+    protected override LocalizedString Caption => Options.ElementAtOrDefault(Value);
+
+    public void SetValueWithoutNotify(int value)
+    {
+        _value = value;
+        ShowCaption();
+    }
+
+    protected override Element CreateOption(int index) =>
+        new MenuRow(Icons.Check, Options[index], () => Choose(index))
+        {
+            MinHeight = Metrics.ControlHeight,
+            Gap = Metrics.Small,
+            Icon = { Color = index == Value ? Theme.Accent : Color32.Clear },
+        };
+
+    private void Choose(int index)
+    {
+        CloseList();
+        Value = index;
+    }
+}

@@ -1,0 +1,67 @@
+namespace KELD.UI;
+
+/// <summary>A list of pooled rows that shows its own loading and empty states.</summary>
+public sealed class RowList<TRow> : Column where TRow : Element
+{
+    private readonly PoolAsset _pool = new() { Name = typeof(TRow).Name };
+    private readonly Func<TRow> _template;
+    private readonly Element _rows;
+    private int _loads;
+
+    /// <param name="container">What lays the rows out; a column unless given, for instance, a grid.</param>
+    public RowList(Func<TRow> template, IconShape emptyIcon, LocalizedString emptyText, Element? container = null)
+    {
+        _template = template;
+        _rows = Add(container ?? new Column(Metrics.Tiny));
+        Status = Add(new ListStatus(emptyIcon, emptyText));
+        Add(_pool);
+        ShowStatus();
+    }
+
+    public ListStatus Status { get; }
+
+    public IEnumerable<TRow> Rows => _rows.Children.OfType<TRow>();
+
+    /// <summary>A row from the pool, at the end. It may still show what it showed before.</summary>
+    public TRow AddRow()
+    {
+        var row = _pool.Get(_template, _rows);
+        ShowStatus();
+        return row;
+    }
+
+    public void Remove(TRow row)
+    {
+        _pool.Return(row);
+        ShowStatus();
+    }
+
+    public void Clear() => Rows.ToList().ForEach(Remove);
+
+    /// <summary>Replaces the rows by one for each item.</summary>
+    public void Show<TItem>(IEnumerable<TItem> items, Action<TRow, TItem> fill)
+    {
+        Clear();
+        foreach (var item in items)
+            fill(AddRow(), item);
+    }
+
+    /// <summary>Shows the loading state until the result is disposed, however the load ends.</summary>
+    public IDisposable Loading()
+    {
+        _loads++;
+        ShowStatus();
+        return new Load(this);
+    }
+
+    private void ShowStatus() => Status.Show(_loads > 0, !Rows.Any());
+
+    private sealed class Load(RowList<TRow> list) : IDisposable
+    {
+        public void Dispose()
+        {
+            list._loads--;
+            list.ShowStatus();
+        }
+    }
+}
