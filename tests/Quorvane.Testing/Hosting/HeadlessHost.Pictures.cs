@@ -54,4 +54,14 @@ public partial class HeadlessHost
         Screenshot(name + "-small");
         Resize(size.X, size.Y, scale);
     }
+
+    /// <summary>Takes <see cref="Screenshots"/>, and NAME-2x.png as on a display of twice the density.</summary>
+    public void ScreenshotsAtBothScales(string name)
+    {
+        var (size, scale) = (Vector2Int.Round(Stage.Size), Stage.Scale);
+        Screenshots(name);
+        Resize(size.X, size.Y, scale: 2);
+        Screenshot(name + "-2x");
+        Resize(size.X, size.Y, scale);
+    }
 }

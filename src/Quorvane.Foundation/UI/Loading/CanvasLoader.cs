@@ -1,0 +1,101 @@
+namespace Quorvane;
+
+/// <summary>The overlay that covers the window while the app starts or a board loads: a landscape by day or by night.</summary>
+public sealed class CanvasLoader : Layer, IKeyHandler
+{
+    public const float FadeDuration = 0.4f;
+
+    private static readonly TimeSpan Dusk = TimeSpan.FromHours(21);
+    private static readonly TimeSpan Dawn = TimeSpan.FromHours(8);
+
+    private readonly Sky _sky = new();
+    private readonly Land _land = new();
+    private readonly SquareAnimatedLoader _dayLoader;
+    private readonly StaryNightLoader _nightLoader;
+    private UILoaderBase? _currentLoader;
+    private Routine? _fade;
+
+    public CanvasLoader(Random random) : base(LayerOrder.Loading)
+    {
+        var (sun, planet) = (new Sun(), new Planet());
+        _dayLoader = new SquareAnimatedLoader(random);
+        _nightLoader = new StaryNightLoader(random, sun, planet);
+        CatchesPointer = true;
+        Add([_sky, _nightLoader, sun, planet, _dayLoader, _land, new GameTitle()]);
+    }
+
+    /// <summary>The animations of the overlay.</summary>
+    public enum LoaderType
+    {
+        None,
+        SquareAnimated,
+        StaryNight,
+    }
+
+    /// <summary>Whether the overlay covers the window, which it still does while it fades.</summary>
+    public static bool IsShown => Instance is { Active: true };
+
+    private static CanvasLoader? Instance => Stage.Local<Live>().Overlay is { IsDestroyed: false } overlay ? overlay : null;
+
+    public static void Show() => Instance?.Cover();
+
+    public static void Hide()
+    {
+        if (Instance is { Active: true, _fade: not { IsRunning: true } } overlay)
+            overlay._fade = overlay.StartRoutine(overlay.FadeOut());
+    }
+
+    public static LoaderType LoaderAt(TimeSpan timeOfDay) =>
+        timeOfDay >= Dusk || timeOfDay <= Dawn ? LoaderType.StaryNight : LoaderType.SquareAnimated;
+
+    bool IKeyHandler.OnKey(KeyPressed key) => true;
+
+    protected override void OnCreate()
+    {
+        if (Instance is not null)
+        {
+            Destroy();
+            return;
+        }
+
+        Stage.Local<Live>().Overlay = this;
+        Cover();
+    }
+
+    private void Cover()
+    {
+        _fade?.Stop();
+        var isNight = LoaderAt(Time.LocalNow.TimeOfDay) == LoaderType.StaryNight;
+        _sky.Palette = _land.Palette = isNight ? SceneryPalette.Night : SceneryPalette.Day;
+        Play(isNight ? _nightLoader : _dayLoader);
+        Alpha = 1;
+        Active = true;
+    }
+
+    private void Play(UILoaderBase? loader)
+    {
+        if (loader == _currentLoader)
+            return;
+        _currentLoader?.Deactivate();
+        _currentLoader = loader;
+        _currentLoader?.Activate();
+    }
+
+    private IEnumerable<Wait> FadeOut()
+    {
+        for (var t = 0f; t < 1;)
+        {
+            t += Time.Delta / FadeDuration;
+            Alpha = Math.Max(0, 1 - t);
+            yield return Wait.Frame;
+        }
+
+        Active = false;
+        Play(null);
+    }
+
+    private sealed class Live
+    {
+        public CanvasLoader? Overlay { get; set; }
+    }
+}

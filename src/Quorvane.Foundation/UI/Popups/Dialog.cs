@@ -1,0 +1,129 @@
+namespace Quorvane.UI;
+
+/// <summary>The look of a popup: a card over a dimmed window, with a header, a body, further content and a row of buttons.</summary>
+public sealed class Dialog : Element
+{
+    private const float FadeSeconds = 0.14f;
+    private const float Rise = 12;
+
+    private readonly Scrim _scrim;
+    private readonly Card _card;
+    private readonly Row _headerRow;
+    private readonly ScrollView _bodyView;
+    private readonly Label _headerText = new(LocalizedString.Empty, TextStyles.Heading) { Wrap = true, Grow = 1 };
+    private readonly Label _bodyText = new(LocalizedString.Empty, TextStyles.Muted) { Wrap = true };
+    private readonly Icon _icon = new(Icons.Info) { Active = false };
+    private readonly Button _closeButton;
+    private readonly EvenRow _buttonsRoot = new() { Active = false, Margin = new Insets(Top: Metrics.Medium) };
+
+    public Dialog()
+    {
+        _scrim = Add(new Scrim(OnBackground));
+        _closeButton = IconButton.Close(() => Dismissed?.Invoke());
+        _closeButton.Margin = -Metrics.Small;
+        _card = Add(new Card
+        {
+            (_headerRow = new Row(Metrics.Medium) { _icon, _headerText, _closeButton }),
+            (_bodyView = new ScrollView(_bodyText)),
+            Content,
+            _buttonsRoot,
+        });
+        (_card.Padding, _card.Margin) = (Metrics.Large, Insets.Symmetric(0, Metrics.Edge));
+        (_card.Shrink, _card.CatchesPointer) = (true, true);
+    }
+
+    /// <summary>The background or the close button was clicked.</summary>
+    public event Action? Dismissed;
+
+    public LocalizedString Header { get => _headerText.Text; set => _headerText.Text = value; }
+
+    public LocalizedString Body
+    {
+        get => _bodyText.Text;
+        set
+        {
+            _bodyText.Text = value;
+            InvalidateLayout();
+        }
+    }
+
+    /// <summary>What stands between the body and the buttons.</summary>
+    public Column Content { get; } = new(Metrics.Medium) { Shrink = true };
+
+    /// <summary>The button that Enter stands for.</summary>
+    public Button? MainButton { get; set; }
+
+    public bool HasCloseButton { get; set => SetLayout(ref field, value); }
+
+    public bool HasBackgroundButton { get; set; } = true;
+
+    /// <summary>While false, the close button is hidden and a click on the background does nothing.</summary>
+    public bool CanDismiss { get; set => SetLayout(ref field, value); } = true;
+
+    /// <summary>False leaves the whole card to the content and the buttons.</summary>
+    public bool ShowsTexts { get; set => SetLayout(ref field, value); } = true;
+
+    /// <summary>False leaves the window undimmed and usable, and puts the card at its bottom.</summary>
+    public bool IsModal { get => _scrim.Active; set => _scrim.Active = value; }
+
+    public void SetIcon(IconShape icon, Color32 color) => (_icon.Shape, _icon.Color, _icon.Active) = (icon, color, true);
+
+    public void AlignTexts(Align align) => _headerText.Align = _bodyText.Align = align;
+
+    /// <summary>The buttons share the card's width equally.</summary>
+    public TButton AddButton<TButton>(TButton button) where TButton : Button
+    {
+        _buttonsRoot.Active = true;
+        if (button is ModalWindowButton { Type: ModalButtonType.Success })
+            MainButton = button;
+        return _buttonsRoot.Add(button);
+    }
+
+    public void Appear()
+    {
+        (Active, _card.Interactable) = (true, true);
+        StopAllRoutines();
+        StartRoutine(Fade(0, 1, null));
+    }
+
+    /// <summary>Fades out, still covering the window so that a double click goes no further, and then calls back.</summary>
+    public void Disappear(Action onGone)
+    {
+        _card.Interactable = false;
+        StopAllRoutines();
+        if (ActiveInTree)
+            StartRoutine(Fade(_card.Alpha, 0, onGone));
+        else
+            onGone();
+    }
+
+    protected override void ArrangeContent(Rect area)
+    {
+        _headerRow.Active = ShowsTexts;
+        _bodyView.Active = ShowsTexts && !Body.IsEmpty;
+        _closeButton.Active = HasCloseButton && CanDismiss;
+        Content.Active = Content.Shown.Count > 0;
+        _card.Anchors = IsModal ? Anchors.Center : Anchors.Bottom;
+        _card.Width = Math.Min(area.Width, Metrics.UnlessCompact(Metrics.PopupWidth));
+        base.ArrangeContent(area);
+    }
+
+    private void OnBackground()
+    {
+        if (HasBackgroundButton && CanDismiss)
+            Dismissed?.Invoke();
+    }
+
+    private IEnumerable<Wait> Fade(float from, float to, Action? onDone)
+    {
+        for (var t = 0f; t < 1;)
+        {
+            t += Time.Delta / FadeSeconds;
+            var presence = float.Lerp(from, to, EaseManager.Evaluate(Ease.OutQuad, Math.Min(t, 1)));
+            (_scrim.Strength, _card.Alpha, _card.Offset) = (presence, presence, new Vector2(0, (presence - 1) * Rise));
+            yield return Wait.Frame;
+        }
+
+        onDone?.Invoke();
+    }
+}

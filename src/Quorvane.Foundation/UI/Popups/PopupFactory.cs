@@ -1,0 +1,76 @@
+namespace Quorvane.UI;
+
+/// <summary>Makes the windows for the app's messages and questions, filled with the texts of their <see cref="PopupName"/>.</summary>
+public sealed class PopupFactory(PopupManager popupManager, IEnumerable<PopupData>? popupData = null)
+{
+    private readonly Dictionary<PopupName, PopupData> _data = (popupData ?? PopupTexts.All).ToDictionary(data => data.Name);
+
+    /// <summary>Shows a piece of news, with an "Ok" button.</summary>
+    public SimpleModalWindow? ShowMessage(PopupName name, params string[] args) => Show<SimpleModalWindow>(name, null, args);
+
+    /// <summary>Shows a failure, with an "Ok" button.</summary>
+    public ErrorModalWindow? ShowError(PopupName name, params string[] args) => Show<ErrorModalWindow>(name, null, args);
+
+    /// <summary>Shows a failure that the app cannot go on from. The player cannot dismiss it.</summary>
+    public NoButtonsModalWindow? ShowDeadEnd(PopupName name, params string[] args) => Show<NoButtonsModalWindow>(name, null, args);
+
+    /// <summary>Asks a question whose second button says yes.</summary>
+    public SimpleModalWindow? Confirm(PopupName name, Action onYes, params string[] args) =>
+        Show<SimpleModalWindow>(name, [null, onYes], args);
+
+    public SimpleModalWindow? Confirm(PopupName name, Func<Task> onYes, params string[] args) =>
+        Confirm(name, () => onYes().Forget(), args);
+
+    /// <summary>Offers one button for each action.</summary>
+    public SimpleModalWindow? Choose(PopupName name, params Action?[] choices) => Show<SimpleModalWindow>(name, choices, []);
+
+    /// <summary>Asks for the text of a report, sends it, and tells the player whether it was taken.</summary>
+    public void AskForReport(Func<string, Task<bool>> send)
+    {
+        TextareaModalWindow? window = null;
+        window = Create<TextareaModalWindow>(PopupName.Report, [null, () => SendReport(send, window?.GetInputText() ?? "").Forget()]);
+        window?.SetInputField("", PopupTexts.ReportHint).Show();
+    }
+
+    /// <summary>A window that is not yet shown. It gets its labelled buttons only when there are actions for them.</summary>
+    public T? Create<T>(PopupName name, Action?[]? buttonActions = null, bool ignorable = false) where T : ModalWindow<T>
+    {
+        var window = popupManager.Create<T>(ignorable);
+        if (window is null || !_data.TryGetValue(name, out var data))
+            return window;
+
+        window.SetHeader(data.Header).SetBody(data.Body);
+        for (var i = 0; buttonActions is not null && i < data.Buttons.Count; i++)
+        {
+            var type = i == data.Buttons.Count - 1 ? data.MainButton : ModalButtonType.Normal;
+            window.AddButton(data.Buttons[i], buttonActions.ElementAtOrDefault(i), type);
+        }
+
+        return window;
+    }
+
+    /// <summary>Fills "{0}", "{1}", ... in the body of every later window of this name, until they are set again.</summary>
+    public void SetupBodyArguments(PopupName name, params string[] args)
+    {
+        if (_data.TryGetValue(name, out var data))
+            _data[name] = data with { Body = data.Body.With([.. args]) };
+    }
+
+    public LocalizedString? GetHeaderLocalFor(PopupName name) => _data.GetValueOrDefault(name)?.Header;
+
+    public LocalizedString? GetBodyLocalFor(PopupName name) => _data.GetValueOrDefault(name)?.Body;
+
+    private T? Show<T>(PopupName name, Action?[]? buttonActions, string[] args) where T : ModalWindow<T>
+    {
+        SetupBodyArguments(name, args);
+        return Create<T>(name, buttonActions)?.Show();
+    }
+
+    private async Task SendReport(Func<string, Task<bool>> send, string text)
+    {
+        if (await send(text))
+            ShowMessage(PopupName.ReportSuccess);
+        else
+            ShowError(PopupName.ReportFailed);
+    }
+}

@@ -1,0 +1,65 @@
+using Quorvane.UI;
+
+namespace Quorvane.Foundation.Tests.UI;
+
+public sealed class TermsModalWindowTests : PopupFixture
+{
+    private readonly TermsModalWindow _window;
+
+    public TermsModalWindowTests()
+    {
+        _window = Create<TermsModalWindow>(PopupName.TermsPopup).Show();
+        _window.OnAccept += Note("accepted");
+    }
+
+    [Theory]
+    [InlineData(0.3, 1.8)]
+    [InlineData(2, 2)]
+    public void AFastAnswerIsHeldBack(double answeredAfter, double shownAfter)
+    {
+        Http.Latency = () => Time.Delay(TimeSpan.FromSeconds(answeredAfter));
+        Host.Click("Privacy policy");
+
+        Host.Advance(shownAfter - 0.05);
+        Assert.False(Host.Shows(PrivacyText));
+        Host.Advance(0.15);
+        Assert.True(Host.Shows(PrivacyText));
+    }
+
+    [Fact]
+    public void AFailedTextIsFetchedAgainAndALoadedOneIsNot()
+    {
+        Http.Pages.Clear();
+        Read("Failed to load text. Please go back and and try again!");
+        Http.Pages[PrivacyAddress] = PrivacyText;
+        Read(PrivacyText);
+
+        Host.Click("Privacy policy");
+        Assert.True(Host.Shows(PrivacyText));
+        Assert.Equal(2, Http.Requests.Count);
+    }
+
+    [Fact]
+    public void OnlyAcceptingFromTheIntroductionClosesIt()
+    {
+        Host.Click(Background);
+        Host.Press(Key.Escape);
+        Host.Click("Privacy policy");
+        Host.Find(PrivacyText);
+        Host.Press(Key.Enter);
+        Assert.True(_window.Visible);
+
+        Host.Click("Back");
+        Host.Press(Key.Enter);
+        Host.Press(Key.Enter);
+        Host.Until(() => _window.IsDestroyed);
+        Assert.Equal(["accepted"], Done);
+    }
+
+    private void Read(string expected)
+    {
+        Host.Click("Privacy policy");
+        Host.Find(expected);
+        Host.Click("Back");
+    }
+}

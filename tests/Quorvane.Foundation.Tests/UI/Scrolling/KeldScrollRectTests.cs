@@ -1,0 +1,53 @@
+using Quorvane.UI;
+
+namespace Quorvane.Foundation.Tests.UI;
+
+public sealed class KeldScrollRectTests : IDisposable
+{
+    private static readonly Vector2 From = new(300, 200);
+    private static readonly Vector2 To = new(340, 400);
+
+    private readonly HeadlessHost _host = new();
+    private readonly KeldScrollRect _view;
+
+    public KeldScrollRectTests() => _view = _host.Show(new KeldScrollRect(new Element()) { Horizontal = false });
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void APointerThatRestsBeforeItLiftsLeavesTheContentWhereItIs()
+    {
+        _host.Drag(From, To, rest: 0.2);
+        _host.Advance(1);
+
+        Assert.Equal(new Vector2(0, 200), _view.Content.Offset);
+    }
+
+    [Fact]
+    public void AFlickCoastsUntilItIsStopped()
+    {
+        _host.Drag(From, To, rest: 0);
+        _host.Advance(0.1);
+        var coasted = _view.Content.Offset;
+        _view.StopMovement();
+        _host.Advance(1);
+
+        Assert.InRange(coasted.Y, 230, 400);
+        Assert.Equal(coasted, _view.Content.Offset);
+    }
+
+    [Fact]
+    public void TheWheelEndsAFlingAndGlidesItsOwnWay()
+    {
+        _host.Drag(From, To, rest: 0);
+        var before = _view.Content.Offset.Y;
+
+        _host.Wheel(From, 1);
+        var firstStep = before - _view.Content.Offset.Y;
+        _host.Advance(1);
+        var wholeWay = before - _view.Content.Offset.Y;
+
+        Assert.InRange(wholeWay, 40, 120);
+        Assert.InRange(firstStep, 1, wholeWay / 2);
+    }
+}
