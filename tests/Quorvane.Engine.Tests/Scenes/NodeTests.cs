@@ -1,0 +1,121 @@
+namespace Quorvane.Engine.Tests;
+
+public sealed class NodeTests : IDisposable
+{
+    private readonly HeadlessHost _host = new();
+    private readonly List<string> _calls = [];
+
+    public void Dispose() => _host.Dispose();
+
+    [Fact]
+    public void Hooks_fire_at_once_and_reach_descendants()
+    {
+        var parent = new Probe("a", _calls) { new Probe("b", _calls), new Probe("off", _calls) { Active = false } };
+
+        Scenes.Create("Test").Add(parent);
+        AssertCalls("a create", "a enable", "b create", "b enable");
+        _host.Frames(2);
+        AssertCalls("a start", "b start");
+        Scenes.Create("Other").Add(parent);
+        AssertCalls();
+        parent.Active = false;
+        parent.Active = true;
+        AssertCalls("a disable", "b disable", "a enable", "b enable");
+        parent.Destroy();
+        AssertCalls("a disable", "b disable", "a destroy", "b destroy", "off destroy");
+    }
+
+    [Fact]
+    public void A_routine_steps_in_the_call_then_once_a_frame_and_stops_with_its_owner()
+    {
+        var owner = _host.Show(new Node());
+
+        owner.StartRoutine(Steps());
+        AssertCalls("step");
+        _host.Frames(2);
+        AssertCalls("step", "step");
+        owner.Active = false;
+        owner.Active = true;
+        _host.Frames(2);
+        AssertCalls("ended");
+
+        IEnumerable<Wait> Steps()
+        {
+            try
+            {
+                while (true)
+                {
+                    _calls.Add("step");
+                    yield return Wait.Frame;
+                }
+            }
+            finally
+            {
+                _calls.Add("ended");
+            }
+        }
+    }
+
+    [Fact]
+    public void Awaited_work_resumes_in_a_frame_and_its_fault_is_only_logged()
+    {
+        var mainThread = Environment.CurrentManagedThreadId;
+
+        Work().Forget();
+
+        _host.ExpectError($"failed on thread {mainThread}");
+
+        static async Task Work()
+        {
+            await Task.Run(Thread.Yield);
+            await Time.NextFrame();
+            throw new InvalidOperationException($"failed on thread {Environment.CurrentManagedThreadId}");
+        }
+    }
+
+    [Fact]
+    public void What_is_added_to_a_destroyed_node_is_destroyed_too()
+    {
+        var gone = _host.Show(new Node());
+        gone.Destroy();
+
+        gone.Add(new Probe("late", _calls));
+
+        AssertCalls("late destroy");
+    }
+
+    [Fact]
+    public void A_scene_loaded_in_single_mode_arrives_next_frame_and_replaces_the_others()
+    {
+        _host.Show(new Probe("old", []));
+        Scenes.Unloaded += scene => _calls.Add($"{scene.Name} unloaded");
+        Scenes.Register(1, "Next", scene => scene.Add(new Probe("new", _calls)));
+
+        var load = Scenes.LoadAsync(1, LoadSceneMode.Single);
+        AssertCalls();
+        _host.Frame();
+
+        AssertCalls("Test unloaded", "new create", "new enable", "new start");
+        Assert.True(load?.IsDone);
+        Assert.Null(Scenes.LoadAsync(2, LoadSceneMode.Additive));
+    }
+
+    private void AssertCalls(params string[] expected)
+    {
+        Assert.Equal(expected, _calls);
+        _calls.Clear();
+    }
+
+    private sealed class Probe(string name, List<string> calls) : Node
+    {
+        protected override void OnCreate() => calls.Add($"{name} create");
+
+        protected override void OnEnable() => calls.Add($"{name} enable");
+
+        protected override void OnStart() => calls.Add($"{name} start");
+
+        protected override void OnDisable() => calls.Add($"{name} disable");
+
+        protected override void OnDestroy() => calls.Add($"{name} destroy");
+    }
+}
