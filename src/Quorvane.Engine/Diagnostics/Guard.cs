@@ -19,7 +19,9 @@ public static class Guard
     }
 
     /// <summary>Lets a task run on with nobody waiting for it. A fault or a time-out ends that task only.</summary>
-    public static async void Forget(this Task task)
+    public static void Forget(this Task task) => _ = LogFault(task);
+
+    private static async Task LogFault(Task task)
     {
         try
         {

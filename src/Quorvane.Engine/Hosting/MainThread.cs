@@ -6,11 +6,16 @@ namespace Quorvane.Engine;
 internal sealed class MainThread : SynchronizationContext
 {
     private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> _queue = new();
+    private readonly int _threadId = Environment.CurrentManagedThreadId;
 
     public override void Post(SendOrPostCallback callback, object? state) => _queue.Enqueue((callback, state));
 
-    public override void Send(SendOrPostCallback callback, object? state) =>
-        throw new NotSupportedException("Post to the main thread; waiting for it can deadlock.");
+    public override void Send(SendOrPostCallback callback, object? state)
+    {
+        if (Environment.CurrentManagedThreadId != _threadId)
+            throw new NotSupportedException("Post to the main thread; waiting for it can deadlock.");
+        callback(state);
+    }
 
     public override SynchronizationContext CreateCopy() => this;
 

@@ -88,6 +88,8 @@ public sealed class Stage : IDisposable
 
     public void Frame()
     {
+        // The caller may have put a context of its own in place since, as a test runner does.
+        SynchronizationContext.SetSynchronizationContext(_mainThread);
         var now = Clock.GetElapsedTime(_startTimestamp).TotalSeconds;
         (FrameDuration, FrameTime) = ((float)(now - FrameTime), now);
         FrameCount++;

@@ -8,13 +8,15 @@ public sealed class StaryNightLoader : UILoaderBase
     private const float LongestPause = 1.4f;
     private const int MostIdleComets = 10;
 
+    // Shares of the window, counted from the middle of the spawn area.
+    private static readonly Vector2 StartPositionLimit = new(0.4f, 0.2f);
     private static readonly Vector2 PlanetPosition = new(Metrics.FromUnits(63), Metrics.FromUnits(335));
 
     private readonly Random _random;
     private readonly Element _bigLight;
     private readonly Element _planet;
     private readonly Stack<CometController> _cometPool = [];
-    private readonly Element _cometSpawnArea = new();
+    private readonly Element _cometSpawnArea = new() { Anchors = Anchors.Between(0.3f, 0.6f, 1, 1) };
     private Vector2 _originalPlanetPosition;
 
     public StaryNightLoader(Random random, Element bigLight, Element planet)
@@ -56,7 +58,7 @@ public sealed class StaryNightLoader : UILoaderBase
 
     private Vector2 RandomStart()
     {
-        var limit = Screen.Size / 2;
+        var limit = Screen.Size * StartPositionLimit;
         var (x, y) = (Between(-limit.X, limit.X), Between(-limit.Y, limit.Y));
         return new Vector2(x, x < 0 ? Math.Abs(y) : y);
     }

@@ -8,10 +8,13 @@ internal sealed class Clouds : Flipbook
     private const int Cell = PixelArt.Cell;
     private const int Length = 22;
     private const float Speed = 12;
+    private const int Underside = 6;
 
-    // The first and last cell of each row of a cloud, from the top.
-    private static readonly (int From, int To)[] Rows = [(8, 12), (6, 14), (3, 18), (1, 21), (0, Length)];
-    private static readonly (float Across, float Down)[] Places = [(0.17f, 0.3f), (0.86f, 0.27f), (0.68f, 0.5f), (0.33f, 0.57f)];
+    // The runs of cells that a cloud is made of, from the top.
+    private static readonly (int Row, int From, int To)[] Runs =
+        [(0, 7, 11), (1, 6, 12), (2, 5, 13), (2, 14, 17), (3, 2, 18), (4, 1, 21), (5, 0, Length), (Underside, 1, 21)];
+
+    private static readonly (float Across, float Down)[] Places = [(0.17f, 0.3f), (0.82f, 0.26f), (0.68f, 0.5f), (0.35f, 0.55f)];
 
     protected override void OnDraw(SKCanvas canvas)
     {
@@ -20,10 +23,9 @@ internal sealed class Clouds : Flipbook
         {
             var left = MathF.Round(Phase(way / Speed, across) * way) - Length * Cell;
             var top = MathF.Round(down * Size.Y / Cell) * Cell;
-            for (var row = 0; row < Rows.Length; row++)
+            foreach (var (row, from, to) in Runs)
             {
-                var (from, to) = Rows[row];
-                var color = row == Rows.Length - 1 ? SceneryPalette.CloudShade : Color32.White;
+                var color = row == Underside ? SceneryPalette.CloudShade : Color32.White;
                 canvas.DrawRect(left + from * Cell, top + row * Cell, (to - from) * Cell, Cell, Paints.Fill(color));
             }
         }
