@@ -11,7 +11,9 @@ public partial class MainMenuBase : Layer
     private readonly Dictionary<Type, WeakReference<Node>> _dependentComponentCache = [];
     private readonly Element _menuViewParent = new();
 
-    /// <summary>Pass a slide helper to share it with other panels: no pointer reaches the menu while any of them slides.</summary>
+    /// <summary>
+    /// Pass a slide helper to share it with other panels: no pointer reaches the menu while any of them slides.
+    /// </summary>
     public MainMenuBase(SlideHelper? slideHelper = null) : base(LayerOrder.Panels)
     {
         SlideHelper = slideHelper ?? new SlideHelper();
@@ -56,7 +58,9 @@ public partial class MainMenuBase : Layer
     /// <summary>The view of this type, if it has been made.</summary>
     public T? Get<T>() where T : MenuViewBase => _createdMenuItems.GetValueOrDefault(typeof(T)) as T;
 
-    /// <summary>Opens the view of <paramref name="menuType"/>, or else of <typeparamref name="T"/>; an open one is only focused.</summary>
+    /// <summary>
+    /// Opens the view of <paramref name="menuType"/>, or else of <typeparamref name="T"/>; an open one is only focused.
+    /// </summary>
     public T? Open<T>(Type? menuType = null, Action<T>? onBeforeOpen = null, bool openOnTop = false) where T : MenuViewBase
     {
         if (FindOrCreate(menuType ?? typeof(T)) is not { } view)

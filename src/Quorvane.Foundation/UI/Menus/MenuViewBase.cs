@@ -1,6 +1,8 @@
 namespace KELD.UI;
 
-/// <summary>A screen of a <see cref="MainMenuBase"/>. It is made once, then opened and closed; being focused is separate.</summary>
+/// <summary>
+/// A screen of a <see cref="MainMenuBase"/>. It is made once, then opened and closed; being focused is separate.
+/// </summary>
 public abstract class MenuViewBase : Element
 {
     private MainMenuBase? _mainMenu;
@@ -37,7 +39,9 @@ public abstract class MenuViewBase : Element
         return view;
     }
 
-    /// <summary>Makes <see cref="Back{T}"/> lead to the given view, or else to <typeparamref name="T"/>, until this one closes.</summary>
+    /// <summary>
+    /// Makes <see cref="Back{T}"/> lead to the given view, or else to <typeparamref name="T"/>, until this one closes.
+    /// </summary>
     public void SetReturnMenu<T>(MenuViewBase? returnMenuType = null) where T : MenuViewBase =>
         _returnMenu = returnMenuType?.GetType() ?? typeof(T);
 

@@ -1,6 +1,8 @@
 namespace Quorvane.UI;
 
-/// <summary>Slides an element that fills its parent in from the left, or out to it. Run the steps with <c>StartRoutine</c>.</summary>
+/// <summary>
+/// Slides an element that fills its parent in from the left, or out to it. Run the steps with <c>StartRoutine</c>.
+/// </summary>
 public sealed class SlideHelper(Ease inOutCurve = Ease.OutCubic)
 {
     private const float Speed = 3;

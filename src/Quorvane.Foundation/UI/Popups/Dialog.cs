@@ -1,6 +1,8 @@
 namespace Quorvane.UI;
 
-/// <summary>The look of a popup: a card over a dimmed window, with a header, a body, further content and a row of buttons.</summary>
+/// <summary>
+/// The look of a popup: a card over a dimmed window, with a header, a body, further content and a row of buttons.
+/// </summary>
 public sealed class Dialog : Element
 {
     private const float FadeSeconds = 0.14f;
@@ -24,7 +26,7 @@ public sealed class Dialog : Element
         _card = Add(new Card
         {
             (_headerRow = new Row(Metrics.Medium) { _icon, _headerText, _closeButton }),
-            (_bodyView = new ScrollView(_bodyText)),
+            (_bodyView = Scrolling(_bodyText)),
             Content,
             _buttonsRoot,
         });
@@ -37,15 +39,7 @@ public sealed class Dialog : Element
 
     public LocalizedString Header { get => _headerText.Text; set => _headerText.Text = value; }
 
-    public LocalizedString Body
-    {
-        get => _bodyText.Text;
-        set
-        {
-            _bodyText.Text = value;
-            InvalidateLayout();
-        }
-    }
+    public LocalizedString Body { get => _bodyText.Text; set => _bodyText.Text = value; }
 
     /// <summary>What stands between the body and the buttons.</summary>
     public Column Content { get; } = new(Metrics.Medium) { Shrink = true };
@@ -53,18 +47,25 @@ public sealed class Dialog : Element
     /// <summary>The button that Enter stands for.</summary>
     public Button? MainButton { get; set; }
 
-    public bool HasCloseButton { get; set => SetLayout(ref field, value); }
+    public bool HasCloseButton { get; set; }
 
     public bool HasBackgroundButton { get; set; } = true;
 
     /// <summary>While false, the close button is hidden and a click on the background does nothing.</summary>
-    public bool CanDismiss { get; set => SetLayout(ref field, value); } = true;
+    public bool CanDismiss { get; set; } = true;
 
     /// <summary>False leaves the whole card to the content and the buttons.</summary>
-    public bool ShowsTexts { get; set => SetLayout(ref field, value); } = true;
+    public bool ShowsTexts { get; set; } = true;
+
+    /// <summary>How much the window behind is dimmed, from 0 to 1.</summary>
+    public float Dimming { get; set; } = 1;
 
     /// <summary>False leaves the window undimmed and usable, and puts the card at its bottom.</summary>
     public bool IsModal { get => _scrim.Active; set => _scrim.Active = value; }
+
+    /// <summary>A scroll view whose bar lies in the card's padding, clear of the text.</summary>
+    public static ScrollView Scrolling(Element content) =>
+        new(content) { Margin = new Insets(Right: -Metrics.Edge), Padding = new Insets(Right: Metrics.Edge) };
 
     public void SetIcon(IconShape icon, Color32 color) => (_icon.Shape, _icon.Color, _icon.Active) = (icon, color, true);
 
@@ -82,6 +83,7 @@ public sealed class Dialog : Element
     public void Appear()
     {
         (Active, _card.Interactable) = (true, true);
+        ShowWhatIsSet();
         StopAllRoutines();
         StartRoutine(Fade(0, 1, null));
     }
@@ -97,15 +99,16 @@ public sealed class Dialog : Element
             onGone();
     }
 
-    protected override void ArrangeContent(Rect area)
+    protected override void OnLateUpdate() => ShowWhatIsSet();
+
+    private void ShowWhatIsSet()
     {
         _headerRow.Active = ShowsTexts;
         _bodyView.Active = ShowsTexts && !Body.IsEmpty;
         _closeButton.Active = HasCloseButton && CanDismiss;
         Content.Active = Content.Shown.Count > 0;
         _card.Anchors = IsModal ? Anchors.Center : Anchors.Bottom;
-        _card.Width = Math.Min(area.Width, Metrics.UnlessCompact(Metrics.PopupWidth));
-        base.ArrangeContent(area);
+        _card.Width = Math.Min(Screen.Width, Metrics.UnlessCompact(Metrics.PopupWidth));
     }
 
     private void OnBackground()
@@ -120,7 +123,8 @@ public sealed class Dialog : Element
         {
             t += Time.Delta / FadeSeconds;
             var presence = float.Lerp(from, to, EaseManager.Evaluate(Ease.OutQuad, Math.Min(t, 1)));
-            (_scrim.Strength, _card.Alpha, _card.Offset) = (presence, presence, new Vector2(0, (presence - 1) * Rise));
+            (_scrim.Strength, _card.Alpha) = (presence * Dimming, presence);
+            _card.Offset = new Vector2(0, (presence - 1) * Rise);
             yield return Wait.Frame;
         }
 

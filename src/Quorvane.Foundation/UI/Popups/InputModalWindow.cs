@@ -14,7 +14,8 @@ public sealed class InputModalWindow : ModalWindow<InputModalWindow>
         _inputField.Submitted += OnSubmit;
     }
 
-    public InputModalWindow SetInputField(Action<string> onDone, string initialValue = "", LocalizedString placeholderValue = default)
+    public InputModalWindow SetInputField(
+        Action<string> onDone, string initialValue = "", LocalizedString placeholderValue = default)
     {
         (_onInputFieldDone, _inputField.Text, _inputField.Placeholder) = (onDone, initialValue, placeholderValue);
         return this;

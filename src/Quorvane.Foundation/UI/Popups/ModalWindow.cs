@@ -22,7 +22,9 @@ public abstract partial class ModalWindow<T> : Element where T : ModalWindow<T>
     /// <summary>Raised once, when the window goes away for whatever reason.</summary>
     public event Action? OnClose;
 
-    /// <summary>The player closed the window by its background, its close button or Escape, and so chose none of its actions.</summary>
+    /// <summary>
+    /// The player closed the window by its background, its close button or Escape, and so chose none of its actions.
+    /// </summary>
     public event Action? OnDismiss;
 
     /// <summary>When false the background and the close button dismiss the window; when true only Escape does.</summary>

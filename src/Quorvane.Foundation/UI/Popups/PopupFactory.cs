@@ -1,6 +1,8 @@
 namespace Quorvane.UI;
 
-/// <summary>Makes the windows for the app's messages and questions, filled with the texts of their <see cref="PopupName"/>.</summary>
+/// <summary>
+/// Makes the windows for the app's messages and questions, filled with the texts of their <see cref="PopupName"/>.
+/// </summary>
 public sealed class PopupFactory(PopupManager popupManager, IEnumerable<PopupData>? popupData = null)
 {
     private readonly Dictionary<PopupName, PopupData> _data = (popupData ?? PopupTexts.All).ToDictionary(data => data.Name);
@@ -12,7 +14,8 @@ public sealed class PopupFactory(PopupManager popupManager, IEnumerable<PopupDat
     public ErrorModalWindow? ShowError(PopupName name, params string[] args) => Show<ErrorModalWindow>(name, null, args);
 
     /// <summary>Shows a failure that the app cannot go on from. The player cannot dismiss it.</summary>
-    public NoButtonsModalWindow? ShowDeadEnd(PopupName name, params string[] args) => Show<NoButtonsModalWindow>(name, null, args);
+    public NoButtonsModalWindow? ShowDeadEnd(PopupName name, params string[] args) =>
+        Show<NoButtonsModalWindow>(name, null, args);
 
     /// <summary>Asks a question whose second button says yes.</summary>
     public SimpleModalWindow? Confirm(PopupName name, Action onYes, params string[] args) =>
@@ -28,7 +31,8 @@ public sealed class PopupFactory(PopupManager popupManager, IEnumerable<PopupDat
     public void AskForReport(Func<string, Task<bool>> send)
     {
         TextareaModalWindow? window = null;
-        window = Create<TextareaModalWindow>(PopupName.Report, [null, () => SendReport(send, window?.GetInputText() ?? "").Forget()]);
+        window = Create<TextareaModalWindow>(
+            PopupName.Report, [null, () => SendReport(send, window?.GetInputText() ?? "").Forget()]);
         window?.SetInputField("", PopupTexts.ReportHint).Show();
     }
 

@@ -46,7 +46,7 @@ public static class PopupTexts
         Popup(FactionCreateFailed, "Faction not created", "The server refused it: {0}"),
 
         Popup(TemplateChooseType, "Place the template",
-            "A fixed template stays on its spot of the board. A floating one stays on the screen while the board moves.",
+            "A fixed template sticks to the board.\nA floating one stays put on your screen.",
             "Fixed", "Floating") with { MainButton = ModalButtonType.Normal },
 
         Popup(LocalBoardWidthInvalid, "Check the width", "The width must be a whole number from 10 to 1024."),

@@ -6,7 +6,8 @@ namespace Quorvane.UI;
 /// <summary>The terms that a player must accept before the first connection. Accepting is the only way out.</summary>
 public sealed class TermsModalWindow : ModalWindow<TermsModalWindow>
 {
-    public const string FailureText = "<style=H1><align=center>Failed to load text. Please go back and and try again!</align></style>";
+    public const string FailureText =
+        "<style=H1><align=center>Failed to load text. Please go back and and try again!</align></style>";
 
     private const double FastAnswerSeconds = 1;
 
@@ -16,8 +17,7 @@ public sealed class TermsModalWindow : ModalWindow<TermsModalWindow>
     private readonly Dictionary<TextType, string> _texts = [];
     private readonly Column _introContainer;
     private readonly ScrollView _pane;
-    private readonly Label _paneText =
-        new Paragraph(default, TextStyles.Body) { Markup = true, Padding = new Insets(Right: Metrics.Medium) };
+    private readonly Label _paneText = new Paragraph(default, TextStyles.Body) { Markup = true };
     private readonly Button _acceptButton;
     private readonly Button _backButton;
     private TextType _wanted;
@@ -25,14 +25,15 @@ public sealed class TermsModalWindow : ModalWindow<TermsModalWindow>
     public TermsModalWindow(RemoteTextCache textCache)
     {
         _textCache = textCache;
-        Dialog.HasBackgroundButton = false;
-        _introContainer = Dialog.Content.Add(new Column
+        // Behind it is only the loading picture, a new player's first sight of the game.
+        (Dialog.HasBackgroundButton, Dialog.Dimming) = (false, 0);
+        _introContainer = Dialog.Content.Add(new Column(Metrics.Small)
         {
             PaneButton(Icons.Document, PopupTexts.Eula, TextType.Eula),
             PaneButton(Icons.Document, PopupTexts.TermsAndConditions, TextType.TermsAndConditions),
             PaneButton(Icons.Shield, PopupTexts.PrivacyPolicy, TextType.PrivacyPolicy),
         });
-        _pane = Dialog.Content.Add(new ScrollView(_paneText));
+        _pane = Dialog.Content.Add(Dialog.Scrolling(_paneText));
         _backButton = Dialog.AddButton(new TextButton(Texts.Back, () => ShowPane(null)));
         Dialog.MainButton = _acceptButton = Dialog.AddButton(new TextButton(PopupTexts.AcceptTerms, Accept, Tone.Primary));
     }
@@ -49,8 +50,14 @@ public sealed class TermsModalWindow : ModalWindow<TermsModalWindow>
 
     private MenuRow PaneButton(IconShape icon, LocalizedString label, TextType type)
     {
-        var loader = new Spinner { Active = false };
-        return new MenuRow(icon, label, () => OpenPane(type, loader)) { loader };
+        var loader = new Spinner(Metrics.SmallIconSize) { Active = false };
+        var row = new MenuRow(icon, label, () => OpenPane(type, loader))
+        {
+            loader,
+            new Icon(Icons.ChevronRight, Theme.Muted, Metrics.SmallIconSize),
+        };
+        row.Paint(Tone.Normal);
+        return row;
     }
 
     private async Task OpenPane(TextType type, Element loader)

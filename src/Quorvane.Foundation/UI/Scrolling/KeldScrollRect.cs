@@ -16,7 +16,9 @@ public class KeldScrollRect : Element, IDragHandler, IScrollHandler
     private Vector2 _pointerStartLocalCursor;
     private Vector2 _wheelLeft;
 
-    /// <summary>Without a viewport the view holds and clips the content itself; with one, the caller puts both in place.</summary>
+    /// <summary>
+    /// Without a viewport the view holds and clips the content itself; with one, the caller puts both in place.
+    /// </summary>
     public KeldScrollRect(Element content, Element? viewport = null)
     {
         (Content, Viewport) = (content, viewport ?? this);
@@ -54,7 +56,8 @@ public class KeldScrollRect : Element, IDragHandler, IScrollHandler
             Content.Offset = allowed;
     }
 
-    public virtual void OffsetContentAnchoredPosition(Vector2 direction) => SetContentAnchoredPosition(Content.Offset + direction);
+    public virtual void OffsetContentAnchoredPosition(Vector2 direction) =>
+        SetContentAnchoredPosition(Content.Offset + direction);
 
     public virtual void OnBeginDrag(PointerEvent pointer)
     {

@@ -2,7 +2,9 @@ using SkiaSharp;
 
 namespace Quorvane.UI;
 
-/// <summary>An on and off switch. A click only asks: it shows what <see cref="Set"/> last told it, such as a server's answer.</summary>
+/// <summary>
+/// An on and off switch. A click only asks: it shows what <see cref="Set"/> last told it, such as a server's answer.
+/// </summary>
 public sealed class Switch : Button
 {
     private const float TrackWidth = 44;
@@ -27,7 +29,8 @@ public sealed class Switch : Button
 
     protected override Vector2 MeasureContent(float availableWidth) => new(TrackWidth, Metrics.ControlHeight);
 
-    protected override void OnUpdate() => HandlePosition = Math.Clamp(HandlePosition + (IsOn ? 1 : -1) * SlideSpeed * Time.Delta, 0, 1);
+    protected override void OnUpdate() =>
+        HandlePosition = Math.Clamp(HandlePosition + (IsOn ? 1 : -1) * SlideSpeed * Time.Delta, 0, 1);
 
     protected override void OnDraw(SKCanvas canvas)
     {

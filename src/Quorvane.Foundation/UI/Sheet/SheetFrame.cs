@@ -48,5 +48,6 @@ internal sealed class SheetFrame : Element
     };
 
     public void FollowContent() =>
-        _contentBackground.Offset = _handle.Offset = CloseButton.Offset = new Vector2(0, Math.Min(0, Container.Bounds.Top - Size.Y));
+        _contentBackground.Offset = _handle.Offset = CloseButton.Offset =
+            new Vector2(0, Math.Min(0, Container.Bounds.Top - Size.Y));
 }

@@ -165,8 +165,9 @@ public sealed class ModalWindowTests : PopupFixture
     public void TheDoNotShowAgainWindowAnswersOnce(string? button, bool confirm)
     {
         var answers = new List<PopupNotShowingModalWindow.PopupNoShowAgainResponse>();
-        var window = Create<PopupNotShowingModalWindow>(PopupName.ChatCoordsChangeBoard).Show()
-            .SetToggleText("Remember").AddCloseEvent(answers.Add);
+        var window = Create<PopupNotShowingModalWindow>(PopupName.ChatCoordsChangeBoard).Show();
+        Host.Frames(2);
+        window.SetToggleText("Remember").AddCloseEvent(answers.Add);
 
         Host.Click("Remember");
         Host.Click(button is null ? Background : Host.Reach(Host.Find(button)));

@@ -14,7 +14,7 @@ internal sealed class GameTitle : Element, IHasText
         "##  ## ##  ## ##  ## ##  ## ##  ## ##  ## ### ## ##    ",
         "##  ## ##  ## ##  ## ##  ## ##  ## ##  ## ###### ##    ",
         "##  ## ##  ## ##  ## #####  ##  ## ###### ###### ##### ",
-        "##  ## ##  ## ##  ## ####    ####  ##  ## ## ### ##    ",
+        "##  ## ##  ## ##  ## ####   ##  ## ##  ## ## ### ##    ",
         "## ### ##  ## ##  ## ## ##   ####  ##  ## ##  ## ##    ",
         " ####   ####   ####  ##  ##   ##   ##  ## ##  ## ######",
         "    ##                                                 ",
@@ -30,7 +30,8 @@ internal sealed class GameTitle : Element, IHasText
         var cell = MathF.Floor(Math.Min(Size.X / letters.X, Size.Y * 0.62f / letters.Y));
         var corner = Vector2.Round((Size - letters * cell) / 2);
         DrawLetters(canvas, corner + new Vector2(0, cell), cell, (_, _) => SceneryPalette.Ink);
-        DrawLetters(canvas, corner, cell, (x, y) => y < ColouredFromRow ? Color32.White : SceneryPalette.Rainbow[x / LetterPitch]);
+        DrawLetters(
+            canvas, corner, cell, (x, y) => y < ColouredFromRow ? Color32.White : SceneryPalette.Rainbow[x / LetterPitch]);
     }
 
     private static void DrawLetters(SKCanvas canvas, Vector2 corner, float cell, Func<int, int, Color32> colorAt)
