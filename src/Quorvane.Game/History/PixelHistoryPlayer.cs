@@ -17,7 +17,14 @@ public sealed partial class PixelHistoryPlayer : Node
     private bool _copyIsComplete;
     private long _secondsPerSecond = MillisecondsPerSecond;
 
-    public PixelHistoryPlayer(World world, IHistoryProvider provider) => (_world, _pixelHistoryManager) = (Add(world), provider);
+    public PixelHistoryPlayer(IHistoryProvider provider)
+    {
+        // A copy only holds colours, so the plainest renderer serves for every type of canvas.
+        Func<BasePixelCanvas> plain = () => new TexturePixels();
+        var types = new CanvasTypes(Enum.GetValues<CanvasType>().Select(type => (type, (Func<BasePixelCanvas>?)plain)));
+        _world = Add(new World(() => new Board(types)));
+        _pixelHistoryManager = provider;
+    }
 
     public PixelPlayerState State { get; private set; }
 
@@ -165,7 +172,7 @@ public sealed partial class PixelHistoryPlayer : Node
         foreach (var canvas in copy.GetCanvases())
         {
             canvas.Layer = HistoryLayer;
-            if (board.GetCanvas(canvas.Id) is { CanvasType: not CanvasType.CircleTexture } live)
+            if (board.GetCanvas(canvas.Id) is { } live)
                 canvas.SetColors(live.GetColors());
         }
 

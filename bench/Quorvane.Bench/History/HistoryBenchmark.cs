@@ -1,0 +1,50 @@
+using System.Diagnostics;
+using Quorvane.Engine;
+using Quorvane.Gameplay;
+using Quorvane.Testing;
+
+namespace Quorvane.Bench;
+
+/// <summary>Seeks from one end of a long history to the other and back, with every chunk already fetched.</summary>
+internal sealed class HistoryBenchmark : IBenchmark
+{
+    private const int Side = 1024;
+    private const int Entries = 1_000_000;
+    private const int EntriesPerChunk = 4998;
+    private const int Seeks = 11;
+
+    public string Name => "history";
+
+    public string Description => "A seek across a million fetched history entries.";
+
+    public Task Run(Report report)
+    {
+        using var host = new HeadlessHost();
+        var (random, history) = (new Random(1), new RecordedHistory(EntriesPerChunk));
+        host.Show(new Camera { OrthographicSize = Side });
+        var world = host.Show(new World(() => new Board(CanvasTypes.All(random))));
+        var options = new BoardOptions { Id = 1, CanvasOptions = [new CanvasOptions { Id = 1, Size = new Vector2Int(Side, Side) }] };
+        world.AddBoardConfig(options);
+        var canvas = world.CreateBoard(options).GetCanvases()[0];
+        world.ActivateBoard(options.Id);
+        for (var time = 1; time <= Entries; time++)
+            history.Record(canvas, time, random.Next(Side), random.Next(Side), Color32.FromRgb(random.Next()));
+
+        var player = host.Show(new PixelHistoryPlayer(history));
+        host.Run(player.Initialize(world));
+        report.Figure("seek_1m_ms", Enumerable.Range(0, Seeks).Select(_ => SeekToFarEnd(host, player)).Order().ElementAt(Seeks / 2));
+        return Task.CompletedTask;
+    }
+
+    private static double SeekToFarEnd(HeadlessHost host, PixelHistoryPlayer player)
+    {
+        var target = player.Time == player.End ? player.Begining : player.End;
+        var start = Stopwatch.GetTimestamp();
+        player.SeekTo(target);
+        host.Frame();
+        host.Draw();
+        return player.Time == target
+            ? Stopwatch.GetElapsedTime(start).TotalMilliseconds
+            : throw new InvalidOperationException("The seek did not arrive within its frame.");
+    }
+}
