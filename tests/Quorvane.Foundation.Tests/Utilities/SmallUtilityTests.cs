@@ -1,0 +1,57 @@
+using KELD.Utilities;
+
+namespace Quorvane.Foundation.Tests;
+
+public sealed class SmallUtilityTests
+{
+    [Fact]
+    public void Leaving_a_screen_reports_how_long_it_was_open()
+    {
+        using var host = new HeadlessHost();
+        var analytics = new TestAnalytics();
+        ScreenTrack.ReportTo(analytics);
+
+        ScreenTrack.OpenScreen(ScreenTrack.Screen.Chat);
+        host.Advance(1);
+        ScreenTrack.OpenScreen(ScreenTrack.Screen.Chat);
+        host.Clock.SetLocalTimeZone(TimeZoneInfo.CreateCustomTimeZone("Winter", TimeSpan.FromHours(-1), null, null));
+        host.Advance(1.5);
+        ScreenTrack.OpenScreen(ScreenTrack.Screen.Canvas);
+
+        var (name, parameters) = Assert.Single(analytics.Events);
+        Assert.Equal("screenActivity", name);
+        Assert.Equal(new() { ["screenName"] = "Chat", ["screenTimeFloat"] = 2.5f }, parameters);
+    }
+
+    [Fact]
+    public void A_turn_is_stale_after_a_newer_one_or_a_cancel()
+    {
+        var latest = new Latest();
+        var (first, second) = (latest.Begin(), latest.Begin());
+
+        Assert.Equal((true, false), (first.IsStale, second.IsStale));
+        latest.Cancel();
+        Assert.True(second.IsStale);
+    }
+
+    [Fact]
+    public async Task A_second_run_is_ignored_until_the_first_has_ended_in_any_way()
+    {
+        var gate = new OneAtATime();
+        var work = new TaskCompletionSource();
+        var first = gate.Run(() => work.Task);
+
+        await gate.Run(() => throw new InvalidOperationException());
+        work.SetException(new IOException());
+
+        await Assert.ThrowsAsync<IOException>(() => first);
+        Assert.False(gate.IsRunning);
+    }
+
+    [Theory]
+    [InlineData("", "missing")]
+    [InlineData("abc", "abc")]
+    [InlineData("0123456789", "0123456")]
+    public void The_version_line_names_the_build(string hash, string build) =>
+        Assert.Equal($"Game (v1.2) Build: {build}", new VersionInfo("Game", "1.2", hash).GetFullVersion());
+}
