@@ -5,6 +5,9 @@ public class Camera : Element
 {
     public const int AllLayers = ~0;
 
+    /// <summary>False for a camera that only adds to the view of its scene.</summary>
+    public bool IsMain { get; init; } = true;
+
     /// <summary>The world point in the middle of the viewport.</summary>
     public Vector2 Position { get; set => SetLook(ref field, value); }
 

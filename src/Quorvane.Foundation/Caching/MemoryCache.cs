@@ -2,7 +2,7 @@ using System.Diagnostics.CodeAnalysis;
 
 namespace KELD.Cache;
 
-/// <summary>Keeps each value until its time to live has passed since it was last added. A default value reads as absent.</summary>
+/// <summary>Keeps each value for a time to live, counted from when it was last added. A default value reads as absent.</summary>
 public class MemoryCache<TKey, TValue> : IDisposable
     where TKey : notnull
 {
@@ -84,7 +84,7 @@ public class MemoryCache<TKey, TValue> : IDisposable
         return value;
     }
 
-    /// <summary>Overlapping misses of one key each call the factory; a <see cref="UniqueTask{TKey, TResult}"/> joins them.</summary>
+    /// <summary>Overlapping misses each call the factory; a <see cref="UniqueTask{TKey, TResult}"/> joins them.</summary>
     public async Task<TValue?> GetOrAdd(TKey key, Func<TKey, Task<TValue?>> factory)
     {
         if (!TryGetValue(key, out var value) && !_disposed)

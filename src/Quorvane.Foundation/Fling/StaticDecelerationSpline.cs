@@ -48,5 +48,6 @@ internal static class StaticDecelerationSpline
         }
     }
 
-    private static float Bezier(float x, float first, float second) => 3 * x * (1 - x) * ((1 - x) * first + x * second) + x * x * x;
+    private static float Bezier(float x, float first, float second) =>
+        3 * x * (1 - x) * ((1 - x) * first + x * second) + x * x * x;
 }

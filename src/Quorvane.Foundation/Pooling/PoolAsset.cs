@@ -11,7 +11,7 @@ public sealed class PoolAsset : Node
     private readonly ConditionalWeakTable<Node, Queue<Node>> _returnPath = [];
     private Scene? _container;
 
-    /// <summary>The template's longest idle copy, or a new one: active, and the last child of the parent if one is given.</summary>
+    /// <summary>The template's longest idle copy, or a new one: active, and added to the parent if one is given.</summary>
     public T Get<T>(Func<T> template, Node? parent = null)
         where T : Node
     {

@@ -39,7 +39,8 @@ public sealed class DataManager(string dataFolder)
         if (read.Status == IOResultStatus.ConversionError)
             Log.Error($"The saved file {path} is not UTF-8 text.");
 
-        if (read.Status == IOResultStatus.FileNotFound || (read.Status == IOResultStatus.Success && TryOverwrite(data, read.Data)))
+        var loaded = read.Status == IOResultStatus.Success && TryOverwrite(data, read.Data);
+        if (loaded || read.Status == IOResultStatus.FileNotFound)
             _unreadablePaths.Remove(path);
         else
             _unreadablePaths.Add(path);

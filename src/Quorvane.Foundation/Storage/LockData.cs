@@ -83,7 +83,8 @@ internal sealed class LockData : IDisposable
         }
     }
 
-    private sealed class Waiter(bool writes) : TaskCompletionSource<IDisposable?>(TaskCreationOptions.RunContinuationsAsynchronously)
+    private sealed class Waiter(bool writes)
+        : TaskCompletionSource<IDisposable?>(TaskCreationOptions.RunContinuationsAsynchronously)
     {
         public bool Writes => writes;
 

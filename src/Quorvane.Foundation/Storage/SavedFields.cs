@@ -18,8 +18,11 @@ internal static class SavedFields
         NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
     };
 
-    public static string ToJson(object source) =>
-        JsonSerializer.Serialize(FieldsOf(source.GetType()).ToDictionary(field => field.Name, field => field.GetValue(source)), Options);
+    public static string ToJson(object source)
+    {
+        var values = FieldsOf(source.GetType()).ToDictionary(field => field.Name, field => field.GetValue(source));
+        return JsonSerializer.Serialize(values, Options);
+    }
 
     /// <summary>Sets the fields that the text has a value for: all of them, or none when any of it is malformed.</summary>
     public static void Overwrite(object target, string json)
@@ -37,7 +40,8 @@ internal static class SavedFields
     }
 
     private static bool Fits(JsonElement element, FieldInfo field) =>
-        element.ValueKind != JsonValueKind.Null || new NullabilityInfoContext().Create(field).ReadState != NullabilityState.NotNull;
+        element.ValueKind != JsonValueKind.Null
+        || new NullabilityInfoContext().Create(field).ReadState != NullabilityState.NotNull;
 
     private static IEnumerable<FieldInfo> FieldsOf(Type? type) => type is null
         ? []

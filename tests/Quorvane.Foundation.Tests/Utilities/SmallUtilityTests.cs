@@ -24,6 +24,19 @@ public sealed class SmallUtilityTests
     }
 
     [Fact]
+    public void A_node_finds_its_own_scenes_main_camera_before_any_other()
+    {
+        using var host = new HeadlessHost();
+        var elsewhere = host.Show(new Camera());
+        var own = new Camera();
+        var node = host.Show(new Element { own, new Camera { IsMain = false } });
+
+        Assert.Same(own, CameraUtils.GetSceneMainCamera(node));
+        own.Active = false;
+        Assert.Same(elsewhere, CameraUtils.GetSceneMainCamera(node));
+    }
+
+    [Fact]
     public void A_turn_is_stale_after_a_newer_one_or_a_cancel()
     {
         var latest = new Latest();
