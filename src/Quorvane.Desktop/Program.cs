@@ -1,1 +1,3 @@
-return 0;
+using Quorvane.Desktop;
+
+return CommandLine.Run(args, Console.Out, Console.Error);

@@ -3,8 +3,10 @@ namespace Quorvane.Engine;
 /// <summary>The system's file and folder pickers. Each gives the chosen path, or null when nothing was chosen.</summary>
 public interface IFileDialogs
 {
+    /// <exception cref="NoFileDialogException">The system has none; ask for the path in a field instead.</exception>
     Task<string?> PickFileAsync(FileDialogOptions options);
 
+    /// <exception cref="NoFileDialogException">The system has none; ask for the path in a field instead.</exception>
     Task<string?> PickFolderAsync(FileDialogOptions options);
 }
 
@@ -14,3 +16,6 @@ public sealed record FileDialogOptions(string? Title = null, string? ConfirmLabe
     /// <summary>The file types on offer, such as ".png"; all files when empty.</summary>
     public IReadOnlyList<string> Extensions { get; init; } = [];
 }
+
+/// <summary>The system has no file or folder picker to show.</summary>
+public sealed class NoFileDialogException() : Exception("This system has no file dialog.");

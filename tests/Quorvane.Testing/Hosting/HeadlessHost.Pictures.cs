@@ -36,10 +36,8 @@ public partial class HeadlessHost
     /// <summary>Writes artifacts/screens/NAME.png, for people to look at.</summary>
     public void Screenshot(string name)
     {
-        var folder = Directory.CreateDirectory(Path.Combine(Repository.Root, "artifacts", "screens"));
         using var pixels = Draw().PeekPixels();
-        using var png = pixels.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.NoFilters, zLibLevel: 2));
-        File.WriteAllBytes(Path.Combine(folder.FullName, name + ".png"), png?.ToArray() ?? []);
+        Repository.SaveScreenshot(name, pixels);
     }
 
     /// <summary>Lets animations end, then takes NAME.png at the present size and NAME-small.png in the smallest window.</summary>

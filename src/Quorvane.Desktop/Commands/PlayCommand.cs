@@ -1,0 +1,36 @@
+using System.CommandLine;
+
+namespace Quorvane.Desktop;
+
+/// <summary>Opens the game.</summary>
+internal sealed class PlayCommand : RootCommand
+{
+    private readonly Option<ServerAddress[]> _servers = CommonOptions.Servers();
+    private readonly Option<string> _dataDir = CommonOptions.DataDir();
+    private readonly Option<WindowSize> _size = CommonOptions.Size(WindowSize.Default);
+
+    public PlayCommand() : base("Quorvane, a shared pixel canvas. Without --server it plays on a local server of its own.")
+    {
+        Add(_servers);
+        Add(_dataDir);
+        Add(_size);
+        SetAction(Run);
+    }
+
+    private void Run(ParseResult parsed)
+    {
+        using var stop = new StopSignal();
+        var root = parsed.GetRequiredValue(_dataDir);
+        var settings = DataFolder.ReadSettings(root);
+        if (parsed.GetValue(_servers) is [_, ..] named)
+            settings = settings with { Servers = named };
+
+        using var folder = DataFolder.Lock(DataFolder.OfPlayer(root, settings));
+        using var log = new LogFile(folder.FullPath);
+        var keyStore = DesktopServices.OpenKeyStore(folder.FullPath);
+        using var host = new WindowHost("Quorvane", parsed.GetValue(_size));
+        var services = DesktopServices.Create(folder.FullPath, settings, keyStore, host.Window);
+        PlaceholderScene.Show();
+        host.Run(stop.Token);
+    }
+}

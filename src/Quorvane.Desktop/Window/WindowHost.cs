@@ -1,0 +1,131 @@
+using System.Diagnostics;
+using KELD.Persistent;
+using SDL;
+using static SDL.SDL_EventType;
+using static SDL.SDL3;
+
+namespace Quorvane.Desktop;
+
+/// <summary>Runs an app in a window: build it on the <see cref="Stage"/>, then call <see cref="Run"/>. Main thread only.</summary>
+internal sealed class WindowHost : IDisposable
+{
+    // Far more than writes take; the window is gone by then, and only a stalled disk should cost a save.
+    private static readonly TimeSpan WriteLimit = TimeSpan.FromSeconds(5);
+
+    private readonly InputTranslator _input = new();
+    private readonly Cursors _cursors = new();
+    private readonly TextEntry _textEntry;
+    private readonly Stopwatch _clock = Stopwatch.StartNew();
+    private TimeSpan _nextFrame;
+
+    public WindowHost(string title, WindowSize size)
+    {
+        Window = NativeWindow.Open(title, size);
+        Stage = new Stage(TimeProvider.System, Window.Size, Window.Scale);
+        _textEntry = new TextEntry(Window);
+        Log.Info($"Drawing in {Window.Renderer.Name} at scale {Window.Scale}");
+    }
+
+    public NativeWindow Window { get; }
+
+    public Stage Stage { get; }
+
+    /// <summary>Runs frames until the window or the stage is closed, or a stop is asked for.</summary>
+    public void Run(CancellationToken stop)
+    {
+        // The first frame is the slow one, and would be spent showing an empty window.
+        Guard.Run(Stage.Frame);
+        Window.Show();
+        FitStageToWindow();
+        while (!Stage.IsClosed && !stop.IsCancellationRequested)
+        {
+            Guard.Run(TakeEvents);
+            Guard.Run(Stage.Frame);
+            Guard.Run(ShowFrame);
+            WaitForNextFrame();
+        }
+    }
+
+    public void Dispose()
+    {
+        Window.Hide();
+        Stage.Close();
+        var giveUp = _clock.Elapsed + WriteLimit;
+        do
+        {
+            FileWork.WaitUntilIdle(WriteLimit);
+            // The end of one write may start another.
+            Guard.Run(Stage.Frame);
+        }
+        while (FileWork.IsInFlight && _clock.Elapsed < giveUp);
+
+        Stage.Dispose();
+        FileWork.WaitUntilIdle(WriteLimit);
+        Window.Dispose();
+    }
+
+    private unsafe void TakeEvents()
+    {
+        SDL_Event e;
+        while (SDL_PollEvent(&e))
+        {
+            FollowWindow(e.Type);
+            if (_input.Translate(e) is { } input)
+                Stage.Input.Post(input);
+        }
+    }
+
+    private void FollowWindow(SDL_EventType happened)
+    {
+        switch (happened)
+        {
+            case SDL_EVENT_QUIT or SDL_EVENT_WINDOW_CLOSE_REQUESTED:
+                Stage.Close();
+                break;
+            case SDL_EVENT_WINDOW_MINIMIZED:
+                Stage.SetPaused(true);
+                break;
+            case SDL_EVENT_WINDOW_RESTORED or SDL_EVENT_WINDOW_MAXIMIZED when !Stage.IsClosed:
+                Stage.SetPaused(false);
+                Stage.Invalidate();
+                break;
+            case SDL_EVENT_WINDOW_EXPOSED:
+                Stage.Invalidate();
+                break;
+            case SDL_EVENT_WINDOW_DISPLAY_SCALE_CHANGED:
+                Window.ApplyMinimumSize();
+                FitStageToWindow();
+                break;
+            case SDL_EVENT_WINDOW_PIXEL_SIZE_CHANGED:
+                FitStageToWindow();
+                break;
+            case SDL_EVENT_WINDOW_FOCUS_LOST or SDL_EVENT_FINGER_CANCELED:
+                Stage.Input.CancelPointers();
+                break;
+        }
+    }
+
+    private void FitStageToWindow()
+    {
+        Stage.Resize(Window.Size, Window.Scale);
+        (_input.WindowSize, _input.CoordinateScale) = (Window.Size, Window.CoordinateScale);
+    }
+
+    private void ShowFrame()
+    {
+        if (Stage.NeedsDraw && !Window.IsOutOfSight)
+            Window.Renderer.Present(Stage.Draw);
+        _cursors.Show(Stage.Input.Cursor);
+        _textEntry.Follow(Stage.Input.Keyboard.Focus);
+    }
+
+    private void WaitForNextFrame()
+    {
+        _nextFrame += TimeSpan.FromSeconds(1.0 / Stage.TargetFrameRate);
+        var left = _nextFrame - _clock.Elapsed;
+        if (left > TimeSpan.Zero)
+            SDL_DelayNS((ulong)left.TotalNanoseconds);
+        else
+            _nextFrame = _clock.Elapsed;
+    }
+}

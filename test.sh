@@ -1,0 +1,15 @@
+#!/usr/bin/env bash
+# Checks the format, builds, and runs every test. Those that open the real window start their own Xvfb display.
+set -eu
+cd "$(dirname "$0")"
+
+if [ "${1:-}" = --help ]; then
+  echo "Usage: ./test.sh [arguments for dotnet test, such as --filter Chat]"
+  exit
+fi
+
+scripts/ensure-packages.sh Xvfb xdotool
+dotnet build --verbosity quiet
+dotnet format whitespace --folder --exclude artifacts --verify-no-changes
+dotnet format style --no-restore --verify-no-changes
+dotnet test --no-build --blame-hang-timeout 5m --blame-hang-dump-type none --results-directory artifacts/test-results "$@"

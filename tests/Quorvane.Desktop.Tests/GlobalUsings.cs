@@ -1,0 +1,3 @@
+global using System.Numerics;
+global using Quorvane.Engine;
+global using Quorvane.Testing;
