@@ -1,4 +1,5 @@
 using System.CommandLine;
+using Quorvane.Server;
 
 namespace Quorvane.Desktop;
 
@@ -8,29 +9,36 @@ public static class CommandLine
     public const int Failed = 1;
     public const int WrongUsage = 2;
 
-    public static int Run(string[] args, TextWriter output, TextWriter error)
+    public static int Run(string[] args)
     {
         var parsed = Commands().Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         if (parsed.Errors is [var mistake, ..])
         {
-            error.WriteLine(mistake.Message);
+            Console.Error.WriteLine(mistake.Message);
             return WrongUsage;
         }
 
         try
         {
-            return parsed.Invoke(new InvocationConfiguration { Output = output, EnableDefaultExceptionHandler = false });
+            return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
         }
         catch (Exception failure)
         {
-            error.WriteLine(Describe(failure));
-            return Failed;
+            return Report(failure);
         }
     }
 
-    private static PlayCommand Commands() => new();
+    /// <summary>Tells the user why the program ends, and gives the exit code for it.</summary>
+    internal static int Report(Exception failure)
+    {
+        Console.Error.WriteLine(failure is CommandException or ServerException
+            ? failure.Message
+            : $"Quorvane had to stop: {failure.GetBaseException().Message.Split('\n')[0].Trim()}");
+        return Failed;
+    }
 
-    internal static string Describe(Exception failure) => failure is CommandException
-        ? failure.Message
-        : $"Quorvane had to stop: {failure.GetBaseException().Message.Split('\n')[0].Trim()}";
+    private static PlayCommand Commands() => new()
+    {
+        new ServerCommand { new GrantCommand() },
+    };
 }

@@ -1,4 +1,6 @@
 using System.CommandLine;
+using Logging;
+using Quorvane.Server;
 
 namespace Quorvane.Desktop;
 
@@ -17,6 +19,13 @@ internal sealed class PlayCommand : RootCommand
         SetAction(Run);
     }
 
+    private static LocalServer StartServer(DataFolder folder, GameSettings settings) => LocalServer.Start(
+        ServerOptions.Embedded(DataFolder.OfServer(folder.FullPath)) with
+        {
+            ConnectionKey = settings.ConnectionKey,
+            Log = new LogOutput(Log.Info, Log.Warning, Log.Error),
+        });
+
     private void Run(ParseResult parsed)
     {
         using var stop = new StopSignal();
@@ -28,6 +37,9 @@ internal sealed class PlayCommand : RootCommand
         using var folder = DataFolder.Lock(DataFolder.OfPlayer(root, settings));
         using var log = new LogFile(folder.FullPath);
         var keyStore = DesktopServices.OpenKeyStore(folder.FullPath);
+        using var server = settings.Servers is [] ? StartServer(folder, settings) : null;
+        settings = server is null ? settings.WithServers(settings.Servers) : settings.WithLocalServer(server.Port, server.LegalPort);
+
         using var host = new WindowHost("Quorvane", parsed.GetValue(_size));
         var services = DesktopServices.Create(folder.FullPath, settings, keyStore, host.Window);
         PlaceholderScene.Show();

@@ -12,11 +12,14 @@ internal sealed class LogFile : IDisposable
 
     public LogFile(string folder)
     {
-        _file = new RollingFile(Path.Combine(folder, "quorvane.log"), MaxBytes);
+        FullPath = Path.Combine(folder, "quorvane.log");
+        _file = new RollingFile(FullPath, MaxBytes);
         Log.Written += Write;
         TaskScheduler.UnobservedTaskException += OnUnobserved;
         AppDomain.CurrentDomain.UnhandledException += OnUnhandled;
     }
+
+    public string FullPath { get; }
 
     public void Dispose()
     {
@@ -32,8 +35,7 @@ internal sealed class LogFile : IDisposable
     {
         var failure = (Exception)e.ExceptionObject;
         Log.Exception(failure);
-        Console.Error.WriteLine(CommandLine.Describe(failure));
-        Environment.Exit(CommandLine.Failed);
+        Environment.Exit(CommandLine.Report(failure));
     }
 
     private void Write(LogEntry entry)

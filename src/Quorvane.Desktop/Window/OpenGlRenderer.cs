@@ -17,6 +17,7 @@ internal sealed unsafe class OpenGlRenderer : IRenderer
     private readonly SDL_Window* _window;
     private readonly SDL_GLContextState* _context;
     private readonly GRContext _skia;
+    private (int Width, int Height) _size;
 
     private OpenGlRenderer(SDL_Window* window, SDL_GLContextState* context, GRContext skia)
     {
@@ -67,11 +68,15 @@ internal sealed unsafe class OpenGlRenderer : IRenderer
     {
         int width, height;
         SDL_GetWindowSizeInPixels(_window, &width, &height);
-        using var target = new GRBackendRenderTarget(width, height, 0, StencilBits, new GRGlFramebufferInfo(0, GlRgba8));
-        using var surface = SKSurface.Create(_skia, target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888);
-        draw(surface.Canvas);
-        _skia.Flush();
-        SDL_GL_SwapWindow(_window);
+
+        // Some drivers resize their buffers only with a swap, which leaves the first frame of a new size cut off.
+        if (_size != (width, height))
+        {
+            _size = (width, height);
+            DrawAndSwap(draw);
+        }
+
+        DrawAndSwap(draw);
     }
 
     public void Dispose()
@@ -84,4 +89,13 @@ internal sealed unsafe class OpenGlRenderer : IRenderer
     // On X11 any name gets an address, and Skia crashes when it calls the EGL ones.
     private static nint FindFunction(string name) =>
         name.StartsWith("egl", StringComparison.Ordinal) ? 0 : SDL_GL_GetProcAddress(name);
+
+    private void DrawAndSwap(Action<SKCanvas> draw)
+    {
+        using var target = new GRBackendRenderTarget(_size.Width, _size.Height, 0, StencilBits, new GRGlFramebufferInfo(0, GlRgba8));
+        using var surface = SKSurface.Create(_skia, target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888);
+        draw(surface.Canvas);
+        _skia.Flush();
+        SDL_GL_SwapWindow(_window);
+    }
 }

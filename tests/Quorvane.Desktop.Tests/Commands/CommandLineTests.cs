@@ -12,6 +12,10 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--size big", "\"big\" is not a size")]
     [InlineData("--server udp://a:1 --server example.org", "\"example.org\" is not of the form")]
     [InlineData("", "no display")]
+    [InlineData("server --port 65535", "not a port")]
+    [InlineData("server --listen everywhere", "not an IP address")]
+    [InlineData("server grant 1 20", "not one of the levels")]
+    [InlineData("server grant 1 admin", "No server has kept its data")]
     public Task AMistakeGetsOneSentence(string arguments, string expected) => AssertFails(arguments, expected);
 
     [Fact]
@@ -37,6 +41,26 @@ public sealed class CommandLineTests : IDisposable
         File.WriteAllText(_data.PathOf("local"), "");
 
         await AssertFails("", "cannot be written to");
+    }
+
+    [Fact]
+    public async Task ABusyPortIsNamed()
+    {
+        using var other = new TestServer();
+
+        await AssertFails($"server --port {other.Port}", $"Port {other.Port} is already in use");
+    }
+
+    [Fact]
+    public async Task TheServerRunsUntilStoppedAndLetsAGrantButNoSecondServerAtItsData()
+    {
+        await using var server = Start("server --port 0");
+        Assert.StartsWith("listening", await server.ReadLine());
+
+        await AssertFails("server --port 0", "Another running copy");
+        await AssertFails("server grant 99999 Moderator", "no account with the user id 99999");
+
+        await server.Stop();
     }
 
     private ChildProcess Start(string arguments) =>

@@ -60,6 +60,10 @@ public sealed record GameSettings
         LegalTexts = LegalTexts.On($"http://{HostOf(servers[0])}:{servers[0].Port + 1}"),
     };
 
+    /// <summary>Plays on a server on this machine, whose legal texts may be on any port.</summary>
+    public GameSettings WithLocalServer(int port, int legalPort) =>
+        this with { Servers = ServerAddress.OnLoopback(port), LegalTexts = LegalTexts.On($"http://127.0.0.1:{legalPort}") };
+
     /// <summary>The server's host as it is written in an address, looked up if it is a remote configuration key.</summary>
     public string HostOf(ServerAddress server)
     {
