@@ -1,6 +1,11 @@
 global using Canvas;
+global using KELD.Network;
 global using KELD.ScriptableEvent;
+global using KELD.UI;
 global using KELD.Utilities;
 global using Quorvane.Engine;
+global using Quorvane.Gameplay.Data;
+global using Quorvane.Gameplay.Dto;
 global using Quorvane.Gameplay;
+global using Quorvane.UI;
 global using System.Numerics;

@@ -3,11 +3,10 @@ using System.Text;
 namespace KELD.Persistent;
 
 /// <summary>Keeps objects in files, one for each name, as scrambled JSON. Main thread only.</summary>
-public sealed class DataManager(string dataFolder)
+public sealed class DataManager(string dataFolder, byte[]? scrambleKey = null)
 {
-    // Part of the file format, so it can never change. It is no protection: an object encrypts its own secrets.
-    private static readonly byte[] Key = [1, 2, 3, 4, 5, 6, 7, 8, 9];
-
+    // Files can be read only under the key that they were saved with. It is no protection: an object encrypts its secrets.
+    private readonly byte[] _key = scrambleKey ?? [1, 2, 3, 4, 5, 6, 7, 8, 9];
     private readonly HashSet<string> _unreadablePaths = [];
 
     public string InternalStoragePath => dataFolder;
@@ -28,7 +27,7 @@ public sealed class DataManager(string dataFolder)
         if (_unreadablePaths.Contains(path) && !TrySetAside(path))
             return;
 
-        SafeFileHandler.WriteAsync(path, EncryptOrDecrypt(SavedFields.ToJson(data), Key)).Forget();
+        SafeFileHandler.WriteAsync(path, EncryptOrDecrypt(SavedFields.ToJson(data), _key)).Forget();
     }
 
     /// <summary>Overwrites the fields that the file has values for. A file that cannot be read changes nothing.</summary>
@@ -46,14 +45,17 @@ public sealed class DataManager(string dataFolder)
             _unreadablePaths.Add(path);
     }
 
+    /// <summary>Has the next save move the present file out of the way in place of replacing it.</summary>
+    public void KeepAside(string name) => _unreadablePaths.Add(GetFilePath(name));
+
     public void Delete(string name) => SafeFileHandler.Delete(GetFilePath(name));
 
-    private static bool TryOverwrite(object data, string scrambled)
+    private bool TryOverwrite(object data, string scrambled)
     {
         try
         {
             if (scrambled.Length > 0)
-                SavedFields.Overwrite(data, EncryptOrDecrypt(scrambled, Key));
+                SavedFields.Overwrite(data, EncryptOrDecrypt(scrambled, _key));
             return true;
         }
         catch (Exception exception)

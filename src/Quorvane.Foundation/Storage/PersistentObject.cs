@@ -13,6 +13,9 @@ public abstract class PersistentObject(string name, DataManager store)
         OnLoaded();
     }
 
+    /// <summary>For a file that was read but could not be used: the next save will not destroy it.</summary>
+    protected void KeepFileAside() => store.KeepAside(name);
+
     /// <summary>Runs after each load, also when there was nothing to read.</summary>
     protected virtual void OnLoaded()
     {

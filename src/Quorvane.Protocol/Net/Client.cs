@@ -53,6 +53,11 @@ public sealed partial class Client : IConnectionEventListener, IDisposable
     /// <summary>Changes whenever an attempt begins or ends, so that a step can tell a result that has come too late.</summary>
     public int Attempt { get; private set; }
 
+    /// <summary>Whether the last version check was answered with a no.</summary>
+    public bool IsVersionRefused => _handshakeSteps.Any(step => step is VersionCheck { Refused: true });
+
+    public bool HasWaitingCalls => _bridge.ReturnWaiter.HasWaitingCalls;
+
     public void UseProvider(IProvider provider) => _client.UseProvider(provider);
 
     public void RemoveProvider(IProvider provider) => _client.RemoveProvider(provider);

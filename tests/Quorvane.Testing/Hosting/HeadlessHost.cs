@@ -31,7 +31,7 @@ public partial class HeadlessHost : IDisposable
 
     public FakeTimeProvider Clock { get; }
 
-    public Stage Stage { get; }
+    public Stage Stage { get; private set; }
 
     public IReadOnlyCollection<LogEntry> Log => _log;
 
@@ -110,7 +110,17 @@ public partial class HeadlessHost : IDisposable
             Assert.Fail($"Unexpected errors in the log:\n{string.Join('\n', unexpected)}");
     }
 
-    protected virtual void Shutdown()
+    protected virtual void Shutdown() => EndStage();
+
+    /// <summary>Ends the app and sets up an empty stage of the same size, on the same clock and log.</summary>
+    protected void ReplaceStage(Action? inBetween)
+    {
+        EndStage();
+        inBetween?.Invoke();
+        Stage = new Stage(Clock, Stage.Size, Stage.Scale);
+    }
+
+    private void EndStage()
     {
         _surface?.Dispose();
         _surface = null;

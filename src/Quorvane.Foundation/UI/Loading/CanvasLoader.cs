@@ -35,13 +35,16 @@ public sealed class CanvasLoader : Layer, IKeyHandler
     /// <summary>Whether the overlay covers the window, which it still does while it fades.</summary>
     public static bool IsShown => Instance is { Active: true };
 
+    /// <summary>Whether the overlay is shown and has not been told to hide.</summary>
+    public static bool IsWaiting => Instance is { Active: true, _fade: not { IsRunning: true } };
+
     private static CanvasLoader? Instance => Stage.Local<Live>().Overlay is { IsDestroyed: false } overlay ? overlay : null;
 
     public static void Show() => Instance?.Cover();
 
     public static void Hide()
     {
-        if (Instance is { Active: true, _fade: not { IsRunning: true } } overlay)
+        if (IsWaiting && Instance is { } overlay)
             overlay._fade = overlay.StartRoutine(overlay.FadeOut());
     }
 

@@ -1,3 +1,5 @@
+using System.Net;
+
 namespace Quorvane;
 
 /// <summary>The addresses, keys and limits that can be changed without building the game again.</summary>
@@ -16,6 +18,9 @@ public sealed record GameSettings
     public required int UdpTimeoutMilliseconds { get; init; }
 
     public required string ClientVersion { get; init; }
+
+    /// <summary>An outside address, the route to which tells this machine's own. Nothing is sent to it.</summary>
+    public required IPAddress AddressProbe { get; init; }
 
     /// <summary>The nine bytes that are mixed into saved objects.</summary>
     public required byte[] ScrambleKey { get; init; }

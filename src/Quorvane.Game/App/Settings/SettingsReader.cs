@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using System.Text.Json;
 
 namespace Quorvane;
@@ -76,6 +78,7 @@ internal sealed class SettingsReader
         ConnectionKey = Text("connectionKey"),
         UdpTimeoutMilliseconds = Positive("udpTimeoutMilliseconds"),
         ClientVersion = Text("clientVersion"),
+        AddressProbe = Ipv4Address("addressProbe"),
         ScrambleKey = Bytes("scrambleKey", ScrambleKeyLength),
         MaxInflatedBytes = Positive("maxInflatedBytes"),
         RemoteConfig = _values.Keys.Where(IsRemoteConfig).ToDictionary(key => key[RemoteConfigPrefix.Length..], TextOrSwitch),
@@ -105,6 +108,11 @@ internal sealed class SettingsReader
             ? Convert.FromHexString(digits)
             : throw Expected(key, $"{count} bytes in hexadecimal");
     }
+
+    private IPAddress Ipv4Address(string key) =>
+        IPAddress.TryParse(Text(key), out var address) && address.AddressFamily == AddressFamily.InterNetwork
+            ? address
+            : throw Expected(key, "an IPv4 address");
 
     private ServerAddress[] Servers(string key) =>
         _values[key].ValueKind == JsonValueKind.Array

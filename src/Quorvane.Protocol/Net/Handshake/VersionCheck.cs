@@ -8,12 +8,16 @@ public sealed class VersionCheck(string appVersion, LogOutput log) : HandshakeBa
 {
     private const string ServerVersionKey = "VersionCheckServerVersionKey";
 
+    /// <summary>The server answered no, as opposed to not answering.</summary>
+    public bool Refused { get; private set; }
+
     public static string? GetServerVersion(Dictionary<string, object?> dataBag) =>
         dataBag.GetValueOrDefault(ServerVersionKey) as string;
 
     protected override async Task InternalStartAsync(
         Client client, ServiceContainer serviceContainer, Dictionary<string, object?> dataBag)
     {
+        Refused = false;
         var attempt = client.Attempt;
         ExchangeVersionsResult? result;
         try
@@ -34,6 +38,7 @@ public sealed class VersionCheck(string appVersion, LogOutput log) : HandshakeBa
 
         if (result.Accepted)
             dataBag[ServerVersionKey] = result.ServerVersion;
+        Refused = !result.Accepted;
         Complete(result.Accepted);
     }
 }

@@ -9,6 +9,8 @@ public sealed class ReturnWaiter(int waitTimeout, TimeProvider time)
     private readonly Slot?[] _tcsArray = new Slot?[IdCount];
     private int _tcsIndex;
 
+    public bool HasWaitingCalls => Array.Exists(_tcsArray, slot => slot is { Task.IsCompleted: false });
+
     /// <summary>The next id under which no call is still waiting. Throws when there is none.</summary>
     public byte GetNextIndex()
     {

@@ -1,0 +1,157 @@
+using LiteClient.Handshake;
+
+namespace Quorvane;
+
+/// <summary>Leads from the terms through connecting and logging in to the game scene, and shows what went wrong.</summary>
+public sealed class Splash(
+    NetManager net,
+    UserManager userManager,
+    UserData userData,
+    FailedConnectionCollector failedConnections,
+    PopupFactory popups,
+    SceneLoader sceneLoader,
+    Action openStorePage) : Node
+{
+    private const float RetryDelay = 5;
+
+    private bool _isLoginInProgress;
+    private bool _isLeaving;
+
+    public void Execute()
+    {
+        ScreenTrack.OpenScreen(ScreenTrack.Screen.Splash);
+        CanvasLoader.Show();
+        if (userData.AcceptedTerms)
+            StartConnection();
+        else
+            popups.Create<TermsModalWindow>(PopupName.TermsPopup)?.Show().OnAccept += StartConnection;
+    }
+
+    protected override void OnDestroy()
+    {
+        net.OnReady -= OnReady;
+        net.OnDisconnect -= OnDisconnect;
+        net.OnConnectionFailed -= OnConnectionFailed;
+        net.OnHandshakeFailed -= OnHandshakeFailed;
+    }
+
+    private void StartConnection()
+    {
+        // The game scene also comes back here on a live connection, when it got no boards.
+        net.Disconnect();
+        userManager.ClearAuthentication();
+
+        if (!userData.AcceptedTerms)
+        {
+            userData.AcceptedTerms = true;
+            userData.Save();
+        }
+
+        net.SetConfig(0);
+        WireConnection();
+    }
+
+    private void WireConnection()
+    {
+        net.OnReady += OnReady;
+        net.OnDisconnect += OnDisconnect;
+        net.OnConnectionFailed += OnConnectionFailed;
+        net.OnHandshakeFailed += OnHandshakeFailed;
+        net.Reconnect();
+    }
+
+    private void OnConnectionFailed()
+    {
+        if (net.ToggleConfig() != 0 || net.ToggleProvider() != 0)
+        {
+            net.Reconnect();
+            return;
+        }
+
+        failedConnections.Send();
+        OfferRetry();
+    }
+
+    private void OnDisconnect()
+    {
+        if (_isLeaving)
+        {
+            // The game scene is on its way and will not hear of this, so it is sent back once it has arrived.
+            Stage.Current.Post(() => sceneLoader.Switch(SceneIndex.Login));
+            return;
+        }
+
+        net.SetConfig(0);
+        OfferRetry();
+    }
+
+    // There is nothing behind the popup to go back to, so dismissing it retries as well.
+    private void OfferRetry() => popups
+        .Create<SimpleModalWindow>(PopupName.FailedToConnectToServer, [OnDisconnectRetry])
+        ?.AddDismissEvent(OnDisconnectRetry)
+        .Show(RetryDelay);
+
+    private void OnDisconnectRetry() => net.Reconnect();
+
+    private void OnHandshakeFailed(Type step)
+    {
+        if (step == typeof(VersionCheck) && net.IsVersionRefused)
+            AskForUpdate();
+        else
+            popups.ShowDeadEnd(PopupName.ErrorHeaderPopup)?.SetBody(StartTexts.HandshakeFailed.With(step.Name));
+        net.Disconnect();
+    }
+
+    // Without it the player would be left before a loading screen that never ends, so it comes back after Escape.
+    private void AskForUpdate() => popups
+        .Create<SimpleModalWindow>(PopupName.UpdateToLatestVersion, [openStorePage], ignorable: true)
+        ?.CloseOnAction(false)
+        .AddDismissEvent(AskForUpdate)
+        .Show();
+
+    private void OnReady()
+    {
+        if (!_isLoginInProgress)
+            LogIn().Forget();
+    }
+
+    private async Task LogIn()
+    {
+        _isLoginInProgress = true;
+        await Authenticate();
+        _isLoginInProgress = false;
+
+        if (userManager.IsAuthenticated)
+            EnterGame();
+        else
+            net.Disconnect();
+    }
+
+    private async Task Authenticate()
+    {
+        try
+        {
+            await userManager.StartAuth();
+        }
+        catch (AuthBannedException ban)
+        {
+            popups.ShowDeadEnd(PopupName.Banned, ban.BanReason, userManager.GetUserTokenBase64());
+            return;
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+        }
+
+        // A lost connection has its own popup, which offers to try again.
+        if (!userManager.IsAuthenticated && net.IsReady)
+            popups.ShowDeadEnd(PopupName.FailedToLogin);
+    }
+
+    private void EnterGame()
+    {
+        _isLeaving = true;
+        failedConnections.Send();
+        sceneLoader.Switch(SceneIndex.Game);
+    }
+}
