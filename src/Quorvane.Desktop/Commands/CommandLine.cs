@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 using Quorvane.Server;
 
 namespace Quorvane.Desktop;
@@ -12,9 +13,9 @@ public static class CommandLine
     public static int Run(string[] args)
     {
         var parsed = Commands().Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
-        if (parsed.Errors is [var mistake, ..])
+        if (MistakeIn(parsed) is { } mistake)
         {
-            Console.Error.WriteLine(mistake.Message);
+            Console.Error.WriteLine(mistake);
             return WrongUsage;
         }
 
@@ -22,7 +23,7 @@ public static class CommandLine
         {
             return parsed.Invoke(new InvocationConfiguration { EnableDefaultExceptionHandler = false });
         }
-        catch (Exception failure)
+        catch (Exception failure) when (Logged(failure))
         {
             return Report(failure);
         }
@@ -41,4 +42,25 @@ public static class CommandLine
     {
         new ServerCommand { new GrantCommand() },
     };
+
+    private static string? MistakeIn(ParseResult parsed)
+    {
+        // An option in front of a command's name would belong to the command above, and go unheeded.
+        for (var above = parsed.CommandResult.Parent as CommandResult; above is not null; above = above.Parent as CommandResult)
+        {
+            if (above.Children.OfType<OptionResult>().FirstOrDefault(IsOwnOption) is { } early)
+                return $"{early.Option.Name} cannot stand before \"{parsed.CommandResult.Command.Name}\".";
+        }
+
+        return parsed.Errors is [var first, ..] ? first.Message : null;
+    }
+
+    private static bool IsOwnOption(OptionResult given) => !given.Implicit && !given.Option.Recursive;
+
+    // As a filter this runs before the command has closed its log file.
+    private static bool Logged(Exception failure)
+    {
+        Log.Exception(failure);
+        return true;
+    }
 }

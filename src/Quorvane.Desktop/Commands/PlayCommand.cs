@@ -42,7 +42,7 @@ internal sealed class PlayCommand : RootCommand
 
         using var host = new WindowHost("Quorvane", parsed.GetValue(_size));
         var services = DesktopServices.Create(folder.FullPath, settings, keyStore, host.Window);
-        PlaceholderScene.Show();
+        QuorvaneApp.Start(settings, services, new Random());
         host.Run(stop.Token);
     }
 }

@@ -12,6 +12,7 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--size big", "\"big\" is not a size")]
     [InlineData("--server udp://a:1 --server example.org", "\"example.org\" is not of the form")]
     [InlineData("", "no display")]
+    [InlineData("--data-dir elsewhere server", "--data-dir cannot stand before \"server\"")]
     [InlineData("server --port 65535", "not a port")]
     [InlineData("server --listen everywhere", "not an IP address")]
     [InlineData("server grant 1 20", "not one of the levels")]
