@@ -1,5 +1,5 @@
 using System.CommandLine;
-using Logging;
+using KELD.Network;
 using Quorvane.Server;
 
 namespace Quorvane.Desktop;
@@ -23,7 +23,7 @@ internal sealed class PlayCommand : RootCommand
         ServerOptions.Embedded(DataFolder.OfServer(folder.FullPath)) with
         {
             ConnectionKey = settings.ConnectionKey,
-            Log = new LogOutput(Log.Info, Log.Warning, Log.Error),
+            Log = EngineLog.Output,
         });
 
     private void Run(ParseResult parsed)

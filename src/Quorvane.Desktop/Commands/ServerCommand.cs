@@ -1,7 +1,7 @@
 using System.CommandLine;
 using System.Globalization;
 using System.Net;
-using Logging;
+using KELD.Network;
 using Quorvane.Server;
 
 namespace Quorvane.Desktop;
@@ -59,7 +59,7 @@ internal sealed class ServerCommand : Command
             Port = parsed.GetValue(_port),
             Address = address,
             ConnectionKey = settings.ConnectionKey,
-            Log = new LogOutput(Log.Info, Log.Warning, Log.Error),
+            Log = EngineLog.Output,
         });
 
         Console.WriteLine($"listening on {new IPEndPoint(address, server.Port)}, logging to {log.FullPath}");
