@@ -6,8 +6,8 @@
 present=$(PATH=$PATH:/sbin:/usr/sbin; ldconfig -p 2>/dev/null; fc-list --format '%{family[0]}.font\n' 2>/dev/null)
 missing=()
 for need in libX11.so.6=libx11-6 libXext.so.6=libxext6 libXcursor.so.1=libxcursor1 libXi.so.6=libxi6 \
-  libXfixes.so.3=libxfixes3 libXrandr.so.2=libxrandr2 libGL.so.1=libgl1 .font=fontconfig \
-  Inter.font=fonts-inter 'Noto Color Emoji.font=fonts-noto-color-emoji'; do
+  libXfixes.so.3=libxfixes3 libXrandr.so.2=libxrandr2 libXss.so.1=libxss1 libXtst.so.6=libxtst6 libGL.so.1=libgl1 \
+  .font=fontconfig Inter.font=fonts-inter 'Noto Color Emoji.font=fonts-noto-color-emoji'; do
   [[ $present == *"${need%=*}"* ]] || missing+=("${need#*=}")
 done
 for tool in "$@"; do

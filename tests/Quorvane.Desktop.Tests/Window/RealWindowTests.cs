@@ -1,3 +1,5 @@
+using SkiaSharp;
+
 namespace Quorvane.Desktop.Tests;
 
 public sealed class RealWindowTests : IDisposable
@@ -9,15 +11,31 @@ public sealed class RealWindowTests : IDisposable
     [Theory]
     [InlineData("software")]
     [InlineData("opengl")]
-    public async Task TheWindowTakesAClickAndClosesCleanly(string renderer)
+    public async Task APlayerAcceptsTheTermsOnceAndComesBackStraightIntoTheGame(string renderer)
     {
-        await using var window = await RealWindow.Open(["--data-dir", _data.Path], ("QUORVANE_RENDERER", renderer));
+        await using (var first = await Open(renderer))
+        {
+            await first.ClickMainButton();
+            await first.Shows("the game", IsInTheGame);
+            first.Screenshot($"window-{renderer}");
+            await first.Close();
+        }
 
-        await window.ClickMainButton();
+        await using (var second = await Open(renderer))
+        {
+            await second.Until("the server is reached again", () => Task.FromResult(LogText().Split("Peer connected").Length > 2));
+            await second.Shows("the game", IsInTheGame);
+            await second.Close();
+        }
 
-        await window.Shows("only the backdrop", screen => screen.Pixels.All(pixel => pixel == 0xFF0F1115));
-        window.Screenshot($"window-{renderer}");
-        await window.Close();
-        Assert.DoesNotContain("Error:", File.ReadAllText(_data.PathOf("local/quorvane.log")));
+        Assert.Contains($"Drawing in {renderer}", LogText(), StringComparison.OrdinalIgnoreCase);
+        Assert.DoesNotContain("Error:", LogText());
     }
+
+    // The loading picture reaches the window's edge; a board that is fitted into the window does not.
+    private static bool IsInTheGame(SKBitmap screen) => screen.GetPixel(2, RealWindow.Height / 2) == 0xFF0F1115;
+
+    private Task<RealWindow> Open(string renderer) => RealWindow.Open(["--data-dir", _data.Path], ("QUORVANE_RENDERER", renderer));
+
+    private string LogText() => File.ReadAllText(_data.PathOf("local/quorvane.log"));
 }

@@ -93,7 +93,8 @@ public sealed class RealWindow : IAsyncDisposable
     private static SKPointI? FindMainButton(SKBitmap screen)
     {
         const int Inset = 4;
-        var topEdge = screen.Pixels.AsSpan().IndexOf([.. Enumerable.Repeat(Accent, 60)]);
+        const int LeastWidth = 120;
+        var topEdge = screen.Pixels.AsSpan().IndexOf([.. Enumerable.Repeat(Accent, LeastWidth)]);
         return topEdge < 0 ? null : new SKPointI(topEdge % Width + Inset, topEdge / Width + Inset);
     }
 
