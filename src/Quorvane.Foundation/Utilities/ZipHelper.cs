@@ -25,6 +25,21 @@ public static class ZipHelper
         return stream.ToArray();
     }
 
+    /// <summary>The entries' file names, without their folders; null when the bytes are no readable archive.</summary>
+    public static string[]? ListFiles(byte[] archiveData)
+    {
+        try
+        {
+            using var archive = new ZipArchive(new MemoryStream(archiveData), ZipArchiveMode.Read);
+            return [.. archive.Entries.Select(entry => entry.Name)];
+        }
+        catch (Exception exception)
+        {
+            Log.Error($"The archive cannot be read. Exception: {exception.Message}");
+            return null;
+        }
+    }
+
     /// <summary>The first entry with this file name, in whatever folder; null when there is none or it is damaged.</summary>
     public static async Task<byte[]?> ReadFileAsync(string name, byte[] archiveData)
     {

@@ -1,6 +1,7 @@
 using KELD.Persistent;
 using KELD.Source;
 using LiteClient;
+using Quorvane.Localization.Loaders;
 using Quorvane.Network;
 using static Quorvane.Network.RemoteTextCache;
 
@@ -26,6 +27,10 @@ public sealed class AppAssets : IDisposable
         Client = Owned(new Client(settings.ClientVersion, services.DataFolder, EngineLog.Output, Time.Provider));
         Net = new NetManager(Client, transports, Pushes, settings);
         UserManager = new UserManager(Net, UserData, services.Analytics);
+
+        Content = Owned(new ContentCaches(Net, Pushes, UserData, services.DataFolder));
+        var locales = Owned(new RemoteLocaleLoader(Net, UserManager, UserPrefs, services.DataFolder));
+        LocaleLoader = new LocaleLoader(new DataLoaders(LoaderLocationType.Remote, locales));
 
         LegalTexts = Owned(new RemoteTextCache(services.Http, SourcesOf(settings.LegalTexts)));
         Popups = new PopupFactory(Owned(new PopupManager(LegalTexts)));
@@ -59,6 +64,10 @@ public sealed class AppAssets : IDisposable
     public NetManager Net { get; }
 
     public UserManager UserManager { get; }
+
+    public ContentCaches Content { get; }
+
+    public LocaleLoader LocaleLoader { get; }
 
     public RemoteTextCache LegalTexts { get; }
 

@@ -1,4 +1,5 @@
 using KELD.Source;
+using Quorvane.Localization;
 
 namespace Quorvane;
 
@@ -12,6 +13,7 @@ public static class BootScene
         scene.Add(assets.Net);
         scene.Add(assets.UserManager);
         scene.Add(new ReferenceAdd(assets.References, assets.UserManager, assets.Client));
+        scene.Add(new DynamicLocalization(RemoteTexts.Collection, assets.LocaleLoader));
         scene.Add(new CanvasLoader(assets.Random));
         scene.Add(new PersistentInitialize(assets.Services, assets.DataLoader, assets.SceneLoader, assets.Popups));
     }

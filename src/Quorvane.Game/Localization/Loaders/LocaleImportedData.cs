@@ -1,0 +1,4 @@
+namespace Quorvane.Localization.Loaders;
+
+/// <summary>One row of a locale's table.</summary>
+public readonly record struct LocaleImportedData(string Key, long Id, string Value);
