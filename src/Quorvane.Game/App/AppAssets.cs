@@ -21,6 +21,8 @@ public sealed class AppAssets : IDisposable
         Store = new DataManager(services.DataFolder, settings.ScrambleKey);
         UserData = Saved(new UserData(Store, services.KeyStore));
         UserPrefs = Saved(new UserPrefs(Store));
+        MuteData = Saved(new LocalMuteData(Store));
+        ChatCounter = new ChatCounter(UserData, Saved(new ChatNotificationData(Store)));
 
         FailedConnections = new FailedConnectionCollector(services.Analytics);
         var transports = new ConfiguredTransports(settings, services.RemoteConfig, FailedConnections).Build();
@@ -53,6 +55,10 @@ public sealed class AppAssets : IDisposable
     public UserData UserData { get; }
 
     public UserPrefs UserPrefs { get; }
+
+    public LocalMuteData MuteData { get; }
+
+    public ChatCounter ChatCounter { get; }
 
     public FailedConnectionCollector FailedConnections { get; }
 
