@@ -1,0 +1,24 @@
+namespace Quorvane.Server;
+
+/// <summary>A colour whose four bytes lie in memory as they do in a canvas: red, green, blue, alpha.</summary>
+internal readonly record struct Rgba(uint Packed)
+{
+    public const int Size = sizeof(uint);
+
+    public Rgba(byte r, byte g, byte b) : this(r | (uint)g << 8 | (uint)b << 16 | 0xFF000000)
+    {
+    }
+
+    public static Rgba White => new(uint.MaxValue);
+
+    public byte R => (byte)Packed;
+    public byte G => (byte)(Packed >> 8);
+    public byte B => (byte)(Packed >> 16);
+    public byte A => (byte)(Packed >> 24);
+
+    public bool IsOpaque => A == byte.MaxValue;
+    public bool IsTransparent => A == 0;
+
+    /// <summary>The opaque colour written as 0xRRGGBB.</summary>
+    public static Rgba Hex(int rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
+}
