@@ -1,5 +1,9 @@
 global using Dapper;
+global using GeneratedCode.Serialization;
 global using Logging;
+global using Quorvane.Gameplay;
 global using Quorvane.Gameplay.Data;
+global using Quorvane.Gameplay.Dto;
 global using Routing;
 global using Routing.Hosting;
+global using Serialization;

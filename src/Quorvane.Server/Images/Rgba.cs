@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Quorvane.Server;
 
 /// <summary>A colour whose four bytes lie in memory as they do in a canvas: red, green, blue, alpha.</summary>
@@ -21,4 +23,13 @@ internal readonly record struct Rgba(uint Packed)
 
     /// <summary>The opaque colour written as 0xRRGGBB.</summary>
     public static Rgba Hex(int rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);
+
+    public static Rgba Of(PixelUpdateDTO pixel) => new(pixel.Red, pixel.Green, pixel.Blue);
+
+    public static Rgba[] FromBytes(ReadOnlySpan<byte> bytes) => MemoryMarshal.Cast<byte, Rgba>(bytes).ToArray();
+
+    public ColorDTO ToRecord() => new() { R = R, G = G, B = B };
+
+    public PixelUpdateDTO ToUpdate(int x, int y) =>
+        new() { PositionX = (ushort)x, PositionY = (ushort)y, Red = R, Green = G, Blue = B };
 }

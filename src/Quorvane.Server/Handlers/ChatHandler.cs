@@ -1,0 +1,77 @@
+namespace Quorvane.Server;
+
+/// <summary>Channels, messages and unread counts.</summary>
+internal sealed class ChatHandler(ServerContext server, Stores stores, Audience audience, Staff staff) : IChatHandler<Session>
+{
+    // A little under the client's three seconds, since two messages can arrive closer together than they were sent.
+    private const double SecondsBetweenTexts = 2.5;
+
+    // A packed date-time holds its UTC ticks below two bits for its kind.
+    private const long TicksMask = (1L << 62) - 1;
+
+    private readonly Throttle<long> _texts = new(server.Options.Time);
+
+    public ChatChannelDTO?[] GetActiveChannels(Session caller) => stores.Chat.ChannelsOf(caller.UserId);
+
+    public ChatMessageDTO SendMessage(Session caller, ChatMessageDTO? message)
+    {
+        message ??= new ChatMessageDTO();
+        if (Check(caller, message) is var error and not ChatErrorType.None)
+        {
+            // Clients never read the reply, so a refusal has to be pushed.
+            var refusal = new ChatMessageDTO { ChannelId = message.ChannelId, OwnerId = caller.UserId, ErrorType = error };
+            caller.Send(Push.ChatUpdates.OnNewMessage(refusal.ChannelId, refusal));
+            return refusal;
+        }
+
+        var stored = stores.Chat.Add(message.ChannelId, caller.UserId, message.MessageType, message.Text ?? "", server.UtcNow);
+        server.AfterReply(() => audience.ToChannel(stored.ChannelId, Push.ChatUpdates.OnNewMessage(stored.ChannelId, stored)));
+        return stored;
+    }
+
+    public ChatMessageDTO?[] GetChannelMessageHistory(Session caller, int channelId, DateTime beforeThisDate, uint count)
+    {
+        var before = beforeThisDate.Kind == DateTimeKind.Local ? beforeThisDate.ToUniversalTime() : beforeThisDate;
+        return IsMember(caller, channelId) ? stores.Chat.Before(channelId, before, (int)Math.Min(count, Limits.ListLength)) : [];
+    }
+
+    public ChannelNotificationResponseDTO?[] GetNotificationInfo(Session caller, ChannelNotificationRequestDTO?[]? channelInfo)
+    {
+        var mention = $"@{stores.Profiles.Find(caller.UserId)?.Name}";
+        return [.. stores.Chat.ChannelsOf(caller.UserId).Select(channel => stores.Chat.UnreadIn(channel.Id, ReadTicks(channel), mention))];
+
+        long ReadTicks(ChatChannelDTO channel) =>
+            (channelInfo?.FirstOrDefault(info => info?.ChannelId == channel.Id)?.LastReadTimeBinary ?? 0) & TicksMask;
+    }
+
+    public bool ChannelMute(Session caller, int channelId, UserProfileDTO? userProfile) =>
+        SetMuted(caller, channelId, userProfile?.UserId ?? 0, muted: true);
+
+    public bool ChannelUnmute(Session caller, int channelId, UserProfileDTO? userProfile) =>
+        SetMuted(caller, channelId, userProfile?.UserId ?? 0, muted: false);
+
+    private bool IsMember(Session caller, int channelId) => stores.Chat.ChannelsOf(caller.UserId).Any(channel => channel.Id == channelId);
+
+    private ChatErrorType Check(Session caller, ChatMessageDTO message)
+    {
+        if (!stores.Chat.HasChannel(message.ChannelId))
+            return ChatErrorType.NoChannel;
+        if (!IsMember(caller, message.ChannelId) || stores.Chat.IsMuted(message.ChannelId, caller.UserId))
+            return ChatErrorType.Denied;
+        if (string.IsNullOrWhiteSpace(message.Text) || message.Text.Length > Limits.MessageLength || !Enum.IsDefined(message.MessageType))
+            return ChatErrorType.GenericError;
+
+        var passes = message.MessageType == ChatMessageTypeDTO.Coords || _texts.TryPass(caller.UserId, SecondsBetweenTexts);
+        return passes ? ChatErrorType.None : ChatErrorType.RateLimited;
+    }
+
+    private bool SetMuted(Session caller, int channelId, long userId, bool muted) =>
+        staff.Do(caller, new(muted ? StaffAction.MuteInChannel : StaffAction.UnmuteInChannel, $"channel {channelId}", userId), () =>
+        {
+            if (!stores.Chat.HasChannel(channelId) || !staff.Outranks(caller, userId))
+                return false;
+
+            stores.Chat.SetMuted(channelId, userId, muted);
+            return true;
+        });
+}

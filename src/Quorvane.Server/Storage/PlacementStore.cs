@@ -1,0 +1,75 @@
+namespace Quorvane.Server;
+
+/// <summary>Every pixel that was placed, and each player's count by colour. A pixel that staff wiped has no owner.</summary>
+internal sealed class PlacementStore(Database database) : Store(database, """
+    CREATE TABLE IF NOT EXISTS placements (
+        id INTEGER PRIMARY KEY,
+        canvas_id INTEGER NOT NULL REFERENCES canvases ON DELETE CASCADE,
+        time INTEGER NOT NULL,
+        x INTEGER NOT NULL, y INTEGER NOT NULL,
+        color INTEGER NOT NULL, previous_color INTEGER NOT NULL,
+        user_id INTEGER REFERENCES accounts);
+    CREATE INDEX IF NOT EXISTS placements_by_time ON placements (canvas_id, time);
+    CREATE INDEX IF NOT EXISTS placements_by_place ON placements (canvas_id, x, y);
+    CREATE INDEX IF NOT EXISTS placements_by_user ON placements (user_id);
+    CREATE TABLE IF NOT EXISTS color_counts (
+        user_id INTEGER NOT NULL REFERENCES accounts,
+        color INTEGER NOT NULL,
+        pixels INTEGER NOT NULL,
+        PRIMARY KEY (user_id, color)) WITHOUT ROWID;
+    CREATE VIEW IF NOT EXISTS powers AS
+        SELECT id AS user_id, (SELECT IFNULL(SUM(pixels), 0) FROM color_counts WHERE user_id = accounts.id) AS power FROM accounts
+    """)
+{
+    public void Add(int canvasId, HistoryEntry[] entries, long? userId) => Database.InTransaction(() =>
+    {
+        foreach (var (time, x, y, color, previous) in entries)
+        {
+            Sql.Execute(
+                "INSERT INTO placements VALUES (NULL, @canvasId, @time, @x, @y, @color, @previous, @userId)",
+                new { canvasId, time, x, y, color = color.Packed, previous = previous.Packed, userId });
+            if (userId is { } owner)
+                Count(owner, color, 1);
+        }
+    });
+
+    public void Count(long userId, Rgba color, int pixels) => Sql.Execute(
+        "INSERT INTO color_counts VALUES (@userId, @Packed, @pixels) ON CONFLICT DO UPDATE SET pixels = pixels + @pixels",
+        new { userId, color.Packed, pixels });
+
+    public IEnumerable<HistoryEntry> After(int canvasId, long time) => Sql
+        .Query<(long Time, ushort X, ushort Y, uint Color, uint Previous)>(
+            "SELECT time, x, y, color, previous_color FROM placements WHERE canvas_id = @canvasId AND time > @time ORDER BY time, id",
+            new { canvasId, time })
+        .Select(row => new HistoryEntry(row.Time, row.X, row.Y, new Rgba(row.Color), new Rgba(row.Previous)));
+
+    /// <summary>0 when nobody owns the pixel.</summary>
+    public long OwnerOf(int canvasId, int x, int y) => Sql.ExecuteScalar<long>(
+        "SELECT user_id FROM placements WHERE canvas_id = @canvasId AND x = @x AND y = @y ORDER BY id DESC LIMIT 1",
+        new { canvasId, x, y });
+
+    public int PowerOf(long userId) => Sql.ExecuteScalar<int>("SELECT power FROM powers WHERE user_id = @userId", new { userId });
+
+    public Rgba? FavoriteColorOf(long userId) => Sql
+        .Query<uint>("SELECT color FROM color_counts WHERE user_id = @userId ORDER BY pixels DESC, color LIMIT 1", new { userId })
+        .Select(packed => (Rgba?)new Rgba(packed))
+        .SingleOrDefault();
+
+    /// <summary>The player's latest pixels, on one canvas or on all, newest first and with their age in seconds.</summary>
+    public PixelRecordDTO[] LatestOf(UserProfileDTO player, int? canvasId, DateTime now) =>
+    [
+        .. Sql.Query<(int Id, int CanvasId, uint Color, long Time)>(
+            """
+            SELECT id, canvas_id, color, time FROM placements
+            WHERE user_id = @UserId AND canvas_id = IFNULL(@canvasId, canvas_id) ORDER BY id DESC LIMIT @limit
+            """,
+            new { player.UserId, canvasId, limit = Limits.ListLength }).Select(row => new PixelRecordDTO
+            {
+                Id = row.Id,
+                CanvasId = row.CanvasId,
+                Color = new Rgba(row.Color).ToRecord(),
+                UserProfileId = player.ProfileId,
+                ElapsedTime = Math.Max(0, HistoryEntry.TimeOf(now) - row.Time) / 1000.0,
+            }),
+    ];
+}

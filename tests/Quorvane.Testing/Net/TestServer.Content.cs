@@ -1,0 +1,53 @@
+using Quorvane.Gameplay.Data;
+using Quorvane.Gameplay.Dto;
+using Quorvane.Server;
+using Routing.Hosting;
+
+namespace Quorvane.Testing;
+
+// Content goes straight into the stores: it takes no account, and leaves no trace in the calls or the action log.
+public sealed partial class TestServer
+{
+    /// <summary>A valid PNG file in one colour, written as 0xRRGGBB.</summary>
+    public static byte[] Png(int width, int height, int rgb = 0xE03C3C) =>
+        Server.Png.Encode([.. Enumerable.Repeat(Rgba.Hex(rgb), width * height)], width);
+
+    public TestPlayer JoinAsAdmin(Transport transport = Transport.Tcp) => Join(transport, UserAccessLevel.Admin);
+
+    /// <summary>Adds a palette of colours written as 0xRRGGBB and gives its id.</summary>
+    public int AddPalette(string name, params int[] colors) =>
+        Change(stores => stores.Palettes.Add(name, [.. colors.Select(rgb => Rgba.Hex(rgb).ToRecord())]));
+
+    /// <summary>Adds a canvas that lies on no board and gives its id.</summary>
+    public int AddCanvas(TestCanvas canvas) => Change(stores =>
+    {
+        var pixels = canvas.Pixels is { } bytes ? Rgba.FromBytes(bytes) : [.. Enumerable.Repeat(Rgba.White, canvas.Width * canvas.Height)];
+        return stores.Canvases.Add(pixels, canvas.Width, (CanvasKind)canvas.Type);
+    });
+
+    /// <summary>Adds an active board, with the first palette unless told otherwise, and announces it to the players.</summary>
+    public BoardDTO AddBoard(TestCanvas[] canvases, float cooldown = 0, int[]? paletteIds = null, string name = "Test board")
+    {
+        var placed = Array.ConvertAll(canvases, canvas => new CanvasDTO { Id = AddCanvas(canvas), X = canvas.X, Y = canvas.Y });
+        var board = Change(stores => stores.Boards.Save(BoardSeed.Board(name, cooldown, paletteIds ?? [1], placed)));
+        Send(Push.BoardUpdates.OnBoardAdded(board));
+        return board;
+    }
+
+    /// <summary>Stores a text at the server's time, past the rate limit and without a push.</summary>
+    public ChatMessageDTO AddMessage(long userId, string text, int channelId = 1) =>
+        Change(stores => stores.Chat.Add(channelId, userId, ChatMessageTypeDTO.Text, text, Options.Time.GetUtcNow().UtcDateTime));
+
+    /// <summary>Publishes a locale archive of CSV tables and gives its version.</summary>
+    public int AddLocale(params (string Locale, string Table)[] entries) =>
+        Change(stores => stores.Locales.Add(new LocaleAdminDTO(), CatalogSeed.Archive(entries)));
+
+    public void Rename(long userId, string name) => Change(stores => stores.Profiles.Rename(userId, name));
+
+    /// <summary>Credits the player with pixels of a colour written as 0xRRGGBB.</summary>
+    public void AddPower(long userId, int pixels, int rgb = 0) => Change(stores => stores.Placements.Count(userId, Rgba.Hex(rgb), pixels));
+
+    private T Change<T>(Func<Stores, T> change) => Run(server => change(new Stores(server.Database)));
+
+    private void Change(Action<Stores> change) => Run(server => change(new Stores(server.Database)));
+}
