@@ -65,6 +65,6 @@ internal static class BoardSeed
             < 2 => rim,
             _ => ground,
         });
-        return sketch.ToCanvasPixels();
+        return sketch;
     }
 }

@@ -15,7 +15,7 @@ using UdpTransport;
 namespace Quorvane.Testing;
 
 /// <summary>The real server on loopback, in a temporary folder. It records every call and can be given faults.</summary>
-public sealed class TestServer : IDisposable
+public sealed partial class TestServer : IDisposable
 {
     public const string Host = "127.0.0.1";
 
