@@ -38,7 +38,9 @@ internal sealed class PlayCommand : RootCommand
         using var log = new LogFile(folder.FullPath);
         var keyStore = DesktopServices.OpenKeyStore(folder.FullPath);
         using var server = settings.Servers is [] ? StartServer(folder, settings) : null;
-        settings = server is null ? settings.WithServers(settings.Servers) : settings.WithLocalServer(server.Port, server.LegalPort);
+        settings = server is null
+            ? settings.WithServers(settings.Servers)
+            : settings.WithLocalServer(server.Port, server.LegalPort);
 
         using var host = new WindowHost("Quorvane", parsed.GetValue(_size));
         var services = DesktopServices.Create(folder.FullPath, settings, keyStore, host.Window);

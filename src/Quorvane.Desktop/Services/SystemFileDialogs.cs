@@ -10,7 +10,8 @@ internal sealed unsafe class SystemFileDialogs(NativeWindow window) : IFileDialo
 {
     public Task<string?> PickFileAsync(FileDialogOptions options) => Show(SDL_FileDialogType.SDL_FILEDIALOG_OPENFILE, options);
 
-    public Task<string?> PickFolderAsync(FileDialogOptions options) => Show(SDL_FileDialogType.SDL_FILEDIALOG_OPENFOLDER, options);
+    public Task<string?> PickFolderAsync(FileDialogOptions options) =>
+        Show(SDL_FileDialogType.SDL_FILEDIALOG_OPENFOLDER, options);
 
     // Called on any thread, with no list when there is no dialog to show and with an empty one when it was dismissed.
     [UnmanagedCallersOnly(CallConvs = [typeof(CallConvCdecl)])]
@@ -53,7 +54,8 @@ internal sealed unsafe class SystemFileDialogs(NativeWindow window) : IFileDialo
 
         public TaskCompletionSource<string?> Choice { get; } = new(TaskCreationOptions.RunContinuationsAsynchronously);
 
-        public SDL_DialogFileFilter* Filter { get; } = (SDL_DialogFileFilter*)NativeMemory.Alloc((nuint)sizeof(SDL_DialogFileFilter));
+        public SDL_DialogFileFilter* Filter { get; } =
+            (SDL_DialogFileFilter*)NativeMemory.Alloc((nuint)sizeof(SDL_DialogFileFilter));
 
         public void Dispose()
         {

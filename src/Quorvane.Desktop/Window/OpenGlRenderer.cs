@@ -12,7 +12,10 @@ internal sealed unsafe class OpenGlRenderer : IRenderer
     private const uint GlRenderer = 0x1F01;
     private const uint GlRgba8 = 0x8058;
 
-    private static readonly string[] Emulators = ["llvmpipe", "softpipe", "SwiftShader", "Software", "GDI Generic", "Basic Render"];
+    private static readonly string[] CardDevices = ["/dev/dri", "/dev/nvidia0", "/dev/dxg"];
+
+    private static readonly string[] Emulators =
+        ["llvmpipe", "softpipe", "SwiftShader", "Software", "GDI Generic", "Basic Render"];
 
     private readonly SDL_Window* _window;
     private readonly SDL_GLContextState* _context;
@@ -29,7 +32,7 @@ internal sealed unsafe class OpenGlRenderer : IRenderer
     }
 
     /// <summary>False where it is plain that there is no card, which saves loading an emulator only to find that out.</summary>
-    public static bool MayHaveCard => !OperatingSystem.IsLinux() || ((string[])["/dev/dri", "/dev/nvidia0", "/dev/dxg"]).Any(Path.Exists);
+    public static bool MayHaveCard => !OperatingSystem.IsLinux() || CardDevices.Any(Path.Exists);
 
     public string Name { get; }
 
@@ -92,7 +95,8 @@ internal sealed unsafe class OpenGlRenderer : IRenderer
 
     private void DrawAndSwap(Action<SKCanvas> draw)
     {
-        using var target = new GRBackendRenderTarget(_size.Width, _size.Height, 0, StencilBits, new GRGlFramebufferInfo(0, GlRgba8));
+        var framebuffer = new GRGlFramebufferInfo(0, GlRgba8);
+        using var target = new GRBackendRenderTarget(_size.Width, _size.Height, 0, StencilBits, framebuffer);
         using var surface = SKSurface.Create(_skia, target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888);
         draw(surface.Canvas);
         _skia.Flush();

@@ -6,7 +6,7 @@ using static SDL.SDL3;
 
 namespace Quorvane.Desktop;
 
-/// <summary>Runs an app in a window: build it on the <see cref="Stage"/>, then call <see cref="Run"/>. Main thread only.</summary>
+/// <summary>Runs an app in a window: build it on the <see cref="Stage"/>, then call <see cref="Run"/>.</summary>
 internal sealed class WindowHost : IDisposable
 {
     // Far more than writes take; the window is gone by then, and only a stalled disk should cost a save.

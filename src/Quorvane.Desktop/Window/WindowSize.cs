@@ -12,8 +12,10 @@ internal readonly record struct WindowSize(int Width, int Height)
     public static WindowSize Minimum { get; } = new(400, 640);
 
     public static WindowSize Parse(string text) =>
-        text.Split('x', 'X') is [var width, var height] && Side(width, Minimum.Width) is { } w && Side(height, Minimum.Height) is { } h
-            ? new WindowSize(w, h)
+        text.Split('x', 'X') is [var first, var second]
+        && Side(first, Minimum.Width) is { } width
+        && Side(second, Minimum.Height) is { } height
+            ? new WindowSize(width, height)
             : throw new FormatException($"\"{text}\" is not a size from {Minimum} to {LongestSide}x{LongestSide}.");
 
     public WindowSize Times(float factor) => new((int)MathF.Round(Width * factor), (int)MathF.Round(Height * factor));

@@ -23,7 +23,7 @@ public sealed class RealWindowTests : IDisposable
 
         await using (var second = await Open(renderer))
         {
-            await second.Until("the server is reached again", () => Task.FromResult(LogText().Split("Peer connected").Length > 2));
+            await second.Until("the server is reached again", () => Task.FromResult(Connections() >= 2));
             await second.Shows("the game", IsInTheGame);
             await second.Close();
         }
@@ -35,7 +35,10 @@ public sealed class RealWindowTests : IDisposable
     // The loading picture reaches the window's edge; a board that is fitted into the window does not.
     private static bool IsInTheGame(SKBitmap screen) => screen.GetPixel(2, RealWindow.Height / 2) == 0xFF0F1115;
 
-    private Task<RealWindow> Open(string renderer) => RealWindow.Open(["--data-dir", _data.Path], ("QUORVANE_RENDERER", renderer));
+    private Task<RealWindow> Open(string renderer) =>
+        RealWindow.Open(["--data-dir", _data.Path], ("QUORVANE_RENDERER", renderer));
+
+    private int Connections() => LogText().AsSpan().Count("UdpTransportProvider | Peer connected");
 
     private string LogText() => File.ReadAllText(_data.PathOf("local/quorvane.log"));
 }
