@@ -9,13 +9,15 @@ public sealed class InputSystem
     private readonly List<InputEvent> _queue = [];
     private readonly List<Gesture> _gestures = [];
     private Target<IHoverHandler>? _hovered;
-    private Vector2? _mouse;
 
     internal InputSystem(LayerStack layers) => (_layers, Keyboard) = (layers, new Keyboard(layers));
 
     public Keyboard Keyboard { get; }
 
     public CursorShape Cursor { get; private set; }
+
+    /// <summary>Where the mouse is; null while it is outside the window.</summary>
+    public Vector2? Mouse { get; private set; }
 
     /// <summary>Where the pressed pointers are, the earliest first.</summary>
     public IReadOnlyList<Vector2> Touches => [.. _gestures.Select(gesture => gesture.Position)];
@@ -58,7 +60,7 @@ public sealed class InputSystem
 
     internal void RefreshHover()
     {
-        var hit = _mouse is { } mouse ? HitTest(mouse) : null;
+        var hit = Mouse is { } mouse ? HitTest(mouse) : null;
         Cursor = hit?.SelfAndAncestors().OfType<Element>().Select(element => element.Cursor).FirstOrDefault(shape => shape is not null)
             ?? CursorShape.Arrow;
 
@@ -84,7 +86,7 @@ public sealed class InputSystem
                 Release(released);
                 break;
             case PointerLeft:
-                _mouse = null;
+                Mouse = null;
                 RefreshHover();
                 break;
             case SecondaryClicked clicked when _gestures.Count == 0:
@@ -119,7 +121,7 @@ public sealed class InputSystem
         _gestures.Find(gesture => gesture.Pointer == pointer)?.MoveTo(position);
         if (pointer != 0)
             return;
-        _mouse = position;
+        Mouse = position;
         RefreshHover();
     }
 

@@ -34,6 +34,9 @@ public sealed class AppAssets : IDisposable
         var locales = Owned(new RemoteLocaleLoader(Net, UserManager, UserPrefs, services.DataFolder));
         LocaleLoader = new LocaleLoader(new DataLoaders(LoaderLocationType.Remote, locales));
 
+        LocalBoards = new LocalBoardsData(Saved(new BoardCanvasPersistent(Store, services.DataFolder)));
+        Palettes = Owned(new PaletteManager(Net, LocalBoards));
+
         LegalTexts = Owned(new RemoteTextCache(services.Http, SourcesOf(settings.LegalTexts)));
         Popups = new PopupFactory(Owned(new PopupManager(LegalTexts)));
     }
@@ -74,6 +77,10 @@ public sealed class AppAssets : IDisposable
     public ContentCaches Content { get; }
 
     public LocaleLoader LocaleLoader { get; }
+
+    public LocalBoardsData LocalBoards { get; }
+
+    public PaletteManager Palettes { get; }
 
     public RemoteTextCache LegalTexts { get; }
 

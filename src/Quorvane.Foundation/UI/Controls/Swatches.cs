@@ -1,0 +1,13 @@
+namespace KELD.UI;
+
+/// <summary>Colours as little tiles, in a line that wraps.</summary>
+public sealed class Swatches() : Flow(Metrics.Tiny / 2)
+{
+    private const float Side = 16;
+
+    public void Show(IEnumerable<Color32> colors)
+    {
+        DestroyChildren();
+        Add(colors.Select(color => new Element { Width = Side, Height = Side, CornerRadius = Metrics.Tiny, Background = color }));
+    }
+}

@@ -1,0 +1,7 @@
+namespace Quorvane.Gameplay;
+
+/// <summary>Something that may swallow the taps on the board for a while.</summary>
+public interface ITapBlocker
+{
+    bool IsBlocked { get; }
+}
