@@ -102,9 +102,9 @@ public sealed class Splash(
         net.Disconnect();
     }
 
-    // Without it the player would be left before a loading screen that never ends, so it comes back after Escape.
+    // Without it the player would be left before a loading screen that never ends, so it comes back if dismissed.
     private void AskForUpdate() => popups
-        .Create<SimpleModalWindow>(PopupName.UpdateToLatestVersion, [openStorePage], ignorable: true)
+        .Create<SimpleModalWindow>(PopupName.UpdateToLatestVersion, [openStorePage])
         ?.CloseOnAction(false)
         .AddDismissEvent(AskForUpdate)
         .Show();

@@ -1,0 +1,198 @@
+using Quorvane.Gameplay.Data;
+using Quorvane.UI;
+using Routing;
+using Routing.Authentication.Guest;
+using Routing.Hosting;
+using Routing.VersionCheck;
+using static Routing.RouteTable;
+
+namespace Quorvane.Game.Tests;
+
+public sealed class LoginTests
+{
+    private const string Handshake = "Failed to complete handshake step: ";
+    private const string Canceled = "was canceled";
+
+    private static readonly Dictionary<string, DeadEnd> DeadEnds = new()
+    {
+        ["silent version"] = new(
+            VersionCheckControllerExchangeVersions, Silence, PopupName.ErrorHeaderPopup, Handshake + "VersionCheck", Canceled),
+        ["no key request"] = new(
+            EncryptionControllerExchangeKeys, Silence, PopupName.ErrorHeaderPopup, Handshake + "Encryption", "in time"),
+        ["early key confirmation"] = new(
+            EncryptionControllerExchangeKeys,
+            fault => fault.Do(call => call.Caller.Send(Push.EncryptionSender.EncryptionReady())),
+            PopupName.ErrorHeaderPopup,
+            Handshake + "Encryption",
+            "never asked for"),
+        ["refused registration"] = new(GuestControllerRegister, Refusal, PopupName.FailedToLogin, Error: "Register failed"),
+        ["refused login"] = new(GuestControllerLogin, Refusal, PopupName.FailedToLogin, Error: "Login failed"),
+        ["silent login"] = new(GuestControllerLogin, Silence, PopupName.FailedToLogin, Error: Canceled),
+        ["missing profile"] = new(UserProfileControllerGetUserProfile, Refusal, PopupName.FailedToLogin, Error: "null profile"),
+        ["silent access level"] = new(UserAccessControllerGetUserAccessLevel, Silence, PopupName.FailedToLogin, Error: Canceled),
+    };
+
+    public static TheoryData<string> DeadEndNames => [.. DeadEnds.Keys];
+
+    [Theory]
+    [InlineData(Transport.Tcp)]
+    [InlineData(Transport.Udp)]
+    public void TheTermsAreAskedOnceAndTheGuestIsKept(Transport transport)
+    {
+        using var game = TestGame.Start(TestGameOptions.Admin with { Transport = transport });
+        game.Screenshots("login-terms");
+        Assert.Empty(game.Server.Calls);
+        var idWithinEvent = new List<long>();
+        game.Assets.UserManager.OnUserAuthStatusChanged += _ => idWithinEvent.Add(game.UserId);
+
+        game.AcceptTerms();
+        game.UntilOnBoard();
+        var player = game.UserId;
+
+        Assert.Equal([0], idWithinEvent);
+        Assert.Equal(UserAccessLevel.Admin, game.Assets.UserData.AccessLevel);
+        Assert.Equal([127, 0, 0, 1], (byte[]?)game.Server.CallsTo(GuestControllerLogin)[0].Arguments[2]);
+        Assert.Same(game.Assets.UserManager, game.Assets.References.GetByType<UserManager>());
+        Assert.Same(game.Assets.Client, game.Assets.References.GetByType<LiteClient.Client>());
+
+        game.Reconnect();
+        game.RestartOnBoard();
+
+        Assert.Equal(player, game.UserId);
+        Assert.Single(game.Server.CallsTo(GuestControllerRegister));
+        Assert.Equal([SceneIndex.Boot, SceneIndex.Game], Scenes.Loaded.Select(scene => scene.BuildIndex).Where(i => i >= 0));
+    }
+
+    [Theory]
+    [MemberData(nameof(DeadEndNames))]
+    public void ADeadEndIsExplainedAndDisconnects(string name)
+    {
+        var deadEnd = DeadEnds[name];
+        using var game = TestGame.Start();
+        game.AllowError(deadEnd.Error);
+        var fault = deadEnd.Apply(game.Server.On(deadEnd.Route));
+
+        game.AcceptTerms();
+        game.Until(() => fault.Hits > 0);
+        if (deadEnd.Apply == Silence)
+            game.Advance(10);
+
+        game.Find<NoButtonsModalWindow>();
+        AssertOnlyPopup(game, deadEnd.Popup);
+        Assert.True(deadEnd.Body is null || game.Shows(deadEnd.Body));
+        game.Screenshots($"login-{deadEnd.Popup}");
+    }
+
+    [Fact]
+    public void ARefusedVersionAsksForAnUpdateAndStays()
+    {
+        using var game = TestGame.Start();
+        game.Server.On(VersionCheckControllerExchangeVersions).Reply(new ExchangeVersionsResult { Accepted = false });
+
+        game.AcceptTerms();
+        game.Click("Get the update");
+
+        Assert.Equal([game.Settings.Links.Store], game.Services.OpenedLinks);
+        AssertOnlyPopup(game, PopupName.UpdateToLatestVersion);
+        game.Click(new Vector2(20, 20));
+        AssertOnlyPopup(game, PopupName.UpdateToLatestVersion);
+        game.Screenshots("login-update");
+    }
+
+    [Fact]
+    public void ABanShowsItsReasonAndTheDigestOfTheUserToken()
+    {
+        using var game = TestGame.Start();
+        game.Server.On(GuestControllerRegister)
+            .Reply(new RegisterResponse { Success = true, UserHash = "abc"u8.ToArray(), GuestHash = [1] });
+        game.Server.On(GuestControllerLogin).Reply(new LoginResponse { Banned = true, BanReason = "Painting over {1} others" });
+
+        game.AcceptTerms();
+
+        game.Find<NoButtonsModalWindow>();
+        AssertOnlyPopup(game, PopupName.Banned);
+        var body = Assert.Single(game.Texts, text => text.Contains("Painting over {1} others"));
+        Assert.EndsWith("ungWv48Bz+pBQUDeXa4iI7ADYaOWF3qctBD/YfIAFa0=", body);
+        game.Screenshots("login-banned");
+    }
+
+    [Fact]
+    public void ASilentFactionCallDoesNotKeepThePlayerOut()
+    {
+        using var game = TestGame.Start();
+        game.AllowError(Canceled);
+        var fault = game.Server.On(FactionControllerGetFactionMember).Once().Drop();
+
+        game.AcceptTerms();
+        game.Until(() => fault.Hits > 0);
+        game.Frame(TimeSpan.FromSeconds(5));
+
+        game.UntilOnBoard();
+        Assert.Null(game.Assets.UserData.FactionMember);
+        Assert.Contains(game.Services.Analytics.Events, posted => posted.Name == "userFactionDataRequestFailed");
+    }
+
+    [Theory]
+    [InlineData("GetCompatList")]
+    [InlineData("Register")]
+    [InlineData("Login")]
+    [InlineData("GetUserProfile")]
+    [InlineData("GetFactionMember")]
+    public void AConnectionLostOnTheWayOffersOnlyARetry(string call)
+    {
+        using var game = TestGame.Start();
+        game.Server.On(Calls.Single(route => route.Name == call)).Once().Disconnect();
+
+        game.AcceptTerms();
+
+        game.Find("Try again");
+        AssertOnlyPopup(game, PopupName.FailedToConnectToServer);
+        game.Click("Try again");
+        game.UntilOnBoard();
+    }
+
+    [Fact]
+    public void AConnectionLostJustBeforeTheGameSceneArrivesLogsInAgain()
+    {
+        using var game = TestGame.Start();
+        game.AcceptTerms();
+        game.Until(() => game.Assets.UserManager.IsAuthenticated);
+
+        game.Server.Disconnect(game.UserId);
+        game.Assets.Client.Until(() => !game.Assets.Net.IsConnected);
+
+        game.UntilOnBoard();
+        Assert.Equal(2, game.Server.CallsTo(GuestControllerLogin).Count);
+    }
+
+    [Fact]
+    public void ReturningToTheLoginOnALiveConnectionLogsInAgainOnce()
+    {
+        using var game = TestGame.StartOnBoard();
+
+        game.Assets.SceneLoader.Switch(SceneIndex.Login);
+        game.Assets.SceneLoader.Switch(SceneIndex.Login);
+        game.Frame();
+
+        Assert.False(game.Assets.UserManager.IsAuthenticated || game.Assets.Net.IsReady);
+        game.UntilOnBoard();
+        Assert.Equal(2, game.Server.CallsTo(GuestControllerLogin).Count);
+    }
+
+    private static Fault Silence(Fault fault) => fault.Drop();
+
+    private static Fault Refusal(Fault fault) => fault.Refuse();
+
+    // Long enough for a late time-out or a delayed retry popup to show itself.
+    private static void AssertOnlyPopup(TestGame game, PopupName popup)
+    {
+        game.Advance(11);
+        Assert.Single(game.All<Dialog>());
+        Assert.Contains(game.Assets.Popups.GetHeaderLocalFor(popup).ToString(), game.Texts);
+        Assert.False(game.IsInGameScene || game.Assets.UserManager.IsAuthenticated);
+        Assert.False(game.Assets.Net.IsConnected || game.Assets.Net.IsReady);
+    }
+
+    private sealed record DeadEnd(
+        RouteInfo Route, Func<Fault, Fault> Apply, PopupName Popup, string? Body = null, string Error = "");
+}

@@ -1,0 +1,188 @@
+using System.IO.Compression;
+using KELD.Network;
+using KELD.ScriptableEvent;
+using Quorvane.Gameplay;
+using Quorvane.Gameplay.Dto;
+using Routing;
+using Routing.Hosting;
+
+namespace Quorvane.Game.Tests;
+
+public sealed class NetManagerTests : IDisposable
+{
+    private const int MaxInflatedBytes = 1024;
+
+    // Logged in by hand, so that no screen listens or calls.
+    private readonly TestGame _game = TestGame.Start(new() { Settings = s => s with { MaxInflatedBytes = MaxInflatedBytes } });
+    private readonly List<string> _heard = [];
+
+    public NetManagerTests()
+    {
+        Net.SetConfig(0);
+        Net.Reconnect();
+        _game.Until(() => Net.IsReady);
+        _game.Run(_game.Assets.UserManager.StartAuth());
+    }
+
+    private NetManager Net => _game.Assets.Net;
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void OnlyALostConnectionRaisesOnDisconnectAndItEndsTheCanvasListeners()
+    {
+        Net.CanvasRegisterUpdateListener(new Listener("old", _heard));
+        Net.OnDisconnect += () => throw new InvalidOperationException("A careless subscriber");
+        Net.OnDisconnect += () => _heard.Add($"lost {Net.IsConnected} {Net.IsReady} {_game.Assets.UserManager.IsAuthenticated}");
+
+        _game.Server.Disconnect(_game.UserId);
+        _game.ExpectError("A careless subscriber");
+        Net.CanvasUnsubscribe(1);
+        Net.Reconnect();
+        _game.Until(() => Net.IsReady);
+        Net.Reconnect();
+        _game.ExpectError("already connected! Current state Ready");
+        _game.Run(_game.Assets.UserManager.StartAuth());
+        Receive(Push.CanvasUpdates.OnPixelsChanged(1, []));
+        Net.Disconnect();
+        _game.Frames(3);
+
+        Assert.False(Net.IsReady || Net.IsConnected);
+        Assert.Equal(["lost False False False"], _heard);
+    }
+
+    [Fact]
+    public void CanvasListenersAreCalledLastFirstWhateverOneOfThemDoes()
+    {
+        var (first, gone) = (new Listener("first", _heard), new Listener("gone", _heard));
+        foreach (var listener in new[] { first, gone, new Listener("throws", _heard), first })
+            Net.CanvasRegisterUpdateListener(listener);
+        Net.CanvasRemoveUpdateListener(gone);
+
+        Receive(Push.CanvasUpdates.OnPixelsChanged(1, [new(), new()]));
+
+        Assert.Equal(["throws 2", "first 2"], _heard);
+        _game.ExpectError("Exception during OnPixelChanged event! throws");
+    }
+
+    [Fact]
+    public void CanvasDataReachesTheListenersOnlyWhenItInflatesWholeAndWithinTheLimit()
+    {
+        Net.CanvasRegisterUpdateListener(new Listener("data", _heard));
+        _game.AllowError(nameof(InvalidDataException));
+        var whole = Deflate(MaxInflatedBytes);
+
+        foreach (var data in new[] { null, [], whole, whole[..^10], [0xFF, 0xFF], Deflate(MaxInflatedBytes + 1) })
+            Receive(Push.CanvasUpdates.OnCanvasData(1, data));
+
+        Assert.Equal(["data ", "data 0", "data 1024"], _heard);
+    }
+
+    [Fact]
+    public void EachPushIsTriggeredOnItsOwnChannel()
+    {
+        var to = _game.Assets.Pushes;
+        var (board, member, applicant) =
+            (new BoardDTO { Id = 12, Rules = new() }, new FactionMemberDTO(), new FactionPendingMemberDTO());
+
+        Expect(to.Boards.Added, Push.BoardUpdates.OnBoardAdded(board), added => added.Id == 12);
+        Expect(to.Boards.Changed, Push.BoardUpdates.OnBoardChanged(board), changed => changed.CanvasOptions is []);
+        Expect(to.Boards.Removed, Push.BoardUpdates.OnBoardRemoved(new() { Id = 12 }), removed => removed.Id == 12);
+        Expect(to.Chat.NewMessage, Push.ChatUpdates.OnNewMessage(1, new() { Id = 5 }), message => message.Id == 5);
+        Expect(to.Chat.MessageDeleted, Push.ChatUpdates.OnMessageDeleted(new() { Id = 5 }), id => id == 5);
+        Expect(to.Items.Deleted, Push.UserItemUpdates.OnItemRemoved(7), id => id == 7);
+        Expect(to.Items.Changed, Push.UserItemUpdates.OnItemCountChanged(new()));
+        Expect(to.Factions.MemberJoin, Push.FactionUpdate.OnMemberJoined(member));
+        Expect(to.Factions.MemberLeave, Push.FactionUpdate.OnMemberLeave(member));
+        Expect(to.Factions.MemberKick, Push.FactionUpdate.OnMemberKicked(member));
+        Expect(to.Factions.MemberUpdateRank, Push.FactionUpdate.OnMemberRankUpdate(member));
+        Expect(to.Factions.MemberOnlineStatus, Push.FactionUpdate.OnMemberOnlineStatusUpdate(member));
+        Expect(to.Factions.NewPendingMember, Push.FactionUpdate.OnNewPendingMember(applicant));
+        Expect(to.Factions.DeletePendingMember, Push.FactionUpdate.OnDeletePendingMember(applicant));
+
+        to.Chat.ChannelsAvailable.RegisterEvent((_, isRemoved) => _heard.Add($"removed {isRemoved}"));
+        to.Chat.NewMembers.RegisterEvent((channelId, members) => _heard.Add($"{members.Length} joined {channelId}"));
+        Receive(Push.ChatUpdates.OnChannelAvailable(new()));
+        Receive(Push.ChatUpdates.OnChannelRemoved(new()));
+        Receive(Push.ChatUpdates.OnNewMembers(3, [new(), null]));
+        Receive(Push.ChatUpdates.OnMemberLeave(3, new()));
+        Receive(Push.ChatUpdates.OnMemberRankChanged(3, new()));
+        Assert.Equal(["removed False", "removed True", "1 joined 3"], _heard);
+    }
+
+    [Fact]
+    public void ABoardThatCannotBeUsedIsLeftOutOfTheList()
+    {
+        var canvas = new CanvasDTO { Id = 8, X = -20, Y = 35, Width = 64, Height = 32, Type = 2 };
+        _game.Server.On(RouteTable.BoardControllerGetAllBoardsMetadata).Reply(new BoardDTO?[]
+        {
+            null,
+            new() { Id = 1 },
+            new() { Id = 2, Rules = new(), CanvasArray = [null] },
+            new() { Id = 3, Name = "Sea", Rules = new() { PixelTimer = 2.5f, PaletteIds = [4] }, CanvasArray = [canvas] },
+        });
+        _game.AllowError("Left a board out");
+
+        var board = Assert.Single(_game.Run(Net.GetAllBoardsMeta(false)) ?? []);
+
+        Assert.Equal((3, "Sea", 2.5f, 4), (board.Id, board.Name, board.Rules.Timer, board.PaletteIds.Single()));
+        var options = Assert.Single(board.CanvasOptions ?? []);
+        Assert.Equal(
+            (8, new Vector2(-20, 35), new Vector2Int(64, 32), CanvasType.SingleBlitTexture),
+            (options.Id, options.Position, options.Size, options.Type));
+    }
+
+    [Fact]
+    public void ReportsAndCallsWithFixedArgumentsSendWhatTheServerExpects()
+    {
+        _game.Run(Net.ReportChatMessage(7, 8, "said", "rude"));
+        _game.Run(Net.ReportCanvasArea(1, 2, -3, 4, "ugly"));
+        _game.Run(Net.ReportBug("slow"));
+        _game.Run(Task.WhenAll(
+            Net.GetRandomFactions(), Net.GetTopFactions(), Net.GetUserImage(new()), Net.GetLocalizationVersion()));
+
+        Assert.Equal(
+            [
+                (ReportTypeDTO.ChatMessage, "uid: 7, chatId: 8, reportText: rude, chatText: said"),
+                (ReportTypeDTO.BoardArt, "boardId: 1, canvasId: 2, x: -3, y: 4, reportText: ugly"),
+                (ReportTypeDTO.General, "reportText: slow"),
+            ],
+            _game.Server.CallsTo(RouteTable.UserReportsControllerAddReport)
+                .Select(call => call.Value<UserReportDataDTO>()).Select(report => (report.Type, report.ExtraData ?? "")));
+        Assert.Equal([5, 10, 64, "Android"], _game.Server.Calls.TakeLast(4).Select(call => call.Arguments[^1]));
+    }
+
+    private static byte[] Deflate(int length)
+    {
+        var packed = new MemoryStream();
+        using (var deflater = new DeflateStream(packed, CompressionLevel.Optimal))
+            deflater.Write(new Random(1).GetItems<byte>([0, 1, 2, 3], length));
+        return packed.ToArray();
+    }
+
+    private void Receive(ServerMessage push)
+    {
+        _game.Server.Send(push);
+        _game.Sync();
+    }
+
+    private void Expect<T>(EventDispatcher<T> channel, ServerMessage push, Func<T, bool>? check = null)
+    {
+        var triggered = new List<T>();
+        channel.RegisterEvent(triggered.Add);
+        Receive(push);
+        Assert.True(triggered is [var only] && check?.Invoke(only) != false, $"{push.Route} gave {triggered.Count} events");
+    }
+
+    private sealed class Listener(string name, List<string> heard) : ICanvasUpdateListener
+    {
+        public void OnPixelUpdate(int canvasId, PixelUpdateDTO?[]? pixelUpdates)
+        {
+            heard.Add($"{name} {pixelUpdates?.Length}");
+            if (name == "throws")
+                throw new InvalidOperationException(name);
+        }
+
+        public void OnCanvasData(int canvasId, byte[]? data) => heard.Add($"{name} {data?.Length}");
+    }
+}
