@@ -48,6 +48,9 @@ public sealed class CanvasLoader : Layer, IKeyHandler
             overlay._fade = overlay.StartRoutine(overlay.FadeOut());
     }
 
+    /// <summary>Nothing is loading any more: the landscape stays, without its sign of progress, until the next show.</summary>
+    public static void Halt() => Instance?._dayLoader.ShowsSquares = false;
+
     public static LoaderType LoaderAt(TimeSpan timeOfDay) =>
         timeOfDay >= Dusk || timeOfDay <= Dawn ? LoaderType.StaryNight : LoaderType.SquareAnimated;
 
@@ -71,6 +74,7 @@ public sealed class CanvasLoader : Layer, IKeyHandler
         var isNight = LoaderAt(Time.LocalNow.TimeOfDay) == LoaderType.StaryNight;
         _sky.Palette = _land.Palette = isNight ? SceneryPalette.Night : SceneryPalette.Day;
         Play(isNight ? _nightLoader : _dayLoader);
+        _dayLoader.ShowsSquares = true;
         Alpha = 1;
         Active = true;
     }

@@ -12,6 +12,8 @@ public sealed class SquareAnimatedLoader : UILoaderBase
         Add([new Clouds(), _animatedImage]);
     }
 
+    public bool ShowsSquares { get => _animatedImage.Active; set => _animatedImage.Active = value; }
+
     public override void Activate()
     {
         var modes = Enum.GetValues<SquarePattern.Sweep>();

@@ -37,7 +37,13 @@ public sealed class PersistentInitialize(
         if (await Attempt(Localizer.Current.InitializeAsync) && await Attempt(dataLoader.Load))
             sceneLoader.LoadScene();
         else
-            popups.ShowDeadEnd(PopupName.ErrorHeaderPopup)?.SetBody(StartTexts.LoadFailed);
+            ShowLoadFailure();
+    }
+
+    private void ShowLoadFailure()
+    {
+        CanvasLoader.Halt();
+        popups.ShowDeadEnd(PopupName.ErrorHeaderPopup)?.SetBody(StartTexts.LoadFailed);
     }
 
     private async Task StartServices()

@@ -98,7 +98,7 @@ public sealed class Splash(
         if (step == typeof(VersionCheck) && net.IsVersionRefused)
             AskForUpdate();
         else
-            popups.ShowDeadEnd(PopupName.ErrorHeaderPopup)?.SetBody(StartTexts.HandshakeFailed.With(step.Name));
+            ShowDeadEnd(PopupName.ErrorHeaderPopup)?.SetBody(StartTexts.HandshakeFailed.With(step.Name));
         net.Disconnect();
     }
 
@@ -135,7 +135,7 @@ public sealed class Splash(
         }
         catch (AuthBannedException ban)
         {
-            popups.ShowDeadEnd(PopupName.Banned, ban.BanReason, userManager.GetUserTokenBase64());
+            ShowDeadEnd(PopupName.Banned, ban.BanReason, userManager.GetUserTokenBase64());
             return;
         }
         catch (Exception exception)
@@ -145,7 +145,13 @@ public sealed class Splash(
 
         // A lost connection has its own popup, which offers to try again.
         if (!userManager.IsAuthenticated && net.IsReady)
-            popups.ShowDeadEnd(PopupName.FailedToLogin);
+            ShowDeadEnd(PopupName.FailedToLogin);
+    }
+
+    private NoButtonsModalWindow? ShowDeadEnd(PopupName name, params string[] args)
+    {
+        CanvasLoader.Halt();
+        return popups.ShowDeadEnd(name, args);
     }
 
     private void EnterGame()
