@@ -43,7 +43,7 @@ public sealed class HostileClientTests : IDisposable
     [Fact]
     public void DamagedCallsThatReachTheHandlersLeaveTheServerServing()
     {
-        var (player, other) = (_server.Join(), _server.Join());
+        var (player, other) = (_server.JoinAsAdmin(), _server.JoinAsAdmin());
 
         foreach (var route in RouteTable.Calls)
         {
@@ -51,7 +51,8 @@ public sealed class HostileClientTests : IDisposable
             player.Sync();
         }
 
-        Assert.All([player, other], each => Assert.Equal(UserAccessLevel.User, each.Call(p => p.Access.GetUserAccessLevel())));
+        Assert.All([player, other], each => Assert.Equal(UserAccessLevel.Admin, each.Call(p => p.Access.GetUserAccessLevel())));
+        Assert.Empty(_server.Log.Errors);
     }
 
     [Fact]

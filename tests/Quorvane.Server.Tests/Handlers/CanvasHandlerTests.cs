@@ -1,0 +1,107 @@
+using System.Runtime.InteropServices;
+
+namespace Quorvane.Server.Tests;
+
+public sealed class CanvasHandlerTests : ServerTest
+{
+    [Fact]
+    public void APlacementReachesEverySubscriberAndOutlivesARestart()
+    {
+        var (painter, admin, gone) = (Server.Join(), Server.JoinAsAdmin(), Server.Join());
+        Assert.All([painter, admin, gone], player => Download(player, 1, 512));
+        gone.Canvas.Unsubscribe(1);
+        gone.Sync();
+
+        Assert.True(painter.Call(p => p.Canvas.SetPixel(1, 1, Black(3, 4))));
+
+        Assert.All([painter, admin], player => player.Receives(pixel => pixel is { PositionX: 3, PositionY: 4, Red: 0 }));
+        Assert.Empty(gone.Pushes());
+        Server.Restart();
+        var place = new PixelCoordsDTO { PositionX = 3, PositionY = 4 };
+        Assert.Equal(Ink.Black, Download(Server.Join(), 1, 512)[4 * 512 + 3]);
+        Assert.Equal(painter.UserId, Server.JoinAsAdmin().Call(p => p.Canvas.GetPixelOwnerId(1, place)));
+        Assert.Equal(0, Server.Join(level: UserAccessLevel.Moderator).Call(p => p.Canvas.GetPixelOwnerId(1, place)));
+    }
+
+    [Fact]
+    public void APlacementAgainstTheRulesIsRefusedAndStartsNoCooldown()
+    {
+        var (board, canvas) = AddBoard(new(2, 1, Pixels: [9, 9, 9, 255, 9, 9, 9, 0]), cooldown: 5);
+        var player = Server.Join();
+        var otherPalettesColor = Rgba.Hex(0xFFC4C4).ToUpdate(0, 0);
+        (int Board, int Canvas, PixelUpdateDTO? Pixel)[] refused =
+        [
+            (board, canvas, null), (board, canvas, Black(2, 0)), (board, canvas, Black(0, 1)), (board, canvas, Black(1, 0)),
+            (board, canvas, otherPalettesColor), (2, canvas, Black(0, 0)), (board, 2, Black(0, 0)), (99, 99, Black(0, 0)),
+        ];
+
+        Assert.All(refused, attempt => Assert.False(player.Call(p => p.Canvas.SetPixel(attempt.Board, attempt.Canvas, attempt.Pixel))));
+
+        Assert.Empty(History(player, canvas));
+        Assert.True(player.Call(p => p.Canvas.SetPixel(board, canvas, Black(0, 0))));
+    }
+
+    [Fact]
+    public void TheCooldownIsPerPlayerAndBoardAndOutlastsAReconnection()
+    {
+        var (ann, bob) = (Server.Join(), Server.Join());
+        Assert.True(ann.Call(p => p.Canvas.SetPixel(1, 1, Black(0, 0))));
+
+        Assert.True(bob.Call(p => p.Canvas.SetPixel(1, 1, Black(0, 0))));
+        Assert.True(ann.Call(p => p.Canvas.SetPixel(2, 2, Black(0, 0))));
+        Wait(2.999);
+        ann.Reconnect();
+        ann.LogIn();
+        Assert.False(ann.Call(p => p.Canvas.SetPixel(1, 1, Black(0, 0))));
+        Wait(0.002);
+        Assert.True(ann.Call(p => p.Canvas.SetPixel(1, 1, Black(0, 0))));
+    }
+
+    [Fact]
+    public void ACanvasTooRichForOneMessageStillArrivesExactly()
+    {
+        var random = new Random(1);
+        var noise = Enumerable.Range(0, 400 * 300)
+            .Select(i => i % 97 == 0 ? default : i % 101 == 0 ? new Rgba(0x80112233) : Rgba.Hex(random.Next()))
+            .ToArray();
+        var (_, canvas) = AddBoard(new(400, 300, Pixels: MemoryMarshal.AsBytes(noise.AsSpan()).ToArray()));
+
+        Assert.True(noise.SequenceEqual(Download(Server.Join(), canvas, 400)));
+    }
+
+    [Fact]
+    public void HistoryIsChunkedSoundlyThroughRestartsWhileTheClockStandsStill()
+    {
+        var (board, canvas) = AddBoard(new(20, 20));
+        for (var run = 0; run < 3; run++)
+        {
+            var admin = Server.JoinAsAdmin();
+            for (var fill = 0; fill < 10; fill++)
+            {
+                Assert.True(admin.Call(p => p.Admin.FillCanvasRectangle(canvas, 0, 0, 20, 20)));
+                Assert.True(admin.Call(p => p.Canvas.SetPixel(board, canvas, Black(fill, run))));
+            }
+
+            Server.Restart();
+        }
+
+        var player = Server.Join();
+        var history = History(player, canvas);
+        Assert.Equal(30 * 401, history.Count);
+        Assert.Equal([Rgba.White], Undo(history, Download(player, canvas, 20), 20).Distinct());
+        Assert.Null(player.Call(p => p.Canvas.GetHistoryChunk(canvas, history[0].Time - 1)));
+    }
+
+    [Fact]
+    public void AHistoryEntryHasItsTwentyBytesInTheOrderThatClientsRead()
+    {
+        var (board, canvas) = AddBoard(new(300, 6));
+        var player = Server.Join();
+        var now = Server.Clock.GetUtcNow().Ticks / 10_000;
+
+        player.Call(p => p.Canvas.SetPixel(board, canvas, Ink.Amber.ToUpdate(258, 5)));
+
+        byte[] expected = [.. BitConverter.GetBytes(now), .. Hex.Bytes("0201 0500 FFB23EFF FFFFFFFF")];
+        Assert.Equal(expected, player.Call(p => p.Canvas.GetHistoryChunk(canvas, now)));
+    }
+}
