@@ -56,7 +56,7 @@ public sealed partial class Client : IConnectionEventListener, IDisposable
     /// <summary>Whether the last version check was answered with a no.</summary>
     public bool IsVersionRefused => _handshakeSteps.Any(step => step is VersionCheck { Refused: true });
 
-    public bool HasWaitingCalls => _bridge.ReturnWaiter.HasWaitingCalls;
+    public IEnumerable<Task> WaitingCalls => _bridge.ReturnWaiter.WaitingCalls;
 
     public void UseProvider(IProvider provider) => _client.UseProvider(provider);
 

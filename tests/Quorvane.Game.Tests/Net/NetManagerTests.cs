@@ -22,6 +22,9 @@ public sealed class NetManagerTests : IDisposable
         Net.Reconnect();
         _game.Until(() => Net.IsReady);
         _game.Run(_game.Assets.UserManager.StartAuth());
+
+        // The texts are fetched within half a second of a login.
+        _game.Advance(1);
     }
 
     private NetManager Net => _game.Assets.Net;

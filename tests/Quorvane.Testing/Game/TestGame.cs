@@ -16,6 +16,7 @@ namespace Quorvane.Testing;
 public sealed partial class TestGame : HeadlessHost
 {
     private readonly TestGameOptions _options;
+    private readonly HashSet<Task> _callsOfLostConnections = [];
 
     private TestGame(TestGameOptions options, TestServer server, TestServices services, GameSettings settings)
         : base(options.Width, options.Height, options.Scale, server.Clock)
@@ -44,9 +45,13 @@ public sealed partial class TestGame : HeadlessHost
     {
         ClientState.Offline => false,
         // A canvas comes as a push, which no call waits for; only the overlay does.
-        ClientState.Ready => Assets.Client.HasWaitingCalls || CanvasLoader.IsWaiting,
+        ClientState.Ready => WaitingCalls > 0 || CanvasLoader.IsWaiting,
         _ => true,
     };
+
+    private int WaitingCalls => Assets.Client.WaitingCalls.Count(call => !_callsOfLostConnections.Contains(call));
+
+    private bool IsReplyOnItsWay => Assets.Client.Connected && WaitingCalls > Server.Unanswered;
 
     /// <summary>A first run that has not had its first frame.</summary>
     public static TestGame Create(TestGameOptions? options = null)
@@ -128,6 +133,9 @@ public sealed partial class TestGame : HeadlessHost
     public T Get<T>() => Stage.Root.SelfAndDescendants().OfType<T>().FirstOrDefault()
         ?? throw new InvalidOperationException($"There is no {typeof(T).Name} in the tree.");
 
+    // Otherwise the fake clock would outrun the sockets, and time out calls that the server is answering.
+    protected override void BeforeTimePasses() => UntilWithClockStopped(() => !IsReplyOnItsWay);
+
     protected override void Shutdown()
     {
         base.Shutdown();
@@ -156,7 +164,11 @@ public sealed partial class TestGame : HeadlessHost
     }
 
     [MemberNotNull(nameof(Assets))]
-    private void Launch() => Assets = QuorvaneApp.Start(Settings, _options.Platform(Services.Platform), new Random(1));
+    private void Launch()
+    {
+        Assets = QuorvaneApp.Start(Settings, _options.Platform(Services.Platform), new Random(1));
+        Assets.Client.OnConnected += () => _callsOfLostConnections.UnionWith(Assets.Client.WaitingCalls);
+    }
 
     // A game that is left running would fail every later test in the process.
     private TestGame PlayOrEnd(Action<TestGame> play)

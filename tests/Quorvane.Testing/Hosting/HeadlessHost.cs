@@ -58,11 +58,14 @@ public partial class HeadlessHost : IDisposable
             Frame();
     }
 
-    /// <summary>Lets exactly this much game time pass, frame by frame, without waiting for anything real.</summary>
+    /// <summary>Lets exactly this much game time pass, frame by frame.</summary>
     public void Advance(double seconds)
     {
         for (var left = TimeSpan.FromSeconds(seconds); left > TimeSpan.Zero; left -= FrameDuration)
+        {
+            BeforeTimePasses();
             Frame(left < FrameDuration ? left : FrameDuration);
+        }
     }
 
     /// <summary>Runs frames until the condition holds. Game time passes quickly, but no faster than real work needs.</summary>
@@ -108,6 +111,11 @@ public partial class HeadlessHost : IDisposable
         var unexpected = Errors.Where(line => !_expectedErrors.Any(line.Contains)).Distinct().ToList();
         if (unexpected.Count > 0 && !_gaveUp)
             Assert.Fail($"Unexpected errors in the log:\n{string.Join('\n', unexpected)}");
+    }
+
+    /// <summary>Runs before each frame of <see cref="Advance"/>.</summary>
+    protected virtual void BeforeTimePasses()
+    {
     }
 
     protected virtual void Shutdown() => EndStage();

@@ -13,11 +13,15 @@ public sealed class Fault : IDisposable
     private long? _userId;
     private int _maxHits = int.MaxValue;
     private int _hits;
+    private int _answered;
 
     internal Fault(TestServer server, RouteInfo? route) => (_server, _route) = (server, route);
 
     /// <summary>How many calls it has caught.</summary>
     public int Hits => Volatile.Read(ref _hits);
+
+    /// <summary>The most calls that it may have left without a reply.</summary>
+    internal int Unanswered => Math.Max(0, Hits - Volatile.Read(ref _answered));
 
     /// <summary>Catches only the next call.</summary>
     public Fault Once()
@@ -36,9 +40,9 @@ public sealed class Fault : IDisposable
     public Fault Drop() => Do(_ => { });
 
     /// <summary>Answers false, absent or 0.</summary>
-    public Fault Refuse() => Do(call => call.Refuse());
+    public Fault Refuse() => Answer(call => call.Refuse());
 
-    public Fault Reply(object? value) => Do(call => call.Reply(HandlerSpy.Encode(call, value)));
+    public Fault Reply(object? value) => Answer(call => call.Reply(HandlerSpy.Encode(call, value)));
 
     public Fault Disconnect() => Do(call => call.Caller.Disconnect());
 
@@ -64,6 +68,7 @@ public sealed class Fault : IDisposable
     {
         _action = null;
         _held.ForEach(proceed => proceed());
+        Interlocked.Add(ref _answered, _held.Count);
         _held.Clear();
     });
 
@@ -79,4 +84,10 @@ public sealed class Fault : IDisposable
         Interlocked.Increment(ref _hits);
         return true;
     }
+
+    private Fault Answer(Action<IncomingCall> answer) => Do(call =>
+    {
+        Interlocked.Increment(ref _answered);
+        answer(call);
+    });
 }

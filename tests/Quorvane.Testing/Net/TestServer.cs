@@ -63,6 +63,9 @@ public sealed partial class TestServer : IDisposable
     /// <summary>Every well-formed call so far, the handshake's included.</summary>
     public IReadOnlyList<RecordedMessage> Calls => [.. _calls];
 
+    /// <summary>The most calls that faults may have left without a reply.</summary>
+    internal int Unanswered => _faults.Sum(fault => fault.Unanswered);
+
     public IReadOnlyList<RecordedMessage> CallsTo(RouteInfo route) => [.. _calls.Where(call => call.Route == route)];
 
     /// <summary>Begins a fault, as in <c>On(route).Once().Drop()</c>; null is every route. The latest wins.</summary>

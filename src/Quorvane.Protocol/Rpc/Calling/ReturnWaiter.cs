@@ -9,7 +9,7 @@ public sealed class ReturnWaiter(int waitTimeout, TimeProvider time)
     private readonly Slot?[] _tcsArray = new Slot?[IdCount];
     private int _tcsIndex;
 
-    public bool HasWaitingCalls => Array.Exists(_tcsArray, slot => slot is { Task.IsCompleted: false });
+    public IEnumerable<Task> WaitingCalls => _tcsArray.OfType<Slot>().Select(slot => slot.Task).Where(task => !task.IsCompleted);
 
     /// <summary>The next id under which no call is still waiting. Throws when there is none.</summary>
     public byte GetNextIndex()
