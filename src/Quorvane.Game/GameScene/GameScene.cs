@@ -1,14 +1,13 @@
 namespace Quorvane;
 
-/// <summary>Puts together the scene in which the game is played.</summary>
+/// <summary>Puts together the scene in which the game is played: the shared parts, the features, and what drives them.</summary>
 public static class GameScene
 {
     public static void Build(Scene scene, AppAssets assets)
     {
-        assets.Net.OnDisconnect += ReturnToLogin;
-        scene.WhenDestroyed(() => assets.Net.OnDisconnect -= ReturnToLogin);
-        CanvasLoader.Hide();
+        var game = new GameParts(scene, assets);
 
-        void ReturnToLogin() => assets.SceneLoader.Switch(SceneIndex.Login);
+        var lifecycle = scene.Add(new GameLifecycleManager(game));
+        scene.Add(new NetworkLifecycleManager(lifecycle, assets.Net));
     }
 }

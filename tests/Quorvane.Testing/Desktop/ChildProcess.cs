@@ -26,6 +26,16 @@ public sealed class ChildProcess : IAsyncDisposable
 
     public TimeSpan ProcessorTime => _process.TotalProcessorTime;
 
+    /// <summary>The bytes that are resident now, and the most that ever were.</summary>
+    public (long Resident, long Peak) Memory
+    {
+        get
+        {
+            _process.Refresh();
+            return (_process.WorkingSet64, _process.PeakWorkingSet64);
+        }
+    }
+
     /// <summary>The built game, cut off from the display, the key store and the session of whoever runs the tests.</summary>
     public static ChildProcess OfQuorvane(IEnumerable<string> arguments, params IEnumerable<(string, string?)> variables) => new(
         "dotnet",

@@ -10,6 +10,7 @@ public sealed class RealWindow : IAsyncDisposable
     public const int Height = 800;
 
     private static readonly SKColor Accent = 0xFF0ABEEB;
+    private static readonly SKColor Backdrop = 0xFF0F1115;
     private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(100);
 
     private readonly VirtualDisplay _display;
@@ -36,6 +37,10 @@ public sealed class RealWindow : IAsyncDisposable
             throw;
         }
     }
+
+    /// <summary>The loading picture reaches the window's edge; a square board that is fitted into the window does not.</summary>
+    public static bool ShowsBoard(SKBitmap screen) =>
+        screen.GetPixel(2, Height / 2) == Backdrop && screen.GetPixel(Width / 2, Height / 2) != Backdrop;
 
     public Task Click(SKPointI at) => Do("mousemove", at.X, at.Y, "click", 1);
 

@@ -90,6 +90,10 @@ public sealed partial class TestGame : HeadlessHost
     {
         Until(() => IsOnBoard || All<NoButtonsModalWindow>().Count > 0, "the board");
         Assert.True(IsOnBoard, $"The app came to a dead end: {string.Join(" | ", Texts)}");
+
+        // On a busy machine the overlay's frames can run out before the pictures are here.
+        if (Parts.World.GetActiveBoard()?.AreCanvasColorsSet() == false)
+            Sync();
     }
 
     /// <summary>Closes the app and starts it again on the same data folder and server. It has not had a frame yet.</summary>

@@ -4,7 +4,7 @@ namespace Quorvane.Gameplay;
 public sealed class UnifiedBoardsConfigFetcher(
     NetManager net,
     UserManager userManager,
-    Func<IReadOnlyList<BoardOptions>> listLocalBoards,
+    LocalBoardsData localBoards,
     params IReadOnlyList<UnifiedBoardsConfigFetcher.UnifiedBoardSupporters> boardSupporters)
 {
     private const float MaxNetworkWaitTime = 15;
@@ -22,7 +22,7 @@ public sealed class UnifiedBoardsConfigFetcher(
             (board.Constructor, board.Updater) = (GetBoardConstructor(BoardType.Remote), GetBoardUpdater(BoardType.Remote));
 
         // The catalogue outlives the scene, so its cached options would still hold the former scene's updater.
-        var local = listLocalBoards();
+        var local = localBoards.GetAvailableBoards(refresh: true);
         foreach (var board in local)
         {
             board.Constructor ??= GetBoardConstructor(BoardType.Local);

@@ -1,0 +1,78 @@
+using System.Runtime.InteropServices;
+
+namespace Quorvane.Gameplay;
+
+/// <summary>Sends placements to the server and paints only what it pushes, so that every player sees the same picture.</summary>
+public sealed class NetworkBoardUpdater(World world, CameraSetup camera, NetManager net)
+    : BoardUpdaterBase(world), ICanvasUpdateListener
+{
+    private const int BytesPerPixel = 4;
+
+    private IColorLagCompensator? _colorLagCompensator;
+
+    public void _Awake() => net.CanvasRegisterUpdateListener(this);
+
+    public void _OnDestroy() => net.CanvasRemoveUpdateListener(this);
+
+    public void SetColorLagCompensator(IColorLagCompensator compensator) => _colorLagCompensator = compensator;
+
+    public override bool ExecuteConditions(Vector2 worldTapPosition, BasePixelCanvas activeCanvas) =>
+        PlacementZoom.CheckOrApproach(camera, worldTapPosition);
+
+    public override async Task<bool> SetPixel(BasePixelCanvas canvas, Board board, Vector2Int canvasPosition, Color32 color)
+    {
+        var worldPosition = canvas.PixelCoordsToWorldPosition(canvasPosition);
+        _colorLagCompensator?.BeforeServerSend(worldPosition, color, canvas.GetColor(canvasPosition));
+        var accepted = await net.SetPixel(board.Id, canvas.Id, new PixelUpdateDTO
+        {
+            PositionX = (ushort)canvasPosition.X,
+            PositionY = (ushort)canvasPosition.Y,
+            Red = color.R,
+            Green = color.G,
+            Blue = color.B,
+        });
+        _colorLagCompensator?.ServerConfirmation(worldPosition, accepted);
+        return accepted;
+    }
+
+    public void OnPixelUpdate(int canvasId, PixelUpdateDTO?[]? pixelUpdates)
+    {
+        Log.Info($"Pixel recieved for {canvasId}");
+        if (FindCanvas(canvasId, "Could not get active board! WE ARE SUBSCRIBED TO A BOARD WE DON'T HAVE!") is not { } canvas)
+            return;
+
+        foreach (var pixel in pixelUpdates ?? [])
+        {
+            if (pixel is not null)
+                canvas.SetColor(new Vector2Int(pixel.PositionX, pixel.PositionY), new Color32(pixel.Red, pixel.Green, pixel.Blue, 255));
+        }
+    }
+
+    public void OnCanvasData(int canvasId, byte[]? data)
+    {
+        if (FindCanvas(canvasId, "Could not get active board!") is not { } canvas)
+            return;
+
+        var colors = MemoryMarshal.Cast<byte, Color32>(data.AsSpan());
+        var (width, height) = canvas.GetSize();
+        if (colors.Length != width * height)
+            Log.Warning("Canvas data length is not width * height in order to fill the board correctly!");
+        if (data.AsSpan().Length % BytesPerPixel != 0)
+            Log.Warning("Color data might not contain valid colors.\nColor data is not divisible by 4!");
+        canvas.SetColors(colors);
+    }
+
+    private BasePixelCanvas? FindCanvas(int canvasId, string errorWithoutBoard)
+    {
+        if (World.GetActiveBoard() is not { } board)
+        {
+            Log.Error(errorWithoutBoard);
+            return null;
+        }
+
+        var canvas = board.GetCanvas(canvasId);
+        if (canvas is null)
+            Log.Error($"No such canvas {canvasId} exists in the active board {board.Id}!");
+        return canvas;
+    }
+}

@@ -1,0 +1,55 @@
+namespace Quorvane.Gameplay;
+
+/// <summary>Covers a placed pixel with a placeholder until the server paints it, refuses it or takes too long.</summary>
+public sealed class NetworkLagCompensator(NetworkBoardUpdater boardUpdater, PixelColorChangedEventDispatcher onColorChanged)
+    : Node, IColorLagCompensator
+{
+    private const int PoolCapacity = 5;
+
+    private readonly Stack<NetworkLagColor> _colorPool = new(PoolCapacity);
+    private readonly Dictionary<Vector2Int, NetworkLagColor> _activePlaceholders = [];
+
+    public void _Awake() => boardUpdater.SetColorLagCompensator(this);
+
+    public void _Start()
+    {
+        onColorChanged.RegisterEvent(OnColorPlaced);
+        while (_colorPool.Count < PoolCapacity)
+            _colorPool.Push(CreateColor());
+    }
+
+    public void _OnDestroy()
+    {
+        onColorChanged.RemoveEvent(OnColorPlaced);
+        while (_colorPool.TryPop(out var idle))
+            idle.Destroy();
+    }
+
+    public void BeforeServerSend(Vector2Int canvasCoords, Color32 color, Color32 oldColor)
+    {
+        if (!_activePlaceholders.TryGetValue(canvasCoords, out var placeholder))
+            _activePlaceholders[canvasCoords] = placeholder = _colorPool.TryPop(out var idle) ? idle : CreateColor();
+        placeholder.Show(canvasCoords, color, oldColor);
+    }
+
+    public void ServerConfirmation(Vector2Int canvasCoords, bool confirmation)
+    {
+        if (!confirmation)
+            _activePlaceholders.GetValueOrDefault(canvasCoords)?.RequestHide();
+    }
+
+    private NetworkLagColor CreateColor() => Add(new NetworkLagColor(OnTempColorOff));
+
+    private void OnColorPlaced(BasePixelCanvas canvas, Vector2Int coords, Color color)
+    {
+        // This runs for every pixel of every player, and mostly no placeholder is up.
+        if (_activePlaceholders.Count > 0)
+            _activePlaceholders.GetValueOrDefault(canvas.PixelCoordsToWorldPosition(coords))?.RequestHide();
+    }
+
+    private void OnTempColorOff(Vector2Int id)
+    {
+        if (_activePlaceholders.Remove(id, out var placeholder))
+            _colorPool.Push(placeholder);
+    }
+}
