@@ -6,7 +6,11 @@ namespace Quorvane.Network.Mapping;
 public static class FactionMapping
 {
     public static async Task<FactionItemData> DtoToFaction(FactionCardDTO card, FactionPictureProvider pictures) =>
-        new(card.FactionId, card.Name, await pictures.Get(card.FactionId), card.MemberCount, card.Power);
+        DtoToFaction(card) with { ProfileImage = await pictures.Get(card.FactionId) };
+
+    /// <summary>Without its emblem.</summary>
+    public static FactionItemData DtoToFaction(FactionCardDTO card) =>
+        new(card.FactionId, card.Name, null, card.MemberCount, card.Power);
 
     public static FactionMemberItemData DtoToFactionMember(FactionMemberDTO member) =>
         new(member.UserId, DtoToRank(member.Rank), member.Online, member.Power);

@@ -3,8 +3,9 @@ namespace Quorvane.UI;
 /// <summary>The sheet's viewport, with the surface, grab handle and close button that follow the content's top edge.</summary>
 internal sealed class SheetFrame : Element
 {
-    private const float GripHeight = 20;
-    private const float Headroom = 48;
+    public const float GripHeight = 20;
+    public const float Headroom = 48;
+
     private const float HandleWidth = 40;
 
     private readonly Element _contentBackground = new()

@@ -20,6 +20,9 @@ public class SheetPage : Column
         _title = Header.Add(new Label(title, TextStyles.Heading) { Grow = 1 });
     }
 
+    /// <summary>The height of a content that raises the sheet as far as it goes, with nothing left to scroll.</summary>
+    public static float FullHeight => Screen.Height - SheetFrame.Headroom - SheetFrame.GripHeight;
+
     public LocalizedString Title { get => _title.Text; set => _title.Text = value; }
 
     /// <summary>The title's row, for a button to join.</summary>

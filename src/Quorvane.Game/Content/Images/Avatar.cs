@@ -37,7 +37,8 @@ public sealed class Avatar : Image
         _placeholder.Active = picture is not { IsEmpty: false };
     }
 
-    private async Task ShowOnArrival(Func<Task<Texture>> load)
+    /// <summary>Shows the placeholder until the picture is there, and keeps it if the request fails.</summary>
+    public async Task ShowOnArrival(Func<Task<Texture>> load)
     {
         Show(null);
         var turn = _latest.Begin();

@@ -16,6 +16,8 @@ public sealed class FactionEvents
     public OnFactionNewPendingMemberEvent NewPendingMember { get; } = new();
 
     public OnFactionDeletePendingMemberEvent DeletePendingMember { get; } = new();
+
+    public OnShowFactionMenuEvent ShowMenu { get; } = new();
 }
 
 /// <summary>A player became a member.</summary>
@@ -38,3 +40,6 @@ public sealed class OnFactionNewPendingMemberEvent : EventDispatcher<FactionPend
 
 /// <summary>An application is no longer open.</summary>
 public sealed class OnFactionDeletePendingMemberEvent : EventDispatcher<FactionPendingMemberDTO>;
+
+/// <summary>A screen asks for the home screen of the faction with this id.</summary>
+public sealed class OnShowFactionMenuEvent : EventDispatcher<int>;

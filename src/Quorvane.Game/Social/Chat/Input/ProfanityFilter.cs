@@ -18,6 +18,8 @@ public static partial class ProfanityFilter
     [GeneratedRegex(@"\p{L}+")]
     private static partial Regex Word { get; }
 
+    public static bool IsProfane(string text) => Word.Matches(text).Any(word => Words.Contains(word.Value));
+
     /// <summary>The result is as long as the text.</summary>
     public static string Censor(string text) =>
         Word.Replace(text, word => Words.Contains(word.Value) ? new string(Star, word.Length) : word.Value);
