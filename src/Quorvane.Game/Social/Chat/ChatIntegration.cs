@@ -1,0 +1,73 @@
+using Serialization;
+
+namespace Quorvane.UI.Chat;
+
+/// <summary>Joins the chat panel to the server: its channels, its history, its pushes and what the player sends.</summary>
+public sealed class ChatIntegration(ChatController chatController, ChannelService channelService, NetManager net, ChatEvents events)
+    : Node
+{
+    private const uint PageSize = 30;
+
+    // By then the channel service has dropped the list that it kept.
+    private const int AfterChannelService = 100;
+
+    public void Open()
+    {
+        chatController.Show();
+        UpdateChannels().Forget();
+    }
+
+    protected override void OnCreate()
+    {
+        events.NewMessage.RegisterEvent(OnNewChatMessage);
+        events.MessageDeleted.RegisterEvent(OnDeleteChatMessage);
+        events.ChannelsAvailable.RegisterEvent(OnChannelsChanged, AfterChannelService);
+        chatController.OnChatSend += OnChatSend;
+        chatController.SetHistoryRequestService(HistoryRequestService);
+    }
+
+    protected override void OnDestroy()
+    {
+        events.NewMessage.RemoveEvent(OnNewChatMessage);
+        events.MessageDeleted.RemoveEvent(OnDeleteChatMessage);
+        events.ChannelsAvailable.RemoveEvent(OnChannelsChanged);
+        chatController.OnChatSend -= OnChatSend;
+    }
+
+    private async Task UpdateChannels()
+    {
+        var channels = await channelService.GetChatChannels();
+        if (!IsDestroyed)
+            chatController.SetChannels(channels);
+    }
+
+    private void OnChannelsChanged(ChatChannelDTO channel, bool isRemoved)
+    {
+        if (chatController.IsOpen)
+            UpdateChannels().Forget();
+    }
+
+    private void OnNewChatMessage(ChatMessageDTO? msg)
+    {
+        if (msg is null)
+            Log.Error("Failed chat message received. Message is null!");
+        else if (msg.ErrorType == ChatErrorType.RateLimited)
+            chatController.ShowMessageTooFast();
+        else if (msg.ErrorType != ChatErrorType.None)
+            Log.Error($"Chat message failed with error {msg.ErrorType}");
+        else
+            chatController.AddChatItem(ChatItemData.FromDto(msg));
+    }
+
+    private void OnDeleteChatMessage(int msgId) => chatController.DeleteChatItem(msgId);
+
+    // The reply is of no use: the message is shown when the server pushes it back, as is a refusal.
+    private void OnChatSend(int channelId, string text) =>
+        net.SendChatMessage(new ChatMessageDTO { MessageType = ChatMessageTypeDTO.Text, ChannelId = channelId, Text = text }).Forget();
+
+    private async Task<HistoryResponse> HistoryRequestService(HistoryRequest requestData)
+    {
+        var messages = await net.GetChannelMessageHistory(requestData.ChannelId, requestData.OldestTimestamp, PageSize);
+        return new HistoryResponse(requestData.ChannelId, [.. messages.Present().Select(ChatItemData.FromDto)]);
+    }
+}

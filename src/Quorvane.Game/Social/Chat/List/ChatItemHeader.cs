@@ -1,0 +1,93 @@
+using System.Globalization;
+using Quorvane.Network;
+
+namespace Quorvane.UI.Chat;
+
+/// <summary>Who wrote a message, and when. Its height is fixed, so that what arrives later moves nothing.</summary>
+public sealed class ChatItemHeader : Element
+{
+    public const float LineHeight = 24;
+    public const float TextIndent = Metrics.Edge + PictureSize + Metrics.Medium;
+
+    private const float PictureSize = 36;
+    private const float EmblemSize = 18;
+    private const float BadgeSize = 16;
+    private const int MostBadges = 3;
+
+    private readonly ContentCaches _caches;
+    private readonly Latest _latest = new();
+    private readonly Label _username = new("", TextStyles.Strong);
+    private readonly Label _time = new("", TextStyles.Caption) { Shrink = false, Margin = new Insets(Left: Metrics.Tiny) };
+    private readonly Image[] _badges = [.. Enumerable.Range(0, MostBadges).Select(_ => new Image { Width = BadgeSize, Height = BadgeSize })];
+    private readonly Avatar _profileImage = new(PictureSize) { Anchors = Anchors.Left, Margin = new Insets(Left: Metrics.Edge) };
+
+    private readonly Avatar _factionImage = new(EmblemSize, Icons.Flag)
+    {
+        Anchors = Anchors.BottomRight,
+        Offset = new Vector2(Metrics.Tiny, -Metrics.Tiny),
+        Border = Theme.Surface,
+    };
+
+    public ChatItemHeader(ContentCaches caches)
+    {
+        (_caches, Anchors, Height) = (caches, Anchors.AlongTop, 2 * LineHeight);
+        Add(_profileImage).Add(_factionImage);
+        Add(new Row(Metrics.Tiny)
+        {
+            Anchors = Anchors.AlongTop,
+            Height = LineHeight,
+            Margin = new Insets(Left: TextIndent, Top: Metrics.Tiny / 2, Right: Metrics.Edge),
+            Contents = { _username, _badges.AsEnumerable(), _time },
+        });
+        WhenDestroyed(_latest.Cancel);
+    }
+
+    /// <summary>Shows the time at once and the rest as it arrives, unless another message is shown by then.</summary>
+    public void Show(ChatItemData item)
+    {
+        var turn = _latest.Begin();
+        (_username.Text, _time.Text, _factionImage.Active) = ("", FormatTime(item.Time), false);
+        ShowBadges([]);
+        _profileImage.ShowUser(_caches.ProfilePictures, item.UserId);
+        UpdateNameAndBadges(item.UserId, turn).Forget();
+        UpdateEmblem(item.UserId, turn).Forget();
+    }
+
+    private static LocalizedString FormatTime(DateTime time)
+    {
+        var local = Time.ToLocal(time);
+        return local.Date == Time.LocalNow.Date
+            ? ChatTexts.Today.With(local.ToString("t", CultureInfo.CurrentCulture))
+            : local.ToString("d", CultureInfo.CurrentCulture);
+    }
+
+    private async Task UpdateNameAndBadges(long userId, Latest.Turn turn)
+    {
+        if (await _caches.Profiles.Get(userId) is not { } profile || turn.IsStale)
+            return;
+
+        _username.Text = profile.Name ?? "";
+        var earned = await _caches.Profiles.GetBadgeDataFor(userId, refreshCache: false);
+        if (!turn.IsStale)
+            ShowBadges([.. earned.Where(badge => badge.ShowInChat).Select(badge => badge.Badge.Texture)]);
+    }
+
+    private async Task UpdateEmblem(long userId, Latest.Turn turn)
+    {
+        if (await _caches.FactionMembers.Get(userId) is not { } member)
+            return;
+
+        var emblem = await _caches.FactionPictures.Get(member.FactionId);
+        if (turn.IsStale)
+            return;
+
+        _factionImage.Show(emblem);
+        _factionImage.Active = true;
+    }
+
+    private void ShowBadges(Texture[] textures)
+    {
+        for (var i = 0; i < _badges.Length; i++)
+            (_badges[i].Texture, _badges[i].Active) = (textures.ElementAtOrDefault(i), i < textures.Length);
+    }
+}
