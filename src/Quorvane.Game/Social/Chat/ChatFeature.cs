@@ -1,3 +1,5 @@
+using KELD.Pool;
+
 namespace Quorvane.UI.Chat;
 
 /// <summary>Puts the chat together for the game scene.</summary>

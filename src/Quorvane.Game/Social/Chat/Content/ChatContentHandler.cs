@@ -1,3 +1,4 @@
+using KELD.Pool;
 using KELD.Source;
 
 namespace Quorvane.UI.Chat;

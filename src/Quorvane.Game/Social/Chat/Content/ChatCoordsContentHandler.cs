@@ -1,4 +1,5 @@
 using System.Globalization;
+using KELD.Pool;
 
 namespace Quorvane.UI.Chat;
 

@@ -1,3 +1,5 @@
+using KELD.Pool;
+
 namespace Quorvane.UI.Chat;
 
 /// <summary>Shows a text letter for letter, over a highlight when it mentions the player.</summary>

@@ -1,3 +1,4 @@
+using KELD.Pool;
 using Quorvane.Network;
 
 namespace Quorvane.UI.Chat;
