@@ -48,5 +48,5 @@ public sealed class ChatCoordsContentHandler : ChatContentHandler
     }
 
     private void OnClick(int boardId, int canvasId, Vector2Int xy) =>
-        BehaviourBag?.GetByType<ZoomToPixelService>()?.Zoom(boardId, canvasId, xy.X, xy.Y);
+        BehaviourBag?.GetByType<ZoomToPixelService>()?.Zoom(boardId, canvasId, xy);
 }

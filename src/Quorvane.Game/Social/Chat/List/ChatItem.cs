@@ -19,7 +19,7 @@ public sealed class ChatItem : Element
         (_handlers, _poolAsset) = (handlers, poolAsset);
         Add(_content);
         _header = Add(new ChatItemHeader(caches));
-        Add(new TapInputHandler(this, Theme.Raised)).OnLongTap += () => _longTapCallback?.Invoke(Data);
+        new TapInputHandler(this, Theme.Raised).OnLongTap += () => _longTapCallback?.Invoke(Data);
     }
 
     public ChatItemData Data { get; private set; }
