@@ -11,5 +11,6 @@ fi
 scripts/ensure-packages.sh Xvfb xdotool
 dotnet build --verbosity quiet
 dotnet format whitespace --folder --exclude artifacts --verify-no-changes
-dotnet format style --no-restore --verify-no-changes
+# The global usings are merged by union, which cannot keep them sorted.
+dotnet format style --no-restore --exclude src/*/GlobalUsings.cs tests/*/GlobalUsings.cs --verify-no-changes
 dotnet test --no-build --blame-hang-timeout 5m --blame-hang-dump-type none --results-directory artifacts/test-results "$@"

@@ -154,8 +154,10 @@ public sealed partial class TestGame : HeadlessHost
         var kind = transport == Transport.Udp ? TransportKind.Udp : TransportKind.Tcp;
 
         // A probe of loopback also works on a machine that has no network.
-        return GameSettings.Default.WithServers(new ServerAddress(kind, TestServer.Host, server.Port))
-            with { AddressProbe = IPAddress.Loopback };
+        return GameSettings.Default.WithServers(new ServerAddress(kind, TestServer.Host, server.Port)) with
+        {
+            AddressProbe = IPAddress.Loopback,
+        };
     }
 
     private static void Provide(TestServices services, GameSettings settings)

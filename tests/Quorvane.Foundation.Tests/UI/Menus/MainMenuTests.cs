@@ -13,8 +13,11 @@ public sealed class MainMenuTests : IDisposable
     {
         _menu.Register(() => new Home(_hooks) { ExclusiveWith = MenuCategory.Main | MenuCategory.Chat });
         _menu.Register(() => new Profile(_hooks) { Category = MenuCategory.Profile, ExclusiveWith = 0 });
-        _menu.Register(MenuButtonCombo.For(() => new Chat(_hooks) { Category = MenuCategory.Chat, ExclusiveWith = 0 })
-            with { Button = _chatButton, IsButtonToggle = true });
+        _menu.Register(MenuButtonCombo.For(() => new Chat(_hooks) { Category = MenuCategory.Chat, ExclusiveWith = 0 }) with
+        {
+            Button = _chatButton,
+            IsButtonToggle = true,
+        });
         _host.Show(new Element { _chatButton, _menu });
     }
 
