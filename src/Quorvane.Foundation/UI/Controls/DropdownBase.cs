@@ -33,6 +33,9 @@ public abstract class DropdownBase : Button
 
     protected abstract Element CreateOption(int index);
 
+    /// <summary>The empty container that the options go into.</summary>
+    protected virtual Element CreateList() => new Column();
+
     protected void ShowCaption() => _caption.Text = Caption;
 
     protected void CloseList() => _overlay?.Destroy();
@@ -44,7 +47,8 @@ public abstract class DropdownBase : Button
         var button = ScreenRect;
         var (below, above) = (button.Bottom, Screen.Height - button.Top);
         var opensDown = below >= Math.Min(TallestList, above);
-        var options = new Column { Enumerable.Range(0, Options.Count).Select(CreateOption) };
+        var options = CreateList();
+        options.Add(Enumerable.Range(0, Options.Count).Select(CreateOption));
         _overlay = Add(new Overlay(CloseList));
         _overlay.Add(new ScrollView(options)
         {
