@@ -6,11 +6,14 @@ public sealed class NewestWriter(string path)
     private (byte[] Data, TaskCompletionSource<WriteResult> Outcome)? _waiting;
     private int _inFlight;
 
+    /// <summary>Ends when everything handed over so far has been written.</summary>
+    public Task Written { get; private set; } = Task.CompletedTask;
+
     /// <summary>Ends when this content, or a newer one, has been written.</summary>
     public Task<WriteResult> Write(byte[] data)
     {
         var outcome = _waiting?.Outcome ?? new TaskCompletionSource<WriteResult>();
-        _waiting = (data, outcome);
+        (_waiting, Written) = ((data, outcome), outcome.Task);
         if (_inFlight == 0)
             Flush();
         return outcome.Task;

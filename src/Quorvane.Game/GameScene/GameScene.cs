@@ -1,3 +1,5 @@
+using Quorvane.UI.LocalBoards;
+
 namespace Quorvane;
 
 /// <summary>Puts together the scene in which the game is played: the shared parts, the features, and what drives them.</summary>
@@ -6,6 +8,7 @@ public static class GameScene
     public static void Build(Scene scene, AppAssets assets)
     {
         var game = new GameParts(scene, assets);
+        LocalBoardFeature.AddTo(game);
 
         var lifecycle = scene.Add(new GameLifecycleManager(game));
         scene.Add(new NetworkLifecycleManager(lifecycle, assets.Net));

@@ -14,7 +14,10 @@ public sealed partial class BoardCanvasPersistent
     /// <summary>None when there is no file. It fails when there is one that cannot be read, so that nothing is saved over it.</summary>
     public async Task<Color32[]> GetCanvasColors(int canvasId)
     {
-        StartWaitingWrites();
+        // Until its first write has ended, the file would count as missing.
+        if (_writers.TryGetValue(canvasId, out var writer))
+            await writer.Written;
+
         var read = await SafeFileHandler.ReadAsync(GetCanvasPath(canvasId));
         if (read.Status == IOResultStatus.Success)
             return MemoryMarshal.Cast<byte, Color32>(read.Data.AsSpan()).ToArray();
