@@ -1,0 +1,157 @@
+using KELD.UI;
+using Quorvane.UI;
+using Quorvane.UI.LocalBoards;
+
+namespace Quorvane.Game.Tests;
+
+public sealed class LocalBoardEditorTests : PersonalBoardFixture
+{
+    private string Album => Path.Combine(Game.Services.PicturesFolder, "Quorvane2");
+
+    [Fact]
+    public void ANewBoardKeepsItsSizeAndPaintAndClearsToItsBackground()
+    {
+        NewRedBoard("65", "33");
+        Assert.Equal((new Vector2Int(64, 32), 8192), (Size, new FileInfo(CanvasFile).Length));
+        Paint(3, 1, Blue);
+        Assert.Equal([Blue.R, Blue.G, Blue.B, Blue.A], File.ReadAllBytes(CanvasFile)[268..272]);
+
+        Game.RestartOnBoard();
+        Assert.Equal((new Vector2Int(64, 32), Blue), (Size, Game.CanvasColorAtPixel(3, 1)));
+
+        Choose("Clear the board");
+        UntilRebuilt();
+        Assert.Equal(Enumerable.Repeat(Red, 64 * 32), Picture);
+        Assert.Single(Game.All<LocalBoardHUDButton>());
+
+        Game.OpenBoard("Circles");
+        Assert.Empty(Game.All<LocalBoardHUDButton>());
+    }
+
+    [Fact]
+    public void ASideIsMadeValidWhenItsFieldIsLeft()
+    {
+        Choose("New board");
+        foreach (var (typed, shown) in new[] { ("15", "14"), ("2000", "1024"), ("5", "10"), ("abc", "32"), ("", "32") })
+        {
+            Game.Fill(Field("Width"), typed);
+            Game.Click(Field("Height"));
+
+            Assert.Equal(shown, Field("Width").Text);
+        }
+    }
+
+    [Fact]
+    public void AFailedWriteKeepsTheFormOpenAndTheBoardAsItWas()
+    {
+        Directory.CreateDirectory(CanvasFile);
+        Game.AllowError("canvas-3.raw");
+        Choose("New board");
+        Game.Fill(Field("Width"), "64");
+
+        Game.Click("Confirm");
+        Game.Find("That didn't work");
+
+        Assert.True(Game.Get<LocalBoardNewForm>().IsActive);
+        Assert.Equal(new Vector2Int(32, 32), Game.Get<LocalBoardUIController>().StoredCanvas?.Size);
+    }
+
+    [Fact]
+    public void AnExportIsUprightAndNeverLeavesTheAlbumOrReplacesAFile()
+    {
+        NewRedBoard("64", "32");
+        Paint(3, 1, Blue);
+
+        foreach (var (name, file) in new[] { ("pic", "pic.png"), ("pic", "pic (2).png"), ("../x", "_.._x.png") })
+        {
+            Export(name);
+            Game.Find($"You will find it here:\n{Path.Combine(Album, file)}");
+            Game.Click("Ok");
+        }
+
+        using var picture = SkiaSharp.SKBitmap.Decode(Path.Combine(Album, "pic.png"));
+        Assert.Equal((64, 32, Blue, Red), (picture.Width, picture.Height, picture.GetPixel(3, 30), picture.GetPixel(3, 1)));
+    }
+
+    [Fact]
+    public void AFailedExportCanBeTriedAgain()
+    {
+        Directory.CreateDirectory(Game.Services.PicturesFolder);
+        File.WriteAllText(Album, "in the way");
+        Export("pic");
+        Game.Find("Picture not saved");
+        Game.Click("Ok");
+
+        File.Delete(Album);
+        Game.Click("Confirm");
+
+        Game.Find("Picture saved");
+    }
+
+    [Fact]
+    public void Pictures()
+    {
+        Game.Click("Colour");
+        Game.Advance(1);
+        Game.Screenshots("picker");
+        Game.Click("Paintbox");
+        Game.Reach(Game.Find("Driftwood"));
+        Game.Screenshots("picker-palettes");
+        Game.Click("Driftwood");
+        Game.Click("Colour");
+
+        Game.Click("Edit my board");
+        Game.Reach(Game.Find("New board"));
+        Game.Screenshots("local-board-actions");
+        Game.Click("New board");
+        Game.Reach(Field("Width"));
+        Game.Screenshots("local-board-new");
+        Game.Click(Game.Find<ColorDropdown>());
+        Game.Screenshot("local-board-backgrounds");
+        Game.Press(Key.Escape);
+        Game.Press(Key.Escape);
+
+        Choose("Export the picture");
+        Game.Reach(Field("What is it called?"));
+        Game.Screenshots("local-board-export");
+    }
+
+    private void Choose(string action)
+    {
+        Game.Click("Edit my board");
+        Game.Click(action, within: Game.Find<LocalBoardMainContext>());
+    }
+
+    private InputBox Field(string placeholder)
+    {
+        Game.Find<InputBox>();
+        return Game.All<InputBox>().Single(field => field.ShownText == placeholder);
+    }
+
+    private void NewRedBoard(string width, string height)
+    {
+        Choose("New board");
+        Game.Fill(Field("Width"), width);
+        Game.Fill(Field("Height"), height);
+        Game.Click(Game.Find<ColorDropdown>());
+        Game.Click("#FF0000");
+        Game.Click("Confirm");
+        UntilRebuilt();
+    }
+
+    private void UntilRebuilt()
+    {
+        Game.Settle();
+        Game.UntilOnBoard();
+        Game.Until(() => Game.All<MenuViewBase>() is [] && Game.All<LocalBoardMainContext>() is []);
+    }
+
+    private void Export(string name)
+    {
+        Choose("Export the picture");
+        var field = Field("What is it called?");
+        Assert.False(Game.Find("Confirm").IsInteractable);
+        Game.Fill(field, name);
+        Game.Click("Confirm");
+    }
+}
