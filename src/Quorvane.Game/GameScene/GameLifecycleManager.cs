@@ -13,7 +13,6 @@ public sealed class GameLifecycleManager(GameParts game) : Node
         if (_isCleanedUp)
             return;
 
-        _isCleanedUp = true;
         CanvasLoader.Show();
         Cleanup();
         game.Assets.SceneLoader.Switch(SceneIndex.Login);
@@ -49,6 +48,13 @@ public sealed class GameLifecycleManager(GameParts game) : Node
 
     protected override void OnPause(bool paused) => game.BoardManager._OnApplicationPause(paused);
 
+    // The login scene may also call the player back by itself. An app that is closing has saved all as it paused.
+    protected override void OnDestroy()
+    {
+        if (!_isCleanedUp && !Stage.Current.IsClosed)
+            Cleanup();
+    }
+
     private async Task StartAsync()
     {
         // The connection may be lost in the very frame in which the scene arrives.
@@ -66,6 +72,7 @@ public sealed class GameLifecycleManager(GameParts game) : Node
 
     private void Cleanup()
     {
+        _isCleanedUp = true;
         Guard.Run(game.Camera._OnDestroy);
         Guard.Run(game.TouchHandler._OnDestroy);
         Guard.Run(game.BoardManager._OnDestroy);

@@ -1,9 +1,16 @@
+using Routing;
 using SkiaSharp;
 
 namespace Quorvane.Desktop.Tests;
 
 public sealed class RealWindowTests : IDisposable
 {
+    private static readonly SKColor Red = 0xFFE03C3C;
+    private static readonly SKPointI ColorButton = new(RealWindow.Width - 56, RealWindow.Height - 56);
+
+    // A blank spot of the first board, as it lies when the board is fitted into the window.
+    private static readonly SKPointI Easel = new(825, 699);
+
     private readonly TempFolder _data = new();
 
     public void Dispose() => _data.Dispose();
@@ -16,7 +23,7 @@ public sealed class RealWindowTests : IDisposable
         await using (var first = await Open(renderer))
         {
             await first.ClickMainButton();
-            await first.Shows("the game", IsInTheGame);
+            await first.Shows("the game", RealWindow.ShowsBoard);
             first.Screenshot($"window-{renderer}");
             await first.Close();
         }
@@ -24,7 +31,7 @@ public sealed class RealWindowTests : IDisposable
         await using (var second = await Open(renderer))
         {
             await second.Until("the server is reached again", () => Task.FromResult(Connections() >= 2));
-            await second.Shows("the game", IsInTheGame);
+            await second.Shows("the game", RealWindow.ShowsBoard);
             await second.Close();
         }
 
@@ -32,8 +39,50 @@ public sealed class RealWindowTests : IDisposable
         Assert.DoesNotContain("Error:", LogText());
     }
 
-    // The loading picture reaches the window's edge; a board that is fitted into the window does not.
-    private static bool IsInTheGame(SKBitmap screen) => screen.GetPixel(2, RealWindow.Height / 2) == 0xFF0F1115;
+    [Fact]
+    public async Task APlayerPicksAColourAndPlacesAPixelThatReachesTheScreenAndAnotherPlayer()
+    {
+        using var server = new TestServer();
+        var other = server.Join();
+        other.Canvas.Subscribe(1);
+        other.Sync();
+        await using var window = await RealWindow.Open(["--data-dir", _data.Path, "--server", $"udp://{TestServer.Host}:{server.Port}"]);
+        await window.ClickMainButton();
+        await window.Shows("the game", RealWindow.ShowsBoard);
+
+        await PickRed(window);
+
+        // The first click only zooms in, and those that come while the camera moves are swallowed.
+        await window.Until("the pixel is sent", async () =>
+        {
+            await window.Click(Easel);
+            return server.CallsTo(RouteTable.CanvasControllerSetPixel).Count > 0;
+        });
+
+        var pixel = other.Receives(_ => true);
+        Assert.Equal(Red, new SKColor(pixel.Red, pixel.Green, pixel.Blue));
+        Assert.Equal((374, 64), (pixel.PositionX, pixel.PositionY));
+        await window.Shows("the pixel", screen => IsRedAround(screen, Easel));
+        window.Screenshot("window-placed");
+        await window.Close();
+    }
+
+    private static async Task PickRed(RealWindow window)
+    {
+        var besideTheBoard =
+            from x in Enumerable.Range(RealWindow.Width - 230, 200)
+            from y in Enumerable.Range(RealWindow.Height - 230, 200)
+            select new SKPointI(x, y);
+        List<SKPointI> slot = [];
+        await window.Click(ColorButton);
+        await window.Shows("a red slot", screen => (slot = [.. besideTheBoard.Where(at => screen.GetPixel(at.X, at.Y) == Red)]) is not []);
+        await window.Click(new SKPointI((int)slot.Average(at => at.X), (int)slot.Average(at => at.Y)));
+        await window.Shows("red as the colour", screen => IsRedAround(screen, ColorButton));
+    }
+
+    // The very point may lie on a line of the grid.
+    private static bool IsRedAround(SKBitmap screen, SKPointI at) =>
+        Enumerable.Range(-2, 5).Any(step => screen.GetPixel(at.X + step, at.Y + step) == Red);
 
     private Task<RealWindow> Open(string renderer) =>
         RealWindow.Open(["--data-dir", _data.Path], ("QUORVANE_RENDERER", renderer));
