@@ -1,3 +1,4 @@
+using Quorvane.UI.Profile;
 using Quorvane.UI.LocalBoards;
 
 namespace Quorvane;
@@ -8,6 +9,7 @@ public static class GameScene
     public static void Build(Scene scene, AppAssets assets)
     {
         var game = new GameParts(scene, assets);
+        scene.Add(ProfileFeature.Create(assets, game.Sheet));
         LocalBoardFeature.AddTo(game);
 
         var lifecycle = scene.Add(new GameLifecycleManager(game));
