@@ -41,6 +41,7 @@ public static class CommandLine
     private static PlayCommand Commands() => new()
     {
         new ServerCommand { new GrantCommand() },
+        new BotsCommand(),
     };
 
     private static string? MistakeIn(ParseResult parsed)

@@ -34,6 +34,10 @@ public sealed class DataFolder : IDisposable
     /// <summary>Where a server that runs under this root keeps its data.</summary>
     public static string OfServer(string root) => Path.Combine(root, "server");
 
+    /// <summary>One for each server and transport, so that load tests can run side by side.</summary>
+    public static string OfBots(string root, GameSettings settings) =>
+        OfPlayer(Path.Combine(root, "bots", settings.Servers[0].Transport.ToString().ToLowerInvariant()), settings);
+
     /// <summary>The player's folder for exactly these servers, so that no other server ever gets its credentials.</summary>
     public static string OfPlayer(string root, GameSettings settings)
     {

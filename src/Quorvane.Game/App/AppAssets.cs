@@ -25,7 +25,7 @@ public sealed class AppAssets : IDisposable
         ChatCounter = new ChatCounter(UserData, Saved(new ChatNotificationData(Store)));
 
         FailedConnections = new FailedConnectionCollector(services.Analytics);
-        var transports = new ConfiguredTransports(settings, services.RemoteConfig, FailedConnections).Build();
+        var transports = new ConfiguredTransports(settings, services.RemoteConfig, FailedConnections.Add).Build();
         Client = Owned(new Client(settings.ClientVersion, services.DataFolder, EngineLog.Output, Time.Provider));
         Net = new NetManager(Client, transports, Pushes, settings);
         UserManager = new UserManager(Net, UserData, services.Analytics);

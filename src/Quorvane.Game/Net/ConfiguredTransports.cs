@@ -5,7 +5,7 @@ using UdpTransport;
 namespace KELD.Network;
 
 /// <summary>Turns the settings' server addresses into transports and their configurations.</summary>
-public sealed class ConfiguredTransports(GameSettings settings, IRemoteConfig remoteConfig, FailedConnectionCollector failures)
+public sealed class ConfiguredTransports(GameSettings settings, IRemoteConfig remoteConfig, Action<string> reportFailure)
     : IRemoteConfigSource
 {
     /// <summary>In the order in which they are tried.</summary>
@@ -14,7 +14,7 @@ public sealed class ConfiguredTransports(GameSettings settings, IRemoteConfig re
     string? IRemoteConfigSource.GetString(string key) => remoteConfig.GetString(key);
 
     private NetManager.Transport ToTransport(IGrouping<TransportKind, ServerAddress> servers) => servers.Key == TransportKind.Udp
-        ? new(new UdpTransportProvider(failures.Add), [.. servers.Select(Udp)])
+        ? new(new UdpTransportProvider(reportFailure), [.. servers.Select(Udp)])
         : new(new TcpTransportProvider(), [.. servers.Select(Tcp)]);
 
     private ConfigProvider Udp(ServerAddress server)
