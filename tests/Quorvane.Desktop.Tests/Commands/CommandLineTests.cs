@@ -1,3 +1,5 @@
+using Routing;
+
 namespace Quorvane.Desktop.Tests;
 
 public sealed class CommandLineTests : IDisposable
@@ -17,6 +19,9 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("server --listen everywhere", "not an IP address")]
     [InlineData("server grant 1 20", "not one of the levels")]
     [InlineData("server grant 1 admin", "No server has kept its data")]
+    [InlineData("bots --count 1", "--server")]
+    [InlineData("bots --server udp://127.0.0.1:1 --count 0", "--count needs a number")]
+    [InlineData("bots --server udp://127.0.0.1:1 --count 1", "no display")]
     public Task AMistakeGetsOneSentence(string arguments, string expected) => AssertFails(arguments, expected);
 
     [Fact]
@@ -62,6 +67,33 @@ public sealed class CommandLineTests : IDisposable
         await AssertFails("server grant 99999 Moderator", "no account with the user id 99999");
 
         await server.Stop();
+    }
+
+    [Theory]
+    [InlineData("udp")]
+    [InlineData("tcp")]
+    public async Task BotsRunUntilStoppedAndEndWithTheirFigures(string transport)
+    {
+        using var server = new TestServer();
+        await using var bots = Start($"bots --headless --count 3 --action 4 --server {transport}://127.0.0.1:{server.Port}");
+        Eventually.True(() => server.CallsTo(RouteTable.ChatControllerGetActiveChannels).DistinctBy(call => call.UserId).Count() == 3);
+
+        await bots.Terminate();
+        var (exitCode, output, errors) = await bots.Exit();
+
+        Assert.Matches(@"\Abots 3 logins 3 calls \d+ failed 0\n\z", output + errors);
+        Assert.Equal(0, exitCode);
+    }
+
+    [Fact]
+    public async Task BotsThatNeverLogInFail()
+    {
+        await using var bots = Start("bots --headless --count 1 --seconds 1 --server tcp://127.0.0.1:1");
+        var (exitCode, output, errors) = await bots.Exit();
+
+        Assert.StartsWith("bots 1 logins 0 calls 0 failed ", output);
+        Assert.StartsWith("No bot logged in", errors);
+        Assert.Equal(CommandLine.Failed, exitCode);
     }
 
     private ChildProcess Start(string arguments) =>

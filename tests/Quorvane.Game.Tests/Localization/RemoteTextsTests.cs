@@ -1,0 +1,135 @@
+using KELD.UI;
+using Quorvane.Localization;
+using Routing;
+
+namespace Quorvane.Game.Tests;
+
+public sealed class RemoteTextsTests : IDisposable
+{
+    private const string Key = "badge.first";
+
+    private readonly TestGame _game = TestGame.Start();
+
+    private static string Text => RemoteTexts.Of(Key).ToString();
+
+    private int VersionCalls => _game.Server.CallsTo(RouteTable.LocalizationControllerGetLocaleVersion).Count;
+
+    private int Downloads => _game.Server.CallsTo(RouteTable.LocalizationControllerGetLocale).Count;
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void EachVersionIsDownloadedOnceAndReachesLabelsThatWereBoundBefore()
+    {
+        var first = _game.Server.AddLocale(("en", Table("\"First, \"\"ever\"\"\"")));
+        _game.Show(new Label(RemoteTexts.Of(Key), TextStyles.Body));
+        Assert.True(_game.Shows(Key));
+        _game.AcceptTerms();
+        _game.Find("First, \"ever\"");
+
+        _game.Restart();
+        _game.Until(() => Text == "First, \"ever\"");
+        Assert.Equal((2, 1), (VersionCalls, Downloads));
+
+        var second = _game.Server.AddLocale(("en", Table("Newer")));
+        _game.Restart();
+        _game.Until(() => Text == "Newer");
+        Assert.True(File.Exists(ArchiveOf(first)) && File.Exists(ArchiveOf(second)));
+    }
+
+    [Fact]
+    public void AnotherLocaleReplacesTheTextsAndOneWithoutAnEntryGetsTheFallback()
+    {
+        var german = new Locale("de", "Deutsch");
+        _game.Server.AddLocale(("en", Table("English")), ("DE", Table("Wrong case")), ("fallback", Table("Fallback")));
+        _game.AcceptTerms();
+        _game.Until(() => Text == "English");
+        var english = Localizer.Current.GetTable(RemoteTexts.Collection);
+
+        Localizer.Current.AvailableLocales = [Locale.English, german];
+        Localizer.Current.SelectLocale(german);
+
+        _game.Until(() => Text == "Fallback");
+        _game.ExpectError("Could not find locale file for de");
+        Assert.Equal((0, 1), (english.Count, Downloads));
+    }
+
+    [Theory]
+    [InlineData("file")]
+    [InlineData("entry")]
+    [InlineData("download")]
+    public void ADamagedArchiveIsDownloadedAgain(string damaged)
+    {
+        _game.AllowError("rchive");
+        var path = ArchiveOf(_game.Server.AddLocale(("en", Table("Sound"))));
+        Directory.CreateDirectory(Path.Combine(path, ".."));
+        if (damaged == "download")
+        {
+            _game.Server.On(RouteTable.LocalizationControllerGetLocale).Once().Reply(Array.Empty<byte>());
+        }
+        else
+        {
+            var archive = _game.Server.Join().Call(player => player.Localization.GetLocale(1)) ?? [];
+            archive.AsSpan(0, damaged == "entry" ? 4 : archive.Length).Clear();
+            File.WriteAllBytes(path, archive);
+        }
+
+        _game.AcceptTerms();
+
+        _game.Until(() => Text == "Sound");
+    }
+
+    [Fact]
+    public void RetriesGrowFurtherApartAndKeepASoundArchive()
+    {
+        _game.AllowError("Could not find locale file");
+        _game.Server.AddLocale(("de", Table("Deutsch")));
+        _game.AcceptTerms();
+        _game.ExpectError("No fallback translations!");
+
+        foreach (var pause in new[] { 1, 2, 4, 8, 16, 32, 60, 60 })
+        {
+            _game.Settle();
+            var before = VersionCalls;
+            Assert.Equal(before, VersionCallsAfter(pause * 0.75));
+            Assert.Equal(before + 1, VersionCallsAfter(pause * 0.25));
+        }
+
+        Assert.Equal(1, Downloads);
+    }
+
+    [Fact]
+    public void ATableWithoutRowsIsNotRetried()
+    {
+        _game.Server.AddLocale(("en", "Key,Id,Text"));
+        _game.AcceptTerms();
+        _game.Until(() => Downloads == 1);
+        _game.Settle();
+
+        Assert.Equal(1, VersionCallsAfter(120));
+    }
+
+    [Fact]
+    public void ACallThatTimesOutIsTriedAgain()
+    {
+        var fault = _game.Server.On(RouteTable.LocalizationControllerGetLocaleVersion).Once().Drop();
+        _game.AcceptTerms();
+        _game.UntilOnBoard();
+        _game.Until(() => fault.Hits == 1);
+        _game.Advance(5);
+
+        _game.Until(() => Text == "First steps");
+    }
+
+    private static string Table(string text) => $"Key,Id,Text\n{Key},1,{text}";
+
+    private int VersionCallsAfter(double seconds)
+    {
+        _game.Frame(TimeSpan.FromSeconds(seconds));
+        _game.Settle();
+        return VersionCalls;
+    }
+
+    private string ArchiveOf(int version) =>
+        Path.Combine(_game.Services.Platform.DataFolder, "remotedatacache", $"{version}.localization");
+}
