@@ -14,7 +14,7 @@ internal sealed class BotsCommand : Command
     private readonly Option<WindowSize> _size = CommonOptions.Size(WindowSize.Minimum);
     private readonly Option<bool> _headless = new("--headless") { Description = "Runs without a window." };
     private readonly Option<int?> _count = Number("--count", "N", 1, MostBots, "How many bots to keep alive.");
-    private readonly Option<int?> _seconds = Number("--seconds", "S", 1, MostSeconds, "How long to run; by default until stopped.");
+    private readonly Option<int?> _seconds = Number("--seconds", "S", 1, MostSeconds, "Stops after this time.");
 
     private readonly Option<int?> _action =
         Number("--action", "I", 0, (int)BotAction.Shutdown, "The index of the action that every bot takes; by default random.");
@@ -40,7 +40,7 @@ internal sealed class BotsCommand : Command
         Description = description,
         HelpName = helpName,
         CustomParser = CommonOptions.One<int?>(text =>
-            int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var number) && number >= least && number <= most
+            int.TryParse(text, CultureInfo.InvariantCulture, out var number) && number >= least && number <= most
                 ? number
                 : throw new FormatException($"{name} needs a number from {least} to {most}.")),
     };

@@ -32,7 +32,8 @@ public sealed class ContentCaches : IDisposable
 
     public void Dispose()
     {
-        IDisposable[] caches = [Items, FactionMembers, Profiles, Badges, FactionPictures, ProfilePictures, _itemIcons, _badgeImages];
+        IDisposable[] caches =
+            [Items, FactionMembers, Profiles, Badges, FactionPictures, ProfilePictures, _itemIcons, _badgeImages];
         foreach (var cache in caches)
             cache.Dispose();
     }

@@ -76,7 +76,8 @@ public sealed class CommandLineTests : IDisposable
     {
         using var server = new TestServer();
         await using var bots = Start($"bots --headless --count 3 --action 4 --server {transport}://127.0.0.1:{server.Port}");
-        Eventually.True(() => server.CallsTo(RouteTable.ChatControllerGetActiveChannels).DistinctBy(call => call.UserId).Count() == 3);
+        var action = RouteTable.ChatControllerGetActiveChannels;
+        Eventually.True(() => server.CallsTo(action).DistinctBy(call => call.UserId).Count() == 3);
 
         await bots.Terminate();
         var (exitCode, output, errors) = await bots.Exit();

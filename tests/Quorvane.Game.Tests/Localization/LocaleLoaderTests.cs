@@ -13,8 +13,13 @@ public sealed class LocaleLoaderTests : IDisposable
     [InlineData("\uFEFF\"any; thing\"\r\na,1,x,ignored\r\n\r\n   \r\nb,-2,\r\n", "a=x|b=")]
     [InlineData("h\n  a , 9000000000 ,\t two words ", "a=two words")]
     [InlineData("h\na,1, \"one, \"\"two\"\"\n\nthree \" \nb,2,#é", "a=one, \"two\"\n\nthree |b=#é")]
-    public void RowsAreRead(string csv, string expected) =>
-        Assert.Equal(expected, string.Join('|', LocaleLoader.ParseData(csv)?.Select(row => $"{row.Key}={row.Value}") ?? ["none"]));
+    public void RowsAreRead(string csv, string expected)
+    {
+        var rows = LocaleLoader.ParseData(csv);
+
+        Assert.NotNull(rows);
+        Assert.Equal(expected, string.Join('|', rows.Select(row => $"{row.Key}={row.Value}")));
+    }
 
     [Theory]
     [InlineData("b,2x,text", "")]

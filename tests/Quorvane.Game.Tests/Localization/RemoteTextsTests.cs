@@ -27,12 +27,12 @@ public sealed class RemoteTextsTests : IDisposable
         _game.AcceptTerms();
         _game.Find("First, \"ever\"");
 
-        _game.Restart();
+        _game.RestartOnBoard();
         _game.Until(() => Text == "First, \"ever\"");
         Assert.Equal((2, 1), (VersionCalls, Downloads));
 
         var second = _game.Server.AddLocale(("en", Table("Newer")));
-        _game.Restart();
+        _game.RestartOnBoard();
         _game.Until(() => Text == "Newer");
         Assert.True(File.Exists(ArchiveOf(first)) && File.Exists(ArchiveOf(second)));
     }
@@ -84,17 +84,22 @@ public sealed class RemoteTextsTests : IDisposable
     {
         _game.AllowError("Could not find locale file");
         _game.Server.AddLocale(("de", Table("Deutsch")));
+        var download = _game.Server.On(RouteTable.LocalizationControllerGetLocale).Hold();
         _game.AcceptTerms();
-        _game.ExpectError("No fallback translations!");
+        _game.UntilOnBoard();
+        _game.Until(() => download.Hits == 1);
+        download.Release();
 
-        foreach (var pause in new[] { 1, 2, 4, 8, 16, 32, 60, 60 })
+        foreach (var (retries, pause) in new[] { 1, 2, 4, 8, 16, 32, 60, 60 }.Index())
         {
-            _game.Settle();
-            var before = VersionCalls;
-            Assert.Equal(before, VersionCallsAfter(pause * 0.75));
-            Assert.Equal(before + 1, VersionCallsAfter(pause * 0.25));
+            _game.UntilWithClockStopped(() => Logged("data is empty") > retries && !_game.Assets.Client.HasWaitingCalls);
+            _game.Frame(TimeSpan.FromSeconds(pause - 0.01));
+            Assert.Equal(retries, Logged("Retrying"));
+            _game.Frame(TimeSpan.FromSeconds(0.02));
+            Assert.Equal(retries + 1, Logged("Retrying"));
         }
 
+        _game.ExpectError("No fallback translations!");
         Assert.Equal(1, Downloads);
     }
 
@@ -103,10 +108,13 @@ public sealed class RemoteTextsTests : IDisposable
     {
         _game.Server.AddLocale(("en", "Key,Id,Text"));
         _game.AcceptTerms();
+        _game.UntilOnBoard();
         _game.Until(() => Downloads == 1);
         _game.Settle();
 
-        Assert.Equal(1, VersionCallsAfter(120));
+        _game.Frame(TimeSpan.FromMinutes(2));
+
+        Assert.Equal(0, Logged("Retrying"));
     }
 
     [Fact]
@@ -123,12 +131,7 @@ public sealed class RemoteTextsTests : IDisposable
 
     private static string Table(string text) => $"Key,Id,Text\n{Key},1,{text}";
 
-    private int VersionCallsAfter(double seconds)
-    {
-        _game.Frame(TimeSpan.FromSeconds(seconds));
-        _game.Settle();
-        return VersionCalls;
-    }
+    private int Logged(string text) => _game.Log.Count(entry => entry.Message.Contains(text));
 
     private string ArchiveOf(int version) =>
         Path.Combine(_game.Services.Platform.DataFolder, "remotedatacache", $"{version}.localization");

@@ -38,7 +38,7 @@ public sealed class BotsTests : IDisposable
             Step(calls: 3);
         }
 
-        _host.Screenshots("bots");
+        _host.Screenshot("bots");
         Assert.True(_host.Shows("Action 14"));
         var texts = _server.CallsTo(RouteTable.ChatControllerSendMessage).Select(call => call.Value<ChatMessageDTO>().Text);
         Assert.Equal(["This is a message 0", "This is a message 1", "This is a message 2"], texts.Order());
@@ -46,7 +46,7 @@ public sealed class BotsTests : IDisposable
         Assert.Empty(_server.Log.Errors);
 
         _swarm.ActionIdx = 20;
-        while (_swarm.Logins < 24)
+        while (_swarm is { Logins: < 24, Failed: 0 })
         {
             _host.Advance(1.1);
             _host.UntilWithClockStopped(() => manager.Bots.All(bot => bot.State != BotState.Connecting));

@@ -4,7 +4,8 @@ using Quorvane.Network;
 namespace Quorvane.Localization.Loaders;
 
 /// <summary>Reads a locale's CSV text from a file: for the template texts.csv, that of English is texts_en.csv.</summary>
-public sealed class LocalLocaleLoader(string localeGenericFilePath, string dataFolder) : RemoteDataCache<string, string>(dataFolder)
+public sealed class LocalLocaleLoader(string localeGenericFilePath, string dataFolder)
+    : RemoteDataCache<string, string>(dataFolder)
 {
     public override async Task<string> Get(string key)
     {

@@ -15,9 +15,10 @@ internal sealed class BotCalls(Client client, BotSwarm swarm)
     private const uint PageSize = 30;
     private const int UserIds = 3000;
     private const int CatalogIds = 10;
-    private const double SecondsBetweenPixels = 10;
 
-    private double _lastPlaced = double.NegativeInfinity;
+    private static readonly TimeSpan TimeBetweenPixels = TimeSpan.FromSeconds(10);
+
+    private DateTime _lastNow = DateTime.MinValue;
 
     /// <summary>The call's task, or null when the action makes no call.</summary>
     public Task? Make(BotAction action) => action switch
@@ -64,10 +65,10 @@ internal sealed class BotCalls(Client client, BotSwarm swarm)
 
     private Task<bool>? SetPixel()
     {
-        if (Time.Now - _lastPlaced < SecondsBetweenPixels)
+        if (Time.UtcNow - _lastNow < TimeBetweenPixels)
             return null;
 
-        _lastPlaced = Time.Now;
+        _lastNow = Time.UtcNow;
         var black = new PixelUpdateDTO { PositionX = AnyPosition(), PositionY = AnyPosition() };
         return client.CanvasController(Ordered).SetPixel(BoardId, CanvasId, black);
     }
