@@ -92,7 +92,7 @@ public sealed class RemoteTextsTests : IDisposable
 
         foreach (var (retries, pause) in new[] { 1, 2, 4, 8, 16, 32, 60, 60 }.Index())
         {
-            _game.UntilWithClockStopped(() => Logged("data is empty") > retries && !_game.Assets.Client.HasWaitingCalls);
+            _game.UntilWithClockStopped(() => Logged("data is empty") > retries && !_game.Assets.Client.WaitingCalls.Any());
             _game.Frame(TimeSpan.FromSeconds(pause - 0.01));
             Assert.Equal(retries, Logged("Retrying"));
             _game.Frame(TimeSpan.FromSeconds(0.02));
