@@ -1,0 +1,48 @@
+using Quorvane.UI.Views;
+
+namespace Quorvane.UI.Templates;
+
+/// <summary>The stored templates, newest first, coming in one after another.</summary>
+public sealed class TemplateList : Column
+{
+    private const float SecondsBetweenRows = 0.4f;
+
+    private readonly TemplatesMenuView _parentMenu;
+    private readonly RowList<TemplateListItem> _rows;
+
+    public TemplateList(TemplatesMenuView parentMenu)
+    {
+        _parentMenu = parentMenu;
+        _rows = Add(new RowList<TemplateListItem>(CreateRow, Icons.Image, TemplateTexts.Empty, new Column(Metrics.Small)));
+    }
+
+    public void Refresh()
+    {
+        StopAllRoutines();
+        ReleaseActiveItems();
+        StartRoutine(Fill());
+    }
+
+    public void AddTemplateItem(CanvasTemplateView template) => _rows.AddRow().Setup(template);
+
+    public void ReleaseActiveItems() => _rows.Clear();
+
+    public void OnItemDelete(TemplateListItem item)
+    {
+        if (item.Data is not null && _parentMenu.DeleteTemplate(item.Data))
+            _rows.Remove(item);
+    }
+
+    protected override void OnDisable() => ReleaseActiveItems();
+
+    private TemplateListItem CreateRow() => new(_parentMenu.ShowTemplate, OnItemDelete);
+
+    private IEnumerable<Wait> Fill()
+    {
+        foreach (var template in _parentMenu.GetTemplatesEnumerator())
+        {
+            AddTemplateItem(template);
+            yield return Wait.Seconds(SecondsBetweenRows);
+        }
+    }
+}

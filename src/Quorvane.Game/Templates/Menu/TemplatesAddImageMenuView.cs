@@ -1,0 +1,154 @@
+using KELD.Persistent;
+using Quorvane.Gameplay.Canvas;
+using Quorvane.UI.Templates;
+
+namespace Quorvane.UI.Views;
+
+/// <summary>Takes a picture from a file, lets the player crop it, and stores it as a template under a name.</summary>
+public sealed class TemplatesAddImageMenuView : SlidingMenuView
+{
+    private const int LongestName = 60;
+    private const long LargestFile = 64 << 20;
+    private const float LeastPreviewHeight = 160;
+
+    private static readonly string[] ValidExtensions = [".jpg", ".png", ".jpeg"];
+
+    private readonly CanvasTemplatesManager _templatesManager;
+    private readonly IFileDialogs _fileDialogs;
+    private readonly PopupFactory _popupFactory;
+    private readonly Latest _loading = new();
+    private readonly InputBox _name = new(TemplateTexts.NameHint) { MaxLength = LongestName };
+    private readonly InputBox _path = new(TemplateTexts.PathHint) { Grow = 1 };
+    private readonly Image _previewImage = new() { Padding = Metrics.Edge };
+    private readonly ListStatus _previewLabel = new(Icons.Image, TemplateTexts.NoPicture);
+    private readonly Label _note = new(default, TextStyles.Caption) { Align = Align.Center };
+    private readonly TextButton _crop;
+    private readonly TextButton _save;
+
+    public TemplatesAddImageMenuView(CanvasTemplatesManager manager, IFileDialogs fileDialogs, PopupFactory popups)
+    {
+        (_templatesManager, _fileDialogs, _popupFactory) = (manager, fileDialogs, popups);
+        _crop = new TextButton(TemplateTexts.Crop, OnOpenCrop) { Icon = Icons.Crop };
+        _save = new TextButton(Texts.Save, OnSave, Tone.Primary);
+        var browse = new TextButton(TemplateTexts.Browse, OnBrowse) { Icon = Icons.Folder, Active = fileDialogs.IsAvailable };
+        Content = new Page(TemplateTexts.AddTitle, onBack: OnBackButton)
+        {
+            Contents =
+            {
+                new FormField(TemplateTexts.Picture, new Row(Metrics.Small) { _path, browse }),
+                new Well(LeastPreviewHeight) { Grow = 1, Contents = { _previewImage, _previewLabel } },
+                _note,
+                new FormField(Texts.Name, _name),
+            },
+            Footer = { new EvenRow { _crop, _save } },
+        };
+        _path.Changed += OnPathChanged;
+        _name.Changed += _ => RefreshButtons();
+        _name.Submitted += _ => _save.Click();
+    }
+
+    private Texture? LoadedTex => _previewImage.Texture;
+
+    protected override void OnOpen() => ScreenTrack.OpenScreen(ScreenTrack.Screen.TemplatesAdd);
+
+    protected override void OnEnable() => Clear();
+
+    protected override void OnDisable() => Clear();
+
+    private void Clear()
+    {
+        _loading.Cancel();
+        _path.SetTextWithoutNotify("");
+        _name.SetTextWithoutNotify("");
+        UpdatePreview(null);
+    }
+
+    private void OnBackButton() => Back<MainMenuView>();
+
+    private async Task OnBrowse()
+    {
+        if (await _fileDialogs.PickFileAsync(new FileDialogOptions { Extensions = ValidExtensions }) is { } path && IsActive)
+            _path.Text = path;
+    }
+
+    private void OnPathChanged(string newPath)
+    {
+        if (!File.Exists(newPath))
+            return;
+        if (!ValidExtensions.Contains(Path.GetExtension(newPath)))
+            ShowProblem(TemplateTexts.WrongExtension);
+        else if (new FileInfo(newPath).Length > LargestFile)
+            ShowProblem(TemplateTexts.TooLarge);
+        else
+            LoadNewTexture(newPath).Forget();
+    }
+
+    private async Task LoadNewTexture(string path)
+    {
+        var turn = _loading.Begin();
+        var read = await SafeFileHandler.ReadAsync(path);
+        if (turn.IsStale)
+            return;
+
+        if (read.Status == IOResultStatus.Success)
+        {
+            Decode(read.Data);
+            return;
+        }
+
+        Log.Error($"Failed to read {path} with error code: {read.Status}");
+        ShowProblem(TemplateTexts.NotAPicture);
+    }
+
+    private void Decode(byte[]? file)
+    {
+        var texture = CanvasTemplatesManager.CreateTemplateTexture(0, 0);
+        var result = texture.LoadImage(file);
+        UpdatePreview(texture);
+        if (result != DecodeResult.Success)
+            ShowProblem(result == DecodeResult.TooLarge ? TemplateTexts.TooLarge : TemplateTexts.NotAPicture);
+    }
+
+    private void UpdatePreview(Texture? texture)
+    {
+        LoadedTex?.Dispose();
+        _previewImage.Texture = texture;
+        _previewLabel.Show(isLoading: false, isEmpty: texture is null or { IsEmpty: true });
+        RefreshButtons();
+        if (texture is null || _crop.Interactable)
+            (_note.Text, _note.Color) = (texture is null ? default : TemplateTexts.Dimensions.With(texture.Width, texture.Height), Theme.Muted);
+        else
+            ShowProblem(TemplateTexts.TooSmall.With(texture.Width, texture.Height));
+    }
+
+    private void ShowProblem(LocalizedString text) => (_note.Text, _note.Color) = (text, Theme.Danger);
+
+    private void RefreshButtons()
+    {
+        _crop.Interactable = LoadedTex is { } texture && _templatesManager.CheckMinSize(texture.Width, texture.Height);
+        _save.Interactable = _crop.Interactable && _name.Text.Length > 0;
+    }
+
+    private void OnOpenCrop()
+    {
+        if (LoadedTex is { } texture)
+            Add(new ImageCropper(texture, onCropped: UpdatePreview));
+    }
+
+    private async Task OnSave()
+    {
+        if (LoadedTex is not { } texture)
+            return;
+
+        try
+        {
+            await _templatesManager.Add(_name.Text, texture);
+            if (IsActive)
+                OnBackButton();
+        }
+        catch (IOException)
+        {
+            _popupFactory.ShowError(PopupName.ActionFailed);
+        }
+    }
+}
