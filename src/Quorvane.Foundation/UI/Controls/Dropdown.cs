@@ -22,6 +22,9 @@ public sealed class Dropdown : DropdownBase
 
     protected override LocalizedString Caption => Options.ElementAtOrDefault(Value);
 
+    /// <summary>Offers the names of an enumeration whose values count up from 0.</summary>
+    public static Dropdown Of<T>() where T : struct, Enum => new() { Options = [.. Enum.GetNames<T>()] };
+
     public void SetValueWithoutNotify(int value)
     {
         _value = value;

@@ -8,10 +8,7 @@ namespace Quorvane.UI.Views;
 public sealed class TemplatesAddImageMenuView : SlidingMenuView
 {
     private const int LongestName = 60;
-    private const long LargestFile = 64 << 20;
     private const float LeastPreviewHeight = 160;
-
-    private static readonly string[] ValidExtensions = [".jpg", ".png", ".jpeg"];
 
     private readonly CanvasTemplatesManager _templatesManager;
     private readonly IFileDialogs _fileDialogs;
@@ -67,7 +64,7 @@ public sealed class TemplatesAddImageMenuView : SlidingMenuView
 
     private async Task OnBrowse()
     {
-        if (await _fileDialogs.PickFileAsync(new FileDialogOptions { Extensions = ValidExtensions }) is { } path && IsActive)
+        if (await _fileDialogs.PickFileAsync(new FileDialogOptions { Extensions = PictureFiles.Extensions }) is { } path && IsActive)
             _path.Text = path;
     }
 
@@ -75,9 +72,9 @@ public sealed class TemplatesAddImageMenuView : SlidingMenuView
     {
         if (!File.Exists(newPath))
             return;
-        if (!ValidExtensions.Contains(Path.GetExtension(newPath)))
+        if (!PictureFiles.Extensions.Contains(Path.GetExtension(newPath)))
             ShowProblem(TemplateTexts.WrongExtension);
-        else if (new FileInfo(newPath).Length > LargestFile)
+        else if (PictureFiles.IsTooLarge(newPath))
             ShowProblem(TemplateTexts.TooLarge);
         else
             LoadNewTexture(newPath).Forget();

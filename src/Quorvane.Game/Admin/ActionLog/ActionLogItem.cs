@@ -1,0 +1,36 @@
+namespace Quorvane.Admin;
+
+/// <summary>One staff action: what it was, when, by whom and to whom, and whether the server carried it out.</summary>
+public sealed class ActionLogItem : EntryCard
+{
+    private const string FillKind = "FillCanvasRect";
+    private const int MostLines = 3;
+
+    private readonly Icon _successImage;
+    private readonly Label _dateTimeLabel = new(default, TextStyles.Caption);
+    private readonly Label _issuerLabel = new(default, TextStyles.Caption);
+    private readonly Label _targetLabel = new(default, TextStyles.Caption);
+    private readonly Paragraph _extra = new(default, TextStyles.Body) { MaxLines = MostLines };
+    private readonly TextButton _viewButton;
+    private ActionLogDto _data = new();
+
+    public ActionLogItem(Func<ActionLogDto, Task> viewCallback) : this(new Icon(Icons.Check)) =>
+        _viewButton.RunOnClick(() => viewCallback(_data));
+
+    private ActionLogItem(Icon successImage) : base(successImage)
+    {
+        (_successImage, WrapsButtons, Padding) = (successImage, false, Insets.Symmetric(Metrics.Edge, Metrics.Medium));
+        Details.Add([_extra, new Flow(Metrics.Medium) { _dateTimeLabel, _issuerLabel, _targetLabel }]);
+        _viewButton = Buttons.Add(new TextButton(ActionLogTexts.View));
+    }
+
+    public void Setup(ActionLogDto data, string type)
+    {
+        (_data, Id, Title.Text, _extra.Text, _extra.Active) = (data, data.Id, type, data.Extra, !string.IsNullOrEmpty(data.Extra));
+        (_successImage.Shape, _successImage.Color) = data.Success ? (Icons.Check, Theme.Success) : (Icons.Close, Theme.Danger);
+        _dateTimeLabel.Text = $"{Time.ToLocal(data.Timestamp)}";
+        (_issuerLabel.Text, _targetLabel.Text) = (ActionLogTexts.IssuedBy.With(data.IssuerId), ActionLogTexts.AimedAt.With(data.TargetId));
+        _viewButton.Active = type == FillKind;
+        _targetLabel.Color = data.HasTargetId && type != FillKind ? Theme.Muted : Theme.Line;
+    }
+}

@@ -1,0 +1,36 @@
+namespace Quorvane.Admin;
+
+/// <summary>The server's boards, the inactive ones too.</summary>
+public sealed class BoardsViewController : ScreenBase
+{
+    private readonly RowList<BoardCard> _content = CardList.Of(() => new BoardCard(), Icons.Boards, AdminBoardTexts.NoBoards);
+
+    public BoardsViewController(ConsoleServices services) : base(services) =>
+        Add(new ConsolePage(AdminBoardTexts.Boards, actions: [new TextButton(AdminBoardTexts.NewBoard, OnCreate, Tone.Primary)])
+        {
+            _content,
+        });
+
+    protected override async Task InternalActivate(NavigationData navigationData)
+    {
+        using var loading = _content.Loading();
+        var (visit, palettesRequest, boardsRequest) = (Visit, Api.GetPalettes(), Api.GetBoards());
+        var palettes = (await palettesRequest).Present();
+        ButtonOption[] options = [new(ButtonType.Edit, OnBoardEdit), new(ButtonType.Delete, OnBoardDelete)];
+        await _content.Load(boardsRequest, visit, (card, board) => card.Setup(board, palettes, options));
+    }
+
+    private void OnCreate() => Sidebar.NavigateTo(Screens.Boards_Create);
+
+    private void OnBoardEdit(int id) => Sidebar.NavigateTo(Screens.Boards_Edit, id);
+
+    private async Task OnBoardDelete(int id)
+    {
+        if (!await Modal.ShowYesNo(AdminBoardTexts.DeleteBoard.With(id), destroys: true))
+            return;
+
+        using var frozen = new Freeze(_content);
+        if (await Api.DeleteBoard(id))
+            _content.RemoveById(id);
+    }
+}

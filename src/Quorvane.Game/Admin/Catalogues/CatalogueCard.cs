@@ -1,0 +1,37 @@
+namespace Quorvane.Admin;
+
+/// <summary>A badge or an item as the console shows it. An item also has marks that are on or off.</summary>
+public sealed record CatalogueEntry(int Id, string? Name, string? Description, byte[]? Image)
+{
+    public IReadOnlyList<(LocalizedString Text, bool IsOn)> Marks { get; init; } = [];
+}
+
+/// <summary>The card of a badge or an item.</summary>
+public class CatalogueCard : EntryCard
+{
+    private const int MostLines = 2;
+
+    private readonly EncodedImage _image;
+    private readonly Paragraph _description = new(default) { MaxLines = MostLines };
+    private readonly Flow _marks = new(Metrics.Tiny);
+    private readonly ActionButtons _actionButtons = new();
+
+    public CatalogueCard() : this(new EncodedImage()) { }
+
+    private CatalogueCard(EncodedImage image) : base(image)
+    {
+        _image = image;
+        Details.Add([_description, _marks]);
+        Buttons.Add(_actionButtons);
+    }
+
+    public void Create(CatalogueEntry entry, ButtonOption[]? buttonOptions = null)
+    {
+        (Id, Title.Text, _description.Text) = (entry.Id, entry.Name, entry.Description);
+        _image.Show(entry.Image);
+        _marks.DestroyChildren();
+        _marks.Add(entry.Marks.Select(mark => new Chip(mark.Text, mark.IsOn ? Theme.Success : Theme.Danger)));
+        (_marks.Active, _actionButtons.Active) = (entry.Marks.Count > 0, buttonOptions is not null);
+        _actionButtons.Setup(buttonOptions, entry.Id);
+    }
+}

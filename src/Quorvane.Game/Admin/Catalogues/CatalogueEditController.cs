@@ -1,0 +1,131 @@
+using System.Text;
+
+namespace Quorvane.Admin;
+
+/// <summary>What a catalogue's form is called when it edits, and what it says after a save.</summary>
+public sealed record CatalogueFormTexts(LocalizedString EditTitle, LocalizedString Saved, LocalizedString Updated, LocalizedString Failed);
+
+/// <summary>The form of a new or an existing badge or item. The list's record changes only when the server accepts a save.</summary>
+public abstract class CatalogueEditController<TRecord> : ScreenBase where TRecord : class
+{
+    private readonly CatalogueViewController<TRecord> _list;
+    private readonly CatalogueFormTexts _texts;
+    private readonly PictureField _picture;
+    private readonly Label _titlePreview = new(default, TextStyles.Strong);
+    private readonly Label _descPreview = new(default, TextStyles.Muted);
+    private readonly InputBox _titleInput = new(CatalogueTexts.NameHint);
+    private readonly InputBox _descInput = new(CatalogueTexts.DescriptionHint);
+    private readonly TextButton _saveButton;
+
+    // The id being edited; none while adding.
+    private int? _editedId;
+
+    protected CatalogueEditController(ConsoleServices services, CatalogueViewController<TRecord> list, PictureRules rules, CatalogueFormTexts texts)
+        : base(services)
+    {
+        (_list, _texts, _picture) = (list, texts, new PictureField(rules, services));
+        _saveButton = new TextButton(Texts.Save, OnSave, Tone.Primary);
+        Page = Add(new ConsolePage(default, GoToList, _saveButton)
+        {
+            IsForm = true,
+            Contents =
+            {
+                new Card { new Row(Metrics.Edge) { _picture.Preview, new Column(Metrics.Tiny) { Grow = 1, Contents = { _titlePreview, _descPreview } } } },
+                new FormField(CatalogueTexts.Picture.With(rules.Side), _picture),
+                new FormField(Texts.Name, _titleInput),
+                new FormField(CatalogueTexts.Description, _descInput),
+            },
+        });
+        _titleInput.EndEdit += text => _titlePreview.Text = text;
+        _descInput.EndEdit += text => _descPreview.Text = text;
+    }
+
+    protected ConsolePage Page { get; }
+
+    /// <summary>Sets the fields that only this kind of record has; from nothing for a new one.</summary>
+    protected virtual void PopulateOwnFields(TRecord? record) { }
+
+    /// <summary>Tells the user what is missing, if anything is.</summary>
+    protected abstract Task<bool> IsFormValid(CatalogueEntry entry);
+
+    protected abstract TRecord ToRecord(CatalogueEntry entry);
+
+    /// <summary>The new record's id; 0 or less when the server refused it.</summary>
+    protected abstract Task<int> AddOnServer(TRecord record);
+
+    protected abstract Task<bool> UpdateOnServer(TRecord record);
+
+    /// <summary>Shows the first problem that holds, and answers whether there was none.</summary>
+    protected async Task<bool> Check(params (bool Holds, LocalizedString Text)[] problems)
+    {
+        foreach (var (_, text) in problems.Where(problem => problem.Holds).Take(1))
+            await Modal.ShowConfirm(text);
+        return !problems.Any(problem => problem.Holds);
+    }
+
+    protected override Task InternalActivate(NavigationData navigationData)
+    {
+        var record = navigationData.Screen == _list.Kind.Edit ? navigationData.Data as TRecord : null;
+        _titlePreview.Text = _descPreview.Text = default;
+        PopulateForm(record);
+        if (record is not null || navigationData.Screen != _list.Kind.Edit)
+            return Task.CompletedTask;
+
+        GoToList();
+        return Modal.ShowConfirm(CatalogueTexts.NothingToEdit);
+    }
+
+    private void PopulateForm(TRecord? record)
+    {
+        var entry = record is null ? null : _list.Describe(record);
+        SetEditedId(entry?.Id);
+        (_titleInput.Text, _descInput.Text) = (entry?.Name ?? "", entry?.Description ?? "");
+        _picture.Reset(entry?.Image);
+        PopulateOwnFields(record);
+    }
+
+    private void SetEditedId(int? id)
+    {
+        _editedId = id;
+        (Page.Title, _saveButton.Text) = id is null ? (_list.Kind.AddTitle, Texts.Save) : (_texts.EditTitle, CatalogueTexts.Update);
+    }
+
+    private void GoToList() => Sidebar.NavigateTo(_list.Kind.List);
+
+    private async Task OnSave()
+    {
+        var (visit, isNew) = (Visit, _editedId is null);
+        var entry = new CatalogueEntry(_editedId ?? 0, _titleInput.Text, _descInput.Text, _picture.ImageData);
+        var size = (entry.Image?.Length ?? 0) + Encoding.UTF8.GetByteCount(entry.Name + entry.Description);
+        if (!await IsFormValid(entry) || !CanSend(size))
+            return;
+
+        var saved = await (isNew ? SaveNew(ToRecord(entry), visit) : SaveChanged(ToRecord(entry)));
+        if (visit.IsStale)
+            return;
+        if (!saved)
+            await Modal.ShowConfirm(_texts.Failed);
+        else if (await Modal.ShowYesNo(isNew ? _texts.Saved : _texts.Updated))
+            GoToList();
+    }
+
+    private async Task<bool> SaveNew(TRecord record, Latest.Turn visit)
+    {
+        var id = await AddOnServer(record);
+        if (id <= 0)
+            return false;
+
+        _list.ExpireCache();
+        if (!visit.IsStale)
+            SetEditedId(id);
+        return true;
+    }
+
+    private async Task<bool> SaveChanged(TRecord record)
+    {
+        var saved = await UpdateOnServer(record);
+        if (saved)
+            _list.Replace(record);
+        return saved;
+    }
+}

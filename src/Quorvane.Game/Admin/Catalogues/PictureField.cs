@@ -1,0 +1,84 @@
+using KELD.Persistent;
+
+namespace Quorvane.Admin;
+
+/// <summary>The square picture that a catalogue's form asks for, and what the form says when it does not get it.</summary>
+public sealed record PictureRules(int Side, LocalizedString DialogTitle, LocalizedString NoFile, LocalizedString FileMissing);
+
+/// <summary>Takes a picture of one size from a typed path or the file dialog. A refused file changes nothing.</summary>
+public sealed class PictureField : Row
+{
+    private readonly PictureRules _rules;
+    private readonly ConsoleServices _services;
+    private readonly InputBox _pathInput = new(CatalogueTexts.PicturePath) { Grow = 1 };
+    private readonly Latest _reading = new();
+    private string _lastPath = "";
+
+    public PictureField(PictureRules rules, ConsoleServices services) : base(Metrics.Small)
+    {
+        (_rules, _services) = (rules, services);
+        Add(_pathInput);
+        Add(new TextButton(AdminTexts.Browse, OnLoadImageClick) { Icon = Icons.Folder, Active = services.FileDialogs.IsAvailable });
+        _pathInput.EndEdit += OnPathEdited;
+    }
+
+    public EncodedImage Preview { get; } = new();
+
+    public byte[]? ImageData { get; private set; }
+
+    /// <summary>Starts from a record's stored picture, which is kept even when it is of the wrong size.</summary>
+    public void Reset(byte[]? stored)
+    {
+        _reading.Cancel();
+        (_pathInput.Text, _lastPath, ImageData) = ("", "", stored);
+        Preview.Show(stored);
+        if (stored is not null)
+            UpdateChosenImage(stored);
+    }
+
+    private void OnPathEdited(string newPath)
+    {
+        // Passing through the field again is no new choice.
+        if (newPath != _lastPath)
+            OnImageFileChosen(newPath).Forget();
+    }
+
+    private async Task OnLoadImageClick()
+    {
+        var options = new FileDialogOptions($"{_rules.DialogTitle}", $"{AdminTexts.Select}") { Extensions = [".png", ".jpg"] };
+        var turn = _reading.Begin();
+        if (await _services.FileDialogs.PickFileAsync(options) is { } path && !turn.IsStale)
+            await OnImageFileChosen(_pathInput.Text = path);
+    }
+
+    private async Task OnImageFileChosen(string path)
+    {
+        var turn = _reading.Begin();
+        _lastPath = path;
+        if (!File.Exists(path))
+        {
+            Tell(path.Length == 0 ? _rules.NoFile : _rules.FileMissing);
+            return;
+        }
+
+        var read = PictureFiles.IsTooLarge(path) ? new ByteReadResult(IOResultStatus.Success, path) : await SafeFileHandler.ReadAsync(path);
+        if (turn.IsStale)
+            return;
+        if (read.Status == IOResultStatus.Success)
+            UpdateChosenImage(read.Data ?? []);
+        else
+            Tell(CatalogueTexts.ReadFailed.With(read.Status));
+    }
+
+    private void UpdateChosenImage(byte[] data)
+    {
+        using var scratch = new Texture();
+        scratch.LoadImage(data);
+        if (scratch.Size == new Vector2Int(_rules.Side, _rules.Side))
+            Preview.Show(ImageData = data);
+        else
+            Tell(CatalogueTexts.WrongSize.With(_rules.Side));
+    }
+
+    private void Tell(LocalizedString problem) => _services.Modal.ShowConfirm(problem).Forget();
+}

@@ -1,0 +1,74 @@
+namespace Quorvane.Admin;
+
+/// <summary>The form of a new or an existing palette.</summary>
+public sealed class PalettesEditCreateController : ScreenBase
+{
+    private const float ColorFieldWidth = 300;
+
+    private readonly InputBox _nameInput = new(AdminBoardTexts.PaletteName);
+    private readonly RowList<ColorField> _colorsContent;
+    private readonly TextButton _saveButton;
+    private readonly ConsolePage _page;
+
+    public PalettesEditCreateController(ConsoleServices services) : base(services)
+    {
+        var grid = new Grid(Metrics.Medium) { MinCellWidth = ColorFieldWidth };
+        _colorsContent = new(() => new ColorField(OnDeleteColor), Icons.Drop, AdminBoardTexts.NoColors, grid);
+        _saveButton = new TextButton(Texts.Save, OnSave, Tone.Primary);
+        _page = Add(new ConsolePage(default, () => Sidebar.NavigateTo(Screens.Palettes_View), _saveButton)
+        {
+            IsForm = true,
+            Contents =
+            {
+                new FormField(Texts.Name, _nameInput),
+                new FormSection(AdminBoardTexts.Colors, new TextButton(AdminBoardTexts.AddColor, AddEmptyColor) { Icon = Icons.Plus }),
+                _colorsContent,
+            },
+        });
+    }
+
+    private bool IsEditing => Navigation.Screen == Screens.Palettes_Edit;
+
+    protected override async Task InternalActivate(NavigationData navigationData)
+    {
+        ResetAll();
+        if (!IsEditing)
+            return;
+
+        using var loading = _colorsContent.Loading();
+        var visit = Visit;
+        if (await Api.GetPalette(navigationData.Require<int>()) is not { } palette || visit.IsStale)
+            return;
+
+        _colorsContent.Show(palette.Colors.Present(), (row, color) => row.Setup(ColorMapping.DtoToColor32(color), color.Id));
+        (_nameInput.Text, _saveButton.Interactable) = (palette.Name ?? "", true);
+    }
+
+    // Until an existing palette has arrived, saving would overwrite it with nothing.
+    private void ResetAll()
+    {
+        (_page.Title, _saveButton.Interactable) = (IsEditing ? AdminBoardTexts.EditPalette : AdminBoardTexts.NewPalette, !IsEditing);
+        _nameInput.Text = "";
+        _colorsContent.Clear();
+    }
+
+    private void AddEmptyColor()
+    {
+        var row = _colorsContent.AddRow();
+        row.Setup(Color32.Black, id: 0);
+        _page.Reveal(row);
+    }
+
+    private void OnDeleteColor(ColorField row) => _colorsContent.Remove(row);
+
+    private Task OnSave()
+    {
+        var palette = new PaletteDTO
+        {
+            Id = IsEditing ? Navigation.Require<int>() : 0,
+            Name = _nameInput.Text,
+            Colors = [.. _colorsContent.Rows.Select(row => new ColorDTO { Id = row.Id, R = row.Color.R, G = row.Color.G, B = row.Color.B })],
+        };
+        return LeaveWhenSaved(IsEditing ? Api.UpdatePalette(palette) : Api.CreatePalette(palette), Screens.Palettes_View);
+    }
+}

@@ -1,0 +1,46 @@
+namespace Quorvane.Admin;
+
+/// <summary>What a card's button does.</summary>
+public enum ButtonType
+{
+    Edit,
+    Delete,
+    Add,
+    Remove,
+}
+
+/// <summary>A button that a card should offer, and what it does with the card's id.</summary>
+public readonly record struct ButtonOption(ButtonType ButtonType, Action<int> Callback)
+{
+    public ButtonOption(ButtonType buttonType, Func<int, Task> callback) : this(buttonType, id => callback(id).Forget()) { }
+}
+
+/// <summary>The buttons of a card, of which each use of the card shows some.</summary>
+public sealed class ActionButtons : Row
+{
+    private const float ButtonWidth = 88;
+
+    private readonly Dictionary<ButtonType, TextButton> _buttons = [];
+    private IReadOnlyList<ButtonOption> _options = [];
+    private int _id;
+
+    public ActionButtons() : base(Metrics.Small)
+    {
+        AddButton(ButtonType.Edit, Texts.Edit, Tone.Normal);
+        AddButton(ButtonType.Delete, Texts.Delete, Tone.Danger);
+        AddButton(ButtonType.Add, Texts.Add, Tone.Primary);
+        AddButton(ButtonType.Remove, Texts.Remove, Tone.Danger);
+    }
+
+    public void Setup(IReadOnlyList<ButtonOption>? buttonOptions, int id)
+    {
+        (_options, _id) = (buttonOptions ?? [], id);
+        foreach (var (type, button) in _buttons)
+            button.Active = _options.Any(option => option.ButtonType == type);
+    }
+
+    private void AddButton(ButtonType type, LocalizedString text, Tone tone) =>
+        _buttons[type] = Add(new TextButton(text, () => Run(type), tone) { MinWidth = ButtonWidth });
+
+    private void Run(ButtonType type) => _options.Last(option => option.ButtonType == type).Callback(_id);
+}

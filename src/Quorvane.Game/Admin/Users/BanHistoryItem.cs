@@ -1,0 +1,16 @@
+namespace Quorvane.Admin;
+
+/// <summary>One ban: why, and from when until when on the local clock.</summary>
+public sealed class BanHistoryItem : EntryCard
+{
+    private readonly Paragraph _period = new(default, TextStyles.Caption);
+
+    public BanHistoryItem()
+    {
+        (WrapsButtons, Title.Wrap) = (false, true);
+        Details.Add(_period);
+    }
+
+    public void Setup(BanHistoryDTO data) =>
+        (Title.Text, _period.Text) = (data.Reason, UserTexts.BanPeriod.With(Time.ToLocal(data.BannedOn), Time.ToLocal(data.ExpiresOn)));
+}

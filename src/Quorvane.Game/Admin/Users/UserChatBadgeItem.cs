@@ -1,0 +1,25 @@
+namespace Quorvane.Admin;
+
+/// <summary>A badge with a button that is lit while the player has it.</summary>
+public sealed class UserChatBadgeItem : CatalogueCard
+{
+    private const float ButtonWidth = 88;
+
+    private readonly TextButton _enableDisableBtn;
+    private ChatBadgeInfoDTO _data = new();
+
+    public UserChatBadgeItem(Func<ChatBadgeInfoDTO, Task> onChangeState)
+    {
+        WrapsButtons = false;
+        _enableDisableBtn = Buttons.Add(new TextButton(default, () => onChangeState(_data)) { MinWidth = ButtonWidth });
+    }
+
+    public void Create(CatalogueEntry entry, ChatBadgeInfoDTO data)
+    {
+        Create(entry);
+        _data = data;
+    }
+
+    public void Refresh(bool isEarned) =>
+        (_enableDisableBtn.Text, _enableDisableBtn.Tone) = isEarned ? (UserTexts.Earned, Tone.Primary) : (UserTexts.Give, Tone.Normal);
+}

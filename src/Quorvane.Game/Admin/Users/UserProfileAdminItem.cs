@@ -1,0 +1,31 @@
+namespace Quorvane.Admin;
+
+/// <summary>A player's picture, name and ids.</summary>
+public class UserProfileAdminItemBase : EntryCard
+{
+    private readonly Avatar _profileImage;
+    private readonly Label _ids = new(default, TextStyles.Caption);
+
+    public UserProfileAdminItemBase(ProfilePictureProvider pictures) : this(new Avatar(pictures)) { }
+
+    private UserProfileAdminItemBase(Avatar profileImage) : base(profileImage)
+    {
+        (_profileImage, WrapsButtons) = (profileImage, false);
+        Details.Add(_ids);
+    }
+
+    public UserProfileDTO Profile { get; private set; } = new();
+
+    public void Activate(UserProfileDTO userProfile)
+    {
+        (Profile, Title.Text, _ids.Text) = (userProfile, userProfile.Name, UserTexts.Ids.With(userProfile.UserId, userProfile.ProfileId));
+        _profileImage.Show(userProfile.UserId);
+    }
+}
+
+/// <summary>A search result, which leads to that player's tabs.</summary>
+public sealed class UserProfileAdminItem : UserProfileAdminItemBase
+{
+    public UserProfileAdminItem(ProfilePictureProvider pictures, Action<UserProfileDTO> onManage) : base(pictures) =>
+        Buttons.Add(new TextButton(UserTexts.Manage, () => onManage(Profile)));
+}
