@@ -11,4 +11,18 @@ public static class TaskExtensions
         using var timeout = new CancellationTokenSource(Timeout, Time.Provider);
         return await operation.WaitAsync(timeout.Token);
     }
+
+    /// <summary>For an answer that can be done without: a failure is logged and gives none.</summary>
+    public static async Task<T?> OrDefault<T>(this Task<T> task)
+    {
+        try
+        {
+            return await task;
+        }
+        catch (Exception exception)
+        {
+            Log.Exception(exception);
+            return default;
+        }
+    }
 }

@@ -1,4 +1,5 @@
-using Routing;
+using GenericServer.Interfaces;
+using TcpTransport;
 
 namespace Quorvane.Admin;
 
@@ -10,7 +11,7 @@ public sealed class NetworkAdminAPI(LiteClient.Client client) : AdminAPI
 
     private AdminController Admin => client.AdminController(DeliveryHint.ReliableOrdered);
 
-    public override bool CanCarry(int byteCount) => byteCount <= (client.Server?.MaxMessageLength ?? int.MaxValue) - RequestOverhead;
+    public override bool CanCarry(int byteCount) => client.Server is not Peer || byteCount <= TcpFraming.MaxMessageSize - RequestOverhead;
 
     public override Task<BoardDTO?> GetBoard(int boardId) => Admin.GetBoard(boardId);
 

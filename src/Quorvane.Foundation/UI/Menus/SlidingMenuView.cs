@@ -4,6 +4,7 @@ namespace KELD.UI;
 public abstract class SlidingMenuView : MenuViewBase
 {
     private readonly SidePanel _panel;
+    private Routine? _slide;
 
     protected SlidingMenuView()
     {
@@ -17,17 +18,19 @@ public abstract class SlidingMenuView : MenuViewBase
     /// <summary>What fills the panel, usually a <see cref="Page"/>.</summary>
     protected Element Content { init => _panel.Add(value); }
 
+    protected bool IsSliding => _slide is { IsRunning: true };
+
     protected override void OnActivate()
     {
         base.OnActivate();
         _panel.Interactable = true;
-        StartRoutine(MainMenu.SlideHelper.SlideInFromLeft(_panel));
+        _slide = StartRoutine(MainMenu.SlideHelper.SlideInFromLeft(_panel));
     }
 
     protected override void OnDeactivate()
     {
         // On its way out the view must not answer Escape a second time.
         _panel.Interactable = false;
-        StartRoutine(MainMenu.SlideHelper.SlideOutToLeft(_panel, base.OnDeactivate));
+        _slide = StartRoutine(MainMenu.SlideHelper.SlideOutToLeft(_panel, base.OnDeactivate));
     }
 }

@@ -30,7 +30,7 @@ public sealed class BoardCard : EntryCard
         foreach (var palette in (board.Rules?.PaletteIds ?? []).SelectMany(id => palettes.Where(each => each.Id == id)))
         {
             _palettesPreviewContent.Add(new Label(AdminBoardTexts.Palette.With(palette.Id, palette.Name), TextStyles.Caption));
-            _palettesPreviewContent.Add(new Swatches()).Show(palette);
+            _palettesPreviewContent.Add(new Swatches()).Show(ColorMapping.DtoToColor32Array(palette.Colors));
         }
 
         _actionButtons.Setup(buttonOptions, board.Id);

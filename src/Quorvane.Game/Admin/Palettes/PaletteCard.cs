@@ -16,7 +16,7 @@ public sealed class PaletteCard : EntryCard
     public void Setup(PaletteDTO palette, ButtonOption[] buttonOptions)
     {
         (Id, Title.Text) = (palette.Id, AdminBoardTexts.Palette.With(palette.Id, palette.Name));
-        _content.Show(palette);
+        _content.Show(ColorMapping.DtoToColor32Array(palette.Colors));
         _actionButtons.Setup(buttonOptions, palette.Id);
     }
 }

@@ -47,9 +47,7 @@ public sealed class AdminConsole : Layer, IKeyHandler
 
     private IconButton CloseButton { get; }
 
-    /// <summary>Adds a menu entry that leads to a place.</summary>
-    public SidebarButton AddSection(IconShape icon, LocalizedString title, Screens place) =>
-        _buttons.Add(new SidebarButton(icon, title, () => _sidebar.NavigateTo(place)));
+    public SidebarButton AddSection(IconShape icon, LocalizedString title) => _buttons.Add(new SidebarButton(_sidebar, icon, title));
 
     public void Open()
     {

@@ -3,8 +3,13 @@ namespace Quorvane.Admin;
 /// <summary>An entry of the console's menu, or a tab; lit while its screen is shown.</summary>
 public sealed class SidebarButton : MenuRow
 {
-    public SidebarButton(IconShape icon, LocalizedString text, Action onClick) : base(icon, text, onClick)
+    private readonly Sidebar _sidebar;
+    private Screens? _firstPlace;
+
+    public SidebarButton(Sidebar sidebar, IconShape icon, LocalizedString text, Func<object?>? data = null) : base(icon, text)
     {
+        _sidebar = sidebar;
+        Clicked += () => sidebar.NavigateTo(_firstPlace.GetValueOrDefault(), data?.Invoke());
         (MinHeight, Gap) = (Metrics.ControlHeight, Metrics.Medium);
         Icon.Width = Icon.Height = Metrics.SmallIconSize;
         Highlighted = false;
@@ -22,6 +27,14 @@ public sealed class SidebarButton : MenuRow
             Background = value ? Theme.Raised : Color32.Clear;
             (Label.Color, Icon.Color) = value ? (Theme.Accent, Theme.Accent) : (Theme.Text, Theme.Muted);
         }
+    }
+
+    /// <summary>Puts a screen under this button, which leads to the first place that it is given.</summary>
+    public SidebarButton With(ScreenBase screen, params Screens[] places)
+    {
+        _firstPlace ??= places[0];
+        _sidebar.Bind(this, screen, places);
+        return this;
     }
 
     protected override void OnLateUpdate() => Icon.Active = !IsTab || !Metrics.IsCompact;

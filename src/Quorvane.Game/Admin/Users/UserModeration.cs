@@ -34,12 +34,8 @@ public sealed class UserModeration : ScreenBase
         return Task.CompletedTask;
     }
 
-    private SidebarButton Tab(IconShape icon, LocalizedString title, ScreenBase screen, Screens place)
-    {
-        var button = new SidebarButton(icon, title, () => _localSidebar.NavigateTo(place, _topProfile.Profile)) { IsTab = true };
-        _localSidebar.Bind(button, screen, place);
-        return button;
-    }
+    private SidebarButton Tab(IconShape icon, LocalizedString title, ScreenBase screen, Screens place) =>
+        new SidebarButton(_localSidebar, icon, title, data: () => _topProfile.Profile) { IsTab = true }.With(screen, place);
 
     private void GoToSearch() => Sidebar.NavigateTo(Screens.User_View_Search);
 }

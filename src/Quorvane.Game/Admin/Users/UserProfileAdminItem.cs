@@ -3,14 +3,15 @@ namespace Quorvane.Admin;
 /// <summary>A player's picture, name and ids.</summary>
 public class UserProfileAdminItemBase : EntryCard
 {
+    private readonly ProfilePictureProvider _pictures;
     private readonly Avatar _profileImage;
     private readonly Label _ids = new(default, TextStyles.Caption);
 
-    public UserProfileAdminItemBase(ProfilePictureProvider pictures) : this(new Avatar(pictures)) { }
+    public UserProfileAdminItemBase(ProfilePictureProvider pictures) : this(pictures, new Avatar()) { }
 
-    private UserProfileAdminItemBase(Avatar profileImage) : base(profileImage)
+    private UserProfileAdminItemBase(ProfilePictureProvider pictures, Avatar profileImage) : base(profileImage)
     {
-        (_profileImage, WrapsButtons) = (profileImage, false);
+        (_pictures, _profileImage, WrapsButtons) = (pictures, profileImage, false);
         Details.Add(_ids);
     }
 
@@ -19,7 +20,7 @@ public class UserProfileAdminItemBase : EntryCard
     public void Activate(UserProfileDTO userProfile)
     {
         (Profile, Title.Text, _ids.Text) = (userProfile, userProfile.Name, UserTexts.Ids.With(userProfile.UserId, userProfile.ProfileId));
-        _profileImage.Show(userProfile.UserId);
+        _profileImage.ShowUser(_pictures, userProfile.UserId);
     }
 }
 

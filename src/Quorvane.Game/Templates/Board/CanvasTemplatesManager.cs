@@ -13,7 +13,7 @@ public sealed class CanvasTemplatesManager(
     CanvasTemplatesPersistent templatePersistent,
     World world,
     WorldSetup worldSetup,
-    IReadOnlyDictionary<CanvasTemplateType, Func<CanvasTemplateBase>> templateObjects) : Node
+    Dictionary<CanvasTemplateType, Func<CanvasTemplateBase>> templateObjects) : Node
 {
     public const float LeastOpacity = 0.1f;
 

@@ -42,7 +42,7 @@ public sealed class CanvasTemplateHUDMenu : Node
     private void UpdateVisibility()
     {
         var shown = _canvasTemplatesManager.HasActiveTemplate;
-        _hudButtons.ChangeVisibility(HudButtonType.Templates, shown);
+        _hudButtons.ChangeVisibility(HudButtons.ChatHudButtonType.Templates, shown);
         if (!shown && _sliderMenu.ActiveInTree)
             _bottomSlider.Hide();
     }

@@ -1,0 +1,86 @@
+namespace Quorvane.UI;
+
+/// <summary>The history player's controls. Its slider covers the local day of the moment that is shown.</summary>
+public sealed class HistoryBar : Toolbar
+{
+    private const float WidestBar = 720;
+    private const string DateFormat = "dd/MM/yy HH:mm:ss";
+
+    private readonly PixelHistoryPlayer _player;
+    private readonly Label _dateTime = new(default, TextStyles.Strong);
+    private readonly Label _name = new(default, TextStyles.Caption);
+    private readonly Spinner _cog = new(Metrics.SmallIconSize);
+    private readonly ValueSlider _handle;
+    private readonly IconButton _playPauseButton;
+    private readonly IconButton _rewindButton;
+    private (PixelPlayerState State, Timestamp Time, bool Buffering, string Name)? _shown;
+
+    public HistoryBar(PixelHistoryPlayer player, Action onSettings, Action onClose)
+    {
+        (_player, Anchors, MaxWidth, Gap) = (player, Anchors.AlongBottom, WidestBar, 0);
+        (Margin, Padding) = (Metrics.Medium, new Insets(Metrics.Medium, Metrics.Medium, Metrics.Medium, 0));
+        _rewindButton = new IconButton(Icons.Rewind, HistoryTexts.Rewind, () => Toggle(player.PlayBackwards), Tone.Normal);
+        _playPauseButton = new IconButton(Icons.Play, HistoryTexts.Play, () => Toggle(player.Play), Tone.Primary);
+        Add(new Row(Metrics.Small)
+        {
+            _rewindButton,
+            _playPauseButton,
+            new Column { Grow = 1, Margin = new Insets(Left: Metrics.Tiny), Contents = { _dateTime, _name } },
+            _cog,
+            new Row { new IconButton(Icons.Settings, HistoryTexts.Settings, onSettings), new IconButton(Icons.Close, HistoryTexts.Close, onClose) },
+        });
+        _handle = Add(new ValueSlider(onChanged: OnSlider));
+    }
+
+    private bool IsPlaying => _player.State is PixelPlayerState.Playing or PixelPlayerState.PlayingBackwards;
+
+    public static float GetPercentageOfDay(DateTime dateTime) => (float)dateTime.TimeOfDay.TotalDays;
+
+    public static DateTime SetPercentageOfDay(DateTime dateTime, float percent) =>
+        dateTime.Date.AddMilliseconds(Math.Round(TimeSpan.MillisecondsPerDay * (double)percent));
+
+    protected override void OnLateUpdate()
+    {
+        var now = (_player.State, _player.Time, _player.Buffering, _player.SourceBoardName);
+        if (now == _shown)
+            return;
+
+        _shown = now;
+        _cog.Active = _player.Buffering;
+        (_playPauseButton.Icon.Shape, _playPauseButton.Title) = IsPlaying ? (Icons.Pause, HistoryTexts.Pause) : (Icons.Play, HistoryTexts.Play);
+        _rewindButton.Icon.Color = _player.State == PixelPlayerState.PlayingBackwards ? Theme.Accent : Theme.Text;
+        _name.Text = _player.SourceBoardName;
+        // While a seek waits for its chunk, the time that the player picked stays on show.
+        if (!_player.Buffering && _player.State != PixelPlayerState.Seeking)
+            UpdateDisplay(_player.Time);
+    }
+
+    private void UpdateDisplay(Timestamp time)
+    {
+        var local = time.ToDateTimeLocal();
+        _handle.Interactable = _player.End != default;
+        _dateTime.Text = _handle.Interactable ? local.ToString(DateFormat) : HistoryTexts.NoHistory;
+        _handle.SetValueWithoutNotify(GetPercentageOfDay(local));
+    }
+
+    private void Toggle(Action play)
+    {
+        if (IsPlaying)
+            _player.Pause();
+        else if (_player.State == PixelPlayerState.Paused)
+            play();
+    }
+
+    private void OnSlider(float value)
+    {
+        var candidate = SetPercentageOfDay(_player.Time.ToDateTimeLocal(), value);
+        // Either end of the slider is a midnight; a second inwards keeps to the same day.
+        if (candidate.TimeOfDay == TimeSpan.Zero)
+            candidate = candidate.AddSeconds(value >= 0.5f ? -1 : 1);
+
+        var picked = Timestamp.FromDateTime(Timestamp.FromTicks(candidate.Ticks, DateTimeKind.Local).ToDateTimeUtc());
+        var target = picked > _player.End ? _player.End : picked < _player.Begining ? _player.Begining : picked;
+        UpdateDisplay(target);
+        _player.SeekTo(target);
+    }
+}

@@ -1,0 +1,50 @@
+namespace Quorvane.UI.Views;
+
+/// <summary>The muted players and the choice about analytics, from which there is no way back.</summary>
+public sealed class SettingsView : SlidingMenuView
+{
+    private readonly UserData _userData;
+    private readonly IAnalytics _analytics;
+    private readonly MenuRow _optOutButton;
+    private readonly MenuRow _analyticsPrivacyButton;
+
+    public SettingsView(UserData userData, PopupFactory popups, IAnalytics analytics, IBrowser browser)
+    {
+        (_userData, _analytics) = (userData, analytics);
+        _analyticsPrivacyButton = new MenuRow(Icons.Link, MenuTexts.AnalyticsPrivacy, () => browser.Open(analytics.PrivacyUrl));
+        _optOutButton = new MenuRow(Icons.Chart, MenuTexts.OptOut, () => popups.Confirm(PopupName.AnalyticsOptOutPopup, DoOptOut));
+        Content = new Page(MenuTexts.Settings, onBack: () => Back<MainMenuView>())
+        {
+            new MenuRow(Icons.Mute, MenuTexts.MutedPlayers, OnMuttedPlayersButton),
+            new Divider(),
+            new Column(Metrics.Tiny)
+            {
+                Padding = Metrics.Medium,
+                Contents = { new Label(MenuTexts.Privacy, TextStyles.Strong), new Paragraph(MenuTexts.PrivacyNote) },
+            },
+            new Column { _analyticsPrivacyButton, _optOutButton },
+        };
+    }
+
+    protected override void OnEnable() => RefreshPrivacyButtons();
+
+    private void OnMuttedPlayersButton() => OpenFromHere<ManageMutedChatPlayersView>();
+
+    private void RefreshPrivacyButtons() =>
+        _optOutButton.Interactable = _analyticsPrivacyButton.Interactable = !_userData.OptOutAnalytics;
+
+    private void DoOptOut()
+    {
+        try
+        {
+            _analytics.OptOut();
+            _userData.OptOutAnalytics = true;
+            _userData.Save();
+            RefreshPrivacyButtons();
+        }
+        catch (ConsentCheckException exception)
+        {
+            Log.Exception(exception);
+        }
+    }
+}

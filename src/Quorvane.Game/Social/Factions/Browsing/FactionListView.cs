@@ -1,0 +1,37 @@
+using Quorvane.Network.Mapping;
+
+namespace Quorvane.UI.Views;
+
+/// <summary>A screen that lists factions as cards, each leading to its faction's home screen.</summary>
+public abstract class FactionListView(FactionPictureProvider pictureProvider) : SlidingMenuView
+{
+    private readonly Latest _fills = new();
+
+    protected RowList<FactionCard> Cards { get; } =
+        new(() => new FactionCard(), Icons.Flag, FactionTexts.NoFactions, new Column(Metrics.Small));
+
+    protected void OnBackButton() => Back<MainMenuView>();
+
+    protected void ClearList()
+    {
+        _fills.Cancel();
+        Cards.Clear();
+    }
+
+    /// <summary>The cards come one after another, as their emblems do.</summary>
+    protected async Task Fill(Task<FactionCardDTO?[]?> request)
+    {
+        ClearList();
+        var turn = _fills.Begin();
+        using var loading = Cards.Loading();
+        foreach (var card in (await request).Present())
+        {
+            var data = await FactionMapping.DtoToFaction(card, pictureProvider);
+            if (turn.IsStale)
+                return;
+            Cards.AddRow().Setup(data, OnCardClick);
+        }
+    }
+
+    private void OnCardClick(FactionItemData faction) => OpenFromHere<FactionHomeView>()?.Setup(faction.FactionId);
+}

@@ -1,0 +1,60 @@
+using Quorvane.Network.Mapping;
+using Quorvane.UI.Views;
+
+namespace Quorvane.Gameplay;
+
+/// <summary>Carries the faction screens' requests to the server, and shows a popup for each that it refuses.</summary>
+public sealed class OnlineFactionDataProvider(NetManager net, ContentCaches content, PopupFactory popupFactory) : FactionDataProvider
+{
+    public override async Task<FactionItemData> GetCardInfo(int id) =>
+        await net.GetFactionCardInfo(id) is { } card ? await FactionMapping.DtoToFaction(card, content.FactionPictures) : default;
+
+    public override async Task<FactionMemberItemData[]> GetMembersInfo(int id)
+    {
+        var members = Array.ConvertAll((await net.GetFactionMembers(id)).Present(), FactionMapping.DtoToFactionMember);
+        for (var i = 0; i < members.Length; i++)
+            members[i] = members[i] with { Name = await NameOf(members[i].UserId), ProfileImage = await PictureOf(members[i].UserId) };
+        return members;
+    }
+
+    public override async Task<FactionPendingMemberItemData[]> GetPendingMembersInfo(int id)
+    {
+        var pending = Array.ConvertAll((await net.GetFactionPendingMembers(id)).Present(), FactionMapping.DtoToFactionPendingMember);
+        for (var i = 0; i < pending.Length; i++)
+            pending[i] = pending[i] with { Name = await NameOf(pending[i].UserId), ProfileImage = await PictureOf(pending[i].UserId) };
+        return pending;
+    }
+
+    public override async Task<bool> DeletePendingMember(int factionId, long targetId)
+    {
+        // An application that is already gone is as good as deleted.
+        var status = await net.DeletePendingMember(factionId, targetId);
+        return status == FactionRequestStatus.FailedToSqlDeleteApplicant || HandleStatus(status);
+    }
+
+    public override async Task<bool> AcceptPendingMember(long targetId) => HandleStatus(await net.AcceptPendingMember(targetId));
+
+    public override Task<bool> IsPendingIn(int factionId) => net.IsPendingIn(factionId);
+
+    public override async Task<bool> LeaveFaction() => HandleStatus(await net.LeaveFaction());
+
+    public override async Task<bool> ApplyToJoin(int factionId) => HandleStatus(await net.ApplyToJoin(factionId));
+
+    public override async Task<bool> KickMember(long targetId) => HandleStatus(await net.KickMember(targetId));
+
+    public override async Task<bool> PromoteMember(long targetId, FactionMemberRank newRank) =>
+        HandleStatus(await net.UpdateRank(targetId, FactionMapping.RankToDto(newRank)));
+
+    public override Task<bool> DemoteMember(long targetId, FactionMemberRank newRank) => PromoteMember(targetId, newRank);
+
+    private bool HandleStatus(FactionRequestStatus status)
+    {
+        if (status != FactionRequestStatus.Success)
+            popupFactory.ShowError(PopupName.ActionFailedExtra, status.ToString());
+        return status == FactionRequestStatus.Success;
+    }
+
+    private async Task<string?> NameOf(long userId) => (await content.Profiles.Get(userId).OrDefault())?.Name;
+
+    private Task<Texture?> PictureOf(long userId) => content.ProfilePictures.Get(userId).OrDefault();
+}

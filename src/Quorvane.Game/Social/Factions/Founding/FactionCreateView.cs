@@ -1,0 +1,92 @@
+namespace Quorvane.UI.Views;
+
+/// <summary>Founds a faction from a name and a painted emblem. Both stay until it succeeds or the player goes back.</summary>
+public sealed class FactionCreateView : SlidingMenuView
+{
+    private const float EmblemSize = 192;
+
+    private readonly NetManager _net;
+    private readonly UserData _userData;
+    private readonly PopupFactory _popupFactory;
+    private readonly FactionCreateImageHandler _imageHandler;
+    private readonly Avatar _image = Avatar.ForFaction(EmblemSize);
+    private readonly InputBox _name = new(FactionTexts.NameHint);
+    private readonly TextButton _confirm;
+    private Texture? _currentTexture;
+
+    public FactionCreateView(NetManager net, UserData userData, PopupFactory popups, FactionCreateImageHandler imageHandler)
+    {
+        (_net, _userData, _popupFactory, _imageHandler) = (net, userData, popups, imageHandler);
+        _confirm = new TextButton(FactionTexts.Create, OnConfirmButton, Tone.Primary);
+        _name.Changed += _ => CheckConditions();
+        _name.Submitted += _ => _confirm.Click();
+        Content = new Page(FactionTexts.Found, onBack: OnBackButton)
+        {
+            Contents =
+            {
+                new FormField(Texts.Name, _name),
+                new Column(Metrics.Edge)
+                {
+                    AlignItems = Align.Center,
+                    Padding = Metrics.Edge,
+                    Contents = { _image, new TextButton(FactionTexts.PaintEmblem, OnEditImageButton) { Icon = Icons.Brush } },
+                },
+            },
+            Footer = { _confirm },
+        };
+    }
+
+    protected override void OnOpen() => CheckConditions();
+
+    private void CheckConditions() => _confirm.Interactable = _currentTexture is not null && _name.Text.Length > 0;
+
+    private Task OnEditImageButton()
+    {
+        Close();
+        return _imageHandler.Activate(OnEditComplete);
+    }
+
+    private void OnEditComplete(Texture texture)
+    {
+        _image.Show(_currentTexture = texture);
+        Open();
+    }
+
+    private async Task OnConfirmButton()
+    {
+        if (ProfanityFilter.Censor(_name.Text) != _name.Text)
+        {
+            _popupFactory.ShowError(PopupName.ActionFailedExtra, FactionTexts.Profanity.ToString());
+            return;
+        }
+
+        var response = await _net.CreateFaction(_name.Text, _currentTexture?.EncodeToPng()) ?? new CreateFactionResponseDTO();
+        Log.Info($"Faction created: {response.Status}");
+        if (response.Status == FactionRequestStatus.Success)
+            OnFounded(response.FactionId);
+        else if (response.Status == FactionRequestStatus.NameUnavailable)
+            _popupFactory.ShowError(PopupName.FactionCreateFailedNameExists);
+        else
+            _popupFactory.ShowError(PopupName.FactionCreateFailed, response.Status.ToString());
+    }
+
+    private void OnFounded(int factionId)
+    {
+        Clear();
+        _userData.FactionMember = new FactionMemberDTO { FactionId = factionId, UserId = _userData.Id, Rank = FactionRankDTO.R3 };
+        FactionHomeView.Show(MainMenu, factionId);
+    }
+
+    private void OnBackButton()
+    {
+        Clear();
+        Back<MainMenuView>();
+    }
+
+    private void Clear()
+    {
+        _image.Show(_currentTexture = null);
+        _imageHandler.Clear();
+        _name.Text = "";
+    }
+}

@@ -1,0 +1,35 @@
+using Quorvane.UI.Views;
+
+namespace Quorvane.Gameplay;
+
+/// <summary>What can be done about a member.</summary>
+public enum FactionMembersContextAction
+{
+    Profile,
+    Kick,
+    Promote,
+    Demote,
+}
+
+/// <summary>What can be done about an applicant.</summary>
+public enum FactionPendingContextAction
+{
+    Profile,
+    Accept,
+    Delete,
+}
+
+/// <summary>The sheet of actions for a member.</summary>
+public sealed class FactionMembersContext() : ButtonContext<FactionMembersContextAction, FactionMemberItemData>(
+    FactionTexts.Members,
+    new(FactionMembersContextAction.Profile, new MenuRow(Icons.User, FactionTexts.Profile)),
+    new(FactionMembersContextAction.Promote, new MenuRow(Icons.ChevronUp, FactionTexts.Promote)),
+    new(FactionMembersContextAction.Demote, new MenuRow(Icons.ChevronDown, FactionTexts.Demote)),
+    new(FactionMembersContextAction.Kick, new MenuRow(Icons.Leave, FactionTexts.Kick) { Color = Theme.Danger }));
+
+/// <summary>The sheet of actions for an applicant.</summary>
+public sealed class FactionPendingContext() : ButtonContext<FactionPendingContextAction, long>(
+    FactionTexts.Applicants,
+    new(FactionPendingContextAction.Profile, new MenuRow(Icons.User, FactionTexts.Profile)),
+    new(FactionPendingContextAction.Accept, new MenuRow(Icons.Check, FactionTexts.Accept) { Color = Theme.Success }),
+    new(FactionPendingContextAction.Delete, new MenuRow(Icons.Close, FactionTexts.Decline) { Color = Theme.Danger }));
