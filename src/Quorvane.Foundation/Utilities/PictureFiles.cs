@@ -7,6 +7,8 @@ public static class PictureFiles
 
     public static IReadOnlyList<string> Extensions { get; } = [".jpg", ".png", ".jpeg"];
 
+    public static FileDialogOptions DialogOptions => new() { Extensions = Extensions };
+
     /// <summary>Whether an existing file is too large to be worth reading into memory.</summary>
     public static bool IsTooLarge(string path) => new FileInfo(path).Length > LargestFile;
 }

@@ -1,4 +1,4 @@
-using GenericServer.Interfaces;
+using GenericServer;
 using TcpTransport;
 
 namespace Quorvane.Admin;

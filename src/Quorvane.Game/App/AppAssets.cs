@@ -21,6 +21,7 @@ public sealed class AppAssets : IDisposable
         Store = new DataManager(services.DataFolder, settings.ScrambleKey);
         UserData = Saved(new UserData(Store, services.KeyStore));
         UserPrefs = Saved(new UserPrefs(Store));
+        Templates = Saved(new CanvasTemplatesPersistent(Store, services.DataFolder));
         MuteData = Saved(new LocalMuteData(Store));
         ChatCounter = new ChatCounter(UserData, Saved(new ChatNotificationData(Store)));
 
@@ -58,6 +59,8 @@ public sealed class AppAssets : IDisposable
     public UserData UserData { get; }
 
     public UserPrefs UserPrefs { get; }
+
+    public CanvasTemplatesPersistent Templates { get; }
 
     public LocalMuteData MuteData { get; }
 

@@ -1,7 +1,10 @@
+using Quorvane.Admin;
+using Quorvane.UI.Templates;
+
 namespace Quorvane;
 
 /// <summary>Calls the hooks of the game scene's components in their fixed order. Other screens keep to the engine's.</summary>
-public sealed class GameLifecycleManager(GameParts game) : Node
+public sealed class GameLifecycleManager(GameParts game, TemplatesFeature templates, AdminFeature admin) : Node
 {
     private bool _isCleanedUp;
 
@@ -22,6 +25,7 @@ public sealed class GameLifecycleManager(GameParts game) : Node
     {
         ScreenTrack.OpenScreen(ScreenTrack.Screen.Canvas);
         game.World._Awake();
+        templates.Manager._Awake();
         game.ClickerDetector._Awake();
         game.WorldSetup._Awake();
         game.BoardManager._Awake();
@@ -29,6 +33,7 @@ public sealed class GameLifecycleManager(GameParts game) : Node
         game.NetworkBoardUpdater._Awake();
         game.LagCompensator._Awake();
         game.CanvasInput._Awake();
+        templates.Placer._Awake();
         game.ColorPicker._Awake();
         game.HudButtons._Awake();
     }
@@ -44,6 +49,7 @@ public sealed class GameLifecycleManager(GameParts game) : Node
     protected override void OnLateUpdate()
     {
         game.Camera._LateUpdate();
+        admin.FillTool._LateUpdate();
     }
 
     protected override void OnPause(bool paused) => game.BoardManager._OnApplicationPause(paused);
@@ -65,6 +71,7 @@ public sealed class GameLifecycleManager(GameParts game) : Node
         game.TouchHandler._Start();
         game.LagCompensator._Start();
         game.ColorPicker._Start();
+        templates.Placer._Start();
         await FetchBoardsConfigAndInit();
         if (!_isCleanedUp)
             game.HudButtons._Start();
@@ -76,12 +83,14 @@ public sealed class GameLifecycleManager(GameParts game) : Node
         Guard.Run(game.Camera._OnDestroy);
         Guard.Run(game.TouchHandler._OnDestroy);
         Guard.Run(game.BoardManager._OnDestroy);
+        Guard.Run(templates.Manager._OnDestroy);
         Guard.Run(game.BoardSelect._OnDestroy);
         Guard.Run(game.ClickerDetector._OnDestroy);
         Guard.Run(game.WorldSetup._OnDestroy);
         Guard.Run(game.NetworkBoardUpdater._OnDestroy);
         Guard.Run(game.LagCompensator._OnDestroy);
         Guard.Run(game.CanvasInput._OnDestroy);
+        Guard.Run(templates.Placer._OnDestroy);
         Guard.Run(game.HudButtons._OnDestroy);
     }
 

@@ -1,5 +1,8 @@
-using Quorvane.UI.Profile;
+using Quorvane.Admin;
 using Quorvane.UI.LocalBoards;
+using Quorvane.UI.Profile;
+using Quorvane.UI.Templates;
+using Quorvane.UI.Views;
 
 namespace Quorvane;
 
@@ -9,10 +12,16 @@ public static class GameScene
     public static void Build(Scene scene, AppAssets assets)
     {
         var game = new GameParts(scene, assets);
-        scene.Add(ProfileFeature.Create(assets, game.Sheet));
-        LocalBoardFeature.AddTo(game);
+        var profiles = scene.Add(ProfileFeature.Create(assets, game.Sheet));
+        game.Menu.AddDependency(profiles);
+        MenuFeature.AddTo(game);
+        FactionsFeature.AddTo(game);
+        HistoryFeature.AddTo(game);
+        var templates = new TemplatesFeature(game);
+        LocalBoardFeature.AddTo(game, templates.Manager.Add);
+        var admin = new AdminFeature(game);
 
-        var lifecycle = scene.Add(new GameLifecycleManager(game));
+        var lifecycle = scene.Add(new GameLifecycleManager(game, templates, admin));
         scene.Add(new NetworkLifecycleManager(lifecycle, assets.Net));
     }
 }

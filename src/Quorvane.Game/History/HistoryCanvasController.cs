@@ -17,13 +17,20 @@ public sealed class HistoryCanvasController : Layer, ITapBlocker, IKeyHandler
     private readonly MainMenuBase _mainMenu;
     private readonly Element _container;
 
-    public HistoryCanvasController(PixelHistoryPlayer player, GameParts game) : base(LayerOrder.Hud)
+    public HistoryCanvasController(
+        PixelHistoryPlayer player,
+        BoardSurface surface,
+        World activeWorld,
+        HudButtons hudButtons,
+        ColorPicker colorSelector,
+        MainMenuBase mainMenu,
+        SliderEventDispatcher bottomSlider) : base(LayerOrder.Hud)
     {
-        (_player, _surface, _activeWorld, Active) = (player, game.Surface, game.World, false);
-        (_hudButtons, _colorSelector, _mainMenu) = (game.HudButtons, game.ColorPicker, game.Menu);
+        (_player, _surface, _activeWorld, Active) = (player, surface, activeWorld, false);
+        (_hudButtons, _colorSelector, _mainMenu) = (hudButtons, colorSelector, mainMenu);
         _historyCam = _surface.Add(new HistoryCamera(_surface));
         var settings = new HistoryPlayerSettingsContext(player, this);
-        _container = Add(new Element { new HistoryBar(player, onSettings: () => game.Sheet.Show(settings), OnClose) });
+        _container = Add(new Element { new HistoryBar(player, onSettings: () => bottomSlider.Show(settings), OnClose) });
         WhenDestroyed(settings.Destroy);
         player.Speed = FirstSpeed;
     }

@@ -13,7 +13,7 @@ public static class MenuFeature
             onBugReport: () => assets.Popups.AskForReport(assets.Net.ReportBug),
             onCommunity: () => assets.Services.Browser.Open(assets.Settings.Links.Community)));
         menu.Register(() => new SettingsView(assets.UserData, assets.Popups, assets.Services.Analytics, assets.Services.Browser));
-        menu.Register(() => new ManageMutedChatPlayersView(assets.Mutes, assets.Content.Profiles, assets.Popups));
+        menu.Register(() => new ManageMutedChatPlayersView(assets.MuteData, assets.Content.Profiles, assets.Popups));
         menu.Register(() => new LegalView(assets.LegalTexts));
         menu.Register(() => new TextWallView());
         game.HudButtons.MainMenu.Action = () => menu.Open<MainMenuView>();

@@ -10,7 +10,6 @@ public static class TemplateTexts
     public static readonly LocalizedString NameHint = new("templates.name.hint", "What to call it");
     public static readonly LocalizedString Picture = new("templates.picture", "Picture");
     public static readonly LocalizedString PathHint = new("templates.path.hint", "Path to a .png or .jpg file");
-    public static readonly LocalizedString Browse = new("templates.browse", "Browse");
     public static readonly LocalizedString NoPicture = new("templates.nopicture", "Choose a picture to see it here.");
     public static readonly LocalizedString NotAPicture = new("templates.notapicture", "That file is not a readable picture.");
     public static readonly LocalizedString TooLarge = new("templates.toolarge", "That picture is too large.");

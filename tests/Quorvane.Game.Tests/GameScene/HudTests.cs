@@ -22,8 +22,8 @@ public sealed class HudTests
         (hud.Chat.Action, hasTemplate, game.Assets.UserData.AccessLevel) = (() => { }, true, UserAccessLevel.Moderator);
         hud.SetVisible(Chat);
         Assert.Equal(Chat, hud.GetVisiblity());
-        hud.ChangeVisibility(Templates | Admin, true);
-        Assert.Equal(Chat | Templates | Admin, hud.GetVisiblity());
+        hud.ChangeVisibility(Templates | HudButtons.ChatHudButtonType.Admin, true);
+        Assert.Equal(Chat | Templates | HudButtons.ChatHudButtonType.Admin, hud.GetVisiblity());
 
         hud.RefreshButtonsVisibility();
         game.MoveCamera(300, 330, size: 20);

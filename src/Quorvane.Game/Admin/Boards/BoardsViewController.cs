@@ -6,7 +6,7 @@ public sealed class BoardsViewController : ScreenBase
     private readonly RowList<BoardCard> _content = CardList.Of(() => new BoardCard(), Icons.Boards, AdminBoardTexts.NoBoards);
 
     public BoardsViewController(ConsoleServices services) : base(services) =>
-        Add(new ConsolePage(AdminBoardTexts.Boards, actions: [new TextButton(AdminBoardTexts.NewBoard, OnCreate, Tone.Primary)])
+        Add(new ConsolePage(AdminBoardTexts.Boards, actions: [new TextButton(AdminBoardTexts.NewBoard, OnCreateNew, Tone.Primary)])
         {
             _content,
         });
@@ -20,7 +20,7 @@ public sealed class BoardsViewController : ScreenBase
         await _content.Load(boardsRequest, visit, (card, board) => card.Setup(board, palettes, options));
     }
 
-    private void OnCreate() => Sidebar.NavigateTo(Screens.Boards_Create);
+    private void OnCreateNew() => Sidebar.NavigateTo(Screens.Boards_Create);
 
     private void OnBoardEdit(int id) => Sidebar.NavigateTo(Screens.Boards_Edit, id);
 

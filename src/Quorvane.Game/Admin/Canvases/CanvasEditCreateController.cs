@@ -8,7 +8,7 @@ public sealed class CanvasEditCreateController : ScreenBase
 {
     private const float PreviewSide = 400;
 
-    private readonly InputBox _pathInput = new(AdminBoardTexts.PicturePath) { Grow = 1 };
+    private readonly InputBox _pathInput;
     private readonly Dropdown _typeDropdown = Dropdown.Of<CanvasType>();
     private readonly Label _sizeLabel = new(default, TextStyles.Strong);
     private readonly Image _pngPreview = new();
@@ -18,16 +18,17 @@ public sealed class CanvasEditCreateController : ScreenBase
     public CanvasEditCreateController(ConsoleServices services) : base(services)
     {
         var save = new TextButton(Texts.Save, OnSave, Tone.Primary);
-        var browse = new IconButton(Icons.Folder, AdminTexts.Browse, OnBrowse, Tone.Normal) { Active = FileDialogs.IsAvailable };
+        var pathField = new PathField(AdminBoardTexts.PicturePath, () => FileDialogs.PickFileAsync(PictureFiles.DialogOptions));
+        pathField.Add(new TextButton(AdminTexts.Load, OnLoad));
+        pathField.Picked += _ => OnLoad().Forget();
+        _pathInput = pathField.Input;
         var previewParent = new Well(0) { Border = Theme.Line, Contents = { _pngPreview, _noPicture } };
         Add(new ConsolePage(AdminBoardTexts.NewCanvas, () => Sidebar.NavigateTo(Screens.Canvas_View), save)
         {
             IsForm = true,
             Contents =
             {
-                new FormField(
-                    AdminBoardTexts.PictureFile,
-                    new Row(Metrics.Small) { _pathInput, browse, new TextButton(AdminTexts.Load, OnLoad) }),
+                new FormField(AdminBoardTexts.PictureFile, pathField),
                 new FormField(AdminBoardTexts.Renderer, _typeDropdown),
                 new Grid { Columns = 1, SquareCells = true, MaxWidth = PreviewSide, AlignSelf = Align.Start, Contents = { previewParent } },
                 _sizeLabel,
@@ -45,14 +46,6 @@ public sealed class CanvasEditCreateController : ScreenBase
     }
 
     protected override void OnDestroy() => _pngPreview.Texture?.Dispose();
-
-    private async Task OnBrowse()
-    {
-        if (await FileDialogs.PickFileAsync(new FileDialogOptions { Extensions = PictureFiles.Extensions }) is not { } path)
-            return;
-        _pathInput.Text = path;
-        await OnLoad();
-    }
 
     private async Task OnLoad()
     {

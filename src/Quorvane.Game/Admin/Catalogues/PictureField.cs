@@ -6,19 +6,21 @@ namespace Quorvane.Admin;
 public sealed record PictureRules(int Side, LocalizedString DialogTitle, LocalizedString NoFile, LocalizedString FileMissing);
 
 /// <summary>Takes a picture of one size from a typed path or the file dialog. A refused file changes nothing.</summary>
-public sealed class PictureField : Row
+public sealed class PictureField : Element
 {
     private readonly PictureRules _rules;
     private readonly ConsoleServices _services;
-    private readonly InputBox _pathInput = new(CatalogueTexts.PicturePath) { Grow = 1 };
+    private readonly InputBox _pathInput;
     private readonly Latest _reading = new();
     private string _lastPath = "";
 
-    public PictureField(PictureRules rules, ConsoleServices services) : base(Metrics.Small)
+    public PictureField(PictureRules rules, ConsoleServices services)
     {
         (_rules, _services) = (rules, services);
-        Add(_pathInput);
-        Add(new TextButton(AdminTexts.Browse, OnLoadImageClick) { Icon = Icons.Folder, Active = services.FileDialogs.IsAvailable });
+        var options = new FileDialogOptions($"{rules.DialogTitle}", $"{AdminTexts.Select}") { Extensions = [".png", ".jpg"] };
+        var pathField = Add(new PathField(CatalogueTexts.PicturePath, () => services.FileDialogs.PickFileAsync(options)));
+        pathField.Picked += path => OnImageFileChosen(path).Forget();
+        _pathInput = pathField.Input;
         _pathInput.EndEdit += OnPathEdited;
     }
 
@@ -41,14 +43,6 @@ public sealed class PictureField : Row
         // Passing through the field again is no new choice.
         if (newPath != _lastPath)
             OnImageFileChosen(newPath).Forget();
-    }
-
-    private async Task OnLoadImageClick()
-    {
-        var options = new FileDialogOptions($"{_rules.DialogTitle}", $"{AdminTexts.Select}") { Extensions = [".png", ".jpg"] };
-        var turn = _reading.Begin();
-        if (await _services.FileDialogs.PickFileAsync(options) is { } path && !turn.IsStale)
-            await OnImageFileChosen(_pathInput.Text = path);
     }
 
     private async Task OnImageFileChosen(string path)

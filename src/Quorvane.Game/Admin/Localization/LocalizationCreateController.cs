@@ -5,7 +5,7 @@ public sealed class LocalizationCreateController : ScreenBase
 {
     private readonly string _appVersion;
     private readonly string[] _codes = [.. Localizer.Current.AvailableLocales.Select(locale => locale.Code)];
-    private readonly InputBox _filePath = new(UploadTexts.FolderHint) { Grow = 1 };
+    private readonly InputBox _filePath;
     private readonly InputBox _versionInput = new(UploadTexts.Version);
     private readonly Dropdown _osTypeDropdown = Dropdown.Of<OSType>();
     private readonly Checkbox _overrideVersion = new(UploadTexts.OnlyThisVersion);
@@ -15,14 +15,17 @@ public sealed class LocalizationCreateController : ScreenBase
     public LocalizationCreateController(ConsoleServices services, string appVersion) : base(services)
     {
         _appVersion = appVersion;
-        var browse = new TextButton(AdminTexts.Browse, OnBrowse) { Icon = Icons.Folder, Active = FileDialogs.IsAvailable };
+        var options = new FileDialogOptions($"{UploadTexts.PickFolder}", $"{AdminTexts.Select}");
+        var folder = new PathField(UploadTexts.FolderHint, () => FileDialogs.PickFolderAsync(options));
+        folder.Picked += SetFolderPath;
+        _filePath = folder.Input;
         Add(new ConsolePage(UploadTexts.Title, actions: [new TextButton(Texts.Save, OnSave, Tone.Primary)])
         {
             IsForm = true,
             Contents =
             {
                 new Paragraph(UploadTexts.Explanation.With(string.Join(", ", _codes))),
-                new FormField(UploadTexts.Folder, new Row(Metrics.Small) { _filePath, browse }),
+                new FormField(UploadTexts.Folder, folder),
                 new EvenRow { new FormField(UploadTexts.Version, _versionInput), new FormField(UploadTexts.System, _osTypeDropdown) },
                 new Column { AlignItems = Align.Start, Contents = { _overrideVersion, _overrideOS } },
             },
@@ -54,12 +57,6 @@ public sealed class LocalizationCreateController : ScreenBase
         (_filePath.Text, _versionInput.Text, _osTypeDropdown.Value) = ("", _appVersion, (int)OSType.All);
         _overrideVersion.IsOn = _overrideOS.IsOn = false;
         _availableLocales = LocalizationFile.Match(_codes, []);
-    }
-
-    private async Task OnBrowse()
-    {
-        if (await FileDialogs.PickFolderAsync(new FileDialogOptions($"{UploadTexts.PickFolder}", $"{AdminTexts.Select}")) is { } path)
-            SetFolderPath(path);
     }
 
     private void SetFolderPath(string path)

@@ -9,7 +9,6 @@ public static class AdminTexts
     public static readonly LocalizedString No = new("admin.no", "No");
     public static readonly LocalizedString Ok = new("admin.ok", "Ok");
     public static readonly LocalizedString Load = new("admin.load", "Load");
-    public static readonly LocalizedString Browse = new("admin.browse", "Browse");
     public static readonly LocalizedString Select = new("admin.select", "Select");
     public static readonly LocalizedString Size = new("admin.size", "{0}x{1}");
     public static readonly LocalizedString TooLargeForConnection =

@@ -11,11 +11,10 @@ public sealed class TemplatesAddImageMenuView : SlidingMenuView
     private const float LeastPreviewHeight = 160;
 
     private readonly CanvasTemplatesManager _templatesManager;
-    private readonly IFileDialogs _fileDialogs;
     private readonly PopupFactory _popupFactory;
     private readonly Latest _loading = new();
     private readonly InputBox _name = new(TemplateTexts.NameHint) { MaxLength = LongestName };
-    private readonly InputBox _path = new(TemplateTexts.PathHint) { Grow = 1 };
+    private readonly InputBox _path;
     private readonly Image _previewImage = new() { Padding = Metrics.Edge };
     private readonly ListStatus _previewLabel = new(Icons.Image, TemplateTexts.NoPicture);
     private readonly Label _note = new(default, TextStyles.Caption) { Align = Align.Center };
@@ -24,15 +23,16 @@ public sealed class TemplatesAddImageMenuView : SlidingMenuView
 
     public TemplatesAddImageMenuView(CanvasTemplatesManager manager, IFileDialogs fileDialogs, PopupFactory popups)
     {
-        (_templatesManager, _fileDialogs, _popupFactory) = (manager, fileDialogs, popups);
+        (_templatesManager, _popupFactory) = (manager, popups);
         _crop = new TextButton(TemplateTexts.Crop, OnOpenCrop) { Icon = Icons.Crop };
         _save = new TextButton(Texts.Save, OnSave, Tone.Primary);
-        var browse = new TextButton(TemplateTexts.Browse, OnBrowse) { Icon = Icons.Folder, Active = fileDialogs.IsAvailable };
+        var pathField = new PathField(TemplateTexts.PathHint, () => fileDialogs.PickFileAsync(PictureFiles.DialogOptions));
+        _path = pathField.Input;
         Content = new Page(TemplateTexts.AddTitle, onBack: OnBackButton)
         {
             Contents =
             {
-                new FormField(TemplateTexts.Picture, new Row(Metrics.Small) { _path, browse }),
+                new FormField(TemplateTexts.Picture, pathField),
                 new Well(LeastPreviewHeight) { Grow = 1, Contents = { _previewImage, _previewLabel } },
                 _note,
                 new FormField(Texts.Name, _name),
@@ -61,12 +61,6 @@ public sealed class TemplatesAddImageMenuView : SlidingMenuView
     }
 
     private void OnBackButton() => Back<MainMenuView>();
-
-    private async Task OnBrowse()
-    {
-        if (await _fileDialogs.PickFileAsync(new FileDialogOptions { Extensions = PictureFiles.Extensions }) is { } path && IsActive)
-            _path.Text = path;
-    }
 
     private void OnPathChanged(string newPath)
     {

@@ -1,3 +1,5 @@
+using Quorvane.UI.Chat;
+
 namespace Quorvane.UI.Views;
 
 /// <summary>Founds a faction from a name and a painted emblem. Both stay until it succeeds or the player goes back.</summary>
@@ -54,7 +56,7 @@ public sealed class FactionCreateView : SlidingMenuView
 
     private async Task OnConfirmButton()
     {
-        if (ProfanityFilter.Censor(_name.Text) != _name.Text)
+        if (ProfanityFilter.IsProfane(_name.Text))
         {
             _popupFactory.ShowError(PopupName.ActionFailedExtra, FactionTexts.Profanity.ToString());
             return;
