@@ -1,0 +1,102 @@
+using static Quorvane.Gameplay.Dto.EconomyOperationResponseDTO;
+
+namespace Quorvane.Server.Tests;
+
+public sealed class UserProfileHandlerTests : ServerTest
+{
+    [Fact]
+    public void OnlyASuccessfulRenameSpendsTheToken()
+    {
+        var ann = Server.Join();
+        Server.Rename(Server.Join().UserId, "Taken");
+        string?[] names = [null, "  ", "sixteen letters!", "tab\tbed", "Émile", "tAKEN", " Pix ٣ ", "Again"];
+
+        var answers = names.Select(name => ann.Call(p => p.Profile.ChangeUsername(name))).ToList();
+
+        Assert.Equal([Invalid, Invalid, Invalid, Invalid, Invalid, ActionFailed, Success, NoToken], answers);
+        Assert.Equal("Pix ٣", ann.Call(p => p.Profile.GetUserProfile())!.Name);
+        Assert.Equal(0, Assert.Single(ann.Pushes<UserItemLiteDTO>(RouteTable.UserItemUpdatesOnItemCountChanged)).Count);
+        Assert.False(ann.Call(p => p.Profile.CanChangeMyName()));
+        Assert.Empty(ann.Call(p => p.Items.GetMyItems())!);
+    }
+
+    [Fact]
+    public void ANewGuestGetsInThoughItsNameWasTakenBeforehand()
+    {
+        using var elsewhere = new TestServer();
+        elsewhere.Join();
+        var secondName = elsewhere.Join().Call(p => p.Profile.GetUserProfile())!.Name;
+        Assert.Equal(Success, Server.Join().Call(p => p.Profile.ChangeUsername(secondName)));
+
+        Assert.NotEqual(secondName, Server.Join().Call(p => p.Profile.GetUserProfile())!.Name);
+    }
+
+    [Fact]
+    public void StatisticsCountPlacementsButNotFills()
+    {
+        var admin = Server.JoinAsAdmin();
+        Assert.Null(admin.Call(p => p.Profile.GetProfileStats(ProfileOf(admin)))!.MostPlacedColor);
+
+        foreach (var color in new[] { Ink.Black, Ink.Amber, Ink.Amber })
+            admin.Call(p => p.Canvas.SetPixel(2, 2, color.ToUpdate(1, 1)));
+        admin.Call(p => p.Admin.FillCanvasRectangle(2, 0, 0, 5, 5));
+        Wait(4);
+
+        var stats = Server.Join().Call(p => p.Profile.GetProfileStats(ProfileOf(admin)))!;
+        Assert.Equal((3, "FFB23E"), (stats.Power, Convert.ToHexString(stats.MostPlacedColor!)));
+        Assert.Equal(3, admin.Call(p => p.Profile.GetUserPixelHistory())!.Length);
+        Assert.Equal(4, admin.Call(p => p.Profile.GetLastPixelPlacedForCanvas(2))!.ElapsedTime);
+        Assert.Null(admin.Call(p => p.Profile.GetLastPixelPlacedForCanvas(1)));
+    }
+
+    [Fact]
+    public void APlayerShowsAtMostThreeBadgesAndOnlyTheirOwn()
+    {
+        var admin = Server.JoinAsAdmin();
+        Assert.All([2, 3, 4], id => Assert.True(admin.Call(p => p.Admin.GiveBadgeToUser(ProfileOf(admin), new() { Id = id }))));
+        (int Badge, bool Show)[] steps = [(5, true), (2, true), (3, true), (3, true), (4, true), (1, false), (4, true)];
+
+        var answers = steps.Select(step => admin.Call(p => p.Badges.SetVisibleInChat(step.Badge, step.Show))).ToList();
+        admin.Call(p => p.Admin.DeleteBadge(3));
+
+        Assert.Equal([false, true, true, true, false, true, true], answers);
+        var held = Server.Join().Call(p => p.Profile.GetObtainedBadgesFor(ProfileOf(admin))).Present();
+        Assert.Equal([(1, false), (2, true), (4, true)], held.Select(badge => (badge.BadgeId, badge.ShowInChat)));
+    }
+
+    [Fact]
+    public void ItemsAreSpentByTheirHolderOnlyAndHiddenOnesStayOutOfSight()
+    {
+        var (admin, ann) = (Server.JoinAsAdmin(), Server.Join());
+        var trophy = admin.Call(p => p.Admin.GetAllItems(2, 1)).Present().Single();
+        trophy.Item!.Info!.VisibleInClient = false;
+        admin.Call(p => p.Admin.UpdateItem(trophy));
+        foreach (var (item, count) in new[] { (2, 5), (2, 2), (3, 1) })
+            admin.Call(p => p.Admin.UpdateUserItem(new() { UserId = ann.UserId, ItemId = item, Count = count }));
+        (TestPlayer User, int Item, int Count)[] uses = [(admin, 2, 1), (ann, 2, -1), (ann, 1, 1), (ann, 2, 3), (ann, 2, 2)];
+
+        var answers = uses.Select(use =>
+            use.User.Call(p => p.Items.UseItem(new() { UserId = ann.UserId, ItemId = use.Item, Count = use.Count })));
+
+        Assert.Equal([InsufficientFunds, Invalid, Invalid, InsufficientFunds, Success], answers.ToList());
+        var pushed = ann.Pushes<UserItemLiteDTO>(RouteTable.UserItemUpdatesOnItemCountChanged);
+        Assert.Equal([5, 2, 0], pushed.Select(item => item.Count));
+        Assert.Equal([1], ann.Call(p => p.Items.GetMyItems()).Present().Select(item => item.ItemId));
+        admin.Call(p => p.Admin.DeleteItem(1));
+        Assert.Equal(1, ann.Receives<int>(RouteTable.UserItemUpdatesOnItemRemoved));
+    }
+
+    [Fact]
+    public void ReportsAndClickerNoticesAreKept()
+    {
+        var ann = Server.Join();
+
+        ann.Profile.SignalPotentialClickerUsage();
+        ann.Profile.SignalPotentialClickerUsage();
+        Assert.False(ann.Call(p => p.Reports.AddReport(new() { Type = (ReportTypeDTO)9, ExtraData = "x" })));
+        Assert.True(ann.Call(p => p.Reports.AddReport(new() { Type = ReportTypeDTO.General, ExtraData = "y" })));
+
+        Assert.Equal(("y", 2), Server.Run(server =>
+            Dapper.SqlMapper.QuerySingle<(string, int)>(server.Database.Connection, "SELECT text, count FROM reports, clicker_notices")));
+    }
+}
