@@ -54,7 +54,9 @@ public abstract class ServerTest : IDisposable
             var bytes = player.Call(p => p.Canvas.GetHistoryChunk(canvasId, chunk.FromTimestamp)) ?? [];
             var entries = MemoryMarshal.Cast<byte, HistoryEntry>(bytes);
             Assert.InRange(bytes.Length, 20, 4998 * 20);
-            Assert.Equal((chunk.FromTimestamp, chunk.ToTimestamp, chunk.SizeInBytes), (entries[0].Time, entries[^1].Time, bytes.Length));
+            Assert.Equal(
+                (chunk.FromTimestamp, chunk.ToTimestamp, chunk.SizeInBytes),
+                (entries[0].Time, entries[^1].Time, bytes.Length));
             Assert.True(chunk.FromTimestamp > history.LastOrDefault().Time);
             history.AddRange(entries);
         }

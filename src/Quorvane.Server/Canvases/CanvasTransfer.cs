@@ -19,7 +19,9 @@ internal static class CanvasTransfer
             data = Deflate(sent);
         }
 
-        var missing = sent == pixels ? [] : Enumerable.Range(0, pixels.Length).Where(i => pixels[i].IsOpaque && pixels[i] != sent[i]);
+        var missing = sent == pixels
+            ? []
+            : Enumerable.Range(0, pixels.Length).Where(i => pixels[i].IsOpaque && pixels[i] != sent[i]);
         return
         [
             Push.CanvasUpdates.OnCanvasData(canvasId, data),
@@ -28,12 +30,14 @@ internal static class CanvasTransfer
         ];
     }
 
-    /// <summary>False when what pixel pushes cannot carry, the transparency, is by itself too intricate for one message.</summary>
+    /// <summary>False when the transparency, which pixel pushes cannot carry, is too intricate for one message.</summary>
     public static bool IsPossible(Rgba[] pixels) => Deflate(Plainer(pixels, 0)).Length <= Limits.ReplyBytes;
 
-    // Pushed pixels are opaque, so the half-transparent ones have to stay as they are.
     private static Rgba[] Plainer(Rgba[] pixels, int kept) =>
-        [.. pixels.Select((pixel, index) => index < kept ? pixel : pixel.IsOpaque ? Rgba.White : pixel.IsTransparent ? default : pixel)];
+        [.. pixels.Take(kept), .. pixels.Skip(kept).Select(Plain)];
+
+    // Pushed pixels are opaque, so the half-transparent ones have to stay as they are.
+    private static Rgba Plain(Rgba pixel) => pixel.IsOpaque ? Rgba.White : pixel.IsTransparent ? default : pixel;
 
     private static byte[] Deflate(ReadOnlySpan<Rgba> pixels)
     {

@@ -48,8 +48,8 @@ internal sealed class LiveCanvas
 
         // Times never go back, and a millisecond never lies in two chunks.
         var time = Math.Max(HistoryEntry.TimeOf(now), _openChunk.Count == 0 ? _lastTime + 1 : _lastTime);
-        var entries = Array.ConvertAll(changes, change =>
-            new HistoryEntry(time, change.PositionX, change.PositionY, Rgba.Of(change), this[change.PositionX, change.PositionY]));
+        var entries = Array.ConvertAll(changes, to =>
+            new HistoryEntry(time, to.PositionX, to.PositionY, Rgba.Of(to), this[to.PositionX, to.PositionY]));
         _stores.Placements.Add(_id, entries, ownerId);
         Apply(entries);
 

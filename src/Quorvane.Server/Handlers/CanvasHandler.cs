@@ -1,7 +1,8 @@
 namespace Quorvane.Server;
 
 /// <summary>Subscriptions, placements and the history of canvases.</summary>
-internal sealed class CanvasHandler(ServerContext server, Stores stores, LiveCanvases canvases, Staff staff) : ICanvasHandler<Session>
+internal sealed class CanvasHandler(ServerContext server, Stores stores, LiveCanvases canvases, Staff staff)
+    : ICanvasHandler<Session>
 {
     private readonly Throttle<(long UserId, int BoardId)> _cooldowns = new(server.Options.Time);
 

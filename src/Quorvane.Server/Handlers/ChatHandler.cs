@@ -38,7 +38,8 @@ internal sealed class ChatHandler(ServerContext server, Stores stores, Audience 
     public ChannelNotificationResponseDTO?[] GetNotificationInfo(Session caller, ChannelNotificationRequestDTO?[]? channelInfo)
     {
         var mention = $"@{stores.Profiles.Find(caller.UserId)?.Name}";
-        return [.. stores.Chat.ChannelsOf(caller.UserId).Select(channel => stores.Chat.UnreadIn(channel.Id, ReadTicks(channel), mention))];
+        var channels = stores.Chat.ChannelsOf(caller.UserId);
+        return [.. channels.Select(channel => stores.Chat.UnreadIn(channel.Id, ReadTicks(channel), mention))];
 
         long ReadTicks(ChatChannelDTO channel) =>
             (channelInfo?.FirstOrDefault(info => info?.ChannelId == channel.Id)?.LastReadTimeBinary ?? 0) & TicksMask;
@@ -50,7 +51,8 @@ internal sealed class ChatHandler(ServerContext server, Stores stores, Audience 
     public bool ChannelUnmute(Session caller, int channelId, UserProfileDTO? userProfile) =>
         SetMuted(caller, channelId, userProfile?.UserId ?? 0, muted: false);
 
-    private bool IsMember(Session caller, int channelId) => stores.Chat.ChannelsOf(caller.UserId).Any(channel => channel.Id == channelId);
+    private bool IsMember(Session caller, int channelId) =>
+        stores.Chat.ChannelsOf(caller.UserId).Any(channel => channel.Id == channelId);
 
     private ChatErrorType Check(Session caller, ChatMessageDTO message)
     {
@@ -58,15 +60,18 @@ internal sealed class ChatHandler(ServerContext server, Stores stores, Audience 
             return ChatErrorType.NoChannel;
         if (!IsMember(caller, message.ChannelId) || stores.Chat.IsMuted(message.ChannelId, caller.UserId))
             return ChatErrorType.Denied;
-        if (string.IsNullOrWhiteSpace(message.Text) || message.Text.Length > Limits.MessageLength || !Enum.IsDefined(message.MessageType))
+        if (string.IsNullOrWhiteSpace(message.Text) || message.Text.Length > Limits.MessageLength
+            || !Enum.IsDefined(message.MessageType))
             return ChatErrorType.GenericError;
 
         var passes = message.MessageType == ChatMessageTypeDTO.Coords || _texts.TryPass(caller.UserId, SecondsBetweenTexts);
         return passes ? ChatErrorType.None : ChatErrorType.RateLimited;
     }
 
-    private bool SetMuted(Session caller, int channelId, long userId, bool muted) =>
-        staff.Do(caller, new(muted ? StaffAction.MuteInChannel : StaffAction.UnmuteInChannel, $"channel {channelId}", userId), () =>
+    private bool SetMuted(Session caller, int channelId, long userId, bool muted)
+    {
+        var action = muted ? StaffAction.MuteInChannel : StaffAction.UnmuteInChannel;
+        return staff.Do(caller, new(action, $"channel {channelId}", userId), () =>
         {
             if (!stores.Chat.HasChannel(channelId) || !staff.Outranks(caller, userId))
                 return false;
@@ -74,4 +79,5 @@ internal sealed class ChatHandler(ServerContext server, Stores stores, Audience 
             stores.Chat.SetMuted(channelId, userId, muted);
             return true;
         });
+    }
 }

@@ -18,7 +18,8 @@ internal sealed class FactionHandler(ServerContext server, Stores stores, Audien
 
     public FactionMemberDTO? GetFactionMemberById(Session caller, long userId) => MemberOf(userId);
 
-    public FactionMemberDTO?[] GetFactionMembers(Session caller, int factionId) => [.. _factions.MembersOf(factionId).Select(WithPresence)];
+    public FactionMemberDTO?[] GetFactionMembers(Session caller, int factionId) =>
+        [.. _factions.MembersOf(factionId).Select(WithPresence)];
 
     public FactionPendingMemberDTO?[] GetFactionPendingMembers(Session caller, int factionId) =>
         IsOfficerOf(caller, factionId) ? _factions.ApplicantsOf(factionId) : [];
@@ -30,7 +31,8 @@ internal sealed class FactionHandler(ServerContext server, Stores stores, Audien
     public FactionCardDTO?[] SearchFactions(Session caller, string? needle) =>
         string.IsNullOrWhiteSpace(needle) ? [] : _factions.Strongest(Limits.ListLength, needle.Trim());
 
-    public FactionCardDTO?[] GetTopFactions(Session caller, int count) => _factions.Strongest(Math.Clamp(count, 0, Limits.ListLength));
+    public FactionCardDTO?[] GetTopFactions(Session caller, int count) =>
+        _factions.Strongest(Math.Clamp(count, 0, Limits.ListLength));
 
     public FactionCardDTO?[] GetRandomFactions(Session caller, int count)
     {
@@ -98,7 +100,8 @@ internal sealed class FactionHandler(ServerContext server, Stores stores, Audien
             return FactionFull;
 
         _factions.AddMember(factionId, pendingUserId, R1);
-        audience.ToFaction(factionId, Push.ChatUpdates.OnNewMembers(ChannelOf(pendingUserId).Id, [stores.Profiles.Find(pendingUserId)]));
+        var profile = stores.Profiles.Find(pendingUserId);
+        audience.ToFaction(factionId, Push.ChatUpdates.OnNewMembers(ChannelOf(pendingUserId).Id, [profile]));
         audience.ToFaction(factionId, Push.FactionUpdate.OnMemberJoined(MemberOf(pendingUserId)));
         AnnounceAdmission(pendingUserId, appliedTo);
         return Success;
@@ -146,7 +149,8 @@ internal sealed class FactionHandler(ServerContext server, Stores stores, Audien
         return isEmblem && image.Length <= Limits.ImageBytes ? Success : InvalidImage;
     }
 
-    private FactionRequestStatus ActOn(Session caller, long targetId, Func<FactionMemberDTO, FactionMemberDTO, FactionRequestStatus> act)
+    private FactionRequestStatus ActOn(
+        Session caller, long targetId, Func<FactionMemberDTO, FactionMemberDTO, FactionRequestStatus> act)
     {
         if (MemberOf(caller.UserId) is not { } actor)
             return NotInFaction;
@@ -190,7 +194,8 @@ internal sealed class FactionHandler(ServerContext server, Stores stores, Audien
     private void AnnounceRank(FactionMemberDTO member) =>
         audience.ToFaction(member.FactionId, Push.FactionUpdate.OnMemberRankUpdate(MemberOf(member.UserId)));
 
-    private bool IsOfficerOf(Session caller, int factionId) => MemberOf(caller.UserId) is { Rank: >= R2 } own && own.FactionId == factionId;
+    private bool IsOfficerOf(Session caller, int factionId) =>
+        MemberOf(caller.UserId) is { Rank: >= R2 } own && own.FactionId == factionId;
 
     private FactionMemberDTO? MemberOf(long userId) => _factions.MembershipOf(userId) is { } member ? WithPresence(member) : null;
 
@@ -200,7 +205,8 @@ internal sealed class FactionHandler(ServerContext server, Stores stores, Audien
         return member;
     }
 
-    private FactionPendingMemberDTO Applicant(long userId) => new() { UserId = userId, Power = stores.Placements.PowerOf(userId) };
+    private FactionPendingMemberDTO Applicant(long userId) =>
+        new() { UserId = userId, Power = stores.Placements.PowerOf(userId) };
 
     private ChatChannelDTO ChannelOf(long memberId) =>
         stores.Chat.ChannelsOf(memberId).Single(channel => channel.ChannelType == ChatChannelType.Faction);

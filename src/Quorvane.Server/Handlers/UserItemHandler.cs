@@ -14,7 +14,8 @@ internal sealed class UserItemHandler(ItemStore items, Audience audience) : IUse
     public ItemDTO? GetWithIcon(Session caller, int itemId) =>
         items.Find(itemId) is { } info ? new ItemDTO { Info = info, Icon = items.IconOf(itemId) } : null;
 
-    public UserItemLiteDTO?[] GetMyItems(Session caller) => [.. items.HeldBy(caller.UserId).Where(held => items.IsShown(held.ItemId))];
+    public UserItemLiteDTO?[] GetMyItems(Session caller) =>
+        [.. items.HeldBy(caller.UserId).Where(held => items.IsShown(held.ItemId))];
 
     public EconomyOperationResponseDTO UseItem(Session caller, UserItemLiteDTO? userItemToUseWithCount)
     {

@@ -21,7 +21,8 @@ internal sealed class UserProfileHandler(ServerContext server, Stores stores, Au
     public ChatBadgesToUserDTO?[] GetObtainedBadgesFor(Session caller, UserProfileDTO? userProfileDTO) =>
         stores.Badges.HeldBy(userProfileDTO?.UserId ?? 0);
 
-    public PixelRecordDTO? GetLastPixelPlacedForCanvas(Session caller, int canvasId) => LatestPixels(caller, canvasId).FirstOrDefault();
+    public PixelRecordDTO? GetLastPixelPlacedForCanvas(Session caller, int canvasId) =>
+        LatestPixels(caller, canvasId).FirstOrDefault();
 
     public PixelRecordDTO?[] GetUserPixelHistory(Session caller) => LatestPixels(caller, canvasId: null);
 

@@ -20,7 +20,8 @@ internal sealed class Audience(Sessions sessions, Stores stores)
     /// <summary>An inventory shows whatever it is told of, so a hidden item's count goes only as far as 0.</summary>
     public void ItemCountChanged(long userId, int itemId, int count)
     {
+        var held = new UserItemLiteDTO { UserId = userId, ItemId = itemId, Count = count };
         if (count == 0 || stores.Items.IsShown(itemId))
-            sessions.SendTo(userId, Push.UserItemUpdates.OnItemCountChanged(new() { UserId = userId, ItemId = itemId, Count = count }));
+            sessions.SendTo(userId, Push.UserItemUpdates.OnItemCountChanged(held));
     }
 }

@@ -19,8 +19,7 @@ internal sealed class Staff(ServerContext server, ActionLogStore log)
             return default;
 
         var result = Holds(caller, LevelFor(entry.Action)) ? change() : default;
-        var extra = entry.Extra[..Math.Min(entry.Extra.Length, Limits.LogExtraLength)];
-        log.Add(entry.Action, caller.UserId, entry.TargetId, result is not (null or false), extra, server.UtcNow, entry.Snapshot);
+        log.Add(entry, caller.UserId, success: result is not (null or false), server.UtcNow);
         return result;
     }
 

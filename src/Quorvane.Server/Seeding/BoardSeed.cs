@@ -27,11 +27,17 @@ internal static class BoardSeed
 
         var day = stores.Canvases.Add(DayPad(), PadSide, CanvasKind.BlitTexture);
         var night = stores.Canvases.Add(NightPad(), PadSide, CanvasKind.SingleBlitTexture);
-        stores.Boards.Save(Board("Day and night", cooldown: 0, [sunset, pastel], [new() { Id = day }, new() { Id = night, X = PadSide + PadGap }]));
+        CanvasDTO[] pads = [new() { Id = day }, new() { Id = night, X = PadSide + PadGap }];
+        stores.Boards.Save(Board("Day and night", cooldown: 0, [sunset, pastel], pads));
     }
 
-    public static BoardDTO Board(string name, float cooldown, int[] paletteIds, CanvasDTO[] canvases) =>
-        new() { Name = name, Active = true, CanvasArray = canvases, Rules = new() { PixelTimer = cooldown, PaletteIds = paletteIds } };
+    public static BoardDTO Board(string name, float cooldown, int[] paletteIds, CanvasDTO[] canvases) => new()
+    {
+        Name = name,
+        Active = true,
+        CanvasArray = canvases,
+        Rules = new RulesDTO { PixelTimer = cooldown, PaletteIds = paletteIds },
+    };
 
     private static Rgba[] DayPad()
     {
@@ -48,7 +54,7 @@ internal static class BoardSeed
     {
         var sketch = Pad(Ink.Navy, Ink.Teal, Ink.Pine);
         for (var star = 0; star < 26; star++)
-            sketch[Noise.Between(0, PadSide, star, 1), Noise.Between(0, PadSide / 2, star, 2)] = star % 2 == 0 ? Ink.Ice : Ink.Violet;
+            sketch[Noise.Between(0, PadSide, star, 1), Noise.Between(0, PadSide / 2, star, 2)] = Ink.Ice;
         sketch.Ellipse(104, 22, 10, 10, (x, y) => double.Hypot(x + 5, y + 3) < 9 ? Ink.Navy : Ink.Cream);
         sketch.Stamp(Props.Tent, 92, 122);
         sketch.Stamp(Props.Campfire, 78, 123);

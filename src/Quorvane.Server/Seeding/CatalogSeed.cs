@@ -87,7 +87,8 @@ internal static class CatalogSeed
 
     private static void AddItem(ItemStore items, string key, string sprite, bool usable)
     {
-        var info = new ItemInfoDTO { Name = $"item.{key}", Description = $"item.{key}.description", Usable = usable, VisibleInClient = true };
+        var name = $"item.{key}";
+        var info = new ItemInfoDTO { Name = name, Description = $"{name}.description", Usable = usable, VisibleInClient = true };
         items.Add(key, enabled: true, info, Image(sprite, ItemSide));
     }
 

@@ -18,7 +18,7 @@ internal static class TimeLapse
             for (var step = 0; step < order.Length; step++)
             {
                 var (time, index) = (start + SittingLength * step / order.Length, order[step]);
-                history.Add(new HistoryEntry(time, (ushort)(index % width), (ushort)(index / width), after[index], before[index]));
+                history.Add(new(time, (ushort)(index % width), (ushort)(index / width), after[index], before[index]));
             }
 
             (before, start) = (after, start + SittingLength);

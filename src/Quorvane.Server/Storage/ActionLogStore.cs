@@ -20,10 +20,12 @@ internal sealed class ActionLogStore(Database database) : Store(database, """
             AND (NOT @HasIssuerId OR issuer_id = @IssuerId) AND (NOT @HasTargetId OR target_id = @TargetId)
         """;
 
-    public void Add(StaffAction action, long issuerId, long? targetId, bool success, string extra, DateTime now, byte[]? snapshot) =>
-        Sql.Execute(
-            "INSERT INTO action_log VALUES (NULL, @action, @issuerId, @targetId, @success, @extra, @Ticks, @snapshot)",
-            new { action, issuerId, targetId, success, extra, now.Ticks, snapshot });
+    public void Add(StaffEntry entry, long issuerId, bool success, DateTime now) => Sql.Execute(
+        """
+        INSERT INTO action_log
+        VALUES (NULL, @Action, @issuerId, @TargetId, @success, substr(@Extra, 1, @LogExtraLength), @Ticks, @Snapshot)
+        """,
+        new { entry.Action, issuerId, entry.TargetId, success, entry.Extra, Limits.LogExtraLength, now.Ticks, entry.Snapshot });
 
     public byte[]? SnapshotOf(int id) => Sql.ExecuteScalar<byte[]>("SELECT snapshot FROM action_log WHERE id = @id", new { id });
 
@@ -45,7 +47,8 @@ internal sealed class ActionLogStore(Database database) : Store(database, """
             request.RelevantId,
             PageSize,
         };
-        var rows = Sql.Query<(int Id, int Type, long IssuerId, long? TargetId, bool Success, string Extra, long Ticks)>(query, arguments);
+        var rows = Sql.Query<(int Id, int Type, long IssuerId, long? TargetId, bool Success, string Extra, long Ticks)>(
+            query, arguments);
         return
         [
             .. rows.OrderByDescending(row => row.Id).Select(row => new ActionLogDto

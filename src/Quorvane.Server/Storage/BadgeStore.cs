@@ -14,10 +14,12 @@ internal sealed class BadgeStore(Database database) : Store(database, """
         PRIMARY KEY (user_id, badge_id))
     """)
 {
+    private const string Select = "SELECT id, name, description FROM badges";
+
     /// <summary>Every badge, with as many of the images as one reply holds.</summary>
     public ChatBadgeDTO[] All()
     {
-        var infos = Sql.Query<ChatBadgeInfoDTO>("SELECT id, name, description FROM badges ORDER BY id");
+        var infos = Sql.Query<ChatBadgeInfoDTO>($"{Select} ORDER BY id");
         ChatBadgeDTO[] badges = [.. infos.Select(info => new ChatBadgeDTO { ChatBadgeInfo = info })];
         var room = new ReplyRoom(ChatBadgeDTOSerialization.GetSizeArray(badges));
         foreach (var (badge, info) in badges.Zip(infos))
@@ -26,7 +28,7 @@ internal sealed class BadgeStore(Database database) : Store(database, """
     }
 
     public ChatBadgeDTO? Find(int id) =>
-        Sql.QuerySingleOrDefault<ChatBadgeInfoDTO>("SELECT id, name, description FROM badges WHERE id = @id", new { id }) is { } info
+        Sql.QuerySingleOrDefault<ChatBadgeInfoDTO>($"{Select} WHERE id = @id", new { id }) is { } info
             ? new ChatBadgeDTO { ChatBadgeInfo = info, ImageData = ImageOf(id) }
             : null;
 
@@ -46,7 +48,8 @@ internal sealed class BadgeStore(Database database) : Store(database, """
     [
         .. Sql.Query<(int BadgeId, long Ticks, bool Shown)>(
                 "SELECT badge_id, obtained_ticks, shown FROM user_badges WHERE user_id = @userId ORDER BY rowid", new { userId })
-            .Select(row => new ChatBadgesToUserDTO { BadgeId = row.BadgeId, ObtainedAtUTC = Utc(row.Ticks), ShowInChat = row.Shown }),
+            .Select(row =>
+                new ChatBadgesToUserDTO { BadgeId = row.BadgeId, ObtainedAtUTC = Utc(row.Ticks), ShowInChat = row.Shown }),
     ];
 
     /// <summary>False for an unknown player or badge, and for a badge that the player already holds.</summary>
@@ -62,7 +65,8 @@ internal sealed class BadgeStore(Database database) : Store(database, """
 
     /// <summary>False when the player does not hold the badge.</summary>
     public bool SetShown(long userId, int badgeId, bool shown) => Sql.Execute(
-        "UPDATE user_badges SET shown = @shown WHERE user_id = @userId AND badge_id = @badgeId", new { userId, badgeId, shown }) > 0;
+        "UPDATE user_badges SET shown = @shown WHERE user_id = @userId AND badge_id = @badgeId",
+        new { userId, badgeId, shown }) > 0;
 
     private byte[]? ImageOf(int id) => Sql.ExecuteScalar<byte[]>("SELECT image FROM badges WHERE id = @id", new { id });
 }

@@ -16,7 +16,8 @@ internal sealed class BanStore(Database database) : Store(database, """
         new { userId, from = from.Ticks, until = until.Ticks, reason });
 
     /// <summary>False when there was none to lift.</summary>
-    public bool Lift(long userId) => Sql.Execute("UPDATE bans SET enabled = FALSE WHERE user_id = @userId AND enabled", new { userId }) > 0;
+    public bool Lift(long userId) =>
+        Sql.Execute("UPDATE bans SET enabled = FALSE WHERE user_id = @userId AND enabled", new { userId }) > 0;
 
     /// <summary>The reason of the latest ban that is in force, or null.</summary>
     public string? ReasonFor(long userId, DateTime now) => Sql.ExecuteScalar<string>(
@@ -28,7 +29,12 @@ internal sealed class BanStore(Database database) : Store(database, """
         .. Sql.Query<(long From, long Until, string Reason, bool Enabled)>(
                 "SELECT from_ticks, until_ticks, reason, enabled FROM bans WHERE user_id = @userId ORDER BY id DESC LIMIT @limit",
                 new { userId, limit = Limits.ListLength })
-            .Select(row =>
-                new BanHistoryDTO { BannedOn = Utc(row.From), ExpiresOn = Utc(row.Until), Reason = row.Reason, Enabled = row.Enabled }),
+            .Select(row => new BanHistoryDTO
+            {
+                BannedOn = Utc(row.From),
+                ExpiresOn = Utc(row.Until),
+                Reason = row.Reason,
+                Enabled = row.Enabled,
+            }),
     ];
 }

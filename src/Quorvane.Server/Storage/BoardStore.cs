@@ -51,7 +51,8 @@ internal sealed class BoardStore(Database database) : Store(database, """
             new { board.Id, name = board.Name ?? "", board.Active, cooldown = board.Rules?.PixelTimer ?? 0 });
         Sql.Execute(
             "INSERT INTO board_canvases VALUES (@boardId, @position, @Id, @X, @Y)",
-            board.CanvasArray.Present().Select((canvas, position) => new { boardId = id, position, canvas.Id, canvas.X, canvas.Y }));
+            board.CanvasArray.Present().Select((canvas, position) =>
+                new { boardId = id, position, canvas.Id, canvas.X, canvas.Y }));
         Sql.Execute(
             "INSERT INTO board_palettes VALUES (@id, @position, @paletteId)",
             (board.Rules?.PaletteIds ?? []).Distinct().Select((paletteId, position) => new { id, position, paletteId }));
@@ -67,6 +68,7 @@ internal sealed class BoardStore(Database database) : Store(database, """
             Name = row.Name,
             Active = row.Active,
             Rules = new RulesDTO { PixelTimer = row.Cooldown, PaletteIds = PaletteIdsOf(row.Id) },
-            CanvasArray = [.. Sql.Query<CanvasDTO>($"{CanvasStore.Select} WHERE board_id = @Id ORDER BY position", new { row.Id })],
+            CanvasArray =
+                [.. Sql.Query<CanvasDTO>($"{CanvasStore.Select} WHERE board_id = @Id ORDER BY position", new { row.Id })],
         });
 }

@@ -2,7 +2,7 @@ using System.Runtime.InteropServices;
 
 namespace Quorvane.Server;
 
-/// <summary>The canvases, each with its closed history chunks and its pixels as they were at the end of the last of them.</summary>
+/// <summary>The canvases, each with its closed history chunks and its pixels as of the end of the last one.</summary>
 internal sealed class CanvasStore(Database database) : Store(database, """
     CREATE TABLE IF NOT EXISTS canvases (
         id INTEGER PRIMARY KEY AUTOINCREMENT,
@@ -43,8 +43,8 @@ internal sealed class CanvasStore(Database database) : Store(database, """
     public Rgba[] PixelsOf(int id) =>
         Rgba.FromBytes(Sql.ExecuteScalar<byte[]>("SELECT pixels FROM canvas_pixels WHERE canvas_id = @id", new { id }));
 
-    public void SavePixels(int id, ReadOnlySpan<Rgba> pixels) =>
-        Sql.Execute("REPLACE INTO canvas_pixels VALUES (@id, @bytes)", new { id, bytes = MemoryMarshal.AsBytes(pixels).ToArray() });
+    public void SavePixels(int id, ReadOnlySpan<Rgba> pixels) => Sql.Execute(
+        "REPLACE INTO canvas_pixels VALUES (@id, @bytes)", new { id, bytes = MemoryMarshal.AsBytes(pixels).ToArray() });
 
     public void AddChunk(int id, ReadOnlySpan<HistoryEntry> entries) => Sql.Execute(
         "INSERT INTO history_chunks VALUES (@id, @first, @last, @bytes)",

@@ -29,8 +29,9 @@ internal sealed class ItemStore(Database database) : Store(database, """
     {
         var rows = Sql.Query<(int Id, string Key, bool Enabled)>(
             "SELECT id, key, enabled FROM items ORDER BY id LIMIT @count OFFSET @skip", new { skip, count });
-        ItemAdminDTO[] items =
-            [.. rows.Select(row => new ItemAdminDTO { Key = row.Key, Enabled = row.Enabled, Item = new() { Info = Find(row.Id) } })];
+        var items = rows
+            .Select(row => new ItemAdminDTO { Key = row.Key, Enabled = row.Enabled, Item = new() { Info = Find(row.Id) } })
+            .ToArray();
         var room = new ReplyRoom(ItemAdminDTOSerialization.GetSizeArray(items));
         foreach (var (item, row) in items.Zip(rows))
             item.Item?.Icon = room.Take(IconOf(row.Id));
@@ -64,7 +65,8 @@ internal sealed class ItemStore(Database database) : Store(database, """
 
     /// <summary>How many the player can spend, which is none while the item is disabled.</summary>
     public int SpendableBy(long userId, int id) => Sql.ExecuteScalar<int>(
-        "SELECT count FROM user_items JOIN items ON id = item_id WHERE user_id = @userId AND id = @id AND enabled", new { userId, id });
+        "SELECT count FROM user_items JOIN items ON id = item_id WHERE user_id = @userId AND id = @id AND enabled",
+        new { userId, id });
 
     /// <summary>Does nothing for an unknown item.</summary>
     public void SetCount(long userId, int id, int count) => Sql.Execute(

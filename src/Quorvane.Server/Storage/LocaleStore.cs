@@ -12,9 +12,9 @@ internal sealed class LocaleStore(Database database) : Store(database, """
         archive BLOB NOT NULL)
     """)
 {
-    public int Add(LocaleAdminDTO locale, byte[] archive) => Sql.ExecuteScalar<int>(
-        "INSERT INTO locales VALUES (NULL, @OSType, @AppVersion, @OverrideByOS, @OverrideByVersion, @hash, @archive) RETURNING id",
-        new { locale.OSType, locale.AppVersion, locale.OverrideByOS, locale.OverrideByVersion, hash = SHA256.HashData(archive), archive });
+    public int Add(LocaleAdminDTO to, byte[] zip) => Sql.ExecuteScalar<int>(
+        "INSERT INTO locales VALUES (NULL, @OSType, @AppVersion, @OverrideByOS, @OverrideByVersion, @hash, @zip) RETURNING id",
+        new { to.OSType, to.AppVersion, to.OverrideByOS, to.OverrideByVersion, hash = SHA256.HashData(zip), zip });
 
     public LocaleAdminDTO? WithHash(byte[] hash) => Sql.QuerySingleOrDefault<LocaleAdminDTO>(
         """

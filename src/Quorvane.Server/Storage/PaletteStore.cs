@@ -21,8 +21,8 @@ internal sealed class PaletteStore(Database database) : Store(database, """
     public PaletteDTO? Find(int id)
     {
         var palette = Sql.QuerySingleOrDefault<PaletteDTO>("SELECT id, name FROM palettes WHERE id = @id", new { id });
-        palette?.Colors =
-            [.. Sql.Query<ColorDTO>("SELECT id, r, g, b FROM palette_colors WHERE palette_id = @id ORDER BY position", new { id })];
+        const string colors = "SELECT id, r, g, b FROM palette_colors WHERE palette_id = @id ORDER BY position";
+        palette?.Colors = [.. Sql.Query<ColorDTO>(colors, new { id })];
         return palette;
     }
 

@@ -39,7 +39,10 @@ internal sealed class PlacementStore(Database database) : Store(database, """
 
     public IEnumerable<HistoryEntry> After(int canvasId, long time) => Sql
         .Query<(long Time, ushort X, ushort Y, uint Color, uint Previous)>(
-            "SELECT time, x, y, color, previous_color FROM placements WHERE canvas_id = @canvasId AND time > @time ORDER BY time, id",
+            """
+            SELECT time, x, y, color, previous_color FROM placements
+            WHERE canvas_id = @canvasId AND time > @time ORDER BY time, id
+            """,
             new { canvasId, time })
         .Select(row => new HistoryEntry(row.Time, row.X, row.Y, new Rgba(row.Color), new Rgba(row.Previous)));
 

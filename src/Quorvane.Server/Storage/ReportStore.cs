@@ -18,6 +18,9 @@ internal sealed class ReportStore(Database database) : Store(database, """
         Sql.Execute("INSERT INTO reports VALUES (NULL, @userId, @Ticks, @type, @text)", new { userId, now.Ticks, type, text });
 
     public void NoteClicker(long userId, DateTime now) => Sql.Execute(
-        "INSERT INTO clicker_notices VALUES (@userId, 1, @Ticks) ON CONFLICT DO UPDATE SET count = count + 1, last_ticks = @Ticks",
+        """
+        INSERT INTO clicker_notices VALUES (@userId, 1, @Ticks)
+        ON CONFLICT DO UPDATE SET count = count + 1, last_ticks = @Ticks
+        """,
         new { userId, now.Ticks });
 }

@@ -1,6 +1,6 @@
 namespace Quorvane.Server;
 
-/// <summary>The kinds of entry in the action log. The numbers are stored, and the console's filter takes 31 kinds at most.</summary>
+/// <summary>The kinds of entry in the action log. The numbers are stored; the console's filter takes 31 at most.</summary>
 internal enum StaffAction
 {
     BanUser = 1,

@@ -36,7 +36,8 @@ public sealed class AdminAccessTests : ServerTest
     private static bool IsRefusal(object? reply) =>
         reply is null or false or Array { Length: 0 } or ActionLogResponseDto { Logs: [] } or ActionLogMetaDto { TypeNames: [] };
 
-    private static (UserAccessLevel, Func<TestPlayer, object?>) At<T>(UserAccessLevel level, Func<AdminController, Task<T>> call) =>
+    private static (UserAccessLevel, Func<TestPlayer, object?>) At<T>(
+        UserAccessLevel level, Func<AdminController, Task<T>> call) =>
         (level, player => Checked(player.Call(p => call(p.Admin))));
 
     // A list of records is never absent: the console walks it unguarded.

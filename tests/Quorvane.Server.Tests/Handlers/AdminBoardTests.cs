@@ -11,7 +11,7 @@ public sealed class AdminBoardTests : ServerTest
     {
         var player = Server.Join();
         var canvas = new CanvasDTO { Id = Server.AddCanvas(new(200, 100, Type: 2)), X = 300, Y = -120 };
-        var board = new BoardDTO { Name = "New", CanvasArray = [canvas], Rules = new() { PixelTimer = 2.5f, PaletteIds = [2, 1] } };
+        var board = new BoardDTO { CanvasArray = [canvas], Rules = new() { PixelTimer = 2.5f, PaletteIds = [2, 1] } };
 
         Assert.True(_admin.Call(p => p.Admin.CreateBoard(board)));
         Assert.False(player.Call(p => p.Canvas.SetPixel(3, canvas.Id, Black(0, 0))));
@@ -25,7 +25,9 @@ public sealed class AdminBoardTests : ServerTest
         Assert.True(_admin.Call(p => p.Admin.DeleteBoard(3)));
 
         var pushes = player.Pushes();
-        Assert.Equal(["Added", "Changed", "Removed", "Added", "Removed"], pushes.Select(push => push.Route.Name["OnBoard".Length..]));
+        Assert.Equal(
+            ["Added", "Changed", "Removed", "Added", "Removed"],
+            pushes.Select(push => push.Route.Name["OnBoard".Length..]));
         Assert.All(pushes, push => Assert.True(push.Value<BoardDTO>() is
         {
             Id: 3,
@@ -62,16 +64,17 @@ public sealed class AdminBoardTests : ServerTest
     [Fact]
     public void ACanvasWhoseTransparencyNoMessageHoldsIsRefused()
     {
+        var admin = Server.JoinAsAdmin(Transport.Udp);
         var noise = new byte[200 * 200 * 4];
         new Random(1).NextBytes(noise);
 
-        Assert.False(Server.JoinAsAdmin(Transport.Udp).Call(p => p.Admin.CreateCanvas(noise, new() { Width = 200, Height = 200 })));
+        Assert.False(admin.Call(p => p.Admin.CreateCanvas(noise, new() { Width = 200, Height = 200 })));
     }
 
     [Fact]
     public void APaletteKeepsItsOrderAndSentIdsAndItsEditRulesAtOnce()
     {
-        var edit = new PaletteDTO { Id = 1, Name = "Edited", Colors = [new() { R = 1 }, new() { Id = 7, R = 2 }, new() { R = 3 }] };
+        var edit = new PaletteDTO { Id = 1, Colors = [new() { R = 1 }, new() { Id = 7, R = 2 }, new() { R = 3 }] };
 
         Assert.True(_admin.Call(p => p.Admin.UpdatePalette(edit)));
 
@@ -89,7 +92,10 @@ public sealed class AdminBoardTests : ServerTest
         var (_, canvas) = AddBoard(new(3, 2, Pixels: Hex.Bytes("010101FF 02020200 030303FF 040404FF 050505FF 060606FF")));
         Download(_admin, canvas, 3);
         (int Canvas, ushort MinX, ushort MaxX, ushort MaxY)[] refused =
-            [(canvas, 1, 1, 1), (canvas, 2, 1, 1), (canvas, 0, 4, 1), (canvas, 0, 1, 3), (1, 0, 21, 20), (1, 0, 20, 21), (99, 0, 1, 1)];
+        [
+            (canvas, 1, 1, 1), (canvas, 2, 1, 1), (canvas, 0, 4, 1), (canvas, 0, 1, 3),
+            (1, 0, 21, 20), (1, 0, 20, 21), (99, 0, 1, 1),
+        ];
 
         Assert.True(_admin.Call(p => p.Admin.FillCanvasRectangle(canvas, 0, 0, 2, 2)));
         Assert.All(refused, area =>

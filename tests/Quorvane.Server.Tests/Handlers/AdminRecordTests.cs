@@ -66,10 +66,14 @@ public sealed class AdminRecordTests : ServerTest
         ];
         (string Version, string OS)[] clients = [("1", "Android"), ("2", "Linux"), ("2", "Android"), ("2", "nonsense")];
 
-        Assert.Equal([2, 3, 4], locales.Select(locale => _admin.Call(p => p.Admin.AddLocalization(locale, archive))!.Id).ToList());
+        Assert.Equal(
+            [2, 3, 4],
+            locales.Select(locale => _admin.Call(p => p.Admin.AddLocalization(locale, archive))!.Id).ToList());
 
         Assert.Null(_admin.Call(p => p.Admin.AddLocalization(new(), [1, 2, 3])));
-        Assert.Equal([2, 3, 4, 2], clients.Select(each => _admin.Call(p => p.Localization.GetLocaleVersion(each.Version, each.OS))));
+        Assert.Equal(
+            [2, 3, 4, 2],
+            clients.Select(each => _admin.Call(p => p.Localization.GetLocaleVersion(each.Version, each.OS))));
         Assert.Equal(archive, _admin.Call(p => p.Localization.GetLocale(3)));
     }
 
@@ -85,7 +89,8 @@ public sealed class AdminRecordTests : ServerTest
         Assert.Null(_admin.Call(p => p.Admin.AddItem(Item("trophy", large))));
         Assert.False(_admin.Call(p => p.Admin.UpdateItem(Item("trophy", large))));
 
-        static ItemAdminDTO Item(string key, byte[] icon) => new() { Key = key, Item = new() { Info = new() { Id = 1 }, Icon = icon } };
+        static ItemAdminDTO Item(string key, byte[] icon) =>
+            new() { Key = key, Item = new() { Info = new() { Id = 1 }, Icon = icon } };
     }
 
     [Fact]
@@ -93,12 +98,13 @@ public sealed class AdminRecordTests : ServerTest
     {
         var (name, text) = (new string('€', Limits.NameLength), new string('€', Limits.DescriptionLength));
         byte[] image = [.. TestServer.Png(64, 64), .. new byte[9000]];
+        var badge = new ChatBadgeDTO { ChatBadgeInfo = new() { Name = name, Description = text }, ImageData = image };
         var colors = Enumerable.Repeat(new ColorDTO(), Limits.PaletteColors).ToArray();
         var rules = new RulesDTO { PaletteIds = [.. Enumerable.Range(1, Limits.Palettes)] };
         var ann = Server.Join();
         for (var count = 0; count <= Limits.ListLength; count++)
         {
-            _admin.Call(p => p.Admin.CreateNewBadge(new() { ChatBadgeInfo = new() { Name = name, Description = text }, ImageData = image }));
+            _admin.Call(p => p.Admin.CreateNewBadge(badge));
             _admin.Call(p => p.Admin.CreatePalette(new() { Name = name, Colors = colors }));
             Server.AddMessage(ann.UserId, text);
             Ban(ann, TimeSpan.FromDays(1), text + text);

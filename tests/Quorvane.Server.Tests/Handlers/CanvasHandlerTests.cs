@@ -35,7 +35,8 @@ public sealed class CanvasHandlerTests : ServerTest
             (board, canvas, otherPalettesColor), (2, canvas, Black(0, 0)), (board, 2, Black(0, 0)), (99, 99, Black(0, 0)),
         ];
 
-        Assert.All(refused, attempt => Assert.False(player.Call(p => p.Canvas.SetPixel(attempt.Board, attempt.Canvas, attempt.Pixel))));
+        Assert.All(refused, attempt =>
+            Assert.False(player.Call(p => p.Canvas.SetPixel(attempt.Board, attempt.Canvas, attempt.Pixel))));
 
         Assert.Empty(History(player, canvas));
         Assert.True(player.Call(p => p.Canvas.SetPixel(board, canvas, Black(0, 0))));

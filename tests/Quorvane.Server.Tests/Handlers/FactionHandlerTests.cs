@@ -20,7 +20,8 @@ public sealed class FactionHandlerTests : ServerTest
             ("Owls", TestServer.Png(300, 1), InvalidImage), ("Owls", Emblem, Success), ("Bats", Emblem, AlreadyInFaction),
         ];
 
-        Assert.All(attempts, each => Assert.Equal(each.Status, ann.Call(p => p.Factions.CreateFaction(each.Name, each.Image))!.Status));
+        Assert.All(attempts, each =>
+            Assert.Equal(each.Status, ann.Call(p => p.Factions.CreateFaction(each.Name, each.Image))!.Status));
 
         Assert.True(ann.Call(p => p.Factions.GetFactionMember()) is { FactionId: 2, Rank: R3, Online: true });
         Assert.Equal(Emblem, ann.Call(p => p.Factions.GetFactionImage(2)));

@@ -1,3 +1,4 @@
+using Dapper;
 using static Quorvane.Gameplay.Dto.EconomyOperationResponseDTO;
 
 namespace Quorvane.Server.Tests;
@@ -97,6 +98,6 @@ public sealed class UserProfileHandlerTests : ServerTest
         Assert.True(ann.Call(p => p.Reports.AddReport(new() { Type = ReportTypeDTO.General, ExtraData = "y" })));
 
         Assert.Equal(("y", 2), Server.Run(server =>
-            Dapper.SqlMapper.QuerySingle<(string, int)>(server.Database.Connection, "SELECT text, count FROM reports, clicker_notices")));
+            server.Database.Connection.QuerySingle<(string, int)>("SELECT text, count FROM reports, clicker_notices")));
     }
 }

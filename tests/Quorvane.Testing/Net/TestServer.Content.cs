@@ -21,7 +21,9 @@ public sealed partial class TestServer
     /// <summary>Adds a canvas that lies on no board and gives its id.</summary>
     public int AddCanvas(TestCanvas canvas) => Change(stores =>
     {
-        var pixels = canvas.Pixels is { } bytes ? Rgba.FromBytes(bytes) : [.. Enumerable.Repeat(Rgba.White, canvas.Width * canvas.Height)];
+        var pixels = canvas.Pixels is { } bytes
+            ? Rgba.FromBytes(bytes)
+            : [.. Enumerable.Repeat(Rgba.White, canvas.Width * canvas.Height)];
         return stores.Canvases.Add(pixels, canvas.Width, (CanvasKind)canvas.Type);
     });
 
@@ -45,7 +47,8 @@ public sealed partial class TestServer
     public void Rename(long userId, string name) => Change(stores => stores.Profiles.Rename(userId, name));
 
     /// <summary>Credits the player with pixels of a colour written as 0xRRGGBB.</summary>
-    public void AddPower(long userId, int pixels, int rgb = 0) => Change(stores => stores.Placements.Count(userId, Rgba.Hex(rgb), pixels));
+    public void AddPower(long userId, int pixels, int rgb = 0) =>
+        Change(stores => stores.Placements.Count(userId, Rgba.Hex(rgb), pixels));
 
     private T Change<T>(Func<Stores, T> change) => Run(server => change(new Stores(server.Database)));
 

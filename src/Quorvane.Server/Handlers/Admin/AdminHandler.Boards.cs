@@ -7,22 +7,24 @@ internal sealed partial class AdminHandler
 
     public BoardDTO? GetBoard(Session caller, int id) => Read(caller, () => stores.Boards.Find(id));
 
-    public bool CreateBoard(Session caller, BoardDTO? board) => staff.Do(caller, new(StaffAction.CreateBoard, $"{board?.Name}"), () =>
-        board is { Id: 0 } && stores.Boards.All().Length < Limits.Boards && TrySave(board, wasActive: false));
+    public bool CreateBoard(Session caller, BoardDTO? board) =>
+        staff.Do(caller, new(StaffAction.CreateBoard, $"{board?.Name}"), () =>
+            board is { Id: 0 } && stores.Boards.All().Length < Limits.Boards && TrySave(board, wasActive: false));
 
     public bool UpdateBoard(Session caller, BoardDTO? board) =>
         staff.Do(caller, new(StaffAction.UpdateBoard, $"board {board?.Id}: {board?.Name}"), () =>
             board is not null && stores.Boards.Find(board.Id) is { } old && TrySave(board, old.Active));
 
-    public bool DeleteBoard(Session caller, int boardId) => staff.Do(caller, new(StaffAction.DeleteBoard, $"board {boardId}"), () =>
-    {
-        if (stores.Boards.Find(boardId) is not { } board)
-            return false;
+    public bool DeleteBoard(Session caller, int boardId) =>
+        staff.Do(caller, new(StaffAction.DeleteBoard, $"board {boardId}"), () =>
+        {
+            if (stores.Boards.Find(boardId) is not { } board)
+                return false;
 
-        stores.Boards.Delete(boardId);
-        Announce(board, board.Active, isActive: false);
-        return true;
-    });
+            stores.Boards.Delete(boardId);
+            Announce(board, board.Active, isActive: false);
+            return true;
+        });
 
     public PaletteDTO?[] GetPalettes(Session caller) => List(caller, stores.Palettes.All);
 
@@ -80,8 +82,10 @@ internal sealed partial class AdminHandler
     // To players, an inactive board is one that does not exist.
     private void Announce(BoardDTO board, bool wasActive, bool isActive)
     {
-        if (isActive)
-            server.Sessions.SendToAll(wasActive ? Push.BoardUpdates.OnBoardChanged(board) : Push.BoardUpdates.OnBoardAdded(board));
+        if (isActive && wasActive)
+            server.Sessions.SendToAll(Push.BoardUpdates.OnBoardChanged(board));
+        else if (isActive)
+            server.Sessions.SendToAll(Push.BoardUpdates.OnBoardAdded(board));
         else if (wasActive)
             server.Sessions.SendToAll(Push.BoardUpdates.OnBoardRemoved(board));
     }

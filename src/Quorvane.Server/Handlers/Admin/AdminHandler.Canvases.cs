@@ -15,7 +15,8 @@ internal sealed partial class AdminHandler
     public CanvasDTO? GetCanvas(Session caller, int id) => Read(caller, () => stores.Canvases.Find(id));
 
     public byte[]? GetCanvasThumbnail(Session caller, int canvasId, int maxSize) =>
-        Read(caller, () => canvases.Find(canvasId) is { } canvas ? Thumbnail(canvas, Math.Clamp(maxSize, 1, MaxThumbnailSide)) : null);
+        Read(caller, () =>
+            canvases.Find(canvasId) is { } canvas ? Thumbnail(canvas, Math.Clamp(maxSize, 1, MaxThumbnailSide)) : null);
 
     public bool CreateCanvas(Session caller, byte[]? pixelData, CanvasDTO? metadata) =>
         staff.Do(caller, new(StaffAction.CreateCanvas, $"{metadata?.Width} x {metadata?.Height}"), () =>

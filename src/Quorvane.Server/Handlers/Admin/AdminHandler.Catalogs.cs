@@ -9,7 +9,8 @@ internal sealed partial class AdminHandler
 
     public ChatBadgeInfoDTO? CreateNewBadge(Session caller, ChatBadgeDTO? chatBadge) =>
         staff.Do(caller, new(StaffAction.CreateBadge, $"{chatBadge?.ChatBadgeInfo?.Name}"), () =>
-            chatBadge is { ChatBadgeInfo: { } info, ImageData: { } image } && IsSound(chatBadge) && stores.Badges.Count() < Limits.Badges
+            chatBadge is { ChatBadgeInfo: { } info, ImageData: { } image }
+            && IsSound(chatBadge) && stores.Badges.Count() < Limits.Badges
                 ? stores.Badges.Find(stores.Badges.Add(info, image))?.ChatBadgeInfo
                 : null);
 
@@ -21,13 +22,15 @@ internal sealed partial class AdminHandler
         staff.Do(caller, new(StaffAction.DeleteBadge, $"badge {chatBadgeId}"), () => stores.Badges.Delete(chatBadgeId));
 
     public ItemAdminDTO?[] GetAllItems(Session caller, int page, int count) =>
-        List(caller, () => page < 0 || count < 1 ? [] : stores.Items.Range((long)page * count, Math.Min(count, Limits.ItemPageLength)));
+        List(caller, () =>
+            page < 0 || count < 1 ? [] : stores.Items.Range((long)page * count, Math.Min(count, Limits.ItemPageLength)));
 
-    public ItemInfoDTO? AddItem(Session caller, ItemAdminDTO? admin) => staff.Do(caller, new(StaffAction.AddItem, $"{admin?.Key}"), () =>
-        admin is { Key: { } key, Item: { Info: { } info, Icon: { } icon } }
-        && IsSound(admin) && stores.Items.IdOf(key) is null && stores.Items.Count() < Limits.Items
-            ? stores.Items.Find(stores.Items.Add(key, admin.Enabled, info, icon))
-            : null);
+    public ItemInfoDTO? AddItem(Session caller, ItemAdminDTO? admin) =>
+        staff.Do(caller, new(StaffAction.AddItem, $"{admin?.Key}"), () =>
+            admin is { Key: { } key, Item: { Info: { } info, Icon: { } icon } }
+            && IsSound(admin) && stores.Items.IdOf(key) is null && stores.Items.Count() < Limits.Items
+                ? stores.Items.Find(stores.Items.Add(key, admin.Enabled, info, icon))
+                : null);
 
     public bool UpdateItem(Session caller, ItemAdminDTO? admin) =>
         staff.Do(caller, new(StaffAction.UpdateItem, $"item {admin?.Item?.Info?.Id}: {admin?.Key}"), () =>

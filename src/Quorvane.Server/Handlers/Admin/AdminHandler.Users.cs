@@ -10,16 +10,19 @@ internal sealed partial class AdminHandler
 
     public UserItemLiteDTO?[] GetUserItems(Session caller, long userId) => List(caller, () => stores.Items.HeldBy(userId));
 
-    public UserItemLiteDTO? UpdateUserItem(Session caller, UserItemLiteDTO? newUserItem) =>
-        staff.Do(caller, new(StaffAction.UpdateUserItem, $"item {newUserItem?.ItemId}: {newUserItem?.Count}", newUserItem?.UserId), () =>
+    public UserItemLiteDTO? UpdateUserItem(Session caller, UserItemLiteDTO? newUserItem)
+    {
+        var held = newUserItem ?? new UserItemLiteDTO();
+        return staff.Do(caller, new(StaffAction.UpdateUserItem, $"item {held.ItemId}: {held.Count}", held.UserId), () =>
         {
-            if (newUserItem is not { Count: >= 0 } held || stores.Profiles.Find(held.UserId) is null || stores.Items.Find(held.ItemId) is null)
+            if (held.Count < 0 || stores.Profiles.Find(held.UserId) is null || stores.Items.Find(held.ItemId) is null)
                 return null;
 
             stores.Items.SetCount(held.UserId, held.ItemId, held.Count);
             audience.ItemCountChanged(held.UserId, held.ItemId, held.Count);
             return held;
         });
+    }
 
     public bool GiveBadgeToUser(Session caller, UserProfileDTO? userProfile, ChatBadgeInfoDTO? badgeInfo) =>
         staff.Do(caller, new(StaffAction.GiveBadge, $"badge {badgeInfo?.Id}", userProfile?.UserId), () =>
@@ -47,7 +50,8 @@ internal sealed partial class AdminHandler
         });
 
     public bool RemoveUserBan(Session caller, long userId) =>
-        staff.Do(caller, new(StaffAction.RemoveUserBan, "", userId), () => staff.Outranks(caller, userId) && stores.Bans.Lift(userId));
+        staff.Do(caller, new(StaffAction.RemoveUserBan, "", userId), () =>
+            staff.Outranks(caller, userId) && stores.Bans.Lift(userId));
 
     public bool DeleteChatMessage(Session caller, int msgId)
     {

@@ -1,8 +1,8 @@
 namespace Quorvane.Server;
 
-/// <summary>The admin console's calls, split by subject. Moderators may read; <see cref="Staff"/> rules on every change.</summary>
-internal sealed partial class AdminHandler(ServerContext server, Stores stores, LiveCanvases canvases, Audience audience, Staff staff)
-    : IAdminHandler<Session>
+/// <summary>The admin console's calls, split by subject. Moderators may read; <see cref="Staff"/> rules on changes.</summary>
+internal sealed partial class AdminHandler(
+    ServerContext server, Stores stores, LiveCanvases canvases, Audience audience, Staff staff) : IAdminHandler<Session>
 {
     public ActionLogMetaDto GetActionLogMetadata(Session caller)
     {
@@ -21,7 +21,8 @@ internal sealed partial class AdminHandler(ServerContext server, Stores stores, 
 
     private static bool IsName(string? text) => text is not { Length: > Limits.NameLength };
 
-    private T? Read<T>(Session caller, Func<T?> read) where T : class => staff.Holds(caller, UserAccessLevel.Moderator) ? read() : null;
+    private T? Read<T>(Session caller, Func<T?> read) where T : class =>
+        staff.Holds(caller, UserAccessLevel.Moderator) ? read() : null;
 
     // The console walks a list without looking whether there is one, so a refusal is an empty list.
     private T[] List<T>(Session caller, Func<T[]> read) => Read(caller, read) ?? [];

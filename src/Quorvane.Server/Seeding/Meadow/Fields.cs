@@ -48,7 +48,7 @@ internal sealed class Fields(Sketch sketch)
         sketch.Stamp(Creatures.Cat, 392, 422);
         sketch.Stamp(Creatures.Rabbit, 456, 462);
         sketch.Stamp(Creatures.Rabbit, 470, 466, mirrored: true);
-        sketch.Stamp(Props.Campfire, 389, 413);
+        sketch.Stamp(Props.Campfire, 434, 418);
         foreach (var (x, y) in new[] { (28, 488), (36, 491), (486, 484), (438, 490) })
             sketch.Stamp(Props.Toadstool, x, y);
         foreach (var (puff, y) in new[] { 376, 371, 365 }.Index())

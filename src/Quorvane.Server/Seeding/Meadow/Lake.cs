@@ -40,9 +40,9 @@ internal sealed class Lake(Sketch sketch)
         sketch.Stamp(Props.Dinghy, 334, 316);
         sketch.Stamp(Props.Dinghy, 58, 322, mirrored: true);
         sketch.Stamp(Creatures.Serpent, 468, 322);
-        sketch.Stamp(Creatures.Duck, 318, 381);
-        foreach (var x in new[] { 310, 303, 296 })
-            sketch.Stamp(Creatures.Duckling, x, 381 + x % 2);
+        sketch.Stamp(Creatures.Duck, 356, 376);
+        foreach (var x in new[] { 348, 341, 334 })
+            sketch.Stamp(Creatures.Duckling, x, 376 + x % 2);
     }
 
     private Rgba WaterAt(int x, int depth)
@@ -56,7 +56,7 @@ internal sealed class Lake(Sketch sketch)
             : mirrored == Dusk || mirrored == Indigo ? Indigo
             : mirrored == Plum ? Violet
             : mirrored == Rose ? Orchid
-            : mirrored == Yellow || mirrored == Cream ? Coral
+            : (mirrored == Yellow || mirrored == Cream) && Math.Abs(x - SunX) < 60 ? Coral
             : depth < 30 ? Pink
             : Orchid;
     }

@@ -21,7 +21,8 @@ internal sealed class Mountains(Sketch sketch)
 
     public void DrawVillage()
     {
-        sketch.Stamp(Buildings.Castle, 455, 268);
+        sketch.Ellipse(465, 266, 15, 7, (_, _) => Navy);
+        sketch.Stamp(Buildings.Castle, 455, 262);
         sketch.Stamp(Buildings.Tower, 152, Horizon - 2);
         foreach (var (x, lift) in new[] { (112, 6), (138, 7), (165, 5), (100, 1), (124, 1), (143, 0), (163, 0), (178, 1) })
             sketch.Stamp(x % 2 == 0 ? Buildings.RedHouse : Buildings.BlueHouse, x, Horizon - 1 - lift);

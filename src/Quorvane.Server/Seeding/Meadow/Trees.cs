@@ -6,7 +6,7 @@ internal static class Trees
     public static void Fir(Sketch sketch, int x, int ground, int height, Rgba lit, Rgba shadow)
     {
         var towardsSun = Math.Sign(MeadowPicture.SunX - x);
-        var (trunk, tier) = (height / 9, Math.Max(2, height / 7));
+        var (trunk, tier) = (height < 20 ? 0 : height / 9, Math.Max(2, height / 7));
         sketch.Rectangle(x - trunk / 4, ground - trunk, 1 + trunk / 2, trunk, Ink.Bark);
         for (var row = 0; row < height - trunk; row++)
         {
