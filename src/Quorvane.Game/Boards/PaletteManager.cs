@@ -78,7 +78,8 @@ public sealed class PaletteManager(NetManager net, LocalBoardsData localBoards) 
 
     public void Dispose() => _cachedPalettes.Dispose();
 
-    private static IEnumerable<int> ColorIdsOf(ColorPickerPalette palette) => palette.Colors?.Select(color => color.ColorId) ?? [];
+    private static IEnumerable<int> ColorIdsOf(ColorPickerPalette palette) =>
+        palette.Colors?.Select(color => color.ColorId) ?? [];
 
     private ColorPickerPalette[] CachedPalettes(ColorPickerPalette[] palettes)
     {

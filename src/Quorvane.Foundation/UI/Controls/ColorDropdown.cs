@@ -6,7 +6,8 @@ public sealed class ColorDropdown : DropdownBase
     private const float SwatchSide = 36;
     private const float RingWidth = 3;
 
-    private readonly Element _swatch = new() { Height = Metrics.IconSize, Width = 2 * Metrics.IconSize, CornerRadius = Metrics.Tiny };
+    private readonly Element _swatch =
+        new() { Height = Metrics.IconSize, Width = 2 * Metrics.IconSize, CornerRadius = Metrics.Tiny };
 
     public ColorDropdown() => Insert(0, _swatch);
 

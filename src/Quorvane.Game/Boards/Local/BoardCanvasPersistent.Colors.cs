@@ -11,7 +11,7 @@ public sealed partial class BoardCanvasPersistent
 
     public string GetCanvasPath(int id) => Path.Combine(_baseFolder, FormattableString.Invariant($"canvas{id}.raw"));
 
-    /// <summary>None when there is no file. It fails when there is one that cannot be read, so that nothing is saved over it.</summary>
+    /// <summary>None when there is no file. One that cannot be read fails, so that nothing is saved over it.</summary>
     public async Task<Color32[]> GetCanvasColors(int canvasId)
     {
         // Until its first write has ended, the file would count as missing.

@@ -39,7 +39,8 @@ public sealed partial class BoardCanvasPersistent : PersistentObject
             return null;
 
         RemoveBoard(options.Id);
-        _boardData.Add(new BoardData(options.Id, [.. (options.CanvasOptions ?? []).Select(each => GetOrCreateCanvas(each.Id, each.Size).Id)]));
+        var canvasIds = (options.CanvasOptions ?? []).Select(each => GetOrCreateCanvas(each.Id, each.Size).Id);
+        _boardData.Add(new BoardData(options.Id, [.. canvasIds]));
         Save();
         return Get(options.Id);
     }

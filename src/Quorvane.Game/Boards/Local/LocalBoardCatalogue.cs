@@ -5,12 +5,15 @@ internal static class LocalBoardCatalogue
 {
     public static readonly LocalBoardOptions[] Boards =
     [
-        new(LocalBoardNames.Circle, new("boards.circle", "Circles"), new LocalCanvasOptions(-1, new(256, 256), CanvasType.CircleTexture)),
-        new(LocalBoardNames.FactionLogoCreation, new("boards.emblem", "Emblem"), new LocalCanvasOptions(-2, new(32, 32), CanvasType.OneTexture))
+        new(LocalBoardNames.Circle, new("boards.circle", "Circles"),
+            new LocalCanvasOptions(-1, new(256, 256), CanvasType.CircleTexture)),
+        new(LocalBoardNames.FactionLogoCreation, new("boards.emblem", "Emblem"),
+            new LocalCanvasOptions(-2, new(32, 32), CanvasType.OneTexture))
         {
             IsAvailable = false,
         },
-        new(LocalBoardNames.PersonalBoard, new("boards.personal", "My board"), new LocalCanvasOptions(-3, new(32, 32), CanvasType.OneTexture))
+        new(LocalBoardNames.PersonalBoard, new("boards.personal", "My board"),
+            new LocalCanvasOptions(-3, new(32, 32), CanvasType.OneTexture))
         {
             IsPersistent = true,
         },

@@ -23,17 +23,18 @@ public sealed class LocalBoardsData
 
     public BoardOptions? GetBoardOptions(LocalBoardNames name) => GetBoardOptions((int)name);
 
-    public BoardOptions? GetBoardOptions(int id) => GetAvailableBoards().FirstOrDefault(board => board.Id == id) ?? CreateOptionsFromId(id);
+    public BoardOptions? GetBoardOptions(int id) =>
+        GetAvailableBoards().FirstOrDefault(board => board.Id == id) ?? CreateOptionsFromId(id);
 
     public IReadOnlyList<BoardOptions> GetAvailableBoards(bool refresh = false)
     {
         if (refresh || _cachedAvailableBoardsOpt is null)
-            _cachedAvailableBoardsOpt = [.. LocalBoardCatalogue.Boards.Where(entry => entry.IsAvailable).Select(CreateBoardOption)];
+            _cachedAvailableBoardsOpt = [.. CreateBoardOptions(listed: true)];
         return _cachedAvailableBoardsOpt;
     }
 
     public IReadOnlyList<BoardOptions> GetAllBoards(bool refresh = false) =>
-        [.. LocalBoardCatalogue.Boards.Where(entry => !entry.IsAvailable).Select(CreateBoardOption), .. GetAvailableBoards(refresh)];
+        [.. CreateBoardOptions(listed: false), .. GetAvailableBoards(refresh)];
 
     public BoardOptions? CreateOptionsFromId(int id) => GetLocalBoardOption(id) is { } entry ? CreateBoardOption(entry) : null;
 
@@ -42,7 +43,8 @@ public sealed class LocalBoardsData
     public ColorPickerPalette[] GetPaletteByIds(int[]? ids) =>
         Array.FindAll(LocalBoardCatalogue.Palettes, palette => ids?.Contains(palette.Id) == true);
 
-    public ColorPickerPalette GetPaletteById(int paletteId) => Array.Find(LocalBoardCatalogue.Palettes, palette => palette.Id == paletteId);
+    public ColorPickerPalette GetPaletteById(int paletteId) =>
+        Array.Find(LocalBoardCatalogue.Palettes, palette => palette.Id == paletteId);
 
     public bool IsPersistentBoard(int id) => GetLocalBoardOption(id) is { IsPersistent: true };
 
@@ -57,9 +59,12 @@ public sealed class LocalBoardsData
 
     /// <summary>The stored colours as they come, which may be none or too few; white for a canvas that is not stored.</summary>
     public async Task<Color32[]> GetPersistentCanvasColors(int boardId, int canvasId) =>
-        GetPersistentBoardData(boardId)?.GetCanvas(canvasId) is { } stored ? await stored.GetCanvasColors() : GetDefaultColors(boardId, canvasId);
+        GetPersistentBoardData(boardId)?.GetCanvas(canvasId) is { } stored
+            ? await stored.GetCanvasColors()
+            : GetDefaultColors(boardId, canvasId);
 
-    public Task SaveDataFromBoard(Board board) => IsPersistentBoard(board.Id) ? _boardCanvasPersistence.Save(board) : Task.CompletedTask;
+    public Task SaveDataFromBoard(Board board) =>
+        IsPersistentBoard(board.Id) ? _boardCanvasPersistence.Save(board) : Task.CompletedTask;
 
     public Task SaveDataCanvas(BasePixelCanvas canvas) =>
         IsPersistentBoard(canvas.Board?.Id ?? 0) ? _boardCanvasPersistence.Save(canvas) : Task.CompletedTask;
@@ -71,7 +76,11 @@ public sealed class LocalBoardsData
 
     public Vector2Int SanitizeNewLocalCanvasSize(Vector2Int size) => BoardCanvasPersistent.MakeValidCanvasSize(size);
 
-    private static LocalBoardOptions? GetLocalBoardOption(int id) => Array.Find(LocalBoardCatalogue.Boards, entry => (int)entry.Id == id);
+    private static LocalBoardOptions? GetLocalBoardOption(int id) =>
+        Array.Find(LocalBoardCatalogue.Boards, entry => (int)entry.Id == id);
+
+    private IEnumerable<BoardOptions> CreateBoardOptions(bool listed) =>
+        LocalBoardCatalogue.Boards.Where(entry => entry.IsAvailable == listed).Select(CreateBoardOption);
 
     private BoardOptions CreateBoardOption(LocalBoardOptions entry) => new()
     {
@@ -80,11 +89,16 @@ public sealed class LocalBoardsData
         PaletteIds = entry.PaletteIds,
         Rules = new BoardRules(entry.Timer),
         Constructor = entry.IsPersistent ? PersistentConstructor : null,
-        CanvasOptions = [.. entry.CanvasOptions.Select(canvas => CreateCanvasOption(canvas, GetPersistentBoardData((int)entry.Id)))],
+        CanvasOptions = [.. entry.CanvasOptions.Select(canvas => CreateCanvasOption(canvas, (int)entry.Id))],
     };
 
-    private static CanvasOptions CreateCanvasOption(LocalCanvasOptions canvas, PersistentBoardDataView? stored) =>
-        new() { Id = canvas.Id, Position = canvas.Position, Type = canvas.Type, Size = stored?.GetCanvas(canvas.Id)?.Size ?? canvas.Size };
+    private CanvasOptions CreateCanvasOption(LocalCanvasOptions canvas, int boardId) => new()
+    {
+        Id = canvas.Id,
+        Position = canvas.Position,
+        Type = canvas.Type,
+        Size = GetPersistentBoardData(boardId)?.GetCanvas(canvas.Id)?.Size ?? canvas.Size,
+    };
 
     private bool RefreshBoardOption(int id)
     {
@@ -97,7 +111,8 @@ public sealed class LocalBoardsData
 
     private Color32[] GetDefaultColors(int boardId, int canvasId)
     {
-        var board = GetBoardOptions(boardId) ?? throw new ArgumentException($"There is no local board {boardId}.", nameof(boardId));
+        var board = GetBoardOptions(boardId)
+            ?? throw new ArgumentException($"There is no local board {boardId}.", nameof(boardId));
         var size = board.CanvasOptions?.FirstOrDefault(canvas => canvas.Id == canvasId)?.Size;
         return CreateColorArray(size ?? new Vector2Int(PixelsOfAnUnknownCanvas, 1), Color32.White);
     }

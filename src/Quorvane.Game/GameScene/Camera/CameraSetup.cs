@@ -100,7 +100,8 @@ public sealed class CameraSetup(Camera camera, CanvasInput canvasInput) : Node, 
         for (var t = 0f; t < 1;)
         {
             t = Math.Min(1, t + Time.Delta);
-            (Position, camera.OrthographicSize) = (Vector2.Lerp(Position, target, t), float.Lerp(OrthographicSize, ClosestZoom, t));
+            Position = Vector2.Lerp(Position, target, t);
+            camera.OrthographicSize = float.Lerp(OrthographicSize, ClosestZoom, t);
             OnZoom?.Invoke(OrthographicSize);
             yield return Wait.Frame;
         }

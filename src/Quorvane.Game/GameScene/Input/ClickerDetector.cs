@@ -1,8 +1,8 @@
 namespace Quorvane.Anticheat;
 
 /// <summary>Watches for taps that repeat an earlier run of taps, place by place, as an automatic tapper's do.</summary>
-public sealed class ClickerDetector(CanvasInput canvasInput, TapListener tapListener, IRemoteConfig remoteConfig, Action signalClicker)
-    : Node, ITapBlocker
+public sealed class ClickerDetector(
+    CanvasInput canvasInput, TapListener tapListener, IRemoteConfig remoteConfig, Action signalClicker) : Node, ITapBlocker
 {
     private const int RememberedTaps = 1000;
     private const int SuspiciousRun = 5;

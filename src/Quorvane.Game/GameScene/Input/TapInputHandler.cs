@@ -25,8 +25,8 @@ public sealed class TapInputHandler : Node
 
     protected override void OnUpdate()
     {
-        if (_taps.HoldProgress > 0)
-            _targetImage.Background = Color32.Lerp(_originalColor ??= _targetImage.Background, _highlightColor, _taps.HoldProgress);
+        if (_taps.HoldProgress is var progress and > 0)
+            _targetImage.Background = Color32.Lerp(_originalColor ??= _targetImage.Background, _highlightColor, progress);
         else
             EndHighlight();
     }

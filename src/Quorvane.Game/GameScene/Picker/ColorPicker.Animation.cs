@@ -74,7 +74,8 @@ public sealed partial class ColorPicker
 
     private void ShowSurroundings(float presence)
     {
-        (_buttonsInput.Scale, _buttonsInput.Background) = (float.Lerp(DormantScale, 1, presence), Theme.Surface.WithAlpha(presence));
+        _buttonsInput.Scale = float.Lerp(DormantScale, 1, presence);
+        _buttonsInput.Background = Theme.Surface.WithAlpha(presence);
         _paletteButton.Offset = _paletteButton.Offset with { X = float.Lerp(_paletteButton.Size.X, -Metrics.Edge, presence) };
     }
 }

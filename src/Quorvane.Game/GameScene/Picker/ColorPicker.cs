@@ -1,6 +1,6 @@
 namespace Quorvane;
 
-/// <summary>Chooses the colour of the next pixel: a button in the lower right corner, around which the palette fans out.</summary>
+/// <summary>Chooses the colour of the next pixel: a button in the corner, around which the palette fans out.</summary>
 public sealed partial class ColorPicker : Element
 {
     private const float Side = 112;
@@ -42,8 +42,9 @@ public sealed partial class ColorPicker : Element
         }
     }
 
-    public ColorPickerPalette ActivePalette =>
-        _palettes.Length == 0 ? new ColorPickerPalette(0, "", []) : Array.Find(_palettes, palette => palette.Id == _activePaletteId);
+    public ColorPickerPalette ActivePalette => _palettes.Length == 0
+        ? new ColorPickerPalette(0, "", [])
+        : Array.Find(_palettes, palette => palette.Id == _activePaletteId);
 
     /// <summary>False while <see cref="ActiveColor"/> is not one of this board's.</summary>
     public bool HasColors => _palettes.Length > 0 && _slots[0].Active;

@@ -68,7 +68,10 @@ public sealed class ColorPickerButton : Element
 
         SKRect Circle(float radius) => SKRect.Create(outer - radius, outer - radius, 2 * radius, 2 * radius);
 
-        SKPoint At(float radius, float degrees) =>
-            new(outer + radius * MathF.Cos(float.DegreesToRadians(degrees)), outer - radius * MathF.Sin(float.DegreesToRadians(degrees)));
+        SKPoint At(float radius, float degrees)
+        {
+            var (sin, cos) = MathF.SinCos(float.DegreesToRadians(degrees));
+            return new SKPoint(outer + radius * cos, outer - radius * sin);
+        }
     }
 }

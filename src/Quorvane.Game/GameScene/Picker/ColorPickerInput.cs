@@ -1,6 +1,6 @@
 namespace Quorvane;
 
-/// <summary>The dark disc under the open picker's slots. It takes their clicks, and keeps those between them from the board.</summary>
+/// <summary>The dark disc under the slots. It takes their clicks, and keeps those between them from the board.</summary>
 public sealed class ColorPickerInput : Element, IPressHandler
 {
     private readonly IReadOnlyList<ColorPickerButton> _slots;
@@ -33,5 +33,6 @@ public sealed class ColorPickerInput : Element, IPressHandler
             slot.IsHovered = slot == hovered;
     }
 
-    private ColorPickerButton? SlotAt(Vector2 point) => _slots.FirstOrDefault(slot => slot.Active && slot.Contains(slot.ScreenToLocal(point)));
+    private ColorPickerButton? SlotAt(Vector2 point) =>
+        _slots.FirstOrDefault(slot => slot.Active && slot.Contains(slot.ScreenToLocal(point)));
 }

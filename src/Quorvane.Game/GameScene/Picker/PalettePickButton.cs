@@ -18,7 +18,8 @@ public sealed class PalettePickButton : Button
 
     public void Setup(ColorPickerPalette palette, bool isActive, Action<ColorPickerPalette> onClick)
     {
-        (_paletteName.Text, _tick.Color, _onClick) = (palette.Name, isActive ? Theme.Accent : Color32.Clear, () => onClick(palette));
+        (_paletteName.Text, _onClick) = (palette.Name, () => onClick(palette));
+        _tick.Color = isActive ? Theme.Accent : Color32.Clear;
         _colorPreviewContainer.Show((palette.Colors ?? []).Select(color => color.Color));
     }
 }

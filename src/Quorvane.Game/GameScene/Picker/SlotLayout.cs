@@ -1,6 +1,6 @@
 namespace Quorvane;
 
-/// <summary>A piece of a ring around the picker's centre. Angles are degrees anticlockwise from the right; it runs clockwise.</summary>
+/// <summary>A piece of one of the rings. Angles are degrees anticlockwise from the right; it runs clockwise.</summary>
 public readonly record struct Slot(float Radius, float StartAngle, float Arc);
 
 /// <summary>Fits four rings of slots into the corner: 32 in all.</summary>
@@ -17,7 +17,8 @@ public static class SlotLayout
     private static readonly Vector2 SafeLimit = new(30, -30);
 
     /// <summary>Ring by ring from the inside, each from the lower left to the upper right.</summary>
-    public static IEnumerable<Slot> Slots() => Enumerable.Range(1, Rings).SelectMany(ring => Ring(InnerRadius + ring * (Thickness + Spacing)));
+    public static IEnumerable<Slot> Slots() =>
+        Enumerable.Range(1, Rings).SelectMany(ring => Ring(InnerRadius + ring * (Thickness + Spacing)));
 
     /// <summary>Where the line through two points meets a circle: at no point, one, or two.</summary>
     public static Vector2[] FindLineCircleIntersections(Vector2 center, float radius, Vector2 point1, Vector2 point2)
@@ -36,13 +37,15 @@ public static class SlotLayout
 
     private static IEnumerable<Slot> Ring(float radius)
     {
-        var first = FindLineCircleIntersections(Vector2.Zero, radius, SafeLimit, SafeLimit + Vector2.UnitX).MinBy(point => point.X);
-        var last = FindLineCircleIntersections(Vector2.Zero, radius, SafeLimit, SafeLimit + Vector2.UnitY).MaxBy(point => point.Y);
+        var first = Crossings(Vector2.UnitX).MinBy(point => point.X);
+        var last = Crossings(Vector2.UnitY).MaxBy(point => point.Y);
         var angle = MathF.Acos(1 - Vector2.DistanceSquared(first, last) / (2 * radius * radius));
         var count = (int)(radius * angle / MinWidth);
         var gap = float.RadiansToDegrees(Spacing / radius);
         var arc = (float.RadiansToDegrees(angle) - gap * (count - 1)) / count;
         var start = float.RadiansToDegrees(MathF.Atan2(first.Y, first.X));
         return Enumerable.Range(0, count).Select(i => new Slot(radius, start - i * (arc + gap), arc));
+
+        Vector2[] Crossings(Vector2 along) => FindLineCircleIntersections(Vector2.Zero, radius, SafeLimit, SafeLimit + along);
     }
 }
