@@ -3,7 +3,7 @@ namespace Quorvane.UI.LocalBoards;
 /// <summary>Adds the personal board's editor to the game scene.</summary>
 public static class LocalBoardFeature
 {
-    public static void AddTo(GameParts game, Func<string, Texture, Task>? addTemplate = null)
+    public static void AddTo(GameParts game, Func<string, Texture, Task> addTemplate)
     {
         var assets = game.Assets;
         game.Menu.Register(() => new LocalBoardNewForm(assets.Popups));

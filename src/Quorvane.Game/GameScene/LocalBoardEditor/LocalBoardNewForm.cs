@@ -19,7 +19,6 @@ public sealed class LocalBoardNewForm : SlidingMenuView
     public LocalBoardNewForm(PopupFactory popupFactory)
     {
         _popupFactory = popupFactory;
-        var confirmButton = new TextButton(Texts.Confirm, Submit, Tone.Primary);
         Content = new Page(LocalBoardTexts.New, onBack: Close)
         {
             Body = { Gap = Metrics.Edge },
@@ -37,13 +36,12 @@ public sealed class LocalBoardNewForm : SlidingMenuView
                 },
                 new FormField(LocalBoardTexts.Background, _colorInput),
             },
-            Footer = { confirmButton },
+            Footer = { new TextButton(Texts.Confirm, Submit, Tone.Primary) },
         };
-        foreach (var input in (InputBox[])[_widthInput, _heightInput])
-        {
-            input.EndEdit += _ => Restrict(input);
-            input.Submitted += _ => confirmButton.Click();
-        }
+
+        // Enter only ends the edit: confirming destroys the picture.
+        _widthInput.EndEdit += _ => Restrict(_widthInput);
+        _heightInput.EndEdit += _ => Restrict(_heightInput);
     }
 
     public async Task Setup(LocalBoardUIController controller)

@@ -7,17 +7,16 @@ public sealed class LocalBoardUIExport : SlidingMenuView
     private const int LongestName = 60;
 
     private readonly IPictureLibrary _gallery;
-    private readonly Func<string, Texture, Task>? _addTemplate;
+    private readonly Func<string, Texture, Task> _addTemplate;
     private readonly PopupFactory _popupFactory;
     private readonly InputBox _fileNameInput = new(LocalBoardTexts.NameHint) { MaxLength = LongestName };
-    private readonly Dropdown _choiceDropdown = new();
+    private readonly Dropdown _choiceDropdown = new() { Options = [LocalBoardTexts.Gallery, LocalBoardTexts.Templates] };
     private readonly TextButton _confirmButton;
     private LocalBoardUIController? _menuParent;
 
-    public LocalBoardUIExport(IPictureLibrary gallery, Func<string, Texture, Task>? addTemplate, PopupFactory popupFactory)
+    public LocalBoardUIExport(IPictureLibrary gallery, Func<string, Texture, Task> addTemplate, PopupFactory popupFactory)
     {
         (_gallery, _addTemplate, _popupFactory) = (gallery, addTemplate, popupFactory);
-        _choiceDropdown.Options = addTemplate is null ? [LocalBoardTexts.Gallery] : [LocalBoardTexts.Gallery, LocalBoardTexts.Templates];
         _confirmButton = new TextButton(Texts.Confirm, Confirm, Tone.Primary);
         Content = new Page(LocalBoardTexts.Export, onBack: Close)
         {
@@ -61,7 +60,7 @@ public sealed class LocalBoardUIExport : SlidingMenuView
         else if (type == ExportType.Gallery)
             OnGallerySaveDone(await _gallery.SaveAsync(Album, name + ".png", image.EncodeToPng()));
         else
-            OnGallerySaveDone(await SaveAsTemplate(name, image));
+            await SaveAsTemplate(name, image);
     }
 
     private async Task<Texture?> CreateImage()
@@ -76,18 +75,23 @@ public sealed class LocalBoardUIExport : SlidingMenuView
         return null;
     }
 
-    private async Task<SavedPicture> SaveAsTemplate(string name, Texture image)
+    private async Task SaveAsTemplate(string name, Texture image)
     {
         var place = LocalBoardTexts.TemplatesPlace.ToString();
         try
         {
-            await (_addTemplate?.Invoke(name, image) ?? Task.CompletedTask);
-            return new SavedPicture(true, place);
+            await _addTemplate(name, image);
+            OnGallerySaveDone(new SavedPicture(true, place));
         }
-        catch (IOException exception)
+        catch (IOException)
+        {
+            // The store has logged why it could not write.
+            _popupFactory.ShowError(PopupName.ActionFailed);
+        }
+        catch (Exception exception)
         {
             Log.Exception(exception);
-            return new SavedPicture(false, place);
+            OnGallerySaveDone(new SavedPicture(false, place));
         }
     }
 

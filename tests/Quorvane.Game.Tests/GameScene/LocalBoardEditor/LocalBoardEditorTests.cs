@@ -29,16 +29,19 @@ public sealed class LocalBoardEditorTests : PersonalBoardFixture
     }
 
     [Fact]
-    public void ASideIsMadeValidWhenItsFieldIsLeft()
+    public void EnterMakesASideValidAndKeepsThePicture()
     {
         Choose("New board");
         foreach (var (typed, shown) in new[] { ("15", "14"), ("2000", "1024"), ("5", "10"), ("abc", "32"), ("", "32") })
         {
             Game.Fill(Field("Width"), typed);
-            Game.Click(Field("Height"));
+            Game.Press(Key.Enter);
 
             Assert.Equal(shown, Field("Width").Text);
         }
+
+        Game.Settle();
+        Assert.False(File.Exists(CanvasFile));
     }
 
     [Fact]
@@ -86,6 +89,28 @@ public sealed class LocalBoardEditorTests : PersonalBoardFixture
         Game.Click("Confirm");
 
         Game.Find("Picture saved");
+    }
+
+    [Fact]
+    public void AnExportToTheTemplatesAddsOneOnlyOnceItCanBeStored()
+    {
+        var folder = Path.Combine(Game.Services.Platform.DataFolder, "canvastemplates");
+        File.WriteAllText(folder, "in the way");
+        Game.AllowError("canvastemplates");
+        Export("pic", destination: "Templates");
+        Game.Find("That didn't work");
+        Game.Click("Ok");
+
+        File.Delete(folder);
+        Game.Click("Confirm");
+        Game.Find("Picture saved");
+        Game.Click("Ok");
+        Game.Click(HudTexts.MainMenu.ToString());
+        Game.Click("Templates");
+        Game.Find("pic");
+        Game.Advance(1);
+
+        Assert.Single(Game.Texts, text => text == "pic");
     }
 
     [Fact]
@@ -146,12 +171,14 @@ public sealed class LocalBoardEditorTests : PersonalBoardFixture
         Game.Until(() => Game.All<MenuViewBase>() is [] && Game.All<LocalBoardMainContext>() is []);
     }
 
-    private void Export(string name)
+    private void Export(string name, string destination = "Pictures folder")
     {
         Choose("Export the picture");
         var field = Field("What is it called?");
         Assert.False(Game.Find("Confirm").IsInteractable);
         Game.Fill(field, name);
+        Game.Click(Game.Find<Dropdown>());
+        Game.Click(destination);
         Game.Click("Confirm");
     }
 }
