@@ -2,9 +2,11 @@ using System.Security.Cryptography;
 using System.Text.Json;
 using Dapper;
 using Quorvane.Gameplay;
-using static Quorvane.Gameplay.Data.UserAccessLevel;
 
 namespace Quorvane.Server.Tests;
+
+// Inside the namespace, so that Admin means the level and not the console's namespace.
+using static Quorvane.Gameplay.Data.UserAccessLevel;
 
 public sealed class AdminAccessTests : ServerTest
 {
