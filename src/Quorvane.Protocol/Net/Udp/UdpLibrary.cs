@@ -5,8 +5,8 @@ namespace UdpTransport;
 /// <summary>Sets up the reliable-UDP library the same way at both ends.</summary>
 public static class UdpLibrary
 {
-    // Stopping waits for the receive thread's poll, and the game stops its transport in the middle of a frame.
-    private const int PollMicroseconds = 10_000;
+    // Stopping waits this long at most, in the middle of a frame; but every poll also wakes an idle game.
+    private const int PollMicroseconds = 50_000;
 
     // The library would print to the console. What matters of it also comes as an event or a result.
     static UdpLibrary() => NetDebug.Logger = new SilentLogger();
