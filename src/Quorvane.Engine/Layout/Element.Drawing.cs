@@ -45,7 +45,7 @@ public partial class Element
         try
         {
             MoveInto(canvas, parentHeight);
-            if (!IsOutOfView(canvas))
+            if (!IsOutOfView(canvas) && !(KeepsPicture && TryDrawPicture(canvas)))
                 DrawSelfAndChildren(canvas);
         }
         catch (Exception exception)

@@ -66,6 +66,7 @@ public partial class Element
             return;
 
         _needsArrange = false;
+        DropPictures();
         ArrangeContent(new Rect(Vector2.Zero, size).Deflate(Padding));
     }
 

@@ -101,6 +101,7 @@ public partial class Element : Node
 
     protected void Redraw()
     {
+        DropPictures();
         if (ActiveInTree)
             Stage.Invalidate();
     }

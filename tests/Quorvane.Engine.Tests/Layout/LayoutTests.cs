@@ -19,6 +19,29 @@ public sealed class LayoutTests : IDisposable
         Assert.Equal(10, one.ScreenRect.Left);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(1.5f)]
+    public void A_kept_picture_lies_where_the_element_does_and_follows_every_change_in_it(float scale)
+    {
+        var (red, blue) = (Color32.FromRgb(0xFF0000), Color32.FromRgb(0x0000FF));
+        var child = new Element { Background = red };
+        var panel = _host.Show(new Element { KeepsPicture = true, Margin = 100, Contents = { new Element { child } } });
+        Assert.Equal(red, _host.ScreenColorAt(new Vector2(200, 150)));
+
+        _host.Resize(600, 300, scale);
+        Assert.Equal([red, Color32.Black], new[] { 499.5f, 500.5f }.Select(x => _host.ScreenColorAt(new Vector2(x, 150))));
+
+        child.Background = blue;
+        Assert.Equal(blue, _host.ScreenColorAt(new Vector2(200, 150)));
+
+        panel.Scale = 0.5f;
+        Assert.Equal([blue, Color32.Black], new[] { 399f, 401f }.Select(x => _host.ScreenColorAt(new Vector2(x, 150))));
+
+        (panel.Scale, child.Active) = (1, false);
+        Assert.Equal(Color32.Black, _host.ScreenColorAt(new Vector2(200, 150)));
+    }
+
     [Fact]
     public void A_column_that_is_too_high_squeezes_only_its_scroll_view()
     {

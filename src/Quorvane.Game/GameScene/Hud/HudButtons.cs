@@ -16,7 +16,7 @@ public sealed class HudButtons : Row
 
     public HudButtons(UserData userData, BoardSelectController boardSelect) : base(Metrics.Small)
     {
-        _boardSelect = boardSelect;
+        (_boardSelect, KeepsPicture) = (boardSelect, true);
         (Background, Border, CornerRadius, Padding) = (Theme.Surface, Theme.Line, Metrics.SurfaceRadius, Metrics.Small);
         Add([.. _buttons.Values, ExtraButtonsContainer]);
         Admin.Condition = () => userData.AccessLevel >= UserAccessLevel.Moderator;

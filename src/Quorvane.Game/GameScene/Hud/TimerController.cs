@@ -19,9 +19,15 @@ public sealed class TimerController : Element
 
     public TimerController()
     {
-        (Width, Height, CornerRadius, Background) = (Diameter, Diameter, Metrics.Round, Theme.Surface);
-        (Anchors, Alpha, Active) = (Anchors.Center, 0, false);
-        Add([Ring(Theme.Line), _progressBar, _secondsLabel]);
+        (Anchors, Width, Height, Alpha, Active) = (Anchors.Center, Diameter, Diameter, 0, false);
+        Add(new Element
+        {
+            Background = Theme.Surface,
+            CornerRadius = Metrics.Round,
+            KeepsPicture = true,
+            Contents = { Ring(Theme.Line), _secondsLabel },
+        });
+        Add(_progressBar);
     }
 
     public bool IsRunning { get; private set; }

@@ -12,7 +12,7 @@ public sealed class ColorPickerMainButton : Button, IHasText
     {
         this.Paint(Tone.Quiet);
         (Anchors, Width, Height, Padding) = (Anchors.Center, Diameter, Diameter, Metrics.Small);
-        (Background, Border, CornerRadius) = (Theme.Surface, Theme.Line, Metrics.Round);
+        (Background, Border, CornerRadius, KeepsPicture) = (Theme.Surface, Theme.Line, Metrics.Round, true);
         (_swatch.Grow, _swatch.AlignSelf) = (1, Align.Stretch);
         Add(_swatch);
     }

@@ -1,0 +1,56 @@
+namespace Quorvane.Engine;
+
+// Smooth curves are slow to draw in software, and what floats over a moving picture is drawn in every frame.
+public partial class Element
+{
+    private const float PictureOverhang = 8;
+
+    private SKImage? _picture;
+
+    /// <summary>
+    /// Draws the element and all in it once, and then copies that picture until any of them changes. Not for an element that
+    /// holds a texture, or whose children stick out further than a badge.
+    /// </summary>
+    public bool KeepsPicture
+    {
+        get;
+        init
+        {
+            field = value;
+            WhenDestroyed(DropPictures);
+        }
+    }
+
+    private void DropPictures()
+    {
+        for (var element = this; element is not null; element = element.ParentElement)
+        {
+            element._picture?.Dispose();
+            element._picture = null;
+        }
+    }
+
+    /// <summary>False where a copy would be blurred, as while the element grows or turns.</summary>
+    private bool TryDrawPicture(SKCanvas canvas)
+    {
+        var matrix = canvas.TotalMatrix;
+        if (matrix.ScaleX != Screen.Scale || matrix.SkewX != 0)
+            return false;
+
+        var overhang = MathF.Ceiling(PictureOverhang * Screen.Scale);
+        _picture ??= TakePicture(overhang);
+        canvas.ResetMatrix();
+        canvas.DrawImage(_picture, MathF.Round(matrix.TransX) - overhang, MathF.Round(matrix.TransY) - overhang, default(SKSamplingOptions));
+        return true;
+    }
+
+    private SKImage TakePicture(float overhang)
+    {
+        var size = Vector2Int.Round(Size * Screen.Scale + new Vector2(2 * overhang));
+        using var surface = SKSurface.Create(new SKImageInfo(size.X, size.Y, SKColorType.Bgra8888, SKAlphaType.Premul));
+        surface.Canvas.Translate(overhang, overhang);
+        surface.Canvas.Scale(Screen.Scale);
+        DrawSelfAndChildren(surface.Canvas);
+        return surface.Snapshot();
+    }
+}
