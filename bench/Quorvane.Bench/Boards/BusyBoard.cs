@@ -22,8 +22,7 @@ internal sealed class BusyBoard
     public BusyBoard(TestServer server)
     {
         _server = server;
-        _board = server.AddBoard(
-            [.. Enumerable.Range(0, 4).Select(i => new TestCanvas(CanvasSide, CanvasSide, i % 2 * CanvasSide, i / 2 * CanvasSide, i % 3))]);
+        _board = server.AddBoard([Quarter(0, 0, type: 0), Quarter(1, 0, type: 1), Quarter(0, 1, type: 2), Quarter(1, 1, type: 0)]);
         server.On(RouteTable.BoardControllerGetAllBoardsMetadata).Reply(new[] { _board });
 
         // Made beforehand, so that the making is no part of what is measured.
@@ -57,6 +56,9 @@ internal sealed class BusyBoard
 
         return PixelsPerSecond * (duration / watch.Elapsed);
     }
+
+    private static TestCanvas Quarter(int column, int row, int type) =>
+        new(CanvasSide, CanvasSide, column * CanvasSide, row * CanvasSide, type);
 
     private static PixelUpdateDTO[] Scatter(Random random, int count) =>
     [

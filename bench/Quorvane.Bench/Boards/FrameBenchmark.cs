@@ -5,7 +5,7 @@ using SkiaSharp;
 
 namespace Quorvane.Bench;
 
-/// <summary>A whole frame on a busy board (decrypting, painting, grid and HUD) against a bare scaled copy of its pixels.</summary>
+/// <summary>A whole frame on a busy board (decrypting, painting, grid and HUD) against a bare copy of its pixels.</summary>
 internal sealed class FrameBenchmark : IBenchmark
 {
     private const float ClosestSize = 4;

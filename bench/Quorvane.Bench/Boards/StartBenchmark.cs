@@ -3,7 +3,7 @@ using Quorvane.Testing;
 
 namespace Quorvane.Bench;
 
-/// <summary>From starting the process to a board with no trace of the loading overlay, for a player who has been before.</summary>
+/// <summary>From starting the process to a board with no trace of the loading overlay, for a returning player.</summary>
 internal sealed class StartBenchmark : IBenchmark
 {
     private const int Starts = 5;

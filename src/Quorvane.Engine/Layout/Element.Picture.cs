@@ -39,8 +39,9 @@ public partial class Element
 
         var overhang = MathF.Ceiling(PictureOverhang * Screen.Scale);
         _picture ??= TakePicture(overhang);
+        var (left, top) = (MathF.Round(matrix.TransX) - overhang, MathF.Round(matrix.TransY) - overhang);
         canvas.ResetMatrix();
-        canvas.DrawImage(_picture, MathF.Round(matrix.TransX) - overhang, MathF.Round(matrix.TransY) - overhang, default(SKSamplingOptions));
+        canvas.DrawImage(_picture, left, top, SKSamplingOptions.Default);
         return true;
     }
 

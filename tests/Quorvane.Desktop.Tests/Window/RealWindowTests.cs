@@ -46,7 +46,8 @@ public sealed class RealWindowTests : IDisposable
         var other = server.Join();
         other.Canvas.Subscribe(1);
         other.Sync();
-        await using var window = await RealWindow.Open(["--data-dir", _data.Path, "--server", $"udp://{TestServer.Host}:{server.Port}"]);
+        var address = $"udp://{TestServer.Host}:{server.Port}";
+        await using var window = await RealWindow.Open(["--data-dir", _data.Path, "--server", address]);
         await window.ClickMainButton();
         await window.Shows("the game", RealWindow.ShowsBoard);
 
@@ -75,7 +76,8 @@ public sealed class RealWindowTests : IDisposable
             select new SKPointI(x, y);
         List<SKPointI> slot = [];
         await window.Click(ColorButton);
-        await window.Shows("a red slot", screen => (slot = [.. besideTheBoard.Where(at => screen.GetPixel(at.X, at.Y) == Red)]) is not []);
+        await window.Shows("a red slot", screen =>
+            (slot = [.. besideTheBoard.Where(at => screen.GetPixel(at.X, at.Y) == Red)]) is not []);
         await window.Click(new SKPointI((int)slot.Average(at => at.X), (int)slot.Average(at => at.Y)));
         await window.Shows("red as the colour", screen => IsRedAround(screen, ColorButton));
     }

@@ -26,7 +26,7 @@ public sealed partial class TestGame
     /// <summary>Where the middle of a pixel is in the window, as the camera stands.</summary>
     public Vector2 PointOfPixel(int x, int y) => Parts.Surface.Camera.WorldToScreen(new Vector2(x + 0.5f, y + 0.5f));
 
-    /// <summary>Clicks a pixel, after moving the camera to it if it is far off or covered. It does not wait for the server.</summary>
+    /// <summary>Clicks a pixel, after moving the camera to it if it is far off. It does not wait for the server.</summary>
     public void ClickPixel(int x, int y) => Click(ApproachPixel(x, y));
 
     public void RightClickPixel(int x, int y) => RightClick(ApproachPixel(x, y));

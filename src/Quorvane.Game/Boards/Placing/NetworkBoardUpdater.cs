@@ -43,8 +43,8 @@ public sealed class NetworkBoardUpdater(World world, CameraSetup camera, NetMana
 
         foreach (var pixel in pixelUpdates ?? [])
         {
-            if (pixel is not null)
-                canvas.SetColor(new Vector2Int(pixel.PositionX, pixel.PositionY), new Color32(pixel.Red, pixel.Green, pixel.Blue, 255));
+            if (pixel is { PositionX: var x, PositionY: var y })
+                canvas.SetColor(new Vector2Int(x, y), new Color32(pixel.Red, pixel.Green, pixel.Blue, byte.MaxValue));
         }
     }
 

@@ -1,6 +1,6 @@
 namespace Quorvane.Gameplay;
 
-/// <summary>The placeholder over one pixel. It turns from the old colour into the new one, and hides when its time is up.</summary>
+/// <summary>The placeholder over one pixel. It turns from the old colour into the new one until its time is up.</summary>
 public sealed class NetworkLagColor : Quad
 {
     private const float BlendTime = 0.2f;
@@ -30,7 +30,8 @@ public sealed class NetworkLagColor : Quad
     protected override void OnUpdate()
     {
         _timeDisplayed += Time.Delta;
-        Tint = Color32.Lerp(_initialColor, _targetColor, EaseManager.Evaluate(Ease.OutCubic, Math.Min(_timeDisplayed / BlendTime, 1)));
+        var blend = EaseManager.Evaluate(Ease.OutCubic, Math.Min(_timeDisplayed / BlendTime, 1));
+        Tint = Color32.Lerp(_initialColor, _targetColor, blend);
         if (_timeDisplayed < _currentTimeout)
             return;
 

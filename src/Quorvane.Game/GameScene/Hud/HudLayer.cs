@@ -1,6 +1,6 @@
 namespace Quorvane.UI;
 
-/// <summary>What floats over the board: the buttons at the top, the cooldown under them, the colour picker in its corner.</summary>
+/// <summary>What floats over the board: the buttons at the top, the cooldown under them, and the colour picker.</summary>
 public sealed class HudLayer : Layer
 {
     public HudLayer(HudButtons buttons, TimerController timer, ColorPicker colorPicker) : base(LayerOrder.Hud)

@@ -74,7 +74,8 @@ public sealed class TimerController : Element
         if (second == _lastSecond)
             return;
         _lastSecond = second;
-        (_secondsLabel.Text, _secondsLabel.Style) = (second > 0 ? second.ToString(CultureInfo.InvariantCulture) : "", StyleFor(second));
+        _secondsLabel.Text = second > 0 ? second.ToString(CultureInfo.InvariantCulture) : "";
+        _secondsLabel.Style = StyleFor(second);
     }
 
     private void Fade()
