@@ -1,0 +1,163 @@
+using Quorvane.Gameplay;
+using Quorvane.UI;
+using Quorvane.UI.Views;
+
+namespace Quorvane.Game.Tests;
+
+public sealed class FactionTests : IDisposable
+{
+    private static readonly Color32 Red = new(255, 0, 0);
+
+    private readonly TestGame _game = TestGame.StartOnBoard();
+
+    private string[] Tabs => [.. _game.All<FactionTabButton>().Select(tab => tab.SelfAndDescendants().OfType<Label>().Single().ShownText)];
+
+    private string?[] Members => [.. _game.All<FactionMemberItem>().Select(row => $"{row.Data.Name} {row.Data.Rank}")];
+
+    public void Dispose() => _game.Dispose();
+
+    [Fact]
+    public void A_faction_is_founded_with_a_painted_emblem_that_others_see_upright()
+    {
+        var (rival, _) = Found("Taken", "Rival");
+        _game.Follow("Menu", "Faction");
+        _game.Screenshots("faction-join");
+        _game.Click("Found a faction");
+        _game.Fill("3 to 15 characters", "Taken");
+        Assert.False(_game.Find("Found it").IsInteractable);
+
+        StartPainting();
+        _game.Parts.ColorPicker.SelectColor(Red);
+        _game.Screenshots("faction-emblem");
+        _game.PlacePixel(0, 0);
+        _game.Click("Done");
+        StartPainting();
+        Assert.Equal(Red, _game.CanvasColorAtPixel(0, 0));
+        _game.Follow("Done", "Found it");
+        _game.Find("That name is taken");
+        _game.Click("Ok");
+        _game.Screenshots("faction-create");
+        _game.Fill("3 to 15 characters", "Foxes");
+        _game.Click("Found it");
+
+        _game.Until(() => Members.SequenceEqual([$"{_game.Assets.UserData.Name} R3"]) && _game.Shows("Foxes"));
+        Assert.Equal(["Members", "Applicants", "Settings"], Tabs);
+        Assert.Equal((1, null), (_game.Board.Id, _game.Parts.World.GetBoardConfig(-2)));
+        using var emblem = new Texture();
+        emblem.LoadImage(rival.Call(p => p.Factions.GetFactionImage(_game.Assets.UserData.FactionMember!.FactionId)));
+        Assert.Equal((Red, Color32.White), (emblem.GetPixel(0, 0), emblem.GetPixel(0, 31)));
+    }
+
+    [Fact]
+    public void An_outsider_finds_a_faction_applies_and_sees_the_screen_follow_their_standing()
+    {
+        var (founder, _) = Found("Night owls", "Juniper");
+        Found("Early birds", "Otto");
+        _game.Follow("Menu", "Faction", "Find a faction");
+        _game.Until(() => _game.All<FactionCard>().Count == 2);
+        _game.Screenshots("faction-search");
+        _game.Advance(2);
+        _game.Fill("3 to 15 letters of a name", "OWL");
+        _game.Press(Key.Enter);
+        _game.Until(() => _game.Shows("Night owls") && !_game.Shows("Early birds"));
+
+        _game.Follow("Night owls", "Settings", "Apply to join", "Retract your application");
+        _game.Find("Apply to join");
+        _game.Screenshots("faction-apply");
+        _game.Click("Apply to join");
+        _game.Find("Retract your application");
+        Assert.Equal(["Members", "Settings"], Tabs);
+
+        founder.Call(p => p.Factions.AcceptPendingMember(_game.UserId));
+        _game.Until(() => Members.Length == 2 && _game.Shows("2"));
+        founder.Call(p => p.Factions.UpdateRank(_game.UserId, FactionRankDTO.R2));
+        _game.Until(() => Tabs.Length == 3);
+        founder.Dispose();
+        _game.Find("Offline");
+
+        _game.Click("Settings");
+        _game.Screenshots("faction-settings");
+        _game.Follow("Leave faction", "Leave");
+        _game.Find<FactionSearchView>();
+        Assert.Null(_game.Assets.UserData.FactionMember);
+    }
+
+    [Fact]
+    public void A_founder_accepts_promotes_and_kicks_and_is_told_of_a_refusal()
+    {
+        var factionId = _game.Run(_game.Assets.Net.CreateFaction("Foxes", TestServer.Png(32, 32)))!.FactionId;
+        _game.Reconnect();
+        _game.Follow("Menu", "Faction", "Applicants");
+        _game.Find("Nobody is waiting to join.");
+        _game.Screenshots("faction-applicants-empty");
+        foreach (var (name, power) in new[] { ("Mira", 5), ("Kasper", 1234567) })
+            Join(name, power).Call(p => p.Factions.ApplyToJoin(factionId));
+        _game.Find("Kasper");
+        _game.Screenshots("faction-applicants");
+
+        _game.Server.On(RouteTable.FactionControllerAcceptPendingMember).Once().Reply(FactionRequestStatus.FactionFull);
+        _game.Follow("Mira", "Accept");
+        _game.Find("Reason: FactionFull");
+        _game.Follow("Ok", "Mira", "Accept");
+        _game.Until(() => _game.All<FactionPendingMemberItem>().Count == 1 && !_game.Shows("Accept"));
+        _game.Follow("Kasper", "Accept", "Members");
+        _game.Until(() => Members is [_, "Kasper R1", "Mira R1"]);
+
+        _game.Click("Mira");
+        _game.Screenshots("faction-member-actions");
+        _game.Click("Promote");
+        _game.Until(() => Members is [_, "Mira R2", "Kasper R1"]);
+        _game.Screenshots("faction-members");
+        _game.Follow("Kasper", "Kick");
+        _game.Until(() => Members is [_, "Mira R2"]);
+    }
+
+    [Fact]
+    public void A_faction_opened_while_another_still_loads_shows_only_its_own_card_and_members()
+    {
+        var (_, slow) = Found("Slow", "Juniper");
+        Found("Quick", "Otto");
+        _game.Follow("Menu", "Faction", "Ranking");
+        _game.Until(() => _game.All<FactionCard>().Count == 2);
+        _game.Screenshots("faction-ranking");
+        var held = new[] { RouteTable.FactionControllerGetFactionMembers, RouteTable.FactionControllerGetFactionCardInfo }
+            .Select(route => _game.Server.On(route).Once().HoldReply()).ToList();
+
+        _game.Assets.Pushes.Factions.ShowMenu.Trigger(slow);
+        _game.Assets.Pushes.Factions.ShowMenu.Trigger(slow + 1);
+        _game.Until(() => held.All(fault => fault.Hits == 1) && _game.All<FactionRankingView>() is [] && _game.Shows("Quick"));
+        held.ForEach(fault => fault.Release());
+
+        _game.Until(() => Members.Length > 0);
+        Assert.Equal(("Otto R3", false), (Members.Single(), _game.Shows("Slow")));
+    }
+
+    [Theory]
+    [InlineData(FactionMemberRank.R3, FactionMemberRank.R2, "Profile Demote Kick")]
+    [InlineData(FactionMemberRank.R3, FactionMemberRank.R3, "Profile")]
+    [InlineData(FactionMemberRank.R2, FactionMemberRank.R1, "Profile Kick")]
+    [InlineData(FactionMemberRank.R2, FactionMemberRank.R2, "Profile")]
+    [InlineData(null, FactionMemberRank.R1, "Profile")]
+    public void The_actions_for_a_member_follow_both_ranks(FactionMemberRank? mine, FactionMemberRank theirs, string actions) =>
+        Assert.Equal(actions, string.Join(' ', FactionMembers.ActionsFor(mine, theirs)));
+
+    private TestPlayer Join(string name, int power)
+    {
+        var player = _game.Server.Join();
+        _game.Server.Rename(player.UserId, name);
+        _game.Server.AddPower(player.UserId, power);
+        return player;
+    }
+
+    private (TestPlayer Founder, int FactionId) Found(string faction, string founderName)
+    {
+        var (founder, emblem) = (Join(founderName, power: 1200 * faction.Length), File.ReadAllBytes(_game.PlayersPicture(32, 32)));
+        return (founder, founder.Call(p => p.Factions.CreateFaction(faction, emblem))!.FactionId);
+    }
+
+    private void StartPainting()
+    {
+        _game.Click("Paint the emblem");
+        _game.Until(() => _game.IsOnBoard && _game.Board.Id == -2 && _game.All<FactionCreateView>() is []);
+    }
+}
