@@ -84,7 +84,7 @@ public sealed class GameParts
 
     public HudLayer Hud { get; }
 
-    /// <summary>For side panels that are not menu views. The menu's blocker covers them while its slide helper runs.</summary>
+    /// <summary>For side panels that are not menu views.</summary>
     public Layer Panels { get; } = new(LayerOrder.Panels);
 
     public CanvasMainMenu Menu { get; } = new();

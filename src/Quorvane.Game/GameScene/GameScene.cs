@@ -1,4 +1,5 @@
 using Quorvane.Admin;
+using Quorvane.UI.Chat;
 using Quorvane.UI.LocalBoards;
 using Quorvane.UI.Profile;
 using Quorvane.UI.Templates;
@@ -14,6 +15,7 @@ public static class GameScene
         var game = new GameParts(scene, assets);
         var profiles = scene.Add(ProfileFeature.Create(assets, game.Sheet));
         game.Menu.AddDependency(profiles);
+        ChatFeature.AddTo(game, profiles.ShowProfile);
         MenuFeature.AddTo(game);
         FactionsFeature.AddTo(game);
         HistoryFeature.AddTo(game);

@@ -4,7 +4,7 @@ namespace Quorvane.UI.Chat;
 /// Owns the chat panel, its channels and their histories. It knows nothing of the network, to which
 /// <see cref="ChatIntegration"/> joins it.
 /// </summary>
-public sealed partial class ChatController : Layer
+public sealed partial class ChatController : Element
 {
     private readonly ChatInfiniteScroll _mainView;
     private readonly ChannelService _channelService;
@@ -17,7 +17,7 @@ public sealed partial class ChatController : Layer
 
     public ChatController(
         ChatInfiniteScroll mainView, ChannelService channelService, ChatCounter chatCounter, LocalMuteData muteData,
-        PopupFactory popupFactory) : base(LayerOrder.Panels)
+        PopupFactory popupFactory)
     {
         (_mainView, _channelService, _chatCounter) = (mainView, channelService, chatCounter);
         (_muteData, _popupFactory, Active) = (muteData, popupFactory, false);
