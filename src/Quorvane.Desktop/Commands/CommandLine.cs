@@ -42,6 +42,7 @@ public static class CommandLine
     {
         new ServerCommand { new GrantCommand() },
         new BotsCommand(),
+        new ToolsCommand(),
     };
 
     private static string? MistakeIn(ParseResult parsed)

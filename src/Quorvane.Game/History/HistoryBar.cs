@@ -3,13 +3,15 @@ namespace Quorvane.UI;
 /// <summary>The history player's controls. Its slider covers the local day of the moment that is shown.</summary>
 public sealed class HistoryBar : Toolbar
 {
-    private const float WidestBar = 720;
+    private const float WidestBar = 860;
+    private const float LabelWidth = 132;
     private const string DateFormat = "dd/MM/yy HH:mm:ss";
 
     private readonly PixelHistoryPlayer _player;
     private readonly Label _dateTime = new(default, TextStyles.Strong);
     private readonly Label _name = new(default, TextStyles.Caption);
     private readonly Spinner _cog = new(Metrics.SmallIconSize);
+    private readonly Spacer _middle = new();
     private readonly ValueSlider _handle;
     private readonly IconButton _playPauseButton;
     private readonly IconButton _rewindButton;
@@ -18,18 +20,19 @@ public sealed class HistoryBar : Toolbar
     public HistoryBar(PixelHistoryPlayer player, Action onSettings, Action onClose)
     {
         (_player, Anchors, MaxWidth, Gap) = (player, Anchors.AlongBottom, WidestBar, 0);
-        (Margin, Padding) = (Metrics.Medium, new Insets(Metrics.Medium, Metrics.Medium, Metrics.Medium, 0));
+        (Margin, Padding) = (Metrics.Medium, Metrics.Small);
+        _handle = new ValueSlider(onChanged: OnSlider);
         _rewindButton = new IconButton(Icons.Rewind, HistoryTexts.Rewind, () => Toggle(player.PlayBackwards), Tone.Normal);
         _playPauseButton = new IconButton(Icons.Play, HistoryTexts.Play, () => Toggle(player.Play), Tone.Primary);
         Add(new Row(Metrics.Small)
         {
             _rewindButton,
             _playPauseButton,
-            new Column { Grow = 1, Margin = new Insets(Left: Metrics.Tiny), Contents = { _dateTime, _name } },
-            _cog,
+            new Column { Width = LabelWidth, Margin = new Insets(Left: Metrics.Tiny), Contents = { _dateTime, _name } },
+            _middle,
+            new Element { Width = Metrics.SmallIconSize, Contents = { _cog } },
             new Row { new IconButton(Icons.Settings, HistoryTexts.Settings, onSettings), new IconButton(Icons.Close, HistoryTexts.Close, onClose) },
         });
-        _handle = Add(new ValueSlider(onChanged: OnSlider));
     }
 
     private bool IsPlaying => _player.State is PixelPlayerState.Playing or PixelPlayerState.PlayingBackwards;
@@ -41,6 +44,7 @@ public sealed class HistoryBar : Toolbar
 
     protected override void OnLateUpdate()
     {
+        PlaceSlider();
         var now = (_player.State, _player.Time, _player.Buffering, _player.SourceBoardName);
         if (now == _shown)
             return;
@@ -53,6 +57,14 @@ public sealed class HistoryBar : Toolbar
         // While a seek waits for its chunk, the time that the player picked stays on show.
         if (!_player.Buffering && _player.State != PixelPlayerState.Seeking)
             UpdateDisplay(_player.Time);
+    }
+
+    // Beside the buttons where there is room, so that the bar covers little of the picture.
+    private void PlaceSlider()
+    {
+        Element parent = Metrics.IsCompact ? this : _middle;
+        if (_handle.Parent != parent)
+            parent.Add(_handle);
     }
 
     private void UpdateDisplay(Timestamp time)

@@ -3,28 +3,23 @@ namespace Quorvane.Admin;
 /// <summary>The panel that says which of the log's entries are wanted.</summary>
 public sealed class ActionLogFilterController : Card
 {
-    private const float FieldWidth = 150;
-
     private readonly InputBox _issuerInput = new(ActionLogTexts.UserId);
     private readonly InputBox _targetInput = new(ActionLogTexts.UserId);
     private readonly InputBox _extraInput = new(ActionLogTexts.ExtraHint);
     private readonly MaskDropdown _typeDropdown = new();
+    private readonly Grid _fields;
     private int[] _typeValues = [];
 
     public ActionLogFilterController(Func<Task> applyCallback)
     {
         ShowHideButton = new TextButton(ActionLogTexts.Filter, () => SetVisible(!Active)) { Icon = Icons.Filter };
         var apply = new TextButton(Texts.Apply, applyCallback, Tone.Primary) { AlignSelf = Align.End };
-        Add(new Grid(Metrics.Medium)
+        _fields = Add(new Grid(Metrics.Medium)
         {
-            MinCellWidth = FieldWidth,
-            Contents =
-            {
-                new FormField(ActionLogTexts.Issuer, _issuerInput),
-                new FormField(ActionLogTexts.Target, _targetInput),
-                new FormField(ActionLogTexts.Extra, _extraInput),
-                new FormField(ActionLogTexts.Kinds, _typeDropdown),
-            },
+            new FormField(ActionLogTexts.Issuer, _issuerInput),
+            new FormField(ActionLogTexts.Target, _targetInput),
+            new FormField(ActionLogTexts.Extra, _extraInput),
+            new FormField(ActionLogTexts.Kinds, _typeDropdown),
         });
         Add(apply);
         Array.ForEach([_issuerInput, _targetInput, _extraInput], field => field.Submitted += _ => apply.Click());
@@ -56,4 +51,6 @@ public sealed class ActionLogFilterController : Card
         (Active, ShowHideButton.Border) = (visible, visible ? Theme.Accent : Color32.Clear);
         SelfAndAncestors().OfType<ScrollView>().FirstOrDefault()?.Position = 0;
     }
+
+    protected override void OnLateUpdate() => _fields.Columns = AdminConsole.IsNarrow ? 2 : 4;
 }

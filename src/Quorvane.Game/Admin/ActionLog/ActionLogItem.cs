@@ -7,8 +7,8 @@ public sealed class ActionLogItem : EntryCard
     private const int MostLines = 3;
 
     private readonly Icon _successImage;
-    private readonly Label _dateTimeLabel = new(default, TextStyles.Caption);
-    private readonly Label _issuerLabel = new(default, TextStyles.Caption);
+    private readonly Label _dateTimeLabel = new(default, TextStyles.Caption) { Margin = new Insets(Right: Metrics.Small) };
+    private readonly Label _issuerLabel = new(default, TextStyles.Caption) { Color = Theme.Text };
     private readonly Label _targetLabel = new(default, TextStyles.Caption);
     private readonly Paragraph _extra = new(default, TextStyles.Body) { MaxLines = MostLines };
     private readonly TextButton _viewButton;
@@ -20,7 +20,7 @@ public sealed class ActionLogItem : EntryCard
     private ActionLogItem(Icon successImage) : base(successImage)
     {
         (_successImage, WrapsButtons, Padding) = (successImage, false, Insets.Symmetric(Metrics.Edge, Metrics.Medium));
-        Details.Add([_extra, new Flow(Metrics.Medium) { _dateTimeLabel, _issuerLabel, _targetLabel }]);
+        Details.Add([_extra, new Flow(Metrics.Tiny) { _dateTimeLabel, new Row(Metrics.Medium) { _issuerLabel, _targetLabel } }]);
         _viewButton = Buttons.Add(new TextButton(ActionLogTexts.View));
     }
 
@@ -31,6 +31,6 @@ public sealed class ActionLogItem : EntryCard
         _dateTimeLabel.Text = $"{Time.ToLocal(data.Timestamp)}";
         (_issuerLabel.Text, _targetLabel.Text) = (ActionLogTexts.IssuedBy.With(data.IssuerId), ActionLogTexts.AimedAt.With(data.TargetId));
         _viewButton.Active = type == FillKind;
-        _targetLabel.Color = data.HasTargetId && type != FillKind ? Theme.Muted : Theme.Line;
+        _targetLabel.Color = data.HasTargetId && type != FillKind ? Theme.Text : Theme.Muted;
     }
 }

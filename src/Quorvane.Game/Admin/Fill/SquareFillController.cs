@@ -14,7 +14,14 @@ public sealed class SquareFillController : Layer, ITapBlocker, IKeyHandler
     private readonly Camera _camera;
     private readonly Concealer _objectsToDisable;
     private readonly Element _square = new() { Anchors = Anchors.Center, Width = SquareSide, Height = SquareSide, Border = Theme.Text };
-    private readonly Element _visual = new() { Anchors = Anchors.Center, BorderWidth = OutlineWidth };
+    private readonly Element _visual = new()
+    {
+        Anchors = Anchors.Center,
+        BorderWidth = OutlineWidth,
+        // A dark line within, so that the outline shows on a picture of its own colour.
+        Contents = { new Element { Margin = OutlineWidth, Border = Theme.Backdrop, BorderWidth = OutlineWidth } },
+    };
+
     private readonly Label _sizeLabel = new(default, TextStyles.Heading);
     private readonly Label _statusLabel = new(default, TextStyles.Strong);
     private readonly TextButton _applyButton;

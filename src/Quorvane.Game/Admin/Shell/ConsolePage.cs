@@ -3,8 +3,7 @@ namespace Quorvane.Admin;
 /// <summary>The layout of a console screen: its title and buttons over a scrolling body, into which additions go.</summary>
 public sealed class ConsolePage : Column
 {
-    /// <summary>A form is no wider than this, however wide the window.</summary>
-    public const float FormWidth = 720;
+    private const float FormWidth = 800;
 
     private readonly Row _titleRow;
     private readonly Label _title;
@@ -23,9 +22,15 @@ public sealed class ConsolePage : Column
 
     public LocalizedString Title { get => _title.Text; set => _title.Text = value; }
 
+    /// <summary>A form keeps to a width that reads well, with its buttons above its right edge.</summary>
     public bool IsForm
     {
-        init => (_body.MaxWidth, _body.Anchors) = (value ? FormWidth : float.PositiveInfinity, Anchors.TopLeft);
+        init
+        {
+            _body.MaxWidth = value ? FormWidth : float.PositiveInfinity;
+            _titleRow.MaxWidth = _body.MaxWidth - 2 * Metrics.Large;
+            _body.Anchors = _titleRow.Anchors = Anchors.TopLeft;
+        }
     }
 
     public override T Add<T>(T child) => _body.Add(child);

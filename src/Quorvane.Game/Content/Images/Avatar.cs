@@ -21,7 +21,8 @@ public sealed class Avatar : Image
         WhenDestroyed(_latest.Cancel);
     }
 
-    public static Avatar ForFaction(float size = Metrics.AvatarSize) => new(size, Icons.Flag);
+    /// <summary>With barely rounded corners, since every pixel of an emblem was painted by hand.</summary>
+    public static Avatar ForFaction(float size = Metrics.AvatarSize) => new(size, Icons.Flag) { CornerRadius = Metrics.Tiny / 2 };
 
     public void ShowUser(ProfilePictureProvider pictures, long userId) =>
         ShowOnArrival(async () => (await pictures.GetPfp(userId)).Texture).Forget();

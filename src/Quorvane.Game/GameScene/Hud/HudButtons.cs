@@ -5,11 +5,11 @@ public sealed class HudButtons : Row
 {
     private readonly OrderedDictionary<ChatHudButtonType, HudButton> _buttons = new()
     {
+        [ChatHudButtonType.MainMenu] = new(Icons.Menu, HudTexts.MainMenu),
         [ChatHudButtonType.Chat] = new(Icons.Chat, HudTexts.Chat),
         [ChatHudButtonType.Boards] = new(Icons.Boards, HudTexts.Boards),
-        [ChatHudButtonType.MainMenu] = new(Icons.Menu, HudTexts.MainMenu),
-        [ChatHudButtonType.Admin] = new(Icons.Shield, HudTexts.Admin),
         [ChatHudButtonType.Templates] = new(Icons.Image, HudTexts.Templates),
+        [ChatHudButtonType.Admin] = new(Icons.Shield, HudTexts.Admin),
     };
 
     private readonly BoardSelectController _boardSelect;

@@ -9,7 +9,7 @@ public static class FactionTexts
         "faction.invitationBody",
         "A faction shares an emblem and a chat channel, and every pixel its members place adds to its power.");
     public static readonly LocalizedString Find = new("faction.find", "Find a faction");
-    public static readonly LocalizedString Found = new("faction.found", "Found a faction");
+    public static readonly LocalizedString Found = new("faction.found", "Create a faction");
     public static readonly LocalizedString Ranking = new("faction.ranking", "Ranking");
     public static readonly LocalizedString Members = new("faction.members", "Members");
     public static readonly LocalizedString Applicants = new("faction.applicants", "Applicants");
@@ -35,6 +35,6 @@ public static class FactionTexts
     public static readonly LocalizedString PaintEmblem = new("faction.paintEmblem", "Paint the emblem");
     public static readonly LocalizedString Painting = new("faction.painting", "Paint your emblem");
     public static readonly LocalizedString Done = new("faction.done", "Done");
-    public static readonly LocalizedString Create = new("faction.create", "Found it");
+    public static readonly LocalizedString Create = new("faction.create", "Create");
     public static readonly LocalizedString Profanity = new("faction.profanity", "That name holds a word that is not allowed.");
 }

@@ -6,6 +6,7 @@ namespace Quorvane.Gameplay.Canvas;
 public sealed class FloatingCanvasTemplate : CanvasTemplateBase
 {
     private const float HintSeconds = 6;
+    private const float HintAboveThePicker = 96;
 
     private readonly FloatingImage _floatingImage;
     private readonly Element _holder;
@@ -64,7 +65,7 @@ public sealed class FloatingCanvasTemplate : CanvasTemplateBase
     private async Task ShowHint()
     {
         var hint = _holder.Add(new Toolbar { new Paragraph(TemplateTexts.MoveHint) { Align = Align.Center } });
-        hint.IgnoresPointer = true;
+        (hint.IgnoresPointer, hint.Offset) = (true, new Vector2(0, HintAboveThePicker));
         await Time.Delay(TimeSpan.FromSeconds(HintSeconds));
         hint.Destroy();
     }

@@ -22,9 +22,9 @@ public sealed class FactionTests : IDisposable
         var (rival, _) = Found("Taken", "Rival");
         _game.Follow("Menu", "Faction");
         _game.Screenshots("faction-join");
-        _game.Click("Found a faction");
+        _game.Click("Create a faction");
         _game.Fill("3 to 15 characters", "Taken");
-        Assert.False(_game.Find("Found it").IsInteractable);
+        Assert.False(_game.Find("Create").IsInteractable);
 
         StartPainting();
         _game.Parts.ColorPicker.SelectColor(Red);
@@ -33,12 +33,12 @@ public sealed class FactionTests : IDisposable
         _game.Click("Done");
         StartPainting();
         Assert.Equal(Red, _game.CanvasColorAtPixel(0, 0));
-        _game.Follow("Done", "Found it");
+        _game.Follow("Done", "Create");
         _game.Find("That name is taken");
         _game.Click("Ok");
         _game.Screenshots("faction-create");
         _game.Fill("3 to 15 characters", "Foxes");
-        _game.Click("Found it");
+        _game.Click("Create");
 
         _game.Until(() => Members.SequenceEqual([$"{_game.Assets.UserData.Name} R3"]) && _game.Shows("Foxes"));
         Assert.Equal(["Members", "Applicants", "Settings"], Tabs);
@@ -86,7 +86,7 @@ public sealed class FactionTests : IDisposable
     public void A_founder_accepts_promotes_and_kicks_and_is_told_of_a_refusal()
     {
         var factionId = _game.Run(_game.Assets.Net.CreateFaction("Foxes", TestServer.Png(32, 32)))!.FactionId;
-        _game.Reconnect();
+        _game.RestartOnBoard();
         _game.Follow("Menu", "Faction", "Applicants");
         _game.Find("Nobody is waiting to join.");
         _game.Screenshots("faction-applicants-empty");
