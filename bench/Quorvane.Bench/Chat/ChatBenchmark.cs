@@ -1,0 +1,81 @@
+using Quorvane.Engine;
+using Quorvane.Testing;
+using Quorvane.UI.Chat;
+
+namespace Quorvane.Bench;
+
+/// <summary>Whole frames while the wheel turns a third of the way up a short channel, and up a very long one.</summary>
+internal sealed class ChatBenchmark : IBenchmark
+{
+    private const int Few = 100;
+    private const int Many = 10_000;
+    private const int Rounds = 10;
+    private const int WarmUpRounds = 3;
+    private const int FramesPerSweep = 60;
+    private const float NotchesPerFrame = 0.4f;
+
+    public string Name => "chat";
+
+    public string Description => "A frame of the open chat scrolling through 100 messages, and through 10,000.";
+
+    public Task Run(Report report)
+    {
+        using var game = TestGame.StartOnBoard();
+        long[] senders = [.. Enumerable.Range(0, 4).Select(_ => game.Server.Join().UserId)];
+        game.OpenChat();
+        Fill(game, Few, senders);
+        Fill(game, Many, senders);
+
+        // The two take turns, so that a busy machine slows both alike.
+        var rounds = Enumerable.Range(0, WarmUpRounds + Rounds).Select(_ => (Few: Sweep(game, Few), Many: Sweep(game, Many)));
+        var measured = rounds.ToList()[WarmUpRounds..];
+        List<double> few = [.. measured.SelectMany(round => round.Few)], many = [.. measured.SelectMany(round => round.Many)];
+        report.Figure("chat_frame_100_ms", Timing.Percentile(few, 50));
+        report.Figure("chat_frame_10000_ms", Timing.Percentile(many, 50));
+        report.Figure("chat_scale_ratio", Timing.Percentile(many, 50) / Timing.Percentile(few, 50));
+        report.Figure("frame_p99_ms", Timing.Percentile(many, 99));
+        return Task.CompletedTask;
+    }
+
+    // A channel's id is the number of its messages. The server has no history for either.
+    private static void Open(TestGame game, int count) =>
+        game.Get<ChatController>().SetChannels([new ChannelData(count, "Busy", ChannelType.General)]);
+
+    private static void Fill(TestGame game, int count, long[] senders)
+    {
+        Open(game, count);
+        var chat = game.Get<ChatController>();
+        for (var i = count; i > 0; i--)
+        {
+            chat.AddChatItem(new ChatItemData
+            {
+                ChatId = i,
+                ChannelId = count,
+                UserId = senders[i / 2 % senders.Length],
+                Time = Time.UtcNow.AddSeconds(i - count),
+                Content = new TextChatContent($"Row {i}: {string.Concat(Enumerable.Repeat("keep to the dark green ", 1 + i % 5))}"),
+            });
+        }
+    }
+
+    private static List<double> Sweep(TestGame game, int count)
+    {
+        Open(game, count);
+        var list = game.Find<ChatInfiniteScroll>();
+        game.Frame();
+        while (game.ChatRows[0].Data.ChatId > count * 2 / 3)
+            game.Wheel(list.ScreenRect.Center, count / Few);
+        list.StopMovement();
+        game.Settle();
+
+        var times = new List<double>();
+        for (var frame = 0; frame < 2 * FramesPerSweep; frame++)
+        {
+            var notches = frame < FramesPerSweep ? NotchesPerFrame : -NotchesPerFrame;
+            game.Stage.Input.Post(new WheelTurned(list.ScreenRect.Center, new(0, notches)));
+            times.Add(Timing.FrameMilliseconds(game));
+        }
+
+        return times;
+    }
+}

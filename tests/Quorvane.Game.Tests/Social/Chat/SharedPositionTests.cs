@@ -1,0 +1,56 @@
+using Quorvane.Gameplay.Dto;
+using Quorvane.UI;
+using Quorvane.UI.Chat;
+using Routing;
+
+namespace Quorvane.Game.Tests;
+
+public sealed class SharedPositionTests : ChatFixture
+{
+    private const string BoardName = "<color=red>Tiny";
+
+    // The board is the server's third, and its canvas the fourth.
+    public SharedPositionTests() => Server.AddBoard([new TestCanvas(64, 64)], name: BoardName);
+
+    [Fact]
+    public void Leads_from_another_board_to_the_shared_pixel()
+    {
+        Game.OpenBoard(BoardName);
+        Game.RightClickPixel(40, 7);
+        Game.Click(PixelSheetTexts.Share.ToString());
+        Game.Click("General");
+        Game.Sync();
+        Otto.Receives<ChatMessageDTO>(RouteTable.ChatUpdatesOnNewMessage,
+            message => message is { Text: "(3.4.40.7)", MessageType: ChatMessageTypeDTO.Coords });
+
+        Game.OpenBoard("Meadow");
+        Game.OpenChat();
+        Game.Click($"{BoardName} [ 40 , 7 ]");
+        Game.Find("Switch boards?");
+        Game.Until(() => !Chat.IsOpen);
+        Game.Press(Key.Enter);
+
+        Game.Until(() => Game.Parts.World.GetActiveBoard()?.Id == 3 && Vector2.Distance(Game.PointOfPixel(40, 7), Screen.Size / 2) < 1);
+    }
+
+    [Fact]
+    public void Shows_a_button_only_for_a_real_pixel_and_all_text_as_written()
+    {
+        (string Text, string? Pixel)[] cases =
+        [
+            ("(3.4.63.63)", "63 , 63"), ("(3.4)", "0 , 0"), ("( 3.+4.5.)", "5 , 0"),
+            ("(3.4.64.7)", null), ("(3.4.0.-1)", null), ("(3.1.0.0)", null), ("(9.4.0.0)", null), ("(3.4.3.4.5)", null),
+            ("(3.4..1)", null), ("(3.4.x.1)", null), ("(3.4.99999999999.1)", null), ("3.4.1.1", null), ("(", null), ("()", null),
+        ];
+        Game.OpenChat();
+        Post(Otto, "<color=yellow>x</color>");
+        Game.Find("<color=yellow>x</color>");
+
+        foreach (var (text, pixel) in cases)
+        {
+            Post(Otto, text, type: ChatMessageTypeDTO.Coords);
+            Assert.Equal(new CoordsChatContent(text), Game.ChatRows[0].Data.Content);
+            Assert.Equal(pixel is null ? [] : [$"{BoardName} [ {pixel} ]"], TextsIn(Game.ChatRows[0]));
+        }
+    }
+}
