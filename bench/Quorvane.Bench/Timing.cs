@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using Quorvane.Engine;
+using Quorvane.Testing;
 
 namespace Quorvane.Bench;
 
@@ -20,6 +22,18 @@ internal static class Timing
         var rounds = Enumerable.Range(0, Rounds).Select(_ => TimeRound(operations, callsPerRound)).ToList();
         return [.. operations.Select((_, index) => rounds.Select(round => round[index]).Order().ElementAt(Rounds / 2))];
     }
+
+    /// <summary>Runs one frame and draws it, whether or not anything changed.</summary>
+    public static double FrameMilliseconds(HeadlessHost host)
+    {
+        var start = Stopwatch.GetTimestamp();
+        host.Frame();
+        Stage.Invalidate();
+        host.Draw();
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    public static double Percentile(List<double> times, int percent) => times.Order().ElementAt(times.Count * percent / 100);
 
     private static double[] TimeRound(Action[] operations, int calls) => [.. operations.Select(each => Time(each, calls))];
 

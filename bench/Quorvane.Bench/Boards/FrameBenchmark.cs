@@ -47,7 +47,7 @@ internal sealed class FrameBenchmark : IBenchmark
         frames.Clear();
         blits.Clear();
         var rate = board.Stream(Measuring, TimeBoth);
-        return new Result(Percentile(frames, 50), Percentile(frames, 99), Percentile(blits, 50), rate);
+        return new Result(Timing.Percentile(frames, 50), Timing.Percentile(frames, 99), Timing.Percentile(blits, 50), rate);
 
         // They take turns to go first, since the first after a pause finds the processor's caches cold.
         void TimeBoth()
@@ -55,19 +55,10 @@ internal sealed class FrameBenchmark : IBenchmark
             var blitGoesFirst = frames.Count % 2 == 0;
             if (blitGoesFirst)
                 blits.Add(TimeBlit(game, picture));
-            frames.Add(TimeFrame(game));
+            frames.Add(Timing.FrameMilliseconds(game));
             if (!blitGoesFirst)
                 blits.Add(TimeBlit(game, picture));
         }
-    }
-
-    private static double TimeFrame(TestGame game)
-    {
-        var start = Stopwatch.GetTimestamp();
-        game.Frame();
-        Stage.Invalidate();
-        game.Draw();
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
     // The quickest copy that Skia offers: opaque, in the surface's own format, unsmoothed, and without clearing.
@@ -86,8 +77,6 @@ internal sealed class FrameBenchmark : IBenchmark
         var layout = new SKImageInfo(BusyBoard.Side, BusyBoard.Side, SKColorType.Bgra8888, SKAlphaType.Opaque);
         return SKImage.FromPixelCopy(layout, [.. Enumerable.Repeat(byte.MaxValue, layout.BytesSize)]);
     }
-
-    private static double Percentile(List<double> times, int percent) => times.Order().ElementAt(times.Count * percent / 100);
 
     private sealed record Result(double Frame, double FrameP99, double Blit, double PixelRate);
 }

@@ -47,13 +47,14 @@ internal sealed class ChatBenchmark : IBenchmark
         var chat = game.Get<ChatController>();
         for (var i = count; i > 0; i--)
         {
+            var words = string.Concat(Enumerable.Repeat("keep to the dark green ", 1 + i % 5));
             chat.AddChatItem(new ChatItemData
             {
                 ChatId = i,
                 ChannelId = count,
                 UserId = senders[i / 2 % senders.Length],
                 Time = Time.UtcNow.AddSeconds(i - count),
-                Content = new TextChatContent($"Row {i}: {string.Concat(Enumerable.Repeat("keep to the dark green ", 1 + i % 5))}"),
+                Content = new TextChatContent($"Row {i}: {words}"),
             });
         }
     }

@@ -51,6 +51,9 @@ public sealed class BottomSlider : KeldScrollRect, IKeyHandler
 
     public void Show(Element content, SlideBehaviour slideBehaviour)
     {
+        // Typing must not go on in a field that the sheet covers.
+        Stage.Current.Input.Keyboard.FocusOn(null);
+
         // Former contents stay in the container, so that they are destroyed with the scene.
         foreach (var former in Content.Shown.ToList())
             former.Active = false;

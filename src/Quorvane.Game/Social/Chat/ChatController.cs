@@ -121,9 +121,5 @@ public sealed partial class ChatController : Element
         ScreenTrack.OpenScreen(ScreenTrack.Screen.Canvas);
     }
 
-    private void OnEntryLongTap(ChatItemData chatItemData)
-    {
-        _panel.Input.Unfocus();
-        OnChatItemContext?.Invoke(chatItemData);
-    }
+    private void OnEntryLongTap(ChatItemData chatItemData) => OnChatItemContext?.Invoke(chatItemData);
 }

@@ -3,8 +3,8 @@ using Serialization;
 namespace Quorvane.UI.Chat;
 
 /// <summary>Joins the chat panel to the server: its channels, its history, its pushes and what the player sends.</summary>
-public sealed class ChatIntegration(ChatController chatController, ChannelService channelService, NetManager net, ChatEvents events)
-    : Node
+public sealed class ChatIntegration(
+    ChatController chatController, ChannelService channelService, NetManager net, ChatEvents events) : Node
 {
     private const uint PageSize = 30;
 
@@ -62,8 +62,11 @@ public sealed class ChatIntegration(ChatController chatController, ChannelServic
     private void OnDeleteChatMessage(int msgId) => chatController.DeleteChatItem(msgId);
 
     // The reply is of no use: the message is shown when the server pushes it back, as is a refusal.
-    private void OnChatSend(int channelId, string text) =>
-        net.SendChatMessage(new ChatMessageDTO { MessageType = ChatMessageTypeDTO.Text, ChannelId = channelId, Text = text }).Forget();
+    private void OnChatSend(int channelId, string text)
+    {
+        var message = new ChatMessageDTO { MessageType = ChatMessageTypeDTO.Text, ChannelId = channelId, Text = text };
+        net.SendChatMessage(message).Forget();
+    }
 
     private async Task<HistoryResponse> HistoryRequestService(HistoryRequest requestData)
     {

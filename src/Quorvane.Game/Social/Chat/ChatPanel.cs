@@ -59,13 +59,14 @@ public sealed class ChatPanel : Element
 
     private Header CreateHeader(NotificationPair notifications, Func<Task> onChannels, Action onClose)
     {
+        var chevron = new Icon(Icons.ChevronDown, Theme.Muted, Metrics.SmallIconSize);
         var channelButton = new Button(onChannels)
         {
             Gap = Metrics.Small,
             Height = Metrics.ControlHeight,
             Padding = Insets.Symmetric(Metrics.Small, 0),
             Shrink = true,
-            Contents = { _channelIcon, _channelName, new Icon(Icons.ChevronDown, Theme.Muted, Metrics.SmallIconSize), notifications },
+            Contents = { _channelIcon, _channelName, chevron, notifications },
         };
         channelButton.Paint(Tone.Quiet);
         var header = new Header("", onClose: onClose) { Padding = Insets.Symmetric(Metrics.Small, 0) };

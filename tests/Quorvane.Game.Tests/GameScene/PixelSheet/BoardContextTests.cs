@@ -1,6 +1,8 @@
 using KELD.UI;
+using Quorvane.Gameplay;
 using Quorvane.Gameplay.Data;
 using Quorvane.UI;
+using Quorvane.UI.Profile;
 using Routing;
 
 namespace Quorvane.Game.Tests;
@@ -38,11 +40,28 @@ public sealed class BoardContextTests() : ChatFixture(UserAccessLevel.Admin)
     }
 
     [Fact]
+    public void Names_a_local_board_and_keeps_the_server_out_of_it()
+    {
+        var local = Game.Parts.World.GetAvailableBoardsConfig()
+            .First(board => board is { Id: <= 0, CanvasOptions: [{ Type: CanvasType.OneTexture }] });
+        Game.AllowError("Failed to read color data");
+        Game.OpenBoard(local.Name);
+
+        Game.RightClickPixel(2, 3);
+
+        Game.Find($"Canvas {local.Name} [2, 3]");
+        Game.Sync();
+        Assert.Equal(["Pick this colour"], Actions);
+        Assert.Empty(Server.CallsTo(OwnerLookup));
+    }
+
+    [Fact]
     public void Never_offers_the_owner_of_an_earlier_pixel()
     {
         Game.PlacePixel(10, 10);
         OpenSheet(10, 10, "Canvas 1 [10, 10]");
-        Game.Find(PixelSheetTexts.PlacedBy.ToString());
+        Game.Click(PixelSheetTexts.PlacedBy.ToString());
+        Game.Find("Pix", within: Game.Find<ProfileController>());
         CloseSheet();
 
         var late = Server.On(OwnerLookup).Once().HoldReply();

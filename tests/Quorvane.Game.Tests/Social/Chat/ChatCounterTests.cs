@@ -62,8 +62,9 @@ public sealed class ChatCounterTests : IDisposable
         Assert.Equal(Saved(1, "7"), ReadFile());
 
         static string Saved(int unread, string mentions) => $$"""
-            {"_chatChannelCounter":[{"_timeTicks":{{Mention(1).Time.ToBinary()}},"ChannelId":1,"UnreadCount":{{unread}},"Mentions":[{{mentions}}]}]}
-            """;
+            {"_chatChannelCounter":[{"_timeTicks":{{Mention(1).Time.ToBinary()}},
+            "ChannelId":1,"UnreadCount":{{unread}},"Mentions":[{{mentions}}]}]}
+            """.ReplaceLineEndings("");
     }
 
     [Fact]
@@ -76,7 +77,8 @@ public sealed class ChatCounterTests : IDisposable
             new() { ChannelId = 3, NewMessageCount = int.MaxValue },
         ]);
 
-        Assert.Equal((0, int.MaxValue, 1), (_counter.GetInfoForChannel(1).UnreadCount, _counter.GetAllUnreadCount(), _counter.GetAllMentionCount()));
+        Assert.Equal(0, _counter.GetInfoForChannel(1).UnreadCount);
+        Assert.Equal((int.MaxValue, 1), (_counter.GetAllUnreadCount(), _counter.GetAllMentionCount()));
     }
 
     private static ChatItemData Mention(int id) => new()

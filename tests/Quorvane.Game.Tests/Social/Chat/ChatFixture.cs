@@ -63,7 +63,8 @@ public abstract class ChatFixture : IDisposable
     /// <summary>Has Otto found a faction, and gives its id.</summary>
     protected int FoundFaction(params TestPlayer[] members)
     {
-        var id = Otto.Call(player => player.Factions.CreateFaction(FactionName, TestServer.Png(32, 32, 0x3DD68C)))?.FactionId ?? 0;
+        var emblem = TestServer.Png(32, 32, 0x3DD68C);
+        var id = Otto.Call(player => player.Factions.CreateFaction(FactionName, emblem))?.FactionId ?? 0;
         foreach (var member in members)
         {
             member.Call(player => player.Factions.ApplyToJoin(id));

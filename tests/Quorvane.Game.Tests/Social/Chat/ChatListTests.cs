@@ -14,7 +14,8 @@ public sealed class ChatListTests : ChatFixture
     [InlineData(500)]
     public void Pages_back_to_the_first_message_with_rows_only_in_view(float notches)
     {
-        var stored = Enumerable.Range(0, 75).Select(i => Server.AddMessage(i % 3 == 0 ? Game.UserId : Otto.UserId, $"line {i}")).ToList();
+        var stored = Enumerable.Range(0, 75)
+            .Select(i => Server.AddMessage(i % 3 == 0 ? Game.UserId : Otto.UserId, $"line {i}")).ToList();
         Game.OpenChat();
         Assert.Single(Server.CallsTo(History));
 
@@ -29,7 +30,9 @@ public sealed class ChatListTests : ChatFixture
         Game.Sync();
 
         DateTime[] bounds = [DateTime.MaxValue, stored[45].TimestampUTC, stored[15].TimestampUTC, stored[0].TimestampUTC];
-        Assert.Equal(bounds.Select(bound => (bound, 30u)), Server.CallsTo(History).Select(call => (call.Value<DateTime>(), call.Value<uint>())));
+        Assert.Equal(
+            bounds.Select(bound => (bound, 30u)),
+            Server.CallsTo(History).Select(call => (call.Value<DateTime>(), call.Value<uint>())));
         Assert.Equal("line 0", RowTexts.First());
         Assert.InRange(View.Top - Game.ChatRows[^1].ScreenRect.Top, 0, 16);
     }

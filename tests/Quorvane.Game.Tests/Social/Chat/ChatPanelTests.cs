@@ -25,6 +25,18 @@ public sealed class ChatPanelTests : ChatFixture
     }
 
     [Fact]
+    public void Takes_turns_with_the_menu()
+    {
+        Game.OpenChat();
+        Game.Click(HudTexts.MainMenu.ToString());
+        Game.Until(() => !Chat.IsOpen);
+
+        Game.OpenChat();
+        Game.Until(() => Game.All<MenuViewBase>() is []);
+        Assert.True(Chat.IsOpen);
+    }
+
+    [Fact]
     public void Keeps_clicks_drags_and_the_wheel_from_the_board()
     {
         Game.OpenChat();
@@ -104,13 +116,17 @@ public sealed class ChatPanelTests : ChatFixture
         ];
         Assert.Equal([2, 2, 2, 2, 1], routes.Select(route => Server.CallsTo(route).Count));
         foreach (var user in (UserProfileDTO[])[new() { UserId = Otto.UserId }, new() { UserId = mira.UserId }])
-            Assert.Equal(Otto.Call(p => p.Profile.GetUserProfileImage(user, 64)), Cached($"ProfilePictureProvider-{user.UserId}"));
+        {
+            var served = Otto.Call(p => p.Profile.GetUserProfileImage(user, 64));
+            Assert.Equal(served, Cached($"ProfilePictureProvider-{user.UserId}"));
+        }
+
         Assert.Equal(Otto.Call(p => p.Factions.GetFactionImage(factionId)), Cached($"FactionPictureProvider-{factionId}"));
 
         var ottosRows = Game.ChatRows.Where(row => row.Data.UserId == Otto.UserId).ToList();
         Assert.All(ottosRows, row => Assert.Contains("Otto", TextsIn(row)));
-        var picture = Assert.Single(ottosRows.Select(row => row.SelfAndDescendants().OfType<Avatar>().First().Texture).Distinct());
-        Assert.Equal(64, picture?.Width);
+        var pictures = ottosRows.Select(row => row.SelfAndDescendants().OfType<Avatar>().First().Texture);
+        Assert.Equal(64, Assert.Single(pictures.Distinct())?.Width);
 
         byte[] Cached(string name) => File.ReadAllBytes(Path.Combine(Game.Services.Platform.DataFolder, "remotedatacache", name));
     }

@@ -2,6 +2,7 @@ using KELD.UI;
 using Quorvane.Gameplay.Data;
 using Quorvane.UI;
 using Quorvane.UI.Chat;
+using Quorvane.UI.Profile;
 
 namespace Quorvane.Game.Tests;
 
@@ -37,7 +38,7 @@ public sealed class MessageActionTests : ChatFixture
     }
 
     [Fact]
-    public void Opens_on_a_held_press_but_not_on_a_click()
+    public void Opens_on_a_held_press_but_not_on_a_click_and_leads_to_the_profile()
     {
         Game.Click(Greeting);
         Game.Advance(1);
@@ -45,6 +46,9 @@ public sealed class MessageActionTests : ChatFixture
 
         Game.Hold(Game.Find(Greeting).ScreenRect.Center, 1);
         Game.Find("Otto", within: Game.Find<MessageSheet>());
+
+        Game.Click(ChatTexts.Profile.ToString());
+        Game.Find("Otto", within: Game.Find<ProfileController>());
     }
 
     [Fact]

@@ -30,7 +30,8 @@ public sealed class SharedPositionTests : ChatFixture
         Game.Until(() => !Chat.IsOpen);
         Game.Press(Key.Enter);
 
-        Game.Until(() => Game.Parts.World.GetActiveBoard()?.Id == 3 && Vector2.Distance(Game.PointOfPixel(40, 7), Screen.Size / 2) < 1);
+        Game.Until(() => Game.Parts.World.GetActiveBoard()?.Id == 3);
+        Game.Until(() => Vector2.Distance(Game.PointOfPixel(40, 7), Screen.Size / 2) < 1);
     }
 
     [Fact]

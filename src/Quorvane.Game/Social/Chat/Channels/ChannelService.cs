@@ -32,12 +32,15 @@ public sealed class ChannelService(NetManager net, ChatEvents events, ChatCounte
         _contextController.Destroy();
     }
 
-    private static ChannelData ToChannelData(ChatChannelDTO channel) => new(channel.Id, channel.Name ?? "", channel.ChannelType switch
+    private static ChannelData ToChannelData(ChatChannelDTO channel) =>
+        new(channel.Id, channel.Name ?? "", ToChannelType(channel.ChannelType));
+
+    private static ChannelType ToChannelType(ChatChannelType type) => type switch
     {
         ChatChannelType.Faction => ChannelType.Faction,
         ChatChannelType.Direct => ChannelType.Direct,
         _ => ChannelType.General,
-    });
+    };
 
     private void OnChannelsChanged(ChatChannelDTO channel, bool isRemoved) => _channels = null;
 }

@@ -14,7 +14,9 @@ public sealed class ChatCoordsContentHandler : ChatContentHandler
 
     public override bool Handle(Element parent, ChatContent? chatContent, PoolAsset poolAsset)
     {
-        if (chatContent is not CoordsChatContent coords || Parse(coords.CoordsData) is not [var boardId, var canvasId, var x, var y])
+        if (chatContent is not CoordsChatContent coords)
+            return false;
+        if (Parse(coords.CoordsData) is not [var boardId, var canvasId, var x, var y])
             return false;
 
         var board = BehaviourBag?.GetByType<World>()?.GetBoardConfig(boardId);

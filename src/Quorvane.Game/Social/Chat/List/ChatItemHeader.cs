@@ -10,7 +10,7 @@ public sealed class ChatItemHeader : Element
     public const float TextIndent = Metrics.Edge + PictureSize + Metrics.Medium;
 
     private const float PictureSize = 36;
-    private const float EmblemSize = 18;
+    private const float EmblemSize = 16;
     private const float BadgeSize = 16;
     private const int MostBadges = 3;
 
@@ -18,7 +18,7 @@ public sealed class ChatItemHeader : Element
     private readonly Latest _latest = new();
     private readonly Label _username = new("", TextStyles.Strong);
     private readonly Label _time = new("", TextStyles.Caption) { Shrink = false, Margin = new Insets(Left: Metrics.Tiny) };
-    private readonly Image[] _badges = [.. Enumerable.Range(0, MostBadges).Select(_ => new Image { Width = BadgeSize, Height = BadgeSize })];
+    private readonly Image[] _badges = [.. Enumerable.Range(0, MostBadges).Select(_ => CreateBadge())];
     private readonly Avatar _profileImage = new(PictureSize) { Anchors = Anchors.Left, Margin = new Insets(Left: Metrics.Edge) };
 
     private readonly Avatar _factionImage = new(EmblemSize, Icons.Flag)
@@ -52,6 +52,8 @@ public sealed class ChatItemHeader : Element
         UpdateNameAndBadges(item.UserId, turn).Forget();
         UpdateEmblem(item.UserId, turn).Forget();
     }
+
+    private static Image CreateBadge() => new() { Width = BadgeSize, Height = BadgeSize };
 
     private static LocalizedString FormatTime(DateTime time)
     {
