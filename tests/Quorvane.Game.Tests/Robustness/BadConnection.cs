@@ -1,0 +1,90 @@
+using GenericServer;
+using KELD.Persistent;
+using Quorvane.Server;
+using Routing;
+
+namespace Quorvane.Game.Tests;
+
+/// <summary>Loses some of the player's calls and replies, and delays others, some of them past their time-out.</summary>
+internal sealed class BadConnection
+{
+    private readonly TestGame _game;
+    private readonly Random _random;
+    private readonly List<(DateTimeOffset Due, Action Deliver)> _delayed = [];
+    private volatile bool _isSound;
+    private int _lost;
+    private int _late;
+    private int _cuts;
+
+    public BadConnection(TestGame game, Random random)
+    {
+        (_game, _random) = (game, random);
+        game.Server.On(null).From(game.UserId).Do(Carry);
+    }
+
+    /// <summary>Waits, with the clock stopped, for all that is due, so that a run depends little on the machine's speed.</summary>
+    public void CatchUp()
+    {
+        if (!_game.Assets.UserManager.IsAuthenticated || !_game.IsInGameScene)
+            WhileSound(UntilOnBoard);
+
+        var roundTrip = _game.Assets.Client.MetadataController(DeliveryHint.ReliableOrdered).GetMetadata();
+        _game.UntilWithClockStopped(() => (roundTrip.IsCompleted || !_game.Assets.Net.IsReady) && !FileWork.IsInFlight);
+    }
+
+    public void Cut() => WhileSound(() =>
+    {
+        var scene = new DeadScene(_game);
+        _cuts++;
+        _game.Server.Disconnect(_game.UserId);
+        _game.UntilWithClockStopped(() => !_game.IsInGameScene);
+        UntilOnBoard();
+        scene.AssertGone();
+    });
+
+    /// <summary>A silent login is a dead end by design, so logging in is spared.</summary>
+    public void WhileSound(Action play)
+    {
+        var wasSound = _isSound;
+        _isSound = true;
+        play();
+        _isSound = wasSound;
+    }
+
+    public override string ToString() => $"{_game.Server.Calls.Count(call => !IsRoundTrip(call.Route))} calls, {_lost} lost, {_late} late, {_cuts} cuts";
+
+    private static bool IsRoundTrip(RouteInfo route) => route == RouteTable.MetadataControllerGetMetadata;
+
+    private void UntilOnBoard() => _game.Until(() => _game.IsOnBoard);
+
+    // On the server's thread.
+    private void Carry(IncomingCall call)
+    {
+        var now = _game.Clock.GetUtcNow();
+        foreach (var reply in _delayed.Where(reply => reply.Due <= now))
+            reply.Deliver();
+        _delayed.RemoveAll(reply => reply.Due <= now);
+
+        var luck = _isSound || IsRoundTrip(call.Route) ? int.MaxValue : _random.Next(100);
+        if (luck < 4)
+            Lose(call, isHandled: luck < 2);
+        else if (luck < 20)
+            Delay(call, now.AddSeconds(_random.NextDouble() * 6));
+        else
+            call.Proceed();
+    }
+
+    private void Lose(IncomingCall call, bool isHandled)
+    {
+        _lost++;
+        if (isHandled)
+            call.Handle();
+    }
+
+    private void Delay(IncomingCall call, DateTimeOffset due)
+    {
+        _late++;
+        var reply = call.Handle();
+        _delayed.Add((due, () => call.Reply(reply)));
+    }
+}

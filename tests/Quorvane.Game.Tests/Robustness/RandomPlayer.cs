@@ -1,0 +1,169 @@
+namespace Quorvane.Game.Tests;
+
+/// <summary>Does one random thing at a time, preferring controls that it has seldom used and screens that it has seldom seen.</summary>
+internal sealed class RandomPlayer(TestGame game, SampleFiles files, Random random)
+{
+    private const int ActionsRemembered = 25;
+
+    private static readonly (int Width, int Height, float Scale)[] Windows =
+        [(1280, 800, 1), (400, 640, 1), (400, 640, 2), (859, 640, 1), (1000, 700, 1.25f), (1900, 640, 1), (400, 1100, 1)];
+
+    private static readonly string[] Numbers =
+        ["0", "1", "2", "3", "16", "40", "255", "300", "-1", "0.5", "1e9", "NaN", "2147483647", "-2147483648", "99999999999999999999"];
+
+    private static readonly string[] Words =
+    [
+        "", " ", "a", "Ann", "Bob", "Otters", "Painters", "hello @Ann", "{0} {name} }{", "<b><color=#f00>x</b>", "a\nb\tc\0",
+        "שלום abc", "👩‍👩‍👧🎨", "e\u0301\u0301\u200d", "\ud83c", "' OR 1=1 --", "../up", "1.0.0", new('W', 300),
+    ];
+
+    private readonly Queue<string> _lastActions = [];
+    private readonly Dictionary<string, int> _uses = [];
+    private readonly Dictionary<string, Type> _ledTo = [];
+    private readonly Dictionary<Type, int> _visits = [];
+    private int _step;
+
+    public HashSet<Type> SeenScreens { get; } = [];
+
+    public string LastActions => $"after:\n    {string.Join("\n    ", _lastActions)}";
+
+    private Type TopScreen => GameScreens.ShownIn(game).LastOrDefault() ?? typeof(GameScene);
+
+    public void Act()
+    {
+        _step++;
+        if (game.Services.FileDialogs.Choices.Count == 0)
+            game.Services.FileDialogs.Choices.Enqueue(files.Pick(random));
+
+        Action action = random.Next(100) switch
+        {
+            < 66 => UseControl,
+            < 70 => () => Do("click", RandomPoint(), game.Click),
+            < 73 => () => Do("right-click", RandomPoint(), game.RightClick),
+            < 74 => () => Do("hold", RandomPoint(), point => game.Hold(point, 0.7)),
+            < 79 => () => Drag(RandomPoint()),
+            < 85 => () => Wheel(RandomPoint()),
+            < 91 => PressKey,
+            < 93 => TypeText,
+            < 94 => Resize,
+            < 95 => Minimise,
+            < 97 => SendStrayEvent,
+            _ => () => Do("wait", random.Next(1, 7), seconds => game.Frame(TimeSpan.FromSeconds(seconds))),
+        };
+        action();
+        Look();
+    }
+
+    private void Look()
+    {
+        SeenScreens.UnionWith(GameScreens.ShownIn(game));
+        _visits[TopScreen] = _visits.GetValueOrDefault(TopScreen) + 1;
+        if (random.Next(4) == 0)
+            game.Draw();
+    }
+
+    private void UseControl()
+    {
+        var screen = TopScreen;
+        var controls = Controls.InReach(game).GroupBy(control => KeyOf(screen, control)).ToList();
+        if (controls.MaxBy(alike => Math.Log(random.NextDouble()) / Appeal(alike.Key)) is not { } chosen)
+            return;
+
+        _uses[chosen.Key] = _uses.GetValueOrDefault(chosen.Key) + 1;
+        Do("use", chosen.Key, _ => Use(Pick([.. chosen])));
+        // A hasty player acts again while screens are still sliding.
+        if (random.Next(5) == 0)
+            return;
+        for (var i = 0; i < 5; i++)
+            game.Frame(TimeSpan.FromSeconds(0.1));
+        _ledTo[chosen.Key] = TopScreen;
+    }
+
+    private static string KeyOf(Type screen, Element control) =>
+        $"{screen.Name} / {string.Concat(Controls.TitleOf(control).Where(char.IsAsciiLetter).Take(20))}";
+
+    private double Appeal(string key)
+    {
+        var visits = _ledTo.TryGetValue(key, out var screen) ? _visits.GetValueOrDefault(screen) : 0;
+        return 1 / Math.Sqrt(1 + _uses.GetValueOrDefault(key)) / (20 + visits);
+    }
+
+    private void Use(Element control)
+    {
+        var point = Controls.PointOf(control);
+        if (control is TextField)
+            Fill(point);
+        else if (control is not Button && random.Next(2) == 0)
+            Pick<Action<Vector2>>([Drag, Wheel, game.RightClick])(point);
+        else
+            game.Click(point);
+
+        if (random.Next(12) == 0)
+            Do("click again", point, game.Click);
+    }
+
+    private void Fill(Vector2 point)
+    {
+        game.Click(point);
+        game.Press(Key.A, KeyModifiers.Control);
+        TypeText();
+        if (random.Next(4) == 0)
+            Do("press", Key.Enter, key => game.Press(key));
+    }
+
+    private void TypeText()
+    {
+        var text = random.Next(10) switch { < 4 => Pick(Numbers), < 9 => Pick(Words), _ => files.Pick(random) };
+        game.Services.Clipboard.Text = Pick(Words);
+        Do("type", text, game.Type);
+    }
+
+    private void PressKey() => Do(
+        "press",
+        new KeyPressed(Pick(Enum.GetValues<Key>()), (KeyModifiers)random.Next(4), IsRepeat: random.Next(8) == 0),
+        game.Send);
+
+    private void Drag(Vector2 from) =>
+        Do($"drag from {from} to", RandomPoint(), to => game.Drag(from, to, frames: 3, rest: random.Next(2) * 0.1));
+
+    private void Wheel(Vector2 point) =>
+        Do($"turn the wheel at {point} by", random.Next(-8, 9), notches => game.Wheel(point, notches, (KeyModifiers)random.Next(4)));
+
+    private void Resize() => Do("resize to", Pick(Windows), window => game.Resize(window.Width, window.Height, window.Scale));
+
+    private void Minimise() => Do("minimise for frames:", random.Next(3), frames =>
+    {
+        game.Stage.SetPaused(true);
+        game.Frames(frames);
+        game.Stage.SetPaused(false);
+    });
+
+    // Halves of gestures, which leave a button held while other things happen, and a second finger.
+    private void SendStrayEvent()
+    {
+        var (point, pointer) = (RandomPoint(), random.Next(2));
+        InputEvent[] events =
+        [
+            new PointerPressed(point), new PointerMoved(point * 3 - Screen.Size), new PointerReleased(point), new PointerLeft(),
+            new TextComposed(Pick(Words)),
+        ];
+        Do("send", Pick(events), game.Send);
+        if (pointer == 0)
+            return;
+        Do("touch", RandomPoint(), at => game.Send(new PointerPressed(at, pointer)));
+        Do("move the finger to", RandomPoint(), to => game.Send(new PointerMoved(to, pointer)));
+        game.Send(new PointerReleased(point, pointer));
+    }
+
+    private void Do<T>(string verb, T argument, Action<T> action)
+    {
+        _lastActions.Enqueue($"{_step}: {verb} {argument}");
+        if (_lastActions.Count > ActionsRemembered)
+            _lastActions.Dequeue();
+        action(argument);
+    }
+
+    private Vector2 RandomPoint() => new(random.Next((int)Screen.Width), random.Next((int)Screen.Height));
+
+    private T Pick<T>(T[] choices) => choices[random.Next(choices.Length)];
+}

@@ -1,0 +1,48 @@
+using Quorvane.UI;
+
+namespace Quorvane.Game.Tests;
+
+/// <summary>Leaves whatever is on the screen as a player would: by Escape, and by the buttons that say that they leave.</summary>
+internal static class WayBack
+{
+    private const int MostTries = 30;
+
+    private static readonly string[] Exits = ["Close", "Back", "Cancel", "Done", "No", "Ok", "Close the history"];
+
+    public static void Take(TestGame game, BadConnection connection, Func<string> circumstances)
+    {
+        game.Stage.Input.CancelPointers();
+        for (var tries = 0; tries < MostTries && !IsOnBareBoard(game); tries++)
+        {
+            if (game.IsOnBoard && game.Parts.World.GetActiveBoard() is null && GameScreens.ShownIn(game) is [])
+                OpenAnyBoard(game);
+            else if (tries % 2 == 1 && ExitButton(game) is { } button)
+                game.Click(Controls.PointOf(button));
+            else
+                game.Press(Key.Escape);
+            connection.CatchUp();
+            game.Advance(0.6);
+        }
+
+        if (IsOnBareBoard(game))
+            return;
+        game.Screenshot("no-way-back");
+        var screens = string.Join(", ", GameScreens.ShownIn(game).Select(screen => screen.Name));
+        Assert.Fail($"No way back from [{screens}]: {string.Join(" | ", game.Texts)}\n{circumstances()}");
+    }
+
+    private static bool IsOnBareBoard(TestGame game) =>
+        game.IsOnBoard && game.Parts.World.GetActiveBoard() is not null && GameScreens.ShownIn(game) is []
+        && Controls.InReach(game).Contains(game.Parts.HudButtons.MainMenu);
+
+    private static Element? ExitButton(TestGame game) =>
+        Controls.InReach(game).LastOrDefault(control => control is Button && Exits.Contains(Controls.TitleOf(control)));
+
+    // A board that failed to load leaves none.
+    private static void OpenAnyBoard(TestGame game)
+    {
+        game.Click(HudTexts.Boards.ToString(), within: game.Parts.HudButtons);
+        game.Find<BoardSelect>();
+        game.Click(game.All<BoardSelectButton>()[0]);
+    }
+}
