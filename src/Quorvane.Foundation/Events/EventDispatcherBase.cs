@@ -20,6 +20,8 @@ public abstract class EventDispatcherBase<TListener>
             return;
 
         _eventListeners = [.. _eventListeners.Append(new PriorityEvent(priority, listener)).OrderBy(entry => entry.Priority)];
+        // A channel that seldom fires would otherwise keep the node's whole scene in memory.
+        (listener.Target as Node)?.WhenDestroyed(() => RemoveEvent(listener));
     }
 
     public void RemoveEvent(TListener? listener) =>

@@ -80,6 +80,7 @@ public sealed class GameLifecycleManager(GameParts game, TemplatesFeature templa
     private void Cleanup()
     {
         _isCleanedUp = true;
+        game.Assets.Popups.DestroyAll();
         Guard.Run(game.Camera._OnDestroy);
         Guard.Run(game.TouchHandler._OnDestroy);
         Guard.Run(game.BoardManager._OnDestroy);

@@ -8,6 +8,7 @@ internal static class WayBack
     private const int MostTries = 30;
 
     private static readonly string[] Exits = ["Close", "Back", "Cancel", "Done", "No", "Ok", "Close the history"];
+    private static readonly string[] Hud = ["Boards", "Menu", "Admin console", "Colour"];
 
     public static void Take(TestGame game, BadConnection connection, Func<string> circumstances)
     {
@@ -33,7 +34,7 @@ internal static class WayBack
 
     private static bool IsOnBareBoard(TestGame game) =>
         game.IsOnBoard && game.Parts.World.GetActiveBoard() is not null && GameScreens.ShownIn(game) is []
-        && Controls.InReach(game).Contains(game.Parts.HudButtons.MainMenu);
+        && !Hud.Except(Controls.InReach(game).Select(Controls.TitleOf)).Any();
 
     private static Element? ExitButton(TestGame game) =>
         Controls.InReach(game).LastOrDefault(control => control is Button && Exits.Contains(Controls.TitleOf(control)));

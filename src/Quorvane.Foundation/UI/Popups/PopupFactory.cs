@@ -53,6 +53,9 @@ public sealed class PopupFactory(PopupManager popupManager, IEnumerable<PopupDat
         return window;
     }
 
+    /// <summary>For a scene that ends: its windows would stay, with buttons that act on what is gone.</summary>
+    public void DestroyAll() => popupManager.DestroyAll();
+
     /// <summary>Fills "{0}", "{1}", ... in the body of every later window of this name, until they are set again.</summary>
     public void SetupBodyArguments(PopupName name, params string[] args)
     {

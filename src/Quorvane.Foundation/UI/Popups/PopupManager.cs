@@ -46,10 +46,16 @@ public sealed class PopupManager(params IReadOnlyList<Delegate> modalTemplates) 
 
     public void AnnounceDestroy(Node window) => _createdModals.Remove(window);
 
-    public void Dispose()
+    /// <summary>Takes every window away at once, without choosing any of its actions.</summary>
+    public void DestroyAll()
     {
         foreach (var window in Enumerable.Reverse(_createdModals).ToList())
             window.Destroy();
+    }
+
+    public void Dispose()
+    {
+        DestroyAll();
         _layer?.Parent?.Destroy();
     }
 }

@@ -43,5 +43,6 @@ public sealed class LocalPersistentBoardConstructor(LocalBoardsData localBoardDa
     {
         _localBoardUI?.Destroy();
         _localBoardUI = HudTemplate is null ? null : board.Add(HudTemplate());
+        _localBoardUI?.WhenDestroyed(() => _localBoardUI = null);
     }
 }
