@@ -14,7 +14,7 @@ public sealed class CutConnectionTests : IDisposable
     private static readonly Dictionary<string, (RouteInfo Call, string[] Clicks)> Waits = new()
     {
         ["board"] = (CanvasControllerSubscribe, ["Boards", BoardName]),
-        ["chat channels"] = (ChatControllerGetActiveChannels, ["Chat", "General"]),
+        ["chat"] = (ChatControllerGetChannelMessageHistory, ["Chat"]),
         ["profile"] = (UserProfileControllerGetProfileStats, ["Menu", "View your profile"]),
         ["inventory"] = (UserItemControllerGetMyItems, ["Menu", "View your profile", "Inventory"]),
         ["factions"] = (FactionControllerGetTopFactions, ["Menu", "Faction", "Ranking"]),
@@ -48,10 +48,8 @@ public sealed class CutConnectionTests : IDisposable
     [InlineData(nameof(UserProfileControllerGetUserProfile))]
     [InlineData(nameof(UserAccessControllerGetUserAccessLevel))]
     [InlineData(nameof(FactionControllerGetFactionMember))]
-    [InlineData(nameof(LocalizationControllerGetLocaleVersion))]
     [InlineData(nameof(BoardControllerGetAllBoardsMetadata))]
     [InlineData(nameof(CanvasControllerSubscribe))]
-    [InlineData(nameof(ChatControllerGetActiveChannels))]
     [InlineData(nameof(ChatControllerGetNotificationInfo))]
     public void A_second_cut_on_the_way_back_in_still_ends_on_the_same_board(string step)
     {

@@ -31,10 +31,14 @@ public sealed class RandomPlayTests(ITestOutputHelper output)
                 connection.Cut();
             else if (step % StepsBetweenWaysBack == 0)
                 connection.WhileSound(() => WayBack.Take(game, connection, () => $"Seed {Seed}, {player.LastActions}"));
+            else if (step % 15 == 0)
+                connection.WhileSound(() => WayBack.AssertWaitingEnds(game, connection, () => $"Seed {Seed}, {player.LastActions}"));
         }
 
         var unseen = GameScreens.All.Except(player.SeenScreens).Select(screen => screen.Name).ToList();
         output.WriteLine($"{Steps} steps of seed {Seed}: {connection}. Not seen: {string.Join(", ", unseen)}\n{faults.Summary}");
+        var called = game.Server.Calls.Where(call => call.UserId == game.UserId).Select(call => call.Route);
+        output.WriteLine($"Not called: {string.Join(", ", Routing.RouteTable.Calls.Except(called).Select(route => route.Name))}");
         faults.AssertNone();
         Assert.InRange(unseen.Count, 0, Steps < StepsToSeeEveryScreen ? GameScreens.All.Count * 3 / 4 : 0);
     }

@@ -1,3 +1,4 @@
+using KELD.UI;
 using Quorvane.UI;
 
 namespace Quorvane.Game.Tests;
@@ -6,9 +7,10 @@ namespace Quorvane.Game.Tests;
 internal static class WayBack
 {
     private const int MostTries = 30;
+    private const int LongestWait = 20;
 
     private static readonly string[] Exits = ["Close", "Back", "Cancel", "Done", "No", "Ok", "Close the history"];
-    private static readonly string[] Hud = ["Boards", "Menu", "Admin console", "Colour"];
+    private static readonly string[] Hud = ["Chat", "Boards", "Menu", "Admin console", "Colour"];
 
     public static void Take(TestGame game, BadConnection connection, Func<string> circumstances)
     {
@@ -25,15 +27,35 @@ internal static class WayBack
             game.Advance(0.6);
         }
 
-        if (IsOnBareBoard(game))
-            return;
-        game.Screenshot("no-way-back");
+        if (!IsOnBareBoard(game))
+            Fail(game, "No way back from", circumstances);
+    }
+
+    /// <summary>Once every call has had its answer or its time-out, nothing may still look as if it were waiting.</summary>
+    public static void AssertWaitingEnds(TestGame game, BadConnection connection, Func<string> circumstances)
+    {
+        for (var seconds = 0; seconds < LongestWait && IsWaiting(game); seconds++)
+        {
+            game.Advance(1);
+            connection.CatchUp();
+        }
+
+        if (IsWaiting(game))
+            Fail(game, "Endless waiting in", circumstances);
+    }
+
+    private static bool IsWaiting(TestGame game) => game.All<Spinner>().Count > 0 || CanvasLoader.IsShown;
+
+    private static void Fail(TestGame game, string what, Func<string> circumstances)
+    {
+        game.Screenshot("stuck");
         var screens = string.Join(", ", GameScreens.ShownIn(game).Select(screen => screen.Name));
-        Assert.Fail($"No way back from [{screens}]: {string.Join(" | ", game.Texts)}\n{circumstances()}");
+        Assert.Fail($"{what} [{screens}]: {string.Join(" | ", game.Texts)}\n{circumstances()}");
     }
 
     private static bool IsOnBareBoard(TestGame game) =>
         game.IsOnBoard && game.Parts.World.GetActiveBoard() is not null && GameScreens.ShownIn(game) is []
+        && !game.Parts.CanvasInput.IsTapBlocked() && float.IsFinite(game.Parts.Camera.Position.Length())
         && !Hud.Except(Controls.InReach(game).Select(Controls.TitleOf)).Any();
 
     private static Element? ExitButton(TestGame game) =>
