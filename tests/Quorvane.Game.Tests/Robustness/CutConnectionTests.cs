@@ -15,6 +15,7 @@ public sealed class CutConnectionTests : IDisposable
     {
         ["board"] = (CanvasControllerSubscribe, ["Boards", BoardName]),
         ["chat"] = (ChatControllerGetChannelMessageHistory, ["Chat"]),
+        ["chat's channels"] = (ChatControllerGetActiveChannels, ["Chat"]),
         ["profile"] = (UserProfileControllerGetProfileStats, ["Menu", "View your profile"]),
         ["inventory"] = (UserItemControllerGetMyItems, ["Menu", "View your profile", "Inventory"]),
         ["factions"] = (FactionControllerGetTopFactions, ["Menu", "Faction", "Ranking"]),

@@ -9,14 +9,14 @@ namespace Quorvane.Game.Tests;
 [method: MethodImpl(MethodImplOptions.NoInlining)]
 internal sealed class DeadScene(TestGame game)
 {
-    private const double LongestTimeOut = 5.5;
+    private const double TimeOutAndRetryDelay = 8;
 
     private readonly WeakReference _scene = new(game.Parts.Scene);
 
     public void AssertGone()
     {
         Assert.Empty(GameScreens.ShownIn(game));
-        game.Advance(LongestTimeOut);
+        game.Advance(TimeOutAndRetryDelay);
         game.Settle();
         Assert.Empty(GameScreens.ShownIn(game));
 

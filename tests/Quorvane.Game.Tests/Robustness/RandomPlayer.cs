@@ -1,6 +1,6 @@
 namespace Quorvane.Game.Tests;
 
-/// <summary>Does one random thing at a time, preferring controls that it has seldom used and screens that it has seldom seen.</summary>
+/// <summary>Does one random thing at a time, mostly to a control that is on the screen.</summary>
 internal sealed class RandomPlayer(TestGame game, SampleFiles files, Random random)
 {
     private const int ActionsRemembered = 25;
@@ -18,9 +18,7 @@ internal sealed class RandomPlayer(TestGame game, SampleFiles files, Random rand
     ];
 
     private readonly Queue<string> _lastActions = [];
-    private readonly Dictionary<string, int> _uses = [];
-    private readonly Dictionary<string, Type> _ledTo = [];
-    private readonly Dictionary<Type, int> _visits = [];
+    private readonly Curiosity _curiosity = new();
     private int _step;
 
     public HashSet<Type> SeenScreens { get; } = [];
@@ -57,7 +55,7 @@ internal sealed class RandomPlayer(TestGame game, SampleFiles files, Random rand
     private void Look()
     {
         SeenScreens.UnionWith(GameScreens.ShownIn(game));
-        _visits[TopScreen] = _visits.GetValueOrDefault(TopScreen) + 1;
+        _curiosity.Visit(TopScreen);
         if (random.Next(4) == 0)
             game.Draw();
     }
@@ -65,28 +63,22 @@ internal sealed class RandomPlayer(TestGame game, SampleFiles files, Random rand
     private void UseControl()
     {
         var screen = TopScreen;
-        var controls = Controls.InReach(game).GroupBy(control => KeyOf(screen, control)).ToList();
-        if (controls.MaxBy(alike => Math.Log(random.NextDouble()) / Appeal(alike.Key)) is not { } chosen)
+        var controls = Controls.InReach(game).GroupBy(control => ChoiceOf(screen, control)).ToList();
+        if (controls.MaxBy(alike => Math.Log(random.NextDouble()) / _curiosity.AppealOf(alike.Key)) is not { } chosen)
             return;
 
-        _uses[chosen.Key] = _uses.GetValueOrDefault(chosen.Key) + 1;
+        _curiosity.Use(chosen.Key);
         Do("use", chosen.Key, _ => Use(Pick([.. chosen])));
         // A hasty player acts again while screens are still sliding.
         if (random.Next(5) == 0)
             return;
         for (var i = 0; i < 5; i++)
             game.Frame(TimeSpan.FromSeconds(0.1));
-        _ledTo[chosen.Key] = TopScreen;
+        _curiosity.Learn(chosen.Key, TopScreen);
     }
 
-    private static string KeyOf(Type screen, Element control) =>
-        $"{screen.Name} / {string.Concat(Controls.TitleOf(control).Where(char.IsAsciiLetter).Take(20))}";
-
-    private double Appeal(string key)
-    {
-        var visits = _ledTo.TryGetValue(key, out var screen) ? _visits.GetValueOrDefault(screen) : 0;
-        return 1 / Math.Sqrt(1 + _uses.GetValueOrDefault(key)) / (20 + visits);
-    }
+    private static Curiosity.Choice ChoiceOf(Type screen, Element control) =>
+        new(screen, string.Concat(Controls.TitleOf(control).Where(char.IsAsciiLetter).Take(20)));
 
     private void Use(Element control)
     {

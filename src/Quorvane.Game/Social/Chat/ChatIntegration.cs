@@ -11,6 +11,10 @@ public sealed class ChatIntegration(
     // By then the channel service has dropped the list that it kept.
     private const int AfterChannelService = 100;
 
+    private static readonly TimeSpan RetryDelay = TimeSpan.FromSeconds(1);
+
+    private readonly Latest _channelUpdates = new();
+
     public void Open()
     {
         chatController.Show();
@@ -28,6 +32,7 @@ public sealed class ChatIntegration(
 
     protected override void OnDestroy()
     {
+        _channelUpdates.Cancel();
         events.NewMessage.RemoveEvent(OnNewChatMessage);
         events.MessageDeleted.RemoveEvent(OnDeleteChatMessage);
         events.ChannelsAvailable.RemoveEvent(OnChannelsChanged);
@@ -36,8 +41,17 @@ public sealed class ChatIntegration(
 
     private async Task UpdateChannels()
     {
-        var channels = await channelService.GetChatChannels();
-        if (!IsDestroyed)
+        var turn = _channelUpdates.Begin();
+        ChannelData[]? channels;
+        // Without a list the panel shows only its spinner, so a lost answer is asked for again.
+        while ((channels = await channelService.GetChatChannels().OrDefault()) is null)
+        {
+            await Time.Delay(RetryDelay);
+            if (turn.IsStale || !chatController.IsOpen)
+                return;
+        }
+
+        if (!turn.IsStale)
             chatController.SetChannels(channels);
     }
 
