@@ -18,6 +18,8 @@ public sealed class GameLifecycleManager(GameParts game, TemplatesFeature templa
 
         CanvasLoader.Show();
         Cleanup();
+        // The login scene takes a frame to arrive, in which no screen may call the server.
+        game.Scene.Active = false;
         game.Assets.SceneLoader.Switch(SceneIndex.Login);
     }
 

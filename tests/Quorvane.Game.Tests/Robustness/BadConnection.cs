@@ -1,5 +1,6 @@
 using GenericServer;
 using KELD.Persistent;
+using Quorvane.Gameplay;
 using Quorvane.Server;
 using Routing;
 
@@ -22,7 +23,7 @@ internal sealed class BadConnection
         game.Server.On(null).From(game.UserId).Do(Carry);
     }
 
-    /// <summary>Waits, with the clock stopped, for all that is due, so that a run depends little on the machine's speed.</summary>
+    /// <summary>Waits, with the clock stopped, for all that is due, so that the machine's speed matters little.</summary>
     public void CatchUp()
     {
         if (!_game.Assets.UserManager.IsAuthenticated || !_game.IsInGameScene)
@@ -32,6 +33,19 @@ internal sealed class BadConnection
         _game.UntilWithClockStopped(() => (roundTrip.IsCompleted || !_game.Assets.Net.IsReady) && !FileWork.IsInFlight);
     }
 
+    /// <summary>Lets time pass in a few long frames.</summary>
+    public void Wait(double seconds)
+    {
+        const int Frames = 4;
+        const int OverlayFrames = 100;
+        CatchUp();
+        for (var i = 0; i < Frames; i++)
+            _game.Frame(TimeSpan.FromSeconds(seconds / Frames));
+        // The overlay counts frames while it waits for a picture.
+        if (CanvasLoader.IsWaiting)
+            _game.Frames(OverlayFrames);
+    }
+
     public void Cut() => WhileSound(() =>
     {
         var scene = new DeadScene(_game);
@@ -39,6 +53,8 @@ internal sealed class BadConnection
         _game.Server.Disconnect(_game.UserId);
         _game.UntilWithClockStopped(() => !_game.IsInGameScene);
         UntilOnBoard();
+        // A button that is still held keeps what it pressed.
+        _game.Stage.Input.CancelPointers();
         scene.AssertGone();
     });
 
@@ -51,9 +67,7 @@ internal sealed class BadConnection
         _isSound = wasSound;
     }
 
-    public override string ToString() => $"{_game.Server.Calls.Count(call => !IsRoundTrip(call.Route))} calls, {_lost} lost, {_late} late, {_cuts} cuts";
-
-    private static bool IsRoundTrip(RouteInfo route) => route == RouteTable.MetadataControllerGetMetadata;
+    public override string ToString() => $"{_lost} calls lost, {_late} late, {_cuts} cuts";
 
     private void UntilOnBoard() => _game.Until(() => _game.IsOnBoard);
 
@@ -65,11 +79,13 @@ internal sealed class BadConnection
             reply.Deliver();
         _delayed.RemoveAll(reply => reply.Due <= now);
 
-        var luck = _isSound || IsRoundTrip(call.Route) ? int.MaxValue : _random.Next(100);
+        var luck = _isSound || call.Route == RouteTable.MetadataControllerGetMetadata ? int.MaxValue : _random.Next(100);
         if (luck < 4)
             Lose(call, isHandled: luck < 2);
         else if (luck < 20)
             Delay(call, now.AddSeconds(_random.NextDouble() * 6));
+        else if (luck < 90 && call.Route.Contract == typeof(AdminController) && call.Route.Name.StartsWith("Delete"))
+            call.Refuse(); // Or there would soon be nothing left to play with.
         else
             call.Proceed();
     }

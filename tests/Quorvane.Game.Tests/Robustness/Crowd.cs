@@ -46,7 +46,8 @@ internal sealed class Crowd
             < 65 => _ann.Call(p => p.Factions.AcceptPendingMember(Player)),
             < 75 => _ann.Call(p => p.Factions.UpdateRank(Player, (FactionRankDTO)_random.Next(2))),
             < 76 => _ann.Call(p => p.Factions.KickMember(Player)),
-            < 90 => GiveItems(),
+            < 88 => GiveItems(),
+            < 92 => _ann.Call(p => p.Admin.FillCanvasRectangle(1, 5, 5, 20, 20)),
             _ => (object?)ChangeBoard(),
         };
     }
@@ -61,8 +62,8 @@ internal sealed class Crowd
     private int Say(ChatMessageTypeDTO type, string text) => _lastMessageId =
         _ann.Call(p => p.Chat.SendMessage(new ChatMessageDTO { ChannelId = 1, MessageType = type, Text = text }))?.Id ?? 0;
 
-    private UserItemLiteDTO? GiveItems() => _ann.Call(
-        p => p.Admin.UpdateUserItem(new UserItemLiteDTO { UserId = Player, ItemId = _random.Next(1, 6), Count = _random.Next(4) }));
+    private UserItemLiteDTO? GiveItems() => _ann.Call(p => p.Admin.UpdateUserItem(
+        new UserItemLiteDTO { UserId = Player, ItemId = _random.Next(1, 6), Count = _random.Next(4) }));
 
     private bool ChangeBoard()
     {

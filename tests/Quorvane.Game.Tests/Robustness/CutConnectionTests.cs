@@ -85,17 +85,34 @@ public sealed class CutConnectionTests : IDisposable
         AssertRecovered(scene);
     }
 
-    [Fact]
-    public void A_cut_takes_the_questions_of_the_scene_with_it()
+    [Theory]
+    [InlineData("Menu", "Settings", "Opt out of analytics")]
+    [InlineData("Menu", "Faction", "Create a faction", "Paint the emblem")]
+    [InlineData("Admin console", "Delete")]
+    [InlineData("Admin console", "Moderation", "Open the fill tool")]
+    public void A_cut_takes_open_questions_and_tools_with_it(params string[] clicks)
     {
         var scene = new DeadScene(_game);
-        _game.Click("Menu");
-        _game.Click("Settings");
-        _game.Click("Opt out of analytics");
-        _game.Find<UI.SimpleModalWindow>();
+        foreach (var text in clicks)
+            _game.Click(text);
+        _game.Advance(1);
 
         _game.Reconnect();
 
+        AssertRecovered(scene);
+    }
+
+    [Fact]
+    public void A_cut_while_a_pixel_is_on_its_way_leaves_no_placeholder()
+    {
+        var scene = new DeadScene(_game);
+        var silence = _game.Server.On(CanvasControllerSetPixel).Drop();
+        _game.ClickPixel(20, 20);
+        _game.Until(() => silence.Hits > 0);
+
+        _game.Reconnect();
+
+        Assert.False(_game.ShowsPlaceholder);
         AssertRecovered(scene);
     }
 

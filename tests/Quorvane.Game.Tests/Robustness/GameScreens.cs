@@ -8,7 +8,7 @@ using Quorvane.UI.Templates;
 
 namespace Quorvane.Game.Tests;
 
-/// <summary>Everything that the game scene can put over the bare board. A new screen of a known kind is found by itself.</summary>
+/// <summary>All that the game scene can put over the bare board. A new screen of a known kind is found by itself.</summary>
 internal static class GameScreens
 {
     private static readonly Type[] Kinds =
@@ -19,14 +19,15 @@ internal static class GameScreens
     ];
 
     public static IReadOnlySet<Type> All { get; } = typeof(GameScene).Assembly.GetTypes()
-        .Append(typeof(Dialog))
+        .Concat([typeof(Dialog), typeof(SheetPage)])
         .Where(type => !type.IsAbstract && IsScreen(type))
         .ToHashSet();
 
     /// <summary>In the order of drawing.</summary>
     public static List<Type> ShownIn(TestGame game) =>
-        [.. game.Stage.Input.Elements.Select(element => element.GetType()).Where(type => All.Contains(type) || type == typeof(SheetPage))];
+        [.. game.Stage.Input.Elements.Select(element => element.GetType()).Where(All.Contains)];
 
     private static bool IsScreen(Type? type) =>
-        type is not null && (Kinds.Contains(type.IsGenericType ? type.GetGenericTypeDefinition() : type) || IsScreen(type.BaseType));
+        type is not null
+        && (Kinds.Contains(type.IsGenericType ? type.GetGenericTypeDefinition() : type) || IsScreen(type.BaseType));
 }

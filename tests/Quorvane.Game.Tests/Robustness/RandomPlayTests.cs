@@ -5,9 +5,9 @@ namespace Quorvane.Game.Tests;
 /// <summary>For a long run, set QUORVANE_PLAY_STEPS and QUORVANE_PLAY_SEED.</summary>
 public sealed class RandomPlayTests(ITestOutputHelper output)
 {
-    private const int StepsToSeeEveryScreen = 30_000;
-    private const int StepsBetweenWaysBack = 250;
-    private const int StepsBetweenCuts = 700;
+    private const int StepsToSeeEveryScreen = 20_000;
+    private const int RoundsBetweenCuts = 7;
+    private const int RoundsBetweenRestarts = 23;
 
     private static readonly int Steps = Setting("QUORVANE_PLAY_STEPS", 1500);
     private static readonly int Seed = Setting("QUORVANE_PLAY_SEED", 1);
@@ -18,29 +18,36 @@ public sealed class RandomPlayTests(ITestOutputHelper output)
         using var game = TestGame.StartOnBoard(TestGameOptions.Admin);
         using var files = new SampleFiles();
         var random = new Random(Seed);
-        var (player, crowd) = (new RandomPlayer(game, files, random), new Crowd(game, random));
         var connection = new BadConnection(game, new Random(Seed));
-        using var faults = new FaultWatch(game, () => $"seed {Seed}, {player.LastActions}");
+        var (player, crowd) = (new RandomPlayer(game, connection, files, random), new Crowd(game, random));
+        var checks = new StuckChecks(game, connection, Circumstances);
+        using var faults = new FaultWatch(game, Circumstances);
 
-        for (var step = 1; step <= Steps; step++)
+        for (var round = 1; player.Steps < Steps; round++)
         {
-            player.Act();
-            crowd.Act();
-            connection.CatchUp();
-            if (step % StepsBetweenCuts == 0)
+            player.RunErrand(Errands.All[(round + Seed) % Errands.All.Count]);
+            // Mostly short rounds, so that the errands come round often, and now and then a long one.
+            for (var left = random.Next(20) == 0 ? 400 : random.Next(40); left > 0 && player.Steps < Steps; left--)
+            {
+                player.Act();
+                crowd.Act();
+            }
+
+            if (round % RoundsBetweenRestarts == 0)
+                connection.WhileSound(() => game.RestartOnBoard());
+            else if (round % RoundsBetweenCuts == 0)
                 connection.Cut();
-            else if (step % StepsBetweenWaysBack == 0)
-                connection.WhileSound(() => WayBack.Take(game, connection, () => $"Seed {Seed}, {player.LastActions}"));
-            else if (step % 15 == 0)
-                connection.WhileSound(() => WayBack.AssertWaitingEnds(game, connection, () => $"Seed {Seed}, {player.LastActions}"));
+            else if (random.Next(2) == 0)
+                checks.AssertWaitingEnds();
+            checks.AssertWayBack();
         }
 
         var unseen = GameScreens.All.Except(player.SeenScreens).Select(screen => screen.Name).ToList();
         output.WriteLine($"{Steps} steps of seed {Seed}: {connection}. Not seen: {string.Join(", ", unseen)}\n{faults.Summary}");
-        var called = game.Server.Calls.Where(call => call.UserId == game.UserId).Select(call => call.Route);
-        output.WriteLine($"Not called: {string.Join(", ", Routing.RouteTable.Calls.Except(called).Select(route => route.Name))}");
         faults.AssertNone();
-        Assert.InRange(unseen.Count, 0, Steps < StepsToSeeEveryScreen ? GameScreens.All.Count * 3 / 4 : 0);
+        Assert.InRange(unseen.Count, 0, Steps < StepsToSeeEveryScreen ? GameScreens.All.Count / 2 : 0);
+
+        string Circumstances() => $"Seed {Seed}, after:\n{player.LastActions}";
     }
 
     private static int Setting(string name, int otherwise) =>

@@ -1,7 +1,7 @@
 namespace Quorvane.Game.Tests;
 
 /// <summary>Does one random thing at a time, mostly to a control that is on the screen.</summary>
-internal sealed class RandomPlayer(TestGame game, SampleFiles files, Random random)
+internal sealed class RandomPlayer(TestGame game, BadConnection connection, SampleFiles files, Random random)
 {
     private const int ActionsRemembered = 25;
 
@@ -9,7 +9,7 @@ internal sealed class RandomPlayer(TestGame game, SampleFiles files, Random rand
         [(1280, 800, 1), (400, 640, 1), (400, 640, 2), (859, 640, 1), (1000, 700, 1.25f), (1900, 640, 1), (400, 1100, 1)];
 
     private static readonly string[] Numbers =
-        ["0", "1", "2", "3", "16", "40", "255", "300", "-1", "0.5", "1e9", "NaN", "2147483647", "-2147483648", "99999999999999999999"];
+        ["0", "1", "2", "3", "16", "40", "255", "300", "-1", "0.5", "1e9", "NaN", "2147483647", "-2147483648", new('9', 20)];
 
     private static readonly string[] Words =
     [
@@ -18,18 +18,29 @@ internal sealed class RandomPlayer(TestGame game, SampleFiles files, Random rand
     ];
 
     private readonly Queue<string> _lastActions = [];
-    private readonly Curiosity _curiosity = new();
-    private int _step;
+    private readonly Dictionary<string, int> _uses = [];
+
+    /// <summary>The random ones; those of errands do not count.</summary>
+    public int Steps { get; private set; }
 
     public HashSet<Type> SeenScreens { get; } = [];
 
-    public string LastActions => $"after:\n    {string.Join("\n    ", _lastActions)}";
+    public string LastActions => string.Join('\n', _lastActions);
 
-    private Type TopScreen => GameScreens.ShownIn(game).LastOrDefault() ?? typeof(GameScene);
+    public void RunErrand(string[] steps)
+    {
+        game.Resize(Windows[0].Width, Windows[0].Height);
+        foreach (var step in steps.SkipLast(random.Next(2)))
+        {
+            Do("errand:", step, TakeStep);
+            connection.Wait(0.6);
+            Look();
+        }
+    }
 
     public void Act()
     {
-        _step++;
+        Steps++;
         if (game.Services.FileDialogs.Choices.Count == 0)
             game.Services.FileDialogs.Choices.Enqueue(files.Pick(random));
 
@@ -41,8 +52,8 @@ internal sealed class RandomPlayer(TestGame game, SampleFiles files, Random rand
             < 74 => () => Do("hold", RandomPoint(), point => game.Hold(point, 0.7)),
             < 79 => () => Drag(RandomPoint()),
             < 85 => () => Wheel(RandomPoint()),
-            < 91 => PressKey,
-            < 93 => TypeText,
+            < 90 => PressKey,
+            < 92 => TypeText,
             < 94 => Resize,
             < 95 => Minimise,
             < 97 => SendStrayEvent,
@@ -54,31 +65,47 @@ internal sealed class RandomPlayer(TestGame game, SampleFiles files, Random rand
 
     private void Look()
     {
+        connection.CatchUp();
         SeenScreens.UnionWith(GameScreens.ShownIn(game));
-        _curiosity.Visit(TopScreen);
         if (random.Next(4) == 0)
             game.Draw();
     }
 
-    private void UseControl()
+    private void TakeStep(string step)
     {
-        var screen = TopScreen;
-        var controls = Controls.InReach(game).GroupBy(control => ChoiceOf(screen, control)).ToList();
-        if (controls.MaxBy(alike => Math.Log(random.NextDouble()) / _curiosity.AppealOf(alike.Key)) is not { } chosen)
+        if (step is ['=', .. var text])
+        {
+            game.Press(Key.Tab);
+            game.Press(Key.A, KeyModifiers.Control);
+            game.Type(text is ['~', .. var file] ? files.PathOf(file) : text);
             return;
+        }
 
-        _curiosity.Use(chosen.Key);
-        Do("use", chosen.Key, _ => Use(Pick([.. chosen])));
-        // A hasty player acts again while screens are still sliding.
-        if (random.Next(5) == 0)
+        var name = step.TrimStart('*');
+        if (Controls.InReach(game).FindAll(control => Controls.IsNamed(control, name)) is not [_, ..] named)
             return;
-        for (var i = 0; i < 5; i++)
-            game.Frame(TimeSpan.FromSeconds(0.1));
-        _curiosity.Learn(chosen.Key, TopScreen);
+        var point = Controls.PointOf(Pick([.. named]));
+        if (step == name)
+            game.Click(point);
+        else
+            game.RightClick(point);
     }
 
-    private static Curiosity.Choice ChoiceOf(Type screen, Element control) =>
-        new(screen, string.Concat(Controls.TitleOf(control).Where(char.IsAsciiLetter).Take(20)));
+    // The less a control has been used, the likelier it is chosen.
+    private void UseControl()
+    {
+        var screen = GameScreens.ShownIn(game).LastOrDefault()?.Name ?? "the board";
+        var controls = Controls.InReach(game)
+            .GroupBy(control => $"{string.Concat(Controls.TitleOf(control).Where(char.IsAsciiLetter).Take(20))} on {screen}");
+        if (controls.MaxBy(alike => Math.Log(random.NextDouble()) * (1 + _uses.GetValueOrDefault(alike.Key))) is not { } chosen)
+            return;
+
+        _uses[chosen.Key] = _uses.GetValueOrDefault(chosen.Key) + 1;
+        Do("use", chosen.Key, _ => Use(Pick([.. chosen])));
+        // A hasty player acts again while screens are still sliding.
+        if (random.Next(4) > 0)
+            connection.Wait(0.5);
+    }
 
     private void Use(Element control)
     {
@@ -119,7 +146,7 @@ internal sealed class RandomPlayer(TestGame game, SampleFiles files, Random rand
         Do($"drag from {from} to", RandomPoint(), to => game.Drag(from, to, frames: 3, rest: random.Next(2) * 0.1));
 
     private void Wheel(Vector2 point) =>
-        Do($"turn the wheel at {point} by", random.Next(-8, 9), notches => game.Wheel(point, notches, (KeyModifiers)random.Next(4)));
+        Do($"wheel at {point} by", random.Next(-8, 9), notches => game.Wheel(point, notches, (KeyModifiers)random.Next(4)));
 
     private void Resize() => Do("resize to", Pick(Windows), window => game.Resize(window.Width, window.Height, window.Scale));
 
@@ -149,7 +176,7 @@ internal sealed class RandomPlayer(TestGame game, SampleFiles files, Random rand
 
     private void Do<T>(string verb, T argument, Action<T> action)
     {
-        _lastActions.Enqueue($"{_step}: {verb} {argument}");
+        _lastActions.Enqueue($"    {Steps}: {verb} {argument}");
         if (_lastActions.Count > ActionsRemembered)
             _lastActions.Dequeue();
         action(argument);

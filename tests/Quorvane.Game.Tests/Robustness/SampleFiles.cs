@@ -15,6 +15,8 @@ internal sealed class SampleFiles : IDisposable
         _paths.AddRange(_folder.Path, _folder.PathOf("missing.png"));
     }
 
+    public string PathOf(string name) => _folder.PathOf(name);
+
     public string Pick(Random random) => _paths[random.Next(_paths.Count)];
 
     public void Dispose() => _folder.Dispose();

@@ -25,7 +25,8 @@ public sealed class PopupFactory(PopupManager popupManager, IEnumerable<PopupDat
         Confirm(name, () => onYes().Forget(), args);
 
     /// <summary>Offers one button for each action.</summary>
-    public SimpleModalWindow? Choose(PopupName name, params Action?[] choices) => Show<SimpleModalWindow>(name, choices, []);
+    public SimpleModalWindow? Choose(PopupName name, params Action?[] choices) =>
+        Show<SimpleModalWindow>(name, choices, [])?.WithCloseButton();
 
     /// <summary>Asks for the text of a report, sends it, and tells the player whether it was taken.</summary>
     public void AskForReport(Func<string, Task<bool>> send)

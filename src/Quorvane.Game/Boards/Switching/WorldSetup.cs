@@ -48,6 +48,13 @@ public sealed class WorldSetup(
         return true;
     }
 
+    /// <summary>For a board that is only visited: the next login opens this one in its place.</summary>
+    public void SetDefaultBoard(int id)
+    {
+        userPrefs.DefaultBoardId = id;
+        userPrefs.Save();
+    }
+
     /// <summary>Destroys the shown board and builds this one. A switch that a later one overtakes ends silently.</summary>
     public async Task EnableBoard(int id)
     {

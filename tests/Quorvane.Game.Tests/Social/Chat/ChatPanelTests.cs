@@ -75,6 +75,20 @@ public sealed class ChatPanelTests : ChatFixture
     }
 
     [Fact]
+    public void Asks_again_for_a_list_of_channels_that_never_came()
+    {
+        Post(Otto, "earlier");
+        var lost = Server.On(RouteTable.ChatControllerGetActiveChannels).Once().Drop();
+        Game.AllowError("canceled");
+        Game.Click("Chat");
+        Game.Until(() => lost.Hits == 1);
+
+        Game.Advance(5.1);
+
+        Game.Find("earlier");
+    }
+
+    [Fact]
     public void Recovers_from_an_empty_list_of_channels()
     {
         Post(Otto, "earlier");

@@ -38,6 +38,7 @@ public sealed class FactionCreateImageHandler : Layer, IKeyHandler
         Active = true;
         _boardEvents.Added.Trigger(_emblemBoard);
         await _worldSetup.EnableBoard(_emblemBoard.Id);
+        _worldSetup.SetDefaultBoard(_returnBoardId);
         if (EmblemCanvas is { } canvas)
             canvas.SetColors((_texture ??= White(canvas.GetSize())).Pixels);
     }
