@@ -23,7 +23,11 @@ internal sealed class HistoryBenchmark : IBenchmark
         var (random, history) = (new Random(1), new RecordedHistory(EntriesPerChunk));
         host.Show(new Camera { OrthographicSize = Side });
         var world = host.Show(new World(() => new Board(CanvasTypes.All(random))));
-        var options = new BoardOptions { Id = 1, CanvasOptions = [new CanvasOptions { Id = 1, Size = new Vector2Int(Side, Side) }] };
+        var options = new BoardOptions
+        {
+            Id = 1,
+            CanvasOptions = [new CanvasOptions { Id = 1, Size = new Vector2Int(Side, Side) }],
+        };
         world.AddBoardConfig(options);
         var canvas = world.CreateBoard(options).GetCanvases()[0];
         world.ActivateBoard(options.Id);
@@ -32,7 +36,8 @@ internal sealed class HistoryBenchmark : IBenchmark
 
         var player = host.Show(new PixelHistoryPlayer(history));
         host.Run(player.Initialize(world));
-        report.Figure("seek_1m_ms", Enumerable.Range(0, Seeks).Select(_ => SeekToFarEnd(host, player)).Order().ElementAt(Seeks / 2));
+        var seeks = Enumerable.Range(0, Seeks).Select(_ => SeekToFarEnd(host, player));
+        report.Figure("seek_1m_ms", seeks.Order().ElementAt(Seeks / 2));
         return Task.CompletedTask;
     }
 

@@ -32,9 +32,16 @@ public sealed class AdminFeature
         var assets = _game.Assets;
         var sidebar = new Sidebar();
         var console = new AdminConsole(sidebar);
-        var modal = _game.Scene.Add(new ModalController { new ConfirmPopup(), new YesNoPopup(), new ImageOnlyPopup(), new BanPopup() });
+        var modal = _game.Scene.Add(new ModalController
+        {
+            new ConfirmPopup(),
+            new YesNoPopup(),
+            new ImageOnlyPopup(),
+            new BanPopup(),
+        });
         var services = new ConsoleServices(_api, sidebar, modal, assets.Services.FileDialogs);
-        var (badges, items) = (new ChatBadgesViewController(services), new ItemsViewController(services));
+        var badges = new ChatBadgesViewController(services);
+        var items = new ItemsViewController(services);
 
         console.AddSection(Icons.Boards, AdminBoardTexts.Boards)
             .With(new BoardsViewController(services), Screens.Boards_View)

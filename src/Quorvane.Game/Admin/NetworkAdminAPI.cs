@@ -11,7 +11,8 @@ public sealed class NetworkAdminAPI(LiteClient.Client client) : AdminAPI
 
     private AdminController Admin => client.AdminController(DeliveryHint.ReliableOrdered);
 
-    public override bool CanCarry(int byteCount) => client.Server is not Peer || byteCount <= TcpFraming.MaxMessageSize - RequestOverhead;
+    public override bool CanCarry(int byteCount) =>
+        client.Server is not Peer || byteCount <= TcpFraming.MaxMessageSize - RequestOverhead;
 
     public override Task<BoardDTO?> GetBoard(int boardId) => Admin.GetBoard(boardId);
 

@@ -19,7 +19,10 @@ public sealed class HistoryBar : Toolbar
 
     public HistoryBar(PixelHistoryPlayer player, Action onSettings, Action onClose)
     {
-        (_player, Anchors, MaxWidth, Gap) = (player, Anchors.AlongBottom, WidestBar, 0);
+        _player = player;
+        Anchors = Anchors.AlongBottom;
+        MaxWidth = WidestBar;
+        Gap = 0;
         (Margin, Padding) = (Metrics.Medium, Metrics.Small);
         _handle = new ValueSlider(onChanged: OnSlider);
         _rewindButton = new IconButton(Icons.Rewind, HistoryTexts.Rewind, () => Toggle(player.PlayBackwards), Tone.Normal);
@@ -31,7 +34,11 @@ public sealed class HistoryBar : Toolbar
             new Column { Width = LabelWidth, Margin = new Insets(Left: Metrics.Tiny), Contents = { _dateTime, _name } },
             _middle,
             new Element { Width = Metrics.SmallIconSize, Contents = { _cog } },
-            new Row { new IconButton(Icons.Settings, HistoryTexts.Settings, onSettings), new IconButton(Icons.Close, HistoryTexts.Close, onClose) },
+            new Row
+            {
+                new IconButton(Icons.Settings, HistoryTexts.Settings, onSettings),
+                new IconButton(Icons.Close, HistoryTexts.Close, onClose),
+            },
         });
     }
 
@@ -51,7 +58,8 @@ public sealed class HistoryBar : Toolbar
 
         _shown = now;
         _cog.Active = _player.Buffering;
-        (_playPauseButton.Icon.Shape, _playPauseButton.Title) = IsPlaying ? (Icons.Pause, HistoryTexts.Pause) : (Icons.Play, HistoryTexts.Play);
+        _playPauseButton.Icon.Shape = IsPlaying ? Icons.Pause : Icons.Play;
+        _playPauseButton.Title = IsPlaying ? HistoryTexts.Pause : HistoryTexts.Play;
         _rewindButton.Icon.Color = _player.State == PixelPlayerState.PlayingBackwards ? Theme.Accent : Theme.Text;
         _name.Text = _player.SourceBoardName;
         // While a seek waits for its chunk, the time that the player picked stays on show.
@@ -91,7 +99,9 @@ public sealed class HistoryBar : Toolbar
             candidate = candidate.AddSeconds(value >= 0.5f ? -1 : 1);
 
         var picked = Timestamp.FromDateTime(Timestamp.FromTicks(candidate.Ticks, DateTimeKind.Local).ToDateTimeUtc());
-        var target = picked > _player.End ? _player.End : picked < _player.Begining ? _player.Begining : picked;
+        var target = picked > _player.End ? _player.End : picked;
+        if (target < _player.Begining)
+            target = _player.Begining;
         UpdateDisplay(target);
         _player.SeekTo(target);
     }

@@ -9,8 +9,11 @@ public sealed class HistoryCamera : Camera, IScrollHandler
 
     public HistoryCamera(BoardSurface surface)
     {
-        (_surface, IsMain, Active) = (surface, false, false);
-        (Anchors, CullingMask) = (Anchors.Between(0, 0.5f, 1, 1), MaskOf(PixelHistoryPlayer.HistoryLayer));
+        _surface = surface;
+        IsMain = false;
+        Active = false;
+        Anchors = Anchors.Between(0, 0.5f, 1, 1);
+        CullingMask = MaskOf(PixelHistoryPlayer.HistoryLayer);
         Add(new CameraCloneFollow(this, surface.Camera));
         // A listener to which nobody listens keeps the taps from the board's own.
         Add(new TapListener());

@@ -26,7 +26,10 @@ public sealed class HistoryCanvasController : Layer, ITapBlocker, IKeyHandler
         MainMenuBase mainMenu,
         SliderEventDispatcher bottomSlider) : base(LayerOrder.Hud)
     {
-        (_player, _surface, _activeWorld, Active) = (player, surface, activeWorld, false);
+        _player = player;
+        _surface = surface;
+        _activeWorld = activeWorld;
+        Active = false;
         (_hudButtons, _colorSelector, _mainMenu) = (hudButtons, colorSelector, mainMenu);
         _historyCam = _surface.Add(new HistoryCamera(_surface));
         var settings = new HistoryPlayerSettingsContext(player, this);

@@ -6,8 +6,8 @@ public static class HistoryFeature
     public static void AddTo(GameParts game)
     {
         var player = game.Scene.Add(new PixelHistoryPlayer(new PixelHistoryManager(game.Assets.Net)));
-        var screen = game.Scene.Add(
-            new HistoryCanvasController(player, game.Surface, game.World, game.HudButtons, game.ColorPicker, game.Menu, game.Sheet));
+        var screen = game.Scene.Add(new HistoryCanvasController(
+            player, game.Surface, game.World, game.HudButtons, game.ColorPicker, game.Menu, game.Sheet));
         game.Menu.AddDependency(screen);
         game.CanvasInput.RegisterTapBlocker(screen);
         game.ZoomToPixel.Jumping += Hide;

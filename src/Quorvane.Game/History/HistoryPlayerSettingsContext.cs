@@ -11,7 +11,8 @@ public sealed class HistoryPlayerSettingsContext : SheetPage
     private readonly Switch _skipSilence = new() { IgnoresPointer = true };
     private readonly Switch _split = new() { IgnoresPointer = true };
 
-    public HistoryPlayerSettingsContext(PixelHistoryPlayer player, HistoryCanvasController controller) : base(HistoryTexts.Settings)
+    public HistoryPlayerSettingsContext(PixelHistoryPlayer player, HistoryCanvasController controller)
+        : base(HistoryTexts.Settings)
     {
         (_player, _historyCanvasController) = (player, controller);
         Add(new MenuRow(Icons.History, HistoryTexts.Speed, OnSpeed) { _speedLabel });

@@ -8,7 +8,8 @@ public sealed partial class PixelHistoryPlayer
     private Timestamp _seekTarget;
     private Task _step = Task.CompletedTask;
 
-    public static void ApplyColors(BasePixelCanvas canvas, ReadOnlySpan<HistoryChunkColorEntry> entries, PixelPlayerState direction)
+    public static void ApplyColors(
+        BasePixelCanvas canvas, ReadOnlySpan<HistoryChunkColorEntry> entries, PixelPlayerState direction)
     {
         foreach (ref readonly var entry in entries)
             canvas.SetColor(entry.Position, direction == PixelPlayerState.Playing ? entry.Color : entry.LastColor);
@@ -68,8 +69,10 @@ public sealed partial class PixelHistoryPlayer
 
         if (turn.IsStale)
             return;
+
+        var direction = target < Time ? PixelPlayerState.PlayingBackwards : PixelPlayerState.Playing;
         foreach (var (canvas, entries) in reads)
-            ApplyColors(canvas, UpToEnd(entries.Span), target < Time ? PixelPlayerState.PlayingBackwards : PixelPlayerState.Playing);
+            ApplyColors(canvas, UpToEnd(entries.Span), direction);
         Time = target;
     }
 

@@ -58,7 +58,7 @@ public sealed class PixelHistoryStream(int canvasId, IHistoryProvider historyPro
         return chunk.Data;
     }
 
-    /// <summary>The time of the entry so many places from a time, or of the outermost entry where the history ends sooner.</summary>
+    /// <summary>The time of the entry so many places from a time, or of the outermost one where the history ends.</summary>
     public async Task<long> GetTimestampOf(long sourceTime, int offset)
     {
         var index = ChunkIndexOf(sourceTime);
@@ -89,7 +89,8 @@ public sealed class PixelHistoryStream(int canvasId, IHistoryProvider historyPro
             return default;
 
         var chunks = new List<ColorChunk>();
-        for (var (index, last) = (ChunkIndexOf(low), ChunkIndexOf(high)); index <= last; index++)
+        var last = ChunkIndexOf(high);
+        for (var index = ChunkIndexOf(low); index <= last; index++)
             chunks.Add(await RequireChunk(index));
         return Gather(chunks, low, high, from < to ? Direction.Forward : Direction.Backward);
     }

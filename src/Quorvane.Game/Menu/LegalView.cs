@@ -21,5 +21,6 @@ public sealed class LegalView : SlidingMenuView
         };
     }
 
-    private void Show(TextType type) => OpenFromHere<TextWallView>()?.SetData(Task.FromResult(""), _textCache.GetData(type, "")).Forget();
+    private void Show(TextType type) =>
+        OpenFromHere<TextWallView>()?.SetData(Task.FromResult(""), _textCache.GetData(type, "")).Forget();
 }

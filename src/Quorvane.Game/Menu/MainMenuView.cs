@@ -44,7 +44,10 @@ public sealed class MainMenuView : SlidingMenuView
                 new MenuRow(Icons.Settings, MenuTexts.Settings, () => OpenFromHere<SettingsView>()),
                 new MenuRow(Icons.Document, MenuTexts.Legal, () => OpenFromHere<LegalView>()),
                 new MenuRow(Icons.Bug, MenuTexts.BugReport, onBugReport),
-                new MenuRow(Icons.Globe, MenuTexts.Community, onCommunity) { new Icon(Icons.Link, Theme.Muted, Metrics.SmallIconSize) },
+                new MenuRow(Icons.Globe, MenuTexts.Community, onCommunity)
+                {
+                    new Icon(Icons.Link, Theme.Muted, Metrics.SmallIconSize),
+                },
             },
             Footer = { new VersionText(VersionInfo.Current) { Align = Align.Center } },
         };

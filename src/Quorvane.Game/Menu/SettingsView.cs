@@ -4,15 +4,16 @@ namespace Quorvane.UI.Views;
 public sealed class SettingsView : SlidingMenuView
 {
     private readonly UserData _userData;
+    private readonly PopupFactory _popupFactory;
     private readonly IAnalytics _analytics;
     private readonly MenuRow _optOutButton;
     private readonly MenuRow _analyticsPrivacyButton;
 
     public SettingsView(UserData userData, PopupFactory popups, IAnalytics analytics, IBrowser browser)
     {
-        (_userData, _analytics) = (userData, analytics);
+        (_userData, _popupFactory, _analytics) = (userData, popups, analytics);
         _analyticsPrivacyButton = new MenuRow(Icons.Link, MenuTexts.AnalyticsPrivacy, () => browser.Open(analytics.PrivacyUrl));
-        _optOutButton = new MenuRow(Icons.Chart, MenuTexts.OptOut, () => popups.Confirm(PopupName.AnalyticsOptOutPopup, DoOptOut));
+        _optOutButton = new MenuRow(Icons.Chart, MenuTexts.OptOut, OnOptOut);
         Content = new Page(MenuTexts.Settings, onBack: () => Back<MainMenuView>())
         {
             new MenuRow(Icons.Mute, MenuTexts.MutedPlayers, OnMuttedPlayersButton),
@@ -32,6 +33,8 @@ public sealed class SettingsView : SlidingMenuView
 
     private void RefreshPrivacyButtons() =>
         _optOutButton.Interactable = _analyticsPrivacyButton.Interactable = !_userData.OptOutAnalytics;
+
+    private void OnOptOut() => _popupFactory.Confirm(PopupName.AnalyticsOptOutPopup, DoOptOut);
 
     private void DoOptOut()
     {

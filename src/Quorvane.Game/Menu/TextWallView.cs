@@ -10,7 +10,8 @@ public sealed class TextWallView : SlidingMenuView
     private readonly Latest _latest = new();
     private (string Title, string Content)? _held;
 
-    public TextWallView() => Content = _page = new Page(MenuTexts.Legal, onBack: () => Back<LegalView>()) { _title, _content, _loading };
+    public TextWallView() =>
+        Content = _page = new Page(MenuTexts.Legal, onBack: () => Back<LegalView>()) { _title, _content, _loading };
 
     public async Task SetData(Task<string> titleGenerator, Task<string> contentGenerator)
     {
@@ -48,6 +49,11 @@ public sealed class TextWallView : SlidingMenuView
         _held = null;
     }
 
-    private void SetText(string title, string content) =>
-        (_title.Text, _title.Active, _content.Text, _page.Scroll.Position) = (title, title.Length > 0, content, 0);
+    private void SetText(string title, string content)
+    {
+        _title.Text = title;
+        _title.Active = title.Length > 0;
+        _content.Text = content;
+        _page.Scroll.Position = 0;
+    }
 }

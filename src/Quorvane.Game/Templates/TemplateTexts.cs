@@ -13,7 +13,8 @@ public static class TemplateTexts
     public static readonly LocalizedString NoPicture = new("templates.nopicture", "Choose a picture to see it here.");
     public static readonly LocalizedString NotAPicture = new("templates.notapicture", "That file is not a readable picture.");
     public static readonly LocalizedString TooLarge = new("templates.toolarge", "That picture is too large.");
-    public static readonly LocalizedString WrongExtension = new("templates.extension", "The name must end in .png, .jpg or .jpeg.");
+    public static readonly LocalizedString WrongExtension =
+        new("templates.extension", "The name must end in .png, .jpg or .jpeg.");
     public static readonly LocalizedString TooSmall = new("templates.toosmall", "{0} × {1} is too small for a template.");
     public static readonly LocalizedString Dimensions = new("templates.dimensions", "{0} × {1}");
     public static readonly LocalizedString Crop = new("templates.crop", "Crop");

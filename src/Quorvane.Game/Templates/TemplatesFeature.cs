@@ -17,7 +17,8 @@ public sealed class TemplatesFeature
         Placer = game.Scene.Add(new CanvasTemplatePlacer(surface.Camera, game.CanvasInput, new Concealer(game.Hud)));
 
         var hudMenu = game.Scene.Add(new CanvasTemplateHUDMenu(Manager, game.Sheet, game.HudButtons));
-        (game.HudButtons.Templates.Action, game.HudButtons.Templates.Condition) = (hudMenu.Open, () => Manager.HasActiveTemplate);
+        game.HudButtons.Templates.Action = hudMenu.Open;
+        game.HudButtons.Templates.Condition = () => Manager.HasActiveTemplate;
         game.Menu.Register(() => new TemplatesMenuView(Manager, Placer, game.World, assets.Popups));
         game.Menu.Register(() => new TemplatesAddImageMenuView(Manager, assets.Services.FileDialogs, assets.Popups));
     }

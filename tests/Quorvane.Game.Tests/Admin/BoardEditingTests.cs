@@ -22,7 +22,7 @@ public sealed class BoardEditingTests : ConsoleFixture
         Game.Find("120x80");
         Assert.Equal(new Vector2(400, 266.67f), Vector2.Round(Game.Find<Image>().PictureRect.Size * 100) / 100);
         Picture("canvas-new");
-        DoubleClick("Save");
+        Game.DoubleClick("Save");
         Game.Find("Canvas 4");
 
         var pixels = (byte[]?)Assert.Single(Server.CallsTo(RouteTable.AdminControllerCreateCanvas)).Arguments[0];
@@ -84,7 +84,9 @@ public sealed class BoardEditingTests : ConsoleFixture
         Game.Click("Save");
 
         var board = Sent<BoardDTO>(RouteTable.AdminControllerUpdateBoard);
-        Assert.Equal("2: 2,3 1,2", $"{board.Id}: {string.Join(',', board.CanvasArray!.Select(c => c!.Id))} {string.Join(',', board.Rules!.PaletteIds!)}");
+        Assert.Equal(2, board.Id);
+        Assert.Equal([2, 3], board.CanvasArray!.Select(canvas => canvas!.Id));
+        Assert.Equal([1, 2], board.Rules!.PaletteIds!);
     }
 
     [Fact]

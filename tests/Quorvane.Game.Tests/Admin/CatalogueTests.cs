@@ -26,7 +26,7 @@ public sealed class CatalogueTests : ConsoleFixture
 
         Game.Fill(NameField, "badge.new");
         Game.Fill(DescriptionField, "badge.new.description");
-        DoubleClick("Save");
+        Game.DoubleClick("Save");
         Answer("Badge saved succesfully!\n Go back to badge list screen?", "No");
         Picture("badge-edit");
         Game.Fill(NameField, "badge.newer");
@@ -72,13 +72,14 @@ public sealed class CatalogueTests : ConsoleFixture
     [Fact]
     public void A_folder_of_texts_is_published_once()
     {
-        var folder = Path.GetDirectoryName(Game.PlayersFile("texts/app_en.csv", "Key,Id,Text\nbadge.first,1,First\n"u8.ToArray())) ?? "";
+        var table = Game.PlayersFile("texts/app_en.csv", "Key,Id,Text\nbadge.first,1,First\n"u8.ToArray());
+        var folder = Path.GetDirectoryName(table) ?? "";
         OpenSection("Localization");
         Game.Browse(Path.Combine(folder, "missing"));
         Answer("Folder does not contain data for all localizations. [en] is missing!");
         Game.Browse(folder);
         Picture("localization");
-        DoubleClick("Save");
+        Game.DoubleClick("Save");
         Answer("Saved succesfuly as id 2");
 
         using var archive = new ZipArchive(new MemoryStream(Player.Call(p => p.Localization.GetLocale(2)) ?? []));
@@ -92,6 +93,9 @@ public sealed class CatalogueTests : ConsoleFixture
     [InlineData("messages_en.csv messages_es.csv", "messages_en.csv messages_es.csv")]
     [InlineData("messages_en.csv", "messages_en.csv ")]
     [InlineData("textsES.csv EN.csv", "EN.csv textsES.csv")]
-    public void Each_locale_takes_the_file_that_names_it(string files, string expected) =>
-        Assert.Equal(expected, string.Join(' ', LocalizationFile.Match(["en", "es"], files.Split(' ')).Select(file => file.Path)));
+    public void Each_locale_takes_the_file_that_names_it(string files, string expected)
+    {
+        var matched = LocalizationFile.Match(["en", "es"], files.Split(' '));
+        Assert.Equal(expected.Split(' '), matched.Select(file => file.Path));
+    }
 }

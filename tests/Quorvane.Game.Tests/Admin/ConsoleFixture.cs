@@ -25,7 +25,8 @@ public abstract class ConsoleFixture : IDisposable
         GC.SuppressFinalize(this);
     }
 
-    protected void OpenSection(string title) => Game.Click(Game.All<SidebarButton>().First(button => button.Label.ShownText == title));
+    protected void OpenSection(string title) =>
+        Game.Click(Game.All<SidebarButton>().First(button => button.Label.ShownText == title));
 
     protected void ClickOnCard(string card, string button) => Game.Click(button, within: Game.Holder<EntryCard>(card));
 
@@ -34,14 +35,6 @@ public abstract class ConsoleFixture : IDisposable
     {
         Game.Click(button, within: Game.Holder<UI.Dialog>(question));
         Game.Until(() => !Game.Shows(question));
-    }
-
-    protected void DoubleClick(string text)
-    {
-        var point = Game.Reach(Game.Find(text));
-        for (var i = 0; i < 2; i++)
-            Array.ForEach<InputEvent>([new PointerPressed(point), new PointerReleased(point)], Game.Stage.Input.Post);
-        Game.Frame();
     }
 
     /// <summary>What the last call on a route carried.</summary>

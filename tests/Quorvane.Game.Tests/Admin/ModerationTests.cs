@@ -18,7 +18,8 @@ public sealed class ModerationTests : ConsoleFixture
         {
             Game.MoveCamera(x, 20.5f, size);
             Game.Frames(4);
-            Assert.Equal((true, true, status == "Valid"), (Game.Shows(extent), Game.Shows(status), Game.Find("Apply").IsInteractable));
+            Assert.True(Game.Shows(extent) && Game.Shows(status));
+            Assert.Equal(status == "Valid", Game.Find("Apply").IsInteractable);
         }
 
         Game.Screenshot("admin-fill");
@@ -127,7 +128,8 @@ public sealed class ModerationTests : ConsoleFixture
     {
         var other = Server.Join();
         Server.Rename(other.UserId, "Otto");
-        Server.JoinAsAdmin().Call(p => p.Admin.BanUser(new BanDTO { UserId = Player.UserId, Duration = TimeSpan.FromHours(1), Reason = "x" }));
+        var ban = new BanDTO { UserId = Player.UserId, Duration = TimeSpan.FromHours(1), Reason = "x" };
+        Server.JoinAsAdmin().Call(p => p.Admin.BanUser(ban));
         var held = Server.On(RouteTable.AdminControllerGetBanHistory).Once().HoldReply();
 
         Manage("Pix");

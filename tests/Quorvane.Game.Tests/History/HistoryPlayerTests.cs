@@ -33,7 +33,8 @@ public sealed class HistoryPlayerTests : WorldFixture
         for (var i = 0; i < 300; i++)
         {
             var color = Color32.FromRgb(random.Next());
-            _history.Record(i % 2 == 0 ? _first : _second, time += random.Next(3) * 40, random.Next(Side), random.Next(Side), color);
+            time += random.Next(3) * 40;
+            _history.Record(i % 2 == 0 ? _first : _second, time, random.Next(Side), random.Next(Side), color);
         }
 
         Host.Run(_player.Initialize(World));

@@ -27,7 +27,7 @@ public sealed class HistoryScreenTests : IDisposable
     [Fact]
     public void The_slider_seeks_within_the_day_and_playing_ends_on_the_live_picture()
     {
-        Assert.Equal(HudButtons.ChatHudButtonType.Chat, _game.Parts.HudButtons.GetVisiblity() | HudButtons.ChatHudButtonType.Chat);
+        Assert.False(_game.Shows("Menu"));
         Seek(0.5f, "06/03/25 12:00:00");
         Assert.Equal((Red, Color32.White), ShownPixels());
         Seek(0, "06/03/25 11:59:00");
@@ -98,7 +98,8 @@ public sealed class HistoryScreenTests : IDisposable
 
     private static void PaintOverTime(TestServer server)
     {
-        var board = server.AddBoard([new TestCanvas(16, 16)], paletteIds: [server.AddPalette("Pure", 0xFF0000, 0x00FF00, 0x0000FF)]);
+        var palette = server.AddPalette("Pure", 0xFF0000, 0x00FF00, 0x0000FF);
+        var board = server.AddBoard([new TestCanvas(16, 16)], paletteIds: [palette]);
         var painter = server.Join();
         Paint(new TimeSpan(11, 59, 0), 3, 4, Red);
         Paint(new TimeSpan(12, 0, 10), 3, 4, Blue);

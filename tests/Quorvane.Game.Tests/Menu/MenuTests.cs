@@ -17,7 +17,8 @@ public sealed class MenuTests : IDisposable
         _game.Follow("Community", "Report a bug");
         _game.Fill(_game.Find<TextField>(), "x");
         _game.Follow("Send", "Ok");
-        Assert.Equal("reportText: x", _game.Server.CallsTo(RouteTable.UserReportsControllerAddReport).Single().Value<UserReportDataDTO>().ExtraData);
+        var report = _game.Server.CallsTo(RouteTable.UserReportsControllerAddReport).Single().Value<UserReportDataDTO>();
+        Assert.Equal("reportText: x", report.ExtraData);
         Assert.Equal([_game.Settings.Links.Community], _game.Services.OpenedLinks);
 
         _game.OpenBoard("Circles");

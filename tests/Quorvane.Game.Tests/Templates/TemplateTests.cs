@@ -20,7 +20,13 @@ public sealed class TemplateTests : IDisposable
     public void Templates_outlast_a_restart_with_their_thumbnails_and_no_id_is_used_twice()
     {
         (int Width, int Height, Vector2Int Thumb)[] cases =
-            [(256, 200, new(128, 100)), (128, 128, default), (129, 10, new(128, 10)), (128, 200, new(82, 128)), (2048, 8, new(128, 1))];
+        [
+            (256, 200, new(128, 100)),
+            (128, 128, default),
+            (129, 10, new(128, 10)),
+            (128, 200, new(82, 128)),
+            (2048, 8, new(128, 1)),
+        ];
         foreach (var (width, height, _) in cases)
             Add($"{width} by {height}", width, height);
         Assert.Equal(cases.Select(each => each.Thumb), Enumerable.Range(1, 5).Select(i => Load($"thumb{-i}.img").Size));
@@ -81,12 +87,11 @@ public sealed class TemplateTests : IDisposable
         Assert.Empty(Store.GetEnumerator());
 
         File.Delete(Folder);
-        var save = _game.Reach(_game.Find("Save"));
-        Array.ForEach<InputEvent>([new PointerPressed(save), new PointerReleased(save), new PointerPressed(save)], _game.Stage.Input.Post);
-        _game.Send(new PointerReleased(save));
+        _game.DoubleClick("Save");
         _game.Find<TemplateListItem>();
         using var stored = Load($"texture{Assert.Single(Store.GetEnumerator()).Id}.img");
-        Assert.Equal((new Vector2Int(100, 50), new(40, 80, 160), new(139, 129, 160)), (stored.Size, stored.GetPixel(0, 0), stored.GetPixel(99, 49)));
+        Assert.Equal(new Vector2Int(100, 50), stored.Size);
+        Assert.Equal((new(40, 80, 160), new(139, 129, 160)), (stored.GetPixel(0, 0), stored.GetPixel(99, 49)));
     }
 
     [Fact]
@@ -115,7 +120,8 @@ public sealed class TemplateTests : IDisposable
 
         _game.RestartOnBoard();
         var restored = _game.Find<FloatingImage>().GetLocalTransformData();
-        Assert.Equal((left.Center, left.Size, 15, 0.55f), (restored.Center, restored.Size, MathF.Round(restored.Degrees), Store.GetOpacity()));
+        Assert.Equal((left.Center, left.Size, 15), (restored.Center, restored.Size, MathF.Round(restored.Degrees)));
+        Assert.Equal(0.55f, Store.GetOpacity());
         _game.Follow("Shown templates", "Remove guide");
         _game.Until(() => !_game.Shows("Shown templates") && !_game.Shows("Opacity"));
         Assert.Empty(Store.GetPlacementForBoard(1)?.Placements ?? []);
@@ -129,7 +135,8 @@ public sealed class TemplateTests : IDisposable
         Use("Floating");
         Use("Fixed");
         _game.Click("Cancel");
-        Assert.Equal(CanvasTemplateType.Floating, Assert.Single(_game.Get<CanvasTemplatesManager>().GetActivePlacements()).TemplateType);
+        var shown = Assert.Single(_game.Get<CanvasTemplatesManager>().GetActivePlacements());
+        Assert.Equal(CanvasTemplateType.Floating, shown.TemplateType);
 
         _game.Follow("Use", "Fixed");
         _game.Until(() => _game.All<TemplatesMenuView>() is []);

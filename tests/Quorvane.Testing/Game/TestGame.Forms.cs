@@ -29,7 +29,8 @@ public sealed partial class TestGame
             picture.SetPixel(i % width, i / width, (colorAt ?? Pattern)(i % width, i / width));
         return PlayersFile($"{width}x{height}.png", picture.EncodeToPng());
 
-        Color32 Pattern(int x, int y) => new((byte)(255 * x / width), (byte)(255 * y / height), (byte)((x / 8 + y / 8) % 2 * 200));
+        Color32 Pattern(int x, int y) =>
+            new((byte)(255 * x / width), (byte)(255 * y / height), (byte)((x / 8 + y / 8) % 2 * 200));
     }
 
     /// <summary>Presses Browse, and picks this path in the system's dialog.</summary>
@@ -38,5 +39,18 @@ public sealed partial class TestGame
         Services.FileDialogs.Choices.Enqueue(path);
         Click("Browse");
         Settle();
+    }
+
+    /// <summary>Two clicks within one frame, before the screen can answer the first.</summary>
+    public void DoubleClick(string text)
+    {
+        var point = Reach(Find(text));
+        for (var i = 0; i < 2; i++)
+        {
+            Stage.Input.Post(new PointerPressed(point));
+            Stage.Input.Post(new PointerReleased(point));
+        }
+
+        Frame();
     }
 }

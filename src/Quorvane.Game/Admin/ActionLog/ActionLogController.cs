@@ -63,8 +63,13 @@ public sealed class ActionLogController : ScreenBase
         return RefreshView(PageAction.None);
     }
 
-    private void SetPage(int value) =>
-        (_page, _pageLabel.Text, _prevPage.Interactable, _nextPage.Interactable) = (value, $"{value + 1}", value > 0, true);
+    private void SetPage(int value)
+    {
+        _page = value;
+        _pageLabel.Text = $"{value + 1}";
+        _prevPage.Interactable = value > 0;
+        _nextPage.Interactable = true;
+    }
 
     // The page's number changes only together with its rows.
     private async Task RefreshView(PageAction pageAction)

@@ -19,17 +19,24 @@ public sealed class ActionLogItem : EntryCard
 
     private ActionLogItem(Icon successImage) : base(successImage)
     {
-        (_successImage, WrapsButtons, Padding) = (successImage, false, Insets.Symmetric(Metrics.Edge, Metrics.Medium));
+        _successImage = successImage;
+        WrapsButtons = false;
+        Padding = Insets.Symmetric(Metrics.Edge, Metrics.Medium);
         Details.Add([_extra, new Flow(Metrics.Tiny) { _dateTimeLabel, new Row(Metrics.Medium) { _issuerLabel, _targetLabel } }]);
         _viewButton = Buttons.Add(new TextButton(ActionLogTexts.View));
     }
 
     public void Setup(ActionLogDto data, string type)
     {
-        (_data, Id, Title.Text, _extra.Text, _extra.Active) = (data, data.Id, type, data.Extra, !string.IsNullOrEmpty(data.Extra));
+        _data = data;
+        Id = data.Id;
+        Title.Text = type;
+        _extra.Text = data.Extra;
+        _extra.Active = !string.IsNullOrEmpty(data.Extra);
         (_successImage.Shape, _successImage.Color) = data.Success ? (Icons.Check, Theme.Success) : (Icons.Close, Theme.Danger);
         _dateTimeLabel.Text = $"{Time.ToLocal(data.Timestamp)}";
-        (_issuerLabel.Text, _targetLabel.Text) = (ActionLogTexts.IssuedBy.With(data.IssuerId), ActionLogTexts.AimedAt.With(data.TargetId));
+        _issuerLabel.Text = ActionLogTexts.IssuedBy.With(data.IssuerId);
+        _targetLabel.Text = ActionLogTexts.AimedAt.With(data.TargetId);
         _viewButton.Active = type == FillKind;
         _targetLabel.Color = data.HasTargetId && type != FillKind ? Theme.Text : Theme.Muted;
     }

@@ -19,7 +19,8 @@ public sealed class BoardsEditCreateController : ScreenBase
 
     public BoardsEditCreateController(ConsoleServices services) : base(services)
     {
-        _canvasFieldContent = CardList.Of(() => new CanvasField(OnCanvasRemove, OnPositionChanged), Icons.Image, AdminBoardTexts.NoCanvases);
+        _canvasFieldContent =
+            CardList.Of(() => new CanvasField(OnCanvasRemove, OnPositionChanged), Icons.Image, AdminBoardTexts.NoCanvases);
         _paletteContent = CardList.Of(() => new PaletteCard(), Icons.Palette, AdminBoardTexts.NoPalettes);
         var save = new TextButton(Texts.Save, OnSave, Tone.Primary);
         var addCanvas = new TextButton(AdminBoardTexts.AddCanvas, AddCanvas) { Icon = Icons.Plus };
@@ -51,8 +52,11 @@ public sealed class BoardsEditCreateController : ScreenBase
 
     protected override Task InternalActivate(NavigationData navigationData)
     {
+        // A cancelled pick comes back without data.
+        if (navigationData is { Screen: Screens.Boards_Continue, Data: null })
+            return Task.CompletedTask;
         if (navigationData.Screen == Screens.Boards_Continue)
-            return navigationData.Data is null ? Task.CompletedTask : AddPicked(navigationData.Require<CommonNavigationData>(), Visit);
+            return AddPicked(navigationData.Require<CommonNavigationData>(), Visit);
 
         _lastNavigationData = navigationData;
         ClearAll();
@@ -63,8 +67,11 @@ public sealed class BoardsEditCreateController : ScreenBase
 
     private void ClearAll()
     {
-        (_nameInput.Text, _timerInput.Text, _activeToggle.IsOn) = ("", "", false);
-        (_page.Title, IsLoaded) = (IsEditing ? AdminBoardTexts.EditBoard : AdminBoardTexts.NewBoard, !IsEditing);
+        _nameInput.Text = "";
+        _timerInput.Text = "";
+        _activeToggle.IsOn = false;
+        _page.Title = IsEditing ? AdminBoardTexts.EditBoard : AdminBoardTexts.NewBoard;
+        IsLoaded = !IsEditing;
         _canvasPreviewContent.Clear();
         _canvasFieldContent.Clear();
         _paletteContent.Clear();
@@ -73,11 +80,14 @@ public sealed class BoardsEditCreateController : ScreenBase
 
     private async Task Load(int id, Latest.Turn visit)
     {
-        using IDisposable loadingCanvases = _canvasFieldContent.Loading(), loadingPalettes = _paletteContent.Loading();
+        using var loadingCanvases = _canvasFieldContent.Loading();
+        using var loadingPalettes = _paletteContent.Loading();
         if (await Api.GetBoard(id) is not { } board || visit.IsStale)
             return;
 
-        (_nameInput.Text, _timerInput.Text, _activeToggle.IsOn) = (board.Name ?? "", $"{board.Rules?.PixelTimer ?? 0}", board.Active);
+        _nameInput.Text = board.Name ?? "";
+        _timerInput.Text = $"{board.Rules?.PixelTimer ?? 0}";
+        _activeToggle.IsOn = board.Active;
         foreach (var paletteId in board.Rules?.PaletteIds ?? [])
         {
             await LoadPalette(paletteId, visit);
@@ -149,7 +159,7 @@ public sealed class BoardsEditCreateController : ScreenBase
                 PixelTimer = float.TryParse(_timerInput.Text, out var timer) ? timer : 0,
                 PaletteIds = [.. _paletteContent.Rows.Select(card => card.Id)],
             },
-            CanvasArray = [.. _canvasFieldContent.Rows.Select(row => new CanvasDTO { Id = row.Id, X = row.Position.X, Y = row.Position.Y })],
+            CanvasArray = [.. _canvasFieldContent.Rows.Select(row => row.ToRecord())],
         };
         using var frozen = new Freeze(_page);
         await LeaveWhenSaved(IsEditing ? Api.UpdateBoard(board) : Api.CreateBoard(board), Screens.Boards_View);

@@ -5,16 +5,18 @@ public sealed class BoardsViewController : ScreenBase
 {
     private readonly RowList<BoardCard> _content = CardList.Of(() => new BoardCard(), Icons.Boards, AdminBoardTexts.NoBoards);
 
-    public BoardsViewController(ConsoleServices services) : base(services) =>
-        Add(new ConsolePage(AdminBoardTexts.Boards, actions: [new TextButton(AdminBoardTexts.NewBoard, OnCreateNew, Tone.Primary)])
-        {
-            _content,
-        });
+    public BoardsViewController(ConsoleServices services) : base(services)
+    {
+        var createButton = new TextButton(AdminBoardTexts.NewBoard, OnCreateNew, Tone.Primary);
+        Add(new ConsolePage(AdminBoardTexts.Boards, actions: [createButton]) { _content });
+    }
 
     protected override async Task InternalActivate(NavigationData navigationData)
     {
         using var loading = _content.Loading();
-        var (visit, palettesRequest, boardsRequest) = (Visit, Api.GetPalettes(), Api.GetBoards());
+        var visit = Visit;
+        var palettesRequest = Api.GetPalettes();
+        var boardsRequest = Api.GetBoards();
         var palettes = (await palettesRequest).Present();
         ButtonOption[] options = [new(ButtonType.Edit, OnBoardEdit), new(ButtonType.Delete, OnBoardDelete)];
         await _content.Load(boardsRequest, visit, (card, board) => card.Setup(board, palettes, options));

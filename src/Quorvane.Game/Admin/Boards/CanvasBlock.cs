@@ -15,7 +15,9 @@ public sealed class CanvasBlock : Element
 
     public CanvasBlock()
     {
-        (Anchors, Background, Border) = (Anchors.BottomLeft, Theme.Wash(Theme.Accent), Theme.Accent);
+        Anchors = Anchors.BottomLeft;
+        Background = Theme.Wash(Theme.Accent);
+        Border = Theme.Accent;
         Add(_idLabel);
     }
 
@@ -34,10 +36,17 @@ public sealed class CanvasBlock : Element
 
     public void Setup(int id, Vector2Int size, Vector2Int position)
     {
-        (Id, _idLabel.Text, Position) = (id, $"{id}", position);
-        (Width, Height) = (Math.Max(0, size.X) * UnitsPerPixel, Math.Max(0, size.Y) * UnitsPerPixel);
+        Id = id;
+        _idLabel.Text = $"{id}";
+        Position = position;
+        Width = Math.Max(0, size.X) * UnitsPerPixel;
+        Height = Math.Max(0, size.Y) * UnitsPerPixel;
     }
 
     /// <summary>Keeps the outline and the number at their size while the plan is scaled.</summary>
-    public void KeepLookAt(float planScale) => (BorderWidth, _idLabel.Scale) = (Metrics.Hairline / planScale, 1 / planScale);
+    public void KeepLookAt(float planScale)
+    {
+        BorderWidth = Metrics.Hairline / planScale;
+        _idLabel.Scale = 1 / planScale;
+    }
 }

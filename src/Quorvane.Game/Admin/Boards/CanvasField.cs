@@ -25,8 +25,7 @@ public sealed class CanvasField : EntryCard
         _yPosition.EndEdit += OnPositionEdit;
     }
 
-    /// <summary>A text that is no number counts as 0.</summary>
-    public Vector2Int Position => new(int.TryParse(_xPosition.Text, out var x) ? x : 0, int.TryParse(_yPosition.Text, out var y) ? y : 0);
+    public Vector2Int Position => new(NumberOrZero(_xPosition), NumberOrZero(_yPosition));
 
     public void Setup(CanvasDTO canvas)
     {
@@ -34,6 +33,10 @@ public sealed class CanvasField : EntryCard
         _sizeLabel.Text = AdminTexts.Size.With(canvas.Width, canvas.Height);
         (_xPosition.Text, _yPosition.Text) = ($"{canvas.X}", $"{canvas.Y}");
     }
+
+    public CanvasDTO ToRecord() => new() { Id = Id, X = Position.X, Y = Position.Y };
+
+    private static int NumberOrZero(InputBox input) => int.TryParse(input.Text, out var number) ? number : 0;
 
     private void OnPositionEdit(string value) => _positionCallback(Id, Position);
 }

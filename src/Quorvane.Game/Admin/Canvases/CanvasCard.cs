@@ -17,7 +17,8 @@ public sealed class CanvasCard : EntryCard
     public void Setup(CanvasDTO canvas, ButtonOption[] buttonOptions)
     {
         (Id, Title.Text) = (canvas.Id, AdminBoardTexts.Canvas.With(canvas.Id));
-        (_sizeValue.Text, _typeValue.Text) = (AdminTexts.Size.With(canvas.Width, canvas.Height), $"{(CanvasType)canvas.Type}");
+        _sizeValue.Text = AdminTexts.Size.With(canvas.Width, canvas.Height);
+        _typeValue.Text = $"{(CanvasType)canvas.Type}";
         _actionButtons.Setup(buttonOptions, canvas.Id);
     }
 

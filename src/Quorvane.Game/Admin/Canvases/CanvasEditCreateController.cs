@@ -30,7 +30,14 @@ public sealed class CanvasEditCreateController : ScreenBase
             {
                 new FormField(AdminBoardTexts.PictureFile, pathField),
                 new FormField(AdminBoardTexts.Renderer, _typeDropdown),
-                new Grid { Columns = 1, SquareCells = true, MaxWidth = PreviewSide, AlignSelf = Align.Start, Contents = { previewParent } },
+                new Grid
+                {
+                    Columns = 1,
+                    SquareCells = true,
+                    MaxWidth = PreviewSide,
+                    AlignSelf = Align.Start,
+                    Contents = { previewParent },
+                },
                 _sizeLabel,
             },
         });
@@ -58,7 +65,8 @@ public sealed class CanvasEditCreateController : ScreenBase
             return;
 
         var picture = new Texture();
-        if (picture.LoadImage(file) is var result and not DecodeResult.Success)
+        var result = picture.LoadImage(file);
+        if (result != DecodeResult.Success)
             Log.Error($"[ADMIN] Failed to load {path}: {result}");
         Show(picture, AdminBoardTexts.NotAPicture);
     }

@@ -1,11 +1,5 @@
 namespace Quorvane.Admin;
 
-/// <summary>A badge or an item as the console shows it. An item also has marks that are on or off.</summary>
-public sealed record CatalogueEntry(int Id, string? Name, string? Description, byte[]? Image)
-{
-    public IReadOnlyList<(LocalizedString Text, bool IsOn)> Marks { get; init; } = [];
-}
-
 /// <summary>The card of a badge or an item.</summary>
 public class CatalogueCard : EntryCard
 {
@@ -27,7 +21,9 @@ public class CatalogueCard : EntryCard
 
     public void Create(CatalogueEntry entry, ButtonOption[]? buttonOptions = null)
     {
-        (Id, Title.Text, _description.Text) = (entry.Id, entry.Name, entry.Description);
+        Id = entry.Id;
+        Title.Text = entry.Name;
+        _description.Text = entry.Description;
         _image.Show(entry.Image);
         _marks.DestroyChildren();
         _marks.Add(entry.Marks.Select(mark => new Chip(mark.Text, mark.IsOn ? Theme.Success : Theme.Danger)));

@@ -2,10 +2,7 @@ using System.Text;
 
 namespace Quorvane.Admin;
 
-/// <summary>What a catalogue's form is called when it edits, and what it says after a save.</summary>
-public sealed record CatalogueFormTexts(LocalizedString EditTitle, LocalizedString Saved, LocalizedString Updated, LocalizedString Failed);
-
-/// <summary>The form of a new or an existing badge or item. The list's record changes only when the server accepts a save.</summary>
+/// <summary>The form of a badge or an item. The list's record changes only when the server accepts a save.</summary>
 public abstract class CatalogueEditController<TRecord> : ScreenBase where TRecord : class
 {
     private readonly CatalogueViewController<TRecord> _list;
@@ -20,17 +17,21 @@ public abstract class CatalogueEditController<TRecord> : ScreenBase where TRecor
     // The id being edited; none while adding.
     private int? _editedId;
 
-    protected CatalogueEditController(ConsoleServices services, CatalogueViewController<TRecord> list, PictureRules rules, CatalogueFormTexts texts)
+    protected CatalogueEditController(
+        ConsoleServices services, CatalogueViewController<TRecord> list, PictureRules rules, CatalogueFormTexts texts)
         : base(services)
     {
-        (_list, _texts, _picture) = (list, texts, new PictureField(rules, services));
+        _list = list;
+        _texts = texts;
+        _picture = new PictureField(rules, services);
         _saveButton = new TextButton(Texts.Save, OnSave, Tone.Primary);
+        var previewTexts = new Column(Metrics.Tiny) { Grow = 1, Contents = { _titlePreview, _descPreview } };
         Page = Add(new ConsolePage(default, GoToList, _saveButton)
         {
             IsForm = true,
             Contents =
             {
-                new Card { new Row(Metrics.Edge) { _picture.Preview, new Column(Metrics.Tiny) { Grow = 1, Contents = { _titlePreview, _descPreview } } } },
+                new Card { new Row(Metrics.Edge) { _picture.Preview, previewTexts } },
                 new FormField(CatalogueTexts.Picture.With(rules.Side), _picture),
                 new FormField(Texts.Name, _titleInput),
                 new FormField(CatalogueTexts.Description, _descInput),
@@ -58,9 +59,10 @@ public abstract class CatalogueEditController<TRecord> : ScreenBase where TRecor
     /// <summary>Shows the first problem that holds, and answers whether there was none.</summary>
     protected async Task<bool> Check(params (bool Holds, LocalizedString Text)[] problems)
     {
-        foreach (var (_, text) in problems.Where(problem => problem.Holds).Take(1))
+        var (holds, text) = Array.Find(problems, problem => problem.Holds);
+        if (holds)
             await Modal.ShowConfirm(text);
-        return !problems.Any(problem => problem.Holds);
+        return !holds;
     }
 
     protected override Task InternalActivate(NavigationData navigationData)
@@ -87,7 +89,8 @@ public abstract class CatalogueEditController<TRecord> : ScreenBase where TRecor
     private void SetEditedId(int? id)
     {
         _editedId = id;
-        (Page.Title, _saveButton.Text) = id is null ? (_list.Kind.AddTitle, Texts.Save) : (_texts.EditTitle, CatalogueTexts.Update);
+        Page.Title = id is null ? _list.Kind.AddTitle : _texts.EditTitle;
+        _saveButton.Text = id is null ? Texts.Save : CatalogueTexts.Update;
     }
 
     private void GoToList() => Sidebar.NavigateTo(_list.Kind.List);

@@ -1,21 +1,5 @@
 namespace Quorvane.Admin;
 
-/// <summary>What the badge and the item catalogue say, and where their screens are.</summary>
-public sealed record CatalogueKind(IconShape Icon, Screens List, Screens Add, Screens Edit)
-{
-    public required LocalizedString Title { get; init; }
-
-    public required LocalizedString Empty { get; init; }
-
-    public required LocalizedString AddTitle { get; init; }
-
-    public required LocalizedString RefreshQuestion { get; init; }
-
-    public required LocalizedString DeleteQuestion { get; init; }
-
-    public required LocalizedString DeleteFailed { get; init; }
-}
-
 /// <summary>The list of a catalogue. It keeps the records for a short while, also for the screens of a player.</summary>
 public abstract class CatalogueViewController<TRecord> : ScreenBase where TRecord : class
 {
@@ -31,7 +15,8 @@ public abstract class CatalogueViewController<TRecord> : ScreenBase where TRecor
         Kind = kind;
         _content = CardList.Of(() => new CatalogueCard(), kind.Icon, kind.Empty);
         var refresh = new IconButton(Icons.Refresh, CatalogueTexts.Refresh, OnForceRefresh, Tone.Normal);
-        Add(new ConsolePage(kind.Title, actions: [refresh, new TextButton(kind.AddTitle, OnCreateNew, Tone.Primary)]) { _content });
+        var create = new TextButton(kind.AddTitle, OnCreateNew, Tone.Primary);
+        Add(new ConsolePage(kind.Title, actions: [refresh, create]) { _content });
     }
 
     public CatalogueKind Kind { get; }
@@ -79,7 +64,8 @@ public abstract class CatalogueViewController<TRecord> : ScreenBase where TRecor
     private void Fill(CatalogueCard card, TRecord record)
     {
         var entry = Describe(record);
-        card.Create(entry, [new(ButtonType.Edit, _ => Sidebar.NavigateTo(Kind.Edit, record)), new(ButtonType.Delete, _ => Delete(entry))]);
+        var edit = new ButtonOption(ButtonType.Edit, _ => Sidebar.NavigateTo(Kind.Edit, record));
+        card.Create(entry, [edit, new(ButtonType.Delete, _ => Delete(entry))]);
     }
 
     private void OnCreateNew() => Sidebar.NavigateTo(Kind.Add);

@@ -2,12 +2,14 @@ namespace Quorvane.Admin;
 
 /// <summary>The form of a chat badge.</summary>
 public sealed class ChatBadgeEditCreateController(ConsoleServices services, ChatBadgesViewController list)
-    : CatalogueEditController<ChatBadgeDTO>(
-        services,
-        list,
-        new PictureRules(Side: 64, CatalogueTexts.LoadBadgeImage, CatalogueTexts.NoBadgeFile, CatalogueTexts.BadgeFileMissing),
-        new CatalogueFormTexts(CatalogueTexts.EditBadge, CatalogueTexts.BadgeSaved, CatalogueTexts.BadgeUpdated, CatalogueTexts.BadgeNotSaved))
+    : CatalogueEditController<ChatBadgeDTO>(services, list, Picture, FormTexts)
 {
+    private static readonly PictureRules Picture =
+        new(Side: 64, CatalogueTexts.LoadBadgeImage, CatalogueTexts.NoBadgeFile, CatalogueTexts.BadgeFileMissing);
+
+    private static readonly CatalogueFormTexts FormTexts =
+        new(CatalogueTexts.EditBadge, CatalogueTexts.BadgeSaved, CatalogueTexts.BadgeUpdated, CatalogueTexts.BadgeNotSaved);
+
     protected override Task<bool> IsFormValid(CatalogueEntry entry) => Check(
         (entry.Image is null or [], CatalogueTexts.BadgeNeedsImage),
         (string.IsNullOrWhiteSpace(entry.Name), CatalogueTexts.BadgeNeedsName),

@@ -3,7 +3,8 @@ namespace Quorvane.Admin;
 /// <summary>The catalogue of chat badges.</summary>
 public sealed class ChatBadgesViewController(ConsoleServices services) : CatalogueViewController<ChatBadgeDTO>(services, Badges)
 {
-    private static readonly CatalogueKind Badges = new(Icons.Badge, Screens.Chat_Badges, Screens.Chat_Badges_Add, Screens.Chat_Badges_Edit)
+    private static readonly CatalogueKind Badges = new(
+        Icons.Badge, Screens.Chat_Badges, Screens.Chat_Badges_Add, Screens.Chat_Badges_Edit)
     {
         Title = CatalogueTexts.Badges,
         Empty = CatalogueTexts.NoBadges,

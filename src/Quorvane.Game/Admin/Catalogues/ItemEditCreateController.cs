@@ -24,7 +24,8 @@ public sealed class ItemEditCreateController : CatalogueEditController<ItemAdmin
     {
         var info = record?.Item?.Info;
         (_itemKey.Text, _enabledToggle.IsOn) = (record?.Key ?? "", record?.Enabled ?? true);
-        (_visibleInClientToggle.IsOn, _usableToggle.IsOn) = (info?.VisibleInClient ?? false, info?.Usable ?? false);
+        _visibleInClientToggle.IsOn = info?.VisibleInClient ?? false;
+        _usableToggle.IsOn = info?.Usable ?? false;
         if (record is not null && info is null)
             Modal.ShowConfirm(CatalogueTexts.ItemWithoutInfo).Forget();
     }

@@ -22,7 +22,12 @@ public sealed class ItemsViewController(ConsoleServices services) : CatalogueVie
         var info = record.Item?.Info ?? new ItemInfoDTO();
         return new CatalogueEntry(info.Id, info.Name, info.Description, record.Item?.Icon)
         {
-            Marks = [(CatalogueTexts.Enabled, record.Enabled), (CatalogueTexts.Visible, info.VisibleInClient), (CatalogueTexts.Usable, info.Usable)],
+            Marks =
+            [
+                (CatalogueTexts.Enabled, record.Enabled),
+                (CatalogueTexts.Visible, info.VisibleInClient),
+                (CatalogueTexts.Usable, info.Usable),
+            ],
         };
     }
 

@@ -2,9 +2,6 @@ using KELD.Persistent;
 
 namespace Quorvane.Admin;
 
-/// <summary>The square picture that a catalogue's form asks for, and what the form says when it does not get it.</summary>
-public sealed record PictureRules(int Side, LocalizedString DialogTitle, LocalizedString NoFile, LocalizedString FileMissing);
-
 /// <summary>Takes a picture of one size from a typed path or the file dialog. A refused file changes nothing.</summary>
 public sealed class PictureField : Element
 {
@@ -32,7 +29,9 @@ public sealed class PictureField : Element
     public void Reset(byte[]? stored)
     {
         _reading.Cancel();
-        (_pathInput.Text, _lastPath, ImageData) = ("", "", stored);
+        _pathInput.Text = "";
+        _lastPath = "";
+        ImageData = stored;
         Preview.Show(stored);
         if (stored is not null)
             UpdateChosenImage(stored);
@@ -55,7 +54,13 @@ public sealed class PictureField : Element
             return;
         }
 
-        var read = PictureFiles.IsTooLarge(path) ? new ByteReadResult(IOResultStatus.Success, path) : await SafeFileHandler.ReadAsync(path);
+        if (PictureFiles.IsTooLarge(path))
+        {
+            Tell(CatalogueTexts.WrongSize.With(_rules.Side));
+            return;
+        }
+
+        var read = await SafeFileHandler.ReadAsync(path);
         if (turn.IsStale)
             return;
         if (read.Status == IOResultStatus.Success)

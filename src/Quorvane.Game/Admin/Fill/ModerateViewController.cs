@@ -11,7 +11,11 @@ public sealed class ModerateViewController : ScreenBase
             {
                 new Card
                 {
-                    new Row(Metrics.Medium) { new Icon(Icons.Brush, Theme.Accent), new Label(FillTexts.Fill, TextStyles.Heading) },
+                    new Row(Metrics.Medium)
+                    {
+                        new Icon(Icons.Brush, Theme.Accent),
+                        new Label(FillTexts.Fill, TextStyles.Heading),
+                    },
                     new Paragraph(FillTexts.Explanation),
                     new TextButton(FillTexts.Open, onFillRect, Tone.Primary) { AlignSelf = Align.Start },
                 },

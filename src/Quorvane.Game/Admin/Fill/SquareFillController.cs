@@ -13,7 +13,14 @@ public sealed class SquareFillController : Layer, ITapBlocker, IKeyHandler
     private readonly World _world;
     private readonly Camera _camera;
     private readonly Concealer _objectsToDisable;
-    private readonly Element _square = new() { Anchors = Anchors.Center, Width = SquareSide, Height = SquareSide, Border = Theme.Text };
+    private readonly Element _square = new()
+    {
+        Anchors = Anchors.Center,
+        Width = SquareSide,
+        Height = SquareSide,
+        Border = Theme.Text,
+    };
+
     private readonly Element _visual = new()
     {
         Anchors = Anchors.Center,
@@ -30,9 +37,14 @@ public sealed class SquareFillController : Layer, ITapBlocker, IKeyHandler
     private Vector2Int _canvasMin;
     private Vector2Int _canvasMax;
 
-    public SquareFillController(AdminAPI adminAPI, World world, Camera camera, Concealer objectsToDisable) : base(LayerOrder.OverBoard)
+    public SquareFillController(AdminAPI adminAPI, World world, Camera camera, Concealer objectsToDisable)
+        : base(LayerOrder.OverBoard)
     {
-        (_adminAPI, _world, _camera, _objectsToDisable, Active) = (adminAPI, world, camera, objectsToDisable, false);
+        _adminAPI = adminAPI;
+        _world = world;
+        _camera = camera;
+        _objectsToDisable = objectsToDisable;
+        Active = false;
         _applyButton = new TextButton(Texts.Apply, OnApply, Tone.Destructive);
         Add([
             _square,
@@ -112,13 +124,19 @@ public sealed class SquareFillController : Layer, ITapBlocker, IKeyHandler
         Vector2 OnScreen(Vector2Int pixel) => _camera.WorldToScreen(canvas.PixelCoordsToWorldPosition(pixel));
     }
 
-    private void Outline(Rect onScreen) =>
-        (_visual.Offset, _visual.Width, _visual.Height) = (onScreen.Center - Size / 2, onScreen.Width, onScreen.Height);
+    private void Outline(Rect onScreen)
+    {
+        _visual.Offset = onScreen.Center - Size / 2;
+        _visual.Width = onScreen.Width;
+        _visual.Height = onScreen.Height;
+    }
 
     private void SetStatus(bool success, LocalizedString msg)
     {
         _sizeLabel.Color = _statusLabel.Color = _visual.Border = success ? Theme.Success : Theme.Danger;
-        (_visual.Background, _statusLabel.Text, _applyButton.Interactable) = (Theme.Wash(_visual.Border), msg, success);
+        _visual.Background = Theme.Wash(_visual.Border);
+        _statusLabel.Text = msg;
+        _applyButton.Interactable = success;
         if (!success)
             Outline(_square.ScreenRect);
     }

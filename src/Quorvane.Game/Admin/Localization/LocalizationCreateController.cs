@@ -26,7 +26,11 @@ public sealed class LocalizationCreateController : ScreenBase
             {
                 new Paragraph(UploadTexts.Explanation.With(string.Join(", ", _codes))),
                 new FormField(UploadTexts.Folder, folder),
-                new EvenRow { new FormField(UploadTexts.Version, _versionInput), new FormField(UploadTexts.System, _osTypeDropdown) },
+                new EvenRow
+                {
+                    new FormField(UploadTexts.Version, _versionInput),
+                    new FormField(UploadTexts.System, _osTypeDropdown),
+                },
                 new Column { AlignItems = Align.Start, Contents = { _overrideVersion, _overrideOS } },
             },
         });
@@ -54,7 +58,9 @@ public sealed class LocalizationCreateController : ScreenBase
 
     private void ClearData()
     {
-        (_filePath.Text, _versionInput.Text, _osTypeDropdown.Value) = ("", _appVersion, (int)OSType.All);
+        _filePath.Text = "";
+        _versionInput.Text = _appVersion;
+        _osTypeDropdown.Value = (int)OSType.All;
         _overrideVersion.IsOn = _overrideOS.IsOn = false;
         _availableLocales = LocalizationFile.Match(_codes, []);
     }

@@ -15,13 +15,15 @@ public sealed record LocalizationFile(string Code, string Path) : IZipFileEntry
         // "es" is in "messages_en.csv" too, so a code as a word of its own counts first.
         var byWord = codes.Select(code => paths.FirstOrDefault(path => HasWord(NameOf(path), code))).ToList();
         var unclaimed = paths.Except(byWord).OfType<string>().ToList();
-        return [.. codes.Select((code, i) => new LocalizationFile(code, byWord[i] ?? unclaimed.Find(path => Has(path, code)) ?? ""))];
+        return [.. codes.Zip(byWord, (code, path) => new LocalizationFile(code, path ?? Containing(code)))];
+
+        string Containing(string code) => unclaimed.Find(path => Has(path, code)) ?? "";
     }
 
     private static string NameOf(string path) => System.IO.Path.GetFileName(path);
 
     private static bool Has(string path, string code) => NameOf(path).Contains(code, StringComparison.InvariantCultureIgnoreCase);
 
-    private static bool HasWord(string name, string word) =>
-        Regex.IsMatch(name, $@"(?<![\p{{L}}\d]){Regex.Escape(word)}(?![\p{{L}}\d])", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant);
+    private static bool HasWord(string name, string word) => Regex.IsMatch(
+        name, $@"(?<![\p{{L}}\d]){Regex.Escape(word)}(?![\p{{L}}\d])", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant);
 }

@@ -31,9 +31,17 @@ public sealed class ColorField : Row
     public void Setup(Color32 color, int id)
     {
         (Color, Id) = (color, id);
-        (_redInput.Text, _greenInput.Text, _blueInput.Text) = ($"{color.R}", $"{color.G}", $"{color.B}");
+        _redInput.Text = $"{color.R}";
+        _greenInput.Text = $"{color.G}";
+        _blueInput.Text = $"{color.B}";
     }
 
-    private static byte Channel(string text, byte former) =>
-        text.Length == 0 ? byte.MinValue : int.TryParse(text, out var value) ? byte.CreateSaturating(value) : former;
+    public ColorDTO ToRecord() => new() { Id = Id, R = Color.R, G = Color.G, B = Color.B };
+
+    private static byte Channel(string text, byte former)
+    {
+        if (text.Length == 0)
+            return 0;
+        return int.TryParse(text, out var value) ? byte.CreateSaturating(value) : former;
+    }
 }

@@ -15,13 +15,14 @@ public sealed class PalettesEditCreateController : ScreenBase
         var grid = new Grid(Metrics.Medium) { MinCellWidth = ColorFieldWidth };
         _colorsContent = new(() => new ColorField(OnDeleteColor), Icons.Drop, AdminBoardTexts.NoColors, grid);
         _saveButton = new TextButton(Texts.Save, OnSave, Tone.Primary);
+        var addColor = new TextButton(AdminBoardTexts.AddColor, AddEmptyColor) { Icon = Icons.Plus };
         _page = Add(new ConsolePage(default, () => Sidebar.NavigateTo(Screens.Palettes_View), _saveButton)
         {
             IsForm = true,
             Contents =
             {
                 new FormField(Texts.Name, _nameInput),
-                new FormSection(AdminBoardTexts.Colors, new TextButton(AdminBoardTexts.AddColor, AddEmptyColor) { Icon = Icons.Plus }),
+                new FormSection(AdminBoardTexts.Colors, addColor),
                 _colorsContent,
             },
         });
@@ -47,7 +48,8 @@ public sealed class PalettesEditCreateController : ScreenBase
     // Until an existing palette has arrived, saving would overwrite it with nothing.
     private void ResetAll()
     {
-        (_page.Title, _saveButton.Interactable) = (IsEditing ? AdminBoardTexts.EditPalette : AdminBoardTexts.NewPalette, !IsEditing);
+        _page.Title = IsEditing ? AdminBoardTexts.EditPalette : AdminBoardTexts.NewPalette;
+        _saveButton.Interactable = !IsEditing;
         _nameInput.Text = "";
         _colorsContent.Clear();
     }
@@ -67,7 +69,7 @@ public sealed class PalettesEditCreateController : ScreenBase
         {
             Id = IsEditing ? Navigation.Require<int>() : 0,
             Name = _nameInput.Text,
-            Colors = [.. _colorsContent.Rows.Select(row => new ColorDTO { Id = row.Id, R = row.Color.R, G = row.Color.G, B = row.Color.B })],
+            Colors = [.. _colorsContent.Rows.Select(row => row.ToRecord())],
         };
         return LeaveWhenSaved(IsEditing ? Api.UpdatePalette(palette) : Api.CreatePalette(palette), Screens.Palettes_View);
     }

@@ -11,7 +11,9 @@ public sealed class PalettesViewController(ConsoleServices services) : PickableL
     {
         var isPicking = navigationData.Screen == Screens.Palettes_Pick;
         Begin(isPicking, isPicking ? AdminBoardTexts.PickPalette : AdminBoardTexts.Palettes);
-        ButtonOption[] options = isPicking ? [new(ButtonType.Add, OnAdd)] : [new(ButtonType.Delete, OnDelete), new(ButtonType.Edit, OnEdit)];
+        ButtonOption[] options = isPicking
+            ? [new(ButtonType.Add, OnAdd)]
+            : [new(ButtonType.Delete, OnDelete), new(ButtonType.Edit, OnEdit)];
         return Content.Load(Api.GetPalettes(), Visit, (card, palette) => card.Setup(palette, options));
     }
 

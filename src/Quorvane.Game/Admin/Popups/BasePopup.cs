@@ -14,7 +14,9 @@ public abstract class BasePopup<TParams> : Element, IKeyHandler where TParams : 
     public async Task<TParams> Show(TParams parameters)
     {
         Stage.Current.Input.Keyboard.FocusOn(null);
-        (Params, _tcs, Active) = (parameters, new TaskCompletionSource(), true);
+        Params = parameters;
+        _tcs = new TaskCompletionSource();
+        Active = true;
         Dialog.Appear();
         OnShow(parameters);
         await _tcs.Task;

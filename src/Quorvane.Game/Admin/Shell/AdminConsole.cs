@@ -17,7 +17,10 @@ public sealed class AdminConsole : Layer, IKeyHandler
 
     public AdminConsole(Sidebar sidebar) : base(LayerOrder.Console)
     {
-        (_sidebar, Background, CatchesPointer, Active) = (sidebar, Theme.Backdrop, true, false);
+        _sidebar = sidebar;
+        Background = Theme.Backdrop;
+        CatchesPointer = true;
+        Active = false;
         _narrowBar = new Row(Metrics.Tiny)
         {
             Height = Metrics.HeaderHeight,
@@ -47,7 +50,8 @@ public sealed class AdminConsole : Layer, IKeyHandler
 
     private IconButton CloseButton { get; }
 
-    public SidebarButton AddSection(IconShape icon, LocalizedString title) => _buttons.Add(new SidebarButton(_sidebar, icon, title));
+    public SidebarButton AddSection(IconShape icon, LocalizedString title) =>
+        _buttons.Add(new SidebarButton(_sidebar, icon, title));
 
     public void Open()
     {

@@ -42,7 +42,8 @@ public sealed class ConsolePage : Column
     protected override void OnLateUpdate()
     {
         // In a wide window the console's close button stands at the end of the title's line.
-        var (edge, end) = AdminConsole.IsNarrow ? (Metrics.Edge, Metrics.Edge) : (Metrics.Large, Metrics.HeaderHeight + Metrics.Tiny);
+        var end = AdminConsole.IsNarrow ? Metrics.Edge : Metrics.HeaderHeight + Metrics.Tiny;
+        var edge = AdminConsole.IsNarrow ? Metrics.Edge : Metrics.Large;
         _title.Style = AdminConsole.IsNarrow ? TextStyles.Heading : TextStyles.Title;
         _titleRow.Margin = new Insets(edge, Metrics.Edge, end, Metrics.Edge);
         _body.Padding = new Insets(Left: edge, Right: edge, Bottom: edge);

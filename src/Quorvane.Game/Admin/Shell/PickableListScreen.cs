@@ -7,7 +7,8 @@ public abstract class PickableListScreen<TCard> : ScreenBase where TCard : Entry
     private readonly TextButton _createButton;
     private readonly TextButton _cancelButton;
 
-    protected PickableListScreen(ConsoleServices services, RowList<TCard> content, LocalizedString createText, Screens createPlace)
+    protected PickableListScreen(
+        ConsoleServices services, RowList<TCard> content, LocalizedString createText, Screens createPlace)
         : base(services)
     {
         Content = content;
@@ -21,7 +22,9 @@ public abstract class PickableListScreen<TCard> : ScreenBase where TCard : Entry
     /// <summary>Sets the screen up for this visit. Cards of the other kind of visit must not stay to be clicked.</summary>
     protected void Begin(bool isPicking, LocalizedString title)
     {
-        (_page.Title, _createButton.Active, _cancelButton.Active) = (title, !isPicking, isPicking);
+        _page.Title = title;
+        _createButton.Active = !isPicking;
+        _cancelButton.Active = isPicking;
         Content.Clear();
     }
 

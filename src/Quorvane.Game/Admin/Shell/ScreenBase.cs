@@ -1,8 +1,5 @@
 namespace Quorvane.Admin;
 
-/// <summary>What every screen of the console works with.</summary>
-public sealed record ConsoleServices(AdminAPI Api, Sidebar Sidebar, ModalController Modal, IFileDialogs FileDialogs);
-
 /// <summary>A screen of the console. It is hidden and shown but never destroyed, so it keeps its state between visits.</summary>
 public abstract class ScreenBase(ConsoleServices services) : Element
 {
@@ -23,7 +20,9 @@ public abstract class ScreenBase(ConsoleServices services) : Element
 
     public void Activate(NavigationData navigationData)
     {
-        (Navigation, Visit, Active) = (navigationData, _entries.Begin(), true);
+        Navigation = navigationData;
+        Visit = _entries.Begin();
+        Active = true;
         InternalActivate(navigationData).Forget();
     }
 

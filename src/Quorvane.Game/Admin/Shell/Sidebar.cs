@@ -1,8 +1,5 @@
 namespace Quorvane.Admin;
 
-/// <summary>One row of a sidebar's table: which screen serves a place, and which button is lit there.</summary>
-public readonly record struct ScreenBinding(Screens ScreenType, ScreenBase ScreenObject, SidebarButton SidebarButton);
-
 /// <summary>Shows one of its screens at a time. The console has one, and a player's tabs are another.</summary>
 public sealed class Sidebar
 {

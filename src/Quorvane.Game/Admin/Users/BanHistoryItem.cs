@@ -11,6 +11,9 @@ public sealed class BanHistoryItem : EntryCard
         Details.Add(_period);
     }
 
-    public void Setup(BanHistoryDTO data) =>
-        (Title.Text, _period.Text) = (data.Reason, UserTexts.BanPeriod.With(Time.ToLocal(data.BannedOn), Time.ToLocal(data.ExpiresOn)));
+    public void Setup(BanHistoryDTO data)
+    {
+        Title.Text = data.Reason;
+        _period.Text = UserTexts.BanPeriod.With(Time.ToLocal(data.BannedOn), Time.ToLocal(data.ExpiresOn));
+    }
 }

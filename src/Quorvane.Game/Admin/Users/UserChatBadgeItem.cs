@@ -20,6 +20,9 @@ public sealed class UserChatBadgeItem : CatalogueCard
         _data = data;
     }
 
-    public void Refresh(bool isEarned) =>
-        (_enableDisableBtn.Text, _enableDisableBtn.Tone) = isEarned ? (UserTexts.Earned, Tone.Primary) : (UserTexts.Give, Tone.Normal);
+    public void Refresh(bool isEarned)
+    {
+        _enableDisableBtn.Text = isEarned ? UserTexts.Earned : UserTexts.Give;
+        _enableDisableBtn.Tone = isEarned ? Tone.Primary : Tone.Normal;
+    }
 }

@@ -35,6 +35,7 @@ public sealed class UserItemCard : CatalogueCard
     {
         ActiveCount = (int)Math.Clamp(count, 0, int.MaxValue);
         _countLabel.Text = $"{ActiveCount}";
-        (_decreaseButton.Interactable, _saveButton.Interactable) = (ActiveCount > 0, ActiveCount != StoredCount);
+        _decreaseButton.Interactable = ActiveCount > 0;
+        _saveButton.Interactable = ActiveCount != StoredCount;
     }
 }

@@ -16,7 +16,8 @@ public sealed class UserItemsEditController : UserTab
         _content.Clear();
         using var loading = _content.Loading();
         var (visit, catalogue) = (Visit, Sidebar.GetScreen<ItemsViewController>());
-        var (itemsRequest, holdingsRequest) = (catalogue.GetItems(forceRefresh: false), Api.GetUserItems(Profile.UserId));
+        var itemsRequest = catalogue.GetItems(forceRefresh: false);
+        var holdingsRequest = Api.GetUserItems(Profile.UserId);
         var (items, holdings) = (await itemsRequest, (await holdingsRequest).Present());
         if (visit.IsStale)
             return;

@@ -17,7 +17,11 @@ public sealed class UserListSearchViewController : ScreenBase
         _searchTypeDropDown.Width = DropdownWidth;
         _searchInputField.Submitted += _ => RedoSearch();
         var search = new IconButton(Icons.Search, Texts.Search, RedoSearch, Tone.Primary);
-        Add(new ConsolePage(UserTexts.Title) { new Row(Metrics.Small) { _searchTypeDropDown, _searchInputField, search }, _content });
+        Add(new ConsolePage(UserTexts.Title)
+        {
+            new Row(Metrics.Small) { _searchTypeDropDown, _searchInputField, search },
+            _content,
+        });
     }
 
     private enum SearchType
@@ -30,23 +34,33 @@ public sealed class UserListSearchViewController : ScreenBase
 
     private void RedoSearch()
     {
-        if (Search(_searchInputField.Text) is { } request)
-            _content.Load(request, _searches.Begin(), (row, profile) => row.Activate(profile)).Forget();
+        if ((SearchType)_searchTypeDropDown.Value == SearchType.Username)
+            SearchByName(_searchInputField.Text);
+        else
+            SearchById(_searchInputField.Text);
     }
 
-    private Task<UserProfileDTO?[]?>? Search(string searchedText)
+    private void SearchByName(string searchedText)
     {
-        var byName = (SearchType)_searchTypeDropDown.Value == SearchType.Username;
-        if (byName && searchedText.Length >= ShortestName)
-            return Api.GetProfilesByName(searchedText);
-        if (!byName && int.TryParse(searchedText, out var id) && id > 0)
-            return FindById(id);
-
-        Log.Error(byName ? "Write at least 2 letters in order to make a search!" : $"Could not parse the written user id:{searchedText}");
-        return null;
+        if (searchedText.Length >= ShortestName)
+            ShowResults(Api.GetProfilesByName(searchedText));
+        else
+            Log.Error("Write at least 2 letters in order to make a search!");
     }
 
-    private async Task<UserProfileDTO?[]?> FindById(int id) => await Api.GetProfileByUserId(id) is { UserId: > 0 } profile ? [profile] : [];
+    private void SearchById(string searchedText)
+    {
+        if (int.TryParse(searchedText, out var id) && id > 0)
+            ShowResults(FindById(id));
+        else
+            Log.Error($"Could not parse the written user id:{searchedText}");
+    }
+
+    private async Task<UserProfileDTO?[]?> FindById(int id) =>
+        await Api.GetProfileByUserId(id) is { UserId: > 0 } profile ? [profile] : [];
+
+    private void ShowResults(Task<UserProfileDTO?[]?> request) =>
+        _content.Load(request, _searches.Begin(), (row, profile) => row.Activate(profile)).Forget();
 
     private void OnManage(UserProfileDTO profile) => Sidebar.NavigateTo(Screens.User_Moderation, profile);
 }

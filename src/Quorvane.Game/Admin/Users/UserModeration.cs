@@ -16,7 +16,11 @@ public sealed class UserModeration : ScreenBase
             Tab(Icons.Badge, UserTexts.Badges, new UserChatBadgesEditController(services), Screens.User_Badges_Edit),
             Tab(Icons.Box, UserTexts.Inventory, new UserItemsEditController(services), Screens.User_Item_Edit),
         };
-        Add(new ConsolePage(UserTexts.Player, GoToSearch) { IsForm = true, Contents = { _topProfile, tabs, _localSidebar.Host } });
+        Add(new ConsolePage(UserTexts.Player, GoToSearch)
+        {
+            IsForm = true,
+            Contents = { _topProfile, tabs, _localSidebar.Host },
+        });
     }
 
     protected override Task InternalActivate(NavigationData navigationData)

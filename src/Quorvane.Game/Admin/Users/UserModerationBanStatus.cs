@@ -7,7 +7,8 @@ public sealed class UserModerationBanStatus : UserTab
     private readonly Chip _notBannedLabel = new(UserTexts.NotBanned, Theme.Success);
     private readonly TextButton _banButton;
     private readonly TextButton _unbanButton;
-    private readonly RowList<BanHistoryItem> _historyContainer = CardList.Of(() => new BanHistoryItem(), Icons.Check, UserTexts.NoBans);
+    private readonly RowList<BanHistoryItem> _historyContainer =
+        CardList.Of(() => new BanHistoryItem(), Icons.Check, UserTexts.NoBans);
     private readonly Latest _loads = new();
 
     public UserModerationBanStatus(ConsoleServices services) : base(services)
@@ -16,7 +17,11 @@ public sealed class UserModerationBanStatus : UserTab
         _unbanButton = new TextButton(UserTexts.Unban, OnUnban, Tone.Primary);
         Add(new Column(Metrics.Medium)
         {
-            new Row { MinHeight = Metrics.ControlHeight, Contents = { _bannedLabel, _notBannedLabel, new Spacer(), _banButton, _unbanButton } },
+            new Row
+            {
+                MinHeight = Metrics.ControlHeight,
+                Contents = { _bannedLabel, _notBannedLabel, new Spacer(), _banButton, _unbanButton },
+            },
             _historyContainer,
         });
     }
@@ -59,9 +64,22 @@ public sealed class UserModerationBanStatus : UserTab
         if (!args.Result.Banned)
             return;
 
-        var ban = new BanDTO { UserId = args.InitData.UserId, Duration = LengthOf(args.Result.BanDuration), Reason = args.Result.Reason };
-        await (await Api.BanUser(ban) ? UpdateUi() : Modal.ShowConfirm(UserTexts.BanFailed));
+        var ban = new BanDTO
+        {
+            UserId = args.InitData.UserId,
+            Duration = LengthOf(args.Result.BanDuration),
+            Reason = args.Result.Reason,
+        };
+        await ShowOutcome(Api.BanUser(ban), UserTexts.BanFailed);
     }
 
-    private async Task OnUnban() => await (await Api.RemoveUserBan(Profile) ? UpdateUi() : Modal.ShowConfirm(UserTexts.UnbanFailed));
+    private Task OnUnban() => ShowOutcome(Api.RemoveUserBan(Profile), UserTexts.UnbanFailed);
+
+    private async Task ShowOutcome(Task<bool> request, LocalizedString failure)
+    {
+        if (await request)
+            await UpdateUi();
+        else
+            await Modal.ShowConfirm(failure);
+    }
 }

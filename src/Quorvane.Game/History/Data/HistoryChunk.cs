@@ -4,13 +4,6 @@ using System.Runtime.InteropServices;
 
 namespace Quorvane.Gameplay.Data;
 
-/// <summary>All that a chunk needs to know of its entries.</summary>
-public interface IHistoryChunkEntry
-{
-    /// <summary>Milliseconds since 0001-01-01 UTC.</summary>
-    long Timestamp { get; set; }
-}
-
 /// <summary>A stretch of a canvas's history as the server sends it: packed entries, the oldest first.</summary>
 public sealed class HistoryChunk<T> : IEnumerable<T> where T : unmanaged, IHistoryChunkEntry
 {
@@ -46,7 +39,10 @@ public sealed class HistoryChunk<T> : IEnumerable<T> where T : unmanaged, IHisto
         while (low < high)
         {
             var middle = (low + high) / 2;
-            (low, high) = GetTimestamp(middle) < time ? (middle + 1, high) : (low, middle);
+            if (GetTimestamp(middle) < time)
+                low = middle + 1;
+            else
+                high = middle;
         }
 
         return low;

@@ -3,15 +3,6 @@ using Quorvane.Gameplay.Data;
 
 namespace Quorvane.Gameplay;
 
-/// <summary>A pixel's coordinates as history stores them.</summary>
-[StructLayout(LayoutKind.Sequential)]
-public readonly record struct Vector2Short(ushort X, ushort Y)
-{
-    public Vector2Short(int x, int y) : this((ushort)x, (ushort)y) { }
-
-    public static implicit operator Vector2Int(Vector2Short value) => new(value.X, value.Y);
-}
-
 /// <summary>One change of one pixel. The fields lie in memory as they do in a chunk's 20 bytes.</summary>
 [StructLayout(LayoutKind.Sequential)]
 public struct HistoryChunkColorEntry : IHistoryChunkEntry

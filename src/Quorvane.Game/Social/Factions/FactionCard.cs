@@ -19,12 +19,19 @@ public sealed class FactionCard : Button
     public FactionCard(float emblemSize = DefaultEmblemSize)
     {
         this.Paint(Tone.Quiet);
-        (Gap, Padding, Border, CornerRadius) = (Metrics.Edge, Metrics.Medium, Theme.Line, Metrics.SurfaceRadius);
+        Gap = Metrics.Edge;
+        Padding = Metrics.Medium;
+        Border = Theme.Line;
+        CornerRadius = Metrics.SurfaceRadius;
         _factionImage = Add(Avatar.ForFaction(emblemSize));
         Add(new Column(Metrics.Tiny)
         {
             Grow = 1,
-            Contents = { _name, new Row(Metrics.Edge) { Figure(Icons.Group, _memberCountLabel), Figure(Icons.Power, _powerLabel) } },
+            Contents =
+            {
+                _name,
+                new Row(Metrics.Edge) { Figure(Icons.Group, _memberCountLabel), Figure(Icons.Power, _powerLabel) },
+            },
         });
         Add(_arrow);
         Clicked += () => _callback?.Invoke(_data);

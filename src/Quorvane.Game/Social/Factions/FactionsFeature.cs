@@ -6,10 +6,13 @@ public static class FactionsFeature
     public static void AddTo(GameParts game)
     {
         var (assets, menu) = (game.Assets, game.Menu);
-        var (net, userData, events, emblems) = (assets.Net, assets.UserData, assets.Pushes.Factions, assets.Content.FactionPictures);
+        var net = assets.Net;
+        var userData = assets.UserData;
+        var events = assets.Pushes.Factions;
+        var emblems = assets.Content.FactionPictures;
         var provider = new OnlineFactionDataProvider(net, assets.Content, assets.Popups);
-        var painter = game.Scene.Add(
-            new FactionCreateImageHandler(game.WorldSetup, assets.Pushes.Boards, assets.LocalBoards, new Concealer(game.HudButtons)));
+        var painter = game.Scene.Add(new FactionCreateImageHandler(
+            game.WorldSetup, assets.Pushes.Boards, assets.LocalBoards, new Concealer(game.HudButtons)));
         game.Scene.Add(new FactionLifetime(events, userData, menu));
         menu.Register(() => new FactionHomeView(provider, events, userData, game.Sheet, assets.Popups));
         menu.Register(() => new FactionJoinCreateView());

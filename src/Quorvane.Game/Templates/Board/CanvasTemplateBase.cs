@@ -21,13 +21,18 @@ public abstract class CanvasTemplateBase : Node
 
     public virtual void Setup(CanvasTemplateView canvasTemplateView, TemplatePlacementData placementData, int boardId)
     {
-        (TemplateView, PlacementData, _boardId, Name) = (canvasTemplateView, placementData, boardId, canvasTemplateView.Name);
+        TemplateView = canvasTemplateView;
+        PlacementData = placementData;
+        _boardId = boardId;
+        Name = canvasTemplateView.Name;
         CreateTexture().Forget();
     }
 
     public virtual void Remove()
     {
-        (TemplateView, PlacementData, _boardId) = (null, null, Board.INVALID_BOARD_ID);
+        TemplateView = null;
+        PlacementData = null;
+        _boardId = Board.INVALID_BOARD_ID;
         Destroy();
     }
 

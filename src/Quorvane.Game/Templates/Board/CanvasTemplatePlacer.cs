@@ -17,12 +17,18 @@ public sealed class CanvasTemplatePlacer : Layer, ITapBlocker, IKeyHandler
 
     public CanvasTemplatePlacer(Camera camera, CanvasInput canvasInput, Concealer itemsToBeDisabled) : base(LayerOrder.OverBoard)
     {
-        (_canvasInput, _itemsToBeDisabled, Active) = (canvasInput, itemsToBeDisabled, false);
+        _canvasInput = canvasInput;
+        _itemsToBeDisabled = itemsToBeDisabled;
+        Active = false;
         _floatingImage = Add(new FloatingImage(camera) { Border = Theme.Accent });
         Add(new Toolbar
         {
             new Paragraph(TemplateTexts.MoveHint) { Align = Align.Center },
-            new EvenRow { new TextButton(Texts.Cancel, OnCancelBtn), new TextButton(TemplateTexts.Place, OnAcceptBtn, Tone.Primary) },
+            new EvenRow
+            {
+                new TextButton(Texts.Cancel, OnCancelBtn),
+                new TextButton(TemplateTexts.Place, OnAcceptBtn, Tone.Primary),
+            },
         });
     }
 
@@ -66,7 +72,9 @@ public sealed class CanvasTemplatePlacer : Layer, ITapBlocker, IKeyHandler
     public void Clear()
     {
         _showing.Cancel();
-        (_onAccept, _onCancel, Active) = (null, null, false);
+        _onAccept = null;
+        _onCancel = null;
+        Active = false;
         _floatingImage.Clear();
         _itemsToBeDisabled.Restore();
         _texture?.Dispose();

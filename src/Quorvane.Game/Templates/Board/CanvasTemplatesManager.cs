@@ -1,13 +1,5 @@
 namespace Quorvane.Gameplay.Canvas;
 
-/// <summary>Asks for a template to be laid over a board, and with <paramref name="PlaceOnAdd"/> to be shown at once.</summary>
-public readonly record struct CanvasTemplatePlacementRequest(
-    int BoardId,
-    CanvasTemplateType TemplateType,
-    TemplateTransformData TransformData,
-    CanvasTemplateView TemplateView,
-    bool PlaceOnAdd = false);
-
 /// <summary>Shows the templates that lie over the active board, and is every screen's way to the template store.</summary>
 public sealed class CanvasTemplatesManager(
     CanvasTemplatesPersistent templatePersistent,
@@ -127,7 +119,8 @@ public sealed class CanvasTemplatesManager(
     private void OnNewBoardActivated(Board activatedBoard)
     {
         ClearActivePlacements();
-        foreach (var placement in templatePersistent.GetPlacementForBoard(activatedBoard.Id)?.Placements.FindAll(each => each.Active) ?? [])
+        var placements = templatePersistent.GetPlacementForBoard(activatedBoard.Id)?.Placements ?? [];
+        foreach (var placement in placements.FindAll(each => each.Active))
             CreateTemplateOnBoard(placement, activatedBoard.Id);
     }
 

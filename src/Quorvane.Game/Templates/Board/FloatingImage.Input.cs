@@ -64,7 +64,8 @@ public sealed partial class FloatingImage : IDragHandler, IScrollHandler
 
     private void Pinch(PointerData first, PointerData second)
     {
-        var (now, before) = (first.Position - second.Position, first.LastPosition - second.LastPosition);
+        var now = first.Position - second.Position;
+        var before = first.LastPosition - second.LastPosition;
         ImageSize = GetScaledSize((now.Length() - before.Length()) / PixelsPerUnit);
 
         var middle = (first.Position + second.Position) / 2;
@@ -76,8 +77,9 @@ public sealed partial class FloatingImage : IDragHandler, IScrollHandler
 
     private void MoveBy(Vector2 pixels)
     {
+        var halfSize = UseSizeOnConstraints ? ImageSize / 2 : Vector2.Zero;
         if (ConstrainsPosition && pixels.Length() > SmallestMove)
-            Center = ConstrainPosition(Center, Center + pixels / PixelsPerUnit, UseSizeOnConstraints ? ImageSize / 2 : Vector2.Zero);
+            Center = ConstrainPosition(Center, Center + pixels / PixelsPerUnit, halfSize);
     }
 
     private sealed class PointerData(int id, Vector2 start)

@@ -53,7 +53,9 @@ public sealed partial class FloatingImage : Image
     {
         (Texture, Active) = (texture, !texture.IsEmpty);
         (_originalSize, _scaleFactor) = (Vector2.Max(texture.Size, Vector2.One), 1);
-        (Center, Rotation, Tint) = (Reference / 2, 0, Color32.White);
+        Center = Reference / 2;
+        Rotation = 0;
+        Tint = Color32.White;
 
         var growth = Reference.X / 2 - (LongerSide > Math.Max(Reference.X, Reference.Y) ? LongerSide : 0);
         // A desktop window is wider than high, so half its width can be more than all its height.
@@ -77,7 +79,14 @@ public sealed partial class FloatingImage : Image
 
     public void SetOpacity(float opacity) => Tint = Tint.WithAlpha(opacity);
 
-    public void Clear() => (Tint, Texture, Offset, Active, OnTransformChanged) = (Color32.White, null, Vector2.Zero, false, null);
+    public void Clear()
+    {
+        Tint = Color32.White;
+        Texture = null;
+        Offset = Vector2.Zero;
+        Active = false;
+        OnTransformChanged = null;
+    }
 
     private Vector2 GetScaledSize(float scaleDelta)
     {
@@ -100,13 +109,15 @@ public sealed partial class FloatingImage : Image
     {
         var allowed = UseAABBConstraint
             ? AllowsMove(futurePosition - currentPosition)
-            : Vector2.LessThanAll(futurePosition + halfSize, Reference) && Vector2.GreaterThanOrEqualAll(futurePosition, halfSize);
+            : Vector2.LessThanAll(futurePosition + halfSize, Reference)
+                && Vector2.GreaterThanOrEqualAll(futurePosition, halfSize);
         return allowed ? futurePosition : currentPosition;
     }
 
     private bool AllowsMove(Vector2 move)
     {
-        var (min, max) = (ScreenRect.Min / PixelsPerUnit + move, ScreenRect.Max / PixelsPerUnit + move);
+        var min = ScreenRect.Min / PixelsPerUnit + move;
+        var max = ScreenRect.Max / PixelsPerUnit + move;
         return (move.X > 0 || min.X >= 0) && (move.X < 0 || max.X <= Reference.X)
             && (move.Y > 0 || min.Y >= 0) && (move.Y < 0 || max.Y <= Reference.Y);
     }

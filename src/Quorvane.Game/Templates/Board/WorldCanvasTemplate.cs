@@ -15,7 +15,9 @@ public sealed class WorldCanvasTemplate : CanvasTemplateBase
     {
         base.Setup(canvasTemplateView, placementData, boardId);
         var transform = placementData.Transform;
-        (_templateImage.Position, _templateImage.Scale, _templateImage.Rotation) = (transform.Center, transform.Size, transform.Degrees);
+        _templateImage.Position = transform.Center;
+        _templateImage.Scale = transform.Size;
+        _templateImage.Rotation = transform.Degrees;
         ChangeOpacity(canvasTemplateView.Opacity);
     }
 

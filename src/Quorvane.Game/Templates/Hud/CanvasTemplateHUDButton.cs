@@ -14,6 +14,9 @@ public sealed class CanvasTemplateHUDButton : MenuRow
                 parent.Remove(_templateReference);
         };
 
-    public void Show(CanvasTemplateBase template) =>
-        (_templateReference, Label.Text) = (template, TemplateTexts.RemoveOne.WithVariable("name", template.Name));
+    public void Show(CanvasTemplateBase template)
+    {
+        _templateReference = template;
+        Label.Text = TemplateTexts.RemoveOne.WithVariable("name", template.Name);
+    }
 }

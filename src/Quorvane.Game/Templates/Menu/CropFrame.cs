@@ -38,7 +38,8 @@ public sealed class CropFrame : Image, IDragHandler
         var corner = Array.FindIndex(Corners, each => Vector2.Distance(PixelToScreen(each), pointer.Position) < HandleReach);
         if (corner < 0 && before != _whole && before.Contains(start))
         {
-            _selectionFor = pixel => before with { Min = Vector2.Clamp(before.Min + pixel - start, default, _whole.Size - before.Size) };
+            var furthest = _whole.Size - before.Size;
+            _selectionFor = pixel => before with { Min = Vector2.Clamp(before.Min + pixel - start, Vector2.Zero, furthest) };
             return;
         }
 
@@ -72,5 +73,6 @@ public sealed class CropFrame : Image, IDragHandler
     private Vector2 PixelAt(PointerEvent pointer) =>
         _whole.Clamp(Vector2.Round((ScreenToLocal(pointer.Position) - PictureRect.Min) / Zoom));
 
-    private SKPoint ToDrawn(Vector2 pixel) => new(PictureRect.Left + pixel.X * Zoom, Size.Y - PictureRect.Bottom - pixel.Y * Zoom);
+    private SKPoint ToDrawn(Vector2 pixel) =>
+        new(PictureRect.Left + pixel.X * Zoom, Size.Y - PictureRect.Bottom - pixel.Y * Zoom);
 }

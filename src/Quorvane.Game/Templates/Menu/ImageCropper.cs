@@ -10,7 +10,10 @@ public sealed class ImageCropper : Layer, IKeyHandler
 
     public ImageCropper(Texture original, Action<Texture> onCropped) : base(LayerOrder.Dialogs)
     {
-        (_original, _onCropped, Background, CatchesPointer) = (original, onCropped, Theme.Backdrop, true);
+        _original = original;
+        _onCropped = onCropped;
+        Background = Theme.Backdrop;
+        CatchesPointer = true;
         _frame = new CropFrame(original, ShowSize) { Padding = Metrics.Large };
         Add(new Column
         {
@@ -42,7 +45,8 @@ public sealed class ImageCropper : Layer, IKeyHandler
 
     private void OnConfirm()
     {
-        var (corner, size) = (Vector2Int.Round(_frame.Selection.Min), Vector2Int.Round(_frame.Selection.Size));
+        var corner = Vector2Int.Round(_frame.Selection.Min);
+        var size = Vector2Int.Round(_frame.Selection.Size);
         var pixels = new Color32[size.X * size.Y];
         for (var y = 0; y < size.Y; y++)
             _original.Pixels.Slice(corner.X + (corner.Y + y) * _original.Width, size.X).CopyTo(pixels.AsSpan(y * size.X));

@@ -11,7 +11,9 @@ public sealed class TemplateListItem : Row
 
     public TemplateListItem(Action<CanvasTemplateView> onUse, Action<TemplateListItem> onDelete) : base(Metrics.Medium)
     {
-        (Border, CornerRadius, Padding) = (Theme.Line, Metrics.SurfaceRadius, Metrics.Small);
+        Border = Theme.Line;
+        CornerRadius = Metrics.SurfaceRadius;
+        Padding = Metrics.Small;
         Add([
             _thumbImage,
             _name,
@@ -30,7 +32,9 @@ public sealed class TemplateListItem : Row
 
     public void Setup(CanvasTemplateView template)
     {
-        (Data, _name.Text, Alpha) = (template, template.Name, 0);
+        Data = template;
+        _name.Text = template.Name;
+        Alpha = 0;
         LoadThumb(template).Forget();
     }
 

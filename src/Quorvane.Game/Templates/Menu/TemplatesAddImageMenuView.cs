@@ -106,11 +106,15 @@ public sealed class TemplatesAddImageMenuView : SlidingMenuView
         _previewImage.Texture = texture;
         _previewLabel.Show(isLoading: false, isEmpty: texture is null or { IsEmpty: true });
         RefreshButtons();
-        if (texture is null || _crop.Interactable)
-            (_note.Text, _note.Color) = (texture is null ? default : TemplateTexts.Dimensions.With(texture.Width, texture.Height), Theme.Muted);
+        if (texture is null)
+            ShowNote(LocalizedString.Empty);
+        else if (_crop.Interactable)
+            ShowNote(TemplateTexts.Dimensions.With(texture.Width, texture.Height));
         else
             ShowProblem(TemplateTexts.TooSmall.With(texture.Width, texture.Height));
     }
+
+    private void ShowNote(LocalizedString text) => (_note.Text, _note.Color) = (text, Theme.Muted);
 
     private void ShowProblem(LocalizedString text) => (_note.Text, _note.Color) = (text, Theme.Danger);
 

@@ -77,6 +77,7 @@ public sealed class TemplatesMenuView : SlidingMenuView
         }
 
         _templatesManager.ClearPlacementsForBoard(board.Id, deleteFromPersistence: true);
-        _templatesManager.AddPlacement(new CanvasTemplatePlacementRequest(board.Id, type, placingData, template, PlaceOnAdd: true));
+        var request = new CanvasTemplatePlacementRequest(board.Id, type, placingData, template, PlaceOnAdd: true);
+        _templatesManager.AddPlacement(request);
     }
 }

@@ -15,7 +15,10 @@ public sealed partial class CanvasTemplatesPersistent
         if (GetPlacementForBoard(boardId) is not { } board)
             _placedData.Add(board = new BoardTemplateData(boardId, []));
 
-        var placement = new TemplatePlacementData(++_lastPlacementId, templateView.Id, templateType) { Transform = transformData };
+        var placement = new TemplatePlacementData(++_lastPlacementId, templateView.Id, templateType)
+        {
+            Transform = transformData,
+        };
         board.Placements.Add(placement);
         Save();
         OnPlacementAdded?.Invoke(placement);

@@ -18,7 +18,12 @@ public sealed partial class CanvasTemplatesPersistent
 
         public async Task<byte[]> GetThumbData() => record.ThumbData.Length > 0 ? record.ThumbData : await GetImageData();
 
-        public async Task<byte[]> GetImageData() => _imageData.Length > 0 ? _imageData : _imageData = await owner.GetImageData(Id);
+        public async Task<byte[]> GetImageData()
+        {
+            if (_imageData.Length == 0)
+                _imageData = await owner.GetImageData(Id);
+            return _imageData;
+        }
 
         public void Save() => owner.Save();
     }

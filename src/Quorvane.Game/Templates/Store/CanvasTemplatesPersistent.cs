@@ -54,7 +54,7 @@ public sealed partial class CanvasTemplatesPersistent(DataManager store, string 
             await SaveTexture(GetRawPath(record.Id, ThumbPrefix), record.ThumbData);
         if (!await image)
         {
-            SafeFileHandler.Delete(GetRawPath(record.Id, ThumbPrefix));
+            DeleteFile(record.Id, ThumbPrefix);
             throw new IOException("The template's image could not be stored.");
         }
 
@@ -74,7 +74,7 @@ public sealed partial class CanvasTemplatesPersistent(DataManager store, string 
             return false;
         }
 
-        if (!SafeFileHandler.Delete(GetRawPath(data.Id, ThumbPrefix)) || !SafeFileHandler.Delete(GetRawPath(data.Id, ImagePrefix)))
+        if (!DeleteFile(data.Id, ThumbPrefix) || !DeleteFile(data.Id, ImagePrefix))
             return false;
 
         _data.Remove(record);
@@ -100,7 +100,8 @@ public sealed partial class CanvasTemplatesPersistent(DataManager store, string 
         return result.Data ?? [];
     }
 
-    public string GetRawPath(int id, string prefix) => Path.Combine(_baseFolder, FormattableString.Invariant($"{prefix}{id}.img"));
+    public string GetRawPath(int id, string prefix) =>
+        Path.Combine(_baseFolder, FormattableString.Invariant($"{prefix}{id}.img"));
 
     public float GetOpacity() => _placementOpacity;
 
@@ -114,6 +115,8 @@ public sealed partial class CanvasTemplatesPersistent(DataManager store, string 
         _placedData.RemoveAll(board => board is not { Placements: not null });
         _placedData.ForEach(board => board.Placements.RemoveAll(placement => placement is null));
     }
+
+    private bool DeleteFile(int id, string prefix) => SafeFileHandler.Delete(GetRawPath(id, prefix));
 
     private CanvasTemplateData? Find(int id) => _data.Find(record => record.Id == id);
 }

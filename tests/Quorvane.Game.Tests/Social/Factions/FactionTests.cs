@@ -10,7 +10,8 @@ public sealed class FactionTests : IDisposable
 
     private readonly TestGame _game = TestGame.StartOnBoard();
 
-    private string[] Tabs => [.. _game.All<FactionTabButton>().Select(tab => tab.SelfAndDescendants().OfType<Label>().Single().ShownText)];
+    private string[] Tabs =>
+        [.. _game.All<FactionTabButton>().Select(tab => tab.SelfAndDescendants().OfType<Label>().Single().ShownText)];
 
     private string?[] Members => [.. _game.All<FactionMemberItem>().Select(row => $"{row.Data.Name} {row.Data.Rank}")];
 
@@ -151,7 +152,8 @@ public sealed class FactionTests : IDisposable
 
     private (TestPlayer Founder, int FactionId) Found(string faction, string founderName)
     {
-        var (founder, emblem) = (Join(founderName, power: 1200 * faction.Length), File.ReadAllBytes(_game.PlayersPicture(32, 32)));
+        var founder = Join(founderName, power: 1200 * faction.Length);
+        var emblem = File.ReadAllBytes(_game.PlayersPicture(32, 32));
         return (founder, founder.Call(p => p.Factions.CreateFaction(faction, emblem))!.FactionId);
     }
 

@@ -14,7 +14,10 @@ public sealed class DummyFactionDataProvider : FactionDataProvider, IDisposable
     public override Task<FactionItemData> GetCardInfo(int id) => Task.FromResult(new FactionItemData(id, "qv2", _grey, 10, 9001));
 
     public override Task<FactionMemberItemData[]> GetMembersInfo(int id) => Task.FromResult<FactionMemberItemData[]>(
-        [new(66, FactionMemberRank.R3, Online: true, 9000, "Juniper", _grey), new(67, FactionMemberRank.R1, Online: false, 1, "Otto", _grey)]);
+    [
+        new(66, FactionMemberRank.R3, Online: true, 9000, "Juniper", _grey),
+        new(67, FactionMemberRank.R1, Online: false, 1, "Otto", _grey),
+    ]);
 
     public override Task<FactionPendingMemberItemData[]> GetPendingMembersInfo(int id) =>
         Task.FromResult<FactionPendingMemberItemData[]>([new(661, 123, "Mira", _grey), new(671, 132, "Kasper", _grey)]);

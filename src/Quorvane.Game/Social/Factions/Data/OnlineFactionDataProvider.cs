@@ -4,25 +4,34 @@ using Quorvane.UI.Views;
 namespace Quorvane.Gameplay;
 
 /// <summary>Carries the faction screens' requests to the server, and shows a popup for each that it refuses.</summary>
-public sealed class OnlineFactionDataProvider(NetManager net, ContentCaches content, PopupFactory popupFactory) : FactionDataProvider
+public sealed class OnlineFactionDataProvider(NetManager net, ContentCaches content, PopupFactory popupFactory)
+    : FactionDataProvider
 {
     public override async Task<FactionItemData> GetCardInfo(int id) =>
         await net.GetFactionCardInfo(id) is { } card ? await FactionMapping.DtoToFaction(card, content.FactionPictures) : default;
 
     public override async Task<FactionMemberItemData[]> GetMembersInfo(int id)
     {
-        var members = Array.ConvertAll((await net.GetFactionMembers(id)).Present(), FactionMapping.DtoToFactionMember);
-        for (var i = 0; i < members.Length; i++)
-            members[i] = members[i] with { Name = await NameOf(members[i].UserId), ProfileImage = await PictureOf(members[i].UserId) };
-        return members;
+        var members = new List<FactionMemberItemData>();
+        foreach (var record in (await net.GetFactionMembers(id)).Present())
+        {
+            var (name, picture) = await LookUp(record.UserId);
+            members.Add(FactionMapping.DtoToFactionMember(record) with { Name = name, ProfileImage = picture });
+        }
+
+        return [.. members];
     }
 
     public override async Task<FactionPendingMemberItemData[]> GetPendingMembersInfo(int id)
     {
-        var pending = Array.ConvertAll((await net.GetFactionPendingMembers(id)).Present(), FactionMapping.DtoToFactionPendingMember);
-        for (var i = 0; i < pending.Length; i++)
-            pending[i] = pending[i] with { Name = await NameOf(pending[i].UserId), ProfileImage = await PictureOf(pending[i].UserId) };
-        return pending;
+        var applicants = new List<FactionPendingMemberItemData>();
+        foreach (var record in (await net.GetFactionPendingMembers(id)).Present())
+        {
+            var (name, picture) = await LookUp(record.UserId);
+            applicants.Add(FactionMapping.DtoToFactionPendingMember(record) with { Name = name, ProfileImage = picture });
+        }
+
+        return [.. applicants];
     }
 
     public override async Task<bool> DeletePendingMember(int factionId, long targetId)
@@ -54,7 +63,10 @@ public sealed class OnlineFactionDataProvider(NetManager net, ContentCaches cont
         return status == FactionRequestStatus.Success;
     }
 
-    private async Task<string?> NameOf(long userId) => (await content.Profiles.Get(userId).OrDefault())?.Name;
-
-    private Task<Texture?> PictureOf(long userId) => content.ProfilePictures.Get(userId).OrDefault();
+    // One player who cannot be looked up must not cost the whole list.
+    private async Task<(string? Name, Texture? Picture)> LookUp(long userId)
+    {
+        var profile = await content.Profiles.Get(userId).OrDefault();
+        return (profile?.Name, await content.ProfilePictures.Get(userId).OrDefault());
+    }
 }

@@ -14,10 +14,14 @@ public sealed class FactionCreateImageHandler : Layer, IKeyHandler
     private Action<Texture>? _callback;
     private int _returnBoardId;
 
-    public FactionCreateImageHandler(WorldSetup worldSetup, BoardEvents boardEvents, LocalBoardsData localBoardsData, Concealer hud)
+    public FactionCreateImageHandler(
+        WorldSetup worldSetup, BoardEvents boardEvents, LocalBoardsData localBoardsData, Concealer hud)
         : base(LayerOrder.Hud)
     {
-        (_worldSetup, _boardEvents, _hud, Active) = (worldSetup, boardEvents, hud, false);
+        _worldSetup = worldSetup;
+        _boardEvents = boardEvents;
+        _hud = hud;
+        Active = false;
         _emblemBoard = localBoardsData.GetBoardOptions(LocalBoardNames.FactionLogoCreation) ?? new BoardOptions();
         _backButton = new TextButton(FactionTexts.Done, Deactivate, Tone.Primary) { Icon = Icons.Check };
         Add(new Toolbar
@@ -33,7 +37,8 @@ public sealed class FactionCreateImageHandler : Layer, IKeyHandler
     /// <summary>Starts painting, on from where it stopped.</summary>
     public async Task Activate(Action<Texture> callback)
     {
-        (_callback, _returnBoardId) = (callback, _worldSetup.World.GetActiveBoard()?.Id ?? Board.INVALID_BOARD_ID);
+        _callback = callback;
+        _returnBoardId = _worldSetup.World.GetActiveBoard()?.Id ?? Board.INVALID_BOARD_ID;
         _hud.Hide();
         Active = true;
         _boardEvents.Added.Trigger(_emblemBoard);

@@ -14,7 +14,8 @@ public sealed partial class FactionHomeView : SlidingMenuView, IFactionDataBridg
     private readonly FactionPending _pending;
     private int _factionId;
 
-    public FactionHomeView(FactionDataProvider provider, FactionEvents events, UserData userData, SliderEventDispatcher sheet, PopupFactory popups)
+    public FactionHomeView(
+        FactionDataProvider provider, FactionEvents events, UserData userData, SliderEventDispatcher sheet, PopupFactory popups)
     {
         (_factionDataProvider, _events, _userData) = (provider, events, userData);
         (_members, _pending) = (new FactionMembers(sheet), new FactionPending(userData, sheet));
@@ -54,9 +55,11 @@ public sealed partial class FactionHomeView : SlidingMenuView, IFactionDataBridg
 
     public Task<bool> KickMember(long targetId) => _factionDataProvider.KickMember(targetId);
 
-    public Task<bool> PromoteMember(long targetId, FactionMemberRank newRank) => _factionDataProvider.PromoteMember(targetId, newRank);
+    public Task<bool> PromoteMember(long targetId, FactionMemberRank newRank) =>
+        _factionDataProvider.PromoteMember(targetId, newRank);
 
-    public Task<bool> DemoteMember(long targetId, FactionMemberRank newRank) => _factionDataProvider.DemoteMember(targetId, newRank);
+    public Task<bool> DemoteMember(long targetId, FactionMemberRank newRank) =>
+        _factionDataProvider.DemoteMember(targetId, newRank);
 
     public Task<bool> IsPendingIn(int factionId) => _factionDataProvider.IsPendingIn(factionId);
 

@@ -1,5 +1,6 @@
 using Quorvane.UI.Views;
 using static Quorvane.UI.FactionMemberRank;
+using MemberAction = Quorvane.Gameplay.FactionMembersContextAction;
 
 namespace Quorvane.Gameplay;
 
@@ -16,13 +17,14 @@ public sealed class FactionMembers : FactionPartBase
     }
 
     /// <summary>What a player of one rank is offered for a member of another. The server has the last word.</summary>
-    public static FactionMembersContextAction[] ActionsFor(FactionMemberRank? mine, FactionMemberRank theirs) => (mine, theirs) switch
-    {
-        (R3, R2) => [FactionMembersContextAction.Profile, FactionMembersContextAction.Demote, FactionMembersContextAction.Kick],
-        (R3, R1) => [FactionMembersContextAction.Profile, FactionMembersContextAction.Promote, FactionMembersContextAction.Kick],
-        (R2, R1) => [FactionMembersContextAction.Profile, FactionMembersContextAction.Kick],
-        _ => [FactionMembersContextAction.Profile],
-    };
+    public static MemberAction[] ActionsFor(FactionMemberRank? mine, FactionMemberRank theirs) =>
+        (mine, theirs) switch
+        {
+            (R3, R2) => [MemberAction.Profile, MemberAction.Demote, MemberAction.Kick],
+            (R3, R1) => [MemberAction.Profile, MemberAction.Promote, MemberAction.Kick],
+            (R2, R1) => [MemberAction.Profile, MemberAction.Kick],
+            _ => [MemberAction.Profile],
+        };
 
     public override bool IsAvailable() => true;
 
@@ -55,16 +57,16 @@ public sealed class FactionMembers : FactionPartBase
         var userId = result.Data.UserId;
         switch (result.Action)
         {
-            case FactionMembersContextAction.Profile:
+            case MemberAction.Profile:
                 ShowProfile(userId);
                 break;
-            case FactionMembersContextAction.Kick:
+            case MemberAction.Kick:
                 DataProvider.KickMember(userId).Forget();
                 break;
-            case FactionMembersContextAction.Promote:
+            case MemberAction.Promote:
                 DataProvider.PromoteMember(userId, R2).Forget();
                 break;
-            case FactionMembersContextAction.Demote:
+            case MemberAction.Demote:
                 DataProvider.DemoteMember(userId, R1).Forget();
                 break;
         }

@@ -2,7 +2,7 @@ using Quorvane.UI.Profile;
 
 namespace Quorvane.Gameplay;
 
-/// <summary>A tab that lists people. Its refreshes never overlap: one that is asked for meanwhile follows the running one.</summary>
+/// <summary>A tab that lists people. Its refreshes never overlap: one asked for meanwhile follows the running one.</summary>
 public abstract class FactionPartBase(IconShape icon, LocalizedString title, SliderEventDispatcher bottomSlider)
     : ProfilePartBase<IFactionDataBridge>(() => new FactionTabButton(icon, title))
 {
@@ -22,7 +22,8 @@ public abstract class FactionPartBase(IconShape icon, LocalizedString title, Sli
 
     protected abstract Task InternalRefresh();
 
-    protected void ShowProfile(long userId) => DataProvider.GetMainMenu().GetDependentComponent<ProfileHudController>()?.ShowProfile(userId);
+    protected void ShowProfile(long userId) =>
+        DataProvider.GetMainMenu().GetDependentComponent<ProfileHudController>()?.ShowProfile(userId);
 
     private async Task RunRefresh()
     {

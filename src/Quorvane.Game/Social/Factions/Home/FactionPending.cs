@@ -9,10 +9,12 @@ public sealed class FactionPending : FactionPartBase
     private readonly RowList<FactionPendingMemberItem> _memberContainer;
     private readonly FactionPendingContext _context = new();
 
-    public FactionPending(UserData userData, SliderEventDispatcher bottomSlider) : base(Icons.Plus, FactionTexts.Applicants, bottomSlider)
+    public FactionPending(UserData userData, SliderEventDispatcher bottomSlider)
+        : base(Icons.Plus, FactionTexts.Applicants, bottomSlider)
     {
         _userData = userData;
-        _memberContainer = Add(new RowList<FactionPendingMemberItem>(() => new(OnMemberClick), Icons.User, FactionTexts.NoApplicants));
+        _memberContainer = new(() => new FactionPendingMemberItem(OnMemberClick), Icons.User, FactionTexts.NoApplicants);
+        Add(_memberContainer);
         WhenDestroyed(_context.Destroy);
     }
 
@@ -38,9 +40,23 @@ public sealed class FactionPending : FactionPartBase
     private async Task OnPendingMemberResult(FactionPendingContextAction action, long userId)
     {
         BottomSlider.Hide();
-        if (action == FactionPendingContextAction.Profile)
-            ShowProfile(userId);
-        else if (await (action == FactionPendingContextAction.Accept ? DataProvider.AcceptPendingMember(userId) : DataProvider.DeletePendingMember(userId)))
+        switch (action)
+        {
+            case FactionPendingContextAction.Profile:
+                ShowProfile(userId);
+                break;
+            case FactionPendingContextAction.Accept:
+                await RefreshAfter(DataProvider.AcceptPendingMember(userId));
+                break;
+            case FactionPendingContextAction.Delete:
+                await RefreshAfter(DataProvider.DeletePendingMember(userId));
+                break;
+        }
+    }
+
+    private async Task RefreshAfter(Task<bool> request)
+    {
+        if (await request)
             Refresh();
     }
 }

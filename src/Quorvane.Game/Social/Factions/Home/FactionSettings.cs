@@ -13,7 +13,8 @@ public sealed class FactionSettings : ProfilePartBase<IFactionDataBridge>
     private readonly ListStatus _blocker = new(Icons.Group, default);
     private readonly Latest _latest = new();
 
-    public FactionSettings(UserData userData, PopupFactory popups) : base(() => new FactionTabButton(Icons.Settings, FactionTexts.Settings))
+    public FactionSettings(UserData userData, PopupFactory popups)
+        : base(() => new FactionTabButton(Icons.Settings, FactionTexts.Settings))
     {
         _userData = userData;
         _applyButton = new TextButton(FactionTexts.Apply, () => Request(DataProvider.ApplyToJoin), Tone.Primary);
@@ -33,13 +34,16 @@ public sealed class FactionSettings : ProfilePartBase<IFactionDataBridge>
         _blocker.Active = false;
     }
 
-    public override bool IsAvailable() => _userData.FactionMember is not { } member || member.FactionId == DataProvider.GetFactionId();
+    public override bool IsAvailable() =>
+        _userData.FactionMember is not { } member || member.FactionId == DataProvider.GetFactionId();
 
     public override void Refresh() => ShowButtons(_latest.Begin()).Forget();
 
     private async Task ShowButtons(Latest.Turn turn)
     {
-        (_forMembers.Active, _applyButton.Active, _retractButton.Active) = (_userData.FactionMember is not null, false, false);
+        _forMembers.Active = _userData.FactionMember is not null;
+        _applyButton.Active = false;
+        _retractButton.Active = false;
         if (_forMembers.Active)
             return;
 
@@ -49,7 +53,8 @@ public sealed class FactionSettings : ProfilePartBase<IFactionDataBridge>
             (_applyButton.Active, _retractButton.Active) = (!isPending, isPending);
     }
 
-    private void OpenFromMainMenu<T>() where T : MenuViewBase => DataProvider.GetMainMenu().Open<T>()?.SetReturnMenu<MainMenuView>();
+    private void OpenFromMainMenu<T>() where T : MenuViewBase =>
+        DataProvider.GetMainMenu().Open<T>()?.SetReturnMenu<MainMenuView>();
 
     // The server's push does the rest.
     private Task LeaveFaction() => Blocking(DataProvider.LeaveFaction);

@@ -11,14 +11,6 @@ public enum FactionMembersContextAction
     Demote,
 }
 
-/// <summary>What can be done about an applicant.</summary>
-public enum FactionPendingContextAction
-{
-    Profile,
-    Accept,
-    Delete,
-}
-
 /// <summary>The sheet of actions for a member.</summary>
 public sealed class FactionMembersContext() : ButtonContext<FactionMembersContextAction, FactionMemberItemData>(
     FactionTexts.Members,
@@ -26,10 +18,3 @@ public sealed class FactionMembersContext() : ButtonContext<FactionMembersContex
     new(FactionMembersContextAction.Promote, new MenuRow(Icons.ChevronUp, FactionTexts.Promote)),
     new(FactionMembersContextAction.Demote, new MenuRow(Icons.ChevronDown, FactionTexts.Demote)),
     new(FactionMembersContextAction.Kick, new MenuRow(Icons.Leave, FactionTexts.Kick) { Color = Theme.Danger }));
-
-/// <summary>The sheet of actions for an applicant.</summary>
-public sealed class FactionPendingContext() : ButtonContext<FactionPendingContextAction, long>(
-    FactionTexts.Applicants,
-    new(FactionPendingContextAction.Profile, new MenuRow(Icons.User, FactionTexts.Profile)),
-    new(FactionPendingContextAction.Accept, new MenuRow(Icons.Check, FactionTexts.Accept) { Color = Theme.Success }),
-    new(FactionPendingContextAction.Delete, new MenuRow(Icons.Close, FactionTexts.Decline) { Color = Theme.Danger }));
