@@ -5,6 +5,9 @@ namespace Quorvane.Game.Tests;
 /// <summary>Tells faults from the error lines that are expected of a game in trouble: time-outs and its own texts.</summary>
 internal sealed class FaultWatch : IDisposable
 {
+    // A push or a time-out may still set off a call just after a cut.
+    private const string Offline = "There is no connection.";
+
     private readonly ConcurrentDictionary<string, string> _faults = new();
     private readonly ConcurrentDictionary<string, int> _expected = new();
     private readonly TestGame _game;
@@ -31,7 +34,7 @@ internal sealed class FaultWatch : IDisposable
     // Listeners and the router put what they catch into the text of a line.
     private static bool IsFault(LogEntry entry) => entry.Exception is { } exception
         ? exception is not OperationCanceledException
-        : entry.Message.Contains("exception", StringComparison.OrdinalIgnoreCase);
+        : entry.Message.Contains("exception", StringComparison.OrdinalIgnoreCase) && !entry.Message.Contains(Offline);
 
     private void Sort(LogEntry entry)
     {

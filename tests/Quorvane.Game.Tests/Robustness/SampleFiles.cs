@@ -11,7 +11,7 @@ internal sealed class SampleFiles : IDisposable
         foreach (var (width, height) in new[] { (1, 1), (24, 16), (64, 64), (128, 128), (700, 3), (600, 600) })
             Write($"{width}x{height}.png", TestServer.Png(width, height));
         Write("cut.png", TestServer.Png(64, 64)[..50]);
-        Write("en.csv", "Key,en\nhello,Hello\n"u8.ToArray());
+        Write("en.csv", "Key,Id,Text\nhello,1,Hello\n"u8.ToArray());
         _paths.AddRange(_folder.Path, _folder.PathOf("missing.png"));
     }
 
