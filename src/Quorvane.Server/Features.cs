@@ -15,10 +15,9 @@ internal static class Features
 
         var canvases = new LiveCanvases(server.Database, stores);
         var audience = new Audience(server.Sessions, stores);
-        var staff = new Staff(server, stores.ActionLog);
+        var staff = new Staff(server, stores);
         var factions = new FactionHandler(server, stores, audience);
 
-        server.FindBanReason = userId => stores.Bans.ReasonFor(userId, server.UtcNow);
         server.Accounts.Created += new Newcomers(server, stores).Welcome;
         server.Sessions.LoggedIn += factions.AnnouncePresence;
         server.Sessions.LoggedOut += factions.AnnouncePresence;
@@ -30,6 +29,7 @@ internal static class Features
         server.Add(new CanvasHandler(server, stores, canvases, staff));
         server.Add(new ChatHandler(server, stores, audience, staff));
         server.Add(factions);
+        server.Add(new GuestHandler(server, stores.Bans));
         server.Add(new LocalizationHandler(stores.Locales));
         server.Add(new PaletteHandler(stores.Palettes, stores.Boards));
         server.Add(new UserAccessHandler(server.Accounts));

@@ -17,7 +17,6 @@ public sealed class LocalServer : IDisposable
         {
             var context = new ServerContext(options, database, loop, logger);
             context.Add(handshake);
-            context.Add(new GuestHandler(context));
             Features.AddTo(context);
             return context;
         });

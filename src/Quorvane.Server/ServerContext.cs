@@ -27,9 +27,6 @@ public sealed class ServerContext
 
     public DateTime UtcNow => Options.Time.GetUtcNow().UtcDateTime;
 
-    /// <summary>Asked at every login with the user id: the reason of a ban that is in force, or null.</summary>
-    public Func<long, string?> FindBanReason { get; set; } = _ => null;
-
     internal Dispatcher<Session> Dispatcher { get; } = new();
 
     /// <summary>Lets the handler answer the calls of every contract whose handler interface it implements.</summary>

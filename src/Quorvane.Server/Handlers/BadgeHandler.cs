@@ -5,7 +5,7 @@ internal sealed class BadgeHandler(BadgeStore badges) : IBadgeHandler<Session>
 {
     private const int MostShown = 3;
 
-    public ChatBadgeDTO?[] GetAllBadgeFiles(Session caller, bool refreshData) => badges.All();
+    public ChatBadgeDTO?[] GetAllBadgeFiles(Session caller, bool refreshData) => badges.All(new ReplyRoom(caller));
 
     public ChatBadgeDTO? GetBadge(Session caller, int badgeId) => badges.Find(badgeId);
 

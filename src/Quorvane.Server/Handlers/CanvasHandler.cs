@@ -13,7 +13,7 @@ internal sealed class CanvasHandler(ServerContext server, Stores stores, LiveCan
     public bool SetPixel(Session caller, int boardId, int canvasId, PixelUpdateDTO? pixel)
     {
         if (pixel is null
-            || server.FindBanReason(caller.UserId) is not null
+            || stores.Bans.IsBanned(caller.UserId, server.UtcNow)
             || stores.Boards.CooldownFor(boardId, canvasId, Rgba.Of(pixel)) is not { } cooldown
             || canvases.Find(canvasId) is not { } canvas
             || !canvas.IsPaintable(pixel.PositionX, pixel.PositionY)

@@ -3,7 +3,7 @@ using Routing.Authentication.Guest;
 namespace Quorvane.Server;
 
 /// <summary>Registers guests and logs them in.</summary>
-internal sealed class GuestHandler(ServerContext server) : IGuestHandler<Session>
+internal sealed class GuestHandler(ServerContext server, BanStore bans) : IGuestHandler<Session>
 {
     public RegisterResponse Register(Session caller)
     {
@@ -16,7 +16,7 @@ internal sealed class GuestHandler(ServerContext server) : IGuestHandler<Session
     {
         if (server.Accounts.Authenticate(userHash ?? [], guestHash ?? []) is not { } userId)
             return new LoginResponse();
-        if (server.FindBanReason(userId) is { } reason)
+        if (bans.ReasonFor(userId, server.UtcNow) is { } reason)
             return new LoginResponse { Banned = true, BanReason = reason };
 
         server.Sessions.LogIn(caller, userId);

@@ -3,8 +3,11 @@ namespace Quorvane.Server;
 /// <summary>Bounds on what is stored and listed, chosen so that the longest reply of every call fits one TCP message.</summary>
 internal static class Limits
 {
-    /// <summary>What a reply's value may take, leaving room for the frame around it.</summary>
-    public const int ReplyBytes = TcpTransport.TcpFraming.MaxMessageSize - 100;
+    /// <summary>Ample room for the frame around a reply's value.</summary>
+    public const int FrameOverhead = 100;
+
+    /// <summary>What a reply's value may take.</summary>
+    public const int ReplyBytes = TcpTransport.TcpFraming.MaxMessageSize - FrameOverhead;
 
     // In UTF-16 units, each of which takes up to three bytes on the wire.
     public const int NameLength = 64;

@@ -1,9 +1,14 @@
 namespace Quorvane.Server;
 
-/// <summary>The room that a list of records leaves in its reply, shared out among their images.</summary>
-internal sealed class ReplyRoom(int usedBytes)
+/// <summary>The room in one reply to a caller, shared out among a list of records and then their images.</summary>
+internal sealed class ReplyRoom(Session caller)
 {
-    private int _freeBytes = Limits.ReplyBytes - usedBytes;
+    // UDP carries messages of any length, but this one has to arrive before the call times out.
+    private const int LongestFrame = 1 << 20;
+
+    private int _freeBytes = Math.Min(caller.MaxFrameLength, LongestFrame) - Limits.FrameOverhead;
+
+    public void Reserve(int bytes) => _freeBytes -= bytes;
 
     /// <summary>The image, or null when it no longer fits.</summary>
     public byte[]? Take(byte[]? image)
@@ -11,8 +16,7 @@ internal sealed class ReplyRoom(int usedBytes)
         var size = Tools.GetSize(image);
         if (size > _freeBytes)
             return null;
-
-        _freeBytes -= size;
+        Reserve(size);
         return image;
     }
 }

@@ -1,10 +1,10 @@
 namespace Quorvane.Server;
 
 /// <summary>Who may do what to others, and the record of their doing it.</summary>
-internal sealed class Staff(ServerContext server, ActionLogStore log)
+internal sealed class Staff(ServerContext server, Stores stores)
 {
     public bool Holds(Session caller, UserAccessLevel level) =>
-        server.Accounts.AccessLevelOf(caller.UserId) >= level && server.FindBanReason(caller.UserId) is null;
+        server.Accounts.AccessLevelOf(caller.UserId) >= level && !stores.Bans.IsBanned(caller.UserId, server.UtcNow);
 
     /// <summary>Whether there is such a player, of a lower level than the caller.</summary>
     public bool Outranks(Session caller, long userId) =>
@@ -19,7 +19,7 @@ internal sealed class Staff(ServerContext server, ActionLogStore log)
             return default;
 
         var result = Holds(caller, LevelFor(entry.Action)) ? change() : default;
-        log.Add(entry, caller.UserId, success: result is not (null or false), server.UtcNow);
+        stores.ActionLog.Add(entry, caller.UserId, success: result is not (null or false), server.UtcNow);
         return result;
     }
 

@@ -17,11 +17,11 @@ internal sealed class BadgeStore(Database database) : Store(database, """
     private const string Select = "SELECT id, name, description FROM badges";
 
     /// <summary>Every badge, with as many of the images as one reply holds.</summary>
-    public ChatBadgeDTO[] All()
+    public ChatBadgeDTO[] All(ReplyRoom room)
     {
         var infos = Sql.Query<ChatBadgeInfoDTO>($"{Select} ORDER BY id");
         ChatBadgeDTO[] badges = [.. infos.Select(info => new ChatBadgeDTO { ChatBadgeInfo = info })];
-        var room = new ReplyRoom(ChatBadgeDTOSerialization.GetSizeArray(badges));
+        room.Reserve(ChatBadgeDTOSerialization.GetSizeArray(badges));
         foreach (var (badge, info) in badges.Zip(infos))
             badge.ImageData = room.Take(ImageOf(info.Id));
         return badges;

@@ -24,6 +24,8 @@ internal sealed class BanStore(Database database) : Store(database, """
         "SELECT reason FROM bans WHERE user_id = @userId AND enabled AND until_ticks >= @Ticks ORDER BY id DESC LIMIT 1",
         new { userId, now.Ticks });
 
+    public bool IsBanned(long userId, DateTime now) => ReasonFor(userId, now) is not null;
+
     public BanHistoryDTO[] HistoryOf(long userId) =>
     [
         .. Sql.Query<(long From, long Until, string Reason, bool Enabled)>(

@@ -25,14 +25,14 @@ internal sealed class ItemStore(Database database) : Store(database, """
     public int? IdOf(string key) => Sql.ExecuteScalar<int?>("SELECT id FROM items WHERE key = @key", new { key });
 
     /// <summary>A stretch of the catalogue, with as many of the icons as one reply holds.</summary>
-    public ItemAdminDTO[] Range(long skip, int count)
+    public ItemAdminDTO[] Range(long skip, int count, ReplyRoom room)
     {
         var rows = Sql.Query<(int Id, string Key, bool Enabled)>(
             "SELECT id, key, enabled FROM items ORDER BY id LIMIT @count OFFSET @skip", new { skip, count });
         var items = rows
             .Select(row => new ItemAdminDTO { Key = row.Key, Enabled = row.Enabled, Item = new() { Info = Find(row.Id) } })
             .ToArray();
-        var room = new ReplyRoom(ItemAdminDTOSerialization.GetSizeArray(items));
+        room.Reserve(ItemAdminDTOSerialization.GetSizeArray(items));
         foreach (var (item, row) in items.Zip(rows))
             item.Item?.Icon = room.Take(IconOf(row.Id));
         return items;

@@ -3,7 +3,7 @@ using Microsoft.Data.Sqlite;
 namespace Quorvane.Server;
 
 /// <summary>The tables of one subject. A store keeps nothing in memory and leaves rights and rules to the handlers.</summary>
-internal abstract class Store
+public abstract class Store
 {
     protected Store(Database database, string schema)
     {

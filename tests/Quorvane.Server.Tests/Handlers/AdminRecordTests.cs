@@ -15,8 +15,8 @@ public sealed class AdminRecordTests : ServerTest
 
         Assert.True(Ban(ann, TimeSpan.FromHours(1)));
         ann.UntilDisconnected();
-        ann.Reconnect();
         Wait(3599);
+        ann.Reconnect();
         Assert.True(ann.LogIn() is { Success: false, Banned: true, BanReason: "Spam" });
         Wait(2);
         Assert.True(ann.LogIn().Success);
@@ -121,6 +121,16 @@ public sealed class AdminRecordTests : ServerTest
         Assert.True(last is { ChatBadgeInfo.Id: Limits.Badges, ImageData: null });
         Assert.True(_admin.Call(p => p.Admin.UpdateBadge(last)));
         Assert.Equal(image, _admin.Call(p => p.Badges.GetBadge(Limits.Badges))!.ImageData);
+    }
+
+    [Fact]
+    public void OverUdpAListKeepsTheImagesThatTcpHasNoRoomFor()
+    {
+        var overUdp = Server.Join(Transport.Udp, UserAccessLevel.Admin);
+        for (var count = 0; count < 3; count++)
+            AddBadge([.. TestServer.Png(64, 64), .. new byte[40_000]]);
+
+        Assert.All(overUdp.Call(p => p.Admin.GetAllBadges(false)).Present(), badge => Assert.NotNull(badge.ImageData));
     }
 
     private bool Ban(TestPlayer player, TimeSpan duration, string reason = "Spam") =>

@@ -49,9 +49,9 @@ public sealed class GuestHandlerTests : IDisposable
     [Fact]
     public void ABannedPlayerGetsTheReasonAndStaysOut()
     {
-        _server.Run(server => server.FindBanReason = _ => "Spam");
-        var player = _server.Connect();
+        var (admin, player) = (_server.Join(), _server.Connect());
         player.Register();
+        admin.Call(p => p.Admin.BanUser(new() { UserId = player.UserId, Duration = TimeSpan.FromDays(1), Reason = "Spam" }));
 
         Assert.True(player.LogIn() is { Success: false, Banned: true, BanReason: "Spam" });
         Assert.Equal(UserAccessLevel.None, LevelOf(player));

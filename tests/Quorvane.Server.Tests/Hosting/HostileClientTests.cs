@@ -108,6 +108,21 @@ public sealed class HostileClientTests : IDisposable
         other.Sync();
     }
 
+    [Theory]
+    [InlineData(Transport.Tcp)]
+    [InlineData(Transport.Udp)]
+    public void AConnectionThatHasNotLoggedInAfterAMinuteIsDropped(Transport transport)
+    {
+        var (idler, player) = (_server.Connect(transport), _server.Join(transport));
+
+        _server.Clock.Advance(TimeSpan.FromSeconds(59));
+        idler.Sync();
+        _server.Clock.Advance(TimeSpan.FromSeconds(1));
+
+        idler.UntilDisconnected();
+        player.Sync();
+    }
+
     private List<byte[]> DamagedFrames(TestPlayer player, RouteInfo route, int count)
     {
         var (samples, mutator) = (new WireSamples(_random), new FrameMutator(_random));

@@ -5,7 +5,8 @@ namespace Quorvane.Server;
 // The catalogues of badges and items, and the locale archives that name them.
 internal sealed partial class AdminHandler
 {
-    public ChatBadgeDTO?[] GetAllBadges(Session caller, bool clearCache) => List(caller, stores.Badges.All);
+    public ChatBadgeDTO?[] GetAllBadges(Session caller, bool clearCache) =>
+        List(caller, () => stores.Badges.All(new ReplyRoom(caller)));
 
     public ChatBadgeInfoDTO? CreateNewBadge(Session caller, ChatBadgeDTO? chatBadge) =>
         staff.Do(caller, new(StaffAction.CreateBadge, $"{chatBadge?.ChatBadgeInfo?.Name}"), () =>
@@ -22,8 +23,9 @@ internal sealed partial class AdminHandler
         staff.Do(caller, new(StaffAction.DeleteBadge, $"badge {chatBadgeId}"), () => stores.Badges.Delete(chatBadgeId));
 
     public ItemAdminDTO?[] GetAllItems(Session caller, int page, int count) =>
-        List(caller, () =>
-            page < 0 || count < 1 ? [] : stores.Items.Range((long)page * count, Math.Min(count, Limits.ItemPageLength)));
+        List(caller, () => page < 0 || count < 1
+            ? []
+            : stores.Items.Range((long)page * count, Math.Min(count, Limits.ItemPageLength), new ReplyRoom(caller)));
 
     public ItemInfoDTO? AddItem(Session caller, ItemAdminDTO? admin) =>
         staff.Do(caller, new(StaffAction.AddItem, $"{admin?.Key}"), () =>
