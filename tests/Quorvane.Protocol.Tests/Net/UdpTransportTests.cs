@@ -74,6 +74,19 @@ public sealed class UdpTransportTests : IDisposable
         Assert.Single(_failures);
     }
 
+    [Fact]
+    public void AHostNameIsLookedUpAndOneThatCannotBeFailsTheAttempt()
+    {
+        // Too long to be a name, so no name service is asked.
+        using var lost = Connect(new UdpProviderConfig { IpAddress = new string('x', 300), Port = Port, ConnectionKey = Key });
+        using var found = Connect(new UdpProviderConfig { IpAddress = "localhost", Port = Port, ConnectionKey = Key });
+
+        Eventually.True(() => lost.Disconnections.Count > 0, lost.Pump.Run);
+        Eventually.True(() => found.Connections.Count > 0, () => { _server.Pump.Run(); found.Pump.Run(); });
+
+        Assert.Contains("reason:UnknownHost", Assert.Single(_failures));
+    }
+
     private static string Digest(byte[] message) => Convert.ToHexString(message.Length > 4 ? SHA256.HashData(message) : message);
 
     private PumpRig Connect(LiteClient.ProviderConfig config) =>

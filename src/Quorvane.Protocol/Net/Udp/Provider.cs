@@ -12,6 +12,7 @@ public sealed class Provider(ILogger logger, UdpOptions options, Action<string> 
     // Made anew by every start, so that the end of one attempt can never be taken for the failure of the next.
     private NetManager? _manager;
     private DisconnectReason? _failedStart;
+    private Task<IPAddress?>? _lookup;
 
     public int LocalPort => _manager?.LocalPort ?? 0;
 
@@ -19,6 +20,12 @@ public sealed class Provider(ILogger logger, UdpOptions options, Action<string> 
 
     public void Update()
     {
+        if (_lookup is { IsCompleted: true } lookup)
+        {
+            _lookup = null;
+            _failedStart = Connect(lookup.GetAwaiter().GetResult());
+        }
+
         if (_failedStart is { } reason)
         {
             _failedStart = null;
@@ -33,7 +40,8 @@ public sealed class Provider(ILogger logger, UdpOptions options, Action<string> 
     {
         _manager?.Stop();
         _manager = UdpLibrary.CreateManager(CreateListener(), options.Timeout);
-        _failedStart = options.IsServer ? Listen(_manager) : Connect(_manager);
+        _lookup = null;
+        _failedStart = options.IsServer ? Listen(_manager) : FindServer();
     }
 
     public void Stop()
@@ -41,6 +49,7 @@ public sealed class Provider(ILogger logger, UdpOptions options, Action<string> 
         _manager?.Stop();
         _manager = null;
         _failedStart = null;
+        _lookup = null;
         logger.LogInformation(options.IsServer ? "Server stopped listening" : "Client stopped");
     }
 
@@ -53,14 +62,26 @@ public sealed class Provider(ILogger logger, UdpOptions options, Action<string> 
         return null;
     }
 
-    private DisconnectReason? Connect(NetManager manager)
+    private DisconnectReason? FindServer()
     {
         if (string.IsNullOrWhiteSpace(options.IpAddress))
             return DisconnectReason.UnknownHost;
-        if (!manager.Start())
+        if (IPAddress.TryParse(options.IpAddress, out var address))
+            return Connect(address);
+
+        // Looking up a name can take seconds, for which the window must not stand still.
+        _lookup = Task.Run(() => UdpLibrary.Resolve(options.IpAddress));
+        return null;
+    }
+
+    private DisconnectReason? Connect(IPAddress? address)
+    {
+        if (address is null || options.Port is < IPEndPoint.MinPort or > IPEndPoint.MaxPort)
+            return DisconnectReason.UnknownHost;
+        if (_manager?.Start() is not true)
             return DisconnectReason.ConnectionFailed;
 
-        manager.Connect(options.IpAddress, options.Port, options.ConnectionKey);
+        _manager.Connect(new IPEndPoint(address, options.Port), options.ConnectionKey);
         return null;
     }
 

@@ -1,3 +1,5 @@
+using System.Net;
+using System.Net.Sockets;
 using LiteNetLib;
 
 namespace UdpTransport;
@@ -17,6 +19,19 @@ public static class UdpLibrary
         DisconnectTimeout = timeout,
         ReceivePollingTime = PollMicroseconds,
     };
+
+    /// <summary>Blocks until the name service has answered. Null for a name that it does not know.</summary>
+    public static IPAddress? Resolve(string host)
+    {
+        try
+        {
+            return NetUtils.ResolveAddress(host);
+        }
+        catch (Exception exception) when (exception is SocketException or ArgumentException)
+        {
+            return null;
+        }
+    }
 
     private sealed class SilentLogger : INetLogger
     {
