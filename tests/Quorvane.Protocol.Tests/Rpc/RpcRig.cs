@@ -78,13 +78,8 @@ internal sealed class RpcRig : IPeer, ILogger
 
     public void Send(byte[] buffer, DeliveryHint hint) => Sent.Add((buffer, hint));
 
-    public void LogInformation(string message) => Log.Add($"information: {message}");
-
-    public void LogWarning(string message) => Log.Add($"warning: {message}");
-
-    public void LogError(string message) => Log.Add($"error: {message}");
-
-    public void LogError(Exception exception, string message) => LogError(message);
+    void ILogger.Log(LogLevel level, string? message, Exception? exception) =>
+        Log.Add($"{level.ToString().ToLowerInvariant()}: {message}");
 
     private sealed class SeedsOfOne : RandomNumberGenerator
     {

@@ -3,11 +3,15 @@ namespace Logging;
 /// <summary>The log of one category of the network code.</summary>
 public interface ILogger
 {
-    void LogInformation(string message);
+    void Log(LogLevel level, string? message, Exception? exception = null);
 
-    void LogWarning(string message);
+    bool IsEnabled(LogLevel level) => true;
 
-    void LogError(string message);
+    void LogInformation(string message) => Log(LogLevel.Information, message);
 
-    void LogError(Exception exception, string message);
+    void LogWarning(string message) => Log(LogLevel.Warning, message);
+
+    void LogError(string message) => Log(LogLevel.Error, message);
+
+    void LogError(Exception exception, string message) => Log(LogLevel.Error, message, exception);
 }

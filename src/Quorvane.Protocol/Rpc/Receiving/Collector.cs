@@ -5,7 +5,9 @@ public sealed class Collector
 {
     private readonly List<Controller> _controllers = [];
 
+#pragma warning disable CS0067 // Never raised: the client's controllers make no calls of their own.
     public event Action<SenderProviderContainer>? SenderProviderAvailable;
+#pragma warning restore CS0067
 
     public void Collect(Controller controller)
     {
@@ -16,7 +18,4 @@ public sealed class Collector
     }
 
     public T? GetController<T>() where T : Controller => _controllers.OfType<T>().FirstOrDefault();
-
-    /// <summary>Lets the controllers make calls of their own. The game's controllers have no need to.</summary>
-    public void OfferSenders(SenderProviderContainer container) => SenderProviderAvailable?.Invoke(container);
 }
