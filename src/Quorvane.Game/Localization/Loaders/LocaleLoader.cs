@@ -1,14 +1,12 @@
 using System.Globalization;
 using CsvHelper;
+using static Quorvane.Localization.Loaders.LocaleDataIndex;
 
 namespace Quorvane.Localization.Loaders;
 
 /// <summary>Gets a locale's CSV text from the remote source and turns it into rows.</summary>
 public sealed class LocaleLoader(params DataLoaders[] localeLoaders)
 {
-    private const int KeyIndex = 0;
-    private const int IdIndex = 1;
-    private const int LocalizedTextIndex = 2;
     private const char ByteOrderMark = '\uFEFF';
 
     private static readonly CsvReaderOptions Format = new()
