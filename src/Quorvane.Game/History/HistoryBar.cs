@@ -25,8 +25,8 @@ public sealed class HistoryBar : Toolbar
         Gap = 0;
         (Margin, Padding) = (Metrics.Medium, Metrics.Small);
         _handle = new ValueSlider(onChanged: OnSlider);
-        _rewindButton = new IconButton(Icons.Rewind, HistoryTexts.Rewind, () => Toggle(player.PlayBackwards), Tone.Normal);
-        _playPauseButton = new IconButton(Icons.Play, HistoryTexts.Play, () => Toggle(player.Play), Tone.Primary);
+        _rewindButton = new IconButton(Icons.Rewind, HistoryTexts.Rewind, OnRewind, Tone.Normal);
+        _playPauseButton = new IconButton(Icons.Play, HistoryTexts.Play, OnPlayPause, Tone.Primary);
         Add(new Row(Metrics.Small)
         {
             _rewindButton,
@@ -82,6 +82,10 @@ public sealed class HistoryBar : Toolbar
         _dateTime.Text = _handle.Interactable ? local.ToString(DateFormat) : HistoryTexts.NoHistory;
         _handle.SetValueWithoutNotify(GetPercentageOfDay(local));
     }
+
+    private void OnPlayPause() => Toggle(_player.Play);
+
+    private void OnRewind() => Toggle(_player.PlayBackwards);
 
     private void Toggle(Action play)
     {

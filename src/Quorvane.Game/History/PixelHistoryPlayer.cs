@@ -64,7 +64,7 @@ public sealed partial class PixelHistoryPlayer : Node
         try
         {
             if (activeWorld.GetActiveBoard() is { } board)
-                await (_copyIsComplete && board.Id == SourceBoardId ? Reopen(turn) : Open(board, activeWorld, turn));
+                await (HasCopyOf(board) ? Reopen(turn) : Open(board, activeWorld, turn));
         }
         finally
         {
@@ -134,6 +134,13 @@ public sealed partial class PixelHistoryPlayer : Node
     protected override void OnDestroy() => _generation.Cancel();
 
     private static Timestamp Utc(long milliseconds) => new(milliseconds, DateTimeKind.Utc);
+
+    private static IEnumerable<(int Id, Rect Bounds)> LayoutOf(Board board) =>
+        board.GetCanvases().Select(canvas => (canvas.Id, canvas.GetBounds()));
+
+    // Staff may have added, moved or removed canvases since the copy was made.
+    private bool HasCopyOf(Board board) =>
+        _copyIsComplete && board.Id == SourceBoardId && Copy is { } copy && LayoutOf(copy).SequenceEqual(LayoutOf(board));
 
     private async Task Reopen(Latest.Turn turn)
     {

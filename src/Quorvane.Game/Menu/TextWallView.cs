@@ -24,8 +24,14 @@ public sealed class TextWallView : SlidingMenuView
         finally
         {
             if (!turn.IsStale)
-                _held = texts;
+                SetData(texts.Title, texts.Content);
         }
+    }
+
+    public void SetData(string title, string content)
+    {
+        _latest.Cancel();
+        _held = (title, content);
     }
 
     protected override void OnOpen()

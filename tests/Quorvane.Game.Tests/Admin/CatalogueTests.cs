@@ -70,6 +70,48 @@ public sealed class CatalogueTests : ConsoleFixture
     }
 
     [Fact]
+    public void A_save_right_after_typing_a_path_takes_that_picture()
+    {
+        var picture = Game.PlayersPicture(64, 64);
+        OpenSection("Chat badges");
+        ClickOnCard("badge.star", "Edit");
+        Game.Fill("Path to a .png or .jpg file", picture);
+        Game.DoubleClick("Update");
+        Game.Find("Badge updated succesfully! Go to main badge menu?");
+
+        Assert.Equal(File.ReadAllBytes(picture), Sent<ChatBadgeDTO>(RouteTable.AdminControllerUpdateBadge).ImageData);
+    }
+
+    [Fact]
+    public void A_card_cannot_be_deleted_again_while_the_server_has_not_answered()
+    {
+        var held = Server.On(RouteTable.AdminControllerDeleteBadge).HoldReply();
+        OpenSection("Chat badges");
+        ClickOnCard("badge.star", "Delete");
+        Answer("Are you sure you want to delete badge badge.star", "Yes");
+
+        Game.Click(Game.Find("Delete", within: Game.Holder<EntryCard>("badge.star")).ScreenRect.Center);
+        Assert.False(Game.Shows("Yes"));
+        Game.Until(() => held.Hits == 1);
+        held.Release();
+        Game.Until(() => !Game.Shows("badge.star"));
+    }
+
+    [Fact]
+    public void An_item_that_came_without_its_info_is_not_saved()
+    {
+        ItemAdminDTO[] damaged = [new() { Key = "odd", Item = new ItemDTO() }];
+        Server.On(RouteTable.AdminControllerGetAllItems).Reply(damaged);
+        OpenSection("Items");
+        Game.Click("Edit", within: Game.Find<CatalogueCard>());
+        Answer("Error: Info for Item does not exist!");
+        Game.Click("Update");
+        Answer("An item needs an item info container object!");
+
+        Assert.Equal(0, CountOf(RouteTable.AdminControllerUpdateItem));
+    }
+
+    [Fact]
     public void A_folder_of_texts_is_published_once()
     {
         var table = Game.PlayersFile("texts/app_en.csv", "Key,Id,Text\nbadge.first,1,First\n"u8.ToArray());

@@ -124,6 +124,23 @@ public sealed class ModerationTests : ConsoleFixture
     }
 
     [Fact]
+    public void A_search_by_id_finds_its_player_or_nobody_and_bad_input_leaves_the_rows()
+    {
+        OpenSection("Users");
+        Game.Follow("Username", "UserId");
+        Game.AllowError("Could not parse the written user id:2147483648");
+        foreach (var (typed, rows) in new[] { ($" {Player.UserId} ", 1), ("2147483648", 1), ("9999", 0) })
+        {
+            Game.Fill("Two letters of a name, or an id", typed);
+            Game.Press(Key.Enter);
+            Game.Settle();
+            Assert.Equal(rows, Game.All<UserProfileAdminItem>().Count);
+        }
+
+        Assert.Equal(2, CountOf(RouteTable.AdminControllerGetProfileByUID));
+    }
+
+    [Fact]
     public void One_players_late_bans_never_show_under_another()
     {
         var other = Server.Join();

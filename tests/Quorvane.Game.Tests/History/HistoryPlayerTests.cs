@@ -115,6 +115,20 @@ public sealed class HistoryPlayerTests : WorldFixture
         Assert.Equal(_first.GetColors(), CopyOf(_first));
     }
 
+    [Fact]
+    public void A_board_whose_canvases_have_changed_is_copied_anew()
+    {
+        Host.Run(_player.Initialize(World));
+        _player.Deactivate();
+        World.DestroyBoard(1);
+        World.RemoveBoardConfig(1);
+        var board = Open(Canvas(1, new(Side, Side), position: new(40, 0)));
+
+        Host.Run(_player.Initialize(World));
+
+        Assert.Equal(board.GetCanvases()[0].GetBounds(), Assert.Single(_player.Copy!.GetCanvases()).GetBounds());
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]

@@ -45,6 +45,22 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Fact]
+    public void A_double_click_does_not_delete_the_template_that_moves_up_too()
+    {
+        Add("older", 8, 8);
+        Add("newer", 8, 8);
+        _game.Follow("Menu", "Templates");
+        _game.Advance(1.5);
+
+        var delete = _game.Reach(_game.Find("Delete", within: _game.Holder<TemplateListItem>("newer")));
+        _game.Click(delete);
+        _game.Advance(0.15);
+        _game.Click(delete);
+
+        Assert.Equal(["older"], Store.GetEnumerator().Select(template => template.Name));
+    }
+
+    [Fact]
     public void A_file_that_cannot_be_a_template_is_refused_with_a_message()
     {
         _game.Follow("Menu", "Templates");
@@ -74,8 +90,8 @@ public sealed class TemplateTests : IDisposable
         _game.Browse(_game.PlayersPicture(256, 200, (x, y) => new Color32((byte)x, (byte)y, 160)));
         _game.Fill("What to call it", "part");
         _game.Screenshots("templates-add");
-        _game.Click("Crop");
-        var frame = _game.Find<CropFrame>();
+        _game.DoubleClick("Crop");
+        var frame = Assert.Single(_game.All<CropFrame>());
         _game.Drag(frame.PixelToScreen(new(30, 20)), frame.PixelToScreen(new(130, 70)));
         _game.Drag(frame.PixelToScreen(new(80, 40)), frame.PixelToScreen(new(90, 100)));
         _game.Screenshots("templates-crop");

@@ -99,7 +99,8 @@ public sealed class ActionLogController : ScreenBase
         if (pageAction == PageAction.None)
             return request;
 
-        (request.HasRelevantId, request.NextTPrevF) = (true, pageAction == PageAction.Next);
+        request.HasRelevantId = true;
+        request.NextTPrevF = pageAction == PageAction.Next;
         request.RelevantId = request.NextTPrevF ? _nextRelId : _prevRelId;
         if (!request.NextTPrevF)
             Log.Info($"{_prevRelId}");
@@ -108,7 +109,8 @@ public sealed class ActionLogController : ScreenBase
 
     private async Task OnView(ActionLogDto entry)
     {
-        if (await Api.GetCanvasFillSnapshot(entry.Id) is not { Length: > 0 } snapshot)
+        var visit = Visit;
+        if (await Api.GetCanvasFillSnapshot(entry.Id) is not { Length: > 0 } snapshot || visit.IsStale || !ActiveInTree)
             return;
 
         using var image = ReadSnapshot(snapshot);

@@ -33,7 +33,8 @@ public sealed class ActionLogItem : EntryCard
         Title.Text = type;
         _extra.Text = data.Extra;
         _extra.Active = !string.IsNullOrEmpty(data.Extra);
-        (_successImage.Shape, _successImage.Color) = data.Success ? (Icons.Check, Theme.Success) : (Icons.Close, Theme.Danger);
+        _successImage.Shape = data.Success ? Icons.Check : Icons.Close;
+        _successImage.Color = data.Success ? Theme.Success : Theme.Danger;
         _dateTimeLabel.Text = $"{Time.ToLocal(data.Timestamp)}";
         _issuerLabel.Text = ActionLogTexts.IssuedBy.With(data.IssuerId);
         _targetLabel.Text = ActionLogTexts.AimedAt.With(data.TargetId);

@@ -27,7 +27,8 @@ public class CatalogueCard : EntryCard
         _image.Show(entry.Image);
         _marks.DestroyChildren();
         _marks.Add(entry.Marks.Select(mark => new Chip(mark.Text, mark.IsOn ? Theme.Success : Theme.Danger)));
-        (_marks.Active, _actionButtons.Active) = (entry.Marks.Count > 0, buttonOptions is not null);
+        _marks.Active = entry.Marks.Count > 0;
+        _actionButtons.Active = buttonOptions is not null;
         _actionButtons.Setup(buttonOptions, entry.Id);
     }
 }

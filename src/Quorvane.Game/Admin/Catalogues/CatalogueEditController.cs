@@ -43,6 +43,9 @@ public abstract class CatalogueEditController<TRecord> : ScreenBase where TRecor
 
     protected ConsolePage Page { get; }
 
+    /// <summary>The record that the form was opened with, as the server sent it; none for a new one.</summary>
+    protected TRecord? Original { get; private set; }
+
     /// <summary>Sets the fields that only this kind of record has; from nothing for a new one.</summary>
     protected virtual void PopulateOwnFields(TRecord? record) { }
 
@@ -80,6 +83,7 @@ public abstract class CatalogueEditController<TRecord> : ScreenBase where TRecor
     private void PopulateForm(TRecord? record)
     {
         var entry = record is null ? null : _list.Describe(record);
+        Original = record;
         SetEditedId(entry?.Id);
         (_titleInput.Text, _descInput.Text) = (entry?.Name ?? "", entry?.Description ?? "");
         _picture.Reset(entry?.Image);
@@ -98,6 +102,11 @@ public abstract class CatalogueEditController<TRecord> : ScreenBase where TRecor
     private async Task OnSave()
     {
         var (visit, isNew) = (Visit, _editedId is null);
+        // The click on Save may be what ended the typing of a path.
+        await _picture.Reading;
+        if (visit.IsStale)
+            return;
+
         var entry = new CatalogueEntry(_editedId ?? 0, _titleInput.Text, _descInput.Text, _picture.ImageData);
         var size = (entry.Image?.Length ?? 0) + Encoding.UTF8.GetByteCount(entry.Name + entry.Description);
         if (!await IsFormValid(entry) || !CanSend(size))

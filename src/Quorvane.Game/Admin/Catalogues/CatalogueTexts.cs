@@ -31,6 +31,8 @@ public static class CatalogueTexts
         new("admin.catalogue.badgeFileMissing", "Could not find chosen badge image file!");
     public static readonly LocalizedString BadgeNeedsImage =
         new("admin.catalogue.badgeNeedsImage", "A badge image is required for a new badge!");
+    public static readonly LocalizedString BadgeNeedsInfo =
+        new("admin.catalogue.badgeNeedsInfo", "A badge needs a title and a description!");
     public static readonly LocalizedString BadgeNeedsName =
         new("admin.catalogue.badgeNeedsName", "A badge needs a name associated with it!");
     public static readonly LocalizedString BadgeNeedsDescription =
@@ -60,6 +62,10 @@ public static class CatalogueTexts
     public static readonly LocalizedString NoItemFile = new("admin.catalogue.noItemFile", "No file chosen for a item image!");
     public static readonly LocalizedString ItemFileMissing =
         new("admin.catalogue.itemFileMissing", "Could not find chosen image file!");
+    public static readonly LocalizedString ItemNeedsDefinition =
+        new("admin.catalogue.itemNeedsDefinition", "An item needs an item definition object!");
+    public static readonly LocalizedString ItemNeedsInfo =
+        new("admin.catalogue.itemNeedsInfo", "An item needs an item info container object!");
     public static readonly LocalizedString ItemNeedsKey = new(
         "admin.catalogue.itemNeedsKey",
         "A [Unique Key] is necessary for an item in order to identify it on the server when it will be used!");

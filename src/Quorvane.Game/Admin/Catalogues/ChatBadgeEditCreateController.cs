@@ -12,6 +12,7 @@ public sealed class ChatBadgeEditCreateController(ConsoleServices services, Chat
 
     protected override Task<bool> IsFormValid(CatalogueEntry entry) => Check(
         (entry.Image is null or [], CatalogueTexts.BadgeNeedsImage),
+        (Original is { ChatBadgeInfo: null }, CatalogueTexts.BadgeNeedsInfo),
         (string.IsNullOrWhiteSpace(entry.Name), CatalogueTexts.BadgeNeedsName),
         (string.IsNullOrWhiteSpace(entry.Description), CatalogueTexts.BadgeNeedsDescription));
 

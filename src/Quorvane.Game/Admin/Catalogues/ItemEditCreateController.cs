@@ -33,6 +33,8 @@ public sealed class ItemEditCreateController : CatalogueEditController<ItemAdmin
     protected override async Task<bool> IsFormValid(CatalogueEntry entry)
     {
         var isValid = await Check(
+            (Original is { Item: null }, CatalogueTexts.ItemNeedsDefinition),
+            (Original is { Item.Info: null }, CatalogueTexts.ItemNeedsInfo),
             (_itemKey.Text.Length == 0, CatalogueTexts.ItemNeedsKey),
             (entry.Image is null or [], CatalogueTexts.ItemNeedsImage),
             (string.IsNullOrWhiteSpace(entry.Name), CatalogueTexts.ItemNeedsName),

@@ -8,7 +8,7 @@ public sealed class PictureField : Element
     private readonly PictureRules _rules;
     private readonly ConsoleServices _services;
     private readonly InputBox _pathInput;
-    private readonly Latest _reading = new();
+    private readonly Latest _choices = new();
     private string _lastPath = "";
 
     public PictureField(PictureRules rules, ConsoleServices services)
@@ -16,7 +16,7 @@ public sealed class PictureField : Element
         (_rules, _services) = (rules, services);
         var options = new FileDialogOptions($"{rules.DialogTitle}", $"{AdminTexts.Select}") { Extensions = [".png", ".jpg"] };
         var pathField = Add(new PathField(CatalogueTexts.PicturePath, () => services.FileDialogs.PickFileAsync(options)));
-        pathField.Picked += path => OnImageFileChosen(path).Forget();
+        pathField.Picked += Choose;
         _pathInput = pathField.Input;
         _pathInput.EndEdit += OnPathEdited;
     }
@@ -25,10 +25,14 @@ public sealed class PictureField : Element
 
     public byte[]? ImageData { get; private set; }
 
+    /// <summary>Ends when the file chosen last has been taken or refused.</summary>
+    public Task Reading { get; private set; } = Task.CompletedTask;
+
     /// <summary>Starts from a record's stored picture, which is kept even when it is of the wrong size.</summary>
     public void Reset(byte[]? stored)
     {
-        _reading.Cancel();
+        _choices.Cancel();
+        Reading = Task.CompletedTask;
         _pathInput.Text = "";
         _lastPath = "";
         ImageData = stored;
@@ -41,12 +45,18 @@ public sealed class PictureField : Element
     {
         // Passing through the field again is no new choice.
         if (newPath != _lastPath)
-            OnImageFileChosen(newPath).Forget();
+            Choose(newPath);
+    }
+
+    private void Choose(string path)
+    {
+        Reading = OnImageFileChosen(path);
+        Reading.Forget();
     }
 
     private async Task OnImageFileChosen(string path)
     {
-        var turn = _reading.Begin();
+        var turn = _choices.Begin();
         _lastPath = path;
         if (!File.Exists(path))
         {

@@ -17,7 +17,8 @@ public sealed class YesNoPopup : BasePopup<YesNoArgs>
     protected override void OnShow(YesNoArgs parameters)
     {
         _text.Text = parameters.InitData;
-        (_yes.Tone, Dialog.MainButton) = parameters.Destroys ? (Tone.Destructive, null) : (Tone.Primary, _yes);
+        _yes.Tone = parameters.Destroys ? Tone.Destructive : Tone.Primary;
+        Dialog.MainButton = parameters.Destroys ? null : _yes;
     }
 
     private void OnYes()

@@ -27,5 +27,5 @@ public sealed class ActionButtons : Row
     private void AddButton(ButtonType type, LocalizedString text, Tone tone) =>
         _buttons[type] = Add(new TextButton(text, () => Run(type), tone) { MinWidth = ButtonWidth });
 
-    private void Run(ButtonType type) => _options.Last(option => option.ButtonType == type).Callback(_id);
+    private Task Run(ButtonType type) => _options.Last(option => option.ButtonType == type).Callback(_id);
 }

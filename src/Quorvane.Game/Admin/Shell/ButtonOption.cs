@@ -9,8 +9,14 @@ public enum ButtonType
     Remove,
 }
 
-/// <summary>A button that a card should offer, and what it does with the card's id.</summary>
-public readonly record struct ButtonOption(ButtonType ButtonType, Action<int> Callback)
+/// <summary>A button that a card should offer, and what it does with the card's id. It is disabled meanwhile.</summary>
+public readonly record struct ButtonOption(ButtonType ButtonType, Func<int, Task> Callback)
 {
-    public ButtonOption(ButtonType buttonType, Func<int, Task> callback) : this(buttonType, id => callback(id).Forget()) { }
+    public ButtonOption(ButtonType buttonType, Action<int> callback) : this(buttonType, AsTask(callback)) { }
+
+    private static Func<int, Task> AsTask(Action<int> callback) => id =>
+    {
+        callback(id);
+        return Task.CompletedTask;
+    };
 }

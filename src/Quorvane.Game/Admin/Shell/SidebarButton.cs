@@ -25,7 +25,8 @@ public sealed class SidebarButton : MenuRow
         {
             field = value;
             Background = value ? Theme.Raised : Color32.Clear;
-            (Label.Color, Icon.Color) = value ? (Theme.Accent, Theme.Accent) : (Theme.Text, Theme.Muted);
+            Label.Color = value ? Theme.Accent : Theme.Text;
+            Icon.Color = value ? Theme.Accent : Theme.Muted;
         }
     }
 

@@ -6,9 +6,11 @@ namespace Quorvane.UI.Templates;
 public sealed class TemplateList : Column
 {
     private const float SecondsBetweenRows = 0.4f;
+    private const double DoubleClickSeconds = 0.4;
 
     private readonly TemplatesMenuView _parentMenu;
     private readonly RowList<TemplateListItem> _rows;
+    private double? _lastDeleteTime;
 
     public TemplateList(TemplatesMenuView parentMenu)
     {
@@ -29,7 +31,12 @@ public sealed class TemplateList : Column
 
     public void OnItemDelete(TemplateListItem item)
     {
-        if (item.Data is not null && _parentMenu.DeleteTemplate(item.Data))
+        // The next row moves up under the pointer, where the second half of a double click would delete it too.
+        if (item.Data is null || Time.Now - _lastDeleteTime < DoubleClickSeconds)
+            return;
+
+        _lastDeleteTime = Time.Now;
+        if (_parentMenu.DeleteTemplate(item.Data))
             _rows.Remove(item);
     }
 

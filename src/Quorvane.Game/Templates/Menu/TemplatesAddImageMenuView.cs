@@ -20,6 +20,7 @@ public sealed class TemplatesAddImageMenuView : SlidingMenuView
     private readonly Label _note = new(default, TextStyles.Caption) { Align = Align.Center };
     private readonly TextButton _crop;
     private readonly TextButton _save;
+    private ImageCropper? _cropper;
 
     public TemplatesAddImageMenuView(CanvasTemplatesManager manager, IFileDialogs fileDialogs, PopupFactory popups)
     {
@@ -55,6 +56,7 @@ public sealed class TemplatesAddImageMenuView : SlidingMenuView
     private void Clear()
     {
         _loading.Cancel();
+        _cropper?.Destroy();
         _path.SetTextWithoutNotify("");
         _name.SetTextWithoutNotify("");
         UpdatePreview(null);
@@ -126,8 +128,12 @@ public sealed class TemplatesAddImageMenuView : SlidingMenuView
 
     private void OnOpenCrop()
     {
-        if (LoadedTex is { } texture)
-            Add(new ImageCropper(texture, onCropped: UpdatePreview));
+        if (LoadedTex is not { } texture || _cropper is { IsDestroyed: false })
+            return;
+
+        // A file that is still being read must not replace the picture under the cropper.
+        _loading.Cancel();
+        _cropper = Add(new ImageCropper(texture, onCropped: UpdatePreview));
     }
 
     private async Task OnSave()

@@ -39,7 +39,11 @@ public sealed class FactionTests : IDisposable
         _game.Click("Ok");
         _game.Screenshots("faction-create");
         _game.Fill("3 to 15 characters", "Foxes");
-        _game.Click("Create");
+        var held = _game.Server.On(RouteTable.FactionControllerCreateFaction).HoldReply();
+        _game.DoubleClick("Create");
+        _game.Until(() => held.Hits == 1);
+        Assert.False(_game.Find("Paint the emblem").IsInteractable);
+        held.Release();
 
         _game.Until(() => Members.SequenceEqual([$"{_game.Assets.UserData.Name} R3"]) && _game.Shows("Foxes"));
         Assert.Equal(["Members", "Applicants", "Settings"], Tabs);

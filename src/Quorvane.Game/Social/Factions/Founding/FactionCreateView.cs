@@ -13,12 +13,14 @@ public sealed class FactionCreateView : SlidingMenuView
     private readonly FactionCreateImageHandler _imageHandler;
     private readonly Avatar _image = Avatar.ForFaction(EmblemSize);
     private readonly InputBox _name = new(FactionTexts.NameHint);
+    private readonly TextButton _editImage;
     private readonly TextButton _confirm;
     private Texture? _currentTexture;
 
     public FactionCreateView(NetManager net, UserData userData, PopupFactory popups, FactionCreateImageHandler imageHandler)
     {
         (_net, _userData, _popupFactory, _imageHandler) = (net, userData, popups, imageHandler);
+        _editImage = new TextButton(FactionTexts.PaintEmblem, OnEditImageButton) { Icon = Icons.Brush };
         _confirm = new TextButton(FactionTexts.Create, OnConfirmButton, Tone.Primary);
         _name.Changed += _ => CheckConditions();
         _name.Submitted += _ => _confirm.Click();
@@ -31,7 +33,7 @@ public sealed class FactionCreateView : SlidingMenuView
                 {
                     AlignItems = Align.Center,
                     Padding = Metrics.Edge,
-                    Contents = { _image, new TextButton(FactionTexts.PaintEmblem, OnEditImageButton) { Icon = Icons.Brush } },
+                    Contents = { _image, _editImage },
                 },
             },
             Footer = { _confirm },
@@ -62,6 +64,8 @@ public sealed class FactionCreateView : SlidingMenuView
             return;
         }
 
+        // A success would take the emblem away from under the brush.
+        using var frozen = new Freeze(_editImage);
         var response = await _net.CreateFaction(_name.Text, _currentTexture?.EncodeToPng()) ?? new CreateFactionResponseDTO();
         Log.Info($"Faction created: {response.Status}");
         if (response.Status == FactionRequestStatus.Success)
