@@ -90,6 +90,23 @@ public sealed class BoardEditingTests : ConsoleFixture
     }
 
     [Fact]
+    public void A_form_whose_load_has_timed_out_still_cannot_be_saved()
+    {
+        var dropped = Server.On(RouteTable.AdminControllerGetPalette).Drop();
+        Game.AllowError("canceled");
+        ClickOnCard("(A) 1 - Meadow", "Edit");
+        Game.Until(() => dropped.Hits == 1);
+        Game.Advance(5.1);
+        Assert.False(Game.Find("Save").IsInteractable);
+
+        OpenSection("Palettes");
+        ClickOnCard("1 - Sunset", "Edit");
+        Game.Until(() => dropped.Hits == 2);
+        Game.Advance(5.1);
+        Assert.False(Game.Find("Save").IsInteractable);
+    }
+
+    [Fact]
     public void A_palette_keeps_its_colours_ids_and_holds_each_channel_to_a_byte()
     {
         var id = Server.AddPalette("Two", 0xFF0000, 0x0000FF);

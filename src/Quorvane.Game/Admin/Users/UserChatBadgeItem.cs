@@ -8,11 +8,8 @@ public sealed class UserChatBadgeItem : CatalogueCard
     private readonly TextButton _enableDisableBtn;
     private ChatBadgeInfoDTO _data = new();
 
-    public UserChatBadgeItem(Func<ChatBadgeInfoDTO, Task> onChangeState)
-    {
-        WrapsButtons = false;
+    public UserChatBadgeItem(Func<ChatBadgeInfoDTO, Task> onChangeState) =>
         _enableDisableBtn = Buttons.Add(new TextButton(default, () => onChangeState(_data)) { MinWidth = ButtonWidth });
-    }
 
     public void Create(CatalogueEntry entry, ChatBadgeInfoDTO data)
     {

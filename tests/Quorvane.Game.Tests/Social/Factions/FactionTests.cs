@@ -88,6 +88,25 @@ public sealed class FactionTests : IDisposable
     }
 
     [Fact]
+    public void A_search_too_soon_is_ignored_and_one_too_short_only_clears_the_list()
+    {
+        Found("Night owls", "Juniper");
+        _game.Follow("Menu", "Faction", "Find a faction");
+        _game.Find("Night owls");
+        _game.Advance(2);
+
+        foreach (var needle in new[] { "ow", "owl" })
+        {
+            _game.Fill("3 to 15 letters of a name", needle);
+            _game.Press(Key.Enter);
+            Assert.Empty(_game.All<FactionCard>());
+        }
+
+        _game.Sync();
+        Assert.Empty(_game.Server.CallsTo(RouteTable.FactionControllerSearchFactions));
+    }
+
+    [Fact]
     public void A_founder_accepts_promotes_and_kicks_and_is_told_of_a_refusal()
     {
         var factionId = _game.Run(_game.Assets.Net.CreateFaction("Foxes", TestServer.Png(32, 32)))!.FactionId;
