@@ -25,7 +25,7 @@ public sealed class RandomPlayTests(ITestOutputHelper output)
 
         for (var round = 1; player.Steps < Steps; round++)
         {
-            player.RunErrand(Errands.All[(round + Seed) % Errands.All.Count]);
+            player.RunErrand(Errands.All[(round - 1) % Errands.All.Count]);
             // Mostly short rounds, so that the errands come round often, and now and then a long one.
             for (var left = random.Next(20) == 0 ? 400 : random.Next(40); left > 0 && player.Steps < Steps; left--)
             {
