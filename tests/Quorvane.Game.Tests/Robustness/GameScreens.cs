@@ -20,6 +20,7 @@ internal static class GameScreens
 
     public static IReadOnlySet<Type> All { get; } = typeof(GameScene).Assembly.GetTypes()
         .Concat([typeof(Dialog), typeof(SheetPage)])
+        .Except([typeof(UI.Views.TestMenuView)]) // Empty, and no menu opens it.
         .Where(type => !type.IsAbstract && IsScreen(type))
         .ToHashSet();
 
