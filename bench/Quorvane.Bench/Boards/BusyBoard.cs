@@ -22,7 +22,8 @@ internal sealed class BusyBoard
     public BusyBoard(TestServer server)
     {
         _server = server;
-        _board = server.AddBoard([Quarter(0, 0, type: 0), Quarter(1, 0, type: 1), Quarter(0, 1, type: 2), Quarter(1, 1, type: 0)]);
+        _board = server.AddBoard(
+            [Quarter(0, 0, type: 0), Quarter(1, 0, type: 1), Quarter(0, 1, type: 2), Quarter(1, 1, type: 0)]);
         server.On(RouteTable.BoardControllerGetAllBoardsMetadata).Reply(new[] { _board });
 
         // Made beforehand, so that the making is no part of what is measured.

@@ -14,12 +14,17 @@ internal sealed class ToolsCommand : Command
         Add(Convert());
     }
 
-    private static Command Offline() =>
-        InWindow(new Command("offline", "Opens one large canvas to paint on without a server."), _ => scene => new OfflineCanvas(scene));
+    private static Command Offline() => InWindow(
+        new Command("offline", "Opens one large canvas to paint on without a server."),
+        _ => scene => new OfflineCanvas(scene));
 
     private static Command Test()
     {
-        var type = new Argument<BoardTestType>("TYPE") { Description = "What to build and paint.", CustomParser = CommonOptions.One(ParseType) };
+        var type = new Argument<BoardTestType>("TYPE")
+        {
+            Description = "What to build and paint.",
+            CustomParser = CommonOptions.One(ParseType),
+        };
         var size = ImageSize("--canvas-size", "The canvas's size, for the tests that take one.");
         size.DefaultValueFactory = _ => new Vector2Int(256, 256);
         return InWindow(
@@ -40,7 +45,7 @@ internal sealed class ToolsCommand : Command
 
     private static Command Convert()
     {
-        var input = new Argument<FileInfo>("DUMP") { Description = "A canvas's pixels from a database dump." }.AcceptExistingOnly();
+        var input = new Argument<FileInfo>("DUMP") { Description = "A canvas from a database dump." }.AcceptExistingOnly();
         var output = new Argument<FileInfo>("PNG") { Description = "The file to write." };
         var size = ImageSize("--image-size", "The canvas's size.");
         size.Required = true;
@@ -51,7 +56,7 @@ internal sealed class ToolsCommand : Command
         return command;
     }
 
-    /// <summary>Has a command open a window. <paramref name="prepare"/> runs before that, so that a bad file opens none.</summary>
+    /// <summary>Has a command open a window. <paramref name="prepare"/> runs first, so that a bad file opens none.</summary>
     private static Command InWindow(Command command, Func<ParseResult, Func<ToolScene, Node>> prepare)
     {
         var size = CommonOptions.Size(WindowSize.Default);
@@ -80,9 +85,10 @@ internal sealed class ToolsCommand : Command
                 : throw new FormatException($"\"{text}\" is not a size that an image can have.")),
     };
 
-    private static BoardTestType ParseType(string text) => Enum.TryParse<BoardTestType>(text, true, out var type) && Enum.IsDefined(type)
-        ? type
-        : throw new FormatException($"\"{text}\" is not one of the tests {string.Join(", ", Enum.GetNames<BoardTestType>())}.");
+    private static BoardTestType ParseType(string text) =>
+        Enum.TryParse<BoardTestType>(text, true, out var type) && Enum.IsDefined(type)
+            ? type
+            : throw new FormatException($"\"{text}\" is not one of {string.Join(", ", Enum.GetNames<BoardTestType>())}.");
 
     private static Texture Load(FileInfo file)
     {

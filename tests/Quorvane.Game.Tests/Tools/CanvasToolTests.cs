@@ -16,9 +16,10 @@ public sealed class CanvasToolTests : IDisposable
     [Fact]
     public void A_dump_is_unescaped_into_pixels_and_cut_to_the_image()
     {
+        byte[] dump = [.. @"A\0\'"u8, 0xFF, .. @"\\0B"u8, 0xFF, 1, 2, 3, 0xFF, 9];
         using var image = new Texture();
 
-        image.LoadImage(ConvertSqlToImage.ToPng([.. @"A\0\'"u8, 0xFF, .. @"\\0B"u8, 0xFF, 1, 2, 3, 0xFF, 9], new Vector2Int(2, 1)));
+        image.LoadImage(ConvertSqlToImage.ToPng(dump, new Vector2Int(2, 1)));
 
         Assert.Equal([new Color32(65, 0, 39), new Color32(92, 48, 66)], image.Pixels.ToArray());
     }

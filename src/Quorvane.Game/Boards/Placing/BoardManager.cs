@@ -114,7 +114,7 @@ public sealed class BoardManager(
         if (prefs.HasCameraData)
             camera.SetTo(prefs.CameraPosition.AsVector2(), prefs.CameraZoom);
         else
-            camera.SetTo(board.Bounds.Center, Math.Max(board.Size.Y, board.Size.X * Screen.Height / Screen.Width) / 2);
+            camera.ShowWhole(board.Bounds);
         OnZoom(camera.OrthographicSize);
     }
 

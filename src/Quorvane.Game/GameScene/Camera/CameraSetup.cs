@@ -65,6 +65,8 @@ public sealed class CameraSetup(Camera camera, CanvasInput canvasInput) : Node, 
             (Position, camera.OrthographicSize) = (position, Limit(zoom));
     }
 
+    public void ShowWhole(Rect area) => SetTo(area.Center, Math.Max(area.Height, area.Width * Screen.Height / Screen.Width) / 2);
+
     /// <summary>Zooms in about a world point until the size is no more than this.</summary>
     public void FocusZoom(float minCameraSize, Vector2 worldFocus)
     {

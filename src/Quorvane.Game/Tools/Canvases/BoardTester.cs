@@ -63,7 +63,8 @@ public sealed class BoardTester(ToolScene scene, BoardTestType testType, Vector2
         HybridCanvases =>
         [
             ToolScene.TestBoard(1, Canvas(1, Large, CanvasType.BlitTexture), Canvas(20, Large, CanvasType.OneTexture, Large)),
-            ToolScene.TestBoard(2, Canvas(5, Large, CanvasType.BlitTexture), Canvas(4, Large, CanvasType.OneTexture, new(Side, 0))),
+            ToolScene.TestBoard(
+                2, Canvas(5, Large, CanvasType.BlitTexture), Canvas(4, Large, CanvasType.OneTexture, new(Side, 0))),
         ],
         SpeedTest500ItBlit or SpeedTest1ItBlit or FullDrawBlit => OneCanvas(Large, CanvasType.BlitTexture),
         SpeedTest500ItTexture or SpeedTest1ItTexture or FullDrawSetPixel => OneCanvas(Large, CanvasType.OneTexture),

@@ -40,7 +40,7 @@ public sealed class ToolScene : Node
         foreach (var canvas in board.GetCanvases().Where(canvas => !canvas.WasFilledWithColor))
             canvas.Clear();
         _camera.SetBounds(board.Bounds);
-        _camera.SetTo(board.Bounds.Center, Math.Max(board.Size.Y, board.Size.X * Screen.Height / Screen.Width) / 2);
+        _camera.ShowWhole(board.Bounds);
         return board;
     }
 
