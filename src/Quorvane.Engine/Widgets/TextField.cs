@@ -62,6 +62,9 @@ public partial class TextField : Element, IFocusable, IHasText
 
     public bool IsFocused { get; private set; }
 
+    /// <summary>How high the whole text is at the field's present width, in view or not.</summary>
+    public float TextHeight => MeasureContent(Size.X - Padding.Size.X).Y;
+
     public string SelectedText => _editor.SelectedText;
 
     /// <summary>A player knows a field by its placeholder.</summary>

@@ -35,7 +35,7 @@ public sealed class TouchFling(float density = 1)
     public double GetSplineFlingDistance(float velocity) =>
         Math.Exp(DecelerationRate / (DecelerationRate - 1) * GetSplineDeceleration(velocity)) * _friction;
 
-    private double GetSplineDeceleration(float velocity) =>
+    public double GetSplineDeceleration(float velocity) =>
         MathF.Log(Math.Abs(velocity) * StaticDecelerationSpline.Inflexion / _friction);
 
     private Axis AxisFor(float velocity) => float.IsFinite(velocity)

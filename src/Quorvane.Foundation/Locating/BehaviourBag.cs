@@ -11,13 +11,17 @@ public sealed class BehaviourBag(params IReadOnlyList<object?> behaviours)
     {
         _dependentComponentCache.Clear();
         foreach (var behaviour in behaviours.OfType<object>())
-        {
-            var type = behaviour.GetType();
-            if (_dependentComponentCache.Find<object>(type) is null)
-                _dependentComponentCache.Set(type, behaviour);
-            else
-                Log.Error($"There are more than one component of type {type}. It only works with unique component Types!");
-        }
+            Add(behaviour);
+    }
+
+    /// <summary>The first component of a class stays.</summary>
+    public void Add(object behaviour)
+    {
+        var type = behaviour.GetType();
+        if (_dependentComponentCache.Find<object>(type) is null)
+            _dependentComponentCache.Set(type, behaviour);
+        else
+            Log.Error($"There are more than one component of type {type}. It only works with unique component Types!");
     }
 
     public T? GetDependentComponent<T>()

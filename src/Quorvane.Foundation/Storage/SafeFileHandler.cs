@@ -98,7 +98,7 @@ public static class SafeFileHandler
         try
         {
             CreateFolderOf(path);
-            File.WriteAllBytes(temporaryPath, data);
+            WriteToDisk(temporaryPath, data);
             cancellation.ThrowIfCancellationRequested();
             File.Move(temporaryPath, path, overwrite: true);
             return new WriteResult(IOResultStatus.Success, path, data.Length);
@@ -109,6 +109,14 @@ public static class SafeFileHandler
                 Delete(temporaryPath);
             return new WriteResult(HandleException(exception), path);
         }
+    }
+
+    // Unflushed, a power cut could keep the rename and lose the content.
+    private static void WriteToDisk(string path, byte[] data)
+    {
+        using var file = File.OpenHandle(path, FileMode.CreateNew, FileAccess.Write);
+        RandomAccess.Write(file, data, fileOffset: 0);
+        RandomAccess.FlushToDisk(file);
     }
 
     private static void CreateFolderOf(string path) => new FileInfo(path).Directory?.Create();

@@ -46,16 +46,8 @@ public sealed class PaletteManager(NetManager net, LocalBoardsData localBoards) 
                 toFetch.Add(id);
         }
 
-        try
-        {
-            if (toFetch.Count > 0)
-                found.AddRange(CachedPalettes(await net.GetPalettesByIds(toFetch)));
-        }
-        catch (OperationCanceledException exception)
-        {
-            Log.Exception(exception);
-        }
-
+        if (toFetch.Count > 0)
+            found.AddRange(CachedPalettes(await net.GetPalettesByIds(toFetch).OrDefault() ?? []));
         return [.. found];
     }
 

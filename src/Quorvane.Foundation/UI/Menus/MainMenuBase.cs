@@ -8,7 +8,7 @@ public partial class MainMenuBase : Layer
 {
     private readonly Dictionary<Type, MenuButtonCombo> _menuTypeTemplates = [];
     private readonly OrderedDictionary<Type, MenuViewBase> _createdMenuItems = [];
-    private readonly Dictionary<Type, WeakReference<Node>> _dependentComponentCache = [];
+    private readonly BehaviourBag _componentDependencies = new();
     private readonly Element _menuViewParent = new();
 
     /// <summary>
@@ -34,23 +34,9 @@ public partial class MainMenuBase : Layer
     }
 
     /// <summary>Shares a component with the views, which look it up by its exact type.</summary>
-    public void AddDependency(Node component)
-    {
-        if (!_dependentComponentCache.TryAdd(component.GetType(), new WeakReference<Node>(component)))
-        {
-            Log.Error($"There are more than one component of type {component.GetType().Name}. "
-                + "It only works with unique component Types!");
-        }
-    }
+    public void AddDependency(Node component) => _componentDependencies.Add(component);
 
-    public T? GetDependentComponent<T>() where T : Node
-    {
-        if (_dependentComponentCache.TryGetValue(typeof(T), out var weak) && weak.TryGetTarget(out var node) && !node.IsDestroyed)
-            return (T)node;
-
-        _dependentComponentCache.Remove(typeof(T));
-        return null;
-    }
+    public T? GetDependentComponent<T>() where T : Node => _componentDependencies.GetDependentComponent<T>();
 
     /// <summary>The open view that has the focus.</summary>
     public MenuViewBase? Get() => OpenViews.FirstOrDefault(view => view.IsFocused);

@@ -74,9 +74,21 @@ public sealed class PopupFactory(PopupManager popupManager, IEnumerable<PopupDat
         return Create<T>(name, buttonActions)?.Show();
     }
 
+    private static async Task<bool> IsTaken(Task<bool> report)
+    {
+        try
+        {
+            return await report;
+        }
+        catch (OperationCanceledException)
+        {
+            return false;
+        }
+    }
+
     private async Task SendReport(Func<string, Task<bool>> send, string text)
     {
-        if (await send(text))
+        if (await IsTaken(send(text)))
             ShowMessage(PopupName.ReportSuccess);
         else
             ShowError(PopupName.ReportFailed);

@@ -21,6 +21,13 @@ public sealed class LocalBoardsData
 
     public static Color32[] CreateColorArray(Vector2Int size, Color32 color) => [.. Enumerable.Repeat(color, size.X * size.Y)];
 
+    /// <summary>A stored size wins over the catalogue's.</summary>
+    public static CanvasOptions PatchCanvasOptions(CanvasOptions options, PersistentCanvasDataView? stored)
+    {
+        options.Size = stored?.Size ?? options.Size;
+        return options;
+    }
+
     public BoardOptions? GetBoardOptions(LocalBoardNames name) => GetBoardOptions((int)name);
 
     public BoardOptions? GetBoardOptions(int id) =>
@@ -92,13 +99,9 @@ public sealed class LocalBoardsData
         CanvasOptions = [.. entry.CanvasOptions.Select(canvas => CreateCanvasOption(canvas, (int)entry.Id))],
     };
 
-    private CanvasOptions CreateCanvasOption(LocalCanvasOptions canvas, int boardId) => new()
-    {
-        Id = canvas.Id,
-        Position = canvas.Position,
-        Type = canvas.Type,
-        Size = GetPersistentBoardData(boardId)?.GetCanvas(canvas.Id)?.Size ?? canvas.Size,
-    };
+    private CanvasOptions CreateCanvasOption(LocalCanvasOptions canvas, int boardId) => PatchCanvasOptions(
+        new CanvasOptions { Id = canvas.Id, Position = canvas.Position, Size = canvas.Size, Type = canvas.Type },
+        GetPersistentBoardData(boardId)?.GetCanvas(canvas.Id));
 
     private bool RefreshBoardOption(int id)
     {

@@ -24,9 +24,25 @@ public sealed class PersistentCanvasDataView(CanvasData canvasData, BoardCanvasP
     public async Task<bool> Update()
     {
         var size = _newSize ?? Size;
-        if (_newColor is { } color && !await persistence.SaveCanvasColors(Id, LocalBoardsData.CreateColorArray(size, color)))
+        if (_newColor is { } color && !await Fill(size, color))
             return false;
         canvasData.Size = size;
         return true;
+    }
+
+    private async Task<bool> Fill(Vector2Int size, Color32 color)
+    {
+        var stage = Stage.Current;
+        stage.Closing += SaveSize;
+        var isWritten = await persistence.SaveCanvasColors(Id, LocalBoardsData.CreateColorArray(size, color));
+        stage.Closing -= SaveSize;
+        return isWritten;
+
+        // A closing app finishes the write, but runs no more frames in which the size could follow it.
+        void SaveSize()
+        {
+            canvasData.Size = size;
+            persistence.Save();
+        }
     }
 }

@@ -93,12 +93,15 @@ public sealed class BoardManager(
 
     private void OnBoardActivated(Board board)
     {
+        // A local board of another size is a new picture, on which the former view means nothing.
+        var isRenewed = board.IsLocal && _lastBoard?.Id == board.Id && _lastBoard.Size != board.Size;
         SaveBoardPrefs();
         (_lastBoard, _boardUpdater) = (null, null);
         userPrefs.DefaultBoardId = board.Id;
         userPrefs.Save();
 
         var prefs = userPrefs.GetPrefs(board.Id);
+        prefs.HasCameraData &= !isRenewed;
         SetupCamera(board, prefs);
         SetupTimer(board);
         colorPicker.Init(

@@ -27,15 +27,18 @@ public sealed class NetworkLagColor : Quad
     /// <summary>The placeholder goes as soon as it has been up long enough to be seen.</summary>
     public void RequestHide() => _currentTimeout = MinTimeActive;
 
+    public void Hide()
+    {
+        Active = false;
+        _onHidden(_id);
+    }
+
     protected override void OnUpdate()
     {
         _timeDisplayed += Time.Delta;
         var blend = EaseManager.Evaluate(Ease.OutCubic, Math.Min(_timeDisplayed / BlendTime, 1));
         Tint = Color32.Lerp(_initialColor, _targetColor, blend);
-        if (_timeDisplayed < _currentTimeout)
-            return;
-
-        Active = false;
-        _onHidden(_id);
+        if (_timeDisplayed >= _currentTimeout)
+            Hide();
     }
 }

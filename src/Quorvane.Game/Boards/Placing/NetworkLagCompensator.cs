@@ -38,6 +38,9 @@ public sealed class NetworkLagCompensator(NetworkBoardUpdater boardUpdater, Pixe
             _activePlaceholders.GetValueOrDefault(canvasCoords)?.RequestHide();
     }
 
+    /// <summary>For a switch of boards, after which the placeholders would lie on the wrong picture.</summary>
+    public void HideAll() => _activePlaceholders.Values.ToList().ForEach(placeholder => placeholder.Hide());
+
     private NetworkLagColor CreateColor() => Add(new NetworkLagColor(OnTempColorOff));
 
     private void OnColorPlaced(BasePixelCanvas canvas, Vector2Int coords, Color color)

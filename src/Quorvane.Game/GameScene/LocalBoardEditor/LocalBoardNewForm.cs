@@ -14,6 +14,7 @@ public sealed class LocalBoardNewForm : SlidingMenuView
     private readonly InputBox _widthInput = new(LocalBoardTexts.Width);
     private readonly InputBox _heightInput = new(LocalBoardTexts.Height);
     private readonly ColorDropdown _colorInput = new() { Colors = [DefaultColor] };
+    private readonly LocalBoardErrorsModal _errors = new();
     private LocalBoardUIController? _menuParent;
 
     public LocalBoardNewForm(PopupFactory popupFactory)
@@ -35,13 +36,14 @@ public sealed class LocalBoardNewForm : SlidingMenuView
                     new Paragraph(LocalBoardTexts.SizeHint.With(SmallestSide, LargestSide), TextStyles.Caption),
                 },
                 new FormField(LocalBoardTexts.Background, _colorInput),
+                new Element { ClipsChildren = true, Contents = { _errors } },
             },
             Footer = { new TextButton(Texts.Confirm, Submit, Tone.Primary) },
         };
 
         // Enter only ends the edit: confirming destroys the picture.
-        _widthInput.EndEdit += _ => Restrict(_widthInput);
-        _heightInput.EndEdit += _ => Restrict(_heightInput);
+        _widthInput.EndEdit += _ => Restrict(_widthInput, LocalBoardErrors.WidthInvalid);
+        _heightInput.EndEdit += _ => Restrict(_heightInput, LocalBoardErrors.HeightInvalid);
     }
 
     public async Task Setup(LocalBoardUIController controller)
@@ -55,14 +57,17 @@ public sealed class LocalBoardNewForm : SlidingMenuView
     {
         _widthInput.SetTextWithoutNotify(DefaultValue);
         _heightInput.SetTextWithoutNotify(DefaultValue);
+        _errors.Close();
     }
 
     private static int? NumberIn(InputBox input) =>
         int.TryParse(input.Text, CultureInfo.InvariantCulture, out var number) ? number : null;
 
-    private void Restrict(InputBox input)
+    private void Restrict(InputBox input, LocalBoardErrors error)
     {
         var side = NumberIn(input) is { } typed ? _menuParent?.RestrictNewCanvasSize(new Vector2Int(typed, 0)).X : null;
+        if (side is null || side != NumberIn(input))
+            _errors.Show(error);
         input.SetTextWithoutNotify(side?.ToString(CultureInfo.InvariantCulture) ?? DefaultValue);
     }
 

@@ -13,6 +13,10 @@ public static class LocalBoardTexts
     public static readonly LocalizedString Width = new("localBoard.width", "Width");
     public static readonly LocalizedString Height = new("localBoard.height", "Height");
     public static readonly LocalizedString SizeHint = new("localBoard.sizeHint", "In pixels: even numbers from {0} to {1}.");
+    public static readonly LocalizedString WidthInvalid =
+        new("localBoard.widthInvalid", "A board can't have that width, so it was changed.");
+    public static readonly LocalizedString HeightInvalid =
+        new("localBoard.heightInvalid", "A board can't have that height, so it was changed.");
     public static readonly LocalizedString Background = new("localBoard.background", "Background");
 
     public static readonly LocalizedString ExportHint =

@@ -36,7 +36,7 @@ public sealed class LocalBoardUIController(
 
         canvas.UpdateSize(size ?? canvas.Size);
         canvas.UpdateColors(background);
-        if (await UpdateBoard(board))
+        if (await UpdateBoardBehindOverlay(board))
             return true;
 
         popupFactory.ShowError(PopupName.ActionFailed);
@@ -73,6 +73,20 @@ public sealed class LocalBoardUIController(
                 mainMenuUI.Open<LocalBoardUIExport>()?.Setup(this);
                 break;
         }
+    }
+
+    // A pixel painted meanwhile would save the former picture over the new one.
+    private async Task<bool> UpdateBoardBehindOverlay(PersistentBoardDataView updatedBoard)
+    {
+        if (world.GetActiveBoard() is not { Id: PersonalBoard } shown)
+            return await UpdateBoard(updatedBoard);
+
+        CanvasLoader.Show();
+        var isUpdated = await UpdateBoard(updatedBoard);
+        // Once the board is being rebuilt, the overlay is the switch's to lift.
+        if (!shown.IsDestroyed)
+            CanvasLoader.Hide();
+        return isUpdated;
     }
 
     // The store changes first; the live board follows through the channel.

@@ -110,20 +110,8 @@ public sealed class BoardContext : Node
     private void OnReport()
     {
         BottomSlider.Hide();
-        var pixel = _pixel;
-        PopupFactory.AskForReport(text => SendReport(pixel, text));
-    }
-
-    private async Task<bool> SendReport(Pixel pixel, string text)
-    {
-        try
-        {
-            return await Net.ReportCanvasArea(pixel.BoardId, pixel.CanvasId, pixel.Position.X, pixel.Position.Y, text);
-        }
-        catch (OperationCanceledException)
-        {
-            return false;
-        }
+        var (boardId, canvasId, (x, y)) = _pixel;
+        PopupFactory.AskForReport(text => Net.ReportCanvasArea(boardId, canvasId, x, y, text));
     }
 
     // Copied at the tap, since the board may be rebuilt, and its canvases released, while the sheet is open.

@@ -29,6 +29,54 @@ public sealed class LocalBoardEditorTests : PersonalBoardFixture
     }
 
     [Fact]
+    public void ABoardOfAnotherSizeIsCentredButAClearedOneKeepsItsView()
+    {
+        NewRedBoard("200", "100");
+        Assert.Equal(new Vector2(100, 50), Game.Parts.Camera.Position);
+
+        Game.MoveCamera(10, 20, size: 8);
+        var view = Game.Parts.Camera.Position;
+        Choose("Clear the board");
+        UntilRebuilt();
+
+        Assert.Equal(view, Game.Parts.Camera.Position);
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void ANewBoardSurvivesWhatHappensWhileItIsSaved(bool closes)
+    {
+        Game.Get<LocalBoardUIController>().Reset(Red, new Vector2Int(1024, 512)).Forget();
+        Assert.True(CanvasLoader.IsWaiting, "The former picture can still be painted.");
+
+        if (closes)
+            Game.RestartOnBoard();
+        else
+            UntilRebuilt();
+
+        Assert.Equal((new Vector2Int(1024, 512), Red), (Size, Game.CanvasColorAtPixel(3, 1)));
+    }
+
+    [Fact]
+    public void ABannerSaysForAWhileThatASideWasChanged()
+    {
+        Choose("New board");
+        Game.Fill(Field("Height"), "64");
+        Game.Press(Key.Enter);
+        Assert.Empty(Game.All<LocalBoardErrorsModal>());
+
+        Game.Fill(Field("Width"), "15");
+        Game.Press(Key.Enter);
+        Game.Advance(1);
+        Assert.Equal([LocalBoardTexts.WidthInvalid.ToString()], Game.Texts.Where(text => text.Contains("was changed")));
+        Game.Screenshots("local-board-new-changed");
+
+        Game.Advance(3);
+        Assert.Empty(Game.All<LocalBoardErrorsModal>());
+    }
+
+    [Fact]
     public void EnterMakesASideValidAndKeepsThePicture()
     {
         Choose("New board");
@@ -57,6 +105,7 @@ public sealed class LocalBoardEditorTests : PersonalBoardFixture
 
         Assert.True(Game.Get<LocalBoardNewForm>().IsActive);
         Assert.Equal(new Vector2Int(32, 32), Game.Get<LocalBoardUIController>().StoredCanvas?.Size);
+        Assert.False(CanvasLoader.IsWaiting);
     }
 
     [Fact]
