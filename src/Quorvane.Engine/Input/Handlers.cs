@@ -17,7 +17,7 @@ public interface IPressHandler : IPointerHandler
     void OnPointerCancel();
 }
 
-/// <summary>A drag begins when a press has moved <see cref="InputSystem.DragThreshold"/>; its first delta is all of that way.</summary>
+/// <summary>A drag begins when a press has moved <see cref="InputSystem.DragThreshold"/>; its first delta is that way.</summary>
 public interface IDragHandler : IPointerHandler
 {
     /// <summary>False passes the drag on to the next handler up.</summary>

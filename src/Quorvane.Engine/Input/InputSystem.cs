@@ -61,7 +61,8 @@ public sealed class InputSystem
     internal void RefreshHover()
     {
         var hit = Mouse is { } mouse ? HitTest(mouse) : null;
-        Cursor = hit?.SelfAndAncestors().OfType<Element>().Select(element => element.Cursor).FirstOrDefault(shape => shape is not null)
+        Cursor = hit?.SelfAndAncestors().OfType<Element>()
+            .Select(element => element.Cursor).FirstOrDefault(shape => shape is not null)
             ?? CursorShape.Arrow;
 
         var hovered = Target<IHoverHandler>.From(hit);

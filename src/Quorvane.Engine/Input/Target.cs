@@ -5,7 +5,7 @@ internal sealed record Target<T>(Element Element, T[] Handlers)
 {
     public bool IsAvailable => Element is { ActiveInTree: true, IsInteractable: true };
 
-    /// <summary>The nearest element from <paramref name="hit"/> upwards with a willing handler; none if that one is disabled.</summary>
+    /// <summary>The nearest element from <paramref name="hit"/> upwards with a willing handler; none if it is disabled.</summary>
     public static Target<T>? From(Element? hit, Func<T, bool>? isWilling = null, bool skipDisabled = false)
     {
         for (var element = hit; element is not null; element = element.ParentElement)

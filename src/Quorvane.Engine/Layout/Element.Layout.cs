@@ -55,7 +55,7 @@ public partial class Element
         return size;
     }
 
-    /// <summary>Puts the element, margins included, into a part of its parent. If it may not fill that, its pivot decides.</summary>
+    /// <summary>Puts the element, margins included, into a part of its parent. If it is smaller, its pivot decides.</summary>
     public void Arrange(Rect area)
     {
         var inner = area.Deflate(Margin);
@@ -71,7 +71,8 @@ public partial class Element
     }
 
     /// <summary>Lays the element's layer out now, for code that needs a size before the frame ends.</summary>
-    public void RebuildLayout() => SelfAndAncestors().OfType<Layer>().FirstOrDefault()?.Arrange(new Rect(Vector2.Zero, Screen.Size));
+    public void RebuildLayout() =>
+        SelfAndAncestors().OfType<Layer>().FirstOrDefault()?.Arrange(new Rect(Vector2.Zero, Screen.Size));
 
     public void InvalidateLayout()
     {

@@ -37,5 +37,6 @@ public class Grid(float gap = 0) : Element
         return (columns, Math.Max(0, (width + gap) / columns - gap));
     }
 
-    private float HeightOf(Element[] row, float cellWidth) => SquareCells ? cellWidth : row.Max(cell => cell.Measure(cellWidth).Y);
+    private float HeightOf(Element[] row, float cellWidth) =>
+        SquareCells ? cellWidth : row.Max(cell => cell.Measure(cellWidth).Y);
 }

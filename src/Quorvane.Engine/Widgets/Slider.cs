@@ -65,5 +65,6 @@ public class Slider(float min = 0, float max = 1) : Control, IDragHandler
 
     private float HandleX(float value) => HandleRadius + Travel * (value - _min) / (max - _min);
 
-    private float Fit(float value) => float.IsNaN(value) ? _min : Math.Clamp(WholeNumbers ? MathF.Round(value) : value, _min, max);
+    private float Fit(float value) =>
+        float.IsNaN(value) ? _min : Math.Clamp(WholeNumbers ? MathF.Round(value) : value, _min, max);
 }

@@ -21,7 +21,7 @@ public sealed class BehaviourBag(params IReadOnlyList<object?> behaviours)
         if (_dependentComponentCache.Find<object>(type) is null)
             _dependentComponentCache.Set(type, behaviour);
         else
-            Log.Error($"There are more than one component of type {type}. It only works with unique component Types!");
+            Log.Error($"There are more than one component of type {type.Name}. It only works with unique component Types!");
     }
 
     public T? GetDependentComponent<T>()

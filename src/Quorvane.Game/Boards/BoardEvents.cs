@@ -10,6 +10,3 @@ public sealed class BoardEvents
     /// <summary>Only the board's id is filled in.</summary>
     public BoardOptionsEventDispatcher Removed { get; } = new() { Name = "BoardRemoved" };
 }
-
-/// <summary>Something happened to this board.</summary>
-public sealed class BoardOptionsEventDispatcher : EventDispatcher<BoardOptions>;

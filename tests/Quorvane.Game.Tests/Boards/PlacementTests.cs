@@ -82,6 +82,18 @@ public sealed class PlacementTests : BoardJourney
     }
 
     [Fact]
+    public void A_placeholder_does_not_follow_the_player_to_another_board()
+    {
+        Server.On(SetPixel).Drop();
+        Tap(120.5f, 45.5f);
+        Assert.True(Game.ShowsPlaceholder);
+
+        Game.Parts.WorldSetup.EnableBoard((int)LocalBoardNames.Circle).Forget();
+
+        Assert.False(Game.ShowsPlaceholder);
+    }
+
+    [Fact]
     public void A_click_from_afar_zooms_in_about_it_instead_of_placing()
     {
         Game.MoveCamera(110, 50, size: PlacementZoom.Limit + 0.1f);

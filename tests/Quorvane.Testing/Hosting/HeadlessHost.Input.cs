@@ -84,7 +84,8 @@ public partial class HeadlessHost
     public Vector2 Reach(Element element) => Reach(() => [element], element.Name);
 
     private IEnumerable<Element> Showing(string text, Element? within) => Stage.Input.Elements.Reverse()
-        .Where(element => (element as IHasText)?.ShownText == text && (within is null || element.SelfAndAncestors().Contains(within)));
+        .Where(element => (element as IHasText)?.ShownText == text)
+        .Where(element => within is null || element.SelfAndAncestors().Contains(within));
 
     private Vector2 Reach(Func<IEnumerable<Element>> candidates, string what)
     {
@@ -116,7 +117,8 @@ public partial class HeadlessHost
 
     private void ScrollTowards(Element element)
     {
-        if (ClipperOf(element)?.ScreenRect is { } view && element.ScreenRect.Center.Y is var y && (y < view.Bottom || y > view.Top))
+        if (ClipperOf(element)?.ScreenRect is { } view
+            && element.ScreenRect.Center.Y is var y && (y < view.Bottom || y > view.Top))
             Stage.Input.Post(new WheelTurned(view.Center, new Vector2(0, y > view.Top ? 0.5f : -0.5f)));
     }
 }

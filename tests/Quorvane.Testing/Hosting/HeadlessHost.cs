@@ -136,7 +136,8 @@ public partial class HeadlessHost : IDisposable
         FileWork.WaitUntilIdle(Patience);
     }
 
-    private IEnumerable<string> Errors => _log.Where(entry => entry.Severity == LogSeverity.Error).Select(entry => entry.ToString());
+    private IEnumerable<string> Errors =>
+        _log.Where(entry => entry.Severity == LogSeverity.Error).Select(entry => entry.ToString());
 
     private void PumpUntil(Func<bool> condition, string what, Func<TimeSpan> nextStep)
     {
@@ -155,6 +156,7 @@ public partial class HeadlessHost : IDisposable
     {
         _gaveUp = true;
         Screenshot("gave-up");
-        Assert.Fail($"Gave up waiting for {what}.\nOn screen: {string.Join(" | ", Texts)}\nLog:\n{string.Join('\n', _log.TakeLast(20))}");
+        Assert.Fail($"Gave up waiting for {what}.\nOn screen: {string.Join(" | ", Texts)}\n"
+            + $"Log:\n{string.Join('\n', _log.TakeLast(20))}");
     }
 }

@@ -38,7 +38,7 @@ public sealed class PersistentCanvasDataView(CanvasData canvasData, BoardCanvasP
         stage.Closing -= SaveSize;
         return isWritten;
 
-        // A closing app finishes the write, but runs no more frames in which the size could follow it.
+        // A closing app finishes the write, but may run no more frames in which the size could follow it.
         void SaveSize()
         {
             canvasData.Size = size;

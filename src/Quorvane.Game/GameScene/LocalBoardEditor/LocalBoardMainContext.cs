@@ -1,13 +1,5 @@
 namespace Quorvane.UI.LocalBoards;
 
-/// <summary>What the player can do with the personal board.</summary>
-public enum LocalBoardMainContextAction
-{
-    New = 0,
-    Clear = 1,
-    Export = 2,
-}
-
 /// <summary>The sheet that offers the personal board's actions.</summary>
 public sealed class LocalBoardMainContext() : ButtonContext<LocalBoardMainContextAction, object?>(
     LocalBoardTexts.Editor,

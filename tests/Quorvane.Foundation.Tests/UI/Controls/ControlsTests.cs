@@ -64,7 +64,8 @@ public sealed class ControlsTests : IDisposable
     }
 
     private static IEnumerable<IconShape> AllIcons() =>
-        typeof(Icons).GetFields(BindingFlags.Public | BindingFlags.Static).Select(field => field.GetValue(null)).OfType<IconShape>();
+        typeof(Icons).GetFields(BindingFlags.Public | BindingFlags.Static)
+            .Select(field => field.GetValue(null)).OfType<IconShape>();
 
     private void ShowInPanel(Element content) => _host.Show(new SidePanel { content });
 }

@@ -117,12 +117,13 @@ public sealed class ModalWindowTests : PopupFixture
     [Theory]
     [InlineData(true, "Report sent")]
     [InlineData(false, "Report not sent")]
-    public void AReportSurvivesEnterAndAStrayClickAndTellsItsOutcome(bool taken, string outcome)
+    [InlineData(null, "Report not sent")]
+    public void AReportSurvivesEnterAndAStrayClickAndTellsItsOutcome(bool? taken, string outcome)
     {
         Popups.AskForReport(text =>
         {
             Done.Add(text);
-            return Task.FromResult(taken);
+            return taken is { } answer ? Task.FromResult(answer) : Task.FromCanceled<bool>(new(canceled: true));
         });
         Host.Type("one");
         Host.Press(Key.Enter);

@@ -47,6 +47,7 @@ public sealed class LocalBoardEditorTests : PersonalBoardFixture
     [InlineData(false)]
     public void ANewBoardSurvivesWhatHappensWhileItIsSaved(bool closes)
     {
+        Game.Frame();
         Game.Get<LocalBoardUIController>().Reset(Red, new Vector2Int(1024, 512)).Forget();
         Assert.True(CanvasLoader.IsWaiting, "The former picture can still be painted.");
 
