@@ -50,6 +50,24 @@ public sealed partial class TestServer
     public void AddPower(long userId, int pixels, int rgb = 0) =>
         Change(stores => stores.Placements.Count(userId, Rgba.Hex(rgb), pixels));
 
+    /// <summary>Gives a badge that was earned so many days after the server's present time.</summary>
+    public void GiveBadge(long userId, int badgeId, int daysLater = 0, bool shown = false) => Change(stores =>
+    {
+        stores.Badges.Give(userId, badgeId, Options.Time.GetUtcNow().UtcDateTime.AddDays(daysLater));
+        stores.Badges.SetShown(userId, badgeId, shown);
+    });
+
+    /// <summary>Adds a visible item to the catalogue and gives its id.</summary>
+    public int AddItem(string name) => Change(stores =>
+        stores.Items.Add(name, enabled: true, new ItemInfoDTO { Name = name, VisibleInClient = true }, Png(128, 128)));
+
+    /// <summary>Sets how many of an item the player holds, and tells them.</summary>
+    public void SetItemCount(long userId, int itemId, int count)
+    {
+        Change(stores => stores.Items.SetCount(userId, itemId, count));
+        Send(userId, Push.UserItemUpdates.OnItemCountChanged(new() { UserId = userId, ItemId = itemId, Count = count }));
+    }
+
     private T Change<T>(Func<Stores, T> change) => Run(server => change(new Stores(server.Database)));
 
     private void Change(Action<Stores> change) => Run(server => change(new Stores(server.Database)));
