@@ -13,7 +13,7 @@ public static class ProfileTexts
     public static readonly LocalizedString NewName = new("profile.name.new", "New name");
     public static readonly LocalizedString Rename = new("profile.name.rename", "Rename");
     public static readonly LocalizedString NameRules =
-        new("profile.name.rules", "Up to {0} characters: letters from A to Z, digits, spaces and {1}");
+        new("profile.name.rules", "Up to {0} characters: letters from A to Z, digits, spaces and the signs {1}");
     public static readonly LocalizedString NameEmpty = new("profile.name.empty", "Type a name first.");
     public static readonly LocalizedString NameTooDear = new("profile.name.tooDear", "You cannot pay for a new name.");
     public static readonly LocalizedString NameTaken = new("profile.name.taken", "That name is taken or not allowed.");
@@ -29,7 +29,7 @@ public static class ProfileTexts
 
     public static readonly LocalizedString Badges = new("profile.badges", "Badges");
     public static readonly LocalizedString BadgeHint =
-        new("profile.badges.hint", "Click a badge to wear it beside your name in chat, up to {0} at a time.");
+        new("profile.badges.hint", "Click up to {0} badges to wear them beside your name in chat.");
     public static readonly LocalizedString InChat = new("profile.badges.inChat", "In chat");
     public static readonly LocalizedString EarnedOn = new("profile.badges.earnedOn", "Earned on {date}");
     public static readonly LocalizedString NoBadges = new("profile.badges.none", "No badges");

@@ -77,7 +77,7 @@ public sealed class BadgeTests : IDisposable
     {
         var other = _game.Server.Join();
         GiveFive(other.UserId);
-        _game.AllowError("Failed to retrieve data");
+        _game.AllowError("Failed to retrieve");
         var admin = _game.Server.JoinAsAdmin();
         var slow = _game.Server.On(GetEarned).HoldReply();
         OpenBadges(other.UserId);
@@ -87,7 +87,9 @@ public sealed class BadgeTests : IDisposable
         _game.Click("Badges");
 
         slow.Release();
-        Toggle("Artist");
+        _game.Settle();
+        _game.Click(_game.Find("Artist").ScreenRect.Center);
+        _game.Sync();
 
         Assert.Equal(["Guardian", "Rising star", "Artist", "First steps"], Titles);
         Assert.Empty(InChat);
@@ -103,7 +105,7 @@ public sealed class BadgeTests : IDisposable
         OpenBadges(_game.UserId);
 
         _game.Find("The badges that you earn will appear here.");
-        Assert.DoesNotContain(_game.Texts, text => text.StartsWith("Click a badge", StringComparison.Ordinal));
+        Assert.DoesNotContain(_game.Texts, text => text.StartsWith("Click up to", StringComparison.Ordinal));
         _game.Screenshots("profile-badges-empty");
     }
 

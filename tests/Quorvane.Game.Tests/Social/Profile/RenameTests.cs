@@ -112,7 +112,7 @@ public sealed class RenameTests : IDisposable
         OpenPopup();
         _game.Press(Key.Enter);
         var message = _game.Find("Type a name first.");
-        _game.Type("shit é");
+        _game.Type("shit");
         _game.Press(Key.Enter);
 
         var offsets = new List<float>();

@@ -25,7 +25,8 @@ public sealed class ProfileInventory : ProfileTab, IInventoryProvider<UserItemLi
     {
         (_net, _itemsCache, _itemEvents) = (net, itemsCache, itemEvents);
         _itemContainerTemplate = () => new ItemUIContainer(this, ItemPreview);
-        (Status.Anchors, Status.Background, Status.CornerRadius) = (Anchors.Center, Theme.Surface, Metrics.SurfaceRadius);
+        (Status.Anchors, Status.CornerRadius) = (Anchors.Center, Metrics.SurfaceRadius);
+        (Status.Background, Status.Border) = (Theme.Surface, Theme.Line);
         Add([new Element { _listParent, Status }, _itemPool]);
     }
 

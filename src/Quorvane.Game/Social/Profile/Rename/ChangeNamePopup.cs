@@ -21,7 +21,12 @@ public sealed class ChangeNamePopup : ProfilePopupView, IKeyHandler
     public ChangeNamePopup(NetManager net) : base(showBackground: true)
     {
         _net = net;
-        _newNameInputField = new InputBox(ProfileTexts.NewName) { MaxLength = MaxCharacterLimit, Validator = ValidateUsername };
+        _newNameInputField = new InputBox(ProfileTexts.NewName)
+        {
+            MaxLength = MaxCharacterLimit,
+            Validator = ValidateUsername,
+            KeepFocusOnSubmit = true,
+        };
         _validationText = new Label(LocalizedString.Empty, TextStyles.Body) { Color = Theme.Danger, Height = Metrics.Large };
         var validationImage = new Icon(Icons.Warning, Theme.Danger)
         {
@@ -185,6 +190,7 @@ public sealed class ChangeNamePopup : ProfilePopupView, IKeyHandler
 
     private void ShowValidationMessage(ValidationMessageType type)
     {
+        _newNameInputField.Focus();
         if (_scroller.InProgress)
             return;
         _validationText.Text = TextOf(type);
