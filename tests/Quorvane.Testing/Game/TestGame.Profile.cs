@@ -9,6 +9,8 @@ public sealed partial class TestGame
     /// <summary>Opens a profile, by default the player's own, and waits for the sheet to stand but not for the server.</summary>
     public ProfileController OpenProfile(long? userId = null)
     {
+        // A frame takes the thread back from the test runner, so that the sheet's requests resume on the frame loop.
+        Frame();
         var hud = Get<ProfileHudController>();
         hud.ShowProfile(userId ?? UserId);
         Frame();
