@@ -39,7 +39,7 @@ public sealed partial class BoardCanvasPersistent : PersistentObject
             return null;
 
         RemoveBoard(options.Id);
-        var canvasIds = (options.CanvasOptions ?? []).Select(each => GetOrCreateCanvas(each.Id, each.Size).Id);
+        var canvasIds = (options.CanvasOptions ?? []).Select(each => GetOrCreateCanvas(each).Id);
         _boardData.Add(new BoardData(options.Id, [.. canvasIds]));
         Save();
         return Get(options.Id);
@@ -51,6 +51,13 @@ public sealed partial class BoardCanvasPersistent : PersistentObject
             return;
         _boardData.Remove(removed);
         DeleteUnusedCanvases(boardId, removed.CanvasIds);
+    }
+
+    public CanvasData GetOrCreateCanvas(CanvasOptions options)
+    {
+        if (InternalGetCanvasData(options.Id) is not { } entry)
+            _canvasData.Add(entry = new CanvasData(options.Id) { Size = options.Size });
+        return entry;
     }
 
     public PersistentBoardDataView? Get(int boardId) =>
@@ -79,7 +86,8 @@ public sealed partial class BoardCanvasPersistent : PersistentObject
 
     public async Task<CanvasData> SaveCanvas(BasePixelCanvas canvas)
     {
-        var (entry, boardId) = (GetOrCreateCanvas(canvas.Id, canvas.GetSize()), canvas.Board?.Id);
+        var entry = GetOrCreateCanvas(new CanvasOptions { Id = canvas.Id, Size = canvas.GetSize() });
+        var boardId = canvas.Board?.Id;
         if (!await SaveCanvasColors(entry.Id, canvas.GetColors()))
             Log.Error($"Failed to save color data for canvas {entry.Id} on board {boardId}");
         return entry;
@@ -93,13 +101,6 @@ public sealed partial class BoardCanvasPersistent : PersistentObject
         _boardData.RemoveAll(board => board is not { CanvasIds: not null });
         _canvasData.RemoveAll(canvas => canvas is null || !IsValidCanvasSize(canvas.Size));
         _boardData.ForEach(board => board.CanvasIds.RemoveAll(id => InternalGetCanvasData(id) is null));
-    }
-
-    private CanvasData GetOrCreateCanvas(int canvasId, Vector2Int size)
-    {
-        if (InternalGetCanvasData(canvasId) is not { } entry)
-            _canvasData.Add(entry = new CanvasData(canvasId) { Size = size });
-        return entry;
     }
 
     private void DeleteUnusedCanvases(int boardId, IEnumerable<int> canvasIds)

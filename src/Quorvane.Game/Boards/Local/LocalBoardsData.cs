@@ -45,6 +45,8 @@ public sealed class LocalBoardsData
 
     public BoardOptions? CreateOptionsFromId(int id) => GetLocalBoardOption(id) is { } entry ? CreateBoardOption(entry) : null;
 
+    public ColorPickerPalette[] GetPaletteForBoard(LocalBoardNames name) => GetPaletteForBoard((int)name);
+
     public ColorPickerPalette[] GetPaletteForBoard(int boardId) => GetPaletteByIds(GetLocalBoardOption(boardId)?.PaletteIds);
 
     public ColorPickerPalette[] GetPaletteByIds(int[]? ids) =>

@@ -82,11 +82,16 @@ public sealed class LocalBoardUIController(
             return await UpdateBoard(updatedBoard);
 
         CanvasLoader.Show();
-        var isUpdated = await UpdateBoard(updatedBoard);
-        // Once the board is being rebuilt, the overlay is the switch's to lift.
-        if (!shown.IsDestroyed)
-            CanvasLoader.Hide();
-        return isUpdated;
+        try
+        {
+            return await UpdateBoard(updatedBoard);
+        }
+        finally
+        {
+            // Once the board is being rebuilt, the overlay is the switch's to lift.
+            if (!shown.IsDestroyed)
+                CanvasLoader.Hide();
+        }
     }
 
     // The store changes first; the live board follows through the channel.

@@ -136,6 +136,21 @@ public sealed class ModalWindowTests : PopupFixture
     }
 
     [Fact]
+    public void ALongReportGrowsItsFieldButKeepsItsButtonInReach()
+    {
+        Popups.AskForReport(_ => Task.FromResult(true));
+        var field = Host.Find<InputBox>();
+        var emptyHeight = field.Size.Y;
+
+        for (var line = 0; line < 60; line++)
+            Host.Press(Key.Enter);
+        Host.Click("Send");
+
+        Assert.True(field.Size.Y > emptyHeight);
+        Host.Find("Report sent");
+    }
+
+    [Fact]
     public void AnInputWindowIgnoresAnEmptySubmit()
     {
         var window = Create<InputModalWindow>(PopupName.Report).SetInputField(Done.Add).Show();
