@@ -16,7 +16,8 @@ public abstract class ProfilePartBase<T>(Func<ProfileActionButton<T>>? actionBut
 
     protected T DataProvider => PartManager.DataProvider;
 
-    private PartManager<T> PartManager => _partManager ?? throw new InvalidOperationException($"{Name} has not been initialized.");
+    private PartManager<T> PartManager =>
+        _partManager ?? throw new InvalidOperationException($"{Name} has not been initialized.");
 
     /// <summary>Shows or hides the tab button. An active part stays in view even when it is no longer available.</summary>
     public virtual void Configure()

@@ -17,7 +17,8 @@ public sealed class ProfileController : Column, IProfileDataBridge
     private Action? _closeAction;
 
     public ProfileController(
-        UserData userData, NetManager net, ContentCaches content, ProfilePopup popup, ProfileBasicInfo basicInfo, ProfileTab[] tabs)
+        UserData userData, NetManager net, ContentCaches content,
+        ProfilePopup popup, ProfileBasicInfo basicInfo, ProfileTab[] tabs)
         : base(Metrics.Edge)
     {
         (_currentUserData, _net, _userProfileCache, _badgeDataCache) = (userData, net, content.Profiles, content.Badges);

@@ -1,3 +1,4 @@
+using Quorvane.UI;
 using Quorvane.UI.Profile;
 using Routing;
 
@@ -36,8 +37,18 @@ public sealed class BadgeTests : IDisposable
         Toggle("Artist");
         Toggle("Kind soul");
         Assert.Equal(["Kind soul", "Rising star", "First steps"], InChat);
-        Assert.Equal([4, 3, 1], WornBadges(refreshCache: false));
-        Assert.Equal([4, 3, 1], WornBadges(refreshCache: true));
+
+        _game.DismissSheet();
+        _game.OpenChat();
+        _game.Say("Look at these");
+        _game.Find("Look at these");
+        _game.Settle();
+        int[] worn = [4, 3, 1];
+        var pictures = _game.ChatRows[0].SelfAndDescendants().OfType<Image>().Where(image => image is not Avatar);
+        Assert.Equal(
+            worn.Select(id => _game.Run(_game.Assets.Content.Badges.Get(id)).Texture),
+            pictures.Select(image => image.Texture).OfType<Texture>());
+        Assert.Equal(worn, WornBadges(refreshCache: true));
     }
 
     [Fact]

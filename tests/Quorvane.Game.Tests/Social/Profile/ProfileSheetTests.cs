@@ -59,6 +59,7 @@ public sealed class ProfileSheetTests : IDisposable
         _game.Find("22");
         late.Release();
         _game.Settle();
+        _game.Advance(0.5);
 
         Assert.True(_game.Shows("Otto") && _game.Shows("22"));
         Assert.False(_game.Shows("Change name") || _game.Shows("Inventory"));
@@ -80,9 +81,10 @@ public sealed class ProfileSheetTests : IDisposable
 
         _game.AllowError("canceled");
         _game.Server.On(RouteTable.UserProfileControllerGetUserProfileImage).Drop();
-        var lost = _game.Server
-            .On(profileFails ? RouteTable.UserProfileControllerGetUserProfileByUserId : RouteTable.UserProfileControllerGetProfileStats)
-            .Drop();
+        var route = profileFails
+            ? RouteTable.UserProfileControllerGetUserProfileByUserId
+            : RouteTable.UserProfileControllerGetProfileStats;
+        var lost = _game.Server.On(route).Drop();
         _game.OpenProfile(other.UserId);
         _game.Until(() => lost.Hits == 1);
         _game.Advance(5);

@@ -92,7 +92,8 @@ public sealed class RenameTests : IDisposable
     [InlineData("Otto", EconomyOperationResponseDTO.NoToken, "You cannot pay for a new name.")]
     [InlineData("Otto", EconomyOperationResponseDTO.InsufficientFunds, "You cannot pay for a new name.")]
     [InlineData("Otto", EconomyOperationResponseDTO.Invalid, "That did not work. Please try again.")]
-    public void A_refused_name_is_explained_and_the_popup_stays_usable(string name, EconomyOperationResponseDTO? answer, string message)
+    public void A_refused_name_is_explained_and_the_popup_stays_usable(
+        string name, EconomyOperationResponseDTO? answer, string message)
     {
         var refusal = _game.Server.On(Change).Reply(answer ?? EconomyOperationResponseDTO.Success);
         OpenPopup();

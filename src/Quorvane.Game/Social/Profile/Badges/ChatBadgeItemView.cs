@@ -44,7 +44,8 @@ public sealed class ChatBadgeItemView : Control
         _badgeImage.Show(badgeData.Badge.Texture);
         _title.Text = RemoteTexts.Of(badgeData.Badge.Info?.Name);
         _description.Text = RemoteTexts.Of(badgeData.Badge.Info?.Description);
-        _earnedOn.Text = ProfileTexts.EarnedOn.WithVariable("date", badgeData.ObtainedAt.ToString("d", CultureInfo.CurrentCulture));
+        var date = badgeData.ObtainedAt.ToString("d", CultureInfo.CurrentCulture);
+        _earnedOn.Text = ProfileTexts.EarnedOn.WithVariable("date", date);
         RefreshSelected();
     }
 

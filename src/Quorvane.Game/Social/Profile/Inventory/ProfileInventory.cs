@@ -4,7 +4,7 @@ using Serialization;
 
 namespace Quorvane.UI.Profile;
 
-/// <summary>The inventory tab of the player's own profile: a grid of slots that follows the server's word on their items.</summary>
+/// <summary>The inventory tab of the player's own profile: a grid of slots that follows the server's pushes.</summary>
 public sealed class ProfileInventory : ProfileTab, IInventoryProvider<UserItemLiteDTO>
 {
     private const int MinRows = 4;

@@ -53,5 +53,6 @@ public sealed class StaggeredScroller
         MoveTo(0);
     }
 
-    private void MoveTo(float progress) => _animatedRect.Offset = new Vector2(0, (_animatedRect.Height ?? 0) * (1 - 2 * progress));
+    private void MoveTo(float progress) =>
+        _animatedRect.Offset = new Vector2(0, (_animatedRect.Height ?? 0) * (1 - 2 * progress));
 }

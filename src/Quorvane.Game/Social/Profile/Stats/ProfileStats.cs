@@ -14,8 +14,14 @@ public sealed class ProfileStats : ProfileTab
     private readonly Column _figures;
     private readonly Label _power = new(LocalizedString.Empty, TextStyles.Title) { Height = FigureHeight };
     private readonly Label _noMostPlacedColor = new(ProfileTexts.NoColor, TextStyles.Muted) { Height = FigureHeight };
-    private readonly Element _mostPlacedColor = new() { Height = FigureHeight, CornerRadius = Metrics.Small, Border = Theme.Line };
     private readonly FactionCard _factionCard = new();
+    private readonly Element _mostPlacedColor = new()
+    {
+        Height = FigureHeight,
+        CornerRadius = Metrics.Small,
+        Border = Theme.Line,
+    };
+
     private readonly Card _noFaction = new()
     {
         new Row(Metrics.Edge) { Avatar.ForFaction(), new Label(ProfileTexts.NoFaction, TextStyles.Muted) },
@@ -58,7 +64,11 @@ public sealed class ProfileStats : ProfileTab
 
     private static Card Figure(IconShape icon, LocalizedString caption, Element value) => new(Metrics.Small)
     {
-        new Row(Metrics.Small) { new Icon(icon, Theme.Accent, Metrics.SmallIconSize), new Label(caption, TextStyles.StrongCaption) },
+        new Row(Metrics.Small)
+        {
+            new Icon(icon, Theme.Accent, Metrics.SmallIconSize),
+            new Label(caption, TextStyles.StrongCaption),
+        },
         value,
     };
 
