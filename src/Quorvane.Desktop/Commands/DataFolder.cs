@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using System.Text;
+using KELD.Persistent;
 
 namespace Quorvane.Desktop;
 
@@ -58,7 +59,9 @@ public sealed class DataFolder : IDisposable
         try
         {
             Directory.CreateDirectory(path);
-            return new DataFolder(path, new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.Read, FileShare.None));
+            var folder = new DataFolder(path, new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.Read, FileShare.None));
+            folder.DeleteUnfinishedSaves();
+            return folder;
         }
         catch (IOException error) when (File.Exists(lockPath))
         {
@@ -71,4 +74,12 @@ public sealed class DataFolder : IDisposable
     }
 
     public void Dispose() => _lock.Dispose();
+
+    // Only a copy that was killed while it saved leaves any, and under the lock no other copy is saving.
+    private void DeleteUnfinishedSaves()
+    {
+        var options = new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = FileAttributes.ReparsePoint };
+        foreach (var file in Directory.GetFiles(FullPath, "*.tmp", options))
+            SafeFileHandler.Delete(file);
+    }
 }

@@ -5,7 +5,7 @@ namespace Quorvane.Engine;
 /// <summary>Moves pixels between textures, whose rows run upwards, and Skia's codecs, whose rows run downwards.</summary>
 internal static class ImageCodec
 {
-    public static DecodeResult Decode(ReadOnlySpan<byte> file, out Vector2Int size, out Color32[] colors)
+    public static DecodeResult Decode(ReadOnlySpan<byte> file, int maxSide, out Vector2Int size, out Color32[] colors)
     {
         (size, colors) = (default, []);
         if (!IsPngOrJpeg(file))
@@ -15,7 +15,7 @@ internal static class ImageCodec
         using var codec = SKCodec.Create(data);
         if (codec is null)
             return DecodeResult.Damaged;
-        if (!Texture.IsValidSize(codec.Info.Width, codec.Info.Height))
+        if (!Texture.IsValidSize(codec.Info.Width, codec.Info.Height) || Math.Max(codec.Info.Width, codec.Info.Height) > maxSide)
             return DecodeResult.TooLarge;
 
         using var stored = new SKBitmap(Rgba(new(codec.Info.Width, codec.Info.Height)));

@@ -5,6 +5,9 @@ namespace Quorvane.Engine;
 /// <summary>A mutable image of unpremultiplied RGBA pixels with row 0 lowest. Changes show in the next frame.</summary>
 public sealed class Texture : IDisposable
 {
+    /// <summary>The limit for avatars, emblems and icons from a server, where a few kilobytes could unpack to 64 MB.</summary>
+    public const int MaxIconSide = 512;
+
     private const int MaxSide = 16384;
     private const int MaxPixelCount = 4096 * 4096;
 
@@ -72,9 +75,9 @@ public sealed class Texture : IDisposable
     }
 
     /// <summary>Takes the size and the pixels of a PNG or JPEG file. A failure leaves the texture as it was.</summary>
-    public DecodeResult LoadImage(ReadOnlySpan<byte> file)
+    public DecodeResult LoadImage(ReadOnlySpan<byte> file, int maxSide = MaxSide)
     {
-        var result = ImageCodec.Decode(file, out var size, out var colors);
+        var result = ImageCodec.Decode(file, maxSide, out var size, out var colors);
 
         // A file may arrive after its owner has gone.
         if (result != DecodeResult.Success || IsDisposed)

@@ -12,7 +12,7 @@ public sealed class KeyFile(string path) : IKeyStorage
             options.UnixCreateMode = UnixFileMode.UserRead | UnixFileMode.UserWrite;
 
         new FileInfo(path).Directory?.Create();
-        var temporaryPath = $"{path}.{Path.GetRandomFileName()}";
+        var temporaryPath = $"{path}.{Path.GetRandomFileName()}.tmp";
         using (var file = new FileStream(temporaryPath, options))
         {
             file.Write(key);

@@ -45,7 +45,7 @@ public static class SafeFileHandler
     /// <summary>Creates the folder that the file at the path belongs in.</summary>
     public static bool CreateDirectories(string path) => Try(() => CreateFolderOf(path));
 
-    public static string GetTempFilePath(string filePath) => $"{filePath}.{Path.GetRandomFileName()}";
+    public static string GetTempFilePath(string filePath) => $"{filePath}.{Path.GetRandomFileName()}.tmp";
 
     public static string GenerateTimestampFilename(DateTime time, string? extension, string prefix = "", string suffix = "")
     {

@@ -6,7 +6,7 @@ namespace KELD.Utilities;
 public static class ZipHelper
 {
     // An archive states its entries' lengths itself, and a few bytes can claim gigabytes.
-    private const int MaxEntryBytes = 64 * 1024 * 1024;
+    private const int MaxEntryBytes = 8 * 1024 * 1024;
 
     /// <summary>The archive, or null for no entries. Fails when a file cannot be read.</summary>
     public static async Task<byte[]?> ZipFiles(IEnumerable<IZipFileEntry> entries)

@@ -7,6 +7,10 @@ public sealed class Board(CanvasTypes canvasTypes, IBoardPalettes? paletteManage
 {
     public const int INVALID_BOARD_ID = 0;
 
+    // A canvas takes a few bytes to describe and up to 64 MB to hold.
+    private const int MaxPixelCount = 32 * 1024 * 1024;
+    private const int MaxCanvasCount = 1024;
+
     private readonly OrderedDictionary<int, BasePixelCanvas> _canvases = [];
 
     public int Id { get; private set; }
@@ -35,7 +39,9 @@ public sealed class Board(CanvasTypes canvasTypes, IBoardPalettes? paletteManage
             return;
         }
 
-        foreach (var canvasOptions in options.CanvasOptions)
+        if (options.CanvasOptions.Length > MaxCanvasCount)
+            Log.Error($"Board {Id} has more than {MaxCanvasCount} canvases");
+        foreach (var canvasOptions in options.CanvasOptions.Take(MaxCanvasCount))
             CreateCanvas(canvasOptions);
         CalculateSize();
     }
@@ -132,6 +138,8 @@ public sealed class Board(CanvasTypes canvasTypes, IBoardPalettes? paletteManage
             return Skip($"Canvas {options.Id} cannot be {options.Size.X} x {options.Size.Y} pixels");
         if (_canvases.ContainsKey(options.Id))
             return Skip($"Canvas {options.Id} is on board {Id} twice");
+        if (_canvases.Values.Select(canvas => canvas.GetSize()).Append(options.Size).Sum(size => size.X * size.Y) > MaxPixelCount)
+            return Skip($"Canvas {options.Id} makes board {Id} too large");
 
         var canvas = Add(template());
         canvas.Position = options.Position;

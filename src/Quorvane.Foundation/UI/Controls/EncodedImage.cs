@@ -11,7 +11,7 @@ public sealed class EncodedImage : Image
     {
         Texture?.Dispose();
         Texture = file is null || IsDestroyed ? null : new Texture();
-        Texture?.LoadImage(file);
+        Texture?.LoadImage(file, Texture.MaxIconSide);
     }
 
     protected override void OnDestroy() => Texture?.Dispose();

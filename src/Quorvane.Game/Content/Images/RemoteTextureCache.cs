@@ -44,7 +44,7 @@ public abstract class RemoteTextureCache<TId, TFor> : RemoteDataCache<TId, Textu
     protected static Texture? CreateTexture(byte[]? data)
     {
         var texture = new Texture { FilterMode = FilterMode.Point };
-        if (texture.LoadImage(data) == DecodeResult.Success)
+        if (texture.LoadImage(data, Texture.MaxIconSide) == DecodeResult.Success)
             return texture;
 
         texture.Dispose();
