@@ -20,6 +20,9 @@ internal sealed class FaultWatch : IDisposable
         Log.Written += Sort;
     }
 
+    /// <summary>Picks out the exceptions that are to be expected as well.</summary>
+    public Func<LogEntry, bool> IsExpected { get; init; } = _ => false;
+
     /// <summary>The expected lines, for a person to look through.</summary>
     public string Summary => string.Join('\n', _expected.OrderBy(line => line.Key).Select(line => $"{line.Value} x {line.Key}"));
 
@@ -41,7 +44,7 @@ internal sealed class FaultWatch : IDisposable
         if (entry.Severity != LogSeverity.Error)
             return;
 
-        if (IsFault(entry))
+        if (IsFault(entry) && !IsExpected(entry))
             _faults.GetOrAdd(entry.ToString(), _ => _circumstances());
         else
             _expected.AddOrUpdate(string.Concat(entry.Message.Where(c => !char.IsDigit(c)).Take(70)), 1, (_, count) => count + 1);

@@ -50,6 +50,6 @@ public sealed class RandomPlayTests(ITestOutputHelper output)
         string Circumstances() => $"Seed {Seed}, after:\n{player.LastActions}";
     }
 
-    private static int Setting(string name, int otherwise) =>
+    internal static int Setting(string name, int otherwise) =>
         Environment.GetEnvironmentVariable(name) is { } value ? int.Parse(value) : otherwise;
 }

@@ -23,12 +23,13 @@ public static class ReferenceEncoder
         DateTime { Kind: not DateTimeKind.Local } time => Integer(time.Ticks | ((long)time.Kind << 62), 8),
         TimeSpan span => Integer(span.Ticks, 8),
         string text => [.. Integer(Encoding.UTF8.GetByteCount(text), 4), .. Encoding.UTF8.GetBytes(text)],
+        byte[] bytes => [.. Prefix(bytes.Length), .. bytes],
         Array array when type.GetElementType() is { } element =>
             [.. Prefix(array.Length), .. array.Cast<object?>().SelectMany(item => Encode(element, item))],
         _ => [1, .. Fields(type).SelectMany(field => Encode(field.FieldType, field.GetValue(value)))],
     };
 
-    private static IEnumerable<FieldInfo> Fields(Type type) => type.GetFields().OrderBy(field => field.MetadataToken);
+    internal static IEnumerable<FieldInfo> Fields(Type type) => type.GetFields().OrderBy(field => field.MetadataToken);
 
     private static byte[] Prefix(int count) => count < 254 ? [(byte)count] : [255, .. Integer(count, 4)];
 

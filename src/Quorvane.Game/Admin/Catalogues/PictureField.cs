@@ -82,7 +82,7 @@ public sealed class PictureField : Element
     private void UpdateChosenImage(byte[] data)
     {
         using var scratch = new Texture();
-        scratch.LoadImage(data);
+        scratch.LoadImage(data, _rules.Side);
         if (scratch.Size == new Vector2Int(_rules.Side, _rules.Side))
             Preview.Show(ImageData = data);
         else

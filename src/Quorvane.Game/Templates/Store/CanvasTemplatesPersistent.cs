@@ -48,7 +48,7 @@ public sealed partial class CanvasTemplatesPersistent(DataManager store, string 
     /// <summary>Fails, and stores nothing, when the image cannot be written. The texture is not needed after the call.</summary>
     public async Task Add(string name, Texture texture)
     {
-        var record = new CanvasTemplateData(--_lastId, name, CreateThumb(texture));
+        var record = new CanvasTemplateData(TakeId(), name, CreateThumb(texture));
         var image = SaveTexture(GetRawPath(record.Id, ImagePrefix), texture);
         if (record.ThumbData.Length > 0)
             await SaveTexture(GetRawPath(record.Id, ThumbPrefix), record.ThumbData);
@@ -114,6 +114,15 @@ public sealed partial class CanvasTemplatesPersistent(DataManager store, string 
         _data.RemoveAll(record => record is not { Name: not null, ThumbData: not null });
         _placedData.RemoveAll(board => board is not { Placements: not null });
         _placedData.ForEach(board => board.Placements.RemoveAll(placement => placement is null));
+    }
+
+    // Once the records have been lost, the count starts again, but their images are still there.
+    private int TakeId()
+    {
+        do
+            _lastId--;
+        while (File.Exists(GetRawPath(_lastId, ImagePrefix)));
+        return _lastId;
     }
 
     private bool DeleteFile(int id, string prefix) => SafeFileHandler.Delete(GetRawPath(id, prefix));

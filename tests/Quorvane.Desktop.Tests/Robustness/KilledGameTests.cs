@@ -1,0 +1,73 @@
+using SkiaSharp;
+
+namespace Quorvane.Desktop.Tests;
+
+public sealed class KilledGameTests : IDisposable
+{
+    private const int Side = 1024;
+
+    private readonly TempFolder _data = new();
+
+    private string Folder => _data.PathOf("local");
+
+    private string[] UnfinishedSaves => Directory.GetFiles(Folder, "*.tmp", SearchOption.AllDirectories);
+
+    public void Dispose() => _data.Dispose();
+
+    [Fact]
+    public async Task AGameKilledWhileItSavesLeavesWholeFilesAndStartsAgain()
+    {
+        var canvasFile = PrepareLargePersonalBoard();
+        await using (var killed = await RealWindow.Open(["--data-dir", _data.Path]))
+        {
+            await killed.ClickMainButton();
+            await killed.Shows("the board", ShowsRed);
+            using var watcher = new FileSystemWatcher(Path.GetDirectoryName(canvasFile) ?? "");
+            watcher.Created += (_, _) => killed.Game.Kill();
+            watcher.Changed += (_, _) => killed.Game.Kill();
+            watcher.EnableRaisingEvents = true;
+            await killed.Click(new SKPointI(RealWindow.Width / 2, RealWindow.Height / 2));
+            await killed.Game.Exit();
+        }
+
+        Assert.Equal(Side * Side * 4, new FileInfo(canvasFile).Length);
+
+        // The signal may have come just too late to leave one.
+        await File.WriteAllTextAsync($"{canvasFile}.left.tmp", "half");
+        await using var next = await RealWindow.Open(["--data-dir", _data.Path]);
+        await next.Shows("the board", ShowsRed);
+        await next.Close();
+
+        Assert.Empty(UnfinishedSaves);
+        Assert.DoesNotContain("Error:", await File.ReadAllTextAsync(Path.Combine(Folder, "quorvane.log")));
+    }
+
+    private static bool ShowsRed(SKBitmap screen) =>
+        Enumerable.Range(100, 3).Any(step => screen.GetPixel(RealWindow.Width / 2 + step, RealWindow.Height / 2 + step) == SKColors.Red);
+
+    /// <summary>One whose file takes long to write. Only the account stays behind, as it belongs to another server.</summary>
+    private string PrepareLargePersonalBoard()
+    {
+        using var game = TestGame.StartOnBoard();
+        game.AllowError("Failed to read color data");
+        game.OpenBoard("My board");
+        game.Follow("Edit my board", "New board");
+        game.All<TextField>().ForEach(field => game.Fill(field, $"{Side}"));
+        game.Click(game.Find<KELD.UI.ColorDropdown>());
+        game.Follow("#FF0000", "Confirm");
+        game.Until(() => game.IsOnBoard && game.Board.Size.X == Side);
+        game.Parts.ColorPicker.SelectColor(Color32.White);
+        game.MoveCamera(Side / 2, Side / 2);
+        game.Restart(whileClosed: () =>
+        {
+            var source = game.Services.Platform.DataFolder;
+            foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories).Where(file => !file.Contains("userdata")))
+            {
+                var copy = new FileInfo(Path.Combine(Folder, Path.GetRelativePath(source, file)));
+                copy.Directory?.Create();
+                File.Copy(file, copy.FullName);
+            }
+        });
+        return Assert.Single(Directory.GetFiles(Folder, "*.raw", SearchOption.AllDirectories));
+    }
+}

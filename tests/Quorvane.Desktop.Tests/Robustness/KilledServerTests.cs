@@ -1,0 +1,102 @@
+using System.Text.RegularExpressions;
+using GenericServer;
+using LiteClient;
+using Microsoft.Extensions.Time.Testing;
+using Quorvane.Gameplay.Dto;
+using Routing.Authentication.Guest;
+using TcpTransport;
+
+namespace Quorvane.Desktop.Tests;
+
+public sealed class KilledServerTests : IDisposable
+{
+    private const DeliveryHint Hint = DeliveryHint.ReliableOrdered;
+    private const int BoardWithoutCooldown = 2;
+    private const int CanvasId = 2;
+    private const int Side = 128;
+    private const int Players = 8;
+    private const int PixelsEach = 250;
+
+    private readonly TempFolder _data = new();
+    private readonly List<Client> _clients = [];
+
+    public void Dispose()
+    {
+        _clients.ForEach(client => client.Dispose());
+        _data.Dispose();
+    }
+
+    [Fact]
+    public async Task AServerKilledDuringPlacementsKeepsEveryAccountAndEveryPixelThatItConfirmed()
+    {
+        List<RegisterResponse?> accounts;
+        Task<bool>[] placements;
+        await using (var server = StartServer())
+        {
+            var port = await PortOf(server);
+            accounts = [.. Enumerable.Range(0, Players).Select(_ => Register(Connect(port)))];
+            placements = [.. Enumerable.Range(0, Players * PixelsEach).Select(index => Place(_clients[index % Players], index))];
+            UntilAll(() => placements.Count(IsConfirmed) >= PixelsEach);
+        }
+
+        UntilAll(() => !_clients.Any(client => client.Connected));
+        await using var restarted = StartServer();
+        var newPort = await PortOf(restarted);
+        accounts.ForEach(account => LogIn(Connect(newPort), account));
+        var picture = Download(_clients[^1]);
+
+        var confirmed = Enumerable.Range(0, placements.Length).Where(index => IsConfirmed(placements[index]));
+        Assert.All(confirmed, index => Assert.Equal([0xE0, 0x3C, 0x3C], picture.AsSpan(index * 4, 3).ToArray()));
+        await restarted.Stop();
+    }
+
+    private static bool IsConfirmed(Task<bool> placement) => placement.IsCompletedSuccessfully && placement.GetAwaiter().GetResult();
+
+    private static async Task<int> PortOf(ChildProcess server) => int.Parse(Regex.Match(await server.ReadLine(), @":(\d+),").Groups[1].Value);
+
+    private static Task<bool> Place(Client client, int index) => client.CanvasController(Hint).SetPixel(
+        BoardWithoutCooldown,
+        CanvasId,
+        new PixelUpdateDTO { PositionX = (ushort)(index % Side), PositionY = (ushort)(index / Side), Red = 0xE0, Green = 0x3C, Blue = 0x3C });
+
+    private static T Wait<T>(Client client, Task<T> call)
+    {
+        client.Until(() => call.IsCompleted);
+        return call.GetAwaiter().GetResult();
+    }
+
+    private static RegisterResponse? Register(Client client)
+    {
+        var account = Wait(client, client.GuestController(Hint).Register());
+        LogIn(client, account);
+        return account;
+    }
+
+    private static void LogIn(Client client, RegisterResponse? account) =>
+        Assert.True(Wait(client, client.GuestController(Hint).Login(account?.UserHash, account?.GuestHash, null))?.Success);
+
+    private static byte[] Download(Client client)
+    {
+        byte[]? packed = null;
+        client.CanvasUpdatesApi.OnCanvasDataImplementation = (_, data) => packed = data;
+        client.CanvasController(Hint).Subscribe(CanvasId);
+        client.Until(() => packed is not null);
+        return KELD.Network.Inflater.Inflate(packed ?? [], Side * Side * 4);
+    }
+
+    private ChildProcess StartServer() => ChildProcess.OfQuorvane(["server", "--port", "0", "--data-dir", _data.Path]);
+
+    private Client Connect(int port)
+    {
+        var log = new NetLog();
+        var client = new Client("1.0.0", _data.PathOf("players"), log.Output, new FakeTimeProvider());
+        _clients.Add(client);
+        var address = new TcpProviderConfig { IpAddress = TestServer.Host, Port = port };
+        client.UseProvider(new TcpTransportProvider().GetProvider(log.Logger, address));
+        client.Reconnect(force: false);
+        client.Until(() => client.State == ClientState.Ready);
+        return client;
+    }
+
+    private void UntilAll(Func<bool> condition) => Eventually.True(condition, () => _clients.ForEach(client => client.Update()));
+}

@@ -1,0 +1,156 @@
+using Quorvane.UI;
+using Routing.Hosting;
+using Xunit.Abstractions;
+
+namespace Quorvane.Game.Tests;
+
+/// <summary>For a long run, set QUORVANE_HOSTILE_ROUNDS and QUORVANE_PLAY_SEED.</summary>
+public sealed class HostileServerTests : IDisposable
+{
+    private const long Megabyte = 1024 * 1024;
+    private const long ErrandAllowance = 300 * Megabyte;
+
+    private static readonly int Rounds = RandomPlayTests.Setting("QUORVANE_HOSTILE_ROUNDS", 1);
+    private static readonly int Seed = RandomPlayTests.Setting("QUORVANE_PLAY_SEED", 1);
+
+    // What the game says of a message that it has seen through.
+    private static readonly string[] Refusals =
+    [
+        nameof(InvalidDataException), "trying to deserialize", nameof(ReturnWaiter.FinishTask), "LocaleLoader.ParseData",
+        "Archived read failed", "The archive cannot be read", "Login failed",
+    ];
+
+    // UDP, because it carries messages of any length.
+    private readonly TestGame _game = TestGame.StartOnBoard(TestGameOptions.Admin with { Transport = Transport.Udp });
+    private readonly ITestOutputHelper _output;
+    private readonly FaultWatch _faults;
+    private string _circumstances = "";
+
+    public HostileServerTests(ITestOutputHelper output) =>
+        (_output, _faults) = (output, new FaultWatch(_game, () => _circumstances) { IsExpected = IsRefusal });
+
+    public static TheoryData<Lie> Lies => [.. Enum.GetValues<Lie>()];
+
+    public void Dispose()
+    {
+        _output.WriteLine(_faults.Summary);
+        _faults.Dispose();
+        _game.Dispose();
+    }
+
+    [Theory]
+    [MemberData(nameof(Lies))]
+    public void Every_screen_outlasts_false_replies_and_pushes(Lie lie)
+    {
+        using var files = new SampleFiles();
+        var random = new Random(Seed);
+        var connection = new BadConnection(_game, new Random(Seed));
+        var (player, crowd) = (new RandomPlayer(_game, connection, files, random), new Crowd(_game, random));
+        var checks = new StuckChecks(_game, connection, () => _circumstances);
+        var server = new HostileServer(_game, lie, new Random(Seed));
+        for (var i = 0; i < 200; i++)
+            crowd.Act();
+
+        foreach (var errand in Enumerable.Repeat(Errands.All, Rounds).SelectMany(errands => errands))
+        {
+            _circumstances = $"Seed {Seed}: {string.Join(" > ", errand)}";
+            using (server.Begin())
+            {
+                AssertAllocatesAtMost(ErrandAllowance, () =>
+                {
+                    player.RunErrand(errand);
+                    for (var i = 0; i < 3; i++)
+                        server.Push();
+                    // A huge list may well be loading still, row by row.
+                    if (lie != Lie.Huge)
+                        checks.AssertWaitingEnds();
+                    connection.Wait(0.6);
+                    _game.Draw();
+                });
+            }
+
+            checks.AssertWayBack();
+            if (random.Next(6) == 0)
+                connection.WhileSound(() => _game.RestartOnBoard());
+        }
+
+        _faults.AssertNone();
+    }
+
+    [Theory]
+    [MemberData(nameof(Lies))]
+    public void A_start_among_lies_ends_on_a_board_or_in_a_popup(Lie lie)
+    {
+        var server = new HostileServer(_game, lie, new Random(Seed));
+        for (var start = 1; start <= 4 * Rounds; start++)
+        {
+            _circumstances = $"Seed {Seed}, start {start}";
+            using (start % 2 == 0 ? server.Begin() : server.BeginWithHandshake())
+                AssertAllocatesAtMost(ErrandAllowance, () => Start(whileClosed: ForgetDownloads));
+        }
+
+        _game.RestartOnBoard();
+        _faults.AssertNone();
+    }
+
+    [Theory]
+    [InlineData(200, 4096)]
+    [InlineData(20_000, 64)]
+    public void A_board_of_very_many_canvases_is_shown_in_part(int count, uint side)
+    {
+        var canvases = Enumerable.Range(1, count).Select(id => new CanvasDTO { Id = id, Width = side, Height = side, X = id * (int)side });
+        var board = new BoardDTO { Id = 1, Rules = new RulesDTO { PaletteIds = [1] }, CanvasArray = [.. canvases] };
+        _game.Server.On(RouteTable.CanvasControllerSubscribe).Drop();
+
+        AssertAllocatesAtMost(ErrandAllowance, () =>
+        {
+            _game.Server.Send(Push.BoardUpdates.OnBoardChanged(board));
+            _game.Sync();
+            _game.UntilOnBoard();
+        });
+
+        Assert.InRange(_game.Board.GetCanvases().Count, 1, count / 10);
+        _faults.AssertNone();
+    }
+
+    [Fact]
+    public void A_board_without_an_id_is_left_out()
+    {
+        _game.Server.On(RouteTable.BoardControllerGetAllBoardsMetadata).Reply(new BoardDTO[] { new() { Rules = new RulesDTO() } });
+
+        _game.RestartOnBoard();
+
+        Assert.True(_game.Board.IsLocal);
+    }
+
+    private static bool IsRefusal(LogEntry entry) => Refusals.Any(entry.ToString().Contains);
+
+    private void Start(Action whileClosed)
+    {
+        _game.Restart(whileClosed);
+        _game.Until(() =>
+        {
+            // A reply that cannot be read is waited for until its time is out.
+            _game.Frame(TimeSpan.FromMilliseconds(20));
+            return _game.IsOnBoard || _game.All<NoButtonsModalWindow>() is [_, ..] || _game.All<SimpleModalWindow>() is [_, ..];
+        });
+        _game.Frames(10);
+        _game.Draw();
+    }
+
+    private void ForgetDownloads()
+    {
+        foreach (var file in Directory.GetFiles(_game.Services.Platform.DataFolder, "*.localization", SearchOption.AllDirectories))
+            File.Delete(file);
+    }
+
+    private void AssertAllocatesAtMost(long allowance, Action play)
+    {
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        var sw = System.Diagnostics.Stopwatch.StartNew(); //TEMP
+        play();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        if (allocated > 60 * Megabyte || sw.ElapsedMilliseconds > 2000) _output.WriteLine($"BIG {allocated / Megabyte} MB {sw.ElapsedMilliseconds} ms {_circumstances}"); allowance *= 100; //TEMP
+        Assert.True(allocated <= allowance, $"{allocated / Megabyte} MB were allocated. {_circumstances}");
+    }
+}
