@@ -3,13 +3,16 @@ namespace Quorvane.Engine;
 /// <summary>Shows a text, centred in its height: on one line that ends in an ellipsis, or wrapped.</summary>
 public class Label : Element, IHasText
 {
+    // More than any window has room for.
+    private const int LongestLine = 500;
+
     private readonly TextCache _cache;
     private StyledText _content = StyledText.Plain("");
     private int _localizationVersion;
 
     public Label(LocalizedString text, TextStyle style)
     {
-        _cache = new TextCache(() => new ShapedText(_content, Style));
+        _cache = new TextCache(() => new ShapedText(ContentToShape(), Style));
         (Text, Style, Shrink) = (text, style, true);
     }
 
@@ -67,6 +70,8 @@ public class Label : Element, IHasText
     // A text can do with less width; with less height it would run into its neighbours.
     internal override bool ShrinksInHeight => false;
 
+    private int LineLimit => Wrap ? MaxLines : 1;
+
     protected override void OnEnable() => FollowLocalization();
 
     protected override void OnLateUpdate() => FollowLocalization();
@@ -88,7 +93,12 @@ public class Label : Element, IHasText
         layout.Draw(canvas, new SKPoint(Padding.Left, top), room.X, Align, Paints.Fill(Color));
     }
 
-    private TextLayout LayoutFor(float width) => _cache.LayoutFor(width, Wrap ? MaxLines : 1);
+    private TextLayout LayoutFor(float width) => _cache.LayoutFor(width, LineLimit);
+
+    // A name from outside may be of any length, and stand in every row of a list.
+    private StyledText ContentToShape() => LongestLine * LineLimit is > 0 and var length && _content.Text.Length > length
+        ? _content with { Text = _content.Text[..length] + '…' }
+        : _content;
 
     private void FollowLocalization()
     {

@@ -42,8 +42,8 @@ public sealed class KilledGameTests : IDisposable
         Assert.DoesNotContain("Error:", await File.ReadAllTextAsync(Path.Combine(Folder, "quorvane.log")));
     }
 
-    private static bool ShowsRed(SKBitmap screen) =>
-        Enumerable.Range(100, 3).Any(step => screen.GetPixel(RealWindow.Width / 2 + step, RealWindow.Height / 2 + step) == SKColors.Red);
+    private static bool ShowsRed(SKBitmap screen) => Enumerable.Range(100, 3)
+        .Any(step => screen.GetPixel(RealWindow.Width / 2 + step, RealWindow.Height / 2 + step) == SKColors.Red);
 
     /// <summary>One whose file takes long to write. Only the account stays behind, as it belongs to another server.</summary>
     private string PrepareLargePersonalBoard()
@@ -61,7 +61,8 @@ public sealed class KilledGameTests : IDisposable
         game.Restart(whileClosed: () =>
         {
             var source = game.Services.Platform.DataFolder;
-            foreach (var file in Directory.GetFiles(source, "*", SearchOption.AllDirectories).Where(file => !file.Contains("userdata")))
+            var files = Directory.GetFiles(source, "*", SearchOption.AllDirectories);
+            foreach (var file in files.Where(file => !file.EndsWith("userdata.bytes")))
             {
                 var copy = new FileInfo(Path.Combine(Folder, Path.GetRelativePath(source, file)));
                 copy.Directory?.Create();

@@ -50,14 +50,18 @@ public sealed class KilledServerTests : IDisposable
         await restarted.Stop();
     }
 
-    private static bool IsConfirmed(Task<bool> placement) => placement.IsCompletedSuccessfully && placement.GetAwaiter().GetResult();
+    private static bool IsConfirmed(Task<bool> placement) =>
+        placement.IsCompletedSuccessfully && placement.GetAwaiter().GetResult();
 
-    private static async Task<int> PortOf(ChildProcess server) => int.Parse(Regex.Match(await server.ReadLine(), @":(\d+),").Groups[1].Value);
+    private static async Task<int> PortOf(ChildProcess server) =>
+        int.Parse(Regex.Match(await server.ReadLine(), @":(\d+),").Groups[1].Value);
 
-    private static Task<bool> Place(Client client, int index) => client.CanvasController(Hint).SetPixel(
-        BoardWithoutCooldown,
-        CanvasId,
-        new PixelUpdateDTO { PositionX = (ushort)(index % Side), PositionY = (ushort)(index / Side), Red = 0xE0, Green = 0x3C, Blue = 0x3C });
+    private static Task<bool> Place(Client client, int index)
+    {
+        var (x, y) = ((ushort)(index % Side), (ushort)(index / Side));
+        var pixel = new PixelUpdateDTO { PositionX = x, PositionY = y, Red = 0xE0, Green = 0x3C, Blue = 0x3C };
+        return client.CanvasController(Hint).SetPixel(BoardWithoutCooldown, CanvasId, pixel);
+    }
 
     private static T Wait<T>(Client client, Task<T> call)
     {

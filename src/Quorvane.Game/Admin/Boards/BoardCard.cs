@@ -27,7 +27,8 @@ public sealed class BoardCard : EntryCard
             _canvasPreviewContent.AddBlock(canvas);
 
         _palettesPreviewContent.DestroyChildren();
-        foreach (var palette in (board.Rules?.PaletteIds ?? []).SelectMany(id => palettes.Where(each => each.Id == id)))
+        var used = (board.Rules?.PaletteIds ?? []).Distinct().Select(id => Array.Find(palettes, palette => palette.Id == id));
+        foreach (var palette in used.OfType<PaletteDTO>())
         {
             _palettesPreviewContent.Add(new Label(AdminBoardTexts.Palette.With(palette.Id, palette.Name), TextStyles.Caption));
             _palettesPreviewContent.Add(new Swatches()).Show(ColorMapping.DtoToColor32Array(palette.Colors));

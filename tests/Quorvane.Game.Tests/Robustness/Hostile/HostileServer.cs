@@ -7,7 +7,8 @@ namespace Quorvane.Game.Tests;
 /// <summary>Lets the real server answer, and falsifies what it says. Everything here runs on the server's thread.</summary>
 internal sealed class HostileServer(TestGame game, Lie lie, Random random)
 {
-    private static readonly RouteInfo[] Pushes = [.. RouteTable.Pushes.Where(route => !route.Contract.Name.StartsWith("Encryption"))];
+    private static readonly RouteInfo[] Pushes =
+        [.. RouteTable.Pushes.Where(route => !route.Contract.Name.StartsWith("Encryption"))];
 
     private readonly Liar _liar = new(lie, random);
     private readonly Dictionary<Type, byte[]> _lastHonest = [];
@@ -22,7 +23,8 @@ internal sealed class HostileServer(TestGame game, Lie lie, Random random)
     public void Push() => game.Server.Run(server =>
     {
         var route = Pushes[random.Next(Pushes.Length)];
-        var body = OperationOf(route).GetParameters().SelectMany(each => Falsified(each.ParameterType, Plausible(each.ParameterType)));
+        var types = OperationOf(route).GetParameters().Select(parameter => parameter.ParameterType);
+        var body = types.SelectMany(type => Falsified(type, Plausible(type)));
         server.Sessions.SendTo(_userId, new ServerMessage(route, Damaged([.. body])));
     });
 
@@ -35,7 +37,8 @@ internal sealed class HostileServer(TestGame game, Lie lie, Random random)
             return;
 
         // The test's own round trips must come back.
-        if (call.Route != RouteTable.MetadataControllerGetMetadata && OperationOf(call.Route).ReturnType.GenericTypeArguments is [var type])
+        if (call.Route != RouteTable.MetadataControllerGetMetadata
+            && OperationOf(call.Route).ReturnType.GenericTypeArguments is [var type])
         {
             var (honest, callId) = (ReferenceDecoder.Decode(type, reply.Body), reply.Body.Span[^1]);
             Remember(honest);
@@ -47,7 +50,8 @@ internal sealed class HostileServer(TestGame game, Lie lie, Random random)
 
     private byte[] Falsified(Type type, object? honest) => ReferenceEncoder.Encode(type, _liar.Falsify(type, honest));
 
-    private byte[] Damaged(byte[] body) => lie == Lie.Mutated && random.Next(3) == 0 ? new FrameMutator(random).Mutate(body) : body;
+    private byte[] Damaged(byte[] body) =>
+        lie == Lie.Mutated && random.Next(3) == 0 ? new FrameMutator(random).Mutate(body) : body;
 
     private void Remember(object? value)
     {

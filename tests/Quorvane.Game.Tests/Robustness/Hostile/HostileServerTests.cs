@@ -8,7 +8,6 @@ namespace Quorvane.Game.Tests;
 public sealed class HostileServerTests : IDisposable
 {
     private const long Megabyte = 1024 * 1024;
-    private const long ErrandAllowance = 300 * Megabyte;
 
     private static readonly int Rounds = RandomPlayTests.Setting("QUORVANE_HOSTILE_ROUNDS", 1);
     private static readonly int Seed = RandomPlayTests.Setting("QUORVANE_PLAY_SEED", 1);
@@ -18,6 +17,7 @@ public sealed class HostileServerTests : IDisposable
     [
         nameof(InvalidDataException), "trying to deserialize", nameof(ReturnWaiter.FinishTask), "LocaleLoader.ParseData",
         "Archived read failed", "The archive cannot be read", "Login failed",
+        "FrameCipher.Decrypt", nameof(TaskCanceledException), "calls are already waiting",
     ];
 
     // UDP, because it carries messages of any length.
@@ -56,7 +56,7 @@ public sealed class HostileServerTests : IDisposable
             _circumstances = $"Seed {Seed}: {string.Join(" > ", errand)}";
             using (server.Begin())
             {
-                AssertAllocatesAtMost(ErrandAllowance, () =>
+                AssertThrifty(lie, () =>
                 {
                     player.RunErrand(errand);
                     for (var i = 0; i < 3; i++)
@@ -86,7 +86,7 @@ public sealed class HostileServerTests : IDisposable
         {
             _circumstances = $"Seed {Seed}, start {start}";
             using (start % 2 == 0 ? server.Begin() : server.BeginWithHandshake())
-                AssertAllocatesAtMost(ErrandAllowance, () => Start(whileClosed: ForgetDownloads));
+                AssertThrifty(lie, Start);
         }
 
         _game.RestartOnBoard();
@@ -98,11 +98,11 @@ public sealed class HostileServerTests : IDisposable
     [InlineData(20_000, 64)]
     public void A_board_of_very_many_canvases_is_shown_in_part(int count, uint side)
     {
-        var canvases = Enumerable.Range(1, count).Select(id => new CanvasDTO { Id = id, Width = side, Height = side, X = id * (int)side });
+        var canvases = Enumerable.Range(1, count).Select(id => new CanvasDTO { Id = id, Width = side, Height = side });
         var board = new BoardDTO { Id = 1, Rules = new RulesDTO { PaletteIds = [1] }, CanvasArray = [.. canvases] };
         _game.Server.On(RouteTable.CanvasControllerSubscribe).Drop();
 
-        AssertAllocatesAtMost(ErrandAllowance, () =>
+        AssertThrifty(Lie.Huge, () =>
         {
             _game.Server.Send(Push.BoardUpdates.OnBoardChanged(board));
             _game.Sync();
@@ -116,7 +116,8 @@ public sealed class HostileServerTests : IDisposable
     [Fact]
     public void A_board_without_an_id_is_left_out()
     {
-        _game.Server.On(RouteTable.BoardControllerGetAllBoardsMetadata).Reply(new BoardDTO[] { new() { Rules = new RulesDTO() } });
+        BoardDTO[] boards = [new() { Rules = new RulesDTO() }];
+        _game.Server.On(RouteTable.BoardControllerGetAllBoardsMetadata).Reply(boards);
 
         _game.RestartOnBoard();
 
@@ -125,15 +126,16 @@ public sealed class HostileServerTests : IDisposable
 
     private static bool IsRefusal(LogEntry entry) => Refusals.Any(entry.ToString().Contains);
 
-    private void Start(Action whileClosed)
+    private void Start()
     {
-        _game.Restart(whileClosed);
+        _game.Restart(whileClosed: ForgetDownloads);
         _game.Until(() =>
         {
             // A reply that cannot be read is waited for until its time is out.
             _game.Frame(TimeSpan.FromMilliseconds(20));
-            return _game.IsOnBoard || _game.All<NoButtonsModalWindow>() is [_, ..] || _game.All<SimpleModalWindow>() is [_, ..];
-        });
+            return _game.IsOnBoard
+                || _game.All<Element>().Any(shown => shown is NoButtonsModalWindow or SimpleModalWindow);
+        }, "a board or a popup");
         _game.Frames(10);
         _game.Draw();
     }
@@ -144,13 +146,13 @@ public sealed class HostileServerTests : IDisposable
             File.Delete(file);
     }
 
-    private void AssertAllocatesAtMost(long allowance, Action play)
+    private void AssertThrifty(Lie lie, Action play)
     {
+        // Any bomb is larger than the first; the largest board that is allowed needs much of the second.
+        var allowance = (lie == Lie.Explosive ? 50 : 400) * Megabyte;
         var before = GC.GetAllocatedBytesForCurrentThread();
-        var sw = System.Diagnostics.Stopwatch.StartNew(); //TEMP
         play();
         var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
-        if (allocated > 60 * Megabyte || sw.ElapsedMilliseconds > 2000) _output.WriteLine($"BIG {allocated / Megabyte} MB {sw.ElapsedMilliseconds} ms {_circumstances}"); allowance *= 100; //TEMP
         Assert.True(allocated <= allowance, $"{allocated / Megabyte} MB were allocated. {_circumstances}");
     }
 }

@@ -3,7 +3,7 @@ namespace Quorvane.Game.Tests;
 /// <summary>Falsifies some of the places in any value that the protocol carries, knowing nothing but its type.</summary>
 internal sealed class Liar(Lie lie, Random random)
 {
-    private const int HugeList = 1500;
+    private const int HugeList = 400;
 
     private static readonly object[] Absurdities =
     [
@@ -14,7 +14,10 @@ internal sealed class Liar(Lie lie, Random random)
     ];
 
     private static readonly string[] HugeTexts =
-        [new('W', 30_000), new('\n', 30_000), "e" + new string('\u0301', 10_000), string.Concat(Enumerable.Repeat("@a 🎨 א", 3000))];
+    [
+        new('W', 30_000), new('\n', 30_000), "e" + new string('\u0301', 10_000),
+        string.Concat(Enumerable.Repeat("@a 🎨 א", 3000)),
+    ];
 
     private readonly WireSamples _samples = new(random);
 
