@@ -3,18 +3,11 @@ namespace Quorvane.UI.Chat;
 // Every message, pushed or paged, goes from here into the read state, its channel's history and the list.
 public sealed partial class ChatController
 {
-    private const float SecondsBeforeRetry = 1;
-
     private readonly Dictionary<int, ChannelHistory> _historyDictionary = [];
-    private Func<HistoryRequest, Task<HistoryResponse>>? _historyRequestService;
-    private Task _historyTask = Task.CompletedTask;
     private ChannelHistory? _shownHistory;
-    private bool _hasChannelList;
 
     /// <summary>A message arrived that the player is not looking at.</summary>
     public event Action<ChatItemData>? OnChatMessageReceived;
-
-    public void SetHistoryRequestService(Func<HistoryRequest, Task<HistoryResponse>> service) => _historyRequestService = service;
 
     public void AddChatItem(ChatItemData chatItemData)
     {
@@ -60,14 +53,11 @@ public sealed partial class ChatController
     /// <summary>Shows the current channel anew, after a change to the mute list.</summary>
     public void ForceUpdateUiItems() => ShowHistory(_shownHistory);
 
-    protected override void OnUpdate()
+    /// <summary>Drops what was loaded of a channel, which is then paged in anew from its newest message.</summary>
+    public void ForgetHistory(int channelId)
     {
-        var isLoading = !_hasChannelList || _shownHistory is { HasAllHistory: false };
-        var isEmpty = _shownHistory is not { FilteredCount: > 0 };
-        _panel.Status.Show(isLoading && isEmpty, isEmpty);
-
-        if (_shownHistory is { HasAllHistory: false } && _mainView.TopEndReached && _historyTask.IsCompleted)
-            (_historyTask = RequestPage(_shownHistory)).Forget();
+        if (_historyDictionary.Remove(channelId, out var history) && history == _shownHistory)
+            ShowHistory(GetHistory(channelId));
     }
 
     private ChannelHistory GetHistory(int channelId)
@@ -108,34 +98,5 @@ public sealed partial class ChatController
             _mainView.AddFirst(chatItemData);
         else
             _mainView.Insert(index, chatItemData);
-    }
-
-    private async Task RequestPage(ChannelHistory history)
-    {
-        if (_historyRequestService is null)
-            return;
-
-        var bound = history.AllCount > 0 ? history.GetOldest().Time : DateTime.MaxValue;
-        try
-        {
-            AddPage(await _historyRequestService(new HistoryRequest(history.ChannelId, bound)));
-        }
-        catch (Exception exception)
-        {
-            Log.Warning($"A page of chat history did not arrive: {exception.Message}");
-            await Time.Delay(TimeSpan.FromSeconds(SecondsBeforeRetry));
-        }
-    }
-
-    private void AddPage(HistoryResponse page)
-    {
-        if (IsDestroyed)
-            return;
-
-        var isLast = page.Messages.Length == 0;
-        Log.Info(isLast ? "Received empty history" : $"Received {page.Messages.Length} history messages");
-        GetHistory(page.ChannelId).HasAllHistory |= isLast;
-        foreach (var message in page.Messages)
-            AddChatItem(message);
     }
 }

@@ -14,6 +14,7 @@ public sealed partial class ChatController : Element
     private readonly ChatPanel _panel;
     private readonly SlideHelper _slideHelper = new();
     private ChannelData[] _channels = [];
+    private bool _hasChannelList;
 
     public ChatController(
         ChatInfiniteScroll mainView, ChannelService channelService, ChatCounter chatCounter, LocalMuteData muteData,

@@ -11,8 +11,6 @@ public sealed class ChatIntegration(
     // By then the channel service has dropped the list that it kept.
     private const int AfterChannelService = 100;
 
-    private static readonly TimeSpan RetryDelay = TimeSpan.FromSeconds(1);
-
     private readonly Latest _channelUpdates = new();
 
     public void Open()
@@ -46,7 +44,7 @@ public sealed class ChatIntegration(
         // Without a list the panel shows only its spinner, so a lost answer is asked for again.
         while ((channels = await channelService.GetChatChannels().OrDefault()) is null)
         {
-            await Time.Delay(RetryDelay);
+            await Time.Delay(ChatController.RetryDelay);
             if (turn.IsStale || !chatController.IsOpen)
                 return;
         }
@@ -57,6 +55,9 @@ public sealed class ChatIntegration(
 
     private void OnChannelsChanged(ChatChannelDTO channel, bool isRemoved)
     {
+        // In a channel that comes back, more may have been said than was pushed.
+        if (!isRemoved)
+            chatController.ForgetHistory(channel.Id);
         if (chatController.IsOpen)
             UpdateChannels().Forget();
     }

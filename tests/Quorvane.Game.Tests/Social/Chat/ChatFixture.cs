@@ -74,13 +74,15 @@ public abstract class ChatFixture : IDisposable
         return id;
     }
 
-    protected void JoinOttosFaction()
+    /// <summary>Has Otto found the faction first, unless its id is given.</summary>
+    protected int JoinOttosFaction(int? factionId = null)
     {
-        var id = FoundFaction();
+        var id = factionId ?? FoundFaction();
         Game.Run(Game.Assets.Client.FactionController(GenericServer.DeliveryHint.ReliableOrdered).ApplyToJoin(id));
         Otto.Call(player => player.Factions.AcceptPendingMember(Game.UserId));
         Game.Sync();
         Game.Settle();
+        return id;
     }
 
     protected string SendReport(string text)

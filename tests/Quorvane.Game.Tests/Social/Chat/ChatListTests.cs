@@ -56,6 +56,22 @@ public sealed class ChatListTests : ChatFixture
     }
 
     [Fact]
+    public void Pauses_after_a_page_that_brought_nothing_new()
+    {
+        Server.On(History).Reply(new[] { Server.AddMessage(Otto.UserId, "again and again") });
+        Game.Get<ChatIntegration>().Open();
+        Game.Until(() => Server.CallsTo(History).Count >= 2);
+
+        for (var i = 0; i < 5; i++)
+        {
+            Game.Sync();
+            Game.Advance(0.02);
+        }
+
+        Assert.Equal(2, Server.CallsTo(History).Count);
+    }
+
+    [Fact]
     public void Leaves_a_reader_of_older_messages_in_place_and_follows_at_the_bottom()
     {
         for (var i = 0; i < 60; i++)

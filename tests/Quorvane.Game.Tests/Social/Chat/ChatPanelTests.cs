@@ -74,6 +74,48 @@ public sealed class ChatPanelTests : ChatFixture
         Assert.False(Game.Shows("for us"));
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Shows_what_was_said_while_the_player_was_out_of_the_faction(bool staysOpen)
+    {
+        var factionId = JoinOttosFaction();
+        Post(Otto, "before", FactionChannel);
+        Game.OpenChat();
+        Game.OpenChannel(FactionName);
+        Game.Find("before");
+        if (!staysOpen)
+            Game.Press(Key.Escape);
+        Game.Advance(1);
+
+        Otto.Call(player => player.Factions.KickMember(Game.UserId));
+        Post(Otto, "between", FactionChannel);
+        JoinOttosFaction(factionId);
+        Post(Otto, "after", FactionChannel);
+        Game.OpenChat();
+        if (staysOpen)
+            Game.OpenChannel(FactionName);
+
+        Game.Find("between");
+        Assert.Equal(["before", "between", "after"], RowTexts);
+    }
+
+    [Fact]
+    public void Keeps_no_list_of_channels_that_changed_on_its_way()
+    {
+        var service = Game.Get<ChannelService>();
+        var slow = Server.On(RouteTable.ChatControllerGetActiveChannels).Once().HoldReply();
+        var outdated = service.GetChatChannels();
+        Game.Until(() => slow.Hits == 1);
+        AnnounceChannel();
+        slow.Release();
+        Game.Run(outdated);
+
+        Game.Run(service.GetChatChannels());
+
+        Assert.Equal(2, Server.CallsTo(RouteTable.ChatControllerGetActiveChannels).Count);
+    }
+
     [Fact]
     public void Asks_again_for_a_list_of_channels_that_never_came()
     {
@@ -108,8 +150,6 @@ public sealed class ChatPanelTests : ChatFixture
         AnnounceChannel();
         Game.Find("meanwhile");
         Assert.Equal(["earlier", "meanwhile"], RowTexts);
-
-        void AnnounceChannel() => Server.Send(Push.ChatUpdates.OnChannelAvailable(new ChatChannelDTO { Id = General }));
     }
 
     [Fact]
@@ -161,4 +201,6 @@ public sealed class ChatPanelTests : ChatFixture
 
         Assert.Equal(("Otto", false), (TextsIn(row)[1], Game.Shows("Mira")));
     }
+
+    private void AnnounceChannel() => Server.Send(Push.ChatUpdates.OnChannelAvailable(new ChatChannelDTO { Id = General }));
 }

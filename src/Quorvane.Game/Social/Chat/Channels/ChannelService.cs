@@ -8,10 +8,21 @@ public sealed class ChannelService(NetManager net, ChatEvents events, ChatCounte
     : Node
 {
     private readonly ChannelButtonsController _contextController = new(chatCounter);
+    private readonly Latest _fetches = new();
     private ChannelData[]? _channels;
 
-    public async Task<ChannelData[]> GetChatChannels() =>
-        _channels ??= [.. (await net.GetChatChannels()).Present().Select(ToChannelData)];
+    /// <summary>A list that a change overtook on its way is given, but not kept.</summary>
+    public async Task<ChannelData[]> GetChatChannels()
+    {
+        if (_channels is not null)
+            return _channels;
+
+        var turn = _fetches.Begin();
+        ChannelData[] channels = [.. (await net.GetChatChannels()).Present().Select(ToChannelData)];
+        if (!turn.IsStale)
+            _channels = channels;
+        return channels;
+    }
 
     /// <summary>The task ends when the picker has been asked for; the callback runs only if the player chooses.</summary>
     public async Task PickChannel(Action<ChannelData> callback)
@@ -42,5 +53,9 @@ public sealed class ChannelService(NetManager net, ChatEvents events, ChatCounte
         _ => ChannelType.General,
     };
 
-    private void OnChannelsChanged(ChatChannelDTO channel, bool isRemoved) => _channels = null;
+    private void OnChannelsChanged(ChatChannelDTO channel, bool isRemoved)
+    {
+        _fetches.Cancel();
+        _channels = null;
+    }
 }
