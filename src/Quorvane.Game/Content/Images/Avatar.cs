@@ -24,6 +24,10 @@ public sealed class Avatar : Image
     /// <summary>With barely rounded corners, since every pixel of an emblem was painted by hand.</summary>
     public static Avatar ForFaction(float size = Metrics.AvatarSize) => new(size, Icons.Flag) { CornerRadius = Metrics.Tiny / 2 };
 
+    /// <summary>For the picture of a badge or an item, which has an outline of its own.</summary>
+    public static Avatar Unframed(IconShape placeholder) =>
+        new(Metrics.RowHeight, placeholder) { Background = Color32.Clear, CornerRadius = 0 };
+
     public void ShowUser(ProfilePictureProvider pictures, long userId) =>
         ShowOnArrival(async () => (await pictures.GetPfp(userId)).Texture).Forget();
 

@@ -18,6 +18,8 @@ public interface IProfileDataBridge : IDataBridge
 
     ProfilePopup Popup { get; }
 
+    bool ShowsMe => DisplayedProfile is { } profile && IsMe(profile.UserId);
+
     bool IsMe(long userId);
 
     /// <summary>Newest first. The records are shared with the cache, and so with the chat.</summary>

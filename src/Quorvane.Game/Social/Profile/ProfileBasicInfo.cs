@@ -28,8 +28,6 @@ public sealed class ProfileBasicInfo : ProfilePartBase<IProfileDataBridge>
         });
     }
 
-    private bool ShowsMe => DataProvider.DisplayedProfile is { } profile && DataProvider.IsMe(profile.UserId);
-
     public override void Initialize(PartManager<IProfileDataBridge> partManager)
     {
         base.Initialize(partManager);
@@ -77,19 +75,25 @@ public sealed class ProfileBasicInfo : ProfilePartBase<IProfileDataBridge>
     private async Task CheckShowEditNameButton()
     {
         var turn = _latestCheck.Begin();
-        var mayRename = ShowsMe && await _net.CanChangeName();
+        var mayRename = DataProvider.ShowsMe && await _net.CanChangeName();
         if (!turn.IsStale)
             _editNameButton.Active = mayRename;
     }
 
     private async Task OpenRenamePopup()
     {
+        var profile = DataProvider.DisplayedProfile;
         if (DataProvider.Popup.GetPopup<ChangeNamePopup>() is not { } popup || await popup.Open() is not { Status: true } result)
             return;
 
         if (result.NewName.Length > 0)
+        {
+            // The server has taken the name, so it holds even if the renewed profile is lost.
+            profile?.Name = result.NewName;
             await DataProvider.RefreshProfileData();
-        if (ShowsMe)
+        }
+
+        if (DataProvider.ShowsMe)
             await RefreshUserName(_nameLabel.ShownText);
     }
 

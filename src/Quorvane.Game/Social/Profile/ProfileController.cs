@@ -61,12 +61,11 @@ public sealed class ProfileController : Column, IProfileDataBridge
 
     public async Task RefreshProfileData()
     {
-        if (DisplayedProfile is not { UserId: var userId })
+        if (DisplayedProfile is not { UserId: var userId } displayed)
             return;
 
         _userProfileCache.Evict(userId);
-        if (await _userProfileCache.Get(userId) is not { } profile)
-            return;
+        var profile = await _userProfileCache.Get(userId).OrDefault() ?? displayed;
 
         // Mentions in the chat go by the name that the user data holds.
         if (IsMe(userId))

@@ -18,7 +18,7 @@ public abstract class ProfileTab(Func<ProfileActionButton<IProfileDataBridge>> a
 
     public override bool IsAvailable() => true;
 
-    public bool IsMe() => DataProvider.DisplayedProfile is { } profile && DataProvider.IsMe(profile.UserId);
+    public bool IsMe() => DataProvider.ShowsMe;
 
     protected abstract Task PopulateData(UserProfileDTO profile, Latest.Turn turn);
 

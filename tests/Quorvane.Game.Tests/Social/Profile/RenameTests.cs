@@ -50,6 +50,21 @@ public sealed class RenameTests : IDisposable
     }
 
     [Fact]
+    public void A_rename_takes_effect_even_when_the_renewed_profile_is_lost()
+    {
+        OpenPopup();
+        var lost = _game.Server.On(RouteTable.UserProfileControllerGetUserProfileByUserId).Once().Drop();
+        _game.AllowError("canceled");
+        _game.Type("Mira");
+        _game.Press(Key.Enter);
+        _game.Until(() => lost.Hits == 1);
+
+        _game.Advance(8);
+
+        Assert.Equal((true, true), (_game.Shows("Mira"), _game.Assets.UserData.ContainsMention("@Mira")));
+    }
+
+    [Fact]
     public void The_rename_button_follows_the_name_tags()
     {
         OpenPopup();

@@ -9,7 +9,7 @@ public sealed class ChatBadgeItemView : Control
 {
     private const double LongestTap = 0.5;
 
-    private readonly Avatar _badgeImage = new(Metrics.RowHeight, Icons.Badge) { Background = Color32.Clear, CornerRadius = 0 };
+    private readonly Avatar _badgeImage = Avatar.Unframed(Icons.Badge);
     private readonly Label _title = new(LocalizedString.Empty, TextStyles.Strong) { Grow = 1 };
     private readonly Paragraph _description = new(LocalizedString.Empty);
     private readonly Label _earnedOn = new(LocalizedString.Empty, TextStyles.Caption);

@@ -7,7 +7,7 @@ public sealed class InventoryItemPreview : ProfilePopupView
 {
     private const int DescriptionLines = 4;
 
-    private readonly Avatar _icon = new(Metrics.RowHeight, Icons.Box) { Background = Color32.Clear, CornerRadius = 0 };
+    private readonly Avatar _icon = Avatar.Unframed(Icons.Box);
     private readonly Label _titleLabel = new(LocalizedString.Empty, TextStyles.Heading);
     private readonly Label _countLabel = new(LocalizedString.Empty, TextStyles.Caption);
     private readonly Paragraph _descriptionLabel = new(LocalizedString.Empty) { Grow = 1, MaxLines = DescriptionLines };

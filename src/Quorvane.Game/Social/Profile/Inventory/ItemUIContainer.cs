@@ -10,12 +10,7 @@ public sealed class ItemUIContainer : Button, IInventorySlot<UserItemLiteDTO>
     private readonly IInventoryProvider<UserItemLiteDTO> _inventory;
     private readonly InventoryItemPreview _itemPreviewer;
     private readonly Element _content;
-    private readonly Avatar _icon = new(Metrics.RowHeight, Icons.Box)
-    {
-        Anchors = Anchors.Center,
-        Background = Color32.Clear,
-        CornerRadius = 0,
-    };
+    private readonly Avatar _icon = Avatar.Unframed(Icons.Box);
 
     private readonly Chip _countLabel = new(LocalizedString.Empty, Theme.Text)
     {
@@ -30,6 +25,7 @@ public sealed class ItemUIContainer : Button, IInventorySlot<UserItemLiteDTO>
     {
         (_inventory, _itemPreviewer, AlignItems) = (inventory, itemPreviewer, Align.Stretch);
         this.Paint(Tone.Normal);
+        _icon.Anchors = Anchors.Center;
         _content = Add(new Element { Grow = 1, Contents = { _icon, _countLabel } });
         Clicked += () => inventory.OnSlotClick(this);
         ShowState();
