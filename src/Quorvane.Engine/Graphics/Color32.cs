@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Quorvane.Engine;
@@ -14,7 +15,8 @@ public readonly record struct Color32(byte R, byte G, byte B, byte A = byte.MaxV
 
     public static implicit operator SKColor(Color32 color) => new(color.R, color.G, color.B, color.A);
 
-    public static implicit operator Color(Color32 color) => new(color.R / 255f, color.G / 255f, color.B / 255f, color.A / 255f);
+    public static implicit operator Color(Color32 color) =>
+        Unsafe.BitCast<Vector4, Color>(new Vector4(color.R, color.G, color.B, color.A) / 255);
 
     /// <summary>An opaque colour from 0xRRGGBB.</summary>
     public static Color32 FromRgb(int rgb) => new((byte)(rgb >> 16), (byte)(rgb >> 8), (byte)rgb);

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Runtime.CompilerServices;
 
 namespace Quorvane.Engine;
 
@@ -10,6 +11,9 @@ public sealed class Texture : IDisposable
 
     private const int MaxSide = 16384;
     private const int MaxPixelCount = 4096 * 4096;
+
+    // From this size on the screen, filling a pixel's rectangle is quicker than sampling it.
+    private const float MinBlockSize = 48;
 
     private Color32[] _pixels = [];
     private TextureTile[] _tiles = [];
@@ -58,8 +62,13 @@ public sealed class Texture : IDisposable
             return;
 
         _pixels[x + y * Width] = color;
-        _tiles[x / TextureTile.Side + y / TextureTile.Side * _tileColumns].MarkChanged(x, y, color);
+        _tiles[x / TextureTile.Width + y / TextureTile.Height * _tileColumns].MarkChanged(x, y, color);
     }
+
+    /// <summary>Fetches a pixel into the processor's cache. Scattered fetches overlap, where writes wait one by one.</summary>
+    /// <remarks>Not inlined, or the compiler would drop a read whose result nobody uses.</remarks>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public Color32 Prefetch(int x, int y) => GetPixel(x, y);
 
     public void SetPixels(ReadOnlySpan<Color32> colors)
     {
@@ -113,8 +122,14 @@ public sealed class Texture : IDisposable
             ? null
             : SKColorFilter.CreateBlendMode(new SKColor(tint.R, tint.G, tint.B), SKBlendMode.Modulate);
         using var paint = new SKPaint { Color = SKColors.White.WithAlpha(tint.A), ColorFilter = filter };
+        var asBlocks = FilterMode == FilterMode.Point && tint == Color32.White && IsMagnified(canvas, toTarget);
         foreach (var tile in _tiles)
-            tile.Draw(canvas, toTarget, paint, Sampling(FilterMode));
+        {
+            if (asBlocks)
+                tile.DrawAsBlocks(canvas, toTarget, paint);
+            else
+                tile.Draw(canvas, toTarget, paint, Sampling(FilterMode));
+        }
     }
 
     /// <summary>Gives the memory back. What remains is an empty texture, harmless to draw or write to.</summary>
@@ -132,14 +147,22 @@ public sealed class Texture : IDisposable
     private static SKSamplingOptions Sampling(FilterMode mode) =>
         mode == FilterMode.Point ? new(SKFilterMode.Nearest) : new(SKFilterMode.Linear, SKMipmapMode.Linear);
 
+    private static bool IsMagnified(SKCanvas canvas, SKMatrix toTarget)
+    {
+        var toScreen = canvas.TotalMatrix.PreConcat(toTarget);
+        return Math.Min(Math.Abs(toScreen.ScaleX), Math.Abs(toScreen.ScaleY)) >= MinBlockSize;
+    }
+
+    private static int TilesAlong(int length, int tileLength) => (length + tileLength - 1) / tileLength;
+
     private void Allocate(int width, int height)
     {
         (Width, Height) = (width, height);
 
         // Pooled, so that replacing large textures leaves the collector nothing to catch up with.
         _pixels = ArrayPool<Color32>.Shared.Rent(width * height);
-        _tileColumns = TextureTile.CountAlong(width);
-        _tiles = new TextureTile[_tileColumns * TextureTile.CountAlong(height)];
+        _tileColumns = TilesAlong(width, TextureTile.Width);
+        _tiles = new TextureTile[_tileColumns * TilesAlong(height, TextureTile.Height)];
         for (var i = 0; i < _tiles.Length; i++)
             _tiles[i] = new TextureTile(this, i % _tileColumns, i / _tileColumns);
     }

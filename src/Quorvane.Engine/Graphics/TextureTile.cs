@@ -2,34 +2,39 @@ using System.Runtime.InteropServices;
 
 namespace Quorvane.Engine;
 
-/// <summary>A square of a texture, copied into the screen's own pixel format, which draws several times faster.</summary>
+/// <summary>A part of a texture, copied into the screen's own pixel format, which draws several times faster.</summary>
 /// <remarks>The copy catches up only when it is drawn, so what is out of view costs neither time nor memory.</remarks>
 internal sealed class TextureTile(Texture texture, int column, int row) : IDisposable
 {
-    public const int Side = 512;
+    // Wide and low, since memory is read much faster in long rows.
+    public const int Width = 1024;
+    public const int Height = 256;
 
     // Bounds what a tile that is out of view remembers.
     private const int MaxTrackedChanges = 4096;
 
     private readonly SKRectI _area = new(
-        column * Side, row * Side, Math.Min((column + 1) * Side, texture.Width), Math.Min((row + 1) * Side, texture.Height));
+        column * Width,
+        row * Height,
+        Math.Min((column + 1) * Width, texture.Width),
+        Math.Min((row + 1) * Height, texture.Height));
 
     private readonly List<(int Index, Color32 Color)> _changes = [];
     private bool _allChanged = true;
     private bool _isOpaque;
+    private bool _isShownAsItIs;
     private SKBitmap? _copy;
     private SKImage? _image;
 
-    public static int CountAlong(int length) => (length + Side - 1) / Side;
-
     public void MarkChanged(int x, int y, Color32 color)
     {
+        // Any other tile is either out of view or has asked for a frame already.
+        if (_isShownAsItIs)
+            Stage.Invalidate();
+        _isShownAsItIs = false;
         if (_allChanged)
             return;
 
-        // A tile that was already behind is either out of view or has asked for a frame.
-        if (_changes.Count == 0)
-            Stage.Invalidate();
         _changes.Add((x - _area.Left + (y - _area.Top) * _area.Width, color));
         _allChanged = _changes.Count == MaxTrackedChanges;
     }
@@ -42,12 +47,32 @@ internal sealed class TextureTile(Texture texture, int column, int row) : IDispo
         if (canvas.QuickReject(target))
             return;
 
+        _isShownAsItIs = true;
+
         // Filled rectangles share their edges exactly; images placed one by one can round to a gap.
         var placement = toTarget.PreConcat(SKMatrix.CreateTranslation(_area.Left, _area.Top));
         using var shader = CurrentImage().ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, sampling, placement);
         paint.Shader = shader;
         canvas.DrawRect(target, paint);
         paint.Shader = null;
+    }
+
+    /// <summary>Fills a rectangle for each pixel in view. That needs no copy, and is quicker while they are few.</summary>
+    public void DrawAsBlocks(SKCanvas canvas, SKMatrix toTarget, SKPaint paint)
+    {
+        if (canvas.QuickReject(toTarget.MapRect(_area)))
+            return;
+
+        _isShownAsItIs = true;
+        var inView = SKRectI.Ceiling(SKRect.Intersect(_area, toTarget.Invert().MapRect(canvas.LocalClipBounds)), outwards: true);
+        for (var y = inView.Top; y < inView.Bottom; y++)
+        {
+            for (var x = inView.Left; x < inView.Right; x++)
+            {
+                paint.Color = texture.GetPixel(x, y);
+                canvas.DrawRect(toTarget.MapRect(SKRect.Create(x, y, 1, 1)), paint);
+            }
+        }
     }
 
     public void Dispose()

@@ -63,6 +63,9 @@ public abstract class BasePixelCanvas : WorldObject
     /// <summary>Replaces the whole picture, without raising an event.</summary>
     public abstract void SetColors(ReadOnlySpan<Color32> colors);
 
+    /// <summary>Speeds up a run of scattered writes, when called for all of its pixels beforehand.</summary>
+    public void Prefetch(int x, int y) => Texture.Prefetch(x, y);
+
     public SetPixelActionResult SetColor(Vector2Int coords, Color32 color) => Write(coords, color, color);
 
     public SetPixelActionResult SetColor(Vector2Int coords, Color color) => Write(coords, (Color32)color, color);

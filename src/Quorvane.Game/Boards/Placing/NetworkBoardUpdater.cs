@@ -43,6 +43,12 @@ public sealed class NetworkBoardUpdater(World world, CameraSetup camera, NetMana
 
         foreach (var pixel in pixelUpdates ?? [])
         {
+            if (pixel is not null)
+                canvas.Prefetch(pixel.PositionX, pixel.PositionY);
+        }
+
+        foreach (var pixel in pixelUpdates ?? [])
+        {
             if (pixel is { PositionX: var x, PositionY: var y })
                 canvas.SetColor(new Vector2Int(x, y), new Color32(pixel.Red, pixel.Green, pixel.Blue, byte.MaxValue));
         }
