@@ -10,8 +10,10 @@ public sealed class LocalServer : IDisposable
     {
         _parts = parts;
         var logger = new Logger("Server", options.Log);
-        var database = Own(Database.Open(options.DataFolder));
+
+        // First, so that its key is being made while the database opens.
         var handshake = Own(new HandshakeHandler(options.CreateKey));
+        var database = Own(Database.Open(options.DataFolder));
         var loop = Own(new ServerLoop(logger));
         Context = database.SetUp(() =>
         {

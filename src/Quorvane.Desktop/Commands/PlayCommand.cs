@@ -1,6 +1,4 @@
 using System.CommandLine;
-using KELD.Network;
-using Quorvane.Server;
 
 namespace Quorvane.Desktop;
 
@@ -19,13 +17,6 @@ internal sealed class PlayCommand : RootCommand
         SetAction(Run);
     }
 
-    private static LocalServer StartServer(DataFolder folder, GameSettings settings) => LocalServer.Start(
-        ServerOptions.Embedded(DataFolder.OfServer(folder.FullPath)) with
-        {
-            ConnectionKey = settings.ConnectionKey,
-            Log = EngineLog.Output,
-        });
-
     private void Run(ParseResult parsed)
     {
         using var stop = new StopSignal();
@@ -37,12 +28,12 @@ internal sealed class PlayCommand : RootCommand
         using var folder = DataFolder.Lock(DataFolder.OfPlayer(root, settings));
         using var log = new LogFile(folder.FullPath);
         var keyStore = DesktopServices.OpenKeyStore(folder.FullPath);
-        using var server = settings.Servers is [] ? StartServer(folder, settings) : null;
-        settings = server is null
-            ? settings.WithServers(settings.Servers)
-            : settings.WithLocalServer(server.Port, server.LegalPort);
-
+        using var embedded = settings.Servers is [] ? new EmbeddedServer(folder, settings) : null;
         using var host = new WindowHost("Quorvane", parsed.GetValue(_size));
+        settings = embedded?.Started() is { } server
+            ? settings.WithLocalServer(server.Port, server.LegalPort)
+            : settings.WithServers(settings.Servers);
+
         var services = DesktopServices.Create(folder.FullPath, settings, keyStore, host.Window);
         QuorvaneApp.Start(settings, services, new Random());
         host.Run(stop.Token);

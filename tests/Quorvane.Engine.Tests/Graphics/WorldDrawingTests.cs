@@ -12,26 +12,31 @@ public sealed class WorldDrawingTests : IDisposable
 
     public void Dispose() => _host.Dispose();
 
-    [Fact]
-    public void Every_change_of_a_shown_texture_reaches_the_screen()
+    [Theory]
+    [InlineData(5)]
+    [InlineData(1.5f)]
+    public void Every_change_of_a_shown_texture_reaches_the_screen(float cameraSize)
     {
-        using var texture = new Texture(700, 600);
+        using var texture = new Texture(1100, 600);
         texture.Fill(Color32.White);
         _host.Show(new Quad { Texture = texture, Scale = texture.Size, Pivot = Vector2.Zero });
-        _camera.Position = new Vector2(650, 550);
-        Assert.Equal(Color32.White, ColorAt(651.5f, 552.5f));
+        (_camera.Position, _camera.OrthographicSize) = (new Vector2(1050.3f, 552.2f), cameraSize);
+        Assert.Equal(Color32.White, ColorAt(1051.5f, 552.5f));
 
-        texture.SetPixel(651, 552, Red);
-        texture.SetPixel(652, 552, Color32.White with { A = 100 });
-        Assert.Equal([Red, new(100, 100, 100)], [ColorAt(651.5f, 552.5f), ColorAt(652.5f, 552.5f)]);
-        Assert.Equal(Color32.White, ColorAt(651.5f, 551.5f));
+        texture.SetPixel(1051, 552, Red);
+        texture.SetPixel(1052, 552, Color32.White with { A = 100 });
+        Assert.Equal([Red, new(100, 100, 100)], [ColorAt(1051.5f, 552.5f), ColorAt(1052.5f, 552.5f)]);
+        Assert.Equal(Color32.White, ColorAt(1051.5f, 551.5f));
+
+        _camera.OrthographicSize = 10;
+        Assert.Equal(Red, ColorAt(1051.5f, 552.5f));
 
         texture.Fill(Blue);
-        Assert.Equal(Blue, ColorAt(651.5f, 552.5f));
+        Assert.Equal(Blue, ColorAt(1051.5f, 552.5f));
 
         texture.Dispose();
-        texture.SetPixel(651, 552, Red);
-        Assert.Equal(Color32.Black, ColorAt(651.5f, 552.5f));
+        texture.SetPixel(1051, 552, Red);
+        Assert.Equal(Color32.Black, ColorAt(1051.5f, 552.5f));
     }
 
     [Theory]
@@ -42,7 +47,7 @@ public sealed class WorldDrawingTests : IDisposable
         using var texture = new Texture(1100, 10);
         _host.Show(new Quad { Texture = texture, Scale = texture.Size, Pivot = Vector2.Zero });
         _host.Draw();
-        _camera.Position = new Vector2(1000, 0);
+        _camera.Position = new Vector2(1090, 0);
         _host.Draw();
 
         for (var i = 0; i < earlierChanges; i++)
