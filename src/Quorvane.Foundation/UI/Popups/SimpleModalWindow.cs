@@ -1,8 +1,10 @@
 namespace Quorvane.UI;
 
-/// <summary>A message or a question.</summary>
+/// <summary>A message or a question, with its texts centred.</summary>
 public sealed class SimpleModalWindow : ModalWindow<SimpleModalWindow>
 {
+    public SimpleModalWindow() => SetBodyTextAlignment(Align.Center);
+
     /// <summary>For a question none of whose answers is a no.</summary>
     public SimpleModalWindow WithCloseButton()
     {
