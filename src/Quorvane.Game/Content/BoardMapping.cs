@@ -3,13 +3,13 @@ namespace Quorvane.Network.Mapping;
 /// <summary>Turns the server's board and canvas records into the client's own.</summary>
 public static class BoardMapping
 {
-    /// <exception cref="InvalidDataException">The record, its id, its rules or one of its canvases is absent.</exception>
+    /// <exception cref="InvalidDataException">The record, its rules or a canvas is absent, or its id is a local one.</exception>
     public static BoardOptions DtoToBoardOptions(BoardDTO? board)
     {
         if (board is null)
             throw new InvalidDataException("A board record is absent.");
-        if (board.Id == Board.INVALID_BOARD_ID)
-            throw new InvalidDataException("A board record has no id.");
+        if (board.Id <= Board.INVALID_BOARD_ID)
+            throw new InvalidDataException($"A board record has the id {board.Id}, which is not a server's to give.");
 
         var rules = board.Rules ?? throw new InvalidDataException($"Board {board.Id} has no rules.");
         return new BoardOptions

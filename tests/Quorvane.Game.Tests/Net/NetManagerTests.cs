@@ -121,6 +121,7 @@ public sealed class NetManagerTests : IDisposable
         {
             null,
             new() { Id = 1 },
+            new() { Id = -1, Rules = new() },
             new() { Id = 2, Rules = new(), CanvasArray = [null] },
             new() { Id = 3, Name = "Sea", Rules = new() { PixelTimer = 2.5f, PaletteIds = [4] }, CanvasArray = [canvas] },
         });

@@ -1,6 +1,7 @@
 using System.Diagnostics.CodeAnalysis;
 using System.Net;
 using GenericServer;
+using KELD.Persistent;
 using LiteClient;
 using Microsoft.Extensions.Time.Testing;
 using Quorvane.Gameplay.Data;
@@ -17,6 +18,7 @@ public sealed partial class TestGame : HeadlessHost
 {
     private readonly TestGameOptions _options;
     private readonly HashSet<Task> _callsOfLostConnections = [];
+    private TimeSpan _timeSpentOnFiles;
 
     private TestGame(TestGameOptions options, TestServer server, TestServices services, GameSettings settings)
         : base(options.Width, options.Height, options.Scale, server.Clock)
@@ -139,6 +141,15 @@ public sealed partial class TestGame : HeadlessHost
 
     // Otherwise the fake clock would outrun the sockets, and time out calls that the server is answering.
     protected override void BeforeTimePasses() => UntilWithClockStopped(() => !IsReplyOnItsWay);
+
+    // A save that waits for another gives up after three seconds of the fake clock, which a real disk cannot keep up with.
+    protected override void AdvanceClock(TimeSpan step)
+    {
+        _timeSpentOnFiles = FileWork.IsInFlight ? _timeSpentOnFiles + step : TimeSpan.Zero;
+        if (_timeSpentOnFiles > TimeSpan.FromSeconds(1))
+            FileWork.WaitUntilIdle(Patience);
+        base.AdvanceClock(step);
+    }
 
     protected override void Shutdown()
     {

@@ -15,7 +15,8 @@ public partial class HeadlessHost : IDisposable
     public static readonly TimeSpan FrameDuration = TimeSpan.FromTicks(166_667);
     public static readonly DateTimeOffset Noon = new(2025, 3, 5, 12, 0, 0, TimeSpan.Zero);
 
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+    protected static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
     private static readonly TimeSpan Moment = TimeSpan.FromMilliseconds(1);
 
     private readonly ConcurrentQueue<LogEntry> _log = new();
@@ -48,7 +49,7 @@ public partial class HeadlessHost : IDisposable
 
     public void Frame(TimeSpan? duration = null)
     {
-        Clock.Advance(duration ?? FrameDuration);
+        AdvanceClock(duration ?? FrameDuration);
         Stage.Frame();
     }
 
@@ -117,6 +118,8 @@ public partial class HeadlessHost : IDisposable
     protected virtual void BeforeTimePasses()
     {
     }
+
+    protected virtual void AdvanceClock(TimeSpan step) => Clock.Advance(step);
 
     protected virtual void Shutdown() => EndStage();
 
