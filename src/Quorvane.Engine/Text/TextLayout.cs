@@ -33,9 +33,13 @@ public sealed class TextLayout : IDisposable
 
     internal IReadOnlyList<TextLine> Lines => _lines;
 
+    // Then the last line's break depends on characters that Width leaves out.
+    private bool IsWrappedAndCut => IsTruncated && _lines.Count > 1;
+
     /// <summary>Whether breaking the text anew for this width would give the same lines.</summary>
     public bool HoldsFor(float maxWidth) =>
-        maxWidth == _maxWidth || (maxWidth + LineBreaker.Slack >= Width && (maxWidth < _maxWidth || !_isCramped));
+        maxWidth == _maxWidth
+        || (!IsWrappedAndCut && maxWidth + LineBreaker.Slack >= Width && (maxWidth < _maxWidth || !_isCramped));
 
     /// <summary>Draws the lines that the canvas's clip lets through, each aligned in a box of the given width.</summary>
     public void Draw(SKCanvas canvas, SKPoint topLeft, float boxWidth, Align align, SKPaint paint)
