@@ -55,7 +55,7 @@ public sealed class ChatBadgeDataCache : IDisposable
     private async Task<IReadOnlyList<ChatBadgeUser>> FetchEarned(UserProfileDTO profile)
     {
         var records = await _net.GetEarnedBadgeInfoFor(profile)
-            ?? throw new InvalidOperationException($"The server gave no list of badges for user {profile.UserId}.");
+            ?? throw new InvalidDataException($"The server gave no list of badges for user {profile.UserId}.");
 
         var earned = new List<ChatBadgeUser>();
         foreach (var record in records.Present())

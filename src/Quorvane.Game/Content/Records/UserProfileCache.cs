@@ -19,7 +19,7 @@ public sealed class UserProfileCache : IDisposable
     /// <summary>Newest first. Fails for a player whom the server does not know.</summary>
     public async Task<IReadOnlyList<ChatBadgeUser>> GetBadgeDataFor(long userId, bool refreshCache)
     {
-        var profile = await Get(userId) ?? throw new InvalidOperationException($"User {userId} has no profile.");
+        var profile = await Get(userId) ?? throw new InvalidDataException($"User {userId} has no profile.");
         return await _badgeDataCache.GetFor(profile, refreshCache);
     }
 
