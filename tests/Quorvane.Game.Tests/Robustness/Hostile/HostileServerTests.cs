@@ -142,7 +142,8 @@ public sealed class HostileServerTests : IDisposable
 
     private void ForgetDownloads()
     {
-        foreach (var file in Directory.GetFiles(_game.Services.Platform.DataFolder, "*.localization", SearchOption.AllDirectories))
+        var folder = _game.Services.Platform.DataFolder;
+        foreach (var file in Directory.GetFiles(folder, "*.localization", SearchOption.AllDirectories))
             File.Delete(file);
     }
 
