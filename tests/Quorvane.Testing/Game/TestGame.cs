@@ -184,7 +184,15 @@ public sealed partial class TestGame : HeadlessHost
     private void Launch()
     {
         Assets = QuorvaneApp.Start(Settings, _options.Platform(Services.Platform), new Random(1));
-        Assets.Client.OnConnected += () => _callsOfLostConnections.UnionWith(Assets.Client.WaitingCalls);
+        Assets.Client.OnConnected += NoteLostCalls;
+    }
+
+    private void NoteLostCalls()
+    {
+        _callsOfLostConnections.UnionWith(Assets.Client.WaitingCalls);
+        // Every scene starts by asking for its unread messages, so any cut may happen to catch that call.
+        if (_callsOfLostConnections.Count > 0)
+            AllowError("Failed to get chat history notification data!");
     }
 
     // A game that is left running would fail every later test in the process.
