@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Globalization;
 using System.Runtime.CompilerServices;
 using KELD.Persistent;
 using Microsoft.Extensions.Time.Testing;
@@ -22,6 +23,9 @@ public partial class HeadlessHost : IDisposable
     private readonly ConcurrentQueue<LogEntry> _log = new();
     private readonly List<string> _expectedErrors = [];
     private bool _gaveUp;
+
+    // Tests find numbers and dates by their text, which must not depend on the machine's region.
+    static HeadlessHost() => CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
 
     public HeadlessHost(int width = 1280, int height = 800, float scale = 1, FakeTimeProvider? clock = null)
     {
