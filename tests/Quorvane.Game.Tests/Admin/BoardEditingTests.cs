@@ -40,7 +40,7 @@ public sealed class BoardEditingTests : ConsoleFixture
         Picture("boards");
         ClickOnCard("(A) 1 - Meadow", "Edit");
         Game.Find<CanvasField>();
-        Game.Fill(Game.All<TextField>()[1], "2,5");
+        Game.Fill(Game.All<TextField>()[1], "2.5");
         Game.Click("Add canvas");
         ClickOnCard($"Canvas {canvasId}", "Add");
         Game.Until(() => Game.All<CanvasField>().Count == 2);

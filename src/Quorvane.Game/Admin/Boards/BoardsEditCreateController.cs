@@ -1,5 +1,3 @@
-using System.Globalization;
-
 namespace Quorvane.Admin;
 
 /// <summary>The form of a new or an existing board. It keeps its contents while a canvas or a palette is being picked.</summary>
@@ -88,7 +86,7 @@ public sealed class BoardsEditCreateController : ScreenBase
             return;
 
         _nameInput.Text = board.Name ?? "";
-        _timerInput.Text = (board.Rules?.PixelTimer ?? 0).ToString(CultureInfo.InvariantCulture);
+        _timerInput.Text = $"{board.Rules?.PixelTimer ?? 0}";
         _activeToggle.IsOn = board.Active;
         foreach (var paletteId in board.Rules?.PaletteIds ?? [])
         {
@@ -149,10 +147,6 @@ public sealed class BoardsEditCreateController : ScreenBase
 
     private List<CanvasBlock> BlocksOf(int id) => [.. _canvasPreviewContent.Blocks.Where(block => block.Id == id)];
 
-    // A point or a comma starts the fraction. As a thousands separator, either would turn two and a half into 25.
-    private static float ParseSeconds(string text) =>
-        float.TryParse(text.Replace(',', '.'), NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) ? seconds : 0;
-
     private async Task OnSave()
     {
         var board = new BoardDTO
@@ -162,7 +156,7 @@ public sealed class BoardsEditCreateController : ScreenBase
             Active = _activeToggle.IsOn,
             Rules = new RulesDTO
             {
-                PixelTimer = ParseSeconds(_timerInput.Text),
+                PixelTimer = float.TryParse(_timerInput.Text, out var timer) ? timer : 0,
                 PaletteIds = [.. _paletteContent.Rows.Select(card => card.Id)],
             },
             CanvasArray = [.. _canvasFieldContent.Rows.Select(row => row.ToRecord())],
