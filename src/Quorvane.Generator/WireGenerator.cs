@@ -10,19 +10,25 @@ public sealed class WireGenerator : IIncrementalGenerator
             RecordParser.AttributeName,
             static (_, _) => true,
             static (target, _) => RecordParser.Parse((INamedTypeSymbol)target.TargetSymbol));
-        context.RegisterSourceOutput(records, EmitRecord);
+        var shared = records.Collect().Select(static (all, _) => SharedCodecs.Find(all));
+        context.RegisterSourceOutput(records.Combine(shared), static (output, each) => EmitRecord(output, each.Left, each.Right));
 
         var contracts = context.SyntaxProvider.ForAttributeWithMetadataName(
             ContractParser.AttributeName,
             static (_, _) => true,
             static (target, _) => ContractParser.Parse((INamedTypeSymbol)target.TargetSymbol, target.Attributes[0]));
-        context.RegisterSourceOutput(contracts.Collect(), static (output, all) => EmitContracts(output, new ProtocolModel(all)));
+        context.RegisterSourceOutput(
+            contracts.Collect().Combine(shared),
+            static (output, all) => EmitContracts(output, new ProtocolModel(all.Left.Select(each => SharedCodecs.Resolve(each, all.Right)))));
     }
 
-    private static void EmitRecord(SourceProductionContext output, RecordModel record)
+    private static void EmitRecord(SourceProductionContext output, RecordModel record, EquatableList<string> shared)
     {
         if (!Report(output, record.Problems))
-            output.AddSource($"{record.Name}Serialization.g.cs", RecordCodecEmitter.Emit(record));
+        {
+            var codec = SharedCodecs.CodecOf(record, shared);
+            output.AddSource($"{record.QualifiedCodec}.g.cs", RecordCodecEmitter.Emit(SharedCodecs.Resolve(record, shared), codec));
+        }
     }
 
     private static void EmitContracts(SourceProductionContext output, ProtocolModel protocol)

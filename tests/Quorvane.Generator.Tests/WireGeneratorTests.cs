@@ -63,6 +63,34 @@ public sealed class WireGeneratorTests
         Assert.Equal([IncrementalStepRunReason.Cached], outputs.Select(output => output.Reason).Distinct());
     }
 
+    [Fact]
+    public void RecordsOfOneNameInTwoNamespacesBothTravel()
+    {
+        var compilation = Compile($$"""
+            namespace A { [WireRecord] public class Same { public int Id; } }
+            namespace B
+            {
+                [WireRecord] public class Same { public string? Name; }
+                [WireRecord] public class Both { public A.Same? First; public Same?[]? Second; }
+                [Contract] public abstract class Calls : Sender
+                {
+                    {{GoodCall}}
+                    [Route(Send = 2, Receive = 2)] public abstract Task<A.Same?> Swap(Same? same);
+                }
+            }
+            """);
+
+        Driver().RunGeneratorsAndUpdateCompilation(compilation, out var output, out var diagnostics);
+
+        Assert.Empty(diagnostics);
+        // The router and dispatcher use the protocol assembly's internals, so only the codecs can compile out here.
+        string[] codecFiles = ["Method.g.cs", "ServerMethod.g.cs", "A_SameSerialization.g.cs", "B_SameSerialization.g.cs"];
+        var errors = output.GetDiagnostics().Where(each => each.Severity == DiagnosticSeverity.Error);
+        Assert.DoesNotContain(errors, error => codecFiles.Contains(Path.GetFileName(error.Location.SourceTree?.FilePath)));
+        var codecs = output.GetSymbolsWithName(name => name.EndsWith("Serialization", StringComparison.Ordinal), SymbolFilter.Type);
+        Assert.Equal(["A_SameSerialization", "B_SameSerialization", "BothSerialization"], codecs.Select(codec => codec.Name).Order());
+    }
+
     private static void AssertErrorAtBad(string source, string id)
     {
         var result = Driver().RunGenerators(Compile(source)).GetRunResult();

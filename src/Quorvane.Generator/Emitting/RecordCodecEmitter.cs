@@ -6,8 +6,8 @@ namespace Quorvane.Generator;
 internal static class RecordCodecEmitter
 {
     // The array operations inline the single ones and count in a local, which keeps a long array's loop in registers.
-    public static string Emit(RecordModel record) => File("GeneratedCode.Serialization", $$"""
-        public static class {{record.Name}}Serialization
+    public static string Emit(RecordModel record, string codec) => File("GeneratedCode.Serialization", $$"""
+        public static class {{codec}}
         {
             [MethodImpl(MethodImplOptions.AggressiveInlining)]
             public static void Serialize({{record.TypeName}}? objectInstance, Span<byte> target, ref int startIndex)

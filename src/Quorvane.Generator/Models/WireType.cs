@@ -2,7 +2,8 @@ namespace Quorvane.Generator;
 
 /// <summary>A type that can travel, and the code that sizes, writes and reads a value of it.</summary>
 /// <param name="Codec">The codec class of a record or of a record array's elements; null where <c>Tools</c> serves.</param>
-internal sealed record WireType(string Name, string? Codec = null, bool IsRecordArray = false)
+/// <param name="QualifiedCodec">The codec's name when another record's codec would share <paramref name="Codec"/>.</param>
+internal sealed record WireType(string Name, string? Codec = null, string? QualifiedCodec = null, bool IsRecordArray = false)
 {
     public static readonly WireType Byte = new("byte");
 

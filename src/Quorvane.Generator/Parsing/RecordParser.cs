@@ -17,6 +17,7 @@ internal static class RecordParser
                 problems.Add(Problem.InvalidDeclaration(member, "a wire record holds only public, writable fields"));
         }
 
-        return new RecordModel(type.Name, TypeParser.NameOf(type), new(fields), new(problems));
+        return new RecordModel(
+            TypeParser.CodecOf(type), TypeParser.QualifiedCodecOf(type), TypeParser.NameOf(type), new(fields), new(problems));
     }
 }

@@ -6,7 +6,14 @@ internal static class TypeParser
     private static readonly SymbolDisplayFormat Format = SymbolDisplayFormat.FullyQualifiedFormat
         .AddMiscellaneousOptions(SymbolDisplayMiscellaneousOptions.IncludeNullableReferenceTypeModifier);
 
+    private static readonly SymbolDisplayFormat PlainFormat =
+        SymbolDisplayFormat.FullyQualifiedFormat.WithGlobalNamespaceStyle(SymbolDisplayGlobalNamespaceStyle.Omitted);
+
     public static string NameOf(ITypeSymbol type) => type.ToDisplayString(Format);
+
+    public static string CodecOf(ITypeSymbol record) => $"{record.Name}Serialization";
+
+    public static string QualifiedCodecOf(ITypeSymbol record) => $"{record.ToDisplayString(PlainFormat).Replace('.', '_')}Serialization";
 
     public static WireType Parse(ITypeSymbol type, ISymbol owner, List<Problem> problems)
     {
@@ -17,7 +24,7 @@ internal static class TypeParser
             problems.Add(Problem.UnsupportedType(owner, $"a peer can leave out '{type}' or an element: make it nullable"));
 
         return IsRecord(element)
-            ? new WireType(NameOf(type), $"{element.Name}Serialization", IsRecordArray: type is IArrayTypeSymbol)
+            ? new WireType(NameOf(type), CodecOf(element), QualifiedCodecOf(element), type is IArrayTypeSymbol)
             : new WireType(NameOf(type));
     }
 
