@@ -11,7 +11,11 @@ public sealed class DataFolder : IDisposable
 
     private readonly FileStream _lock;
 
-    private DataFolder(string path, FileStream lockFile) => (FullPath, _lock) = (path, lockFile);
+    private DataFolder(string path, FileStream lockFile)
+    {
+        FullPath = path;
+        _lock = lockFile;
+    }
 
     public static string DefaultRoot => Path.Combine(
         Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.DoNotVerify),
@@ -60,8 +64,16 @@ public sealed class DataFolder : IDisposable
         {
             Directory.CreateDirectory(path);
             var folder = new DataFolder(path, new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.Read, FileShare.None));
-            folder.DeleteUnfinishedSaves();
-            return folder;
+            try
+            {
+                folder.DeleteUnfinishedSaves();
+                return folder;
+            }
+            catch
+            {
+                folder.Dispose();
+                throw;
+            }
         }
         catch (IOException error) when (File.Exists(lockPath))
         {

@@ -57,7 +57,8 @@ internal sealed unsafe class OpenGlRenderer : IRenderer
             return null;
 
         using var functions = GRGlInterface.CreateOpenGl(FindFunction);
-        if (functions is not null && GRContext.CreateGl(functions) is { } skia)
+        var skia = functions is null ? null : GRContext.CreateGl(functions);
+        if (skia is not null)
         {
             SDL_GL_SetSwapInterval(1);
             return new OpenGlRenderer(window, context, skia);

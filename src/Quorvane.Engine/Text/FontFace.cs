@@ -6,7 +6,7 @@ using Buffer = HarfBuzzSharp.Buffer;
 namespace Quorvane.Engine;
 
 /// <summary>One installed typeface, ready for shaping and for drawing at any size.</summary>
-internal sealed class FontFace
+internal sealed class FontFace : IDisposable
 {
     /// <summary>Shaping measures in this many units to the em, whatever the size.</summary>
     public const int UnitsPerEm = 2048;
@@ -27,6 +27,15 @@ internal sealed class FontFace
     }
 
     public string Family => _typeface.FamilyName;
+
+    /// <summary>The typeface stays: the system's font manager may hand the same one to another face.</summary>
+    public void Dispose()
+    {
+        _shaper.Dispose();
+        foreach (var font in _sizes.Values)
+            font.Dispose();
+        _sizes.Clear();
+    }
 
     public bool Has(int codePoint) => _shaper.TryGetNominalGlyph(codePoint, out _);
 

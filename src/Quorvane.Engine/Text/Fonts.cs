@@ -61,7 +61,7 @@ public static class Fonts
         .Select(family => (family, typeface: SKFontManager.Default.MatchFamily(family, style)))
         .FirstOrDefault(match => match.typeface?.FamilyName == match.family).typeface;
 
-    private sealed class Weight
+    private sealed class Weight : IDisposable
     {
         private readonly SKFontStyle _style;
         private readonly List<FontFace> _fallbacks = [];
@@ -74,6 +74,13 @@ public static class Fonts
         }
 
         public FontFace Primary { get; }
+
+        public void Dispose()
+        {
+            _style.Dispose();
+            Primary.Dispose();
+            _fallbacks.ForEach(face => face.Dispose());
+        }
 
         public FontFace Fallback(int codePoint)
         {

@@ -1,7 +1,7 @@
 namespace Quorvane.Engine;
 
 /// <summary>Keeps a widget's text shaped until it changes, and broken into lines for as long as those hold.</summary>
-internal sealed class TextCache(Func<ShapedText> shape)
+internal sealed class TextCache(Func<ShapedText> shape) : IDisposable
 {
     private TextLayout? _layout;
 
@@ -19,4 +19,6 @@ internal sealed class TextCache(Func<ShapedText> shape)
         _layout?.Dispose();
         _layout = null;
     }
+
+    public void Dispose() => Clear();
 }

@@ -114,8 +114,14 @@ internal sealed class TextLine : IDisposable
         }
 
         var ellipsisLeft = StartsOnTheRight ? 0 : Width - EllipsisWidth(_text.Style);
-        if (_endsInEllipsis && SKTextBlob.Create(Ellipsis, EllipsisFont(_text.Style), new SKPoint(ellipsisLeft, 0)) is { } dots)
-            blobs.Add((dots, null));
+        if (_endsInEllipsis)
+        {
+            var font = EllipsisFont(_text.Style);
+            builder.AddRun(font.GetGlyphs(Ellipsis), font, new SKPoint(ellipsisLeft, 0));
+            if (builder.Build() is { } dots)
+                blobs.Add((dots, null));
+        }
+
         return [.. blobs];
     }
 

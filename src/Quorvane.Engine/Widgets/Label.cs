@@ -1,6 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Quorvane.Engine;
 
 /// <summary>Shows a text, centred in its height: on one line that ends in an ellipsis, or wrapped.</summary>
+[SuppressMessage("Design", "CA1001", Justification = "A node releases what it owns when it is destroyed.")]
 public class Label : Element, IHasText
 {
     // More than any window has room for.
@@ -76,7 +79,7 @@ public class Label : Element, IHasText
 
     protected override void OnLateUpdate() => FollowLocalization();
 
-    protected override void OnDestroy() => _cache.Clear();
+    protected override void OnDestroy() => _cache.Dispose();
 
     protected override Vector2 MeasureContent(float availableWidth)
     {

@@ -1,6 +1,9 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Quorvane.Engine;
 
 /// <summary>A text that the player edits, on one line or several. A theme derives from it to give it a look.</summary>
+[SuppressMessage("Design", "CA1001", Justification = "A node releases what it owns when it is destroyed.")]
 public partial class TextField : Element, IFocusable, IHasText
 {
     private readonly TextEditor _editor = new();

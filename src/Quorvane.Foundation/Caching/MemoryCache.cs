@@ -111,6 +111,7 @@ public class MemoryCache<TKey, TValue> : IDisposable
         using var held = new RWLockHandler(_lockCache, RWLockType.Write);
         if (held.Valid)
             _cache.Clear();
+        GC.SuppressFinalize(this);
     }
 
     private bool IsExpired(MemoryCacheEntry entry) => _time.GetUtcNow() - entry.CreatedAt > entry.TimeToLive;

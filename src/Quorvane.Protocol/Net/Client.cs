@@ -16,7 +16,7 @@ public sealed partial class Client : IConnectionEventListener, IDisposable
 
     /// <summary>A client with the protocol's handshake, which keeps its route lists in <paramref name="dataFolder"/>.</summary>
     public Client(string appVersion, string dataFolder, LogOutput log, TimeProvider time)
-        : this([new VersionCheck(appVersion, log), new Compatibility(dataFolder, log), new Encryption(time, log)], log, time)
+        : this(ProtocolHandshake(appVersion, dataFolder, log, time), log, time)
     {
     }
 
@@ -87,7 +87,12 @@ public sealed partial class Client : IConnectionEventListener, IDisposable
         Reset(ClientState.Offline);
     }
 
-    public void Dispose() => StopClient();
+    public void Dispose()
+    {
+        StopClient();
+        foreach (var step in _handshakeSteps.OfType<IDisposable>())
+            step.Dispose();
+    }
 
     public void Update()
     {
@@ -115,6 +120,9 @@ public sealed partial class Client : IConnectionEventListener, IDisposable
         StopClient();
         (neverConnected ? OnConnectionFailed : OnDisconnected)?.Invoke();
     }
+
+    private static List<HandshakeBase> ProtocolHandshake(string appVersion, string dataFolder, LogOutput log, TimeProvider time) =>
+        new() { new VersionCheck(appVersion, log), new Compatibility(dataFolder, log), new Encryption(time, log) };
 
     private void Reset(ClientState state)
     {

@@ -23,13 +23,26 @@ internal sealed class GamePort(SocketAcceptor tcp, NetManager udp) : IDisposable
         // A port that the system finds free for TCP may still be taken for UDP.
         for (var attempt = 1; ; attempt++)
         {
-            var tcp = new SocketAcceptor(address, port, socket => ServeTcp(server, socket));
-            if (ListenOnUdp(server, address, tcp.Port) is { } udp)
-                return new GamePort(tcp, udp);
+            SocketAcceptor? tcp = null;
+            int taken;
+            try
+            {
+                tcp = new SocketAcceptor(address, port, socket => ServeTcp(server, socket));
+                taken = tcp.Port;
+                if (ListenOnUdp(server, address, taken) is { } udp)
+                {
+                    var opened = new GamePort(tcp, udp);
+                    tcp = null;
+                    return opened;
+                }
+            }
+            finally
+            {
+                tcp?.Dispose();
+            }
 
-            tcp.Dispose();
             if (port != 0 || attempt == FreePortAttempts)
-                throw new ServerException($"Port {tcp.Port} is already in use.");
+                throw new ServerException($"Port {taken} is already in use.");
         }
     }
 
@@ -41,7 +54,7 @@ internal sealed class GamePort(SocketAcceptor tcp, NetManager udp) : IDisposable
 
     private static async Task ServeTcp(ServerContext server, Socket socket)
     {
-        var connection = new MessageSocket(socket, server.Logger);
+        using var connection = new MessageSocket(socket, server.Logger);
         var inbox = new Inbox(server, new TcpTransport.Peer(connection), TcpFraming.MaxMessageSize);
         await connection.RunAsync(onConnected: () => { }, inbox.Receive);
         inbox.Close();

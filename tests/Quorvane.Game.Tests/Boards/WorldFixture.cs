@@ -27,7 +27,11 @@ public abstract class WorldFixture : IDisposable
 
     protected List<Color> Resets { get; } = [];
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     protected static CanvasOptions Canvas(int id, Vector2Int size, Vector2 position = default, CanvasType type = default) =>
         new() { Id = id, Size = size, Position = position, Type = type };

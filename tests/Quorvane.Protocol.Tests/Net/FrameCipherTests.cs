@@ -3,9 +3,11 @@ using LiteClient.Handshake;
 
 namespace Quorvane.Protocol.Tests;
 
-public sealed class FrameCipherTests
+public sealed class FrameCipherTests : IDisposable
 {
     private readonly FrameCipher _cipher = new([.. Enumerable.Range(0, 32).Select(value => (byte)value)]);
+
+    public void Dispose() => _cipher.Dispose();
 
     [Theory]
     [InlineData(

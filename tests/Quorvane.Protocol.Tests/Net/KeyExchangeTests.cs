@@ -22,7 +22,8 @@ public sealed class KeyExchangeTests
         Assert.Equal([100], request);
         Assert.Equal(265, answer.Length);
         Assert.Equal(Hex.Bytes("68 01 FF 00010000 FE 09"), answer[..7].Concat(answer[^2..]));
-        using var cipher = new FrameCipher(RSA.Create(ServerKey).Decrypt(answer[7..^2], RSAEncryptionPadding.Pkcs1));
+        using var serverKey = RSA.Create(ServerKey);
+        using var cipher = new FrameCipher(serverKey.Decrypt(answer[7..^2], RSAEncryptionPadding.Pkcs1));
         Assert.Equal([7, 0, 0, 0], Routing.Frame.Open(call, plain: false, cipher).ToArray());
     }
 

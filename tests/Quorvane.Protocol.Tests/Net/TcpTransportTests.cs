@@ -64,7 +64,8 @@ public sealed class TcpTransportTests : IDisposable
         _rig.Pump.Stop();
 
         var received = new MemoryStream();
-        new NetworkStream(_server).CopyTo(received);
+        using var stream = new NetworkStream(_server);
+        stream.CopyTo(received);
         Assert.Equal(longest, Assert.Single(_rig.Messages));
         Assert.Equal(framed, received.ToArray());
         Assert.Single(_rig.Log.Errors);

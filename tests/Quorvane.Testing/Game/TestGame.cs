@@ -59,12 +59,26 @@ public sealed partial class TestGame : HeadlessHost
     public static TestGame Create(TestGameOptions? options = null)
     {
         options ??= new TestGameOptions();
-        var (server, services) = (new TestServer(new FakeTimeProvider(Noon)), new TestServices());
-        var settings = options.Settings(SettingsFor(server, options.Transport));
-        Provide(services, settings);
-        options.PrepareServer?.Invoke(server);
-        options.PrepareServices?.Invoke(services);
-        return new TestGame(options, server, services, settings);
+        TestServer? server = null;
+        TestServices? services = null;
+        try
+        {
+            server = new TestServer(new FakeTimeProvider(Noon));
+            services = new TestServices();
+            var settings = options.Settings(SettingsFor(server, options.Transport));
+            Provide(services, settings);
+            options.PrepareServer?.Invoke(server);
+            options.PrepareServices?.Invoke(services);
+            var game = new TestGame(options, server, services, settings);
+            (server, services) = (null, null);
+            return game;
+        }
+        finally
+        {
+            // Only when the game could not be made: it owns them from then on.
+            services?.Dispose();
+            server?.Dispose();
+        }
     }
 
     /// <summary>A first run that shows the terms.</summary>

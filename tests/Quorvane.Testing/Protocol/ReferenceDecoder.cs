@@ -5,8 +5,11 @@ namespace Quorvane.Testing;
 /// <summary>Reads well-formed bytes of any type that the protocol carries, so that a test can change a value in flight.</summary>
 public static class ReferenceDecoder
 {
-    public static object? Decode(Type type, ReadOnlyMemory<byte> bytes) =>
-        Read(type, new BinaryReader(new MemoryStream(bytes.ToArray())));
+    public static object? Decode(Type type, ReadOnlyMemory<byte> bytes)
+    {
+        using var reader = new BinaryReader(new MemoryStream(bytes.ToArray()));
+        return Read(type, reader);
+    }
 
     private static object? Read(Type type, BinaryReader reader) => Type.GetTypeCode(type) switch
     {

@@ -1,9 +1,11 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Security.Authentication;
 using System.Security.Cryptography;
 
 namespace Quorvane;
 
 /// <summary>Registers the guest, logs in and fetches who the player is. A login lasts no longer than its connection.</summary>
+[SuppressMessage("Design", "CA1001", Justification = "A node releases what it owns when it is destroyed.")]
 public sealed class UserManager(NetManager net, UserData userData, IAnalytics analytics) : Node
 {
     private const string UserDataFailure = "userDataRequestFailed";
@@ -31,6 +33,7 @@ public sealed class UserManager(NetManager net, UserData userData, IAnalytics an
     /// <exception cref="AuthBannedException">The account is banned.</exception>
     public async Task StartAuth()
     {
+        _login.Dispose();
         _login = new CancellationTokenSource();
         var lost = _login.Token;
         try
@@ -63,6 +66,8 @@ public sealed class UserManager(NetManager net, UserData userData, IAnalytics an
         net.OnDisconnect += OnConnectionLost;
         WhenDestroyed(() => net.OnDisconnect -= OnConnectionLost);
     }
+
+    protected override void OnDestroy() => _login.Dispose();
 
     private void OnConnectionLost()
     {

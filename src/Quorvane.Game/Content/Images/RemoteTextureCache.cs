@@ -32,8 +32,10 @@ public abstract class RemoteTextureCache<TId, TFor> : RemoteDataCache<TId, Textu
             return texture;
         if (data is not { Length: > 0 } || IsDisposed)
             return _blank;
+#pragma warning disable CA2000 // The cache keeps the image and disposes it with the rest.
         if (CreateTexture(data) is { } decoded)
             return _cachedTextures[key] = decoded;
+#pragma warning restore CA2000
 
         Log.Warning($"{GetFileName(key)} is not a readable image");
         ClearCached(key);

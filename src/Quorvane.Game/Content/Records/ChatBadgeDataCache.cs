@@ -20,7 +20,8 @@ public sealed class ChatBadgeDataCache : IDisposable
     public ChatBadgeDataCache(NetManager net, ChatBadgeImageCache chatBadgeImageCache)
     {
         (_net, _chatBadgeImageCache) = (net, chatBadgeImageCache);
-        (_cachedBadges, _chatBadgeUserUniqueTasks) = (new(FetchBadge), new(FetchEarned));
+        _cachedBadges = new(FetchBadge);
+        _chatBadgeUserUniqueTasks = new(FetchEarned);
         chatBadgeImageCache.OnChatBadgeInfo += OnChatBadgeInfo;
     }
 

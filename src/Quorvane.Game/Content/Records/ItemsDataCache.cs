@@ -9,7 +9,8 @@ public sealed class ItemsDataCache : IDisposable
 
     public ItemsDataCache(NetManager net, ItemIconCache itemsImageCache, ItemDeletedEventDispatcher itemDeleted)
     {
-        (_cachedItems, _itemsImageCache, _itemDeletedEventDispatcher) = (new(net.GetItemData), itemsImageCache, itemDeleted);
+        _cachedItems = new(net.GetItemData);
+        (_itemsImageCache, _itemDeletedEventDispatcher) = (itemsImageCache, itemDeleted);
         itemDeleted.RegisterEvent(Evict);
     }
 

@@ -16,7 +16,11 @@ public sealed class RecordCache<TKey, TRecord> : IDisposable
     // The keys that were evicted since their last call began.
     private readonly HashSet<TKey> _overtaken = [];
 
-    public RecordCache(Func<TKey, Task<TRecord>> fetch) => (_fetch, _calls) = (fetch, new(FetchAndKeep));
+    public RecordCache(Func<TKey, Task<TRecord>> fetch)
+    {
+        _fetch = fetch;
+        _calls = new(FetchAndKeep);
+    }
 
     public async Task<TRecord> Get(TKey key) => Find(key) ?? await _calls.GetTask(key);
 

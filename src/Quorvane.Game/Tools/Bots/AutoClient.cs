@@ -1,3 +1,4 @@
+using System.Diagnostics.CodeAnalysis;
 using GenericServer;
 using LiteClient;
 using Routing.Authentication.Guest;
@@ -5,6 +6,7 @@ using Routing.Authentication.Guest;
 namespace KELD.Network;
 
 /// <summary>A load-test bot: on a connection of its own, it logs in as a guest and then makes one call a second.</summary>
+[SuppressMessage("Design", "CA1001", Justification = "A node releases what it owns when it is destroyed.")]
 public sealed class AutoClient(Client client, BotSwarm swarm) : Node
 {
     private static readonly TimeSpan Pause = TimeSpan.FromSeconds(1);
@@ -14,6 +16,9 @@ public sealed class AutoClient(Client client, BotSwarm swarm) : Node
     private readonly CancellationTokenSource _destroyed = new();
 
     public BotState State { get; private set; }
+
+    // Cancelled from the bot's end on, also for a routine that resumes after its source is gone.
+    private CancellationToken Destroyed => IsDestroyed ? new CancellationToken(canceled: true) : _destroyed.Token;
 
     private GuestController Guest => client.GuestController(DeliveryHint.ReliableOrdered);
 
@@ -31,6 +36,7 @@ public sealed class AutoClient(Client client, BotSwarm swarm) : Node
     protected override void OnDestroy()
     {
         _destroyed.Cancel();
+        _destroyed.Dispose();
         client.Dispose();
     }
 
@@ -79,13 +85,13 @@ public sealed class AutoClient(Client client, BotSwarm swarm) : Node
     /// <summary>Null when the server refuses. The bot then keeps its place, since another would be refused as well.</summary>
     private async Task<RegisterResponse?> LogIn()
     {
-        if ((swarm.TakeAccount() ?? await Guest.Register().WaitAsync(_destroyed.Token)) is not { Success: true } account)
+        if ((swarm.TakeAccount() ?? await Guest.Register().WaitAsync(Destroyed)) is not { Success: true } account)
         {
             Fail("Failed to register");
             return null;
         }
 
-        var login = await Guest.Login(account.UserHash, account.GuestHash, LocalIp).WaitAsync(_destroyed.Token);
+        var login = await Guest.Login(account.UserHash, account.GuestHash, LocalIp).WaitAsync(Destroyed);
         if (login is not { Success: true })
         {
             Fail(login is { Banned: true } ? "Failed to login BANNED" : "Failed to login");
@@ -103,7 +109,7 @@ public sealed class AutoClient(Client client, BotSwarm swarm) : Node
         {
             if (_calls.Make(action) is { } call)
             {
-                await call.WaitAsync(_destroyed.Token);
+                await call.WaitAsync(Destroyed);
                 swarm.Calls++;
             }
 
@@ -143,9 +149,9 @@ public sealed class AutoClient(Client client, BotSwarm swarm) : Node
 
     private async Task Rest()
     {
-        await Time.Delay(Pause, _destroyed.Token);
+        await Time.Delay(Pause, Destroyed);
 
         // The pause may have ended a moment before the bot did.
-        _destroyed.Token.ThrowIfCancellationRequested();
+        Destroyed.ThrowIfCancellationRequested();
     }
 }

@@ -5,7 +5,7 @@ using Routing.Encryption;
 namespace LiteClient.Handshake;
 
 /// <summary>Agrees on a fresh AES key with the server, and encrypts and decrypts under it from then on.</summary>
-public sealed class Encryption(TimeProvider time, LogOutput log) : HandshakeBase, IEncryptionService
+public sealed class Encryption(TimeProvider time, LogOutput log) : HandshakeBase, IEncryptionService, IDisposable
 {
     private static readonly TimeSpan TimeLimit = TimeSpan.FromMilliseconds(2 * CodeBridge.ReplyTimeout);
 
@@ -18,6 +18,12 @@ public sealed class Encryption(TimeProvider time, LogOutput log) : HandshakeBase
     public void Encrypt(byte[] source, int startIndex, int count) => Cipher.Encrypt(source, startIndex, count);
 
     public int Decrypt(byte[] source, int startIndex) => Cipher.Decrypt(source, startIndex);
+
+    public void Dispose()
+    {
+        _cipher?.Dispose();
+        _cipher = null;
+    }
 
     public override void Tick()
     {

@@ -6,7 +6,7 @@ using System.Threading.Channels;
 namespace TcpTransport;
 
 /// <summary>One TCP connection that carries whole messages. No member blocks, and all are safe on any thread.</summary>
-public sealed class MessageSocket(Socket socket, ILogger logger)
+public sealed class MessageSocket(Socket socket, ILogger logger) : IDisposable
 {
     public const int QueueLimit = 10_000;
     private const int QueuedBytesLimit = 64 << 20;
@@ -16,6 +16,7 @@ public sealed class MessageSocket(Socket socket, ILogger logger)
     private readonly Channel<byte[]> _outgoing = Channel.CreateBounded<byte[]>(QueueLimit);
     private readonly CancellationTokenSource _closed = new();
     private int _queuedBytes;
+    private int _aborted;
     private volatile bool _closing;
 
     public IPEndPoint? EndPoint { get; private set; }
@@ -25,9 +26,9 @@ public sealed class MessageSocket(Socket socket, ILogger logger)
     /// <summary>False when the attempt failed, ran out of time or was closed.</summary>
     public async Task<bool> ConnectAsync(string host, int port, int timeout)
     {
-        using var limit = TimeLimit(timeout);
         try
         {
+            using var limit = TimeLimit(timeout);
             await socket.ConnectAsync(host, port, limit.Token).ConfigureAwait(false);
             return true;
         }
@@ -83,9 +84,16 @@ public sealed class MessageSocket(Socket socket, ILogger logger)
             logger.LogWarning($"Closing the connection to {EndPoint}: {reason}");
         _closing = true;
         _outgoing.Writer.TryComplete();
+        if (Interlocked.Exchange(ref _aborted, 1) == 1)
+            return;
+
+        // A loop that still asks for the token then ends on the disposal, which counts as the connection's end.
         _closed.Cancel();
+        _closed.Dispose();
         socket.Dispose();
     }
+
+    public void Dispose() => Abort();
 
     private async Task ReceiveLoop(Stream stream, Action<byte[]> onMessage, int timeout)
     {

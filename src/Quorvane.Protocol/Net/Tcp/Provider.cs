@@ -10,7 +10,8 @@ public sealed class Provider(ILogger logger, TcpOptions options) : IProvider
     private const int ConnectTimeout = 5000;
 
     private MessageQueue _messageQueue = new();
-    private MessageSocket? _socket;
+    // The attempt's task owns the socket and ends it; the provider keeps the peer only to close it.
+    private Peer? _peer;
 
     // Each attempt has a queue of its own, so that the end of one can never be taken for the failure of the next.
     private ConcurrentQueue<Action> _events = new();
@@ -28,29 +29,30 @@ public sealed class Provider(ILogger logger, TcpOptions options) : IProvider
 
     public void Start(bool force)
     {
-        if (!force && _socket is { EndPoint: null })
+        if (!force && _peer is { EndPoint: null })
         {
             logger.LogWarning("A connection attempt is already under way");
             return;
         }
 
         Stop();
-        var socket = _socket = new MessageSocket(new Socket(SocketType.Stream, ProtocolType.Tcp), logger);
+#pragma warning disable CA2000 // The attempt's task owns the socket and aborts it, whichever way the attempt ends.
+        var socket = new MessageSocket(new Socket(SocketType.Stream, ProtocolType.Tcp), logger);
+#pragma warning restore CA2000
+        var peer = _peer = new Peer(socket);
         var events = _events;
-        _ = Task.Run(() => RunAsync(socket, events));
+        _ = Task.Run(() => RunAsync(socket, peer, events));
     }
 
     public void Stop()
     {
-        _socket?.Close();
-        _socket = null;
+        _peer?.Disconnect();
+        _peer = null;
         _events = new();
     }
 
-    private async Task RunAsync(MessageSocket socket, ConcurrentQueue<Action> events)
+    private async Task RunAsync(MessageSocket socket, Peer peer, ConcurrentQueue<Action> events)
     {
-        var peer = new Peer(socket);
-
         // The base library would take an empty name for this machine.
         if (!string.IsNullOrWhiteSpace(options.IpAddress)
             && await socket.ConnectAsync(options.IpAddress, options.Port, ConnectTimeout))
@@ -79,7 +81,7 @@ public sealed class Provider(ILogger logger, TcpOptions options) : IProvider
     private void OnPeerDisconnected(Peer peer)
     {
         logger.LogInformation("Disconnected from server");
-        _socket = null;
+        _peer = null;
         _messageQueue.EnqueueDisconnection(peer);
     }
 }

@@ -22,7 +22,11 @@ public abstract class PersonalBoardFixture : IDisposable
 
     protected Vector2Int Size => Game.Board.GetCanvases()[0].GetSize();
 
-    public void Dispose() => Game.Dispose();
+    public void Dispose()
+    {
+        Game.Dispose();
+        GC.SuppressFinalize(this);
+    }
 
     protected void Paint(int x, int y, Color32 color)
     {

@@ -26,8 +26,11 @@ public sealed class HostileServerTests : IDisposable
     private readonly FaultWatch _faults;
     private string _circumstances = "";
 
-    public HostileServerTests(ITestOutputHelper output) =>
-        (_output, _faults) = (output, new FaultWatch(_game, () => _circumstances) { IsExpected = IsRefusal });
+    public HostileServerTests(ITestOutputHelper output)
+    {
+        _output = output;
+        _faults = new FaultWatch(_game, () => _circumstances) { IsExpected = IsRefusal };
+    }
 
     public static TheoryData<Lie> Lies => [.. Enum.GetValues<Lie>()];
 
