@@ -1,45 +1,41 @@
 namespace Quorvane.Admin;
 
-/// <summary>Adds the admin console to the game scene, and holds the fill tool, which takes part in its fixed order.</summary>
-public sealed class AdminFeature
+/// <summary>Adds the admin console to the game scene, and gives the fill tool, which takes part in its fixed order.</summary>
+public static class AdminFeature
 {
-    private readonly GameParts _game;
-    private readonly AdminAPI _api;
-    private AdminConsole? _console;
-
-    public AdminFeature(GameParts game)
+    public static SquareFillController AddTo(GameParts game)
     {
-        (_game, _api) = (game, new NetworkAdminAPI(game.Assets.Client));
-        FillTool = game.Scene.Add(new SquareFillController(_api, game.World, game.Surface.Camera, new Concealer(game.Hud)));
-        FillTool.Abandoned += OpenConsole;
-        game.CanvasInput.RegisterTapBlocker(FillTool);
+        AdminAPI api = new NetworkAdminAPI(game.Assets.Client);
+        var fillTool = game.Scene.Add(new SquareFillController(api, game.World, game.Surface.Camera, new Concealer(game.Hud)));
+        AdminConsole? console = null;
+        fillTool.Abandoned += OpenConsole;
+        game.CanvasInput.RegisterTapBlocker(fillTool);
         game.HudButtons.Admin.Action = OpenConsole;
+        return fillTool;
+
+        // Most players never open it, so it is built on first use.
+        void OpenConsole() => (console ??= game.Scene.Add(BuildConsole(game, api, OpenFillTool))).Open();
+
+        void OpenFillTool()
+        {
+            console?.Close();
+            fillTool.Active = true;
+        }
     }
 
-    public SquareFillController FillTool { get; }
-
-    // Most players never open it, so it is built on first use.
-    private void OpenConsole() => (_console ??= _game.Scene.Add(BuildConsole())).Open();
-
-    private void OpenFillTool()
+    private static AdminConsole BuildConsole(GameParts game, AdminAPI api, Action openFillTool)
     {
-        _console?.Close();
-        FillTool.Active = true;
-    }
-
-    private AdminConsole BuildConsole()
-    {
-        var assets = _game.Assets;
+        var assets = game.Assets;
         var sidebar = new Sidebar();
         var console = new AdminConsole(sidebar);
-        var modal = _game.Scene.Add(new ModalController
+        var modal = game.Scene.Add(new ModalController
         {
             new ConfirmPopup(),
             new YesNoPopup(),
             new ImageOnlyPopup(),
             new BanPopup(),
         });
-        var services = new ConsoleServices(_api, sidebar, modal, assets.Services.FileDialogs);
+        var services = new ConsoleServices(api, sidebar, modal, assets.Services.FileDialogs);
         var badges = new ChatBadgesViewController(services);
         var items = new ItemsViewController(services);
 
@@ -64,7 +60,7 @@ public sealed class AdminFeature
         console.AddSection(Icons.List, ActionLogTexts.Title)
             .With(new ActionLogController(services), Screens.Action_Log);
         console.AddSection(Icons.Shield, FillTexts.Moderation)
-            .With(new ModerateViewController(services, OpenFillTool), Screens.Canvas_Moderation);
+            .With(new ModerateViewController(services, openFillTool), Screens.Canvas_Moderation);
         console.AddSection(Icons.Globe, UploadTexts.Title)
             .With(new LocalizationCreateController(services, assets.Settings.ClientVersion), Screens.Localization_Add);
         return console;

@@ -1,10 +1,12 @@
 using Quorvane.Admin;
+using Quorvane.Gameplay.Canvas;
 using Quorvane.UI.Templates;
 
 namespace Quorvane;
 
 /// <summary>Calls the hooks of the game scene's components in their fixed order. Other screens keep to the engine's.</summary>
-public sealed class GameLifecycleManager(GameParts game, TemplatesFeature templates, AdminFeature admin) : Node
+public sealed class GameLifecycleManager(
+    GameParts game, CanvasTemplatesManager templates, CanvasTemplatePlacer templatePlacer, SquareFillController fillTool) : Node
 {
     private bool _isCleanedUp;
 
@@ -27,7 +29,7 @@ public sealed class GameLifecycleManager(GameParts game, TemplatesFeature templa
     {
         ScreenTrack.OpenScreen(ScreenTrack.Screen.Canvas);
         game.World._Awake();
-        templates.Manager._Awake();
+        templates._Awake();
         game.ClickerDetector._Awake();
         game.WorldSetup._Awake();
         game.BoardManager._Awake();
@@ -35,7 +37,7 @@ public sealed class GameLifecycleManager(GameParts game, TemplatesFeature templa
         game.NetworkBoardUpdater._Awake();
         game.LagCompensator._Awake();
         game.CanvasInput._Awake();
-        templates.Placer._Awake();
+        templatePlacer._Awake();
         game.ColorPicker._Awake();
         game.HudButtons._Awake();
     }
@@ -51,7 +53,7 @@ public sealed class GameLifecycleManager(GameParts game, TemplatesFeature templa
     protected override void OnLateUpdate()
     {
         game.Camera._LateUpdate();
-        admin.FillTool._LateUpdate();
+        fillTool._LateUpdate();
     }
 
     protected override void OnPause(bool paused) => game.BoardManager._OnApplicationPause(paused);
@@ -73,7 +75,7 @@ public sealed class GameLifecycleManager(GameParts game, TemplatesFeature templa
         game.TouchHandler._Start();
         game.LagCompensator._Start();
         game.ColorPicker._Start();
-        templates.Placer._Start();
+        templatePlacer._Start();
         await FetchBoardsConfigAndInit();
         if (!_isCleanedUp)
             game.HudButtons._Start();
@@ -86,14 +88,14 @@ public sealed class GameLifecycleManager(GameParts game, TemplatesFeature templa
         Guard.Run(game.Camera._OnDestroy);
         Guard.Run(game.TouchHandler._OnDestroy);
         Guard.Run(game.BoardManager._OnDestroy);
-        Guard.Run(templates.Manager._OnDestroy);
+        Guard.Run(templates._OnDestroy);
         Guard.Run(game.BoardSelect._OnDestroy);
         Guard.Run(game.ClickerDetector._OnDestroy);
         Guard.Run(game.WorldSetup._OnDestroy);
         Guard.Run(game.NetworkBoardUpdater._OnDestroy);
         Guard.Run(game.LagCompensator._OnDestroy);
         Guard.Run(game.CanvasInput._OnDestroy);
-        Guard.Run(templates.Placer._OnDestroy);
+        Guard.Run(templatePlacer._OnDestroy);
         Guard.Run(game.HudButtons._OnDestroy);
     }
 

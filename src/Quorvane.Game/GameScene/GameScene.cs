@@ -13,17 +13,16 @@ public static class GameScene
     public static void Build(Scene scene, AppAssets assets)
     {
         var game = new GameParts(scene, assets);
-        var profiles = scene.Add(ProfileFeature.Create(assets, game.Sheet));
-        game.Menu.AddDependency(profiles);
+        var profiles = ProfileFeature.AddTo(game);
         ChatFeature.AddTo(game, profiles.ShowProfile);
         MenuFeature.AddTo(game);
         FactionsFeature.AddTo(game);
         HistoryFeature.AddTo(game);
-        var templates = new TemplatesFeature(game);
+        var templates = TemplatesFeature.AddTo(game);
         LocalBoardFeature.AddTo(game, templates.Manager.Add);
-        var admin = new AdminFeature(game);
+        var fillTool = AdminFeature.AddTo(game);
 
-        var lifecycle = scene.Add(new GameLifecycleManager(game, templates, admin));
+        var lifecycle = scene.Add(new GameLifecycleManager(game, templates.Manager, templates.Placer, fillTool));
         scene.Add(new NetworkLifecycleManager(lifecycle, assets.Net));
     }
 }

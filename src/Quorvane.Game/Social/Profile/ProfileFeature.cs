@@ -1,10 +1,11 @@
 namespace Quorvane.UI.Profile;
 
-/// <summary>Puts the profile sheet together.</summary>
+/// <summary>Adds the profile sheet to the game scene, and gives its controller, which shows a player's profile.</summary>
 public static class ProfileFeature
 {
-    public static ProfileHudController Create(AppAssets assets, SliderEventDispatcher sheet)
+    public static ProfileHudController AddTo(GameParts game)
     {
+        var assets = game.Assets;
         var (net, content, pushes) = (assets.Net, assets.Content, assets.Pushes);
         var popup = new ProfilePopup(new ChangeNamePopup(net), new InventoryItemPreview());
         var basicInfo = new ProfileBasicInfo(net, content.ProfilePictures, pushes.Items.Changed);
@@ -14,6 +15,9 @@ public static class ProfileFeature
             new ProfileChatBadges(assets.Popups),
             new ProfileInventory(net, content.Items, pushes.Items),
         ];
-        return new ProfileHudController(sheet, new ProfileController(assets.UserData, net, content, popup, basicInfo, tabs));
+        var profiles = game.Scene.Add(
+            new ProfileHudController(game.Sheet, new ProfileController(assets.UserData, net, content, popup, basicInfo, tabs)));
+        game.Menu.AddDependency(profiles);
+        return profiles;
     }
 }
