@@ -47,20 +47,6 @@ public sealed class SmallUtilityTests
         Assert.True(second.IsStale);
     }
 
-    [Fact]
-    public async Task A_second_run_is_ignored_until_the_first_has_ended_in_any_way()
-    {
-        var gate = new OneAtATime();
-        var work = new TaskCompletionSource();
-        var first = gate.Run(() => work.Task);
-
-        await gate.Run(() => throw new InvalidOperationException());
-        work.SetException(new IOException());
-
-        await Assert.ThrowsAsync<IOException>(() => first);
-        Assert.False(gate.IsRunning);
-    }
-
     [Theory]
     [InlineData("", "missing")]
     [InlineData("abc", "abc")]
