@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quorvane.Network;
 
 namespace Quorvane.UI.Chat;
@@ -75,8 +74,8 @@ public sealed class ChatItemHeader : Element
     {
         var local = Time.ToLocal(time);
         return local.Date == Time.LocalNow.Date
-            ? ChatTexts.Today.With(local.ToString("t", CultureInfo.CurrentCulture))
-            : local.ToString("d", CultureInfo.CurrentCulture);
+            ? ChatTexts.Today.With(LocalDates.ShortTime(local))
+            : LocalDates.ShortDate(local);
     }
 
     private async Task UpdateNameAndBadges(long userId, Latest.Turn turn)
