@@ -73,6 +73,7 @@ public sealed class PlacementTests : BoardJourney
         Tap(121.5f, 45.5f);
         Game.Advance(0.1);
         Assert.InRange(Timer.Scale, 1.1f, 1.2f);
+        Game.Screenshot("board-cooldown-pulse");
         Game.Advance(0.3);
 
         Assert.Equal(1, Timer.Scale);
