@@ -112,10 +112,20 @@ public sealed class ChatPanelTests : ChatFixture
         var row = Game.ChatRows.Single(row => row.Data.UserId == mira.UserId);
         Game.Until(() => ShowsEmblem(row));
 
+        // The kick comes while the chat is closed, and its rows wait to be shown again.
         if (kicked)
+        {
+            Game.Press(Key.Escape);
+            Game.Until(() => !Chat.IsOpen);
             Otto.Call(player => player.Factions.KickMember(mira.UserId));
+            Game.Sync();
+            Game.OpenChat();
+        }
         else
+        {
             mira.Call(player => player.Factions.LeaveFaction());
+        }
+
         Game.Sync();
         Game.Settle();
 

@@ -31,6 +31,7 @@ public sealed class ChatItemHeader : Element
     };
 
     private long _userId;
+    private bool _isEmblemStale;
 
     public ChatItemHeader(ContentCaches caches)
     {
@@ -89,15 +90,26 @@ public sealed class ChatItemHeader : Element
             ShowBadges([.. earned.Where(badge => badge.ShowInChat).Select(badge => badge.Badge.Texture)]);
     }
 
+    // A hidden chat keeps its rows; they ask again when they are shown.
+    protected override void OnEnable()
+    {
+        if (_isEmblemStale)
+            ShowEmblem();
+    }
+
     private void OnMembershipChanged(long userId)
     {
-        if (userId == _userId && ActiveInTree)
+        if (userId != _userId)
+            return;
+        if (ActiveInTree)
             ShowEmblem();
+        else
+            _isEmblemStale = true;
     }
 
     private void ShowEmblem()
     {
-        _factionImage.Active = false;
+        (_factionImage.Active, _isEmblemStale) = (false, false);
         UpdateEmblem(_userId, _emblems.Begin()).Forget();
     }
 
