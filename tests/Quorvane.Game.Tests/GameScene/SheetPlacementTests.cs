@@ -26,6 +26,14 @@ public sealed class SheetPlacementTests() : ChatFixture
         Game.Find("Change name");
 
         LooksClear("sheet-over-menu", Game.Find<SidePanel>(), footer: null);
+
+        // Below the menu's header, the empty inventory's word stays in view.
+        Server.SetItemCount(Game.UserId, 1, 0);
+        Game.Click("Inventory");
+        Game.Settle();
+        var sheet = Game.Get<BottomSlider>().Viewport.ScreenRect;
+        Assert.Equal(sheet, sheet.Union(Game.Find<ListStatus>().ScreenRect));
+        Game.Screenshot("sheet-over-menu-inventory-400");
     }
 
     private void LooksClear(string picture, SidePanel panel, Element? footer)

@@ -28,8 +28,9 @@ public sealed class ProfileInventory : ProfileTab, IInventoryProvider<UserItemLi
     {
         (_net, _itemsCache, _itemEvents) = (net, itemsCache, itemEvents);
         _itemContainerTemplate = () => new ItemUIContainer(this, ItemPreview);
-        Gap = Metrics.Medium;
-        Add([_listParent, Status, _itemPool]);
+        // Over the slots, where a short sheet still shows it, and beside none of them.
+        (Gap, Status.Padding) = (Metrics.Medium, Metrics.Small);
+        Add([Status, _listParent, _itemPool]);
     }
 
     protected override bool IsEmpty => _activeItems.All(slot => slot.IsFree);
