@@ -17,7 +17,7 @@ internal static class DesktopServices
     {
         DataFolder = folder,
         Clipboard = new SystemClipboard(),
-        Browser = new Browser(address => SDL_OpenURL(address)),
+        Browser = new Browser(SystemBrowser.Launch),
         FileDialogs = new SystemFileDialogs(window),
         Pictures = new PictureFolder(PicturesFolder()),
         KeyStore = keyStore,

@@ -94,7 +94,10 @@ public partial class Element
     private void DrawChildren(SKCanvas canvas)
     {
         var saved = canvas.Save();
-        if (ClipsChildren)
+        var radius = Math.Min(CornerRadius, Math.Min(Size.X, Size.Y) / 2);
+        if (ClipsChildren && radius > 0)
+            canvas.ClipRoundRect(new SKRoundRect(DrawRect, radius, radius), antialias: true);
+        else if (ClipsChildren)
             canvas.ClipRect(DrawRect);
         for (var i = 0; i < Shown.Count; i++)
             Shown[i].Draw(canvas, Size.Y);

@@ -1,7 +1,8 @@
 namespace Quorvane.Engine;
 
 /// <summary>Hands only web addresses to the system's launcher, which would also run files and other apps' links.</summary>
-public sealed class Browser(Func<string, bool> launch) : IBrowser
+public sealed class Browser(Func<string, Task<bool>> launch) : IBrowser
 {
-    public bool Open(string address) => WebAddress.Parse(address) is { } uri && launch(uri.AbsoluteUri);
+    public Task<bool> Open(string address) =>
+        WebAddress.Parse(address) is { } uri ? launch(uri.AbsoluteUri) : Task.FromResult(false);
 }

@@ -4,5 +4,5 @@ namespace Quorvane.Engine;
 public interface IBrowser
 {
     /// <summary>Opens an http or https address; false for any other, and when no browser could be started.</summary>
-    bool Open(string address);
+    Task<bool> Open(string address);
 }

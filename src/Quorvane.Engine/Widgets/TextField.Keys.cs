@@ -63,8 +63,7 @@ public partial class TextField
                 Edit(() => _editor.DeleteTo(_editor.Next(byWord: key.Control)));
                 return true;
             case Key.A when key.Control:
-                _editor.SelectAll();
-                ShowCaret();
+                SelectAll();
                 return true;
             case Key.C or Key.X when key.Control:
                 CopySelection(cut: key.Key == Key.X);

@@ -92,6 +92,13 @@ public partial class TextField : Element, IFocusable, IHasText
         _keepsCaretOnFocus = false;
     }
 
+    /// <summary>Selects the whole text, so that typing replaces it.</summary>
+    public void SelectAll()
+    {
+        _editor.SelectAll();
+        ShowCaret();
+    }
+
     public void Unfocus()
     {
         if (IsFocused)

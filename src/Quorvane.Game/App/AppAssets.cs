@@ -40,6 +40,7 @@ public sealed class AppAssets : IDisposable
 
         LegalTexts = Owned(new RemoteTextCache(services.Http, SourcesOf(settings.LegalTexts)));
         Popups = new PopupFactory(Owned(new PopupManager(LegalTexts)));
+        Links = new LinkOpener(services.Browser, services.Clipboard, Popups);
     }
 
     public GameSettings Settings { get; }
@@ -88,6 +89,9 @@ public sealed class AppAssets : IDisposable
     public RemoteTextCache LegalTexts { get; }
 
     public PopupFactory Popups { get; }
+
+    /// <summary>Opens outside addresses, or else hands them to the player.</summary>
+    public LinkOpener Links { get; }
 
     public void Dispose()
     {

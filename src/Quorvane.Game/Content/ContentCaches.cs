@@ -14,7 +14,7 @@ public sealed class ContentCaches : IDisposable
         FactionPictures = new OnlineFactionPictureProvider(net, dataFolder);
         Badges = new ChatBadgeDataCache(net, _badgeImages);
         Profiles = new UserProfileCache(net, pushes.Chat.NewMembers, Badges);
-        FactionMembers = new FactionMemberCache(net, userData);
+        FactionMembers = new FactionMemberCache(net, userData, pushes.Factions);
         Items = new ItemsDataCache(net, _itemIcons, pushes.Items.Deleted);
     }
 

@@ -4,14 +4,15 @@ namespace Quorvane.UI;
 public sealed class HistoryBar : Toolbar
 {
     private const float WidestBar = 860;
-    private const float LabelWidth = 132;
-    private const string DateFormat = "dd/MM/yy HH:mm:ss";
+    private const float LabelWidth = 152;
 
     private readonly PixelHistoryPlayer _player;
     private readonly Label _dateTime = new(default, TextStyles.Strong);
     private readonly Label _name = new(default, TextStyles.Caption);
     private readonly Spinner _cog = new(Metrics.SmallIconSize);
     private readonly Spacer _middle = new();
+    private readonly Column _labels;
+    private readonly Element _cogHolder;
     private readonly ValueSlider _handle;
     private readonly IconButton _playPauseButton;
     private readonly IconButton _rewindButton;
@@ -31,9 +32,9 @@ public sealed class HistoryBar : Toolbar
         {
             _rewindButton,
             _playPauseButton,
-            new Column { Width = LabelWidth, Margin = new Insets(Left: Metrics.Tiny), Contents = { _dateTime, _name } },
+            (_labels = new Column { Margin = new Insets(Left: Metrics.Tiny), Contents = { _dateTime, _name } }),
             _middle,
-            new Element { Width = Metrics.SmallIconSize, Contents = { _cog } },
+            (_cogHolder = new Element { Width = Metrics.SmallIconSize, Contents = { _cog } }),
             new Row
             {
                 new IconButton(Icons.Settings, HistoryTexts.Settings, onSettings),
@@ -58,6 +59,7 @@ public sealed class HistoryBar : Toolbar
 
         _shown = now;
         _cog.Active = _player.Buffering;
+        PlaceSlider();
         _playPauseButton.Icon.Shape = IsPlaying ? Icons.Pause : Icons.Play;
         _playPauseButton.Title = IsPlaying ? HistoryTexts.Pause : HistoryTexts.Play;
         _rewindButton.Icon.Color = _player.State == PixelPlayerState.PlayingBackwards ? Theme.Accent : Theme.Text;
@@ -67,19 +69,23 @@ public sealed class HistoryBar : Toolbar
             UpdateDisplay(_player.Time);
     }
 
-    // Beside the buttons where there is room, so that the bar covers little of the picture.
+    // Beside the buttons where there is room, so that the bar covers little of the picture. Below them, the date
+    // takes the room that the slider leaves, and the spinner takes room only while it turns.
     private void PlaceSlider()
     {
-        Element parent = Metrics.IsCompact ? this : _middle;
+        var compact = Metrics.IsCompact;
+        Element parent = compact ? this : _middle;
         if (_handle.Parent != parent)
             parent.Add(_handle);
+        (_middle.Active, _cogHolder.Active) = (!compact, !compact || _cog.Active);
+        (_labels.Width, _labels.Grow) = (compact ? null : LabelWidth, compact ? 1 : 0);
     }
 
     private void UpdateDisplay(Timestamp time)
     {
         var local = time.ToDateTimeLocal();
         _handle.Interactable = _player.End != default;
-        _dateTime.Text = _handle.Interactable ? local.ToString(DateFormat) : HistoryTexts.NoHistory;
+        _dateTime.Text = _handle.Interactable ? LocalDates.DateAndClock(local) : HistoryTexts.NoHistory;
         _handle.SetValueWithoutNotify(GetPercentageOfDay(local));
     }
 

@@ -11,8 +11,8 @@ public static class MenuFeature
             game.World,
             assets.Content.ProfilePictures,
             onBugReport: () => assets.Popups.AskForReport(assets.Net.ReportBug),
-            onCommunity: () => assets.Services.Browser.Open(assets.Settings.Links.Community)));
-        menu.Register(() => new SettingsView(assets.UserData, assets.Popups, assets.Services.Analytics, assets.Services.Browser));
+            onCommunity: () => assets.Links.Open(assets.Settings.Links.Community)));
+        menu.Register(() => new SettingsView(assets.UserData, assets.Popups, assets.Services.Analytics, assets.Links));
         menu.Register(() => new ManageMutedChatPlayersView(assets.MuteData, assets.Content.Profiles, assets.Popups));
         menu.Register(() => new LegalView(assets.LegalTexts));
         menu.Register(() => new TextWallView());

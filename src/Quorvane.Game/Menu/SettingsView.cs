@@ -9,10 +9,10 @@ public sealed class SettingsView : SlidingMenuView
     private readonly MenuRow _optOutButton;
     private readonly MenuRow _analyticsPrivacyButton;
 
-    public SettingsView(UserData userData, PopupFactory popups, IAnalytics analytics, IBrowser browser)
+    public SettingsView(UserData userData, PopupFactory popups, IAnalytics analytics, LinkOpener links)
     {
         (_userData, _popupFactory, _analytics) = (userData, popups, analytics);
-        _analyticsPrivacyButton = new MenuRow(Icons.Link, MenuTexts.AnalyticsPrivacy, () => browser.Open(analytics.PrivacyUrl));
+        _analyticsPrivacyButton = new MenuRow(Icons.Link, MenuTexts.AnalyticsPrivacy, () => links.Open(analytics.PrivacyUrl));
         _optOutButton = new MenuRow(Icons.Chart, MenuTexts.OptOut, OnOptOut);
         Content = new Page(MenuTexts.Settings, onBack: () => Back<MainMenuView>())
         {

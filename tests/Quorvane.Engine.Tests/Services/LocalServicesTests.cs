@@ -15,12 +15,12 @@ public sealed class LocalServicesTests : IDisposable
     [InlineData("/usr/bin/env", null)]
     [InlineData("javascript:alert(1)", null)]
     [InlineData("", null)]
-    public void The_browser_launches_web_addresses_only(string address, string? expected)
+    public async Task The_browser_launches_web_addresses_only(string address, string? expected)
     {
         string? launched = null;
-        var browser = new Browser(url => (launched = url) is not null);
+        var browser = new Browser(url => Task.FromResult((launched = url) is not null));
 
-        Assert.Equal(expected is not null, browser.Open(address));
+        Assert.Equal(expected is not null, await browser.Open(address));
         Assert.Equal(expected, launched);
     }
 

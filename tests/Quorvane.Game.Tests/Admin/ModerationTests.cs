@@ -5,6 +5,17 @@ namespace Quorvane.Game.Tests;
 public sealed class ModerationTests : ConsoleFixture
 {
     [Fact]
+    public void Every_section_of_the_console_reaches_the_same_right_edge()
+    {
+        var (button, card) = (Game.Find("New board").ScreenRect.Right, Game.Find<BoardCard>().ScreenRect.Right);
+
+        OpenSection("Localization");
+        Assert.Equal(button, Game.Find("Save").ScreenRect.Right);
+        OpenSection("Moderation");
+        Assert.Equal(card, Game.Holder<Card>("Fill a rectangle").ScreenRect.Right);
+    }
+
+    [Fact]
     public void The_fill_tool_wipes_exactly_the_outlined_pixels_and_the_log_shows_what_was_there()
     {
         Player.Canvas.Subscribe(1);

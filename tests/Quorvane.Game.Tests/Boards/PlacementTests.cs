@@ -62,6 +62,24 @@ public sealed class PlacementTests : BoardJourney
         Assert.Equal(2, Sent(SetPixel).Count);
     }
 
+    [Fact]
+    public void A_click_during_the_cooldown_swells_the_ring_once_and_sends_nothing()
+    {
+        Tap(120.5f, 45.5f);
+        Game.UntilWithClockStopped(() => Timer.IsRunning);
+        Game.Advance(1);
+        Assert.Equal(1, Timer.Scale);
+
+        Tap(121.5f, 45.5f);
+        Game.Advance(0.1);
+        Assert.InRange(Timer.Scale, 1.1f, 1.2f);
+        Game.Screenshot("board-cooldown-pulse");
+        Game.Advance(0.3);
+
+        Assert.Equal(1, Timer.Scale);
+        Assert.Single(Sent(SetPixel));
+    }
+
     [Theory]
     [InlineData(false, 0.25)]
     [InlineData(true, 2)]

@@ -26,6 +26,16 @@ public sealed class MenuTests : IDisposable
     }
 
     [Fact]
+    public void Without_a_browser_the_community_link_goes_to_the_clipboard()
+    {
+        _game.Services.HasBrowser = false;
+        _game.Follow("Menu", "Community");
+
+        _game.Find("No browser opened");
+        Assert.Equal(_game.Settings.Links.Community, _game.Services.Clipboard.Text);
+    }
+
+    [Fact]
     public void Opting_out_greys_both_privacy_buttons_for_good()
     {
         _game.Follow("Menu", "Settings");

@@ -37,9 +37,13 @@ public sealed class TestServices : IDisposable
 
     public void Dispose() => _folder.Dispose();
 
-    private bool RecordLink(string address)
+    /// <summary>While false, no address opens, as on a machine without a browser.</summary>
+    public bool HasBrowser { get; set; } = true;
+
+    private Task<bool> RecordLink(string address)
     {
-        OpenedLinks.Add(address);
-        return true;
+        if (HasBrowser)
+            OpenedLinks.Add(address);
+        return Task.FromResult(HasBrowser);
     }
 }

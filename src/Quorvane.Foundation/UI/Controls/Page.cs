@@ -30,5 +30,8 @@ public class Page : Column
         }
     }
 
+    /// <summary>The footer, whether it is shown or not.</summary>
+    internal Column FooterArea => _footer;
+
     public override T Add<T>(T child) => Body.Add(child);
 }

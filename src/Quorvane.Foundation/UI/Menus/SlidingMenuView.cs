@@ -16,7 +16,14 @@ public abstract class SlidingMenuView : MenuViewBase
     public override float MaxWidth => _panel.MaxWidth;
 
     /// <summary>What fills the panel, usually a <see cref="Page"/>.</summary>
-    protected Element Content { init => _panel.Add(value); }
+    protected Element Content
+    {
+        init
+        {
+            _panel.Add(value);
+            _panel.Footer = (value as Page)?.FooterArea;
+        }
+    }
 
     protected bool IsSliding => _slide is { IsRunning: true };
 

@@ -107,8 +107,19 @@ public sealed class Dialog : Element
         _bodyView.Active = ShowsTexts && !Body.IsEmpty;
         _closeButton.Active = HasCloseButton && CanDismiss;
         Content.Active = Content.Shown.Count > 0;
+        BalanceHeader();
         _card.Anchors = IsModal ? Anchors.Center : Anchors.Bottom;
         _card.Width = Math.Min(Screen.Width, Metrics.UnlessCompact(Metrics.PopupWidth));
+    }
+
+    // A centred title keeps to the card's middle, whatever stands beside it.
+    private void BalanceHeader()
+    {
+        var left = _icon.Active ? _icon.Measure().X + _headerRow.Gap : 0;
+        var right = _closeButton.Active ? _closeButton.Measure().X + _headerRow.Gap : 0;
+        _headerRow.Padding = _headerText.Align == Align.Center
+            ? new Insets(Left: Math.Max(0, right - left), Right: Math.Max(0, left - right))
+            : default;
     }
 
     private void OnBackground()

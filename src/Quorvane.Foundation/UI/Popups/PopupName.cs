@@ -28,5 +28,6 @@ public enum PopupName
     LocalBoardNoData = 107,
     LocalBoardSaveError = 108,
     LocalBoardSaveSuccess = 109,
+    NoBrowser = 110,
     TermsPopup = 1000,
 }

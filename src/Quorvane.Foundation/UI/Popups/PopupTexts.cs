@@ -53,6 +53,7 @@ public static class PopupTexts
         Popup(LocalBoardHeightInvalid, "Check the height", "The height must be a whole number from 10 to 1024."),
         Popup(LocalBoardNoData, "Nothing to export", "Paint something on your board first."),
         Popup(LocalBoardSaveError, "Picture not saved", "It couldn't be written here:\n{0}"),
+        Popup(NoBrowser, "No browser opened", "The address is on your clipboard instead:\n{0}"),
         Popup(LocalBoardSaveSuccess, "Picture saved", "You will find it here:\n{0}"),
 
         Popup(ActionFailed, "That didn't work", "Please try again."),

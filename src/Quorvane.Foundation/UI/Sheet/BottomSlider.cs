@@ -19,10 +19,14 @@ public sealed class BottomSlider : KeldScrollRect, IKeyHandler
     private SlideBehaviour _behaviour;
     private float _formerRestLine;
 
-    public BottomSlider() : this(new SheetFrame()) { }
+    private readonly Node[] _panelHolders;
 
-    private BottomSlider(SheetFrame frame) : base(frame.Container, frame)
+    /// <param name="panelHolders">Where the side panels are that the sheet leaves in view.</param>
+    public BottomSlider(params Node[] panelHolders) : this(new SheetFrame(), panelHolders) { }
+
+    private BottomSlider(SheetFrame frame, Node[] panelHolders) : base(frame.Container, frame)
     {
+        _panelHolders = panelHolders;
         (Horizontal, Active) = (false, false);
         _fade = Add(new Scrim(Dismiss));
         _frame = Add(frame);
@@ -98,6 +102,8 @@ public sealed class BottomSlider : KeldScrollRect, IKeyHandler
         return true;
     }
 
+    protected override void OnLateUpdate() => KeepClearOfPanels();
+
     protected override void ArrangeContent(Rect area)
     {
         base.ArrangeContent(area);
@@ -106,6 +112,23 @@ public sealed class BottomSlider : KeldScrollRect, IKeyHandler
         var shift = _behaviour == SlideBehaviour.SlideToTop ? RestLine - _formerRestLine : 0;
         _formerRestLine = RestLine;
         MoveTo(IsBusy || IsDragging ? Position : Math.Clamp(Position + shift, RestLine, 0));
+    }
+
+    // Beside an open panel where there is room for the whole sheet, else over its middle, below its header and above its foot.
+    private void KeepClearOfPanels()
+    {
+        var (right, top, bottom) = (0f, 0f, 0f);
+        foreach (var panel in _panelHolders.SelectMany(SidePanel.OpenUnder))
+        {
+            var bars = panel.Bars;
+            (right, top, bottom) = (Math.Max(right, panel.Size.X), Math.Max(top, bars.Top), Math.Max(bottom, bars.Bottom));
+        }
+
+        var fitsBeside = !Metrics.IsCompact && Size.X - right >= Metrics.SheetWidth;
+        if (fitsBeside)
+            _frame.KeepClear(right, 0, 0);
+        else
+            _frame.KeepClear(0, top, bottom);
     }
 
     private void Dismiss()

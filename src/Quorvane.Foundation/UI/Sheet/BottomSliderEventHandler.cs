@@ -7,9 +7,10 @@ public sealed class BottomSliderEventHandler : Layer
 {
     private readonly Queue<SliderAction> _queue = [];
 
-    public BottomSliderEventHandler(SliderEventDispatcher showEvent) : base(LayerOrder.Sheet)
+    /// <param name="panelHolders">Where the side panels are that the sheet leaves in view.</param>
+    public BottomSliderEventHandler(SliderEventDispatcher showEvent, params Node[] panelHolders) : base(LayerOrder.Sheet)
     {
-        Slider = Add(new BottomSlider());
+        Slider = Add(new BottomSlider(panelHolders));
         showEvent.RegisterEvent(OnRequest);
         WhenDestroyed(() => showEvent.RemoveEvent(OnRequest));
     }

@@ -1,3 +1,5 @@
+using SkiaSharp;
+
 namespace Quorvane.UI;
 
 /// <summary>The sheet's viewport, with the surface, grab handle and close button that follow the content's top edge.</summary>
@@ -29,7 +31,8 @@ internal sealed class SheetFrame : Element
 
     public SheetFrame()
     {
-        Margin = new Insets(Top: Headroom);
+        // What slides below a raised sheet's foot must not show over what lies beneath it.
+        (Margin, ClipsChildren) = (new Insets(Top: Headroom), true);
         var clip = new Element { Margin = new Insets(Top: GripHeight), ClipsChildren = true };
         clip.Add(Container);
         Add([_contentBackground, clip, _handle, CloseButton]);
@@ -47,6 +50,26 @@ internal sealed class SheetFrame : Element
         Background = Theme.Surface,
         Icon = { Color = Theme.Muted },
     };
+
+    /// <summary>Moves the sheet right of what the left edge holds, or else between what the top and the foot hold.</summary>
+    public void KeepClear(float left, float top, float bottom)
+    {
+        Margin = new Insets(Left: left, Top: Math.Max(Headroom, top), Bottom: bottom);
+        // A sheet that rests on the window's edge hides its lower corners below it; a raised one rounds them.
+        CornerRadius = bottom > 0 ? Metrics.SurfaceRadius : 0;
+    }
+
+    // The surface's own outline ends where the rounded foot cuts it off.
+    protected override void OnDrawOver(SKCanvas canvas)
+    {
+        if (CornerRadius == 0)
+            return;
+        var half = Metrics.Hairline / 2;
+        canvas.Save();
+        canvas.ClipRect(new SKRect(0, Size.Y - 2 * CornerRadius, Size.X, Size.Y));
+        canvas.DrawRoundRect(SKRect.Inflate(DrawRect, -half, -half), CornerRadius - half, CornerRadius - half, Paints.Stroke(Theme.Line, Metrics.Hairline));
+        canvas.Restore();
+    }
 
     public void FollowContent() =>
         _contentBackground.Offset = _handle.Offset = CloseButton.Offset =

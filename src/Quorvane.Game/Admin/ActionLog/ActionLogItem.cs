@@ -35,7 +35,7 @@ public sealed class ActionLogItem : EntryCard
         _extra.Active = !string.IsNullOrEmpty(data.Extra);
         _successImage.Shape = data.Success ? Icons.Check : Icons.Close;
         _successImage.Color = data.Success ? Theme.Success : Theme.Danger;
-        _dateTimeLabel.Text = $"{Time.ToLocal(data.Timestamp)}";
+        _dateTimeLabel.Text = LocalDates.DateAndTime(Time.ToLocal(data.Timestamp));
         _issuerLabel.Text = ActionLogTexts.IssuedBy.With(data.IssuerId);
         _targetLabel.Text = ActionLogTexts.AimedAt.With(data.TargetId);
         _viewButton.Active = type == FillKind;

@@ -6,7 +6,6 @@ public sealed class ModerateViewController : ScreenBase
     public ModerateViewController(ConsoleServices services, Action onFillRect) : base(services) =>
         Add(new ConsolePage(FillTexts.Moderation)
         {
-            IsForm = true,
             Contents =
             {
                 new Card

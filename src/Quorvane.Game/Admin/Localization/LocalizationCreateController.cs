@@ -21,7 +21,6 @@ public sealed class LocalizationCreateController : ScreenBase
         _filePath = folder.Input;
         Add(new ConsolePage(UploadTexts.Title, actions: [new TextButton(Texts.Save, OnSave, Tone.Primary)])
         {
-            IsForm = true,
             Contents =
             {
                 new Paragraph(UploadTexts.Explanation.With(string.Join(", ", _codes))),

@@ -14,6 +14,6 @@ public sealed class BanHistoryItem : EntryCard
     public void Setup(BanHistoryDTO data)
     {
         Title.Text = data.Reason;
-        _period.Text = UserTexts.BanPeriod.With(Time.ToLocal(data.BannedOn), Time.ToLocal(data.ExpiresOn));
+        _period.Text = UserTexts.BanPeriod.With(LocalDates.DateAndTime(Time.ToLocal(data.BannedOn)), LocalDates.DateAndTime(Time.ToLocal(data.ExpiresOn)));
     }
 }

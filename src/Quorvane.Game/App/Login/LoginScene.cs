@@ -14,7 +14,7 @@ public static class LoginScene
             assets.FailedConnections,
             assets.Popups,
             assets.SceneLoader,
-            openStorePage: () => assets.Services.Browser.Open(assets.Settings.Links.Store)));
+            openStorePage: () => assets.Links.Open(assets.Settings.Links.Store)));
         scene.Add(new AppTransparencyPrompt(splash));
     }
 }

@@ -55,7 +55,14 @@ public sealed class BoardManager(
         var pixel = canvas.WorldPositionToPixelCoords(worldPosition);
         if (canvas.GetPixelAlpha(pixel) == 0 || !updater.ExecuteConditions(worldPosition, canvas))
             return;
-        if (IsCoolingDown(board) || !colorPicker.HasColors)
+        // Too soon: the ring says so, and the server hears nothing.
+        if (IsCoolingDown(board))
+        {
+            timerController.Pulse();
+            return;
+        }
+
+        if (!colorPicker.HasColors)
             return;
 
         if (await updater.SetPixel(canvas, board, pixel, colorPicker.ActiveColor.Color) && board.PlaceTimer > 0)

@@ -10,12 +10,15 @@ public sealed class TimerController : Element
     private const float RingThickness = 4;
     private const float FadeTime = 0.15f;
     private const float HiddenScale = 0.7f;
+    private const float PulseTime = 0.3f;
+    private const float PulseGrowth = 0.18f;
 
     private readonly RingSegment _progressBar = Ring(Theme.Accent);
     private readonly Label _secondsLabel = new("", TextStyles.Heading) { Align = Align.Center };
     private double _endTime;
     private float _targetTime;
     private int _lastSecond;
+    private double _pulseStart = double.NegativeInfinity;
 
     public TimerController()
     {
@@ -43,6 +46,13 @@ public sealed class TimerController : Element
     }
 
     public void Hide() => IsRunning = false;
+
+    /// <summary>Swells once and settles, to say that a tap came too soon.</summary>
+    public void Pulse()
+    {
+        if (IsRunning)
+            _pulseStart = Time.Now;
+    }
 
     public void _Update()
     {
@@ -81,7 +91,9 @@ public sealed class TimerController : Element
     private void Fade()
     {
         Alpha = Math.Clamp(Alpha + (IsRunning ? Time.Delta : -Time.Delta) / FadeTime, 0, 1);
-        Scale = float.Lerp(HiddenScale, 1, EaseManager.Evaluate(Ease.OutQuad, Alpha));
+        var pulse = (float)((Time.Now - _pulseStart) / PulseTime);
+        var swell = pulse is >= 0 and < 1 ? PulseGrowth * MathF.Sin(MathF.PI * pulse) : 0;
+        Scale = float.Lerp(HiddenScale, 1, EaseManager.Evaluate(Ease.OutQuad, Alpha)) + swell;
         Active = IsRunning || Alpha > 0;
     }
 }

@@ -21,6 +21,7 @@ public static class ChatFeature
             MuteData = assets.MuteData,
             PopupFactory = assets.Popups,
             Services = assets.Services,
+            Links = assets.Links,
             TranslationPage = assets.Settings.Links.Translation,
             ShowProfile = showProfile,
         });

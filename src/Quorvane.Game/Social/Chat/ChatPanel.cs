@@ -18,6 +18,7 @@ public sealed class ChatPanel : Element
             HoverBackground = Theme.Line,
             Icon = { Color = Theme.Accent },
         };
+        Element inputLine;
         Surface = Add(new SidePanel
         {
             new Column
@@ -25,9 +26,10 @@ public sealed class ChatPanel : Element
                 CreateHeader(notifications, onChannels, onClose),
                 new Divider(),
                 new Element { Grow = 1, Contents = { messages, Status } },
-                new Element { Margin = Insets.Symmetric(Metrics.Edge, Metrics.Medium), Contents = { Input, _sendButton } },
+                (inputLine = new Element { Margin = Insets.Symmetric(Metrics.Edge, Metrics.Medium), Contents = { Input, _sendButton } }),
             },
         });
+        Surface.Footer = inputLine;
         Input.Submitted += text => Submitted?.Invoke(text);
         CanSend = false;
     }

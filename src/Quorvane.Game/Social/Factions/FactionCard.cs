@@ -37,6 +37,8 @@ public sealed class FactionCard : Button
         Clicked += () => _callback?.Invoke(_data);
     }
 
+    public int FactionId => _data.FactionId;
+
     public void Setup(FactionItemData data, Action<FactionItemData>? callback)
     {
         (_data, _callback) = (data, callback);

@@ -36,6 +36,15 @@ public sealed class PopupPictures : PopupFixture
         Assert.All(Host.All<Button>(), button => Assert.Equal(window, window.Union(button.ScreenRect)));
     }
 
+    [Fact]
+    public void A_centred_title_stays_centred_beside_the_close_button()
+    {
+        Popups.Choose(PopupName.TemplateChooseType, null, null);
+        Host.Advance(0.5);
+
+        Assert.Equal(Screen.Width / 2, Host.Find("Place the template").ScreenRect.Center.X, 0.5f);
+    }
+
     private void ReadLongText()
     {
         const string Paragraph = "\n\nThe server keeps the pixels that you place and the messages that you send.";

@@ -100,6 +100,41 @@ public sealed class ChatPanelTests : ChatFixture
         Assert.Equal(["before", "between", "after"], RowTexts);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Drops_the_emblem_from_the_rows_of_a_member_who_is_kicked_or_leaves(bool kicked)
+    {
+        var mira = Join("Mira");
+        JoinOttosFaction(FoundFaction(mira));
+        Post(mira, "hello");
+        Game.OpenChat();
+        var row = Game.ChatRows.Single(row => row.Data.UserId == mira.UserId);
+        Game.Until(() => ShowsEmblem(row));
+
+        // The kick comes while the chat is closed, and its rows wait to be shown again.
+        if (kicked)
+        {
+            Game.Press(Key.Escape);
+            Game.Until(() => !Chat.IsOpen);
+            Otto.Call(player => player.Factions.KickMember(mira.UserId));
+            Game.Sync();
+            Game.OpenChat();
+        }
+        else
+        {
+            mira.Call(player => player.Factions.LeaveFaction());
+        }
+
+        Game.Sync();
+        Game.Settle();
+
+        Assert.False(ShowsEmblem(row));
+        Assert.Equal(2, Server.CallsTo(RouteTable.FactionControllerGetFactionMemberById).Count(call => call.Value<long>() == mira.UserId));
+
+        static bool ShowsEmblem(ChatItem row) => row.SelfAndDescendants().OfType<Avatar>().ElementAt(1).ActiveInTree;
+    }
+
     [Fact]
     public void Keeps_no_list_of_channels_that_changed_on_its_way()
     {

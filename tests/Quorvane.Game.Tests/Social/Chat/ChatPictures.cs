@@ -29,6 +29,10 @@ public sealed class ChatPictures() : ChatFixture(UserAccessLevel.Moderator)
         Post(longName, "Привет всем! Καλημέρα! こんにちは");
         Post(Otto, "Two more rows of hills and we can move on to the trees. Keep to the dark green.");
         Assert.Single(Game.All<MentionHighlight>());
+        var header = Game.ChatRows.First(row => row.Data is { Lite: false } data && data.UserId == longName.UserId).SelfAndDescendants().OfType<ChatItemHeader>().First();
+        var name = header.SelfAndDescendants().OfType<Label>().First(label => label.ShownText == "WWWWWWWWWWWWWWW");
+        var badges = header.SelfAndDescendants().OfType<Image>().Where(image => image.ActiveInTree && image.GetType() == typeof(Image)).ToList();
+        Assert.Equal(10, badges[0].ScreenRect.Left - name.ScreenRect.Right);
         Game.ScreenshotsAtBothScales("chat");
 
         Game.RightClick("@Pix your cloud has a hole in it");

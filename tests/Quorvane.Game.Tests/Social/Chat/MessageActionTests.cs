@@ -52,6 +52,19 @@ public sealed class MessageActionTests : ChatFixture
     }
 
     [Fact]
+    public void Without_a_browser_a_translation_says_so_and_leaves_its_address_on_the_clipboard()
+    {
+        Game.Services.HasBrowser = false;
+        Game.ActOnMessage(Greeting, ChatTexts.Translate);
+
+        Game.Find("No browser opened");
+        Assert.EndsWith("?sl=auto&text=Salt+%26+pepper%2c+50%25%3f&op=translate", Game.Services.Clipboard.Text);
+        Game.Screenshots("no-browser");
+        Game.Click("Ok");
+        Game.Until(() => !Game.Shows("No browser opened"));
+    }
+
+    [Fact]
     public void Copies_translates_mentions_and_reports()
     {
         foreach (var action in (LocalizedString[])[ChatTexts.Copy, ChatTexts.Translate, ChatTexts.Mention, ChatTexts.Mention])

@@ -75,6 +75,9 @@ public sealed class FactionTests : IDisposable
 
         founder.Call(p => p.Factions.AcceptPendingMember(_game.UserId));
         _game.Until(() => Members.Length == 2 && _game.Shows("2"));
+        _game.Click("Back");
+        _game.Until(() => _game.All<FactionHomeView>() is [] && _game.Shows("2"));
+        _game.Click("Night owls");
         founder.Call(p => p.Factions.UpdateRank(_game.UserId, FactionRankDTO.R2));
         _game.Until(() => Tabs.Length == 3);
         founder.Dispose();

@@ -124,6 +124,33 @@ public sealed class InventoryTests : IDisposable
         Assert.False(ShowsPreview);
     }
 
+    [Theory]
+    [InlineData(600, 4, 10, 4, 140)]
+    [InlineData(600.9f, 4, 10.5f, 4, 140)]
+    [InlineData(488, 5, 8, 5, 89)]
+    [InlineData(300, 5, 8, 4, 67)]
+    [InlineData(40, 5, 8, 1, 32)]
+    public void A_slot_is_its_share_of_the_width_less_the_spacing(float width, int preferred, float spacing, int perRow, float side)
+    {
+        var settings = new InventorySettings { PrefferedItemsPerRow = preferred, MinItemWidth = 64 };
+        Assert.Equal(side, settings.FitInto(width, spacing));
+        Assert.Equal(perRow, settings.CalculatedItemsPerRow);
+    }
+
+    [Fact]
+    public void The_slots_keep_their_size_in_whole_rows_when_the_window_narrows()
+    {
+        OpenInventory();
+        Assert.Equal((20, 89), (Slots.Count, Slots[0].Size.X));
+
+        _game.Resize(400, 640);
+        _game.Frame();
+        _game.Frame();
+
+        Assert.Equal((20, 65), (Slots.Count, Slots[0].Size.X));
+        Assert.All(Slots, slot => Assert.InRange(slot.ScreenRect.Right, 0, 400 - Metrics.Edge));
+    }
+
     private void OpenInventory()
     {
         _game.OpenProfile();

@@ -80,6 +80,19 @@ public sealed class RenameTests : IDisposable
     }
 
     [Fact]
+    public void A_cancelled_name_stays_in_the_field_and_typing_replaces_it()
+    {
+        OpenPopup();
+        _game.Type("Zed");
+        _game.Click("Cancel");
+
+        OpenPopup();
+        Assert.Equal(("Zed", "Zed"), (Field.Text, Field.SelectedText));
+        _game.Type("Zed");
+        Assert.Equal("Zed", Field.Text);
+    }
+
+    [Fact]
     public void The_field_blinks_at_foreign_characters_and_stops_silently_at_fifteen()
     {
         OpenPopup();

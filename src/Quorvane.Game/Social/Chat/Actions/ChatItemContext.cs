@@ -44,6 +44,8 @@ public sealed class ChatItemContext : Node
 
     public required PlatformServices Services { private get; init; }
 
+    public required LinkOpener Links { private get; init; }
+
     public required string TranslationPage { private get; init; }
 
     public required Action<long> ShowProfile { private get; init; }
@@ -62,7 +64,7 @@ public sealed class ChatItemContext : Node
     {
         _bottomSlider.Hide();
         if (_currentData.Text is { } text)
-            Services.Browser.Open($"{TranslationPage}?sl=auto&text={HttpUtility.UrlEncode(text)}&op=translate");
+            Links.Open($"{TranslationPage}?sl=auto&text={HttpUtility.UrlEncode(text)}&op=translate");
     }
 
     private void OnCopy()

@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quorvane.Network;
 
 namespace Quorvane.UI.Chat;
@@ -13,12 +12,15 @@ public sealed class ChatItemHeader : Element
     private const float EmblemSize = 16;
     private const float BadgeSize = 16;
     private const int MostBadges = 3;
+    private const float BadgeGap = 10;
 
     private readonly ContentCaches _caches;
     private readonly Latest _latest = new();
+    private readonly Latest _emblems = new();
     private readonly Label _username = new("", TextStyles.Strong);
-    private readonly Label _time = new("", TextStyles.Caption) { Shrink = false, Margin = new Insets(Left: Metrics.Tiny) };
+    private readonly Label _time = new("", TextStyles.Caption) { Shrink = false, Margin = new Insets(Left: Metrics.Small) };
     private readonly Image[] _badges = [.. Enumerable.Range(0, MostBadges).Select(_ => CreateBadge())];
+    private readonly Row _badgeRow;
     private readonly Avatar _profileImage = new(PictureSize) { Anchors = Anchors.Left, Margin = new Insets(Left: Metrics.Edge) };
 
     private readonly Avatar _factionImage = new(EmblemSize, Icons.Flag)
@@ -28,29 +30,43 @@ public sealed class ChatItemHeader : Element
         Border = Theme.Surface,
     };
 
+    private long _userId;
+    private bool _isEmblemStale;
+
     public ChatItemHeader(ContentCaches caches)
     {
         (_caches, Anchors, Height) = (caches, Anchors.AlongTop, 2 * LineHeight);
         Add(_profileImage).Add(_factionImage);
-        Add(new Row(Metrics.Tiny)
+        Add(new Row
         {
             Anchors = Anchors.AlongTop,
             Height = LineHeight,
             Margin = new Insets(Left: TextIndent, Top: Metrics.Tiny / 2, Right: Metrics.Edge),
-            Contents = { _username, _badges.AsEnumerable(), _time },
+            Contents =
+            {
+                _username,
+                (_badgeRow = new Row(Metrics.Tiny) { Margin = new Insets(Left: BadgeGap), Contents = { _badges.AsEnumerable() } }),
+                _time,
+            },
         });
-        WhenDestroyed(_latest.Cancel);
+        caches.FactionMembers.Changed += OnMembershipChanged;
+        WhenDestroyed(() =>
+        {
+            _latest.Cancel();
+            _emblems.Cancel();
+            caches.FactionMembers.Changed -= OnMembershipChanged;
+        });
     }
 
     /// <summary>Shows the time at once and the rest as it arrives, unless another message is shown by then.</summary>
     public void Show(ChatItemData item)
     {
         var turn = _latest.Begin();
-        (_username.Text, _time.Text, _factionImage.Active) = ("", FormatTime(item.Time), false);
+        (_userId, _username.Text, _time.Text) = (item.UserId, "", FormatTime(item.Time));
         ShowBadges([]);
         _profileImage.ShowUser(_caches.ProfilePictures, item.UserId);
         UpdateNameAndBadges(item.UserId, turn).Forget();
-        UpdateEmblem(item.UserId, turn).Forget();
+        ShowEmblem();
     }
 
     private static Image CreateBadge() => new() { Width = BadgeSize, Height = BadgeSize };
@@ -59,8 +75,8 @@ public sealed class ChatItemHeader : Element
     {
         var local = Time.ToLocal(time);
         return local.Date == Time.LocalNow.Date
-            ? ChatTexts.Today.With(local.ToString("t", CultureInfo.CurrentCulture))
-            : local.ToString("d", CultureInfo.CurrentCulture);
+            ? ChatTexts.Today.With(LocalDates.ShortTime(local))
+            : LocalDates.ShortDate(local);
     }
 
     private async Task UpdateNameAndBadges(long userId, Latest.Turn turn)
@@ -74,9 +90,32 @@ public sealed class ChatItemHeader : Element
             ShowBadges([.. earned.Where(badge => badge.ShowInChat).Select(badge => badge.Badge.Texture)]);
     }
 
+    // A hidden chat keeps its rows; they ask again when they are shown.
+    protected override void OnEnable()
+    {
+        if (_isEmblemStale)
+            ShowEmblem();
+    }
+
+    private void OnMembershipChanged(long userId)
+    {
+        if (userId != _userId)
+            return;
+        if (ActiveInTree)
+            ShowEmblem();
+        else
+            _isEmblemStale = true;
+    }
+
+    private void ShowEmblem()
+    {
+        (_factionImage.Active, _isEmblemStale) = (false, false);
+        UpdateEmblem(_userId, _emblems.Begin()).Forget();
+    }
+
     private async Task UpdateEmblem(long userId, Latest.Turn turn)
     {
-        if (await _caches.FactionMembers.Get(userId) is not { } member)
+        if (await _caches.FactionMembers.Get(userId) is not { } member || turn.IsStale)
             return;
 
         var emblem = await _caches.FactionPictures.Get(member.FactionId);
@@ -91,5 +130,6 @@ public sealed class ChatItemHeader : Element
     {
         for (var i = 0; i < _badges.Length; i++)
             (_badges[i].Texture, _badges[i].Active) = (textures.ElementAtOrDefault(i), i < textures.Length);
+        _badgeRow.Active = textures.Length > 0;
     }
 }

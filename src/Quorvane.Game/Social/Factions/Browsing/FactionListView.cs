@@ -6,6 +6,7 @@ namespace Quorvane.UI.Views;
 public abstract class FactionListView(FactionPictureProvider pictureProvider) : SlidingMenuView
 {
     private readonly Latest _fills = new();
+    private bool _leftForAFaction;
 
     protected RowList<FactionCard> Cards { get; } =
         new(() => new FactionCard(), Icons.Flag, FactionTexts.NoFactions, new Column(Metrics.Small));
@@ -33,5 +34,34 @@ public abstract class FactionListView(FactionPictureProvider pictureProvider) : 
         }
     }
 
-    private void OnCardClick(FactionItemData faction) => OpenFromHere<FactionHomeView>()?.Setup(faction.FactionId);
+    /// <summary>True once after the player came back from a faction's home screen, where a join or a leave may have happened.</summary>
+    protected bool TakeReturnFromFaction()
+    {
+        var returned = _leftForAFaction;
+        _leftForAFaction = false;
+        return returned;
+    }
+
+    /// <summary>Asks again for the factions that the cards show; one that is gone leaves the list.</summary>
+    protected async Task Refresh(Func<int, Task<FactionCardDTO?>> fetch)
+    {
+        var turn = _fills.Begin();
+        foreach (var card in Cards.Rows.ToList())
+        {
+            var fresh = await fetch(card.FactionId);
+            var data = fresh is null ? default(FactionItemData?) : await FactionMapping.DtoToFaction(fresh, pictureProvider);
+            if (turn.IsStale)
+                return;
+            if (data is { } faction)
+                card.Setup(faction, OnCardClick);
+            else
+                Cards.Remove(card);
+        }
+    }
+
+    private void OnCardClick(FactionItemData faction)
+    {
+        _leftForAFaction = true;
+        OpenFromHere<FactionHomeView>()?.Setup(faction.FactionId);
+    }
 }

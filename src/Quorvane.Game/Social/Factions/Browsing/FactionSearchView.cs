@@ -31,6 +31,8 @@ public sealed class FactionSearchView : FactionListView
     {
         if (_lastQueryTime is null)
             OnRandomButton();
+        else if (TakeReturnFromFaction())
+            Refresh(_net.GetFactionCardInfo).Forget();
         ScreenTrack.OpenScreen(ScreenTrack.Screen.FactionSearch);
     }
 

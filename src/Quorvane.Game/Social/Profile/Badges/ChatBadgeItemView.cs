@@ -1,4 +1,3 @@
-using System.Globalization;
 using Quorvane.Localization;
 using Quorvane.Network;
 
@@ -44,7 +43,7 @@ public sealed class ChatBadgeItemView : Control
         _badgeImage.Show(badgeData.Badge.Texture);
         _title.Text = RemoteTexts.Of(badgeData.Badge.Info?.Name);
         _description.Text = RemoteTexts.Of(badgeData.Badge.Info?.Description);
-        var date = badgeData.ObtainedAt.ToString("d", CultureInfo.CurrentCulture);
+        var date = LocalDates.ShortDate(badgeData.ObtainedAt);
         _earnedOn.Text = ProfileTexts.EarnedOn.WithVariable("date", date);
         RefreshSelected();
     }

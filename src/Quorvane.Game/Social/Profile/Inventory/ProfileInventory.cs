@@ -13,21 +13,24 @@ public sealed class ProfileInventory : ProfileTab, IInventoryProvider<UserItemLi
     private readonly ItemsDataCache _itemsCache;
     private readonly ItemEvents _itemEvents;
     private readonly InventorySettings _settings = new();
-    private readonly Grid _listParent = new(Metrics.Small) { SquareCells = true };
+    private const float Spacing = Metrics.Small;
+
+    private readonly Grid _listParent = new(Spacing) { SquareCells = true, AlignSelf = Align.Center };
     private readonly PoolAsset _itemPool = new() { Name = nameof(ItemUIContainer) };
     private readonly Func<ItemUIContainer> _itemContainerTemplate;
 
     // In the order in which they were added. On the screen, each fill moves its slot to the front.
     private readonly List<ItemUIContainer> _activeItems = [];
+    private float _sizedForWidth;
 
     public ProfileInventory(NetManager net, ItemsDataCache itemsCache, ItemEvents itemEvents)
         : base(() => new ProfileActionInventory(), Icons.Box)
     {
         (_net, _itemsCache, _itemEvents) = (net, itemsCache, itemEvents);
         _itemContainerTemplate = () => new ItemUIContainer(this, ItemPreview);
-        (Status.Anchors, Status.CornerRadius) = (Anchors.Center, Metrics.SurfaceRadius);
-        (Status.Background, Status.Border) = (Theme.Surface, Theme.Line);
-        Add([new Element { _listParent, Status }, _itemPool]);
+        // Over the slots, where a short sheet still shows it, and beside none of them.
+        (Gap, Status.Padding) = (Metrics.Medium, Metrics.Small);
+        Add([Status, _listParent, _itemPool]);
     }
 
     protected override bool IsEmpty => _activeItems.All(slot => slot.IsFree);
@@ -73,6 +76,13 @@ public sealed class ProfileInventory : ProfileTab, IInventoryProvider<UserItemLi
         ItemPreview.Close();
     }
 
+    // A phone's sheet keeps its width; a window may be resized while the tab is shown.
+    protected override void OnLateUpdate()
+    {
+        if (_activeItems.Count > 0 && Size.X != _sizedForWidth)
+            FitGrid();
+    }
+
     protected override async Task PopulateData(UserProfileDTO profile, Latest.Turn turn)
     {
         if (_activeItems.Count == 0)
@@ -91,9 +101,18 @@ public sealed class ProfileInventory : ProfileTab, IInventoryProvider<UserItemLi
     private void CreateGrid()
     {
         RebuildLayout();
-        _settings.FitInto(Size.X);
+        FitGrid();
+    }
+
+    /// <summary>Sizes the slots for the width, and adds empty ones up to whole rows, at least four of them.</summary>
+    private void FitGrid()
+    {
+        _sizedForWidth = Size.X;
+        var side = _settings.FitInto(Size.X, Spacing);
         _listParent.Columns = ItemsPerRow;
-        AddNewItemContainers(MinRows * ItemsPerRow);
+        _listParent.Width = ItemsPerRow * (side + Spacing) - Spacing;
+        var wholeRows = (_activeItems.Count + ItemsPerRow - 1) / ItemsPerRow;
+        AddNewItemContainers(Math.Max(MinRows, wholeRows) * ItemsPerRow - _activeItems.Count);
     }
 
     private void TrimGrid()

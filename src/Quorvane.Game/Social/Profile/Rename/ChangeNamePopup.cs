@@ -64,7 +64,9 @@ public sealed class ChangeNamePopup : ProfilePopupView, IKeyHandler
         var opening = _opening = new TaskCompletionSource<NameChangeResult?>();
         Active = true;
         OnShow();
+        // The last name typed stays, but typing replaces it rather than adding to it.
         _newNameInputField.Focus();
+        _newNameInputField.SelectAll();
         CloseUnlessAllowed(opening.Task).Forget();
         return opening.Task;
     }
