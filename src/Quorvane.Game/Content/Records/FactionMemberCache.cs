@@ -12,7 +12,8 @@ public sealed class FactionMemberCache : IDisposable
 
     public FactionMemberCache(NetManager net, UserData userData, FactionEvents events)
     {
-        (_cachedMembers, _userData, _events) = (new(net.GetFactionMemberById), userData, events);
+        _cachedMembers = new(net.GetFactionMemberById);
+        (_userData, _events) = (userData, events);
         events.MemberJoin.RegisterEvent(Forget, AfterOwnMembership);
         events.MemberLeave.RegisterEvent(Forget, AfterOwnMembership);
         events.MemberKick.RegisterEvent(Forget, AfterOwnMembership);
