@@ -49,7 +49,6 @@ public sealed class KilledGameTests : IDisposable
     private string PrepareLargePersonalBoard()
     {
         using var game = TestGame.StartOnBoard();
-        game.AllowError("Failed to read color data");
         game.OpenBoard("My board");
         game.Follow("Edit my board", "New board");
         game.All<TextField>().ForEach(field => game.Fill(field, $"{Side}"));
