@@ -2,9 +2,9 @@ using System.Net;
 using System.Net.Sockets;
 using GenericServer;
 using LiteClient;
-using UdpTransport;
 using Logging;
 using Quorvane;
+using UdpTransport;
 
 namespace KELD.Network;
 

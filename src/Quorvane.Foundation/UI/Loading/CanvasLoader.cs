@@ -55,7 +55,7 @@ public sealed class CanvasLoader : Layer, IKeyHandler
     /// <summary>Nothing is loading any more: the landscape stays, without its sign of progress, until the next show.</summary>
     public static void Halt() => Instance?._dayLoader.ShowsSquares = false;
 
-    /// <summary>A quiet line at the bottom that says what the wait is for; none takes it away. A new show starts without.</summary>
+    /// <summary>A quiet line at the bottom that says what the wait is for, until none is given or the next show.</summary>
     public static void ShowStatus(LocalizedString? text)
     {
         if (Instance is not { } overlay)
