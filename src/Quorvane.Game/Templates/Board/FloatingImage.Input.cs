@@ -49,6 +49,7 @@ public sealed partial class FloatingImage : IDragHandler, IScrollHandler
     {
         FollowPointers();
         FollowRatio();
+        RestOnBoardPixels();
         // The window may have shrunk.
         Center = Vector2.Min(Center, Reference - Vector2.One);
         if (Time.Now - _lastNotchTime > WheelRest)

@@ -5,6 +5,7 @@ namespace Quorvane.UI.Templates;
 public sealed partial class FloatingImage
 {
     private const float QuarterTurn = 90;
+    private const float SameSpot = 1e-6f;
 
     private float _wheelRest;
     private float _pinchRest = 1;
@@ -52,13 +53,30 @@ public sealed partial class FloatingImage
         FollowRatio();
     }
 
-    /// <summary>The nearest quarter turn, with the image's corner on a corner of the board's pixels.</summary>
     private TemplateTransformData GetSnappedWorldTransformData()
+    {
+        var (center, degrees) = Snapped();
+        return new TemplateTransformData(center, degrees, _originalSize * Ratio.BoardPixelsPerImagePixel);
+    }
+
+    // Between gestures the image rests where it would be fixed, so that the player sees what they will get.
+    private void RestOnBoardPixels()
+    {
+        if (!KeepsWholeRatio || _pointers.Count > 0)
+            return;
+        var (center, degrees) = Snapped();
+        if (Vector2.DistanceSquared(center, _camera.ScreenToWorld(Offset)) > SameSpot)
+            Offset = _camera.WorldToScreen(center);
+        Rotation = degrees;
+    }
+
+    /// <summary>The nearest quarter turn, and the centre that puts the image's corner on a corner of the board's pixels.</summary>
+    private (Vector2 Center, float Degrees) Snapped()
     {
         var quarterTurns = (int)MathF.Round(Rotation / QuarterTurn);
         var size = _originalSize * Ratio.BoardPixelsPerImagePixel;
         var footprint = quarterTurns % 2 == 0 ? size : new Vector2(size.Y, size.X);
         var corner = Vector2.Round(_camera.ScreenToWorld(Offset) - footprint / 2);
-        return new TemplateTransformData(corner + footprint / 2, quarterTurns * QuarterTurn % 360, size);
+        return (corner + footprint / 2, quarterTurns * QuarterTurn % 360);
     }
 }
