@@ -13,6 +13,9 @@ esac
 name=${project##*/}
 out=artifacts/run/$name
 
+# Without a terminal, as when started from a file manager, the desktop's notifications tell of the wait.
+say() { if [ -t 2 ] || ! command -v notify-send >/dev/null; then echo "$1" >&2; else notify-send Quorvane "$1" || true; fi; }
+
 # Precompiled code starts much sooner, but its compiler is a package that may be out of reach.
 publish() { dotnet publish "$project" --output "$out" --disable-build-servers -p:PublishReadyToRun="$1" >"$out.log" 2>&1; }
 
@@ -23,7 +26,11 @@ publish() { dotnet publish "$project" --output "$out" --disable-build-servers -p
   if command -v flock >/dev/null; then flock 9; fi
   [ -e "$out/built" ] && [ -z "$(find src bench tests/Quorvane.Testing ./*.props -newer "$out/built" -print -quit)" ] && exit
   command -v dotnet >/dev/null || { echo "Please install the .NET 10 SDK." >&2; exit 1; }
-  if [ -t 2 ]; then echo "Building..." >&2; fi
+  if [ -e "$out/built" ]; then
+    say "Building what changed since the last start..."
+  else
+    say "Building Quorvane for its first start. That takes about a minute; later starts build only what changed."
+  fi
   touch "$out/building"
   publish true || publish false || { cat "$out.log" >&2; exit 1; }
   mv "$out/building" "$out/built"

@@ -11,6 +11,8 @@ internal sealed class PlayCommand : RootCommand
 
     public PlayCommand() : base("Quorvane, a shared pixel canvas. Without --server it plays on a local server of its own.")
     {
+        // Its help would otherwise name the assembly, which no player types.
+        HelpName = "./run.sh";
         Add(_servers);
         Add(_dataDir);
         Add(_size);

@@ -20,9 +20,11 @@ internal sealed class ToolsCommand : Command
 
     private static Command Test()
     {
+        // Without a name of its own, the help of the tools would list every type beside each command.
         var type = new Argument<BoardTestType>("TYPE")
         {
-            Description = "What to build and paint.",
+            HelpName = "TYPE",
+            Description = $"What to build and paint: {string.Join(", ", Enum.GetNames<BoardTestType>())}.",
             CustomParser = CommonOptions.One(ParseType),
         };
         var size = ImageSize("--canvas-size", "The canvas's size, for the tests that take one.");

@@ -8,6 +8,12 @@ public sealed class ImpulseVelocityTrackerStrategy : VelocityTrackerStrategy
         if (samples is [var newest, var before, ..] && before.Time > newest.Time)
             Log.Info("Samples provided to calculateImpulseVelocity in the wrong order");
 
+        if (samples is [var last, var first] && last.Time == first.Time)
+        {
+            Log.Info("Events have identical time stamps, setting velocity = 0");
+            return new Estimator(newestTime, [Vector2.Zero, Vector2.Zero, Vector2.Zero], Confidence: 1);
+        }
+
         var work = Vector2.Zero;
         for (var i = samples.Length - 1; i > 0; i--)
         {

@@ -4,6 +4,7 @@ using GenericServer;
 using LiteClient;
 using Logging;
 using Quorvane;
+using UdpTransport;
 
 namespace KELD.Network;
 
@@ -55,6 +56,9 @@ public sealed partial class NetManager : Singleton<NetManager>
 
     public bool IsReady { get; private set; }
 
+    /// <summary>The server of the installed transport, as udp://HOST:PORT or tcp://HOST:PORT.</summary>
+    public string CurrentServer { get; private set; } = "";
+
     /// <summary>Tells a version check that the server refused from one that it did not answer.</summary>
     public bool IsVersionRefused => _client.IsVersionRefused;
 
@@ -69,7 +73,10 @@ public sealed partial class NetManager : Singleton<NetManager>
 
         _client.RemoveAllProviders();
         var logger = new LoggerFactory(EngineLog.Output).CreateLogger(transport.Name);
-        _client.UseProvider(transport.GetProvider(logger, configs[_providerConfigIdx].GetConfig()));
+        var config = configs[_providerConfigIdx].GetConfig();
+        _client.UseProvider(transport.GetProvider(logger, config));
+        var host = config.IpAddress.Contains(':') ? $"[{config.IpAddress}]" : config.IpAddress;
+        CurrentServer = $"{(transport is UdpTransportProvider ? "udp" : "tcp")}://{host}:{config.Port}";
     }
 
     /// <summary>Moves on to the next transport and gives its index, which is 0 after the last.</summary>

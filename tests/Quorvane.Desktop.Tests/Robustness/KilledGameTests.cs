@@ -42,6 +42,30 @@ public sealed class KilledGameTests : IDisposable
         Assert.DoesNotContain("Error:", await File.ReadAllTextAsync(Path.Combine(Folder, "quorvane.log")));
     }
 
+    [Fact]
+    public async Task APixelPlacedJustBeforeTheWindowClosesIsThereAtTheNextStart()
+    {
+        var canvasFile = PrepareLargePersonalBoard();
+        await using (var closed = await RealWindow.Open(["--data-dir", _data.Path]))
+        {
+            await closed.ClickMainButton();
+            await closed.Shows("the board", ShowsRed);
+            await closed.Click(new SKPointI(RealWindow.Width / 2, RealWindow.Height / 2));
+            await closed.Shows("the pixel", ShowsWhiteInTheMiddle);
+            await closed.Close();
+        }
+
+        // Four bytes a pixel, red, green, blue and alpha.
+        var pixels = (await File.ReadAllBytesAsync(canvasFile)).Chunk(4);
+        Assert.Single(pixels, pixel => pixel is not [byte.MaxValue, 0, 0, byte.MaxValue]);
+        await using var next = await RealWindow.Open(["--data-dir", _data.Path]);
+        await next.Shows("the pixel", ShowsWhiteInTheMiddle);
+        await next.Close();
+    }
+
+    private static bool ShowsWhiteInTheMiddle(SKBitmap screen) => Enumerable.Range(-3, 7)
+        .Any(step => screen.GetPixel(RealWindow.Width / 2 + step, RealWindow.Height / 2 + step) == SKColors.White);
+
     private static bool ShowsRed(SKBitmap screen) => Enumerable.Range(100, 3)
         .Any(step => screen.GetPixel(RealWindow.Width / 2 + step, RealWindow.Height / 2 + step) == SKColors.Red);
 
@@ -49,7 +73,6 @@ public sealed class KilledGameTests : IDisposable
     private string PrepareLargePersonalBoard()
     {
         using var game = TestGame.StartOnBoard();
-        game.AllowError("Failed to read color data");
         game.OpenBoard("My board");
         game.Follow("Edit my board", "New board");
         game.All<TextField>().ForEach(field => game.Fill(field, $"{Side}"));

@@ -9,6 +9,7 @@ public sealed class FlingTests
     [Theory]
     [InlineData(0, new[] { 0 }, new[] { 5 })]
     [InlineData(1000, new[] { 0, 16 }, new[] { 0, 16 })]
+    [InlineData(0, new[] { 16, 16 }, new[] { 0, 16 })]
     [InlineData(2236.07, new[] { 0, 10, 20 }, new[] { 0, 10, 30 })]
     [InlineData(1000, new[] { 0, 10, 10 }, new[] { 0, 500, 10 })]
     [InlineData(1000, new[] { 0, 101, 111 }, new[] { 500, 0, 10 })]

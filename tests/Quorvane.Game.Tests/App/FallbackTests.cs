@@ -38,6 +38,28 @@ public sealed class FallbackTests : IDisposable
         Assert.Equal([1001, 1002, DeadPort, 1001, 1002, DeadPort], Attempts(game));
     }
 
+    [Fact]
+    public void The_splash_says_which_server_it_tries_while_none_answers()
+    {
+        using var first = SilentUdpPort();
+        using var second = SilentUdpPort();
+        var (a, b) = ($"udp://127.0.0.1:{PortOf(first)}", $"udp://127.0.0.1:{PortOf(second)}");
+        var options = On($"{a} {b}");
+        using var game = TestGame.Start(options with
+        {
+            Settings = settings => options.Settings(settings) with { UdpTimeoutMilliseconds = 1000 },
+        });
+
+        game.AcceptTerms();
+        game.Find($"Connecting to {a}…");
+        game.Screenshots("login-connecting");
+        game.Find($"No answer from {a}. Trying {b}…");
+        game.Find("No server answered.");
+        game.Find("Try again");
+        game.Click("Try again");
+        game.Find($"Connecting to {a}…");
+    }
+
     [Theory]
     [InlineData("udp://{empty}:LIVE udp://{alive}:LIVE", 1)]
     [InlineData("tcp://127.0.0.1:DEAD tcp://{alive}:LIVE", 0)]
@@ -78,6 +100,16 @@ public sealed class FallbackTests : IDisposable
 
         game.Until(() => net.IsReady);
     }
+
+    // Bound, it takes what is sent to it without a word, as a server that is down or far away does.
+    private static Socket SilentUdpPort()
+    {
+        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+        return socket;
+    }
+
+    private static int PortOf(Socket socket) => Assert.IsType<IPEndPoint>(socket.LocalEndPoint).Port;
 
     private static List<string> Failures(TestGame game) =>
     [

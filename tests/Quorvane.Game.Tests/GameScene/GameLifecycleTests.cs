@@ -53,7 +53,6 @@ public sealed class GameLifecycleTests : BoardJourney
     [Fact]
     public void A_local_board_is_painted_through_the_new_scene_after_a_lost_connection()
     {
-        Game.AllowError("Failed to read color data");
         Game.OpenBoard("My board");
         Game.MoveCamera(5, 5, size: 200);
         Game.Reconnect();

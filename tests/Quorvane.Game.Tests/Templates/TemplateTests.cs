@@ -169,6 +169,34 @@ public sealed class TemplateTests : IDisposable
         Assert.Empty(_game.Server.CallsTo(RouteTable.CanvasControllerSetPixel));
     }
 
+    [Theory]
+    [InlineData(40, 0, 64, 32)]
+    [InlineData(600, 0, 64, 32)]
+    [InlineData(600, 3, 256, 128)]
+    [InlineData(20, 0, 32, 16)]
+    [InlineData(20, -2, 16, 8)]
+    [InlineData(20, 1, 64, 32)]
+    public void A_fixed_template_lands_on_whole_board_pixels_at_any_zoom(float zoom, int notches, float width, float height)
+    {
+        Add("guide", 64, 32);
+        _game.MoveCamera(100.3f, 200.6f, size: zoom);
+        Use("Fixed");
+        _game.Drag(Middle, Middle + new Vector2(37, 13));
+        _game.Wheel(Middle + new Vector2(37, 13), notches);
+        _game.Wheel(Middle + new Vector2(37, 13), 2.5f, KeyModifiers.Shift);
+        _game.Wheel(Middle + new Vector2(37, 13), -1.5f, KeyModifiers.Shift);
+        var shown = _game.Find<FloatingImage>().Size * _game.Parts.Camera.ZoomFactor;
+        _game.Screenshot($"template-placer-{zoom}");
+        _game.Click("Fix it here");
+
+        // Turned a quarter, the image lies on the board with its sides swapped.
+        var placement = Assert.Single(Store.GetPlacementForBoard(1)?.Placements ?? []).Transform;
+        var corner = placement.Center - new Vector2(height, width) / 2;
+        Assert.Equal((new Vector2(width, height), 90), (placement.Size, MathF.Round(placement.Degrees)));
+        Assert.Equal(Vector2.Round(corner), corner);
+        Assert.True(Vector2.Distance(placement.Size, shown) < 0.01f, $"{shown} was shown");
+    }
+
     private Texture Load(string name)
     {
         var (texture, path) = (new Texture(), Path.Combine(Folder, name));

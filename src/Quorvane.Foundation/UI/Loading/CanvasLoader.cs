@@ -12,6 +12,8 @@ public sealed class CanvasLoader : Layer, IKeyHandler
     private readonly Land _land = new();
     private readonly SquareAnimatedLoader _dayLoader;
     private readonly StaryNightLoader _nightLoader;
+    private readonly Paragraph _status = new(default) { Align = Align.Center };
+    private readonly Toolbar _statusBar;
     private UILoaderBase? _currentLoader;
     private Routine? _fade;
 
@@ -21,7 +23,9 @@ public sealed class CanvasLoader : Layer, IKeyHandler
         _dayLoader = new SquareAnimatedLoader(random);
         _nightLoader = new StaryNightLoader(random, sun, planet);
         CatchesPointer = true;
-        Add([_sky, _nightLoader, sun, planet, _dayLoader, _land, new GameTitle()]);
+        _statusBar = new Toolbar { _status };
+        (_statusBar.CatchesPointer, _statusBar.Active) = (false, false);
+        Add([_sky, _nightLoader, sun, planet, _dayLoader, _land, new GameTitle(), _statusBar]);
     }
 
     /// <summary>The animations of the overlay.</summary>
@@ -51,6 +55,15 @@ public sealed class CanvasLoader : Layer, IKeyHandler
     /// <summary>Nothing is loading any more: the landscape stays, without its sign of progress, until the next show.</summary>
     public static void Halt() => Instance?._dayLoader.ShowsSquares = false;
 
+    /// <summary>A quiet line at the bottom that says what the wait is for, until none is given or the next show.</summary>
+    public static void ShowStatus(LocalizedString? text)
+    {
+        if (Instance is not { } overlay)
+            return;
+        overlay._status.Text = text ?? default;
+        overlay._statusBar.Active = text is not null;
+    }
+
     public static LoaderType LoaderAt(TimeSpan timeOfDay) =>
         timeOfDay >= Dusk || timeOfDay <= Dawn ? LoaderType.StaryNight : LoaderType.SquareAnimated;
 
@@ -77,6 +90,7 @@ public sealed class CanvasLoader : Layer, IKeyHandler
         _dayLoader.ShowsSquares = true;
         Alpha = 1;
         Active = true;
+        _statusBar.Active = false;
     }
 
     private void Play(UILoaderBase? loader)

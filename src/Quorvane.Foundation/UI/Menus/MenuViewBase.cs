@@ -9,6 +9,9 @@ public abstract class MenuViewBase : Element
     private SelectButton? _activateButton;
     private Type? _returnMenu;
 
+    // What the view that opened this one went back to, which it gets again when the player returns to it.
+    private Type? _openersReturnMenu;
+
     protected MenuViewBase() => Active = false;
 
     /// <summary>The view is open. It may still be on the screen for a moment after it has closed.</summary>
@@ -34,8 +37,10 @@ public abstract class MenuViewBase : Element
     /// <summary>Opens another view whose <see cref="Back{T}"/> leads here.</summary>
     public T? OpenFromHere<T>() where T : MenuViewBase
     {
+        var kept = _returnMenu;
         var view = MainMenu.Open<T>();
         view?.SetReturnMenu<MenuViewBase>(this);
+        view?._openersReturnMenu = kept;
         return view;
     }
 
@@ -43,13 +48,15 @@ public abstract class MenuViewBase : Element
     /// Makes <see cref="Back{T}"/> lead to the given view, or else to <typeparamref name="T"/>, until this one closes.
     /// </summary>
     public void SetReturnMenu<T>(MenuViewBase? returnMenuType = null) where T : MenuViewBase =>
-        _returnMenu = returnMenuType?.GetType() ?? typeof(T);
+        (_returnMenu, _openersReturnMenu) = (returnMenuType?.GetType() ?? typeof(T), null);
 
     /// <summary>Leaves for the return view (true), or else for the fallback or <typeparamref name="T"/> (false).</summary>
     public bool Back<T>(MenuViewBase? fallbackMenu = null) where T : MenuViewBase
     {
-        var hadReturnMenu = HasReturnMenu;
-        MainMenu.Open<MenuViewBase>(_returnMenu ?? fallbackMenu?.GetType() ?? typeof(T));
+        var (hadReturnMenu, openersReturnMenu) = (HasReturnMenu, _openersReturnMenu);
+        var view = MainMenu.Open<MenuViewBase>(_returnMenu ?? fallbackMenu?.GetType() ?? typeof(T));
+        if (hadReturnMenu && view is { HasReturnMenu: false })
+            view._returnMenu = openersReturnMenu;
         Close();
         return hadReturnMenu;
     }
@@ -111,6 +118,6 @@ public abstract class MenuViewBase : Element
         OnDeactivate();
         MainMenu.Trigger(this);
         OnClose();
-        _returnMenu = null;
+        (_returnMenu, _openersReturnMenu) = (null, null);
     }
 }

@@ -9,12 +9,17 @@ public abstract partial class ModalWindow<T> : IKeyHandler
 
     bool IKeyHandler.OnKey(KeyPressed key)
     {
+        if (Visible && key.Key == Key.Escape && StepBack())
+            return true;
         if (Visible && key.Key == Key.Escape && Ignorable)
             IgnorePopup();
         else if (Visible && key.Key == Key.Enter)
             Dialog.MainButton?.Click();
         return Dialog is { Active: true, IsModal: true };
     }
+
+    /// <summary>Escape comes here first, so that a window with pages of its own goes back one; true when it did.</summary>
+    protected virtual bool StepBack() => false;
 
     // A screen beneath may focus its field again at any time, as a chat does after each message.
     protected override void OnLateUpdate()

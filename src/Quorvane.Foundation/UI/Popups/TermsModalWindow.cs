@@ -48,6 +48,14 @@ public sealed class TermsModalWindow : ModalWindow<TermsModalWindow>
 
     protected override void OnBeforeShow() => ShowPane(null);
 
+    protected override bool StepBack()
+    {
+        if (!_pane.Active)
+            return false;
+        ShowPane(null);
+        return true;
+    }
+
     private MenuRow PaneButton(IconShape icon, LocalizedString label, TextType type)
     {
         var loader = new Spinner(Metrics.SmallIconSize) { Active = false };

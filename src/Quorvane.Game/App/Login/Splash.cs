@@ -57,17 +57,27 @@ public sealed class Splash(
         net.OnDisconnect += OnDisconnect;
         net.OnConnectionFailed += OnConnectionFailed;
         net.OnHandshakeFailed += OnHandshakeFailed;
+        Reconnect();
+    }
+
+    // An unreachable server takes many seconds to give up on, and the player should know what the wait is for.
+    private void Reconnect()
+    {
+        CanvasLoader.ShowStatus(StartTexts.Connecting.With(net.CurrentServer));
         net.Reconnect();
     }
 
     private void OnConnectionFailed()
     {
+        var failed = net.CurrentServer;
         if (net.ToggleConfig() != 0 || net.ToggleProvider() != 0)
         {
             net.Reconnect();
+            CanvasLoader.ShowStatus(StartTexts.TryingNext.With(failed, net.CurrentServer));
             return;
         }
 
+        CanvasLoader.ShowStatus(StartTexts.NoAnswer);
         failedConnections.Send();
         OfferRetry();
     }
@@ -81,6 +91,7 @@ public sealed class Splash(
             return;
         }
 
+        CanvasLoader.ShowStatus(StartTexts.Lost.With(net.CurrentServer));
         net.SetConfig(0);
         OfferRetry();
     }
@@ -91,7 +102,7 @@ public sealed class Splash(
         ?.AddDismissEvent(OnDisconnectRetry)
         .Show(RetryDelay);
 
-    private void OnDisconnectRetry() => net.Reconnect();
+    private void OnDisconnectRetry() => Reconnect();
 
     private void OnHandshakeFailed(Type step)
     {
@@ -111,6 +122,7 @@ public sealed class Splash(
 
     private void OnReady()
     {
+        CanvasLoader.ShowStatus(null);
         if (!_isLoginInProgress)
             LogIn().Forget();
     }
@@ -151,6 +163,7 @@ public sealed class Splash(
     private NoButtonsModalWindow? ShowDeadEnd(PopupName name, params string[] args)
     {
         CanvasLoader.Halt();
+        CanvasLoader.ShowStatus(null);
         return popups.ShowDeadEnd(name, args);
     }
 

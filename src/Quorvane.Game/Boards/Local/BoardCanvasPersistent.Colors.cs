@@ -22,10 +22,16 @@ public sealed partial class BoardCanvasPersistent
         if (read.Status == IOResultStatus.Success)
             return MemoryMarshal.Cast<byte, Color32>(read.Data.AsSpan()).ToArray();
 
-        Log.Error($"Failed to read color data for canvas id {canvasId} on path {read.Path}");
-        return read.Status is IOResultStatus.FileNotFound or IOResultStatus.DirectoryNotFound
-            ? []
-            : throw new IOException($"The file of canvas {canvasId} cannot be read: {read.Status}");
+        var failure = $"Failed to read color data for canvas id {canvasId} on path {read.Path}";
+        if (read.Status is not (IOResultStatus.FileNotFound or IOResultStatus.DirectoryNotFound))
+        {
+            Log.Error(failure);
+            throw new IOException($"The file of canvas {canvasId} cannot be read: {read.Status}");
+        }
+
+        // A canvas that was never painted has no file yet, which is no fault.
+        Log.Info(failure);
+        return [];
     }
 
     public async Task<bool> SaveCanvasColors(int canvasId, Color32[]? colors)

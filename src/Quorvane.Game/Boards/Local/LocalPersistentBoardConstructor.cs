@@ -29,7 +29,12 @@ public sealed class LocalPersistentBoardConstructor(LocalBoardsData localBoardDa
             var size = canvas.GetSize();
             if (colors.Length != size.X * size.Y)
             {
-                Log.Warning($"Board {board.Id} has no valid data for canvas id {canvas.Id}. Reverting to white background!");
+                // Nothing at all was stored before the first stroke; anything else of the wrong size was damaged.
+                var reverting = $"Board {board.Id} has no valid data for canvas id {canvas.Id}. Reverting to white background!";
+                if (colors is [])
+                    Log.Info(reverting);
+                else
+                    Log.Warning(reverting);
                 colors = LocalBoardsData.CreateColorArray(size, Color32.White);
             }
 

@@ -1,7 +1,7 @@
 namespace Quorvane;
 
 /// <summary>Chooses the colour of the next pixel: a button in the corner, around which the palette fans out.</summary>
-public sealed partial class ColorPicker : Element
+public sealed partial class ColorPicker : Element, IKeyHandler
 {
     private const float Side = 112;
     private const float LongestPaletteName = 200;
@@ -100,6 +100,15 @@ public sealed partial class ColorPicker : Element
             SelectPalette(paletteId, colorId);
             OnNewColorSelected?.Invoke(paletteId, colorId);
         }
+    }
+
+    /// <summary>Escape folds an open wheel away, as it closes a panel.</summary>
+    public bool OnKey(KeyPressed key)
+    {
+        if (key.Key != Key.Escape || !IsOpen)
+            return false;
+        Close();
+        return true;
     }
 
     public void OnPaletteChange()

@@ -20,7 +20,7 @@ public sealed class CanvasTemplatePlacer : Layer, ITapBlocker, IKeyHandler
         _canvasInput = canvasInput;
         _itemsToBeDisabled = itemsToBeDisabled;
         Active = false;
-        _floatingImage = Add(new FloatingImage(camera) { Border = Theme.Accent });
+        _floatingImage = Add(new FloatingImage(camera) { Border = Theme.Accent, KeepsWholeRatio = true });
         Add(new Toolbar
         {
             new Paragraph(TemplateTexts.MoveHint) { Align = Align.Center },

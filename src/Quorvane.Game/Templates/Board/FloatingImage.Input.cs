@@ -30,6 +30,12 @@ public sealed partial class FloatingImage : IDragHandler, IScrollHandler
 
     public void OnScroll(WheelTurned wheel)
     {
+        if (KeepsWholeRatio)
+        {
+            StepByWheel(wheel);
+            return;
+        }
+
         // Some systems report Shift + wheel as a sideways turn.
         var notches = (wheel.Notches.X + wheel.Notches.Y) * (Time.Now - _lastNotchTime < QuickNotchGap ? QuickNotchWorth : 1);
         _lastNotchTime = Time.Now;
@@ -42,6 +48,8 @@ public sealed partial class FloatingImage : IDragHandler, IScrollHandler
     protected override void OnUpdate()
     {
         FollowPointers();
+        FollowRatio();
+        RestOnBoardPixels();
         // The window may have shrunk.
         Center = Vector2.Min(Center, Reference - Vector2.One);
         if (Time.Now - _lastNotchTime > WheelRest)
@@ -66,7 +74,10 @@ public sealed partial class FloatingImage : IDragHandler, IScrollHandler
     {
         var now = first.Position - second.Position;
         var before = first.LastPosition - second.LastPosition;
-        ImageSize = GetScaledSize((now.Length() - before.Length()) / PixelsPerUnit);
+        if (!KeepsWholeRatio)
+            ImageSize = GetScaledSize((now.Length() - before.Length()) / PixelsPerUnit);
+        else if (before.Length() > 0)
+            StepByPinch(now.Length() / before.Length());
 
         var middle = (first.Position + second.Position) / 2;
         var turn = MathF.Atan2(before.X * now.Y - before.Y * now.X, Vector2.Dot(before, now));

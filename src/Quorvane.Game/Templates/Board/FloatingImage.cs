@@ -61,6 +61,8 @@ public sealed partial class FloatingImage : Image
         // A desktop window is wider than high, so half its width can be more than all its height.
         var room = Reference * StartsWithinWindow / _originalSize;
         ImageSize = GetScaledSize(Math.Min(growth, (Math.Min(room.X, room.Y) - 1) * LongerSide));
+        if (KeepsWholeRatio)
+            StartAtWholeRatio();
     }
 
     public void SetLocalTransform(TemplateTransformData transform)
@@ -74,8 +76,9 @@ public sealed partial class FloatingImage : Image
     public TemplateTransformData GetLocalTransformData() => new(Center, Rotation, ImageSize);
 
     /// <summary>The part of the board's world that the image covers.</summary>
-    public TemplateTransformData GetWorldTransformData() =>
-        new(_camera.ScreenToWorld(Offset), Rotation, ImageSize * PixelsPerUnit * _camera.UnitsPerPixel);
+    public TemplateTransformData GetWorldTransformData() => KeepsWholeRatio
+        ? GetSnappedWorldTransformData()
+        : new(_camera.ScreenToWorld(Offset), Rotation, ImageSize * PixelsPerUnit * _camera.UnitsPerPixel);
 
     public void SetOpacity(float opacity) => Tint = Tint.WithAlpha(opacity);
 

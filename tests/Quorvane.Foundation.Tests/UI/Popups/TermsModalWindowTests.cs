@@ -40,7 +40,7 @@ public sealed class TermsModalWindowTests : PopupFixture
     }
 
     [Fact]
-    public void OnlyAcceptingFromTheIntroductionClosesIt()
+    public void OnlyAcceptingFromTheIntroductionClosesItAndEscapeLeadsBackThere()
     {
         Host.Click(Background);
         Host.Press(Key.Escape);
@@ -49,7 +49,9 @@ public sealed class TermsModalWindowTests : PopupFixture
         Host.Press(Key.Enter);
         Assert.True(_window.Visible);
 
-        Host.Click("Back");
+        Host.Press(Key.Escape);
+        Host.Find("Accept and play");
+        Assert.False(Host.Shows(PrivacyText));
         Host.Press(Key.Enter);
         Host.Press(Key.Enter);
         Host.Until(() => _window.IsDestroyed);

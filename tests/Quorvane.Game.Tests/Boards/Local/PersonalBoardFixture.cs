@@ -10,7 +10,6 @@ public abstract class PersonalBoardFixture : IDisposable
 
     protected PersonalBoardFixture()
     {
-        Game.AllowError("Failed to read color data for canvas id -3");
         Game.OpenBoard(PersonalBoard);
     }
 

@@ -49,6 +49,7 @@ public sealed class StoredBoardTests : PersonalBoardFixture
     {
         Paint(3, 1, Blue);
         Game.AllowError("IOException");
+        Game.AllowError("Failed to read color data for canvas id -3");
 
         using (File.Open(CanvasFile, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
         {

@@ -44,7 +44,6 @@ public sealed class BoardContextTests() : ChatFixture(UserAccessLevel.Admin)
     {
         var local = Game.Parts.World.GetAvailableBoardsConfig()
             .First(board => board is { Id: <= 0, CanvasOptions: [{ Type: CanvasType.OneTexture }] });
-        Game.AllowError("Failed to read color data");
         Game.OpenBoard(local.Name);
 
         Game.RightClickPixel(2, 3);
