@@ -1,0 +1,64 @@
+using KELD.Persistent;
+using KELD.Utilities;
+
+namespace Quorvane.Foundation.Tests;
+
+public sealed class TwoAppsTests
+{
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
+
+    [Fact]
+    public async Task Two_apps_in_one_process_each_see_only_their_own()
+    {
+        // Each app on a thread of its own, as two tests run at once; they meet while both are up.
+        using var meet = new Barrier(2);
+        var apps = new[] { (Width: 800, Frames: 3), (Width: 400, Frames: 5) }.Select(app =>
+            Task.Factory.StartNew(() => Play(app.Width, app.Frames, meet), TaskCreationOptions.LongRunning)).ToArray();
+
+        var seen = await Task.WhenAll(apps).WaitAsync(Patience);
+        Assert.NotSame(seen[0].Localizer, seen[1].Localizer);
+        Assert.NotSame(seen[0].Clock, seen[1].Clock);
+    }
+
+    private static Seen Play(int width, int frames, Barrier meet)
+    {
+        using var host = new HeadlessHost(width, 600);
+        var probe = host.Show(new Probe());
+        var fileWork = new TaskCompletionSource<int>();
+        if (width == 800)
+            FileWork.Track(fileWork.Task);
+        Meet(meet);
+
+        host.Frames(frames);
+        Assert.Equal(1 + frames, Time.FrameCount);
+        Assert.Equal(width, Screen.Width);
+        Assert.Same(probe, Singleton<Probe>.Instance);
+        Assert.Equal([probe.Scene], Scenes.Loaded);
+        Assert.Equal(width == 800, FileWork.IsInFlight);
+
+        // Work on the thread pool and a real timer that post back reach the app that started them.
+        var fromPool = host.Run(Task.Run(() => (Stage.Running, Time.Provider)));
+        Assert.Equal<(Stage?, TimeProvider)>((host.Stage, host.Clock), fromPool);
+        var posted = new TaskCompletionSource<Probe?>();
+        using var timer = TimeProvider.System.CreateTimer(
+            _ => Stage.Current.Post(() => posted.SetResult(Singleton<Probe>.Instance)), null, TimeSpan.FromMilliseconds(1),
+            Timeout.InfiniteTimeSpan);
+        Assert.Same(probe, host.Run(posted.Task));
+        host.Run(Task.Run(() => Log.Error($"Trouble in the app {width} wide.")));
+        host.ExpectError($"{width} wide");
+        Meet(meet);
+
+        Assert.Single(host.Log, entry => entry.Message.Contains("Trouble"));
+        fileWork.SetResult(0);
+        return new Seen(Localizer.Current, Time.Provider);
+    }
+
+    private static void Meet(Barrier meet) => Assert.True(meet.SignalAndWait(Patience), "The other app did not come.");
+
+    private sealed record Seen(Localizer Localizer, TimeProvider Clock);
+
+    private sealed class Probe : Singleton<Probe>
+    {
+        public Scene? Scene => Parent?.Parent as Scene;
+    }
+}
