@@ -13,20 +13,42 @@ public sealed class TwoAppsTests
         // Each app on a thread of its own, as two tests run at once; they meet while both are up.
         using var meet = new Barrier(2);
         var apps = new[] { (Width: 800, Frames: 3), (Width: 400, Frames: 5) }.Select(app =>
-            Task.Factory.StartNew(() => Play(app.Width, app.Frames, meet), TaskCreationOptions.LongRunning)).ToArray();
+            Task.Factory.StartNew(() => PlayOrLeave(app.Width, app.Frames, meet), TaskCreationOptions.LongRunning)).ToArray();
 
         var seen = await Task.WhenAll(apps).WaitAsync(Patience);
         Assert.NotSame(seen[0].Localizer, seen[1].Localizer);
         Assert.NotSame(seen[0].Clock, seen[1].Clock);
     }
 
-    private static Seen Play(int width, int frames, Barrier meet)
+    // The other app need not wait for one that has failed, nor the host for its file work.
+    private static Seen PlayOrLeave(int width, int frames, Barrier meet)
     {
-        using var host = new HeadlessHost(width, 600);
-        var probe = host.Show(new Probe());
         var fileWork = new TaskCompletionSource<int>();
+        try
+        {
+            using var host = new HeadlessHost(width, 600);
+            try
+            {
+                return Play(host, frames, fileWork.Task, meet);
+            }
+            finally
+            {
+                fileWork.SetResult(0);
+            }
+        }
+        catch
+        {
+            meet.RemoveParticipant();
+            throw;
+        }
+    }
+
+    private static Seen Play(HeadlessHost host, int frames, Task<int> fileWork, Barrier meet)
+    {
+        var width = (int)host.Stage.Size.X;
+        var probe = host.Show(new Probe());
         if (width == 800)
-            FileWork.Track(fileWork.Task);
+            FileWork.Track(fileWork);
         Meet(meet);
 
         host.Frames(frames);
@@ -49,7 +71,6 @@ public sealed class TwoAppsTests
         Meet(meet);
 
         Assert.Single(host.Log, entry => entry.Message.Contains("Trouble"));
-        fileWork.SetResult(0);
         return new Seen(Localizer.Current, Time.Provider);
     }
 
