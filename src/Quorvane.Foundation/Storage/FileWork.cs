@@ -1,3 +1,5 @@
+using System.Diagnostics;
+
 namespace KELD.Persistent;
 
 /// <summary>
@@ -25,26 +27,52 @@ public static class FileWork
     /// <summary>The operations of one app.</summary>
     public sealed class Tracker
     {
+        private readonly object _gate = new();
         private int _inFlight;
 
         public bool IsInFlight => Volatile.Read(ref _inFlight) > 0;
 
         /// <summary>Blocks until every operation has ended, so that closing the app loses no save. False at the limit.</summary>
-        public bool WaitUntilIdle(TimeSpan limit) => SpinWait.SpinUntil(() => !IsInFlight, limit);
+        public bool WaitUntilIdle(TimeSpan limit)
+        {
+            var start = Stopwatch.GetTimestamp();
+            lock (_gate)
+            {
+                while (_inFlight > 0)
+                {
+                    var left = limit - Stopwatch.GetElapsedTime(start);
+                    if (left <= TimeSpan.Zero)
+                        return false;
+                    Monitor.Wait(_gate, left);
+                }
+
+                return true;
+            }
+        }
 
         /// <summary>Counts an operation as in flight until its caller has been told how it ended.</summary>
         public Task<T> Track<T>(Task<T> operation)
         {
             var outcome = new TaskCompletionSource<T>();
-            Interlocked.Increment(ref _inFlight);
+            Count(+1);
             operation.ContinueWith(
                 finished =>
                 {
                     outcome.SetFromTask(finished);
-                    Interlocked.Decrement(ref _inFlight);
+                    Count(-1);
                 },
                 TaskScheduler.Default);
             return outcome.Task;
+        }
+
+        private void Count(int change)
+        {
+            lock (_gate)
+            {
+                _inFlight += change;
+                if (_inFlight == 0)
+                    Monitor.PulseAll(_gate);
+            }
         }
     }
 }
