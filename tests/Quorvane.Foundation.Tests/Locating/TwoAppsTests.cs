@@ -45,18 +45,23 @@ public sealed class TwoAppsTests
 
     private static Seen Play(HeadlessHost host, int frames, Task<int> fileWork, Barrier meet)
     {
+        // The wider app is busy: it has a file operation under way and a text that changes.
         var width = (int)host.Stage.Size.X;
+        var busy = width == 800;
         var probe = host.Show(new Probe());
-        if (width == 800)
+        var textsBefore = Engine.Localization.Version;
+        if (busy)
             FileWork.Track(fileWork);
         Meet(meet);
 
+        if (busy)
+            Localizer.Current.GetTable("Probe").AddEntry("Greeting", "Hello");
         host.Frames(frames);
         Assert.Equal(1 + frames, Time.FrameCount);
         Assert.Equal(width, Screen.Width);
         Assert.Same(probe, Singleton<Probe>.Instance);
         Assert.Equal([probe.Scene], Scenes.Loaded);
-        Assert.Equal(width == 800, FileWork.IsInFlight);
+        Assert.Equal(busy, FileWork.IsInFlight);
 
         // Work on the thread pool and a real timer that post back reach the app that started them.
         var fromPool = host.Run(Task.Run(() => (Stage.Running, Time.Provider)));
@@ -71,6 +76,7 @@ public sealed class TwoAppsTests
         Meet(meet);
 
         Assert.Single(host.Log, entry => entry.Message.Contains("Trouble"));
+        Assert.Equal(busy, Engine.Localization.Version != textsBefore);
         return new Seen(Localizer.Current, Time.Provider);
     }
 
