@@ -50,17 +50,17 @@ internal sealed class WindowHost : IDisposable
     {
         Window.Hide();
         Stage.Close();
-        var giveUp = _clock.Elapsed + WriteLimit;
+        var (giveUp, files) = (_clock.Elapsed + WriteLimit, FileWork.Of(Stage));
         do
         {
-            FileWork.WaitUntilIdle(WriteLimit);
+            files.WaitUntilIdle(WriteLimit);
             // The end of one write may start another.
             Guard.Run(Stage.Frame);
         }
-        while (FileWork.IsInFlight && _clock.Elapsed < giveUp);
+        while (files.IsInFlight && _clock.Elapsed < giveUp);
 
         Stage.Dispose();
-        FileWork.WaitUntilIdle(WriteLimit);
+        files.WaitUntilIdle(WriteLimit);
         Window.Dispose();
     }
 

@@ -11,6 +11,9 @@ public enum LogSeverity
 /// <summary>One line of the log, with the exception behind it when there is one.</summary>
 public sealed record LogEntry(LogSeverity Severity, string Message, Exception? Exception = null)
 {
+    /// <summary>The app whose code wrote the line, or null where none did.</summary>
+    public Stage? App { get; init; } = Stage.Owner;
+
     public override string ToString() => $"{Severity}: {Exception?.ToString() ?? Message}";
 }
 

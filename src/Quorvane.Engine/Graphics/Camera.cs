@@ -48,7 +48,7 @@ public class Camera : Element
         canvas.Translate(Size.X / 2, Size.Y / 2);
         canvas.Scale(pixelsPerUnit, -pixelsPerUnit);
         canvas.Translate(-Position.X, -Position.Y);
-        foreach (var item in Stage.Local<WorldObjects>().BackToFront(CullingMask))
+        foreach (var item in Stage!.GetLocal<WorldObjects>().BackToFront(CullingMask))
             item.Draw(canvas);
     }
 }

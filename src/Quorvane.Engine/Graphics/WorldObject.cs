@@ -30,15 +30,15 @@ public abstract class WorldObject : Node
     /// <summary>Draws in world coordinates, y up.</summary>
     protected abstract void OnDraw(SKCanvas canvas);
 
-    protected override void OnEnable() => Stage.Local<WorldObjects>().Add(this);
+    protected override void OnEnable() => Stage!.GetLocal<WorldObjects>().Add(this);
 
-    protected override void OnDisable() => Stage.Local<WorldObjects>().Remove(this);
+    protected override void OnDisable() => Stage!.GetLocal<WorldObjects>().Remove(this);
 
     /// <summary>For a property that changes how the object is drawn.</summary>
     protected void SetLook<T>(ref T storage, T value)
     {
         if (ActiveInTree && !EqualityComparer<T>.Default.Equals(storage, value))
-            Stage.Invalidate();
+            Stage!.DrawNextFrame();
         storage = value;
     }
 

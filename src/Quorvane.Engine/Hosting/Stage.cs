@@ -3,11 +3,14 @@ using System.Collections.Concurrent;
 namespace Quorvane.Engine;
 
 /// <summary>
-/// The one running app: its tree, clock and input. A host posts input to it, calls <see cref="Frame"/> sixty times a
+/// A running app: its tree, clock and input. A host posts input to it, calls <see cref="Frame"/> sixty times a
 /// second, and draws it when <see cref="NeedsDraw"/>. The thread that creates it is the main thread.
 /// </summary>
 public sealed class Stage : IDisposable
 {
+    // Flows from the host's thread into the frames, and from there into awaited work, timers and the thread pool.
+    private static readonly AsyncLocal<Stage?> Ambient = new();
+
     private readonly MainThread _mainThread = new();
     private readonly SynchronizationContext? _formerContext = SynchronizationContext.Current;
     private readonly ConcurrentDictionary<Type, Lazy<object>> _locals = new();
@@ -18,12 +21,13 @@ public sealed class Stage : IDisposable
     public Stage(TimeProvider clock, Vector2 size, float scale = 1)
     {
         if (Running is not null)
-            throw new InvalidOperationException("One app lives in a process at a time.");
+            throw new InvalidOperationException("One app runs on a thread at a time.");
 
         (Clock, Size, Scale) = (clock, size, scale);
         _startTimestamp = clock.GetTimestamp();
         Input = new InputSystem(Layers);
-        Running = this;
+        Root = Node.CreateRoot(this);
+        Ambient.Value = this;
         SynchronizationContext.SetSynchronizationContext(_mainThread);
     }
 
@@ -33,16 +37,21 @@ public sealed class Stage : IDisposable
     /// <summary>The app is about to end: it has been paused, and its tree still stands.</summary>
     public event Action? Closing;
 
+    /// <summary>The app whose frame, or whose work started from a frame, is running here.</summary>
     public static Stage Current => Running ?? throw new InvalidOperationException("No app is running.");
 
-    public static Stage? Running { get; private set; }
+    /// <inheritdoc cref="Current"/>
+    public static Stage? Running => Ambient.Value is { IsDisposed: false } stage ? stage : null;
+
+    /// <summary>The app that the code here belongs to, also once it has been disposed.</summary>
+    public static Stage? Owner => Ambient.Value;
 
     public TimeProvider Clock { get; }
 
     public InputSystem Input { get; }
 
     /// <summary>The parent of the loaded scenes.</summary>
-    public Node Root { get; } = Node.CreateRoot();
+    public Node Root { get; }
 
     public Vector2 Size { get; private set; }
 
@@ -60,6 +69,8 @@ public sealed class Stage : IDisposable
 
     public bool IsClosed { get; private set; }
 
+    public bool IsDisposed { get; private set; }
+
     internal LayerStack Layers { get; } = new();
 
     internal double FrameTime { get; private set; }
@@ -69,17 +80,24 @@ public sealed class Stage : IDisposable
     internal long FrameCount { get; private set; }
 
     /// <summary>Asks for the next frame to be drawn.</summary>
-    public static void Invalidate() => Running?.NeedsDraw = true;
+    public static void Invalidate() => Running?.DrawNextFrame();
+
+    /// <inheritdoc cref="Invalidate"/>
+    public void DrawNextFrame() => NeedsDraw = true;
 
     /// <summary>The app's one <typeparamref name="T"/>: stands in for a static field, and is disposed with the app.</summary>
-    public static T Local<T>() where T : class, new() =>
-        (T)Current._locals.GetOrAdd(typeof(T), static _ => new Lazy<object>(() => new T())).Value;
+    public static T Local<T>() where T : class, new() => Current.GetLocal<T>();
+
+    /// <inheritdoc cref="Local{T}"/>
+    public T GetLocal<T>() where T : class, new() =>
+        (T)_locals.GetOrAdd(typeof(T), static _ => new Lazy<object>(() => new T())).Value;
 
     /// <summary>Runs an action at the start of the next frame. Any thread may call.</summary>
     public void Post(Action action) => _mainThread.Post(_ => action(), null);
 
     public void Resize(Vector2 size, float scale)
     {
+        Enter();
         (Size, Scale) = (size, scale);
         foreach (var element in Root.SelfAndDescendants().OfType<Element>())
             element.InvalidateLayout();
@@ -88,8 +106,7 @@ public sealed class Stage : IDisposable
 
     public void Frame()
     {
-        // The caller may have put a context of its own in place since, as a test runner does.
-        SynchronizationContext.SetSynchronizationContext(_mainThread);
+        Enter();
         var now = Clock.GetElapsedTime(_startTimestamp).TotalSeconds;
         (FrameDuration, FrameTime) = ((float)(now - FrameTime), now);
         FrameCount++;
@@ -113,6 +130,7 @@ public sealed class Stage : IDisposable
     /// <summary>Draws the whole window onto a canvas in display pixels.</summary>
     public void Draw(SKCanvas canvas)
     {
+        Enter();
         Layers.Arrange(Size);
         NeedsDraw = false;
         canvas.Clear(Backdrop);
@@ -126,6 +144,7 @@ public sealed class Stage : IDisposable
         if (IsPaused == paused)
             return;
 
+        Enter();
         IsPaused = paused;
         if (paused)
             Input.CancelPointers();
@@ -139,6 +158,7 @@ public sealed class Stage : IDisposable
     {
         if (IsClosed)
             return;
+        Enter();
         IsClosed = true;
         SetPaused(true);
         Guard.Run(() => Closing?.Invoke());
@@ -146,16 +166,19 @@ public sealed class Stage : IDisposable
 
     public void Dispose()
     {
-        if (Running != this)
+        if (IsDisposed)
             return;
 
+        Enter();
         Close();
         // Later scenes lean on earlier ones, so they go first.
         foreach (var scene in Root.Children.Reverse().ToList())
             scene.Destroy();
         foreach (var local in _locals.Values.Select(local => local.Value).OfType<IDisposable>())
             Guard.Run(local.Dispose);
-        Running = null;
+        IsDisposed = true;
+        if (Ambient.Value == this)
+            Ambient.Value = null;
         SynchronizationContext.SetSynchronizationContext(_formerContext);
     }
 
@@ -165,6 +188,13 @@ public sealed class Stage : IDisposable
         var waiter = new TaskCompletionSource();
         _frameWaiters.Add(waiter);
         return waiter.Task;
+    }
+
+    // The host's call may come from a flow that has not seen the app yet, as a test runner's may.
+    private void Enter()
+    {
+        SynchronizationContext.SetSynchronizationContext(_mainThread);
+        Ambient.Value = this;
     }
 
     private void ResumeFrameWaiters()

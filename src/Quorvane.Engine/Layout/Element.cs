@@ -103,7 +103,7 @@ public partial class Element : Node
     {
         DropPictures();
         if (ActiveInTree)
-            Stage.Invalidate();
+            Stage!.DrawNextFrame();
     }
 
     private protected override void OnChildrenChanged()

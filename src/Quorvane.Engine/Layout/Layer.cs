@@ -8,7 +8,7 @@ public class Layer(int order) : Element
 {
     public int Order => order;
 
-    protected override void OnEnable() => Stage.Current.Layers.Add(this);
+    protected override void OnEnable() => Stage!.Layers.Add(this);
 
-    protected override void OnDisable() => Stage.Current.Layers.Remove(this);
+    protected override void OnDisable() => Stage!.Layers.Remove(this);
 }

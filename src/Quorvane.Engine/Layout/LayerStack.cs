@@ -15,7 +15,7 @@ internal sealed class LayerStack
     public void Remove(Layer layer)
     {
         _layers = [.. _layers.Where(each => each != layer)];
-        Stage.Invalidate();
+        layer.Stage?.DrawNextFrame();
     }
 
     public void Arrange(Vector2 size)

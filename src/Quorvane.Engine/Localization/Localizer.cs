@@ -21,6 +21,8 @@ public sealed class Localizer
     /// <summary>The collections that load at once; any other loads when it is first read.</summary>
     public IReadOnlyList<string> PreloadedCollections { get; set; } = [];
 
+    internal int Version { get; set; }
+
     /// <summary>Loads the preloaded collections, once. It does not wait for a postprocessor to fill them.</summary>
     public Task InitializeAsync()
     {

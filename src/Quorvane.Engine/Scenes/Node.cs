@@ -19,6 +19,9 @@ public class Node : IEnumerable<Node>
 
     public Node? Parent { get; private set; }
 
+    /// <summary>The app whose tree the node is in, or was in when it last left one; null before it first joins one.</summary>
+    public Stage? Stage { get; private set; }
+
     /// <summary>In sibling order: later children are drawn over earlier ones, and hit before them.</summary>
     public IReadOnlyList<Node> Children => _children;
 
@@ -178,7 +181,8 @@ public class Node : IEnumerable<Node>
 
     private protected virtual void OnChildrenChanged() { }
 
-    internal static Node CreateRoot() => new() { Name = "Root", ActiveInTree = true, _enabled = true };
+    internal static Node CreateRoot(Stage stage) =>
+        new() { Name = "Root", Stage = stage, ActiveInTree = true, _enabled = true };
 
     internal void CollectActive(List<Node> nodes)
     {
@@ -239,6 +243,8 @@ public class Node : IEnumerable<Node>
         if (ActiveInTree == ShouldBeActive)
             return;
         ActiveInTree = !ActiveInTree;
+        if (ActiveInTree)
+            Stage = Parent!.Stage;
         changed.Add(this);
         foreach (var child in _children)
             child.UpdateFlags(changed);

@@ -7,7 +7,7 @@ public static class CameraUtils
     public static Camera? GetSceneMainCamera(Node node)
     {
         var scene = node.SelfAndAncestors().OfType<Scene>().FirstOrDefault();
-        return MainCamerasIn(scene).LastOrDefault() ?? MainCamerasIn(Stage.Current.Root).FirstOrDefault();
+        return MainCamerasIn(scene).LastOrDefault() ?? MainCamerasIn(node.Stage?.Root).FirstOrDefault();
     }
 
     private static IEnumerable<Camera> MainCamerasIn(Node? root) =>

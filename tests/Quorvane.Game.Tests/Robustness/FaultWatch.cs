@@ -17,7 +17,7 @@ internal sealed class FaultWatch : IDisposable
     {
         (_game, _circumstances) = (game, circumstances);
         game.AllowError("");
-        Log.Written += Sort;
+        game.Logged += Sort;
     }
 
     /// <summary>Picks out the exceptions that are to be expected as well.</summary>
@@ -32,7 +32,7 @@ internal sealed class FaultWatch : IDisposable
         Assert.True(faults is [], string.Join("\n\n", faults));
     }
 
-    public void Dispose() => Log.Written -= Sort;
+    public void Dispose() => _game.Logged -= Sort;
 
     // Listeners and the router put what they catch into the text of a line.
     private static bool IsFault(LogEntry entry) => entry.Exception is { } exception

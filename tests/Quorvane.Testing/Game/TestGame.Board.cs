@@ -56,6 +56,9 @@ public sealed partial class TestGame
     /// <summary>Picks a board in the list, and waits until it is shown.</summary>
     public void OpenBoard(string name)
     {
+        // The list shows the boards known when it opens, and one that the server has just added is still on its way.
+        Until(
+            () => Parts.World.GetAvailableBoardsConfig().Any(board => board.Name == name), $"the board \"{name}\" to be known");
         Click(HudTexts.Boards.ToString(), within: Parts.HudButtons);
         Click(name, within: Find<BoardSelect>());
         UntilOnBoard();

@@ -159,9 +159,9 @@ public sealed partial class TestGame : HeadlessHost
     // A save that waits for another gives up after three seconds of the fake clock, which a real disk cannot keep up with.
     protected override void AdvanceClock(TimeSpan step)
     {
-        _timeSpentOnFiles = FileWork.IsInFlight ? _timeSpentOnFiles + step : TimeSpan.Zero;
+        _timeSpentOnFiles = Files.IsInFlight ? _timeSpentOnFiles + step : TimeSpan.Zero;
         if (_timeSpentOnFiles > TimeSpan.FromSeconds(1))
-            FileWork.WaitUntilIdle(Patience);
+            Files.WaitUntilIdle(Patience);
         base.AdvanceClock(step);
     }
 

@@ -22,6 +22,7 @@ public partial class HeadlessHost : IDisposable
 
     private readonly ConcurrentQueue<LogEntry> _log = new();
     private readonly List<string> _expectedErrors = [];
+    private Stage[] _stages;
     private bool _gaveUp;
 
     // Tests find numbers and dates by their text, which must not depend on the machine's region.
@@ -31,8 +32,12 @@ public partial class HeadlessHost : IDisposable
     {
         Clock = clock ?? new FakeTimeProvider(Noon);
         Stage = new Stage(Clock, new Vector2(width, height), scale);
-        Engine.Log.Written += _log.Enqueue;
+        _stages = [Stage];
+        Engine.Log.Written += Take;
     }
+
+    /// <summary>A line of this app's log, or one that no app wrote; any thread may raise it.</summary>
+    public event Action<LogEntry>? Logged;
 
     public FakeTimeProvider Clock { get; }
 
@@ -41,7 +46,10 @@ public partial class HeadlessHost : IDisposable
     public IReadOnlyCollection<LogEntry> Log => _log;
 
     /// <summary>Whether real work (a call, a file) is under way, which the fake clock must not run away from.</summary>
-    protected virtual bool IsWaitingForRealWork => FileWork.IsInFlight;
+    protected virtual bool IsWaitingForRealWork => Files.IsInFlight;
+
+    /// <summary>The app's file operations.</summary>
+    protected FileWork.Tracker Files => FileWork.Of(Stage);
 
     /// <summary>Puts a node on the screen, in a scene and layer of its own, and runs a frame.</summary>
     public T Show<T>(T node) where T : Node
@@ -109,7 +117,7 @@ public partial class HeadlessHost : IDisposable
     public void Dispose()
     {
         Shutdown();
-        Engine.Log.Written -= _log.Enqueue;
+        Engine.Log.Written -= Take;
         GC.SuppressFinalize(this);
 
         // A test that has already failed keeps its own message.
@@ -133,14 +141,25 @@ public partial class HeadlessHost : IDisposable
         EndStage();
         inBetween?.Invoke();
         Stage = new Stage(Clock, Stage.Size, Stage.Scale);
+        _stages = [.. _stages, Stage];
     }
 
     private void EndStage()
     {
         _surface?.Dispose();
         _surface = null;
+        var files = Files;
         Stage.Dispose();
-        FileWork.WaitUntilIdle(Patience);
+        files.WaitUntilIdle(Patience);
+    }
+
+    // Other tests' apps may be running in the process too.
+    private void Take(LogEntry entry)
+    {
+        if (entry.App is not null && !_stages.Contains(entry.App))
+            return;
+        _log.Enqueue(entry);
+        Logged?.Invoke(entry);
     }
 
     private IEnumerable<string> Errors =>

@@ -11,7 +11,10 @@ public static class Repository
     {
         var folder = Directory.CreateDirectory(Path.Combine(Root, "artifacts", "screens"));
         using var png = pixels.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.NoFilters, zLibLevel: 2));
-        File.WriteAllBytes(Path.Combine(folder.FullName, name + ".png"), png?.ToArray() ?? []);
+        // Cases of one theory run side by side and may take the same picture: the last one wins whole.
+        var (file, draft) = (Path.Combine(folder.FullName, name + ".png"), Path.Combine(folder.FullName, $"{Guid.NewGuid()}.tmp"));
+        File.WriteAllBytes(draft, png?.ToArray() ?? []);
+        File.Move(draft, file, overwrite: true);
     }
 
     private static string Find(DirectoryInfo folder) => File.Exists(Path.Combine(folder.FullName, "Quorvane.slnx"))

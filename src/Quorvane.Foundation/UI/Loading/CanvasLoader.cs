@@ -42,7 +42,7 @@ public sealed class CanvasLoader : Layer, IKeyHandler
     /// <summary>Whether the overlay is shown and has not been told to hide.</summary>
     public static bool IsWaiting => Instance is { Active: true, _fade: not { IsRunning: true } };
 
-    private static CanvasLoader? Instance => Stage.Local<Live>().Overlay is { IsDestroyed: false } overlay ? overlay : null;
+    private static CanvasLoader? Instance => OverlayOf(Stage.Current);
 
     public static void Show() => Instance?.Cover();
 
@@ -71,15 +71,18 @@ public sealed class CanvasLoader : Layer, IKeyHandler
 
     protected override void OnCreate()
     {
-        if (Instance is not null)
+        if (OverlayOf(Stage!) is not null)
         {
             Destroy();
             return;
         }
 
-        Stage.Local<Live>().Overlay = this;
+        Stage!.GetLocal<Live>().Overlay = this;
         Cover();
     }
+
+    private static CanvasLoader? OverlayOf(Stage stage) =>
+        stage.GetLocal<Live>().Overlay is { IsDestroyed: false } overlay ? overlay : null;
 
     private void Cover()
     {

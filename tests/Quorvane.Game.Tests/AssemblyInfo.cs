@@ -1,2 +1,0 @@
-// One app lives in a process at a time.
-[assembly: CollectionBehavior(DisableTestParallelization = true)]
