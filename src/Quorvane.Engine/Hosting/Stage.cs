@@ -4,7 +4,8 @@ namespace Quorvane.Engine;
 
 /// <summary>
 /// The one running app: its tree, clock and input. A host posts input to it, calls <see cref="Frame"/> sixty times a
-/// second, and draws it when <see cref="NeedsDraw"/>. The thread that creates it is the main thread.
+/// second while <see cref="IsStill"/> is false, and draws it when <see cref="NeedsDraw"/>. The thread that creates it is
+/// the main thread.
 /// </summary>
 public sealed class Stage : IDisposable
 {
@@ -14,6 +15,7 @@ public sealed class Stage : IDisposable
     private readonly List<Node> _nodes = [];
     private readonly long _startTimestamp;
     private List<TaskCompletionSource> _frameWaiters = [];
+    private int _waiting;
 
     public Stage(TimeProvider clock, Vector2 size, float scale = 1)
     {
@@ -24,6 +26,7 @@ public sealed class Stage : IDisposable
         _startTimestamp = clock.GetTimestamp();
         Input = new InputSystem(Layers);
         Running = this;
+        _mainThread.Posted = OnPosted;
         SynchronizationContext.SetSynchronizationContext(_mainThread);
     }
 
@@ -59,6 +62,15 @@ public sealed class Stage : IDisposable
     public bool IsPaused { get; private set; }
 
     public bool IsClosed { get; private set; }
+
+    /// <summary>
+    /// After a frame: nothing moved, nothing waits on time and no pointer is down, so the host may wait for input or
+    /// posted work, within a limit, before the next frame.
+    /// </summary>
+    public bool IsStill { get; private set; }
+
+    /// <summary>Wakes a host out of <see cref="WaitForWork"/>. Called on the thread that posts.</summary>
+    public Action? WakeHost { get; set; }
 
     internal LayerStack Layers { get; } = new();
 
@@ -108,6 +120,17 @@ public sealed class Stage : IDisposable
         Layers.Arrange(Size);
         if (NeedsDraw)
             Input.RefreshHover();
+        IsStill = !NeedsDraw && !Input.IsInUse && !_mainThread.HasPosted && _frameWaiters.Count == 0
+            && !_nodes.Exists(static node => node.HasRoutines && node.ActiveInTree);
+    }
+
+    /// <summary>Runs <paramref name="wait"/>, which waits until <see cref="WakeHost"/> is called, unless work came already.</summary>
+    public void WaitForWork(Action wait)
+    {
+        Interlocked.Exchange(ref _waiting, 1);
+        if (!_mainThread.HasPosted)
+            wait();
+        Volatile.Write(ref _waiting, 0);
     }
 
     /// <summary>Draws the whole window onto a canvas in display pixels.</summary>
@@ -157,6 +180,12 @@ public sealed class Stage : IDisposable
             Guard.Run(local.Dispose);
         Running = null;
         SynchronizationContext.SetSynchronizationContext(_formerContext);
+    }
+
+    private void OnPosted()
+    {
+        if (Volatile.Read(ref _waiting) == 1)
+            WakeHost?.Invoke();
     }
 
     internal Task NextFrame()

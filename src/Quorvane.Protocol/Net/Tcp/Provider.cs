@@ -15,6 +15,9 @@ public sealed class Provider(ILogger logger, TcpOptions options) : IProvider
     // Each attempt has a queue of its own, so that the end of one can never be taken for the failure of the next.
     private ConcurrentQueue<Action> _events = new();
 
+    // The frame loop's, which a post wakes when it waits for work.
+    private SynchronizationContext? _owner;
+
     /// <summary>How many events wait for the coming frames.</summary>
     public int WaitingEvents => _events.Count;
 
@@ -35,6 +38,7 @@ public sealed class Provider(ILogger logger, TcpOptions options) : IProvider
         }
 
         Stop();
+        _owner = SynchronizationContext.Current;
         var socket = _socket = new MessageSocket(new Socket(SocketType.Stream, ProtocolType.Tcp), logger);
         var events = _events;
         _ = Task.Run(() => RunAsync(socket, events));
@@ -55,19 +59,27 @@ public sealed class Provider(ILogger logger, TcpOptions options) : IProvider
         if (!string.IsNullOrWhiteSpace(options.IpAddress)
             && await socket.ConnectAsync(options.IpAddress, options.Port, ConnectTimeout))
         {
-            await socket.RunAsync(() => events.Enqueue(() => OnPeerConnected(peer)), Receive, options.Timeout);
+            await socket.RunAsync(() => Enqueue(events, () => OnPeerConnected(peer)), Receive, options.Timeout);
         }
 
         socket.Abort();
-        events.Enqueue(() => OnPeerDisconnected(peer));
+        Enqueue(events, () => OnPeerDisconnected(peer));
 
         void Receive(byte[] message)
         {
             if (events.Count < MessageSocket.QueueLimit)
-                events.Enqueue(() => _messageQueue.EnqueueData(peer, message));
+                Enqueue(events, () => _messageQueue.EnqueueData(peer, message));
             else
                 socket.Abort("too many received messages are waiting");
         }
+    }
+
+    // Only the first of a run needs to wake the loop: it takes all that waits then.
+    private void Enqueue(ConcurrentQueue<Action> events, Action handle)
+    {
+        events.Enqueue(handle);
+        if (events.Count == 1)
+            _owner?.Post(static _ => { }, null);
     }
 
     private void OnPeerConnected(Peer peer)
