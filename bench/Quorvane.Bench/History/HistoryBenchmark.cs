@@ -37,7 +37,7 @@ internal sealed class HistoryBenchmark : IBenchmark
         var player = host.Show(new PixelHistoryPlayer(history));
         host.Run(player.Initialize(world));
         var seeks = Enumerable.Range(0, Seeks).Select(_ => SeekToFarEnd(host, player));
-        report.Figure("seek_1m_ms", seeks.Order().ElementAt(Seeks / 2));
+        report.Figure("seek_1m_ms", [.. seeks]);
         return Task.CompletedTask;
     }
 

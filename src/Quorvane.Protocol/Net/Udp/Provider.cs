@@ -13,6 +13,7 @@ public sealed class Provider(ILogger logger, UdpOptions options, Action<string> 
     private NetManager? _manager;
     private DisconnectReason? _failedStart;
     private Task<IPAddress?>? _lookup;
+    private bool _received;
 
     public int LocalPort => _manager?.LocalPort ?? 0;
 
@@ -33,6 +34,11 @@ public sealed class Provider(ILogger logger, UdpOptions options, Action<string> 
         }
 
         _manager?.PollEvents();
+
+        // What came is acknowledged now rather than at the library's next tick.
+        if (_received)
+            _manager?.TriggerUpdate();
+        _received = false;
     }
 
     /// <summary>A running connection or attempt is always dropped first, so <paramref name="force"/> changes nothing.</summary>
@@ -117,6 +123,7 @@ public sealed class Provider(ILogger logger, UdpOptions options, Action<string> 
 
     private void OnMessage(NetPeer netPeer, byte[] message)
     {
+        _received = true;
         if (message.Length == 0)
             logger.LogWarning($"Empty data received from {netPeer}");
         else if (netPeer.Tag is Peer peer)
