@@ -7,6 +7,7 @@ using Routing.Hosting;
 namespace Quorvane.Bench;
 
 /// <summary>A server's only board: four large canvases, on which scattered pixels change at a steady rate.</summary>
+/// <remarks>No pixel that it sends lacks green, so that a marker without can be told from them.</remarks>
 internal sealed class BusyBoard
 {
     public const int CanvasSide = 1024;
@@ -79,6 +80,9 @@ internal sealed class BusyBoard
         return pixelsPerSecond * (duration / watch.Elapsed);
     }
 
+    /// <summary>The canvas whose lower left corner is the middle of the board.</summary>
+    public int UpperRightCanvasId => _board.CanvasArray?.OfType<CanvasDTO>().Last().Id ?? 0;
+
     private static TestCanvas Quarter(int column, int row, int type) =>
         new(CanvasSide, CanvasSide, column * CanvasSide, row * CanvasSide, type);
 
@@ -89,7 +93,7 @@ internal sealed class BusyBoard
             PositionX = (ushort)random.Next(CanvasSide),
             PositionY = (ushort)random.Next(CanvasSide),
             Red = (byte)random.Next(256),
-            Green = (byte)random.Next(256),
+            Green = (byte)random.Next(1, 256),
             Blue = (byte)random.Next(256),
         }),
     ];

@@ -8,7 +8,7 @@ internal sealed class IdleBenchmark : IBenchmark
 {
     // Long enough for the runtime to have recompiled what every frame calls.
     private static readonly TimeSpan Settling = TimeSpan.FromSeconds(5);
-    private static readonly TimeSpan Round = TimeSpan.FromSeconds(3);
+    private static readonly TimeSpan Round = TimeSpan.FromSeconds(6);
 
     public string Name => "idle";
 

@@ -12,8 +12,8 @@ internal sealed class WindowHost : IDisposable
     // Far more than writes take; the window is gone by then, and only a stalled disk should cost a save.
     private static readonly TimeSpan WriteLimit = TimeSpan.FromSeconds(5);
 
-    // A still window looks at what comes without a post this often, such as the reliable-UDP library's messages.
-    private static readonly TimeSpan StillFrameInterval = TimeSpan.FromSeconds(0.1);
+    // Input, the network and awaited work wake a still window at once; what is only looked at in a frame waits this long.
+    private static readonly TimeSpan StillFrameInterval = TimeSpan.FromSeconds(0.25);
 
     private readonly InputTranslator _input = new();
     private readonly Cursors _cursors = new();

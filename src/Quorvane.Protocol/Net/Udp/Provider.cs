@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
@@ -13,7 +14,13 @@ public sealed class Provider(ILogger logger, UdpOptions options, Action<string> 
     private NetManager? _manager;
     private DisconnectReason? _failedStart;
     private Task<IPAddress?>? _lookup;
-    private bool _received;
+
+    // The library hands its events over at once on its own threads, and they wait here for the frame's poll. Each
+    // start has a queue of its own, as it has a manager of its own.
+    private ConcurrentQueue<Action> _events = new();
+
+    // The frame loop's, which a post wakes when it waits for work.
+    private SynchronizationContext? _owner;
 
     public int LocalPort => _manager?.LocalPort ?? 0;
 
@@ -33,19 +40,18 @@ public sealed class Provider(ILogger logger, UdpOptions options, Action<string> 
             OnPeerDisconnected(null, new DisconnectInfo { Reason = reason });
         }
 
-        _manager?.PollEvents();
-
-        // What came is acknowledged now rather than at the library's next tick.
-        if (_received)
-            _manager?.TriggerUpdate();
-        _received = false;
+        var events = _events;
+        for (var count = events.Count; count > 0 && events.TryDequeue(out var handle); count--)
+            handle();
     }
 
     /// <summary>A running connection or attempt is always dropped first, so <paramref name="force"/> changes nothing.</summary>
     public void Start(bool force)
     {
         _manager?.Stop();
-        _manager = UdpLibrary.CreateManager(CreateListener(), options.Timeout);
+        (_events, _owner) = (new(), SynchronizationContext.Current);
+        _manager = UdpLibrary.CreateManager(CreateListener(_events), options.Timeout);
+        _manager.UnsyncedEvents = true;
         _lookup = null;
         _failedStart = options.IsServer ? Listen(_manager) : FindServer();
     }
@@ -54,6 +60,7 @@ public sealed class Provider(ILogger logger, UdpOptions options, Action<string> 
     {
         _manager?.Stop();
         _manager = null;
+        _events = new();
         _failedStart = null;
         _lookup = null;
         logger.LogInformation(options.IsServer ? "Server stopped listening" : "Client stopped");
@@ -91,15 +98,30 @@ public sealed class Provider(ILogger logger, UdpOptions options, Action<string> 
         return null;
     }
 
-    private EventBasedNetListener CreateListener()
+    private EventBasedNetListener CreateListener(ConcurrentQueue<Action> events)
     {
         var listener = new EventBasedNetListener();
-        listener.ConnectionRequestEvent += OnConnectionRequest;
-        listener.PeerConnectedEvent += OnPeerConnected;
-        listener.NetworkReceiveEvent += (netPeer, reader, _, _) => OnMessage(netPeer, reader.GetRemainingBytes());
-        listener.PeerDisconnectedEvent += OnPeerDisconnected;
-        listener.NetworkErrorEvent += OnNetworkError;
+        listener.ConnectionRequestEvent += request => Enqueue(events, () => OnConnectionRequest(request));
+        listener.PeerConnectedEvent += netPeer => Enqueue(events, () => OnPeerConnected(netPeer));
+        listener.NetworkReceiveEvent += (netPeer, reader, _, _) =>
+        {
+            // The reader is the library's again once this returns.
+            var message = reader.GetRemainingBytes();
+            Enqueue(events, () => OnMessage(netPeer, message));
+            // Acknowledges at once rather than at the library's next tick.
+            netPeer.NetManager.TriggerUpdate();
+        };
+        listener.PeerDisconnectedEvent += (netPeer, info) => Enqueue(events, () => OnPeerDisconnected(netPeer, info));
+        listener.NetworkErrorEvent += (endPoint, error) => Enqueue(events, () => OnNetworkError(endPoint, error));
         return listener;
+    }
+
+    // Only the first of a run needs to wake the loop: it takes all that waits then.
+    private void Enqueue(ConcurrentQueue<Action> events, Action handle)
+    {
+        events.Enqueue(handle);
+        if (events.Count == 1)
+            _owner?.Post(static _ => { }, null);
     }
 
     private void OnConnectionRequest(ConnectionRequest request)
@@ -123,7 +145,6 @@ public sealed class Provider(ILogger logger, UdpOptions options, Action<string> 
 
     private void OnMessage(NetPeer netPeer, byte[] message)
     {
-        _received = true;
         if (message.Length == 0)
             logger.LogWarning($"Empty data received from {netPeer}");
         else if (netPeer.Tag is Peer peer)

@@ -10,9 +10,9 @@ public static class UdpLibrary
     // Stopping waits this long at most, in the middle of a frame; but every poll also wakes an idle game.
     private const int PollMicroseconds = 50_000;
 
-    // The library's own tick, for pings, time-outs and resends. Every send and every message taken starts one at once,
-    // so a slower pace delays neither replies nor acknowledgements, and a quiet connection seldom wakes the processor.
-    private const int UpdateMilliseconds = 100;
+    // The library's own tick, for pings, time-outs and resends. Every send and every message received starts one at
+    // once, so a slower pace delays neither replies nor acknowledgements, and a quiet connection seldom wakes anything.
+    private const int UpdateMilliseconds = 200;
 
     // The library would print to the console. What matters of it also comes as an event or a result.
     static UdpLibrary() => NetDebug.Logger = new SilentLogger();
