@@ -30,16 +30,34 @@ internal sealed class ApplyBenchmark : IBenchmark
         var random = new Random(1);
         var pushes = Enumerable.Range(0, 4 * PushesPerFrame).Select(_ => Scatter(random)).ToArray();
         var updater = game.Parts.NetworkBoardUpdater;
-        var next = 0;
+        var (next, floor) = (0, new uint[Side * Side]);
 
         // Drawing between the frames' pushes keeps the texture tracking its changes, as it does in the game.
-        var times = Timing.MedianMicroseconds(1, () => game.Draw(), () =>
-        {
-            for (var i = 0; i < PushesPerFrame; i++)
-                updater.OnPixelUpdate(canvasId, pushes[next++ % pushes.Length]);
-        });
-        report.Figure("apply_ns_per_pixel", [.. times[1].Select(each => each * 1000 / (PushesPerFrame * PixelsPerPush))]);
+        var times = Timing.MedianMicroseconds(
+            1,
+            () => game.Draw(),
+            () =>
+            {
+                for (var i = 0; i < PushesPerFrame; i++)
+                    updater.OnPixelUpdate(canvasId, pushes[next++ % pushes.Length]);
+            },
+            () =>
+            {
+                for (var i = 0; i < PushesPerFrame; i++)
+                    ScatteredWrites(floor, pushes[next++ % pushes.Length]);
+            });
+        report.Figure("apply_ns_per_pixel", [.. times[1].Select(PerPixel)]);
+        report.Figure("scattered_write_ns", [.. times[2].Select(PerPixel)]);
         return Task.CompletedTask;
+
+        static double PerPixel(double microseconds) => microseconds * 1000 / (PushesPerFrame * PixelsPerPush);
+    }
+
+    // The floor: the same pixels written into memory of the same size, and nothing else.
+    private static void ScatteredWrites(uint[] memory, PixelUpdateDTO?[] pixels)
+    {
+        foreach (var pixel in pixels)
+            memory[pixel!.PositionX + pixel.PositionY * Side] = pixel.Red;
     }
 
     private static PixelUpdateDTO?[] Scatter(Random random) =>

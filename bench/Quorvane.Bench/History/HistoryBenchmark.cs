@@ -21,6 +21,13 @@ internal sealed class HistoryBenchmark : IBenchmark
 
     public Task Run(Report report)
     {
+        report.Figure("seek_1m_ms", WarmSeeks());
+        report.Figure("seek_1m_cold_ms", ColdSeeks());
+        return Task.CompletedTask;
+    }
+
+    private static List<double> WarmSeeks()
+    {
         using var host = new HeadlessHost();
         var (random, history) = (new Random(1), new RecordedHistory(EntriesPerChunk));
         host.Show(new Camera { OrthographicSize = Side });
@@ -38,10 +45,7 @@ internal sealed class HistoryBenchmark : IBenchmark
 
         var player = host.Show(new PixelHistoryPlayer(history));
         host.Run(player.Initialize(world));
-        var seeks = Enumerable.Range(0, Seeks).Select(_ => SeekToFarEnd(host, player));
-        report.Figure("seek_1m_ms", [.. seeks]);
-        report.Figure("seek_1m_cold_ms", ColdSeeks());
-        return Task.CompletedTask;
+        return [.. Enumerable.Range(0, Seeks).Select(_ => SeekToFarEnd(host, player))];
     }
 
     // Each round opens the board's history anew, so that every chunk comes from the game's own server again.
