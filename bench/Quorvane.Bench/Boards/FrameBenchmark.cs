@@ -37,6 +37,8 @@ internal sealed class FrameBenchmark : IBenchmark
         report.Figure("blit_closest_ms", closest.Blits);
         report.Figure("frame_vs_blit", Worst([fitted, closest], result => result.Ratios));
         report.Figure("frame_vs_blit_max_zoom", Worst(zooms.Values, result => result.Ratios));
+        foreach (var (size, result) in zooms)
+            report.Figure(FormattableString.Invariant($"frame_vs_blit_at_size_{size}"), result.Ratios);
         report.Figure("frame_p99_ms", Worst([fitted, closest], result => result.FrameP99s));
         report.Figure("pixels_per_second", [.. Enumerable.Range(0, Timing.Rounds).Select(round => zooms.Values.Min(result => result.PixelRates[round]))]);
 

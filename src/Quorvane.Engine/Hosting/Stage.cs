@@ -80,6 +80,9 @@ public sealed class Stage : IDisposable
 
     internal long FrameCount { get; private set; }
 
+    /// <summary>Ends a host's <see cref="WaitForWork"/> early. Any thread may call.</summary>
+    public static void WakeUp() => Running?.OnPosted();
+
     /// <summary>Asks for the next frame to be drawn.</summary>
     public static void Invalidate() => Running?.NeedsDraw = true;
 

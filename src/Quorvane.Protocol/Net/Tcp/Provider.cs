@@ -15,9 +15,6 @@ public sealed class Provider(ILogger logger, TcpOptions options) : IProvider
     // Each attempt has a queue of its own, so that the end of one can never be taken for the failure of the next.
     private ConcurrentQueue<Action> _events = new();
 
-    // The frame loop's, which a post wakes when it waits for work.
-    private SynchronizationContext? _owner;
-
     /// <summary>How many events wait for the coming frames.</summary>
     public int WaitingEvents => _events.Count;
 
@@ -38,7 +35,6 @@ public sealed class Provider(ILogger logger, TcpOptions options) : IProvider
         }
 
         Stop();
-        _owner = SynchronizationContext.Current;
         var socket = _socket = new MessageSocket(new Socket(SocketType.Stream, ProtocolType.Tcp), logger);
         var events = _events;
         _ = Task.Run(() => RunAsync(socket, events));
@@ -79,7 +75,7 @@ public sealed class Provider(ILogger logger, TcpOptions options) : IProvider
     {
         events.Enqueue(handle);
         if (events.Count == 1)
-            _owner?.Post(static _ => { }, null);
+            _messageQueue.Arrived?.Invoke();
     }
 
     private void OnPeerConnected(Peer peer)

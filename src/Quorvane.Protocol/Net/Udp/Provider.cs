@@ -19,9 +19,6 @@ public sealed class Provider(ILogger logger, UdpOptions options, Action<string> 
     // start has a queue of its own, as it has a manager of its own.
     private ConcurrentQueue<Action> _events = new();
 
-    // The frame loop's, which a post wakes when it waits for work.
-    private SynchronizationContext? _owner;
-
     public int LocalPort => _manager?.LocalPort ?? 0;
 
     public void Initialize(MessageQueue queue) => _messageQueue = queue;
@@ -49,7 +46,7 @@ public sealed class Provider(ILogger logger, UdpOptions options, Action<string> 
     public void Start(bool force)
     {
         _manager?.Stop();
-        (_events, _owner) = (new(), SynchronizationContext.Current);
+        _events = new();
         _manager = UdpLibrary.CreateManager(CreateListener(_events), options.Timeout);
         _manager.UnsyncedEvents = true;
         _lookup = null;
@@ -121,7 +118,7 @@ public sealed class Provider(ILogger logger, UdpOptions options, Action<string> 
     {
         events.Enqueue(handle);
         if (events.Count == 1)
-            _owner?.Post(static _ => { }, null);
+            _messageQueue.Arrived?.Invoke();
     }
 
     private void OnConnectionRequest(ConnectionRequest request)
