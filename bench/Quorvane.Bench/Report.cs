@@ -4,4 +4,8 @@ namespace Quorvane.Bench;
 internal sealed class Report(TextWriter output)
 {
     public void Figure(string name, double value) => output.WriteLine(FormattableString.Invariant($"{name} {value:0.###}"));
+
+    /// <summary>The median of the rounds, then their spread, since one round on a shared machine proves little.</summary>
+    public void Figure(string name, IReadOnlyCollection<double> rounds) => output.WriteLine(FormattableString.Invariant(
+        $"{name} {Timing.Median(rounds):0.###} ({rounds.Min():0.###} to {rounds.Max():0.###} in {rounds.Count} rounds)"));
 }

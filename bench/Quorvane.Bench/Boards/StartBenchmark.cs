@@ -6,7 +6,6 @@ namespace Quorvane.Bench;
 /// <summary>From starting the process to a board with no trace of the loading overlay, for a returning player.</summary>
 internal sealed class StartBenchmark : IBenchmark
 {
-    private const int Starts = 5;
 
     private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(15);
 
@@ -24,10 +23,10 @@ internal sealed class StartBenchmark : IBenchmark
             await first.Close();
         }
 
-        var times = new List<long>();
-        while (times.Count < Starts)
+        var times = new List<double>();
+        while (times.Count < Timing.Rounds)
             times.Add(await TimeStart(data.Path));
-        report.Figure("start_to_board_ms", times.Order().ElementAt(Starts / 2));
+        report.Figure("start_to_board_ms", times);
     }
 
     private static async Task<long> TimeStart(string dataFolder)

@@ -39,9 +39,9 @@ internal sealed class PixelBenchmark : IBenchmark
 
         // Drawing between the batches keeps the canvases tracking their changes, as they do in the game.
         var times = Timing.MedianMicroseconds(1, [() => host.Draw(), .. board.GetCanvases().Select(ScatteredWrites)]);
-        var (small, slowest) = (times[1], times[2..].Max());
-        report.Figure("pixel_write_ns", slowest * 1000 / WritesPerFrame);
-        report.Figure("pixel_cost_ratio", slowest / small);
+        var slowest = Enumerable.Range(0, Timing.Rounds).Select(round => times[2..].Max(each => each[round])).ToArray();
+        report.Figure("pixel_write_ns", [.. slowest.Select(each => each * 1000 / WritesPerFrame)]);
+        report.Figure("pixel_cost_ratio", Timing.EachRound(slowest, times[1], (large, small) => large / small));
         return Task.CompletedTask;
     }
 

@@ -29,11 +29,12 @@ internal sealed class ChatBenchmark : IBenchmark
         // The two take turns, so that a busy machine slows both alike.
         var rounds = Enumerable.Range(0, WarmUpRounds + Rounds).Select(_ => (Few: Sweep(game, Few), Many: Sweep(game, Many)));
         var measured = rounds.ToList()[WarmUpRounds..];
-        List<double> few = [.. measured.SelectMany(round => round.Few)], many = [.. measured.SelectMany(round => round.Many)];
-        report.Figure("chat_frame_100_ms", Timing.Percentile(few, 50));
-        report.Figure("chat_frame_10000_ms", Timing.Percentile(many, 50));
-        report.Figure("chat_scale_ratio", Timing.Percentile(many, 50) / Timing.Percentile(few, 50));
-        report.Figure("frame_p99_ms", Timing.Percentile(many, 99));
+        double[] few = [.. measured.Select(round => Timing.Median(round.Few))];
+        double[] many = [.. measured.Select(round => Timing.Median(round.Many))];
+        report.Figure("chat_frame_100_ms", few);
+        report.Figure("chat_frame_10000_ms", many);
+        report.Figure("chat_scale_ratio", Timing.EachRound(many, few, (slower, quicker) => slower / quicker));
+        report.Figure("chat_frame_p99_ms", [.. measured.Select(round => Timing.Percentile(round.Many, 99))]);
         return Task.CompletedTask;
     }
 

@@ -8,7 +8,7 @@ internal sealed class IdleBenchmark : IBenchmark
 {
     // Long enough for the runtime to have recompiled what every frame calls.
     private static readonly TimeSpan Settling = TimeSpan.FromSeconds(5);
-    private static readonly TimeSpan Measuring = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan Round = TimeSpan.FromSeconds(6);
 
     public string Name => "idle";
 
@@ -24,10 +24,16 @@ internal sealed class IdleBenchmark : IBenchmark
         await window.ClickMainButton();
         await window.Until("the picture stands still", () => StandsStill(window));
 
-        var before = window.Game.ProcessorTime;
-        watch.Restart();
-        await Task.Delay(Measuring, TimeProvider.System);
-        report.Figure("idle_cpu_percent", 100 * (window.Game.ProcessorTime - before) / watch.Elapsed);
+        var rounds = new List<double>();
+        while (rounds.Count < Timing.Rounds)
+        {
+            var before = window.Game.ProcessorTime;
+            watch.Restart();
+            await Task.Delay(Round, TimeProvider.System);
+            rounds.Add(100 * (window.Game.ProcessorTime - before) / watch.Elapsed);
+        }
+
+        report.Figure("idle_cpu_percent", rounds);
 
         watch.Restart();
         await window.Close();

@@ -1,11 +1,13 @@
 using System.Diagnostics;
 using Quorvane.Engine;
 using Quorvane.Gameplay;
+using Quorvane.Gameplay.Dto;
 using Quorvane.Testing;
+using Routing;
 
 namespace Quorvane.Bench;
 
-/// <summary>Seeks from one end of a long history to the other and back, with every chunk already fetched.</summary>
+/// <summary>Seeks from one end of a long history to the other: with every chunk in memory, and with none yet fetched.</summary>
 internal sealed class HistoryBenchmark : IBenchmark
 {
     private const int Side = 1024;
@@ -15,9 +17,16 @@ internal sealed class HistoryBenchmark : IBenchmark
 
     public string Name => "history";
 
-    public string Description => "A seek across a million fetched history entries.";
+    public string Description => "A seek across a million history entries, fetched already and fetched from the server.";
 
     public Task Run(Report report)
+    {
+        report.Figure("seek_1m_ms", WarmSeeks());
+        report.Figure("seek_1m_cold_ms", ColdSeeks());
+        return Task.CompletedTask;
+    }
+
+    private static List<double> WarmSeeks()
     {
         using var host = new HeadlessHost();
         var (random, history) = (new Random(1), new RecordedHistory(EntriesPerChunk));
@@ -36,9 +45,33 @@ internal sealed class HistoryBenchmark : IBenchmark
 
         var player = host.Show(new PixelHistoryPlayer(history));
         host.Run(player.Initialize(world));
-        var seeks = Enumerable.Range(0, Seeks).Select(_ => SeekToFarEnd(host, player));
-        report.Figure("seek_1m_ms", seeks.Order().ElementAt(Seeks / 2));
-        return Task.CompletedTask;
+        return [.. Enumerable.Range(0, Seeks).Select(_ => SeekToFarEnd(host, player))];
+    }
+
+    // Each round opens the board's history anew, so that every chunk comes from the game's own server again.
+    private static List<double> ColdSeeks()
+    {
+        using var game = TestGame.Create(TestGameOptions.Admin);
+        var board = game.Server.AddBoard([new TestCanvas(Side, Side)]);
+        game.Server.On(RouteTable.BoardControllerGetAllBoardsMetadata).Reply(new[] { board });
+        game.Server.AddHistory(board.CanvasArray?.OfType<CanvasDTO>().First().Id ?? 0, Entries, seed: 1);
+        game.AcceptTerms();
+        game.UntilOnBoard();
+
+        var player = game.Get<PixelHistoryPlayer>();
+        var times = new List<double>();
+        while (times.Count < Timing.Rounds)
+        {
+            game.Run(player.Initialize(game.Parts.World));
+            var target = player.Begining;
+            var start = Stopwatch.GetTimestamp();
+            player.SeekTo(target);
+            game.Until(() => player.Time == target && !player.Buffering);
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            player.Cleanup();
+        }
+
+        return times;
     }
 
     private static double SeekToFarEnd(HeadlessHost host, PixelHistoryPlayer player)

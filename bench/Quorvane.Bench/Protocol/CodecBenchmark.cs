@@ -36,7 +36,7 @@ internal sealed class CodecBenchmark : IBenchmark
     {
         var times = Timing.MedianMicroseconds(callsPerRound: 200, () => GC.KeepAlive(ours()), () => GC.KeepAlive(peer()));
         report.Figure($"{name}_us", times[0]);
-        report.Figure($"{name}_vs_memorypack", times[0] / times[1]);
+        report.Figure($"{name}_vs_memorypack", Timing.EachRound(times[0], times[1], (ours, peer) => ours / peer));
     }
 
     private static PixelUpdateDTO?[]? Decode(byte[] body)

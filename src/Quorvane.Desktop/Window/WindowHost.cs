@@ -12,16 +12,20 @@ internal sealed class WindowHost : IDisposable
     // Far more than writes take; the window is gone by then, and only a stalled disk should cost a save.
     private static readonly TimeSpan WriteLimit = TimeSpan.FromSeconds(5);
 
+    // Input, the network and awaited work wake a still window at once; what is only looked at in a frame waits this long.
+    private static readonly TimeSpan StillFrameInterval = TimeSpan.FromSeconds(0.25);
+
     private readonly InputTranslator _input = new();
     private readonly Cursors _cursors = new();
     private readonly TextEntry _textEntry;
     private readonly Stopwatch _clock = Stopwatch.StartNew();
     private TimeSpan _nextFrame;
+    private bool _drew;
 
     public WindowHost(string title, WindowSize size)
     {
         Window = NativeWindow.Open(title, size);
-        Stage = new Stage(TimeProvider.System, Window.Size, Window.Scale);
+        Stage = new Stage(TimeProvider.System, Window.Size, Window.Scale) { WakeHost = PushWakeUp };
         _textEntry = new TextEntry(Window);
         Log.Info($"Drawing in {Window.Renderer.Name} at scale {Window.Scale}");
     }
@@ -42,7 +46,10 @@ internal sealed class WindowHost : IDisposable
             Guard.Run(TakeEvents);
             Guard.Run(Stage.Frame);
             Guard.Run(ShowFrame);
-            WaitForNextFrame();
+            if (Stage.IsStill && !_drew)
+                Stage.WaitForWork(WaitForEvent);
+            else
+                WaitForNextFrame();
         }
     }
 
@@ -113,10 +120,24 @@ internal sealed class WindowHost : IDisposable
 
     private void ShowFrame()
     {
-        if (Stage.NeedsDraw && !Window.IsOutOfSight)
+        _drew = Stage.NeedsDraw && !Window.IsOutOfSight;
+        if (_drew)
             Window.Renderer.Present(Stage.Draw);
         _cursors.Show(Stage.Input.Cursor);
         _textEntry.Follow(Stage.Input.Keyboard.Focus);
+    }
+
+    // Any thread may push an event, and that ends a wait for one.
+    private static unsafe void PushWakeUp()
+    {
+        var wakeUp = new SDL_Event { type = (uint)SDL_EVENT_USER };
+        SDL_PushEvent(&wakeUp);
+    }
+
+    private unsafe void WaitForEvent()
+    {
+        SDL_WaitEventTimeout(null, (int)StillFrameInterval.TotalMilliseconds);
+        _nextFrame = _clock.Elapsed;
     }
 
     private void WaitForNextFrame()

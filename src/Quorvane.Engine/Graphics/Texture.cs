@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Runtime.CompilerServices;
+using System.Runtime.Intrinsics.X86;
 
 namespace Quorvane.Engine;
 
@@ -56,19 +57,23 @@ public sealed class Texture : IDisposable
     public Color32 GetPixel(int x, int y) => Contains(x, y) ? _pixels[x + y * Width] : default;
 
     /// <summary>Does nothing outside the texture.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void SetPixel(int x, int y, Color32 color)
     {
         if (!Contains(x, y))
             return;
 
         _pixels[x + y * Width] = color;
-        _tiles[x / TextureTile.Width + y / TextureTile.Height * _tileColumns].MarkChanged(x, y, color);
+        _tiles[x / TextureTile.Width + y / TextureTile.Height * _tileColumns].MarkChanged(x, y);
     }
 
-    /// <summary>Fetches a pixel into the processor's cache. Scattered fetches overlap, where writes wait one by one.</summary>
-    /// <remarks>Not inlined, or the compiler would drop a read whose result nobody uses.</remarks>
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    public Color32 Prefetch(int x, int y) => GetPixel(x, y);
+    /// <summary>Asks the processor to fetch a pixel that is about to be written, so that scattered writes overlap.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public unsafe void Prefetch(int x, int y)
+    {
+        if (Contains(x, y) && Sse.IsSupported)
+            Sse.Prefetch0(Unsafe.AsPointer(ref _pixels[x + y * Width]));
+    }
 
     public void SetPixels(ReadOnlySpan<Color32> colors)
     {

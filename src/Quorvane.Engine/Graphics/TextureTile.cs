@@ -1,3 +1,5 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Quorvane.Engine;
@@ -10,8 +12,7 @@ internal sealed class TextureTile(Texture texture, int column, int row) : IDispo
     public const int Width = 1024;
     public const int Height = 256;
 
-    // Bounds what a tile that is out of view remembers.
-    private const int MaxTrackedChanges = 4096;
+    private const int BitsPerWord = 64;
 
     private readonly SKRectI _area = new(
         column * Width,
@@ -19,14 +20,17 @@ internal sealed class TextureTile(Texture texture, int column, int row) : IDispo
         Math.Min((column + 1) * Width, texture.Width),
         Math.Min((row + 1) * Height, texture.Height));
 
-    private readonly List<(int Index, Color32 Color)> _changes = [];
+    // A bit for each pixel changed since the copy was made: as cheap to set as a list, and it never fills up.
+    private ulong[] _changed = [];
+    private bool _anyChanged;
     private bool _allChanged = true;
     private bool _isOpaque;
     private bool _isShownAsItIs;
     private SKBitmap? _copy;
     private SKImage? _image;
 
-    public void MarkChanged(int x, int y, Color32 color)
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void MarkChanged(int x, int y)
     {
         // Any other tile is either out of view or has asked for a frame already.
         if (_isShownAsItIs)
@@ -35,8 +39,9 @@ internal sealed class TextureTile(Texture texture, int column, int row) : IDispo
         if (_allChanged)
             return;
 
-        _changes.Add((x - _area.Left + (y - _area.Top) * _area.Width, color));
-        _allChanged = _changes.Count == MaxTrackedChanges;
+        var index = x - _area.Left + (y - _area.Top) * _area.Width;
+        _changed[index / BitsPerWord] |= 1UL << index;
+        _anyChanged = true;
     }
 
     public void MarkAllChanged() => _allChanged = true;
@@ -90,7 +95,7 @@ internal sealed class TextureTile(Texture texture, int column, int row) : IDispo
 
     private SKImage CurrentImage()
     {
-        if (_image is not null && !_allChanged && _changes.Count == 0)
+        if (_image is not null && !_allChanged && !_anyChanged)
             return _image;
 
         _image?.Dispose();
@@ -100,8 +105,11 @@ internal sealed class TextureTile(Texture texture, int column, int row) : IDispo
             ConvertAll(copy);
         else
             ConvertChanges(copy);
-        _allChanged = false;
-        _changes.Clear();
+        if (_changed.Length == 0)
+            _changed = new ulong[(_area.Width * _area.Height + BitsPerWord - 1) / BitsPerWord];
+        else
+            _changed.AsSpan().Clear();
+        (_allChanged, _anyChanged) = (false, false);
 
         // The image shares the copy's memory. Being new is what makes a GPU upload it again.
         var info = _copy.Info.WithAlphaType(_isOpaque ? SKAlphaType.Opaque : SKAlphaType.Premul);
@@ -124,12 +132,24 @@ internal sealed class TextureTile(Texture texture, int column, int row) : IDispo
         _isOpaque = commonAlpha == byte.MaxValue;
     }
 
+    // In the order of memory, so that pixels that share a cache line are fetched once.
     private void ConvertChanges(Span<uint> copy)
     {
-        foreach (var (index, color) in _changes)
+        var pixels = texture.Pixels;
+        var (stride, width) = (texture.Width, _area.Width);
+        var origin = _area.Left + _area.Top * stride;
+        var commonAlpha = byte.MaxValue;
+        for (var word = 0; word < _changed.Length; word++)
         {
-            copy[index] = ToPremultipliedBgra(color);
-            _isOpaque &= color.A == byte.MaxValue;
+            for (var bits = _changed[word]; bits != 0; bits &= bits - 1)
+            {
+                var index = word * BitsPerWord + BitOperations.TrailingZeroCount(bits);
+                var color = pixels[origin + index % width + index / width * stride];
+                copy[index] = ToPremultipliedBgra(color);
+                commonAlpha &= color.A;
+            }
         }
+
+        _isOpaque &= commonAlpha == byte.MaxValue;
     }
 }

@@ -8,7 +8,16 @@ internal sealed class MainThread : SynchronizationContext
     private readonly ConcurrentQueue<(SendOrPostCallback Callback, object? State)> _queue = new();
     private readonly int _threadId = Environment.CurrentManagedThreadId;
 
-    public override void Post(SendOrPostCallback callback, object? state) => _queue.Enqueue((callback, state));
+    /// <summary>Called on the posting thread after each post, to wake a loop that waits for work.</summary>
+    public Action? Posted { get; set; }
+
+    public bool HasPosted => !_queue.IsEmpty;
+
+    public override void Post(SendOrPostCallback callback, object? state)
+    {
+        _queue.Enqueue((callback, state));
+        Posted?.Invoke();
+    }
 
     public override void Send(SendOrPostCallback callback, object? state)
     {

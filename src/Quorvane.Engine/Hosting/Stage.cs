@@ -4,7 +4,8 @@ namespace Quorvane.Engine;
 
 /// <summary>
 /// A running app: its tree, clock and input. A host posts input to it, calls <see cref="Frame"/> sixty times a
-/// second, and draws it when <see cref="NeedsDraw"/>. The thread that creates it is the main thread.
+/// second while <see cref="IsStill"/> is false, and draws it when <see cref="NeedsDraw"/>. The thread that creates it is
+/// the main thread.
 /// </summary>
 public sealed class Stage : IDisposable
 {
@@ -17,6 +18,7 @@ public sealed class Stage : IDisposable
     private readonly List<Node> _nodes = [];
     private readonly long _startTimestamp;
     private List<TaskCompletionSource> _frameWaiters = [];
+    private int _waiting;
 
     public Stage(TimeProvider clock, Vector2 size, float scale = 1)
     {
@@ -28,6 +30,7 @@ public sealed class Stage : IDisposable
         Input = new InputSystem(Layers);
         Root = Node.CreateRoot(this);
         Ambient.Value = this;
+        _mainThread.Posted = OnPosted;
         SynchronizationContext.SetSynchronizationContext(_mainThread);
     }
 
@@ -71,6 +74,15 @@ public sealed class Stage : IDisposable
 
     public bool IsDisposed { get; private set; }
 
+    /// <summary>
+    /// After a frame: nothing moved, nothing waits on time and no pointer is down, so the host may wait for input or
+    /// posted work, within a limit, before the next frame.
+    /// </summary>
+    public bool IsStill { get; private set; }
+
+    /// <summary>Wakes a host out of <see cref="WaitForWork"/>. Called on the thread that posts.</summary>
+    public Action? WakeHost { get; set; }
+
     internal LayerStack Layers { get; } = new();
 
     internal double FrameTime { get; private set; }
@@ -78,6 +90,9 @@ public sealed class Stage : IDisposable
     internal float FrameDuration { get; private set; }
 
     internal long FrameCount { get; private set; }
+
+    /// <summary>Ends the host's <see cref="WaitForWork"/> early. Any thread may call.</summary>
+    public void WakeUp() => OnPosted();
 
     /// <summary>Asks for the next frame to be drawn.</summary>
     public static void Invalidate() => Running?.DrawNextFrame();
@@ -125,6 +140,17 @@ public sealed class Stage : IDisposable
         Layers.Arrange(Size);
         if (NeedsDraw)
             Input.RefreshHover();
+        IsStill = !NeedsDraw && !Input.IsInUse && !_mainThread.HasPosted && _frameWaiters.Count == 0
+            && !_nodes.Exists(static node => node.HasRoutines && node.ActiveInTree);
+    }
+
+    /// <summary>Runs <paramref name="wait"/>, which waits until <see cref="WakeHost"/> is called, unless work came already.</summary>
+    public void WaitForWork(Action wait)
+    {
+        Interlocked.Exchange(ref _waiting, 1);
+        if (!_mainThread.HasPosted)
+            wait();
+        Volatile.Write(ref _waiting, 0);
     }
 
     /// <summary>Draws the whole window onto a canvas in display pixels.</summary>
@@ -180,6 +206,12 @@ public sealed class Stage : IDisposable
         if (Ambient.Value == this)
             Ambient.Value = null;
         SynchronizationContext.SetSynchronizationContext(_formerContext);
+    }
+
+    private void OnPosted()
+    {
+        if (Volatile.Read(ref _waiting) == 1)
+            WakeHost?.Invoke();
     }
 
     internal Task NextFrame()

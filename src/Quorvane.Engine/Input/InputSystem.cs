@@ -28,6 +28,9 @@ public sealed class InputSystem
     /// <summary>The element that a pointer at this point of the screen would land on.</summary>
     public Element? HitTest(Vector2 point) => _layers.HitTest(point);
 
+    /// <summary>Whether a pointer is down or input waits for the next frame, so that time matters to what it does.</summary>
+    internal bool IsInUse => _queue.Count > 0 || _gestures.Count > 0;
+
     public void Post(InputEvent input)
     {
         // A mouse reports far more often than frames come; velocities want one sample a frame.

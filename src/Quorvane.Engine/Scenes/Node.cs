@@ -208,6 +208,8 @@ public class Node : IEnumerable<Node>
 
     internal void Pause(bool paused) => OnPause(paused);
 
+    internal bool HasRoutines => _routines is { Count: > 0 };
+
     internal void StepRoutines()
     {
         if (_routines is null)

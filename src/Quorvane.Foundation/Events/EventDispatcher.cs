@@ -24,4 +24,8 @@ public abstract class EventDispatcher<T1, T2, T3> : EventDispatcherBase<Action<T
 {
     public void Trigger(T1 item1, T2 item2, T3 item3) =>
         InternalTrigger((item1, item2, item3), static (listener, items) => listener(items.item1, items.item2, items.item3));
+
+    /// <summary>As <see cref="Trigger"/> for each pair in turn, with the same first argument.</summary>
+    public void TriggerEach(T1 item1, ReadOnlySpan<(T2, T3)> items) =>
+        InternalTriggerEach(item1, items, static (listener, shared, each) => listener(shared, each.Item1, each.Item2));
 }

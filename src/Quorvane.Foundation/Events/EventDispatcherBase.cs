@@ -58,6 +58,48 @@ public abstract class EventDispatcherBase<TListener>
         _locked = false;
     }
 
+    /// <summary>As one trigger for each item in turn, with the listeners' list walked once for all of them.</summary>
+    private protected void InternalTriggerEach<TShared, TItem>(
+        TShared shared, ReadOnlySpan<TItem> items, Action<TListener, TShared, TItem> call)
+    {
+        if (_locked)
+        {
+            foreach (var item in items)
+                InternalTrigger(item, (listener, each) => call(listener, shared, each));
+            return;
+        }
+
+        if (_eventListeners.Length == 0)
+            return;
+
+        _locked = true;
+        foreach (var entry in _eventListeners)
+        {
+            if (!IsAlive(entry.Event))
+                RemoveEvent(entry.Event);
+        }
+
+        foreach (var item in items)
+        {
+            // Read again for each item: a listener may add or remove one, as between two triggers.
+            foreach (var entry in _eventListeners)
+            {
+                if (!IsAlive(entry.Event))
+                    continue;
+                try
+                {
+                    call(entry.Event, shared, item);
+                }
+                catch (Exception exception)
+                {
+                    Log.Error($"Exception during {GetType().Name} Event with error {exception}");
+                }
+            }
+        }
+
+        _locked = false;
+    }
+
     private static bool IsAlive(TListener listener) => listener.Target is not (null or Node { IsDestroyed: true });
 
     private readonly record struct PriorityEvent(int Priority, TListener Event);

@@ -27,7 +27,11 @@ public sealed class AppAssets : IDisposable
 
         FailedConnections = new FailedConnectionCollector(services.Analytics);
         var transports = new ConfiguredTransports(settings, services.RemoteConfig, FailedConnections.Add).Build();
-        Client = Owned(new Client(settings.ClientVersion, services.DataFolder, EngineLog.Output, Time.Provider));
+        Client = Owned(new Client(settings.ClientVersion, services.DataFolder, EngineLog.Output, Time.Provider)
+        {
+            // Bound to this app: the socket threads that call it belong to none.
+            Arrived = Stage.Current.WakeUp,
+        });
         Net = new NetManager(Client, transports, Pushes, settings);
         UserManager = new UserManager(Net, UserData, services.Analytics);
 

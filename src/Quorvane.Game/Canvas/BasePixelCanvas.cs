@@ -6,7 +6,11 @@ namespace Canvas;
 /// <remarks>Whole canvases travel as one colour for each pixel, row by row from the lowest.</remarks>
 public abstract class BasePixelCanvas : WorldObject
 {
+    // Far enough ahead for a fetch to arrive before its write, near enough to stay in the cache.
+    private const int PrefetchDistance = 16;
+
     private Vector2Int _size;
+    private (Vector2Int, Color)[] _painted = [];
 
     /// <summary>0 once the canvas is released.</summary>
     public int Id { get; private set; }
@@ -63,9 +67,6 @@ public abstract class BasePixelCanvas : WorldObject
     /// <summary>Replaces the whole picture, without raising an event.</summary>
     public abstract void SetColors(ReadOnlySpan<Color32> colors);
 
-    /// <summary>Speeds up a run of scattered writes, when called for all of its pixels beforehand.</summary>
-    public void Prefetch(int x, int y) => Texture.Prefetch(x, y);
-
     public SetPixelActionResult SetColor(Vector2Int coords, Color32 color) => Write(coords, color, color);
 
     public SetPixelActionResult SetColor(Vector2Int coords, Color color) => Write(coords, (Color32)color, color);
@@ -76,6 +77,37 @@ public abstract class BasePixelCanvas : WorldObject
     public SetPixelActionResult SetColor(Vector2 worldPosition, Color color) =>
         SetColor(WorldPositionToPixelCoords(worldPosition), color);
 
+    /// <summary>
+    /// Writes the pixels as one <see cref="SetColor(Vector2Int, Color32)"/> each would, in one pass, and then raises their
+    /// events in the same order.
+    /// </summary>
+    public void SetColor(ReadOnlySpan<PixelWrite> pixels)
+    {
+        if (!PaintsOnlyThePixel || Texture.IsDisposed)
+        {
+            foreach (var (coords, color) in pixels)
+                SetColor(coords, color);
+            return;
+        }
+
+        if (_painted.Length < pixels.Length)
+            _painted = new (Vector2Int, Color)[Math.Max(pixels.Length, 2 * _painted.Length)];
+        var count = 0;
+        for (var i = 0; i < pixels.Length; i++)
+        {
+            if (i + PrefetchDistance < pixels.Length)
+                Texture.Prefetch(pixels[i + PrefetchDistance].Coords.X, pixels[i + PrefetchDistance].Coords.Y);
+
+            var (coords, color) = pixels[i];
+            if ((uint)coords.X >= (uint)_size.X || (uint)coords.Y >= (uint)_size.Y)
+                continue;
+            Texture.SetPixel(coords.X, coords.Y, color);
+            _painted[count++] = (coords, color);
+        }
+
+        OnColorChanged?.TriggerEach(this, _painted.AsSpan(0, count));
+    }
+
     public void Clear() => Clear(Color32.White);
 
     public void Clear(Color32 fillColor)
@@ -83,6 +115,9 @@ public abstract class BasePixelCanvas : WorldObject
         Texture.Fill(fillColor);
         OnColorReset?.Trigger(this, fillColor);
     }
+
+    /// <summary>Whether <see cref="Paint"/> changes just its pixel of the texture, as the batched write assumes.</summary>
+    protected virtual bool PaintsOnlyThePixel => true;
 
     /// <summary>Paints at a pixel inside the canvas; false refuses it.</summary>
     protected virtual bool Paint(Vector2Int coords, Color32 color)

@@ -45,6 +45,8 @@ public sealed class CircleCanvas(Random random) : BasePixelCanvas
         WasFilledWithColor = true;
     }
 
+    protected override bool PaintsOnlyThePixel => false;
+
     protected override bool Paint(Vector2Int coords, Color32 color)
     {
         if (_trees?.Get(coords) is not { Radius: > MaxUnsplitRadius } disc)

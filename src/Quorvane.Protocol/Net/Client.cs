@@ -58,6 +58,9 @@ public sealed partial class Client : IConnectionEventListener, IDisposable
 
     public IEnumerable<Task> WaitingCalls => _bridge.ReturnWaiter.WaitingCalls;
 
+    /// <inheritdoc cref="GenericServer.MessageQueue.Arrived"/>
+    public Action? Arrived { get => _client.Arrived; set => _client.Arrived = value; }
+
     public void UseProvider(IProvider provider) => _client.UseProvider(provider);
 
     public void RemoveProvider(IProvider provider) => _client.RemoveProvider(provider);

@@ -65,7 +65,12 @@ internal sealed class GamePort(SocketAcceptor tcp, NetManager udp) : IDisposable
         var listener = new EventBasedNetListener();
         listener.ConnectionRequestEvent += request => request.AcceptIfKey(server.Options.ConnectionKey);
         listener.PeerConnectedEvent += peer => peer.Tag = new Inbox(server, new UdpTransport.Peer(peer), int.MaxValue);
-        listener.NetworkReceiveEvent += (peer, reader, _, _) => (peer.Tag as Inbox)?.Receive(reader.GetRemainingBytes());
+        listener.NetworkReceiveEvent += (peer, reader, _, _) =>
+        {
+            (peer.Tag as Inbox)?.Receive(reader.GetRemainingBytes());
+            // Acknowledges at once rather than at the library's next tick.
+            peer.NetManager.TriggerUpdate();
+        };
         listener.PeerDisconnectedEvent += (peer, _) => (peer.Tag as Inbox)?.Close();
 
         var manager = UdpLibrary.CreateManager(listener, UdpOptions.DefaultTimeout);

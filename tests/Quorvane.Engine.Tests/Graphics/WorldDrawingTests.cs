@@ -1,3 +1,5 @@
+using SkiaSharp;
+
 namespace Quorvane.Engine.Tests;
 
 public sealed class WorldDrawingTests : IDisposable
@@ -58,6 +60,31 @@ public sealed class WorldDrawingTests : IDisposable
         Assert.Equal([Blue, Red], [ColorAt(1.5f, 1.5f), ColorAt(2.5f, 1.5f)]);
     }
 
+    [Theory]
+    [InlineData(30)]
+    [InlineData(40_000)]
+    public void A_drawn_texture_matches_one_drawn_afresh_after_scattered_writes_across_its_tiles(int writesPerFrame)
+    {
+        var random = new Random(writesPerFrame);
+        using var texture = new Texture(2100, 600);
+        texture.Fill(Blue);
+        for (var frame = 0; frame < 4; frame++)
+        {
+            Picture(texture).Dispose();
+            for (var i = 0; i < writesPerFrame; i++)
+            {
+                var alpha = random.Next(4) switch { 0 => 0, 1 => random.Next(256), _ => 255 };
+                var color = Color32.FromRgb(random.Next()) with { A = (byte)alpha };
+                texture.SetPixel(random.Next(texture.Width), random.Next(texture.Height), color);
+            }
+
+            using var reference = new Texture(texture.Width, texture.Height);
+            reference.SetPixels(texture.Pixels);
+            using SKBitmap drawn = Picture(texture), expected = Picture(reference);
+            Assert.True(drawn.GetPixelSpan().SequenceEqual(expected.GetPixelSpan()), $"The frame {frame} differs.");
+        }
+    }
+
     [Fact]
     public void A_camera_maps_and_draws_within_its_own_viewport()
     {
@@ -82,6 +109,15 @@ public sealed class WorldDrawingTests : IDisposable
 
         higherOrder.Active = false;
         Assert.Equal(Color32.White, ColorAt(0, 0));
+    }
+
+    private static SKBitmap Picture(Texture texture)
+    {
+        var bitmap = new SKBitmap(texture.Width, texture.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(SKColors.Gray);
+        texture.Draw(canvas, new SKRect(0, 0, texture.Width, texture.Height), Color32.White);
+        return bitmap;
     }
 
     private Color32 ColorAt(float x, float y) => _host.ScreenColorAt(_camera.WorldToScreen(new Vector2(x, y)));

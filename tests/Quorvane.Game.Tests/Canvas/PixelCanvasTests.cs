@@ -28,6 +28,34 @@ public sealed class PixelCanvasTests : WorldFixture
     }
 
     [Theory]
+    [InlineData(CanvasType.OneTexture)]
+    [InlineData(CanvasType.BlitTexture)]
+    [InlineData(CanvasType.SingleBlitTexture)]
+    public void A_batch_of_writes_paints_and_announces_as_the_same_writes_one_by_one(CanvasType type)
+    {
+        var size = new Vector2Int(40, 30);
+        var canvases = Open(Canvas(1, size, type: type), Canvas(2, size, new Vector2(50, 0), type)).GetCanvases();
+        var (batched, oneByOne) = (canvases[0], canvases[1]);
+        var random = new Random(3);
+        PixelWrite[] writes =
+        [
+            .. Enumerable.Range(0, 2000).Select(_ => new PixelWrite(
+                new Vector2Int(random.Next(-2, size.X + 2), random.Next(-2, size.Y + 2)),
+                Color32.FromRgb(random.Next()) with { A = (byte)random.Next(2, 256) })),
+        ];
+        Array.ForEach([batched, oneByOne], canvas => canvas.SetColors(Picture(size.X * size.Y, Color32.White)));
+
+        foreach (var (coords, color) in writes)
+            oneByOne.SetColor(coords, color);
+        var announced = Changes.ToList();
+        Changes.Clear();
+        batched.SetColor(writes);
+
+        Assert.Equal(announced, Changes);
+        Assert.Equal(oneByOne.GetColors(), batched.GetColors());
+    }
+
+    [Theory]
     [InlineData(CanvasType.OneTexture, 0, null)]
     [InlineData(CanvasType.OneTexture, 7, "new length 7 existing length 8")]
     [InlineData(CanvasType.OneTexture, 9, "new length 9 existing length 8")]

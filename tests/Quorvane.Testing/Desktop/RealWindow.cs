@@ -44,6 +44,10 @@ public sealed class RealWindow : IAsyncDisposable
 
     public Task Click(SKPointI at) => Do("mousemove", at.X, at.Y, "click", 1);
 
+    /// <summary>Turns the wheel away from the player, which zooms in, or towards them for a negative count.</summary>
+    public Task Wheel(SKPointI at, int notches) =>
+        Do("mousemove", at.X, at.Y, "click", "--repeat", Math.Abs(notches), "--delay", 30, notches > 0 ? 4 : 5);
+
     public Task Type(string text) => Do("type", "--", text);
 
     /// <summary>Presses a key by its X name, such as "Return" or "ctrl+a".</summary>

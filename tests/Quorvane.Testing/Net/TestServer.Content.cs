@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Quorvane.Gameplay.Data;
 using Quorvane.Gameplay.Dto;
 using Quorvane.Server;
@@ -35,6 +36,37 @@ public sealed partial class TestServer
         Send(Push.BoardUpdates.OnBoardAdded(board));
         return board;
     }
+
+    /// <summary>
+    /// Gives a canvas that nobody has opened yet a history of scattered placements on white, a millisecond apart from
+    /// the year 1 on, in full chunks, and leaves it as they did.
+    /// </summary>
+    public void AddHistory(int canvasId, int entries, int seed) => Run(server =>
+    {
+        var stores = new Stores(server.Database);
+        var canvas = stores.Canvases.Find(canvasId) ?? throw new ArgumentException($"There is no canvas {canvasId}.");
+        var (random, width, height) = (new Random(seed), (int)canvas.Width, (int)canvas.Height);
+        var pixels = Enumerable.Repeat(Rgba.White, width * height).ToArray();
+        var chunk = new List<HistoryEntry>(HistoryEntry.MostPerChunk);
+        server.Database.InTransaction(() =>
+        {
+            for (var time = 1; time <= entries; time++)
+            {
+                var (x, y) = ((ushort)random.Next(width), (ushort)random.Next(height));
+                var color = Rgba.Hex(random.Next(0x1000000));
+                chunk.Add(new HistoryEntry(time, x, y, color, pixels[y * width + x]));
+                pixels[y * width + x] = color;
+                if (chunk.Count == HistoryEntry.MostPerChunk || time == entries)
+                {
+                    stores.Canvases.AddChunk(canvasId, CollectionsMarshal.AsSpan(chunk));
+                    chunk.Clear();
+                }
+            }
+
+            stores.Canvases.SavePixels(canvasId, pixels);
+            return true;
+        });
+    });
 
     /// <summary>Stores a text at the server's time, past the rate limit and without a push.</summary>
     public ChatMessageDTO AddMessage(long userId, string text, int channelId = 1) =>

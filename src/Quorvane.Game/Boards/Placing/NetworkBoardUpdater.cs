@@ -9,6 +9,7 @@ public sealed class NetworkBoardUpdater(World world, CameraSetup camera, NetMana
     private const int BytesPerPixel = 4;
 
     private IColorLagCompensator? _colorLagCompensator;
+    private PixelWrite[] _writes = [];
 
     public void _Awake() => net.CanvasRegisterUpdateListener(this);
 
@@ -41,17 +42,17 @@ public sealed class NetworkBoardUpdater(World world, CameraSetup camera, NetMana
         if (FindCanvas(canvasId, "Could not get active board! WE ARE SUBSCRIBED TO A BOARD WE DON'T HAVE!") is not { } canvas)
             return;
 
-        foreach (var pixel in pixelUpdates ?? [])
+        pixelUpdates ??= [];
+        if (_writes.Length < pixelUpdates.Length)
+            _writes = new PixelWrite[Math.Max(pixelUpdates.Length, 2 * _writes.Length)];
+        var count = 0;
+        foreach (var pixel in pixelUpdates)
         {
             if (pixel is not null)
-                canvas.Prefetch(pixel.PositionX, pixel.PositionY);
+                _writes[count++] = new(new(pixel.PositionX, pixel.PositionY), new(pixel.Red, pixel.Green, pixel.Blue));
         }
 
-        foreach (var pixel in pixelUpdates ?? [])
-        {
-            if (pixel is { PositionX: var x, PositionY: var y })
-                canvas.SetColor(new Vector2Int(x, y), new Color32(pixel.Red, pixel.Green, pixel.Blue, byte.MaxValue));
-        }
+        canvas.SetColor(_writes.AsSpan(0, count));
     }
 
     public void OnCanvasData(int canvasId, byte[]? data)

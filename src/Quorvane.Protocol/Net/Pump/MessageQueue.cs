@@ -9,6 +9,9 @@ public sealed class MessageQueue
     private readonly Queue<(IPeer Peer, byte[] Bytes)> _data = new(10);
     private readonly Queue<IPeer> _disconnections = new(10);
 
+    /// <summary>Called on the thread that brings a provider something for the next step, to wake a loop that waits.</summary>
+    public Action? Arrived { get; set; }
+
     public void EnqueueConnection(IPeer peer) => _connections.Enqueue(peer);
 
     public void EnqueueDisconnection(IPeer peer) => _disconnections.Enqueue(peer);

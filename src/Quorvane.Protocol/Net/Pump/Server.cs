@@ -8,6 +8,9 @@ public sealed class Server(
     private readonly List<IProvider> _providers = new(1);
     private readonly MessageQueue _queue = new();
 
+    /// <inheritdoc cref="MessageQueue.Arrived"/>
+    public Action? Arrived { get => _queue.Arrived; set => _queue.Arrived = value; }
+
     public void UseProvider(IProvider provider)
     {
         provider.Initialize(_queue);

@@ -97,16 +97,20 @@ public sealed class MessageSocket(Socket socket, ILogger logger) : IDisposable
 
     private async Task ReceiveLoop(Stream stream, Action<byte[]> onMessage, int timeout)
     {
+        // One timer for the whole connection, moved on for each message, costs far less than one for each.
+        using var limit = TimeLimit(Timeout.Infinite);
         while (!_closed.IsCancellationRequested)
         {
-            using var limit = timeout > 0 ? TimeLimit(timeout) : null;
-            onMessage(await TcpFraming.ReadAsync(stream, (limit ?? _closed).Token).ConfigureAwait(false));
+            if (timeout > 0)
+                limit.CancelAfter(timeout);
+            onMessage(await TcpFraming.ReadAsync(stream, limit.Token).ConfigureAwait(false));
         }
     }
 
     private async Task SendLoop(Stream stream)
     {
         var batch = new ArrayBufferWriter<byte>();
+        using var limit = TimeLimit(Timeout.Infinite);
         while (await _outgoing.Reader.WaitToReadAsync().ConfigureAwait(false))
         {
             while (batch.WrittenCount < BatchSize && _outgoing.Reader.TryRead(out var message))
@@ -115,8 +119,9 @@ public sealed class MessageSocket(Socket socket, ILogger logger) : IDisposable
                 TcpFraming.Write(batch, message);
             }
 
-            using var limit = TimeLimit(SendTimeout);
+            limit.CancelAfter(SendTimeout);
             await stream.WriteAsync(batch.WrittenMemory, limit.Token).ConfigureAwait(false);
+            limit.CancelAfter(Timeout.Infinite);
             batch.ResetWrittenCount();
         }
 
@@ -144,7 +149,8 @@ public sealed class MessageSocket(Socket socket, ILogger logger) : IDisposable
     private CancellationTokenSource TimeLimit(int milliseconds)
     {
         var limit = CancellationTokenSource.CreateLinkedTokenSource(_closed.Token);
-        limit.CancelAfter(milliseconds);
+        if (milliseconds != Timeout.Infinite)
+            limit.CancelAfter(milliseconds);
         return limit;
     }
 

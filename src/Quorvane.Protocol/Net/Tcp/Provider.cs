@@ -57,19 +57,27 @@ public sealed class Provider(ILogger logger, TcpOptions options) : IProvider
         if (!string.IsNullOrWhiteSpace(options.IpAddress)
             && await socket.ConnectAsync(options.IpAddress, options.Port, ConnectTimeout))
         {
-            await socket.RunAsync(() => events.Enqueue(() => OnPeerConnected(peer)), Receive, options.Timeout);
+            await socket.RunAsync(() => Enqueue(events, () => OnPeerConnected(peer)), Receive, options.Timeout);
         }
 
         socket.Abort();
-        events.Enqueue(() => OnPeerDisconnected(peer));
+        Enqueue(events, () => OnPeerDisconnected(peer));
 
         void Receive(byte[] message)
         {
             if (events.Count < MessageSocket.QueueLimit)
-                events.Enqueue(() => _messageQueue.EnqueueData(peer, message));
+                Enqueue(events, () => _messageQueue.EnqueueData(peer, message));
             else
                 socket.Abort("too many received messages are waiting");
         }
+    }
+
+    // Only the first of a run needs to wake the loop: it takes all that waits then.
+    private void Enqueue(ConcurrentQueue<Action> events, Action handle)
+    {
+        events.Enqueue(handle);
+        if (events.Count == 1)
+            _messageQueue.Arrived?.Invoke();
     }
 
     private void OnPeerConnected(Peer peer)

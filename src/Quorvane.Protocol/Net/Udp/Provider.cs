@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
@@ -13,6 +14,10 @@ public sealed class Provider(ILogger logger, UdpOptions options, Action<string> 
     private NetManager? _manager;
     private DisconnectReason? _failedStart;
     private Task<IPAddress?>? _lookup;
+
+    // The library hands its events over at once on its own threads, and they wait here for the frame's poll. Each
+    // start has a queue of its own, as it has a manager of its own.
+    private ConcurrentQueue<Action> _events = new();
 
     public int LocalPort => _manager?.LocalPort ?? 0;
 
@@ -32,14 +37,18 @@ public sealed class Provider(ILogger logger, UdpOptions options, Action<string> 
             OnPeerDisconnected(null, new DisconnectInfo { Reason = reason });
         }
 
-        _manager?.PollEvents();
+        var events = _events;
+        for (var count = events.Count; count > 0 && events.TryDequeue(out var handle); count--)
+            handle();
     }
 
     /// <summary>A running connection or attempt is always dropped first, so <paramref name="force"/> changes nothing.</summary>
     public void Start(bool force)
     {
         _manager?.Stop();
-        _manager = UdpLibrary.CreateManager(CreateListener(), options.Timeout);
+        _events = new();
+        _manager = UdpLibrary.CreateManager(CreateListener(_events), options.Timeout);
+        _manager.UnsyncedEvents = true;
         _lookup = null;
         _failedStart = options.IsServer ? Listen(_manager) : FindServer();
     }
@@ -48,6 +57,7 @@ public sealed class Provider(ILogger logger, UdpOptions options, Action<string> 
     {
         _manager?.Stop();
         _manager = null;
+        _events = new();
         _failedStart = null;
         _lookup = null;
         logger.LogInformation(options.IsServer ? "Server stopped listening" : "Client stopped");
@@ -85,15 +95,30 @@ public sealed class Provider(ILogger logger, UdpOptions options, Action<string> 
         return null;
     }
 
-    private EventBasedNetListener CreateListener()
+    private EventBasedNetListener CreateListener(ConcurrentQueue<Action> events)
     {
         var listener = new EventBasedNetListener();
-        listener.ConnectionRequestEvent += OnConnectionRequest;
-        listener.PeerConnectedEvent += OnPeerConnected;
-        listener.NetworkReceiveEvent += (netPeer, reader, _, _) => OnMessage(netPeer, reader.GetRemainingBytes());
-        listener.PeerDisconnectedEvent += OnPeerDisconnected;
-        listener.NetworkErrorEvent += OnNetworkError;
+        listener.ConnectionRequestEvent += request => Enqueue(events, () => OnConnectionRequest(request));
+        listener.PeerConnectedEvent += netPeer => Enqueue(events, () => OnPeerConnected(netPeer));
+        listener.NetworkReceiveEvent += (netPeer, reader, _, _) =>
+        {
+            // The reader is the library's again once this returns.
+            var message = reader.GetRemainingBytes();
+            Enqueue(events, () => OnMessage(netPeer, message));
+            // Acknowledges at once rather than at the library's next tick.
+            netPeer.NetManager.TriggerUpdate();
+        };
+        listener.PeerDisconnectedEvent += (netPeer, info) => Enqueue(events, () => OnPeerDisconnected(netPeer, info));
+        listener.NetworkErrorEvent += (endPoint, error) => Enqueue(events, () => OnNetworkError(endPoint, error));
         return listener;
+    }
+
+    // Only the first of a run needs to wake the loop: it takes all that waits then.
+    private void Enqueue(ConcurrentQueue<Action> events, Action handle)
+    {
+        events.Enqueue(handle);
+        if (events.Count == 1)
+            _messageQueue.Arrived?.Invoke();
     }
 
     private void OnConnectionRequest(ConnectionRequest request)

@@ -1,0 +1,74 @@
+using Quorvane.Gameplay.Dto;
+using Quorvane.Testing;
+using Routing;
+
+namespace Quorvane.Bench;
+
+/// <summary>What the game spends on one pixel of a push that it has decoded, up to the point where it is drawn.</summary>
+internal sealed class ApplyBenchmark : IBenchmark
+{
+    private const int Side = 2048;
+    private const int PixelsPerPush = 1000;
+
+    // About what arrives in a frame at 3.2 million pixels a second.
+    private const int PushesPerFrame = 50;
+
+    public string Name => "apply";
+
+    public string Description => "Applying pushed pixels to a canvas of 2048 x 2048, and telling the listeners.";
+
+    public Task Run(Report report)
+    {
+        using var game = TestGame.Create(TestGameOptions.Admin);
+        var board = game.Server.AddBoard([new TestCanvas(Side, Side)]);
+        game.Server.On(RouteTable.BoardControllerGetAllBoardsMetadata).Reply(new[] { board });
+        game.AcceptTerms();
+        game.UntilOnBoard();
+        game.MoveCamera(Side / 2, Side / 2, Side / 2);
+
+        var canvasId = game.Board.GetCanvases()[0].Id;
+        var random = new Random(1);
+        var pushes = Enumerable.Range(0, 4 * PushesPerFrame).Select(_ => Scatter(random)).ToArray();
+        var updater = game.Parts.NetworkBoardUpdater;
+        var (next, floor) = (0, new uint[Side * Side]);
+
+        // Drawing between the frames' pushes keeps the texture tracking its changes, as it does in the game.
+        var times = Timing.MedianMicroseconds(
+            1,
+            () => game.Draw(),
+            () =>
+            {
+                for (var i = 0; i < PushesPerFrame; i++)
+                    updater.OnPixelUpdate(canvasId, pushes[next++ % pushes.Length]);
+            },
+            () =>
+            {
+                for (var i = 0; i < PushesPerFrame; i++)
+                    ScatteredWrites(floor, pushes[next++ % pushes.Length]);
+            });
+        report.Figure("apply_ns_per_pixel", [.. times[1].Select(PerPixel)]);
+        report.Figure("scattered_write_ns", [.. times[2].Select(PerPixel)]);
+        return Task.CompletedTask;
+
+        static double PerPixel(double microseconds) => microseconds * 1000 / (PushesPerFrame * PixelsPerPush);
+    }
+
+    // The floor: the same pixels written into memory of the same size, and nothing else.
+    private static void ScatteredWrites(uint[] memory, PixelUpdateDTO?[] pixels)
+    {
+        foreach (var pixel in pixels)
+            memory[pixel!.PositionX + pixel.PositionY * Side] = pixel.Red;
+    }
+
+    private static PixelUpdateDTO?[] Scatter(Random random) =>
+    [
+        .. Enumerable.Range(0, PixelsPerPush).Select(_ => new PixelUpdateDTO
+        {
+            PositionX = (ushort)random.Next(Side),
+            PositionY = (ushort)random.Next(Side),
+            Red = (byte)random.Next(256),
+            Green = (byte)random.Next(256),
+            Blue = (byte)random.Next(256),
+        }),
+    ];
+}

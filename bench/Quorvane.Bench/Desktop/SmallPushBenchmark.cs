@@ -1,0 +1,77 @@
+using System.Diagnostics;
+using Quorvane.Gameplay.Dto;
+using Quorvane.Testing;
+using Routing;
+using Routing.Hosting;
+
+namespace Quorvane.Bench;
+
+/// <summary>The real window's share of a core while the server pushes one pixel at a time, many times a second.</summary>
+internal sealed class SmallPushBenchmark : IBenchmark
+{
+    private const int Side = 1024;
+    private const int PushesPerSecond = 5000;
+    private const int BatchesPerSecond = 60;
+
+    private static readonly TimeSpan Settling = TimeSpan.FromSeconds(4);
+    private static readonly TimeSpan Round = TimeSpan.FromSeconds(3);
+
+    public string Name => "pushes";
+
+    public string Description => "The window's share of a core under 5,000 one-pixel pushes a second over TCP, under Xvfb.";
+
+    public async Task Run(Report report)
+    {
+        using var data = new TempFolder();
+        using var server = new TestServer();
+        var board = server.AddBoard([new TestCanvas(Side, Side)]);
+        server.On(RouteTable.BoardControllerGetAllBoardsMetadata).Reply(new[] { board });
+        await using var window = await RealWindow.Open(
+            ["--data-dir", data.Path, "--server", $"tcp://{TestServer.Host}:{server.Port}"], ("QUORVANE_RENDERER", "software"));
+        await window.ClickMainButton();
+        await window.Shows("the board", RealWindow.ShowsBoard);
+
+        var canvasId = board.CanvasArray?.OfType<CanvasDTO>().First().Id ?? 0;
+        var random = new Random(1);
+        var pushes = Enumerable.Range(0, PushesPerSecond).Select(_ => OnePixel(random, canvasId)).ToArray();
+        Stream(server, pushes, Settling);
+        var rounds = new List<double>();
+        while (rounds.Count < Timing.Rounds)
+        {
+            var before = window.Game.ProcessorTime;
+            var elapsed = Stream(server, pushes, Round);
+            rounds.Add(100 * (window.Game.ProcessorTime - before) / elapsed);
+        }
+
+        report.Figure("small_push_cpu_percent", rounds);
+        await window.Close();
+    }
+
+    private static TimeSpan Stream(TestServer server, ServerMessage[] pushes, TimeSpan duration)
+    {
+        using var pause = new ManualResetEventSlim();
+        var watch = Stopwatch.StartNew();
+        var perBatch = PushesPerSecond / BatchesPerSecond;
+        var batches = (int)(duration.TotalSeconds * BatchesPerSecond);
+        for (var i = 0; i < batches; i++)
+        {
+            var batch = pushes.AsSpan((i * perBatch) % (pushes.Length - perBatch), perBatch).ToArray();
+            server.Run(context => Array.ForEach(batch, context.Sessions.SendToAll));
+            pause.Wait(Math.Max(0, (int)((i + 1) * 1000L / BatchesPerSecond - watch.ElapsedMilliseconds)));
+        }
+
+        return watch.Elapsed;
+    }
+
+    private static ServerMessage OnePixel(Random random, int canvasId) => Push.CanvasUpdates.OnPixelsChanged(canvasId,
+    [
+        new PixelUpdateDTO
+        {
+            PositionX = (ushort)random.Next(Side),
+            PositionY = (ushort)random.Next(Side),
+            Red = (byte)random.Next(256),
+            Green = (byte)random.Next(256),
+            Blue = (byte)random.Next(256),
+        },
+    ]);
+}
