@@ -78,11 +78,16 @@ public sealed class WorldDrawingTests : IDisposable
                 texture.SetPixel(random.Next(texture.Width), random.Next(texture.Height), color);
             }
 
-            using var reference = new Texture(texture.Width, texture.Height);
-            reference.SetPixels(texture.Pixels);
-            using SKBitmap drawn = Picture(texture), expected = Picture(reference);
+            using SKBitmap drawn = Picture(texture), expected = PictureAfresh(texture);
             Assert.True(drawn.GetPixelSpan().SequenceEqual(expected.GetPixelSpan()), $"The frame {frame} differs.");
         }
+    }
+
+    private static SKBitmap PictureAfresh(Texture texture)
+    {
+        using var copy = new Texture(texture.Width, texture.Height);
+        copy.SetPixels(texture.Pixels);
+        return Picture(copy);
     }
 
     [Fact]
