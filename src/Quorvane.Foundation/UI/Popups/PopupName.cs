@@ -18,6 +18,7 @@ public enum PopupName
     FactionCreateFailed = 12,
     LocalBoardWidthInvalid = 13,
     LocalBoardHeightInvalid = 14,
+    ServerStoppedAnswering = 15,
     ChatBadgeMaximum = 100,
     ChatMessageRateLimit = 101,
     iOSTaskTransparency = 102,
