@@ -16,15 +16,15 @@ internal sealed class GamePort(SocketAcceptor tcp, NetManager udp) : IDisposable
 
     public int Port => tcp.Port;
 
-    public static GamePort Open(ServerContext server)
+    public static GamePort Open(ServerContext server, ConnectionLimit limit)
     {
         var (address, port) = (server.Options.Address, server.Options.Port);
 
         // A port that the system finds free for TCP may still be taken for UDP.
         for (var attempt = 1; ; attempt++)
         {
-            var tcp = new SocketAcceptor(address, port, socket => ServeTcp(server, socket));
-            if (ListenOnUdp(server, address, tcp.Port) is { } udp)
+            var tcp = new SocketAcceptor(address, port, limit, (socket, place) => ServeTcp(server, socket, place));
+            if (ListenOnUdp(server, limit, address, tcp.Port) is { } udp)
                 return new GamePort(tcp, udp);
 
             tcp.Dispose();
@@ -39,19 +39,19 @@ internal sealed class GamePort(SocketAcceptor tcp, NetManager udp) : IDisposable
         udp.Stop();
     }
 
-    private static async Task ServeTcp(ServerContext server, Socket socket)
+    private static async Task ServeTcp(ServerContext server, Socket socket, ConnectionPlace place)
     {
         var connection = new MessageSocket(socket, server.Logger);
-        var inbox = new Inbox(server, new TcpTransport.Peer(connection), TcpFraming.MaxMessageSize);
+        var inbox = new Inbox(server, new TcpTransport.Peer(connection), TcpFraming.MaxMessageSize, place);
         await connection.RunAsync(onConnected: () => { }, inbox.Receive);
         inbox.Close();
     }
 
-    private static NetManager? ListenOnUdp(ServerContext server, IPAddress address, int port)
+    private static NetManager? ListenOnUdp(ServerContext server, ConnectionLimit limit, IPAddress address, int port)
     {
         var listener = new EventBasedNetListener();
         listener.ConnectionRequestEvent += request => request.AcceptIfKey(server.Options.ConnectionKey);
-        listener.PeerConnectedEvent += peer => peer.Tag = new Inbox(server, new UdpTransport.Peer(peer), int.MaxValue);
+        listener.PeerConnectedEvent += peer => Admit(server, limit, peer);
         listener.NetworkReceiveEvent += (peer, reader, _, _) => (peer.Tag as Inbox)?.Receive(reader.GetRemainingBytes());
         listener.PeerDisconnectedEvent += (peer, _) => (peer.Tag as Inbox)?.Close();
 
@@ -65,5 +65,18 @@ internal sealed class GamePort(SocketAcceptor tcp, NetManager udp) : IDisposable
         var v4 = everywhere ? IPAddress.Any : isV4 ? address : IPAddress.Loopback;
         var v6 = everywhere ? IPAddress.IPv6Any : isV4 ? IPAddress.IPv6Loopback : address;
         return manager.Start(v4, v6, port) ? manager : null;
+    }
+
+    // The library has made the peer by now, which costs no handle, and the limit decides whether it stays.
+    private static void Admit(ServerContext server, ConnectionLimit limit, NetPeer peer)
+    {
+        if (limit.Admit(peer.Address) is not { } place)
+        {
+            peer.Disconnect();
+            return;
+        }
+
+        peer.Tag = new Inbox(server, new UdpTransport.Peer(peer), int.MaxValue, place);
+        place.OnEvicted(() => peer.Disconnect());
     }
 }
