@@ -1,12 +1,12 @@
 namespace KELD.Persistent;
 
 /// <summary>
-/// What the player is to hear of the files that keep their work: a write that failed, said once until one works again,
+/// What the player is to hear of the files that keep their work: a write that failed, said once while the trouble lasts,
 /// and a damaged file that was kept aside. Main thread only.
 /// </summary>
 public sealed class StorageTrouble(string dataFolder)
 {
-    private bool _toldOfFailure;
+    private readonly HashSet<string> _failing = [];
 
     /// <summary>Gives the folder that could not be written.</summary>
     public event Action<string>? CannotSave;
@@ -18,15 +18,13 @@ public sealed class StorageTrouble(string dataFolder)
     {
         if (result.Status == IOResultStatus.Success)
         {
-            _toldOfFailure = false;
+            _failing.Remove(result.Path);
             return;
         }
 
-        if (_toldOfFailure)
-            return;
-
-        _toldOfFailure = true;
-        CannotSave?.Invoke(dataFolder);
+        // Said again only once every file that failed has been written since.
+        if (_failing.Add(result.Path) && _failing.Count == 1)
+            CannotSave?.Invoke(dataFolder);
     }
 
     public void ReportKeptAside(string keptPath) => KeptDamagedFile?.Invoke(keptPath);

@@ -40,6 +40,7 @@ public sealed class AppAssets : IDisposable
 
         LegalTexts = Owned(new RemoteTextCache(services.Http, SourcesOf(settings.LegalTexts)));
         Popups = new PopupFactory(Owned(new PopupManager(LegalTexts)));
+        Owned(new StorageNotices(Store.Trouble, Popups));
     }
 
     public GameSettings Settings { get; }

@@ -19,6 +19,8 @@ public enum PopupName
     LocalBoardWidthInvalid = 13,
     LocalBoardHeightInvalid = 14,
     ServerStoppedAnswering = 15,
+    ChangesNotSaved = 16,
+    DamagedFileKept = 17,
     ChatBadgeMaximum = 100,
     ChatMessageRateLimit = 101,
     iOSTaskTransparency = 102,

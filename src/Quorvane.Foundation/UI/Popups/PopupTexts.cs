@@ -57,6 +57,10 @@ public static class PopupTexts
         Popup(LocalBoardSaveError, "Picture not saved", "It couldn't be written here:\n{0}"),
         Popup(LocalBoardSaveSuccess, "Picture saved", "You will find it here:\n{0}"),
 
+        Popup(ChangesNotSaved, "Your changes can't be saved",
+            "Quorvane can't write to {0}. They stay here while Quorvane is open, and your next change tries again."),
+        Popup(DamagedFileKept, "A damaged file was set aside", "What could be read is back. The damaged file is kept as {0}."),
+
         Popup(ActionFailed, "That didn't work", "Please try again."),
         Popup(ActionFailedExtra, "That didn't work", "Reason: {0}"),
     ];
