@@ -2,11 +2,12 @@ namespace KELD.Persistent;
 
 /// <summary>
 /// What the player is to hear of the files that keep their work: a write that failed, said once while the trouble lasts,
-/// and a damaged file that was kept aside. Main thread only.
+/// and a damaged file that was kept aside. Safe on any thread; the events come on the thread of the report.
 /// </summary>
 public sealed class StorageTrouble(string dataFolder)
 {
     private readonly HashSet<string> _failing = [];
+    private readonly Lock _lock = new();
 
     /// <summary>Gives the folder that could not be written.</summary>
     public event Action<string>? CannotSave;
@@ -16,14 +17,20 @@ public sealed class StorageTrouble(string dataFolder)
 
     public void ReportWrite(WriteResult result)
     {
-        if (result.Status == IOResultStatus.Success)
+        bool isNew;
+        lock (_lock)
         {
-            _failing.Remove(result.Path);
-            return;
+            if (result.Status == IOResultStatus.Success)
+            {
+                _failing.Remove(result.Path);
+                return;
+            }
+
+            // Said again only once every file that failed has been written since.
+            isNew = _failing.Add(result.Path) && _failing.Count == 1;
         }
 
-        // Said again only once every file that failed has been written since.
-        if (_failing.Add(result.Path) && _failing.Count == 1)
+        if (isNew)
             CannotSave?.Invoke(dataFolder);
     }
 

@@ -21,13 +21,17 @@ public sealed class StorageNotices : IDisposable
         _trouble.KeptDamagedFile -= OnKeptDamagedFile;
     }
 
-    private void OnCannotSave(string folder) => Show(PopupName.ChangesNotSaved, folder);
+    // Writes end on worker threads.
+    private void OnCannotSave(string folder) => Stage.Running?.Post(() => Show(PopupName.ChangesNotSaved, folder));
 
     private void OnKeptDamagedFile(string keptPath) => Show(PopupName.DamagedFileKept, keptPath);
 
-    // It stays until closed, since the player may be looking elsewhere when it comes.
+    // It stays until closed, since the player may be looking elsewhere when it comes. An app that is closing or gone has nobody to tell.
     private void Show(PopupName name, string path)
     {
+        if (Stage.Running is not { IsClosed: false })
+            return;
+
         _popups.SetupBodyArguments(name, path);
         _popups.Create<ToastModalWindow>(name)?.SetIcon(Icons.Info).SetDelay(0).Show();
     }
