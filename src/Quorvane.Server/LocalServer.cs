@@ -9,12 +9,14 @@ public sealed class LocalServer : IDisposable
     private LocalServer(ServerOptions options, Stack<IDisposable> parts)
     {
         _parts = parts;
-        var logger = new Logger("Server", options.Log);
+        ILogger logger = new Logger("Server", options.Log);
 
         // First, so that its key is being made while the database opens.
         var handshake = Own(new HandshakeHandler(options.CreateKey));
         var database = Own(Database.Open(options.DataFolder));
         var loop = Own(new ServerLoop(logger));
+        var cap = options.MaxConnections ?? ConnectionLimit.CapFor(FileLimit.Raise());
+        var limit = Own(new ConnectionLimit(cap, options.MaxConnectionsPerAddress, logger, options.Time));
         Context = database.SetUp(() =>
         {
             var context = new ServerContext(options, database, loop, logger);
@@ -23,8 +25,10 @@ public sealed class LocalServer : IDisposable
             return context;
         });
 
-        Port = Own(GamePort.Open(Context)).Port;
-        LegalPort = Own(new LegalTextHost(options.Address, options.LegalPort ?? (options.Port == 0 ? 0 : Port + 1))).Port;
+        Port = Own(GamePort.Open(Context, limit)).Port;
+        var legalPort = options.LegalPort ?? (options.Port == 0 ? 0 : Port + 1);
+        LegalPort = Own(new LegalTextHost(options.Address, legalPort, limit)).Port;
+        logger.LogInformation($"Taking up to {limit.Cap} connections at once");
     }
 
     /// <summary>The UDP and TCP port.</summary>

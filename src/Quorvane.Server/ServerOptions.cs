@@ -21,6 +21,12 @@ public sealed record ServerOptions(string DataFolder)
 
     public bool FirstAccountIsAdmin { get; init; }
 
+    /// <summary>Connections open at once on all ports; null for half of the handles that the process may have.</summary>
+    public int? MaxConnections { get; init; }
+
+    /// <summary>Connections open at once from one address other than loopback.</summary>
+    public int MaxConnectionsPerAddress { get; init; } = ConnectionLimit.DefaultPerAddress;
+
     /// <summary>Written to from several threads.</summary>
     public LogOutput Log { get; init; } = LogOutput.None;
 

@@ -19,6 +19,9 @@ public sealed class KeyFile(string path) : IKeyStorage
             file.Flush(flushToDisk: true);
         }
 
+        // A new key is made only when the one here could not be used; it may still open an account by hand.
+        if (File.Exists(path))
+            DamagedFile.KeepAside(path);
         File.Move(temporaryPath, path, overwrite: true);
     }
 }

@@ -11,6 +11,8 @@ public sealed class DataManager(string dataFolder, byte[]? scrambleKey = null)
 
     public string InternalStoragePath => dataFolder;
 
+    public StorageTrouble Trouble { get; } = new(dataFolder);
+
     public string DataPath => Path.Combine(dataFolder, "data");
 
     public static string GetFileName(string name) => $"{name.ToLowerInvariant()}.bytes";
@@ -20,14 +22,25 @@ public sealed class DataManager(string dataFolder, byte[]? scrambleKey = null)
 
     public string GetFilePath(string name) => Path.Combine(DataPath, GetFileName(name));
 
-    /// <summary>Starts writing the object as it is now. A failure is logged and leaves the previous file.</summary>
+    /// <summary>Starts writing the object as it is now. A failure is told, and leaves the previous file.</summary>
     public void Save(string name, object data)
     {
         var path = GetFilePath(name);
         if (_unreadablePaths.Contains(path) && !TrySetAside(path))
+        {
+            Trouble.ReportWrite(new WriteResult(IOResultStatus.GeneralError, path));
             return;
+        }
 
-        SafeFileHandler.WriteAsync(path, EncryptOrDecrypt(SavedFields.ToJson(data), _key)).Forget();
+        Report(SafeFileHandler.WriteAsync(path, EncryptOrDecrypt(SavedFields.ToJson(data), _key)));
+    }
+
+    /// <summary>Tells the player of a write of their work that failed, and gives the write.</summary>
+    public Task<WriteResult> Report(Task<WriteResult> write)
+    {
+        // Not handed to the fault log, whose wait a test would count as work still to do; nothing here throws.
+        _ = TellWhenWritten(write);
+        return write;
     }
 
     /// <summary>Overwrites the fields that the file has values for. A file that cannot be read changes nothing.</summary>
@@ -50,6 +63,8 @@ public sealed class DataManager(string dataFolder, byte[]? scrambleKey = null)
 
     public void Delete(string name) => SafeFileHandler.Delete(GetFilePath(name));
 
+    private async Task TellWhenWritten(Task<WriteResult> write) => Trouble.ReportWrite(await write.ConfigureAwait(false));
+
     private bool TryOverwrite(object data, string scrambled)
     {
         try
@@ -68,19 +83,12 @@ public sealed class DataManager(string dataFolder, byte[]? scrambleKey = null)
     /// <summary>A file that could not be loaded may be the only copy of the player's account, so no save replaces it.</summary>
     private bool TrySetAside(string path)
     {
-        try
+        if (!File.Exists(path) || SafeFileHandler.SetAside(path) is not null)
         {
-            if (File.Exists(path))
-                File.Move(path, Enumerable.Range(1, int.MaxValue).Select(n => $"{path}.unreadable{n}").First(IsFree));
             _unreadablePaths.Remove(path);
             return true;
         }
-        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-        {
-            Log.Exception(exception);
-            return false;
-        }
-    }
 
-    private static bool IsFree(string path) => !Path.Exists(path);
+        return false;
+    }
 }

@@ -42,6 +42,20 @@ public static class SafeFileHandler
     /// <summary>Deletes without taking the path's lock. A file that is not there counts as deleted.</summary>
     public static bool Delete(string path) => Try(() => File.Delete(path));
 
+    /// <summary>Moves a damaged file out of the way to the first free "PATH.unreadableN", and gives that path.</summary>
+    public static string? SetAside(string path)
+    {
+        try
+        {
+            return DamagedFile.KeepAside(path);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            Log.Exception(exception);
+            return null;
+        }
+    }
+
     /// <summary>Creates the folder that the file at the path belongs in.</summary>
     public static bool CreateDirectories(string path) => Try(() => CreateFolderOf(path));
 

@@ -45,6 +45,7 @@ public sealed class AppAssets : IDisposable
         LegalTexts = Owned(new RemoteTextCache(services.Http, SourcesOf(settings.LegalTexts)));
         Popups = new PopupFactory(Owned(new PopupManager(LegalTexts)));
         Links = new LinkOpener(services.Browser, services.Clipboard, Popups);
+        Owned(new StorageNotices(Store.Trouble, Popups));
     }
 
     public GameSettings Settings { get; }

@@ -6,6 +6,9 @@ public static class TemplateTexts
     public static readonly LocalizedString Title = new("templates.title", "Templates");
     public static readonly LocalizedString Empty = new("templates.empty", "No templates yet. Add a picture to paint from.");
     public static readonly LocalizedString Use = new("templates.use", "Use");
+    public static readonly LocalizedString Unreadable = new("templates.unreadable", "Its picture can't be read");
+    public static readonly LocalizedString UnreadableUse = new(
+        "templates.unreadable.use", "The picture of this template is damaged, so it can't be used. You can delete it.");
     public static readonly LocalizedString AddTitle = new("templates.add", "Add a template");
     public static readonly LocalizedString NameHint = new("templates.name.hint", "What to call it");
     public static readonly LocalizedString Picture = new("templates.picture", "Picture");

@@ -13,6 +13,7 @@ public sealed partial class Client : IConnectionEventListener, IDisposable
     private readonly LogOutput _log;
     private int _currentHandshakeStep;
     private Task _stepTask = Task.CompletedTask;
+    private string? _violation;
 
     /// <summary>A client with the protocol's handshake, which keeps its route lists in <paramref name="dataFolder"/>.</summary>
     public Client(string appVersion, string dataFolder, LogOutput log, TimeProvider time)
@@ -97,6 +98,18 @@ public sealed partial class Client : IConnectionEventListener, IDisposable
             step.Dispose();
     }
 
+    /// <summary>
+    /// The server broke the protocol: the connection is dropped after this frame's messages, as if the server had cut it.
+    /// </summary>
+    public void DropForViolation(string reason)
+    {
+        if (State == ClientState.Offline || _violation is not null)
+            return;
+
+        _log.Error($"Dropping the connection: {reason}");
+        _violation = reason;
+    }
+
     public void Update()
     {
         if (State == ClientState.PendingHandshake)
@@ -105,6 +118,8 @@ public sealed partial class Client : IConnectionEventListener, IDisposable
             StartStep(_handshakeSteps[_currentHandshakeStep]);
 
         _client.Run();
+        if (_violation is not null && Server is { } server)
+            OnDisconnect(server);
     }
 
     public void OnConnect(IPeer peer)
@@ -130,6 +145,7 @@ public sealed partial class Client : IConnectionEventListener, IDisposable
     private void Reset(ClientState state)
     {
         State = state;
+        _violation = null;
         _currentHandshakeStep = 0;
         Attempt++;
     }

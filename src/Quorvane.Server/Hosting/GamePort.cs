@@ -16,7 +16,7 @@ internal sealed class GamePort(SocketAcceptor tcp, NetManager udp) : IDisposable
 
     public int Port => tcp.Port;
 
-    public static GamePort Open(ServerContext server)
+    public static GamePort Open(ServerContext server, ConnectionLimit limit)
     {
         var (address, port) = (server.Options.Address, server.Options.Port);
 
@@ -27,9 +27,9 @@ internal sealed class GamePort(SocketAcceptor tcp, NetManager udp) : IDisposable
             int taken;
             try
             {
-                tcp = new SocketAcceptor(address, port, socket => ServeTcp(server, socket));
+                tcp = new SocketAcceptor(address, port, limit, (socket, place) => ServeTcp(server, socket, place));
                 taken = tcp.Port;
-                if (ListenOnUdp(server, address, taken) is { } udp)
+                if (ListenOnUdp(server, limit, address, taken) is { } udp)
                 {
                     var opened = new GamePort(tcp, udp);
                     tcp = null;
@@ -52,19 +52,19 @@ internal sealed class GamePort(SocketAcceptor tcp, NetManager udp) : IDisposable
         udp.Stop();
     }
 
-    private static async Task ServeTcp(ServerContext server, Socket socket)
+    private static async Task ServeTcp(ServerContext server, Socket socket, ConnectionPlace place)
     {
         using var connection = new MessageSocket(socket, server.Logger);
-        var inbox = new Inbox(server, new TcpTransport.Peer(connection), TcpFraming.MaxMessageSize);
+        var inbox = new Inbox(server, new TcpTransport.Peer(connection), TcpFraming.MaxMessageSize, place);
         await connection.RunAsync(onConnected: () => { }, inbox.Receive);
         inbox.Close();
     }
 
-    private static NetManager? ListenOnUdp(ServerContext server, IPAddress address, int port)
+    private static NetManager? ListenOnUdp(ServerContext server, ConnectionLimit limit, IPAddress address, int port)
     {
         var listener = new EventBasedNetListener();
         listener.ConnectionRequestEvent += request => request.AcceptIfKey(server.Options.ConnectionKey);
-        listener.PeerConnectedEvent += peer => peer.Tag = new Inbox(server, new UdpTransport.Peer(peer), int.MaxValue);
+        listener.PeerConnectedEvent += peer => Admit(server, limit, peer);
         listener.NetworkReceiveEvent += (peer, reader, _, _) =>
         {
             (peer.Tag as Inbox)?.Receive(reader.GetRemainingBytes());
@@ -83,5 +83,18 @@ internal sealed class GamePort(SocketAcceptor tcp, NetManager udp) : IDisposable
         var v4 = everywhere ? IPAddress.Any : isV4 ? address : IPAddress.Loopback;
         var v6 = everywhere ? IPAddress.IPv6Any : isV4 ? IPAddress.IPv6Loopback : address;
         return manager.Start(v4, v6, port) ? manager : null;
+    }
+
+    // The library has made the peer by now, which costs no handle, and the limit decides whether it stays.
+    private static void Admit(ServerContext server, ConnectionLimit limit, NetPeer peer)
+    {
+        if (limit.Admit(peer.Address) is not { } place)
+        {
+            peer.Disconnect();
+            return;
+        }
+
+        peer.Tag = new Inbox(server, new UdpTransport.Peer(peer), int.MaxValue, place);
+        place.OnEvicted(() => peer.Disconnect());
     }
 }

@@ -10,23 +10,27 @@ internal sealed class Inbox
     private const int MaxWaitingBytes = 32 << 20;
     private const int MaxLoggedFaults = 3;
 
-    // Every step before the login has a time limit of its own at the client, and together they stay well below this.
-    private static readonly TimeSpan LoginTimeLimit = TimeSpan.FromMinutes(1);
+    // Our clients finish the handshake in well under a second, and log in straight after it.
+    private static readonly TimeSpan HandshakeTimeLimit = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan LoginTimeLimit = TimeSpan.FromSeconds(30);
 
     private readonly ServerContext _server;
     private readonly Session _session;
+    private readonly ConnectionPlace _place;
+    private readonly ITimer _handshakeTimer;
     private readonly ITimer _loginTimer;
     private int _waitingFrames;
     private int _waitingBytes;
     private int _faults;
     private volatile bool _flooded;
 
-    public Inbox(ServerContext server, PeerBase peer, int maxFrameLength)
+    public Inbox(ServerContext server, PeerBase peer, int maxFrameLength, ConnectionPlace place)
     {
         _server = server;
-        _session = new Session(peer, maxFrameLength, server.Logger);
-        _loginTimer = server.Options.Time.CreateTimer(
-            _ => server.Post(DropUnlessLoggedIn), null, LoginTimeLimit, Timeout.InfiniteTimeSpan);
+        _place = place;
+        _session = new Session(peer, maxFrameLength, server.Logger) { Place = place };
+        _handshakeTimer = Deadline(HandshakeTimeLimit, SessionStage.Encrypted);
+        _loginTimer = Deadline(LoginTimeLimit, SessionStage.LoggedIn);
     }
 
     public void Receive(byte[] frame)
@@ -47,18 +51,29 @@ internal sealed class Inbox
         _session.Peer.Disconnect();
     }
 
-    public void Close() => _server.Post(() =>
+    public void Close()
     {
-        _loginTimer.Dispose();
-        _session.IsOpen = false;
-        _session.Cipher?.Dispose();
-        _server.Sessions.Remove(_session);
-    });
+        _place.Dispose();
+        _server.Post(() =>
+        {
+            _handshakeTimer.Dispose();
+            _loginTimer.Dispose();
+            _session.IsOpen = false;
+            _session.Cipher?.Dispose();
+            _server.Sessions.Remove(_session);
+        });
+    }
 
-    private void DropUnlessLoggedIn()
+    private ITimer Deadline(TimeSpan limit, SessionStage stage) => _server.Options.Time.CreateTimer(
+        _ => _server.Post(() => DropUnlessAt(stage)), null, limit, Timeout.InfiniteTimeSpan);
+
+    private void DropUnlessAt(SessionStage stage)
     {
-        if (_session is { IsOpen: true, Stage: not SessionStage.LoggedIn })
-            _session.Disconnect();
+        if (!_session.IsOpen || _session.Stage >= stage)
+            return;
+
+        _place.Limit.CountLate();
+        _session.Disconnect();
     }
 
     private void Take(byte[] frame)

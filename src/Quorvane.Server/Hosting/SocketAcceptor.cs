@@ -4,7 +4,10 @@ using System.Net.Sockets;
 
 namespace Quorvane.Server;
 
-/// <summary>Listens on a TCP port and serves every connection on its own. Disposing it closes them all.</summary>
+/// <summary>
+/// Listens on a TCP port and serves every connection that the <see cref="ConnectionLimit"/> admits on its own. Disposing
+/// it closes them all.
+/// </summary>
 internal sealed class SocketAcceptor : IDisposable
 {
     private static readonly TimeSpan RetryPause = TimeSpan.FromMilliseconds(50);
@@ -13,8 +16,11 @@ internal sealed class SocketAcceptor : IDisposable
     private readonly ConcurrentDictionary<Socket, bool> _open = new();
     private volatile bool _stopped;
 
-    public SocketAcceptor(IPAddress address, int port, Func<Socket, Task> serve)
+    private readonly ConnectionLimit _limit;
+
+    public SocketAcceptor(IPAddress address, int port, ConnectionLimit limit, Func<Socket, ConnectionPlace, Task> serve)
     {
+        _limit = limit;
         _listener = Listen(address, port);
         Port = ((IPEndPoint)_listener.LocalEndpoint).Port;
         _ = Task.Run(() => AcceptAll(serve));
@@ -52,16 +58,19 @@ internal sealed class SocketAcceptor : IDisposable
         }
     }
 
-    private async Task AcceptAll(Func<Socket, Task> serve)
+    private async Task AcceptAll(Func<Socket, ConnectionPlace, Task> serve)
     {
         while (!_stopped)
         {
             try
             {
                 var socket = await _listener.AcceptSocketAsync();
-                _ = Task.Run(() => Serve(socket, serve));
+                if (_limit.Admit((socket.RemoteEndPoint as IPEndPoint)?.Address) is { } place)
+                    _ = Task.Run(() => Serve(socket, place, serve));
+                else
+                    socket.Dispose();
             }
-            catch (Exception exception) when (exception is SocketException or InvalidOperationException)
+            catch (Exception exception) when (exception is SocketException or InvalidOperationException or ObjectDisposedException)
             {
                 // The listener was stopped, or the process is out of handles for now.
                 await Task.Delay(RetryPause, TimeProvider.System);
@@ -69,18 +78,24 @@ internal sealed class SocketAcceptor : IDisposable
         }
     }
 
-    private async Task Serve(Socket socket, Func<Socket, Task> serve)
+    private async Task Serve(Socket socket, ConnectionPlace place, Func<Socket, ConnectionPlace, Task> serve)
     {
         _open[socket] = true;
+        place.OnEvicted(socket.Dispose);
         try
         {
             if (!_stopped)
-                await serve(socket);
+                await serve(socket, place);
+        }
+        catch (Exception exception) when (exception is SocketException or ObjectDisposedException)
+        {
+            // Closed to make room before it was served.
         }
         finally
         {
             _open.TryRemove(socket, out _);
             socket.Dispose();
+            place.Dispose();
         }
     }
 }

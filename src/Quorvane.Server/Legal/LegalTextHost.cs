@@ -6,12 +6,12 @@ namespace Quorvane.Server;
 
 /// <summary>Hands out the legal texts by HTTP GET, one request per connection.</summary>
 /// <remarks>The base library's listener can neither pick a free port nor, on Windows, listen without special rights.</remarks>
-internal sealed class LegalTextHost(IPAddress address, int port) : IDisposable
+internal sealed class LegalTextHost(IPAddress address, int port, ConnectionLimit limit) : IDisposable
 {
     private const int MaxRequestSize = 8192;
     private const int RequestTimeout = 10_000;
 
-    private readonly SocketAcceptor _acceptor = new(address, port, Serve);
+    private readonly SocketAcceptor _acceptor = new(address, port, limit, (socket, _) => Serve(socket));
 
     public int Port => _acceptor.Port;
 

@@ -1,4 +1,8 @@
+using System.Diagnostics;
+using Quorvane.Gameplay.Dto;
 using Routing;
+using Routing.Encryption;
+using Routing.Hosting;
 using SkiaSharp;
 
 namespace Quorvane.Desktop.Tests;
@@ -66,6 +70,35 @@ public sealed class RealWindowTests : IDisposable
         await window.Shows("the pixel", screen => IsRedAround(screen, Easel));
         window.Screenshot("window-placed");
         await window.Close();
+    }
+
+    [Fact]
+    public async Task AKeyRequestInMidSessionIsACutAfterWhichTheBoardPaintsTheNextPushedPixel()
+    {
+        using var server = new TestServer();
+        var address = $"udp://{TestServer.Host}:{server.Port}";
+        await using var window = await RealWindow.Open(["--data-dir", _data.Path, "--server", address]);
+        await window.ClickMainButton();
+        await window.Shows("the game", RealWindow.ShowsBoard);
+        var subscriptions = server.CallsTo(RouteTable.CanvasControllerSubscribe).Count;
+        var pixel = new PixelUpdateDTO { PositionX = 374, PositionY = 64, Red = Red.Red, Green = Red.Green, Blue = Red.Blue };
+
+        var waited = Stopwatch.StartNew();
+        server.Send(Push.EncryptionSender.GetAesData(new EncryptionKeyData { Param1 = new byte[256], Param2 = [1, 0, 1] }, 1));
+        await window.Until("the board is subscribed again", () =>
+            Task.FromResult(server.CallsTo(RouteTable.CanvasControllerSubscribe).Count > subscriptions));
+        await window.Until("the pushed pixel shows", () =>
+        {
+            server.Send(Push.CanvasUpdates.OnPixelsChanged(1, [pixel]));
+            using var screen = window.Capture();
+            return Task.FromResult(RealWindow.ShowsBoard(screen) && IsRedAround(screen, Easel));
+        });
+
+        Assert.InRange(waited.Elapsed, TimeSpan.Zero, TimeSpan.FromSeconds(20));
+        window.Screenshot("window-after-key-request");
+        await window.Close();
+        var log = Assert.Single(Directory.GetFiles(_data.Path, "quorvane.log", SearchOption.AllDirectories));
+        Assert.Contains("the server asked for a key outside the key exchange", File.ReadAllText(log));
     }
 
     private static async Task PickRed(RealWindow window)

@@ -43,6 +43,26 @@ public sealed class LocalServicesTests : IDisposable
     }
 
     [Fact]
+    public void A_damaged_key_is_kept_aside_when_a_new_one_takes_its_place()
+    {
+        var keyPath = _folder.PathOf("key");
+        var secret = "a guest's token"u8.ToArray();
+        var data = new KeyStore(new KeyFile(keyPath)).Protect(secret);
+        var original = File.ReadAllBytes(keyPath);
+        File.WriteAllBytes(keyPath, original[..^3]);
+        File.WriteAllBytes(keyPath + ".unreadable1", [7]);
+
+        var restarted = new KeyStore(new KeyFile(keyPath));
+        Assert.Null(restarted.Unprotect(data));
+        restarted.Protect(secret);
+
+        Assert.Equal(original[..^3], File.ReadAllBytes(keyPath + ".unreadable2"));
+        Assert.Equal(32, File.ReadAllBytes(keyPath).Length);
+        File.WriteAllBytes(keyPath, original);
+        Assert.Equal(secret, new KeyStore(new KeyFile(keyPath)).Unprotect(data));
+    }
+
+    [Fact]
     public void Analytics_write_json_lines_until_the_player_opts_out_for_good()
     {
         var path = _folder.PathOf(LocalAnalytics.FileName);

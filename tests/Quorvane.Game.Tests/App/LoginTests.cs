@@ -27,9 +27,7 @@ public sealed class LoginTests
             "never asked for"),
         ["refused registration"] = new(GuestControllerRegister, Refusal, PopupName.FailedToLogin, Error: "Register failed"),
         ["refused login"] = new(GuestControllerLogin, Refusal, PopupName.FailedToLogin, Error: "Login failed"),
-        ["silent login"] = new(GuestControllerLogin, Silence, PopupName.FailedToLogin, Error: Canceled),
         ["missing profile"] = new(UserProfileControllerGetUserProfile, Refusal, PopupName.FailedToLogin, Error: "null profile"),
-        ["silent access level"] = new(UserAccessControllerGetUserAccessLevel, Silence, PopupName.FailedToLogin, Error: Canceled),
     };
 
     public static TheoryData<string> DeadEndNames => [.. DeadEnds.Keys];
@@ -81,6 +79,27 @@ public sealed class LoginTests
         AssertOnlyPopup(game, deadEnd.Popup);
         Assert.True(deadEnd.Body is null || game.Shows(deadEnd.Body));
         game.Screenshots($"login-{deadEnd.Popup}");
+    }
+
+    [Theory]
+    [InlineData(nameof(GuestControllerLogin))]
+    [InlineData(nameof(UserProfileControllerGetUserProfile))]
+    [InlineData(nameof(UserAccessControllerGetUserAccessLevel))]
+    public void AServerThatStopsAnsweringDuringTheLoginIsSaidSoAndTryAgainGetsIn(string call)
+    {
+        using var game = TestGame.Start();
+        game.AllowError(Canceled);
+        var fault = game.Server.On(Calls.Single(route => route.Contract.Name + route.Name == call)).Once().Drop();
+
+        game.AcceptTerms();
+        game.Until(() => fault.Hits > 0);
+        game.Advance(10);
+
+        AssertOnlyPopup(game, PopupName.ServerStoppedAnswering);
+        Assert.Contains(game.Texts, text => text.StartsWith("The server stopped answering"));
+        game.Screenshots("login-stopped-answering");
+        game.Click("Try again");
+        game.UntilOnBoard();
     }
 
     [Fact]

@@ -1,5 +1,6 @@
 using Quorvane.Gameplay.Dto;
 using Routing;
+using Routing.Encryption;
 using Routing.Hosting;
 using static Routing.RouteTable;
 
@@ -113,6 +114,22 @@ public sealed class CutConnectionTests : IDisposable
         _game.Reconnect();
 
         Assert.False(_game.ShowsPlaceholder);
+        AssertRecovered(scene);
+    }
+
+    [Fact]
+    public void A_key_request_after_the_key_exchange_is_answered_as_a_cut()
+    {
+        var scene = new DeadScene(_game);
+        var losses = 0;
+        _game.Assets.Net.OnDisconnect += () => losses++;
+        _game.AllowError("a key outside the key exchange");
+        var key = new EncryptionKeyData { Param1 = new byte[256], Param2 = [1, 0, 1] };
+
+        _game.Server.Send(Push.EncryptionSender.GetAesData(key, asyncId: 1));
+        _game.Until(() => losses == 1);
+
+        ComeBack();
         AssertRecovered(scene);
     }
 

@@ -120,6 +120,8 @@ public sealed class DamagedDataTests : PersonalBoardFixture
             Game.Until(() =>
             {
                 Game.Press(Key.Escape);
+                // The notes of a file kept aside or of a folder that can't be written stay until they are closed.
+                Game.All<ToastModalWindow>().ToList().ForEach(note => note.Close());
                 return GameScreens.ShownIn(Game) is [];
             });
         }

@@ -44,6 +44,31 @@ public sealed class TemplateTests : IDisposable
         Assert.Empty(Directory.GetFiles(Folder, "*-5.img"));
     }
 
+    [Theory]
+    [InlineData(8)]
+    [InlineData(300)]
+    public void A_damaged_picture_is_marked_in_the_list_cannot_be_used_and_can_be_deleted(int side)
+    {
+        Add("damaged", side, side);
+        var image = Path.Combine(Folder, "texture-1.img");
+        File.WriteAllBytes(image, File.ReadAllBytes(image)[..40]);
+        _game.RestartOnBoard();
+        _game.Follow("Menu", "Templates");
+        _game.Advance(1.5);
+
+        Assert.Equal(side <= 128, _game.Shows("Its picture can't be read"));
+        _game.Screenshots($"templates-damaged-{side}");
+        _game.Click("Use", within: _game.Holder<TemplateListItem>("damaged"));
+        _game.Find("That didn't work");
+        _game.Screenshots($"templates-damaged-{side}-use");
+        Assert.False(_game.Shows("Fixed"));
+        _game.Click("Ok");
+        _game.Click("Delete", within: _game.Holder<TemplateListItem>("damaged"));
+
+        Assert.Empty(Store.GetEnumerator());
+        Assert.Empty(Directory.GetFiles(Folder, "*-1.img"));
+    }
+
     [Fact]
     public void A_double_click_does_not_delete_the_template_that_moves_up_too()
     {

@@ -1,5 +1,9 @@
 using System.Net.Sockets;
 using GenericServer.Interfaces;
+using LiteClient;
+using LiteClient.Handshake;
+using Logging;
+using Routing;
 
 namespace Quorvane.Server.Tests;
 
@@ -111,13 +115,18 @@ public sealed class HostileClientTests : IDisposable
     [Theory]
     [InlineData(Transport.Tcp)]
     [InlineData(Transport.Udp)]
-    public void AConnectionThatHasNotLoggedInAfterAMinuteIsDropped(Transport transport)
+    public void AConnectionIsDroppedThatHasNotShakenHandsInTenSecondsOrLoggedInInThirty(Transport transport)
     {
+        using var mute = new Client([new SilentStep()], LogOutput.None, TimeProvider.System);
+        mute.UseProvider(_server.CreateProvider(transport, new LoggerFactory(LogOutput.None).CreateLogger("Mute")));
+        mute.Reconnect(force: false);
+        mute.Until(() => mute.State == ClientState.PendingHandshake);
         var (idler, player) = (_server.Connect(transport), _server.Join(transport));
 
-        _server.Clock.Advance(TimeSpan.FromSeconds(59));
+        _server.Clock.Advance(TimeSpan.FromSeconds(10));
+        mute.Until(() => mute.State == ClientState.Offline);
         idler.Sync();
-        _server.Clock.Advance(TimeSpan.FromSeconds(1));
+        _server.Clock.Advance(TimeSpan.FromSeconds(20));
 
         idler.UntilDisconnected();
         player.Sync();
@@ -137,5 +146,12 @@ public sealed class HostileClientTests : IDisposable
         }
 
         return frames;
+    }
+
+    /// <summary>Connects and never says a word.</summary>
+    private sealed class SilentStep : HandshakeBase
+    {
+        protected override Task InternalStartAsync(
+            Client client, ServiceContainer serviceContainer, Dictionary<string, object?> dataBag) => Task.CompletedTask;
     }
 }

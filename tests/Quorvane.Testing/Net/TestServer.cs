@@ -36,7 +36,9 @@ public sealed partial class TestServer : IDisposable
 
     /// <param name="time">The server's clock; a fake one when left out.</param>
     /// <param name="firstAccountIsAdmin">As in the server that the game embeds.</param>
-    public TestServer(TimeProvider? time = null, bool firstAccountIsAdmin = false)
+    /// <param name="adjust">Changes the options further.</param>
+    public TestServer(
+        TimeProvider? time = null, bool firstAccountIsAdmin = false, Func<ServerOptions, ServerOptions>? adjust = null)
     {
         Options = ServerOptions.Embedded(_folder.PathOf("server")) with
         {
@@ -47,6 +49,7 @@ public sealed partial class TestServer : IDisposable
             CreateKey = () => RSA.Create(SharedKey.Value),
             Intercept = Intercept,
         };
+        Options = adjust?.Invoke(Options) ?? Options;
         Restart();
     }
 

@@ -22,6 +22,8 @@ public static class PopupTexts
         Popup(UpdateToLatestVersion, "Time to update",
             "This version of Quorvane no longer matches the server. Get the latest one to keep painting.", "Get the update"),
         Popup(ErrorHeaderPopup, "Something went wrong", "Restart Quorvane to try again."),
+        Popup(ServerStoppedAnswering, "No answer",
+            "The server stopped answering while you were logging in. It may be busy; try again in a moment.", "Try again"),
         Popup(FailedToLogin, "Couldn't log in", "The server didn't let you in. Restart Quorvane to try again."),
         Popup(Banned, "This account is banned", "Reason: {0}\n\nIf you think this is a mistake, give support this code:\n{1}"),
 
@@ -55,6 +57,10 @@ public static class PopupTexts
         Popup(LocalBoardSaveError, "Picture not saved", "It couldn't be written here:\n{0}"),
         Popup(NoBrowser, "No browser opened", "The address is on your clipboard instead:\n{0}"),
         Popup(LocalBoardSaveSuccess, "Picture saved", "You will find it here:\n{0}"),
+
+        Popup(ChangesNotSaved, "Your changes can't be saved",
+            "Quorvane can't write to {0}. They stay here while Quorvane is open, and your next change tries again."),
+        Popup(DamagedFileKept, "A damaged file was set aside", "What could be read is back. The damaged file is kept as {0}."),
 
         Popup(ActionFailed, "That didn't work", "Please try again."),
         Popup(ActionFailedExtra, "That didn't work", "Reason: {0}"),

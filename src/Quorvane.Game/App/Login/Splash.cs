@@ -97,10 +97,10 @@ public sealed class Splash(
     }
 
     // There is nothing behind the popup to go back to, so dismissing it retries as well.
-    private void OfferRetry() => popups
-        .Create<SimpleModalWindow>(PopupName.FailedToConnectToServer, [OnDisconnectRetry])
+    private void OfferRetry(PopupName name = PopupName.FailedToConnectToServer, float delay = RetryDelay) => popups
+        .Create<SimpleModalWindow>(name, [OnDisconnectRetry])
         ?.AddDismissEvent(OnDisconnectRetry)
-        .Show(RetryDelay);
+        .Show(delay);
 
     private void OnDisconnectRetry() => Reconnect();
 
@@ -148,6 +148,13 @@ public sealed class Splash(
         catch (AuthBannedException ban)
         {
             ShowDeadEnd(PopupName.Banned, ban.BanReason, userManager.GetUserTokenBase64());
+            return;
+        }
+        catch (Exception exception) when (exception is OperationCanceledException or TimeoutException && net.IsReady)
+        {
+            // The connection still stands, so only a new one can tell whether the server is back.
+            Log.Warning($"No answer during the login: {exception.Message}");
+            OfferRetry(PopupName.ServerStoppedAnswering, delay: 0);
             return;
         }
         catch (Exception exception)

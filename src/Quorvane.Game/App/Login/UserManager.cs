@@ -120,6 +120,8 @@ public sealed class UserManager(NetManager net, UserData userData, IAnalytics an
         catch (Exception exception) when (!lost.IsCancellationRequested)
         {
             Report(UserDataFailure, exception);
+            if (exception is OperationCanceledException)
+                throw new TimeoutException("The server stopped answering after the login.", exception);
         }
 
         return null;

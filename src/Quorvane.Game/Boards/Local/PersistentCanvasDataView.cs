@@ -10,6 +10,8 @@ public sealed class PersistentCanvasDataView(CanvasData canvasData, BoardCanvasP
 
     public Vector2Int Size => canvasData.Size;
 
+    public string Folder => Path.GetDirectoryName(persistence.GetCanvasPath(Id)) ?? "";
+
     public Task<Color32[]> GetCanvasColors() => persistence.GetCanvasColors(Id);
 
     public void UpdateSize(Vector2Int size)
@@ -34,7 +36,7 @@ public sealed class PersistentCanvasDataView(CanvasData canvasData, BoardCanvasP
     {
         var stage = Stage.Current;
         stage.Closing += SaveSize;
-        var isWritten = await persistence.SaveCanvasColors(Id, LocalBoardsData.CreateColorArray(size, color));
+        var isWritten = await persistence.SaveCanvasColors(Id, LocalBoardsData.CreateColorArray(size, color), report: false);
         stage.Closing -= SaveSize;
         return isWritten;
 

@@ -39,7 +39,7 @@ public sealed class LocalBoardUIController(
         if (await UpdateBoardBehindOverlay(board))
             return true;
 
-        popupFactory.ShowError(PopupName.ActionFailed);
+        popupFactory.ShowError(PopupName.LocalBoardSaveError, canvas.Folder);
         return false;
     }
 

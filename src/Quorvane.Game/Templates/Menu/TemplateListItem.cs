@@ -7,7 +7,8 @@ public sealed class TemplateListItem : Row
     private const float AsGoodAsOpaque = 0.9f;
 
     private readonly EncodedImage _thumbImage = new();
-    private readonly Label _name = new(default, TextStyles.Strong) { Grow = 1, Wrap = true, MaxLines = 2 };
+    private readonly Label _name = new(default, TextStyles.Strong) { Wrap = true, MaxLines = 2 };
+    private readonly Label _unreadable = new(TemplateTexts.Unreadable, TextStyles.Caption) { Wrap = true, Active = false };
 
     public TemplateListItem(Action<CanvasTemplateView> onUse, Action<TemplateListItem> onDelete) : base(Metrics.Medium)
     {
@@ -16,7 +17,7 @@ public sealed class TemplateListItem : Row
         Padding = Metrics.Small;
         Add([
             _thumbImage,
-            _name,
+            new Column(Metrics.Tiny) { Grow = 1, Contents = { _name, _unreadable } },
             new TextButton(TemplateTexts.Use, Use),
             new IconButton(Icons.Trash, Texts.Delete, () => onDelete(this)) { Icon = { Color = Theme.Danger } },
         ]);
@@ -34,6 +35,7 @@ public sealed class TemplateListItem : Row
     {
         Data = template;
         _name.Text = template.Name;
+        _unreadable.Active = false;
         Alpha = 0;
         LoadThumb(template).Forget();
     }
@@ -44,7 +46,7 @@ public sealed class TemplateListItem : Row
         ChangeThumbTexture(null);
     }
 
-    public void ChangeThumbTexture(byte[]? thumbImage) => _thumbImage.Show(thumbImage);
+    public void ChangeThumbTexture(byte[]? thumbImage) => _unreadable.Active = !_thumbImage.Show(thumbImage);
 
     protected override void OnUpdate() => Alpha = Alpha > AsGoodAsOpaque ? 1 : Alpha + Time.Delta * FadePerSecond;
 

@@ -32,8 +32,15 @@ public sealed class TemplatesMenuView : SlidingMenuView
         return deleted;
     }
 
-    public void ShowTemplate(CanvasTemplateView template) =>
-        _popupFactory.Choose(PopupName.TemplateChooseType, () => PlaceFixed(template), () => PlaceFloating(template));
+    public void ShowTemplate(CanvasTemplateView template) => ChooseHowToPlace(template).Forget();
+
+    private async Task ChooseHowToPlace(CanvasTemplateView template)
+    {
+        if (await template.IsImageReadable())
+            _popupFactory.Choose(PopupName.TemplateChooseType, () => PlaceFixed(template), () => PlaceFloating(template));
+        else
+            _popupFactory.ShowError(PopupName.ActionFailedExtra, TemplateTexts.UnreadableUse.ToString());
+    }
 
     protected override void OnFocus()
     {

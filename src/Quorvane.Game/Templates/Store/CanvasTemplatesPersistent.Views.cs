@@ -25,6 +25,14 @@ public sealed partial class CanvasTemplatesPersistent
             return _imageData;
         }
 
+        /// <summary>Whether the stored picture is one; a damaged file would make a template that shows nothing.</summary>
+        public async Task<bool> IsImageReadable()
+        {
+            var file = await GetImageData();
+            using var picture = new Texture();
+            return picture.LoadImage(file) == DecodeResult.Success;
+        }
+
         public void Save() => owner.Save();
     }
 

@@ -1,3 +1,4 @@
+using System.Net;
 using System.Security.Cryptography;
 using Routing;
 using Routing.Encryption;
@@ -10,6 +11,7 @@ public sealed class Encryption(TimeProvider time, LogOutput log) : HandshakeBase
     private static readonly TimeSpan TimeLimit = TimeSpan.FromMilliseconds(2 * CodeBridge.ReplyTimeout);
 
     private FrameCipher? _cipher;
+    private Client? _client;
     private long _startedAt;
     private bool _keySent;
 
@@ -34,6 +36,7 @@ public sealed class Encryption(TimeProvider time, LogOutput log) : HandshakeBase
     protected override Task InternalStartAsync(
         Client client, ServiceContainer serviceContainer, Dictionary<string, object?> dataBag)
     {
+        _client = client;
         _startedAt = time.GetTimestamp();
         _keySent = false;
         client.EncryptionSenderApi.GetAesDataImplementation = GetAesDataImplementation;
@@ -45,6 +48,13 @@ public sealed class Encryption(TimeProvider time, LogOutput log) : HandshakeBase
 
     private EncryptionKeyData GetAesDataImplementation(EncryptionKeyData? publicKey)
     {
+        // Key requests travel in the clear, so one outside the exchange may come from anybody and would make us deaf.
+        if (IsDone)
+        {
+            _client?.DropForViolation("the server asked for a key outside the key exchange");
+            throw new ProtocolViolationException("A key request came after the key exchange.");
+        }
+
         if (publicKey is not { Param1: { Length: > 0 } modulus, Param2: { Length: > 0 } exponent })
             throw new CryptographicException("The server's public key is incomplete.");
 

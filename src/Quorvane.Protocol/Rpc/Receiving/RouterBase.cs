@@ -1,3 +1,4 @@
+using System.Net;
 using LiteClient.Handshake;
 
 namespace Routing;
@@ -78,6 +79,11 @@ public abstract class RouterBase : IRouter
             var body = Frame.Open(context.Buffer, route.Plain, Wired.Services.GetService<IEncryptionService>());
             stage = Stage.Deserialize;
             Dispatch(route, context, body, ref stage);
+        }
+        catch (ProtocolViolationException exception)
+        {
+            // The handler has dealt with the connection; the message gets no reply.
+            Wired.Logger.LogWarning($"{route.FullName} was refused: {exception.Message}");
         }
         catch (Exception exception)
         {

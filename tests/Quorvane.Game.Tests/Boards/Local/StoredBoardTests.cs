@@ -35,13 +35,52 @@ public sealed class StoredBoardTests : PersonalBoardFixture
     }
 
     [Fact]
-    public void AFileOfTheWrongSizeGivesAWhiteBoard()
+    public void ATruncatedFileGivesBackTheRowsThatSurvivedAndIsKeptAside()
     {
         Paint(3, 1, Blue);
+        Paint(3, 30, Blue);
+        Game.Settle();
+        var cut = File.ReadAllBytes(CanvasFile)[..(32 * 4 * 10 + 2)];
 
-        Game.RestartOnBoard(whileClosed: () => File.WriteAllBytes(CanvasFile, new byte[402]));
+        Game.RestartOnBoard(whileClosed: () => File.WriteAllBytes(CanvasFile, cut));
 
-        Assert.Equal(Enumerable.Repeat(Color32.White, 32 * 32), Picture);
+        Assert.Equal((Blue, Color32.White), (Game.CanvasColorAtPixel(3, 1), Game.CanvasColorAtPixel(3, 30)));
+        Assert.Equal(cut, File.ReadAllBytes(CanvasFile + ".unreadable1"));
+        Game.Find("A damaged file was set aside");
+        Game.Screenshots("board-damaged-file-kept");
+        Paint(4, 1, Blue);
+        Game.RestartOnBoard();
+        Assert.Equal(2, Picture.Count(color => color == Blue));
+        Assert.Empty(Game.All<ToastModalWindow>());
+    }
+
+    [Fact]
+    public void AFolderThatCannotBeWrittenIsSaidOnceAndLosesNothingOnceItCanBe()
+    {
+        var folder = Path.GetDirectoryName(CanvasFile)!;
+        Paint(3, 1, Blue);
+        Game.Settle();
+        Game.AllowError("IOException");
+        Game.AllowError("Failed to write data");
+        Game.AllowError("Failed to save color data");
+
+        // Permissions do not hold back every user, but nobody can write below a file.
+        Directory.Move(folder, folder + ".away");
+        File.WriteAllBytes(folder, []);
+        Paint(4, 1, Red);
+        Game.Find("Your changes can't be saved");
+        Paint(5, 1, Red);
+        Game.Settle();
+        Game.Screenshots("board-cannot-save");
+
+        Assert.Single(Game.All<ToastModalWindow>());
+        Assert.Contains(Game.Texts, text => text.Contains(Game.Services.Platform.DataFolder));
+        Assert.Equal(Red, Game.CanvasColorAtPixel(5, 1));
+        File.Delete(folder);
+        Directory.Move(folder + ".away", folder);
+        Paint(6, 1, Red);
+        Game.RestartOnBoard();
+        Assert.Equal([Blue, Red, Red, Red], [.. Enumerable.Range(3, 4).Select(x => Game.CanvasColorAtPixel(x, 1))]);
     }
 
     [Fact]

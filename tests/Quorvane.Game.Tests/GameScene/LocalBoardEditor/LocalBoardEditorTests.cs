@@ -102,8 +102,10 @@ public sealed class LocalBoardEditorTests : PersonalBoardFixture
         Game.Fill(Field("Width"), "64");
 
         Game.Click("Confirm");
-        Game.Find("That didn't work");
+        Game.Find("Picture not saved");
+        Game.Screenshots("local-board-not-saved");
 
+        Assert.Contains(Game.Texts, text => text.EndsWith(Path.GetDirectoryName(CanvasFile)!));
         Assert.True(Game.Get<LocalBoardNewForm>().IsActive);
         Assert.Equal(new Vector2Int(32, 32), Game.Get<LocalBoardUIController>().StoredCanvas?.Size);
         Assert.False(CanvasLoader.IsWaiting);

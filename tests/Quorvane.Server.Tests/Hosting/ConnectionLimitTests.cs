@@ -1,0 +1,61 @@
+using System.Net;
+using System.Net.Sockets;
+
+namespace Quorvane.Server.Tests;
+
+public sealed class ConnectionLimitTests
+{
+    private static readonly IPAddress Far = IPAddress.Parse("203.0.113.7");
+    private static readonly IPAddress Other = IPAddress.Parse("198.51.100.2");
+
+    /// <summary>Connections opened in order (L for one that then logs in) and those of them that end up closed.</summary>
+    [Theory]
+    [InlineData("loopback fills the cap, then the oldest waiter goes", "lo lo lo lo lo", "0 1")]
+    [InlineData("the logged-in ones are kept", "loL lo loL lo lo", "1 3")]
+    [InlineData("all logged in: the newcomer is refused", "loL loL loL lo", "3")]
+    [InlineData("one address has a cap of its own", "far far far lo", "0")]
+    [InlineData("and only its own waiters make room", "lo farL far far", "2")]
+    [InlineData("all of it logged in: refused", "farL farL far other", "2")]
+    public void ANewcomerTakesThePlaceOfTheOldestThatHasNotLoggedIn(string rule, string opened, string closed)
+    {
+        using var limit = new ConnectionLimit(cap: 3, capPerAddress: 2, new NetLog().Logger, TimeProvider.System);
+        var shut = new List<int>();
+
+        foreach (var (name, i) in opened.Split(' ').Select((name, i) => (name, i)))
+        {
+            var address = name.TrimEnd('L') switch { "far" => Far, "other" => Other, _ => IPAddress.Loopback };
+            if (limit.Admit(address) is not { } place)
+            {
+                shut.Add(i);
+                continue;
+            }
+
+            place.OnEvicted(() => shut.Add(i));
+            if (name.EndsWith('L'))
+                place.LoggedIn();
+        }
+
+        Assert.True(shut.SequenceEqual(closed.Split(' ').Select(int.Parse)), $"{rule}: closed {string.Join(' ', shut)}");
+        Assert.InRange(limit.Open, 0, limit.Cap);
+    }
+
+    [Fact]
+    public void AFloodOfSilentConnectionsLeavesThePlayersPlayingAndLetsANewOneIn()
+    {
+        using var server = new TestServer(adjust: options => options with { MaxConnections = 6 });
+        var player = server.Join();
+        var flood = Enumerable.Range(0, 20).Select(_ => new TcpClient(TestServer.Host, server.Port)).ToList();
+        Eventually.True(() => flood.Count(IsClosed) == 20 - 5);
+
+        var newcomer = server.Join(Transport.Udp);
+
+        Eventually.True(() => flood.Count(IsClosed) == 20 - 4);
+        player.Sync();
+        newcomer.Sync();
+        server.Clock.Advance(TimeSpan.FromMinutes(1));
+        Eventually.True(() => server.Log.Warnings.Any(line => line.Contains("16 connections made room for newer ones")));
+        flood.ForEach(client => client.Dispose());
+    }
+
+    private static bool IsClosed(TcpClient client) => client.Client.Poll(0, SelectMode.SelectRead) && client.Available == 0;
+}
