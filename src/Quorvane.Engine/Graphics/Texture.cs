@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics.X86;
 
 namespace Quorvane.Engine;
@@ -15,6 +16,9 @@ public sealed class Texture : IDisposable
 
     // From this size on the screen, filling a pixel's rectangle is quicker than sampling it.
     private const float MinBlockSize = 48;
+
+    // Far enough ahead for a fetch to arrive before its write, near enough to stay in the cache.
+    private const int PrefetchDistance = 16;
 
     private Color32[] _pixels = [];
     private TextureTile[] _tiles = [];
@@ -67,12 +71,33 @@ public sealed class Texture : IDisposable
         _tiles[x / TextureTile.Width + y / TextureTile.Height * _tileColumns].MarkChanged(x, y);
     }
 
-    /// <summary>Asks the processor to fetch a pixel that is about to be written, so that scattered writes overlap.</summary>
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public unsafe void Prefetch(int x, int y)
+    /// <summary>
+    /// Sets the pixels in turn, as <see cref="SetPixel"/> would, and copies those inside the texture into
+    /// <paramref name="inside"/>, returning their count.
+    /// </summary>
+    public int SetPixels(ReadOnlySpan<PixelWrite> writes, Span<PixelWrite> inside)
     {
-        if (Contains(x, y) && Sse.IsSupported)
-            Sse.Prefetch0(Unsafe.AsPointer(ref _pixels[x + y * Width]));
+        ArgumentOutOfRangeException.ThrowIfLessThan(inside.Length, writes.Length);
+        var (width, height, columns) = ((uint)Width, (uint)Height, (uint)_tileColumns);
+        ref var pixels = ref MemoryMarshal.GetArrayDataReference(_pixels);
+        var count = 0;
+        for (var i = 0; i < writes.Length; i++)
+        {
+            if (i + PrefetchDistance < writes.Length)
+                Prefetch(ref pixels, writes[i + PrefetchDistance].Coords, width, height);
+
+            var write = writes[i];
+            var (x, y) = ((uint)write.Coords.X, (uint)write.Coords.Y);
+            if (x >= width || y >= height)
+                continue;
+
+            // Inside, so within the pixels' array.
+            Unsafe.Add(ref pixels, x + y * width) = write.Color;
+            _tiles[x / TextureTile.Width + y / TextureTile.Height * columns].MarkChanged((int)x, (int)y);
+            inside[count++] = write;
+        }
+
+        return count;
     }
 
     public void SetPixels(ReadOnlySpan<Color32> colors)
@@ -185,5 +210,13 @@ public sealed class Texture : IDisposable
         foreach (var tile in _tiles)
             tile.MarkAllChanged();
         Stage.Invalidate();
+    }
+
+    // Asks the processor to fetch a pixel that is about to be written, so that scattered writes overlap.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe void Prefetch(ref Color32 pixels, Vector2Int coords, uint width, uint height)
+    {
+        if (Sse.IsSupported && (uint)coords.X < width && (uint)coords.Y < height)
+            Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.Add(ref pixels, (uint)coords.X + (uint)coords.Y * width)));
     }
 }

@@ -14,6 +14,9 @@ internal sealed class TextureTile(Texture texture, int column, int row) : IDispo
 
     private const int BitsPerWord = 64;
 
+    // Past this share of its pixels, converting the whole tile in order is quicker than visiting each change.
+    private const int DenseShare = 8;
+
     private readonly SKRectI _area = new(
         column * Width,
         row * Height,
@@ -21,6 +24,9 @@ internal sealed class TextureTile(Texture texture, int column, int row) : IDispo
         Math.Min((row + 1) * Height, texture.Height));
 
     // A bit for each pixel changed since the copy was made: as cheap to set as a list, and it never fills up.
+    // Each row starts a word of its own, so that finding a change's place needs no division.
+    private readonly int _wordsPerRow =
+        (Math.Min((column + 1) * Width, texture.Width) - column * Width + BitsPerWord - 1) / BitsPerWord;
     private ulong[] _changed = [];
     private bool _anyChanged;
     private bool _allChanged = true;
@@ -39,8 +45,8 @@ internal sealed class TextureTile(Texture texture, int column, int row) : IDispo
         if (_allChanged)
             return;
 
-        var index = x - _area.Left + (y - _area.Top) * _area.Width;
-        _changed[index / BitsPerWord] |= 1UL << index;
+        var left = x - _area.Left;
+        _changed[left / BitsPerWord + (y - _area.Top) * _wordsPerRow] |= 1UL << left;
         _anyChanged = true;
     }
 
@@ -101,12 +107,12 @@ internal sealed class TextureTile(Texture texture, int column, int row) : IDispo
         _image?.Dispose();
         _copy ??= new SKBitmap(_area.Width, _area.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
         var copy = MemoryMarshal.Cast<byte, uint>(_copy.GetPixelSpan());
-        if (_allChanged)
+        if (_allChanged || IsDense())
             ConvertAll(copy);
         else
             ConvertChanges(copy);
         if (_changed.Length == 0)
-            _changed = new ulong[(_area.Width * _area.Height + BitsPerWord - 1) / BitsPerWord];
+            _changed = new ulong[_wordsPerRow * _area.Height];
         else
             _changed.AsSpan().Clear();
         (_allChanged, _anyChanged) = (false, false);
@@ -132,21 +138,33 @@ internal sealed class TextureTile(Texture texture, int column, int row) : IDispo
         _isOpaque = commonAlpha == byte.MaxValue;
     }
 
+    private bool IsDense()
+    {
+        var count = 0;
+        foreach (var word in _changed)
+            count += BitOperations.PopCount(word);
+        return count > _area.Width * _area.Height / DenseShare;
+    }
+
     // In the order of memory, so that pixels that share a cache line are fetched once.
     private void ConvertChanges(Span<uint> copy)
     {
         var pixels = texture.Pixels;
         var (stride, width) = (texture.Width, _area.Width);
-        var origin = _area.Left + _area.Top * stride;
         var commonAlpha = byte.MaxValue;
-        for (var word = 0; word < _changed.Length; word++)
+        for (var y = 0; y < _area.Height; y++)
         {
-            for (var bits = _changed[word]; bits != 0; bits &= bits - 1)
+            var (source, target) = (_area.Left + (_area.Top + y) * stride, y * width);
+            var words = _changed.AsSpan(y * _wordsPerRow, _wordsPerRow);
+            for (var word = 0; word < words.Length; word++)
             {
-                var index = word * BitsPerWord + BitOperations.TrailingZeroCount(bits);
-                var color = pixels[origin + index % width + index / width * stride];
-                copy[index] = ToPremultipliedBgra(color);
-                commonAlpha &= color.A;
+                for (var bits = words[word]; bits != 0; bits &= bits - 1)
+                {
+                    var x = word * BitsPerWord + BitOperations.TrailingZeroCount(bits);
+                    var color = pixels[source + x];
+                    copy[target + x] = ToPremultipliedBgra(color);
+                    commonAlpha &= color.A;
+                }
             }
         }
 

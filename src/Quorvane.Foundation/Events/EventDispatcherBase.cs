@@ -13,6 +13,9 @@ public abstract class EventDispatcherBase<TListener>
     /// <summary>Tells channels of one type apart in the log.</summary>
     public string? Name { get; init; }
 
+    /// <summary>Whether a trigger would call anyone, so that the caller can skip preparing its arguments.</summary>
+    public bool HasListeners => _eventListeners.Length > 0;
+
     /// <summary>Adds a listener until it is removed or its node is destroyed. A static method is never called.</summary>
     public void RegisterEvent(TListener? listener, int priority = DefaultPriority)
     {

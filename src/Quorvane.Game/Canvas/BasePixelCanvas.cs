@@ -6,11 +6,10 @@ namespace Canvas;
 /// <remarks>Whole canvases travel as one colour for each pixel, row by row from the lowest.</remarks>
 public abstract class BasePixelCanvas : WorldObject
 {
-    // Far enough ahead for a fetch to arrive before its write, near enough to stay in the cache.
-    private const int PrefetchDistance = 16;
-
+    private readonly PixelWrite[] _paintedOne = new PixelWrite[1];
     private Vector2Int _size;
-    private (Vector2Int, Color)[] _painted = [];
+    private PixelWrite[] _painted = [];
+    private (Vector2Int, Color)[] _announced = [];
 
     /// <summary>0 once the canvas is released.</summary>
     public int Id { get; private set; }
@@ -91,21 +90,21 @@ public abstract class BasePixelCanvas : WorldObject
         }
 
         if (_painted.Length < pixels.Length)
-            _painted = new (Vector2Int, Color)[Math.Max(pixels.Length, 2 * _painted.Length)];
-        var count = 0;
-        for (var i = 0; i < pixels.Length; i++)
-        {
-            if (i + PrefetchDistance < pixels.Length)
-                Texture.Prefetch(pixels[i + PrefetchDistance].Coords.X, pixels[i + PrefetchDistance].Coords.Y);
+            _painted = new PixelWrite[Math.Max(pixels.Length, 2 * _painted.Length)];
+        var count = Texture.SetPixels(pixels, _painted);
+        if (OnColorChanged is not { } changed)
+            return;
 
-            var (coords, color) = pixels[i];
-            if ((uint)coords.X >= (uint)_size.X || (uint)coords.Y >= (uint)_size.Y)
-                continue;
-            Texture.SetPixel(coords.X, coords.Y, color);
-            _painted[count++] = (coords, color);
+        if (changed.HasListeners)
+        {
+            if (_announced.Length < count)
+                _announced = new (Vector2Int, Color)[_painted.Length];
+            for (var i = 0; i < count; i++)
+                _announced[i] = (_painted[i].Coords, _painted[i].Color);
+            changed.TriggerEach(this, _announced.AsSpan(0, count));
         }
 
-        OnColorChanged?.TriggerEach(this, _painted.AsSpan(0, count));
+        changed.Batches.Trigger(this, _painted.AsMemory(0, count));
     }
 
     public void Clear() => Clear(Color32.White);
@@ -153,7 +152,13 @@ public abstract class BasePixelCanvas : WorldObject
             return SetPixelActionResult.Failed;
         }
 
-        OnColorChanged?.Trigger(this, coords, announced);
+        if (OnColorChanged is { } changed)
+        {
+            changed.Trigger(this, coords, announced);
+            _paintedOne[0] = new PixelWrite(coords, stored);
+            changed.Batches.Trigger(this, _paintedOne);
+        }
+
         return SetPixelActionResult.Success;
     }
 }

@@ -4,6 +4,7 @@ namespace Quorvane.Gameplay;
 public sealed partial class PixelHistoryPlayer
 {
     private const int EntriesPerSkip = 10;
+    private const int WritesPerBatch = 1024;
 
     private Timestamp _seekTarget;
     private Task _step = Task.CompletedTask;
@@ -11,8 +12,17 @@ public sealed partial class PixelHistoryPlayer
     public static void ApplyColors(
         BasePixelCanvas canvas, ReadOnlySpan<HistoryChunkColorEntry> entries, PixelPlayerState direction)
     {
-        foreach (ref readonly var entry in entries)
-            canvas.SetColor(entry.Position, direction == PixelPlayerState.Playing ? entry.Color : entry.LastColor);
+        // In batches, which are written in one pass and told to the listeners at once.
+        Span<PixelWrite> batch = stackalloc PixelWrite[WritesPerBatch];
+        var forwards = direction == PixelPlayerState.Playing;
+        while (!entries.IsEmpty)
+        {
+            var part = entries[..Math.Min(entries.Length, batch.Length)];
+            for (var i = 0; i < part.Length; i++)
+                batch[i] = new(part[i].Position, forwards ? part[i].Color : part[i].LastColor);
+            canvas.SetColor(batch[..part.Length]);
+            entries = entries[part.Length..];
+        }
     }
 
     protected override void OnUpdate()

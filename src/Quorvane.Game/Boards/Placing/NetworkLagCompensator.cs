@@ -13,14 +13,14 @@ public sealed class NetworkLagCompensator(NetworkBoardUpdater boardUpdater, Pixe
 
     public void _Start()
     {
-        onColorChanged.RegisterEvent(OnColorPlaced);
+        onColorChanged.Batches.RegisterEvent(OnColorsPlaced);
         while (_colorPool.Count < PoolCapacity)
             _colorPool.Push(CreateColor());
     }
 
     public void _OnDestroy()
     {
-        onColorChanged.RemoveEvent(OnColorPlaced);
+        onColorChanged.Batches.RemoveEvent(OnColorsPlaced);
         while (_colorPool.TryPop(out var idle))
             idle.Destroy();
     }
@@ -43,10 +43,13 @@ public sealed class NetworkLagCompensator(NetworkBoardUpdater boardUpdater, Pixe
 
     private NetworkLagColor CreateColor() => Add(new NetworkLagColor(OnTempColorOff));
 
-    private void OnColorPlaced(BasePixelCanvas canvas, Vector2Int coords, Color color)
+    // This hears every pixel of every player, and mostly no placeholder is up.
+    private void OnColorsPlaced(BasePixelCanvas canvas, ReadOnlyMemory<PixelWrite> pixels)
     {
-        // This runs for every pixel of every player, and mostly no placeholder is up.
-        if (_activePlaceholders.Count > 0)
+        if (_activePlaceholders.Count == 0)
+            return;
+
+        foreach (var (coords, _) in pixels.Span)
             _activePlaceholders.GetValueOrDefault(canvas.PixelCoordsToWorldPosition(coords))?.RequestHide();
     }
 
