@@ -21,40 +21,16 @@ public sealed class RollingFile(string path, int maxBytes)
         if (bytes.Length > maxBytes)
             return false;
 
-        lock (_gate)
+        return Attempt(() =>
         {
-            try
-            {
-                Write(bytes);
-                if (flush)
-                    _stream?.Flush();
-                return true;
-            }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-            {
-                Close();
-                return false;
-            }
-        }
+            Write(bytes);
+            if (flush)
+                _stream?.Flush();
+        });
     }
 
     /// <summary>Hands what waits in memory to the system. False when that failed.</summary>
-    public bool Flush()
-    {
-        lock (_gate)
-        {
-            try
-            {
-                _stream?.Flush();
-                return true;
-            }
-            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
-            {
-                Close();
-                return false;
-            }
-        }
-    }
+    public bool Flush() => Attempt(() => _stream?.Flush());
 
     /// <summary>Writes what waits and lets the file go. The next line opens it again.</summary>
     public void Close()
@@ -81,6 +57,24 @@ public sealed class RollingFile(string path, int maxBytes)
             Close();
             File.Delete(path);
             File.Delete(OldPath);
+        }
+    }
+
+    // A disk that refuses a step lets the file go; the next line opens it again.
+    private bool Attempt(Action step)
+    {
+        lock (_gate)
+        {
+            try
+            {
+                step();
+                return true;
+            }
+            catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+            {
+                Close();
+                return false;
+            }
         }
     }
 

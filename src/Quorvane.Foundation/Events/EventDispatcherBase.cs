@@ -40,11 +40,7 @@ public abstract class EventDispatcherBase<TListener>
         }
 
         _locked = true;
-        foreach (var entry in _eventListeners)
-        {
-            if (!IsAlive(entry.Event))
-                RemoveEvent(entry.Event);
-        }
+        RemoveDeadListeners();
 
         foreach (var entry in _eventListeners)
         {
@@ -76,11 +72,7 @@ public abstract class EventDispatcherBase<TListener>
             return;
 
         _locked = true;
-        foreach (var entry in _eventListeners)
-        {
-            if (!IsAlive(entry.Event))
-                RemoveEvent(entry.Event);
-        }
+        RemoveDeadListeners();
 
         foreach (var item in items)
         {
@@ -101,6 +93,15 @@ public abstract class EventDispatcherBase<TListener>
         }
 
         _locked = false;
+    }
+
+    private void RemoveDeadListeners()
+    {
+        foreach (var entry in _eventListeners)
+        {
+            if (!IsAlive(entry.Event))
+                RemoveEvent(entry.Event);
+        }
     }
 
     private static bool IsAlive(TListener listener) => listener.Target is not (null or Node { IsDestroyed: true });
