@@ -8,6 +8,7 @@ public sealed class TapListener : Node, IPressHandler, ISecondaryClickHandler
     private bool _holding;
     private float _currentTime;
     private PointerEvent _data;
+    private long _pressFrame;
 
     public event Action<PointerEvent>? OnShortTap;
 
@@ -16,7 +17,8 @@ public sealed class TapListener : Node, IPressHandler, ISecondaryClickHandler
     /// <summary>How far the present press is on its way to a long tap, from 0 to 1.</summary>
     public float HoldProgress => _holding ? _currentTime / TimeToHold : 0;
 
-    public void OnPointerDown(PointerEvent pointer) => (_data, _currentTime, _holding) = (pointer, 0, true);
+    public void OnPointerDown(PointerEvent pointer) =>
+        (_data, _currentTime, _holding, _pressFrame) = (pointer, 0, true, Time.FrameCount);
 
     public void OnPointerUp(PointerEvent pointer)
     {
@@ -32,7 +34,8 @@ public sealed class TapListener : Node, IPressHandler, ISecondaryClickHandler
 
     protected override void OnUpdate()
     {
-        if (!_holding || (_currentTime += Time.Delta) < TimeToHold)
+        // The frame of the press lasted from before it: after a still window's wait, long enough to count as a hold.
+        if (!_holding || Time.FrameCount == _pressFrame || (_currentTime += Time.Delta) < TimeToHold)
             return;
         _holding = false;
         OnLongTap?.Invoke(_data);

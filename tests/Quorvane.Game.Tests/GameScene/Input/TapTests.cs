@@ -26,6 +26,19 @@ public sealed class TapTests : IDisposable
         Assert.Equal(["short", "long", "long"], _taps);
     }
 
+    [Fact]
+    public void TheWaitOfAStillWindowBeforeAPressIsNoPartOfTheHold()
+    {
+        Listen();
+
+        _host.Stage.Input.Post(new PointerPressed(Spot));
+        _host.Frame(TimeSpan.FromSeconds(0.45));
+        _host.Advance(0.3);
+        _host.Send(new PointerReleased(Spot));
+
+        Assert.Equal(["short"], _taps);
+    }
+
     // Each letter is a place. In the outcome, a dash is a tap that was swallowed.
     [Theory]
     [InlineData("aaaaaaab", true, 1, "aaaaa--b", 1)]
