@@ -28,21 +28,21 @@ internal static class ImageCodec
 
     public static byte[] EncodePng(Texture texture)
     {
-        using var bitmap = new SKBitmap(Rgba(texture.Size));
+        using var bitmap = new SKBitmap(Bgra(texture.Size));
         var (width, height) = (texture.Width, texture.Height);
         for (var y = 0; y < height; y++)
-            texture.Pixels.Slice(y * width, width).CopyTo(Colors(bitmap)[((height - 1 - y) * width)..]);
+            texture.BgraPixels.Slice(y * width, width).CopyTo(Pixels(bitmap)[((height - 1 - y) * width)..]);
 
         using var png = bitmap.Encode(SKEncodedImageFormat.Png, quality: 100);
         return png.ToArray();
     }
 
-    public static void Scale(Texture source, Span<Color32> target, Vector2Int targetSize, SKSamplingOptions sampling)
+    public static void Scale(Texture source, Span<uint> target, Vector2Int targetSize, SKSamplingOptions sampling)
     {
-        using var original = new SKBitmap(Rgba(source.Size));
-        source.Pixels.CopyTo(Colors(original));
-        using var scaled = original.Resize(Rgba(targetSize), sampling);
-        Colors(scaled).CopyTo(target);
+        using var original = new SKBitmap(Bgra(source.Size));
+        source.BgraPixels.CopyTo(Pixels(original));
+        using var scaled = original.Resize(Bgra(targetSize), sampling);
+        Pixels(scaled).CopyTo(target);
     }
 
     // Skia reads more formats; their decoders never get to see a stranger's bytes.
@@ -50,6 +50,10 @@ internal static class ImageCodec
         file is [0x89, (byte)'P', (byte)'N', (byte)'G', ..] or [0xFF, 0xD8, 0xFF, ..];
 
     private static SKImageInfo Rgba(Vector2Int size) => new(size.X, size.Y, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+
+    private static SKImageInfo Bgra(Vector2Int size) => new(size.X, size.Y, SKColorType.Bgra8888, SKAlphaType.Unpremul);
+
+    private static Span<uint> Pixels(SKBitmap bitmap) => MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan());
 
     private static Span<Color32> Colors(SKBitmap bitmap) => MemoryMarshal.Cast<byte, Color32>(bitmap.GetPixelSpan());
 

@@ -1,11 +1,14 @@
-using System.Buffers;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics.X86;
 
 namespace Quorvane.Engine;
 
-/// <summary>A mutable image of unpremultiplied RGBA pixels with row 0 lowest. Changes show in the next frame.</summary>
+/// <summary>A mutable image of unpremultiplied pixels with row 0 lowest. Changes show in the next frame.</summary>
+/// <remarks>
+/// The pixels are kept in the screen's own format, so that where they are all opaque they are drawn straight from
+/// this one copy.
+/// </remarks>
 public sealed class Texture : IDisposable
 {
     /// <summary>The limit for avatars, emblems and icons from a server, where a few kilobytes could unpack to 64 MB.</summary>
@@ -20,7 +23,10 @@ public sealed class Texture : IDisposable
     // Far enough ahead for a fetch to arrive before its write, near enough to stay in the cache.
     private const int PrefetchDistance = 16;
 
-    private Color32[] _pixels = [];
+    // Outside the collected heap, so that drawing can read it where it lies, and so that replacing large textures
+    // leaves the collector nothing to catch up with.
+    private SKBitmap? _store;
+    private nint _address;
     private TextureTile[] _tiles = [];
     private int _tileColumns;
 
@@ -31,7 +37,7 @@ public sealed class Texture : IDisposable
             throw new ArgumentOutOfRangeException(nameof(width), $"A texture cannot be {width} x {height}.");
 
         Allocate(width, height);
-        _pixels.AsSpan().Clear();
+        Store.Clear();
     }
 
     /// <summary>Raised when the texture takes another size, by loading an image or by being disposed.</summary>
@@ -43,14 +49,18 @@ public sealed class Texture : IDisposable
 
     public Vector2Int Size => new(Width, Height);
 
+    public int PixelCount => Width * Height;
+
     public bool IsEmpty => Width == 0 || Height == 0;
 
     public bool IsDisposed { get; private set; }
 
     public FilterMode FilterMode { get; init; }
 
-    /// <summary>Pixel (x, y) is at x + y * <see cref="Width"/>. Valid until the next load or disposal.</summary>
-    public ReadOnlySpan<Color32> Pixels => _pixels.AsSpan(0, Width * Height);
+    /// <summary>The screen-format pixels, (x, y) at x + y * <see cref="Width"/>. Valid until the next load or disposal.</summary>
+    internal unsafe ReadOnlySpan<uint> BgraPixels => Store;
+
+    private unsafe Span<uint> Store => _address == 0 ? [] : new((void*)_address, Width * Height);
 
     public static bool IsValidSize(int width, int height) =>
         width is >= 0 and <= MaxSide && height is >= 0 and <= MaxSide && width * height <= MaxPixelCount;
@@ -58,7 +68,15 @@ public sealed class Texture : IDisposable
     public bool Contains(int x, int y) => (uint)x < (uint)Width && (uint)y < (uint)Height;
 
     /// <summary>Transparent black outside the texture.</summary>
-    public Color32 GetPixel(int x, int y) => Contains(x, y) ? _pixels[x + y * Width] : default;
+    public Color32 GetPixel(int x, int y) => Contains(x, y) ? Bgra.ToColor32(Store[x + y * Width]) : default;
+
+    /// <summary>A copy of every pixel, (x, y) at x + y * <see cref="Width"/>.</summary>
+    public Color32[] GetPixels()
+    {
+        var colors = new Color32[Width * Height];
+        Bgra.ToColor32(Store, colors);
+        return colors;
+    }
 
     /// <summary>Does nothing outside the texture.</summary>
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
@@ -67,8 +85,8 @@ public sealed class Texture : IDisposable
         if (!Contains(x, y))
             return;
 
-        _pixels[x + y * Width] = color;
-        _tiles[x / TextureTile.Width + y / TextureTile.Height * _tileColumns].MarkChanged(x, y);
+        Store[x + y * Width] = Bgra.From(color);
+        _tiles[x / TextureTile.Width + y / TextureTile.Height * _tileColumns].MarkChanged(x, y, color.A);
     }
 
     /// <summary>
@@ -79,7 +97,7 @@ public sealed class Texture : IDisposable
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(inside.Length, writes.Length);
         var (width, height, columns) = ((uint)Width, (uint)Height, (uint)_tileColumns);
-        ref var pixels = ref MemoryMarshal.GetArrayDataReference(_pixels);
+        ref var pixels = ref MemoryMarshal.GetReference(Store);
         var count = 0;
         for (var i = 0; i < writes.Length; i++)
         {
@@ -92,8 +110,8 @@ public sealed class Texture : IDisposable
                 continue;
 
             // Inside, so within the pixels' array.
-            Unsafe.Add(ref pixels, x + y * width) = write.Color;
-            _tiles[x / TextureTile.Width + y / TextureTile.Height * columns].MarkChanged((int)x, (int)y);
+            Unsafe.Add(ref pixels, x + y * width) = Bgra.From(write.Color);
+            _tiles[x / TextureTile.Width + y / TextureTile.Height * columns].MarkChanged((int)x, (int)y, write.Color.A);
             inside[count++] = write;
         }
 
@@ -103,13 +121,13 @@ public sealed class Texture : IDisposable
     public void SetPixels(ReadOnlySpan<Color32> colors)
     {
         ArgumentOutOfRangeException.ThrowIfNotEqual(colors.Length, Width * Height);
-        colors.CopyTo(_pixels);
+        Bgra.From(colors, Store);
         MarkAllChanged();
     }
 
     public void Fill(Color32 color)
     {
-        _pixels.AsSpan(0, Width * Height).Fill(color);
+        Store.Fill(Bgra.From(color));
         MarkAllChanged();
     }
 
@@ -137,7 +155,7 @@ public sealed class Texture : IDisposable
     {
         var scaled = new Texture(width, height) { FilterMode = filterMode };
         if (!IsEmpty && !scaled.IsEmpty)
-            ImageCodec.Scale(this, scaled._pixels, scaled.Size, Sampling(filterMode));
+            ImageCodec.Scale(this, scaled.Store, scaled.Size, Sampling(filterMode));
         return scaled;
     }
 
@@ -174,6 +192,9 @@ public sealed class Texture : IDisposable
         Resized?.Invoke();
     }
 
+    /// <summary>Where pixel (x, y) lies in memory, for drawing straight from it.</summary>
+    internal nint AddressOf(int x, int y) => _address + (x + y * Width) * sizeof(uint);
+
     private static SKSamplingOptions Sampling(FilterMode mode) =>
         mode == FilterMode.Point ? new(SKFilterMode.Nearest) : new(SKFilterMode.Linear, SKMipmapMode.Linear);
 
@@ -189,8 +210,12 @@ public sealed class Texture : IDisposable
     {
         (Width, Height) = (width, height);
 
-        // Pooled, so that replacing large textures leaves the collector nothing to catch up with.
-        _pixels = ArrayPool<Color32>.Shared.Rent(width * height);
+        if (width * height > 0)
+        {
+            _store = new SKBitmap(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Unpremul));
+            _address = _store.GetPixels();
+        }
+
         _tileColumns = TilesAlong(width, TextureTile.Width);
         _tiles = new TextureTile[_tileColumns * TilesAlong(height, TextureTile.Height)];
         for (var i = 0; i < _tiles.Length; i++)
@@ -201,8 +226,8 @@ public sealed class Texture : IDisposable
     {
         foreach (var tile in _tiles)
             tile.Dispose();
-        ArrayPool<Color32>.Shared.Return(_pixels);
-        (Width, Height, _pixels, _tiles) = (0, 0, [], []);
+        _store?.Dispose();
+        (Width, Height, _store, _address, _tiles) = (0, 0, null, 0, []);
     }
 
     private void MarkAllChanged()
@@ -214,7 +239,7 @@ public sealed class Texture : IDisposable
 
     // Asks the processor to fetch a pixel that is about to be written, so that scattered writes overlap.
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static unsafe void Prefetch(ref Color32 pixels, Vector2Int coords, uint width, uint height)
+    private static unsafe void Prefetch(ref uint pixels, Vector2Int coords, uint width, uint height)
     {
         if (Sse.IsSupported && (uint)coords.X < width && (uint)coords.Y < height)
             Sse.Prefetch0(Unsafe.AsPointer(ref Unsafe.Add(ref pixels, (uint)coords.X + (uint)coords.Y * width)));

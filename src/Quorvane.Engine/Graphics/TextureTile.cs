@@ -4,8 +4,11 @@ using System.Runtime.InteropServices;
 
 namespace Quorvane.Engine;
 
-/// <summary>A part of a texture, copied into the screen's own pixel format, which draws several times faster.</summary>
-/// <remarks>The copy catches up only when it is drawn, so what is out of view costs neither time nor memory.</remarks>
+/// <summary>A part of a texture, drawn straight from the texture's memory while every pixel in it is opaque.</summary>
+/// <remarks>
+/// Where some are not, the tile keeps a premultiplied copy, which draws several times faster than the texture's own
+/// pixels would. The copy catches up only when it is drawn, so what is out of view costs neither time nor memory.
+/// </remarks>
 internal sealed class TextureTile(Texture texture, int column, int row) : IDisposable
 {
     // Wide and low, since memory is read much faster in long rows.
@@ -23,12 +26,14 @@ internal sealed class TextureTile(Texture texture, int column, int row) : IDispo
         Math.Min((column + 1) * Width, texture.Width),
         Math.Min((row + 1) * Height, texture.Height));
 
-    // A bit for each pixel changed since the copy was made: as cheap to set as a list, and it never fills up.
+    // For the copy, a bit for each pixel changed since it was made: as cheap to set as a list, and it never fills up.
     // Each row starts a word of its own, so that finding a change's place needs no division.
     private readonly int _wordsPerRow =
         (Math.Min((column + 1) * Width, texture.Width) - column * Width + BitsPerWord - 1) / BitsPerWord;
     private ulong[] _changed = [];
     private bool _anyChanged;
+
+    // Any pixel may have changed, and with it whether the tile is opaque.
     private bool _allChanged = true;
     private bool _isOpaque;
     private bool _isShownAsItIs;
@@ -36,7 +41,7 @@ internal sealed class TextureTile(Texture texture, int column, int row) : IDispo
     private SKImage? _image;
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    public void MarkChanged(int x, int y)
+    public void MarkChanged(int x, int y, byte alpha)
     {
         // Any other tile is either out of view or has asked for a frame already.
         if (_isShownAsItIs)
@@ -44,6 +49,14 @@ internal sealed class TextureTile(Texture texture, int column, int row) : IDispo
         _isShownAsItIs = false;
         if (_allChanged)
             return;
+
+        if (_isOpaque)
+        {
+            // A translucent pixel needs the copy, which has not kept up.
+            _allChanged |= alpha != byte.MaxValue;
+            _anyChanged = true;
+            return;
+        }
 
         var left = x - _area.Left;
         _changed[left / BitsPerWord + (y - _area.Top) * _wordsPerRow] |= 1UL << left;
@@ -92,50 +105,83 @@ internal sealed class TextureTile(Texture texture, int column, int row) : IDispo
         _copy?.Dispose();
     }
 
-    private static uint ToPremultipliedBgra(Color32 color) =>
-        color.A == byte.MaxValue
-            ? (uint)new SKColor(color.R, color.G, color.B)
-            : (uint)new SKColor(Times(color.R, color.A), Times(color.G, color.A), Times(color.B, color.A), color.A);
-
-    private static byte Times(byte channel, byte alpha) => (byte)((channel * alpha + 127) / 255);
-
     private SKImage CurrentImage()
     {
         if (_image is not null && !_allChanged && !_anyChanged)
             return _image;
 
         _image?.Dispose();
+        if (_allChanged)
+            _isOpaque = IsOpaque();
+        if (_isOpaque)
+            DropCopy();
+        else
+            UpdateCopy();
+        (_allChanged, _anyChanged) = (false, false);
+
+        // The image shares the pixels' memory. Being new is what makes a GPU upload it again.
+        if (_isOpaque)
+        {
+            var info = new SKImageInfo(_area.Width, _area.Height, SKColorType.Bgra8888, SKAlphaType.Opaque);
+            return _image = SKImage.FromPixels(info, texture.AddressOf(_area.Left, _area.Top), texture.Width * sizeof(uint));
+        }
+
+        return _image = SKImage.FromPixels(_copy!.Info, _copy.GetPixels());
+    }
+
+    private bool IsOpaque()
+    {
+        var pixels = texture.BgraPixels;
+        for (var y = _area.Top; y < _area.Bottom; y++)
+        {
+            if (!Bgra.AreOpaque(pixels.Slice(_area.Left + y * texture.Width, _area.Width)))
+                return false;
+        }
+
+        return true;
+    }
+
+    private void UpdateCopy()
+    {
+        var wasKept = _copy is not null && !_allChanged;
         _copy ??= new SKBitmap(_area.Width, _area.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
         var copy = MemoryMarshal.Cast<byte, uint>(_copy.GetPixelSpan());
-        if (_allChanged || IsDense())
-            ConvertAll(copy);
-        else
+        if (wasKept && !IsDense())
             ConvertChanges(copy);
+        else
+            ConvertAll(copy);
         if (_changed.Length == 0)
             _changed = new ulong[_wordsPerRow * _area.Height];
         else
             _changed.AsSpan().Clear();
-        (_allChanged, _anyChanged) = (false, false);
-
-        // The image shares the copy's memory. Being new is what makes a GPU upload it again.
-        var info = _copy.Info.WithAlphaType(_isOpaque ? SKAlphaType.Opaque : SKAlphaType.Premul);
-        return _image = SKImage.FromPixels(info, _copy.GetPixels());
     }
+
+    private void DropCopy()
+    {
+        _copy?.Dispose();
+        (_copy, _changed) = (null, []);
+    }
+
+    private static uint Premultiplied(uint pixel)
+    {
+        if (Bgra.IsOpaque(pixel))
+            return pixel;
+
+        var alpha = pixel >> 24;
+        return (alpha << 24) | (Times(pixel >> 16, alpha) << 16) | (Times(pixel >> 8, alpha) << 8) | Times(pixel, alpha);
+    }
+
+    private static uint Times(uint channel, uint alpha) => ((channel & 0xFF) * alpha + 127) / 255;
 
     private void ConvertAll(Span<uint> copy)
     {
-        var commonAlpha = byte.MaxValue;
+        var pixels = texture.BgraPixels;
         var index = 0;
         for (var y = _area.Top; y < _area.Bottom; y++)
         {
-            foreach (var color in texture.Pixels.Slice(_area.Left + y * texture.Width, _area.Width))
-            {
-                copy[index++] = ToPremultipliedBgra(color);
-                commonAlpha &= color.A;
-            }
+            foreach (var pixel in pixels.Slice(_area.Left + y * texture.Width, _area.Width))
+                copy[index++] = Premultiplied(pixel);
         }
-
-        _isOpaque = commonAlpha == byte.MaxValue;
     }
 
     private bool IsDense()
@@ -149,9 +195,8 @@ internal sealed class TextureTile(Texture texture, int column, int row) : IDispo
     // In the order of memory, so that pixels that share a cache line are fetched once.
     private void ConvertChanges(Span<uint> copy)
     {
-        var pixels = texture.Pixels;
+        var pixels = texture.BgraPixels;
         var (stride, width) = (texture.Width, _area.Width);
-        var commonAlpha = byte.MaxValue;
         for (var y = 0; y < _area.Height; y++)
         {
             var (source, target) = (_area.Left + (_area.Top + y) * stride, y * width);
@@ -161,13 +206,9 @@ internal sealed class TextureTile(Texture texture, int column, int row) : IDispo
                 for (var bits = words[word]; bits != 0; bits &= bits - 1)
                 {
                     var x = word * BitsPerWord + BitOperations.TrailingZeroCount(bits);
-                    var color = pixels[source + x];
-                    copy[target + x] = ToPremultipliedBgra(color);
-                    commonAlpha &= color.A;
+                    copy[target + x] = Premultiplied(pixels[source + x]);
                 }
             }
         }
-
-        _isOpaque &= commonAlpha == byte.MaxValue;
     }
 }

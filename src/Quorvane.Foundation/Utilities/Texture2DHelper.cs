@@ -27,10 +27,10 @@ public static class Texture2DHelper
         if (newColors.IsEmpty || texture is null or { IsDisposed: true })
             return false;
 
-        if (newColors.Length != texture.Pixels.Length)
+        if (newColors.Length != texture.PixelCount)
         {
             Log.Error("SetColors will fail since texture data and new colors length are not the same: "
-                + $"new length {newColors.Length} existing length {texture.Pixels.Length}");
+                + $"new length {newColors.Length} existing length {texture.PixelCount}");
             return false;
         }
 

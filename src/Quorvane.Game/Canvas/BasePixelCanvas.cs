@@ -61,7 +61,7 @@ public abstract class BasePixelCanvas : WorldObject
     /// <summary>Transparent black, except on a <see cref="TexturePixels"/>.</summary>
     public virtual Color32 GetColor(Vector2Int coords) => Color32.Clear;
 
-    public Color32[] GetColors() => Texture.Pixels.ToArray();
+    public Color32[] GetColors() => Texture.GetPixels();
 
     /// <summary>Replaces the whole picture, without raising an event.</summary>
     public abstract void SetColors(ReadOnlySpan<Color32> colors);

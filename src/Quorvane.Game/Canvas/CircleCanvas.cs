@@ -32,13 +32,13 @@ public sealed class CircleCanvas(Random random) : BasePixelCanvas
     public override void SetColors(ReadOnlySpan<Color32> colors)
     {
         ArgumentOutOfRangeException.ThrowIfZero(colors.Length);
-        if (Texture.Pixels.Length / MinPixelsPerDisc < colors.Length)
+        if (Texture.PixelCount / MinPixelsPerDisc < colors.Length)
         {
             Log.Error("We need at least 5 pixels to draw a full circle");
             return;
         }
 
-        var cell = Texture.Pixels.Length / colors.Length;
+        var cell = Texture.PixelCount / colors.Length;
         var (radius, columns, rows) = (cell / 2, Texture.Width / cell, Texture.Height / cell);
         for (var i = 0; i < columns * rows; i++)
             DrawDisc(new Vector2Int(radius + i % columns * cell, radius + i / columns * cell), radius, colors[i]);

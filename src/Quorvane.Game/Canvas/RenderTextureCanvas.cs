@@ -28,7 +28,7 @@ public abstract class RenderTextureCanvas : BasePixelCanvas
     /// <summary>Colours beyond the canvas's own number are ignored; too few change nothing.</summary>
     public override void SetColors(ReadOnlySpan<Color32> colors)
     {
-        var count = Texture.Pixels.Length;
+        var count = Texture.PixelCount;
         if (Texture.IsEmpty || colors.Length < count)
         {
             Log.Error("Failed to update board colors!");

@@ -16,7 +16,7 @@ public sealed class ImageFileTests
         using var loaded = new Texture();
         Assert.Equal(DecodeResult.Success, loaded.LoadImage(png));
         Assert.Equal(original.Size, loaded.Size);
-        Assert.Equal(colors, loaded.Pixels.ToArray());
+        Assert.Equal(colors, loaded.GetPixels());
         using var seenByOthers = SKBitmap.Decode(png);
         Assert.Equal(SKColors.Red, seenByOthers.GetPixel(0, 2));
     }
@@ -61,7 +61,7 @@ public sealed class ImageFileTests
         texture.Fill(Color32.White);
 
         Assert.Equal(cases.Select(each => each.Expected), cases.Select(each => texture.LoadImage(each.File)));
-        Assert.Equal([Color32.White], texture.Pixels.ToArray());
+        Assert.Equal([Color32.White], texture.GetPixels());
     }
 
     private static byte[] MarkedTopLeft(SKEncodedImageFormat format)

@@ -60,20 +60,24 @@ public sealed class WorldDrawingTests : IDisposable
         Assert.Equal([Blue, Red], [ColorAt(1.5f, 1.5f), ColorAt(2.5f, 1.5f)]);
     }
 
+    // Opaque tiles are drawn from the texture itself, translucent ones from a copy; a fill turns them back.
     [Theory]
-    [InlineData(30)]
-    [InlineData(40_000)]
-    public void A_drawn_texture_matches_one_drawn_afresh_after_scattered_writes_across_its_tiles(int writesPerFrame)
+    [InlineData(30, true)]
+    [InlineData(40_000, true)]
+    [InlineData(30, false)]
+    [InlineData(40_000, false)]
+    public void A_drawn_texture_matches_one_drawn_afresh_after_scattered_writes_across_its_tiles(int writesPerFrame, bool translucent)
     {
         var random = new Random(writesPerFrame);
         using var texture = new Texture(2100, 600);
-        texture.Fill(Blue);
-        for (var frame = 0; frame < 4; frame++)
+        for (var frame = 0; frame < 6; frame++)
         {
+            if (frame % 3 == 0)
+                texture.Fill(Blue);
             Picture(texture).Dispose();
             for (var i = 0; i < writesPerFrame; i++)
             {
-                var alpha = random.Next(4) switch { 0 => 0, 1 => random.Next(256), _ => 255 };
+                var alpha = translucent ? random.Next(4) switch { 0 => 0, 1 => random.Next(256), _ => 255 } : 255;
                 var color = Color32.FromRgb(random.Next()) with { A = (byte)alpha };
                 texture.SetPixel(random.Next(texture.Width), random.Next(texture.Height), color);
             }
@@ -86,7 +90,7 @@ public sealed class WorldDrawingTests : IDisposable
     private static SKBitmap PictureAfresh(Texture texture)
     {
         using var copy = new Texture(texture.Width, texture.Height);
-        copy.SetPixels(texture.Pixels);
+        copy.SetPixels(texture.GetPixels());
         return Picture(copy);
     }
 

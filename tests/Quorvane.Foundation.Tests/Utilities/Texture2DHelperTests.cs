@@ -24,6 +24,6 @@ public sealed class Texture2DHelperTests
 
         using var resized = Texture2DHelper.Resize(texture, 2, 4, FilterMode.Point);
 
-        Assert.Equal([low, low, low, low, high, high, high, high], resized.Pixels.ToArray());
+        Assert.Equal([low, low, low, low, high, high, high, high], resized.GetPixels());
     }
 }

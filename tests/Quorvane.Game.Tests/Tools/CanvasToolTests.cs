@@ -21,7 +21,7 @@ public sealed class CanvasToolTests : IDisposable
 
         image.LoadImage(ConvertSqlToImage.ToPng(dump, new Vector2Int(2, 1)));
 
-        Assert.Equal([new Color32(65, 0, 39), new Color32(92, 48, 66)], image.Pixels.ToArray());
+        Assert.Equal([new Color32(65, 0, 39), new Color32(92, 48, 66)], image.GetPixels());
     }
 
     [Theory]

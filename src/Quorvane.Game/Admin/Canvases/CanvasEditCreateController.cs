@@ -85,7 +85,7 @@ public sealed class CanvasEditCreateController : ScreenBase
         if (_pngPreview.Texture is not { IsEmpty: false } picture)
             return;
 
-        var pixelData = MemoryMarshal.AsBytes(picture.Pixels).ToArray();
+        var pixelData = MemoryMarshal.AsBytes(picture.GetPixels().AsSpan()).ToArray();
         var metadata = new CanvasDTO { Type = _typeDropdown.Value, Width = (uint)picture.Width, Height = (uint)picture.Height };
         if (CanSend(pixelData.Length) && !await LeaveWhenSaved(Api.CreateCanvas(pixelData, metadata), Screens.Canvas_View))
             Log.Error("[ADMIN] Failed to create canvas");

@@ -47,9 +47,10 @@ public sealed class ImageCropper : Layer, IKeyHandler
     {
         var corner = Vector2Int.Round(_frame.Selection.Min);
         var size = Vector2Int.Round(_frame.Selection.Size);
+        var original = _original.GetPixels();
         var pixels = new Color32[size.X * size.Y];
         for (var y = 0; y < size.Y; y++)
-            _original.Pixels.Slice(corner.X + (corner.Y + y) * _original.Width, size.X).CopyTo(pixels.AsSpan(y * size.X));
+            original.AsSpan(corner.X + (corner.Y + y) * _original.Width, size.X).CopyTo(pixels.AsSpan(y * size.X));
 
         var cropped = new Texture(size.X, size.Y);
         cropped.SetPixels(pixels);

@@ -10,7 +10,7 @@ public sealed class HistoryTimelapse(ToolScene scene, Texture initialPicture, st
     {
         var options = new CanvasOptions { Id = Id, Size = initialPicture.Size, Type = CanvasType.OneTexture };
         var canvas = scene.World.CreateBoard(ToolScene.TestBoard(Id, options)).GetCanvases()[0];
-        canvas.SetColors(initialPicture.Pixels);
+        canvas.SetColors(initialPicture.GetPixels());
         scene.Show(Id);
         StartRoutine(Replay(canvas));
     }

@@ -45,7 +45,7 @@ public sealed class FactionCreateImageHandler : Layer, IKeyHandler
         await _worldSetup.EnableBoard(_emblemBoard.Id);
         _worldSetup.SetDefaultBoard(_returnBoardId);
         if (EmblemCanvas is { } canvas)
-            canvas.SetColors((_texture ??= White(canvas.GetSize())).Pixels);
+            canvas.SetColors((_texture ??= White(canvas.GetSize())).GetPixels());
     }
 
     /// <summary>Forgets the emblem, so that the next painting starts white.</summary>
