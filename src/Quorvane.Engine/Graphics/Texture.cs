@@ -27,6 +27,10 @@ public sealed class Texture : IDisposable
     // leaves the collector nothing to catch up with.
     private SKBitmap? _store;
     private nint _address;
+
+    // The whole texture as one image, for drawing it at once where every tile is opaque.
+    private SKImage? _whole;
+    private bool _wholeIsStale = true;
     private TextureTile[] _tiles = [];
     private int _tileColumns;
 
@@ -86,6 +90,7 @@ public sealed class Texture : IDisposable
             return;
 
         Store[x + y * Width] = Bgra.From(color);
+        _wholeIsStale = true;
         _tiles[x / TextureTile.Width + y / TextureTile.Height * _tileColumns].MarkChanged(x, y, color.A);
     }
 
@@ -99,6 +104,7 @@ public sealed class Texture : IDisposable
         var (width, height, columns) = ((uint)Width, (uint)Height, (uint)_tileColumns);
         ref var pixels = ref MemoryMarshal.GetReference(Store);
         var count = 0;
+        _wholeIsStale = true;
         for (var i = 0; i < writes.Length; i++)
         {
             if (i + PrefetchDistance < writes.Length)
@@ -170,13 +176,23 @@ public sealed class Texture : IDisposable
             ? null
             : SKColorFilter.CreateBlendMode(new SKColor(tint.R, tint.G, tint.B), SKBlendMode.Modulate);
         using var paint = new SKPaint { Color = SKColors.White.WithAlpha(tint.A), ColorFilter = filter };
-        var asBlocks = FilterMode == FilterMode.Point && tint == Color32.White && IsMagnified(canvas, toTarget);
-        foreach (var tile in _tiles)
+        var sampling = Sampling(FilterMode);
+        if (FilterMode == FilterMode.Point && tint == Color32.White && IsMagnified(canvas, toTarget))
         {
-            if (asBlocks)
+            foreach (var tile in _tiles)
                 tile.DrawAsBlocks(canvas, toTarget, paint);
-            else
-                tile.Draw(canvas, toTarget, paint, Sampling(FilterMode));
+        }
+        else if (canvas.Context is null && Array.TrueForAll(_tiles, static tile => tile.IsOpaque))
+        {
+            // In software one image draws quicker than its parts; a graphics card keeps the parts, to upload less.
+            foreach (var tile in _tiles)
+                tile.MarkShown(canvas, toTarget);
+            DrawImage(canvas, WholeImage(), new SKRectI(0, 0, Width, Height), toTarget, paint, sampling);
+        }
+        else
+        {
+            foreach (var tile in _tiles)
+                tile.Draw(canvas, toTarget, paint, sampling);
         }
     }
 
@@ -192,8 +208,24 @@ public sealed class Texture : IDisposable
         Resized?.Invoke();
     }
 
-    /// <summary>Where pixel (x, y) lies in memory, for drawing straight from it.</summary>
-    internal nint AddressOf(int x, int y) => _address + (x + y * Width) * sizeof(uint);
+    /// <summary>An image of an opaque area that reads this texture's memory, valid until the next load or disposal.</summary>
+    internal SKImage ImageOf(SKRectI area)
+    {
+        var info = new SKImageInfo(area.Width, area.Height, SKColorType.Bgra8888, SKAlphaType.Opaque);
+        return SKImage.FromPixels(info, _address + (area.Left + area.Top * Width) * sizeof(uint), Width * sizeof(uint));
+    }
+
+    /// <summary>Draws an image of <paramref name="area"/> where the area lies.</summary>
+    internal static void DrawImage(
+        SKCanvas canvas, SKImage image, SKRectI area, SKMatrix toTarget, SKPaint paint, SKSamplingOptions sampling)
+    {
+        // Filled rectangles share their edges exactly; images placed one by one can round to a gap.
+        var placement = toTarget.PreConcat(SKMatrix.CreateTranslation(area.Left, area.Top));
+        using var shader = image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, sampling, placement);
+        paint.Shader = shader;
+        canvas.DrawRect(toTarget.MapRect(area), paint);
+        paint.Shader = null;
+    }
 
     private static SKSamplingOptions Sampling(FilterMode mode) =>
         mode == FilterMode.Point ? new(SKFilterMode.Nearest) : new(SKFilterMode.Linear, SKMipmapMode.Linear);
@@ -222,16 +254,31 @@ public sealed class Texture : IDisposable
             _tiles[i] = new TextureTile(this, i % _tileColumns, i / _tileColumns);
     }
 
+    // Being new is what makes Skia drop what it derived from the old one, such as smaller copies for smooth sampling.
+    private SKImage WholeImage()
+    {
+        if (_whole is null || _wholeIsStale)
+        {
+            _whole?.Dispose();
+            (_whole, _wholeIsStale) = (ImageOf(new SKRectI(0, 0, Width, Height)), false);
+        }
+
+        return _whole;
+    }
+
     private void Free()
     {
         foreach (var tile in _tiles)
             tile.Dispose();
+        _whole?.Dispose();
+        (_whole, _wholeIsStale) = (null, true);
         _store?.Dispose();
         (Width, Height, _store, _address, _tiles) = (0, 0, null, 0, []);
     }
 
     private void MarkAllChanged()
     {
+        _wholeIsStale = true;
         foreach (var tile in _tiles)
             tile.MarkAllChanged();
         Stage.Invalidate();

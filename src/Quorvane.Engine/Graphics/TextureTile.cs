@@ -31,14 +31,24 @@ internal sealed class TextureTile(Texture texture, int column, int row) : IDispo
     private readonly int _wordsPerRow =
         (Math.Min((column + 1) * Width, texture.Width) - column * Width + BitsPerWord - 1) / BitsPerWord;
     private ulong[] _changed = [];
-    private bool _anyChanged;
-
-    // Any pixel may have changed, and with it whether the tile is opaque.
-    private bool _allChanged = true;
+    private bool _anyChanged = true;
+    private bool _copyIsStale = true;
     private bool _isOpaque;
+    private bool _opacityIsStale = true;
     private bool _isShownAsItIs;
     private SKBitmap? _copy;
     private SKImage? _image;
+
+    /// <summary>Whether every pixel has full alpha, which lets the tile be drawn from the texture's own memory.</summary>
+    public bool IsOpaque
+    {
+        get
+        {
+            if (_opacityIsStale)
+                (_isOpaque, _opacityIsStale) = (AllPixelsAreOpaque(), false);
+            return _isOpaque;
+        }
+    }
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void MarkChanged(int x, int y, byte alpha)
@@ -47,23 +57,23 @@ internal sealed class TextureTile(Texture texture, int column, int row) : IDispo
         if (_isShownAsItIs)
             Stage.Invalidate();
         _isShownAsItIs = false;
-        if (_allChanged)
-            return;
+        _anyChanged = true;
+        if (alpha != byte.MaxValue)
+            _isOpaque = false;
 
-        if (_isOpaque)
-        {
-            // A translucent pixel needs the copy, which has not kept up.
-            _allChanged |= alpha != byte.MaxValue;
-            _anyChanged = true;
+        // An opaque tile keeps no copy, so one that turns translucent has its copy made whole.
+        if (_copyIsStale)
             return;
-        }
 
         var left = x - _area.Left;
         _changed[left / BitsPerWord + (y - _area.Top) * _wordsPerRow] |= 1UL << left;
-        _anyChanged = true;
     }
 
-    public void MarkAllChanged() => _allChanged = true;
+    public void MarkAllChanged() => _anyChanged = _copyIsStale = _opacityIsStale = true;
+
+    /// <summary>Notes that the tile is seen, where it is in view of a texture drawn whole.</summary>
+    public void MarkShown(SKCanvas canvas, SKMatrix toTarget) =>
+        _isShownAsItIs |= !canvas.QuickReject(toTarget.MapRect(_area));
 
     public void Draw(SKCanvas canvas, SKMatrix toTarget, SKPaint paint, SKSamplingOptions sampling)
     {
@@ -72,13 +82,7 @@ internal sealed class TextureTile(Texture texture, int column, int row) : IDispo
             return;
 
         _isShownAsItIs = true;
-
-        // Filled rectangles share their edges exactly; images placed one by one can round to a gap.
-        var placement = toTarget.PreConcat(SKMatrix.CreateTranslation(_area.Left, _area.Top));
-        using var shader = CurrentImage().ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, sampling, placement);
-        paint.Shader = shader;
-        canvas.DrawRect(target, paint);
-        paint.Shader = null;
+        Texture.DrawImage(canvas, CurrentImage(), _area, toTarget, paint, sampling);
     }
 
     /// <summary>Fills a rectangle for each pixel in view. That needs no copy, and is quicker while they are few.</summary>
@@ -105,31 +109,38 @@ internal sealed class TextureTile(Texture texture, int column, int row) : IDispo
         _copy?.Dispose();
     }
 
+    private static uint Premultiplied(uint pixel)
+    {
+        if (Bgra.IsOpaque(pixel))
+            return pixel;
+
+        var alpha = pixel >> 24;
+        return (alpha << 24) | (Times(pixel >> 16, alpha) << 16) | (Times(pixel >> 8, alpha) << 8) | Times(pixel, alpha);
+    }
+
+    private static uint Times(uint channel, uint alpha) => ((channel & 0xFF) * alpha + 127) / 255;
+
     private SKImage CurrentImage()
     {
-        if (_image is not null && !_allChanged && !_anyChanged)
+        if (_image is not null && !_anyChanged)
             return _image;
 
         _image?.Dispose();
-        if (_allChanged)
-            _isOpaque = IsOpaque();
-        if (_isOpaque)
-            DropCopy();
-        else
-            UpdateCopy();
-        (_allChanged, _anyChanged) = (false, false);
-
-        // The image shares the pixels' memory. Being new is what makes a GPU upload it again.
-        if (_isOpaque)
+        _anyChanged = false;
+        if (IsOpaque)
         {
-            var info = new SKImageInfo(_area.Width, _area.Height, SKColorType.Bgra8888, SKAlphaType.Opaque);
-            return _image = SKImage.FromPixels(info, texture.AddressOf(_area.Left, _area.Top), texture.Width * sizeof(uint));
+            _copy?.Dispose();
+            (_copy, _changed, _copyIsStale) = (null, [], true);
+            return _image = texture.ImageOf(_area);
         }
 
+        UpdateCopy();
+
+        // The image shares the copy's memory. Being new is what makes a GPU upload it again.
         return _image = SKImage.FromPixels(_copy!.Info, _copy.GetPixels());
     }
 
-    private bool IsOpaque()
+    private bool AllPixelsAreOpaque()
     {
         var pixels = texture.BgraPixels;
         for (var y = _area.Top; y < _area.Bottom; y++)
@@ -143,35 +154,18 @@ internal sealed class TextureTile(Texture texture, int column, int row) : IDispo
 
     private void UpdateCopy()
     {
-        var wasKept = _copy is not null && !_allChanged;
         _copy ??= new SKBitmap(_area.Width, _area.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
         var copy = MemoryMarshal.Cast<byte, uint>(_copy.GetPixelSpan());
-        if (wasKept && !IsDense())
-            ConvertChanges(copy);
-        else
+        if (_copyIsStale || IsDense())
             ConvertAll(copy);
+        else
+            ConvertChanges(copy);
         if (_changed.Length == 0)
             _changed = new ulong[_wordsPerRow * _area.Height];
         else
             _changed.AsSpan().Clear();
+        _copyIsStale = false;
     }
-
-    private void DropCopy()
-    {
-        _copy?.Dispose();
-        (_copy, _changed) = (null, []);
-    }
-
-    private static uint Premultiplied(uint pixel)
-    {
-        if (Bgra.IsOpaque(pixel))
-            return pixel;
-
-        var alpha = pixel >> 24;
-        return (alpha << 24) | (Times(pixel >> 16, alpha) << 16) | (Times(pixel >> 8, alpha) << 8) | Times(pixel, alpha);
-    }
-
-    private static uint Times(uint channel, uint alpha) => ((channel & 0xFF) * alpha + 127) / 255;
 
     private void ConvertAll(Span<uint> copy)
     {
