@@ -42,13 +42,29 @@ public class Camera : Element
 
     protected override void OnDraw(SKCanvas canvas)
     {
-        var pixelsPerUnit = Size.Y / (2 * OrthographicSize);
         using var restore = new SKAutoCanvasRestore(canvas);
         canvas.ClipRect(DrawRect);
-        canvas.Translate(Size.X / 2, Size.Y / 2);
-        canvas.Scale(pixelsPerUnit, -pixelsPerUnit);
-        canvas.Translate(-Position.X, -Position.Y);
+        canvas.Concat(WorldToViewport());
         foreach (var item in Stage!.GetLocal<WorldObjects>().BackToFront(CullingMask))
             item.Draw(canvas);
+    }
+
+    private protected override void OnAddOpaqueCover(SKRegion cover, SKMatrix toDisplay)
+    {
+        var (viewport, toWorld) = (toDisplay.MapRect(DrawRect), toDisplay.PreConcat(WorldToViewport()));
+        foreach (var item in Stage!.GetLocal<WorldObjects>().BackToFront(CullingMask))
+        {
+            if (item is { Rotation: 0, OpaqueArea: { } area })
+                AddCover(cover, SKRect.Intersect(toWorld.MapRect(area), viewport));
+        }
+    }
+
+    // World units, y up, to the viewport's pixels from its top left corner, y down.
+    private SKMatrix WorldToViewport()
+    {
+        var pixelsPerUnit = Size.Y / (2 * OrthographicSize);
+        return SKMatrix.CreateTranslation(Size.X / 2, Size.Y / 2)
+            .PreConcat(SKMatrix.CreateScale(pixelsPerUnit, -pixelsPerUnit))
+            .PreConcat(SKMatrix.CreateTranslation(-Position.X, -Position.Y));
     }
 }

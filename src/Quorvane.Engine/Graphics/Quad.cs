@@ -8,6 +8,9 @@ public class Quad : WorldObject
 
     public Color32 Tint { get; set => SetLook(ref field, value); } = Color32.White;
 
+    protected internal override SKRect? OpaqueArea =>
+        Tint.A == byte.MaxValue && Texture is null or { IsOpaque: true } ? DrawRect : null;
+
     protected override void OnDraw(SKCanvas canvas)
     {
         if (Texture is not null)

@@ -55,6 +55,9 @@ public sealed class Texture : IDisposable
 
     public int PixelCount => Width * Height;
 
+    /// <summary>Whether it has pixels and every one has full alpha.</summary>
+    public bool IsOpaque => !IsEmpty && Array.TrueForAll(_tiles, static tile => tile.IsOpaque);
+
     public bool IsEmpty => Width == 0 || Height == 0;
 
     public bool IsDisposed { get; private set; }
@@ -182,7 +185,7 @@ public sealed class Texture : IDisposable
             foreach (var tile in _tiles)
                 tile.DrawAsBlocks(canvas, toTarget, paint);
         }
-        else if (canvas.Context is null && Array.TrueForAll(_tiles, static tile => tile.IsOpaque))
+        else if (canvas.Context is null && IsOpaque)
         {
             // In software one image draws quicker than its parts; a graphics card keeps the parts, to upload less.
             foreach (var tile in _tiles)

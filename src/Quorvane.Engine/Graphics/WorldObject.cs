@@ -42,6 +42,9 @@ public abstract class WorldObject : Node
         storage = value;
     }
 
+    /// <summary>The world rectangle that <c>OnDraw</c> paints opaque throughout, if there is one.</summary>
+    protected internal virtual SKRect? OpaqueArea => null;
+
     internal void Draw(SKCanvas canvas)
     {
         var saved = canvas.Save();

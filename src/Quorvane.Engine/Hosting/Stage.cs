@@ -159,9 +159,9 @@ public sealed class Stage : IDisposable
         Enter();
         Layers.Arrange(Size);
         NeedsDraw = false;
-        canvas.Clear(Backdrop);
         using var restore = new SKAutoCanvasRestore(canvas);
         canvas.Scale(Scale);
+        ClearBackdrop(canvas);
         Layers.Draw(canvas);
     }
 
@@ -242,6 +242,23 @@ public sealed class Stage : IDisposable
     {
         _nodes.Clear();
         Root.CollectActive(_nodes);
+    }
+
+    // Where the layers will paint opaque anyway, clearing would only cost time: a screen's worth of it on a board.
+    private void ClearBackdrop(SKCanvas canvas)
+    {
+        using var cover = new SKRegion();
+        Layers.AddOpaqueCover(cover, canvas.TotalMatrix);
+        if (cover.IsEmpty)
+        {
+            canvas.Clear(Backdrop);
+            return;
+        }
+
+        canvas.Save();
+        canvas.ClipRegion(cover, SKClipOperation.Difference);
+        canvas.Clear(Backdrop);
+        canvas.Restore();
     }
 
     private void ForEachNode(Action<Node> hook)

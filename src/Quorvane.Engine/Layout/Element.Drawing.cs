@@ -56,13 +56,53 @@ public partial class Element
         canvas.RestoreToCount(saved);
     }
 
+    /// <summary>
+    /// Adds the display pixels that this element and those in it paint opaque, whatever lies beneath, so that the
+    /// backdrop needs no clearing there. What is in doubt counts as uncovered.
+    /// </summary>
+    internal void AddOpaqueCover(SKRegion cover, SKMatrix toDisplay, float parentHeight)
+    {
+        // Faded, turned or kept as a picture, it is drawn in ways that this does not follow.
+        if (DrawnAlpha < 1 || IsTransformed || KeepsPicture)
+            return;
+
+        var corner = Corner(parentHeight);
+        var toHere = toDisplay.PreConcat(SKMatrix.CreateTranslation(corner.X, corner.Y));
+        if (DrawnBackground.A == byte.MaxValue && CornerRadius <= 0)
+            AddCover(cover, toHere.MapRect(DrawRect));
+        OnAddOpaqueCover(cover, toHere);
+        if (ClipsChildren)
+            return;
+
+        for (var i = 0; i < Shown.Count; i++)
+            Shown[i].AddOpaqueCover(cover, toHere, Size.Y);
+    }
+
+    /// <summary>Adds the display pixels that a rectangle filled without smoothing surely paints.</summary>
+    private protected static void AddCover(SKRegion cover, SKRect display)
+    {
+        var inside = new SKRectI(
+            (int)MathF.Ceiling(display.Left),
+            (int)MathF.Ceiling(display.Top),
+            (int)MathF.Floor(display.Right),
+            (int)MathF.Floor(display.Bottom));
+        if (!inside.IsEmpty)
+            cover.Op(inside, SKRegionOperation.Union);
+    }
+
+    /// <summary>For an element whose own drawing is opaque somewhere: adds where, as <see cref="AddCover"/> does.</summary>
+    private protected virtual void OnAddOpaqueCover(SKRegion cover, SKMatrix toDisplay) { }
+
     private bool IsOutOfView(SKCanvas canvas) =>
         ParentElement is Stack or Grid && canvas.QuickReject(SKRect.Inflate(DrawRect, Overhang, Overhang));
 
+    // Whole display pixels keep lines and text sharp.
+    private Vector2 Corner(float parentHeight) =>
+        Vector2.Round(new Vector2(Bounds.Left, parentHeight - Bounds.Top) * Screen.Scale) / Screen.Scale;
+
     private void MoveInto(SKCanvas canvas, float parentHeight)
     {
-        // Whole display pixels keep lines and text sharp.
-        var corner = Vector2.Round(new Vector2(Bounds.Left, parentHeight - Bounds.Top) * Screen.Scale) / Screen.Scale;
+        var corner = Corner(parentHeight);
         canvas.Translate(corner.X, corner.Y);
         if (!IsTransformed)
             return;

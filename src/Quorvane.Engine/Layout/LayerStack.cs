@@ -30,6 +30,13 @@ internal sealed class LayerStack
             layer.Draw(canvas, Screen.Height);
     }
 
+    /// <inheritdoc cref="Element.AddOpaqueCover"/>
+    public void AddOpaqueCover(SKRegion cover, SKMatrix toDisplay)
+    {
+        foreach (var layer in _layers)
+            layer.AddOpaqueCover(cover, toDisplay, Screen.Height);
+    }
+
     public Element? HitTest(Vector2 point)
     {
         for (var i = _layers.Length - 1; i >= 0; i--)

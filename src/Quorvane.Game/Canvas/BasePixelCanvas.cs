@@ -127,6 +127,8 @@ public abstract class BasePixelCanvas : WorldObject
 
     protected virtual void LogPaintFailure(Exception exception) => Log.Info($"Exception during SetColor: {exception.Message}");
 
+    protected override SKRect? OpaqueArea => Texture.IsOpaque ? DrawRect : null;
+
     protected override void OnDraw(SKCanvas canvas)
     {
         Texture.Draw(canvas, DrawRect, Color32.White);

@@ -94,6 +94,42 @@ public sealed class WorldDrawingTests : IDisposable
         return Picture(copy);
     }
 
+    // The backdrop is left uncleared where opaque objects cover it; whatever was on the screen before must not show.
+    [Theory]
+    [InlineData(0, 1f, 255, 255)]
+    [InlineData(0.37f, 1f, 255, 255)]
+    [InlineData(0, 0.5f, 255, 255)]
+    [InlineData(0, 1f, 120, 255)]
+    [InlineData(0, 1f, 255, 90)]
+    [InlineData(30, 1f, 255, 255)]
+    public void A_frame_paints_every_pixel_whatever_the_screen_showed_before(float rotation, float cameraAlpha, byte tintAlpha, byte pixelAlpha)
+    {
+        using var texture = new Texture(40, 30);
+        texture.Fill(Red);
+        texture.SetPixel(3, 4, Blue with { A = pixelAlpha });
+        _host.Show(new Quad { Texture = texture, Scale = texture.Size, Pivot = Vector2.Zero, Rotation = rotation, Tint = Color32.White with { A = tintAlpha } });
+        _host.Show(new Quad { Position = new Vector2(-20.3f, 3.6f), Scale = new Vector2(7.7f, 5.1f), Tint = Blue });
+        (_camera.Position, _camera.OrthographicSize, _camera.Alpha) = (new Vector2(20.4f, 5.3f), 12.3f, cameraAlpha);
+
+        foreach (var x in new[] { 20.4f, 5.1f, -3.7f, 33.9f })
+        {
+            _camera.Position = _camera.Position with { X = x };
+            _host.Frame();
+            using SKBitmap overMagenta = DrawnOver(SKColors.Magenta), overGreen = DrawnOver(SKColors.Lime);
+            Assert.True(overMagenta.GetPixelSpan().SequenceEqual(overGreen.GetPixelSpan()), $"The view at {x} shows what was there before.");
+        }
+    }
+
+    private SKBitmap DrawnOver(SKColor before)
+    {
+        var size = Vector2Int.Round(_host.Stage.Size * _host.Stage.Scale);
+        var bitmap = new SKBitmap(size.X, size.Y, SKColorType.Bgra8888, SKAlphaType.Premul);
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(before);
+        _host.Stage.Draw(canvas);
+        return bitmap;
+    }
+
     [Fact]
     public void A_camera_maps_and_draws_within_its_own_viewport()
     {
