@@ -37,6 +37,8 @@ internal sealed class WindowHost : IDisposable
     /// <summary>Runs frames until the window or the stage is closed, or a stop is asked for.</summary>
     public void Run(CancellationToken stop)
     {
+        // A still window would otherwise see the request only when its wait runs out.
+        using var wakeOnStop = stop.Register(PushWakeUp);
         // The first frame is the slow one, and would be spent showing an empty window.
         Guard.Run(Stage.Frame);
         Window.Show();

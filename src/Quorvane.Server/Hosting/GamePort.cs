@@ -7,7 +7,7 @@ using UdpTransport;
 namespace Quorvane.Server;
 
 /// <summary>Takes TCP and UDP connections on one port number and gives each an inbox.</summary>
-internal sealed class GamePort(SocketAcceptor tcp, NetManager udp) : IDisposable
+internal sealed class GamePort(SocketAcceptor tcp, NetManager udp, IPAddress udpAddress) : IDisposable
 {
     private const int FreePortAttempts = 20;
 
@@ -29,9 +29,9 @@ internal sealed class GamePort(SocketAcceptor tcp, NetManager udp) : IDisposable
             {
                 tcp = new SocketAcceptor(address, port, limit, (socket, place) => ServeTcp(server, socket, place));
                 taken = tcp.Port;
-                if (ListenOnUdp(server, limit, address, taken) is { } udp)
+                if (ListenOnUdp(server, limit, address, taken) is (var udp, var udpAddress))
                 {
-                    var opened = new GamePort(tcp, udp);
+                    var opened = new GamePort(tcp, udp, udpAddress);
                     tcp = null;
                     return opened;
                 }
@@ -49,7 +49,7 @@ internal sealed class GamePort(SocketAcceptor tcp, NetManager udp) : IDisposable
     public void Dispose()
     {
         tcp.Dispose();
-        udp.Stop();
+        UdpLibrary.Stop(udp, udpAddress);
     }
 
     private static async Task ServeTcp(ServerContext server, Socket socket, ConnectionPlace place)
@@ -60,7 +60,8 @@ internal sealed class GamePort(SocketAcceptor tcp, NetManager udp) : IDisposable
         inbox.Close();
     }
 
-    private static NetManager? ListenOnUdp(ServerContext server, ConnectionLimit limit, IPAddress address, int port)
+    // The manager, and the address of its socket for the older address family, which it always has.
+    private static (NetManager, IPAddress)? ListenOnUdp(ServerContext server, ConnectionLimit limit, IPAddress address, int port)
     {
         var listener = new EventBasedNetListener();
         listener.ConnectionRequestEvent += request => request.AcceptIfKey(server.Options.ConnectionKey);
@@ -82,7 +83,7 @@ internal sealed class GamePort(SocketAcceptor tcp, NetManager udp) : IDisposable
         var isV4 = address.AddressFamily == AddressFamily.InterNetwork;
         var v4 = everywhere ? IPAddress.Any : isV4 ? address : IPAddress.Loopback;
         var v6 = everywhere ? IPAddress.IPv6Any : isV4 ? IPAddress.IPv6Loopback : address;
-        return manager.Start(v4, v6, port) ? manager : null;
+        return manager.Start(v4, v6, port) ? (manager, v4) : null;
     }
 
     // The library has made the peer by now, which costs no handle, and the limit decides whether it stays.

@@ -45,7 +45,7 @@ public sealed class Provider(ILogger logger, UdpOptions options, Action<string> 
     /// <summary>A running connection or attempt is always dropped first, so <paramref name="force"/> changes nothing.</summary>
     public void Start(bool force)
     {
-        _manager?.Stop();
+        StopManager();
         _events = new();
         _manager = UdpLibrary.CreateManager(CreateListener(_events), options.Timeout);
         _manager.UnsyncedEvents = true;
@@ -55,12 +55,19 @@ public sealed class Provider(ILogger logger, UdpOptions options, Action<string> 
 
     public void Stop()
     {
-        _manager?.Stop();
+        StopManager();
         _manager = null;
         _events = new();
         _failedStart = null;
         _lookup = null;
         logger.LogInformation(options.IsServer ? "Server stopped listening" : "Client stopped");
+    }
+
+    // A client and a listening provider alike take every address.
+    private void StopManager()
+    {
+        if (_manager is { } manager)
+            UdpLibrary.Stop(manager, IPAddress.Any);
     }
 
     private DisconnectReason? Listen(NetManager manager)
