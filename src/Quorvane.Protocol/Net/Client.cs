@@ -62,6 +62,9 @@ public sealed partial class Client : IConnectionEventListener, IDisposable
     /// <inheritdoc cref="GenericServer.MessageQueue.Arrived"/>
     public Action? Arrived { get => _client.Arrived; set => _client.Arrived = value; }
 
+    /// <inheritdoc cref="IRouter.ReadBodies"/>
+    public void ReadBodies(RouteInfo route, IBodyReader reader) => _bridge.Router.ReadBodies(route, reader);
+
     public void UseProvider(IProvider provider) => _client.UseProvider(provider);
 
     public void RemoveProvider(IProvider provider) => _client.RemoveProvider(provider);

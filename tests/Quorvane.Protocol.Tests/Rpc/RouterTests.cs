@@ -83,6 +83,24 @@ public sealed class RouterTests
     }
 
     [Fact]
+    public async Task ABodyReaderTakesItsRouteWithTheFailuresWordedAsTheControllersWouldBe()
+    {
+        var reader = new Reader(_rig.Log);
+        _rig.Pushes.CanvasUpdatesApi.OnPixelsChangedImplementation = (_, _) => _rig.Log.Add("controller");
+        _rig.WithKey().ReadBodies(RouteTable.CanvasUpdatesOnPixelsChanged, reader);
+
+        foreach (var body in new[] { "01", "02", "03 04" })
+            await _rig.Receive(3, body);
+
+        Assert.Equal(
+            [
+                "checked 01", "handled 01", "checked 02", Deserialize + "CanvasUpdates.OnPixelsChanged",
+                "checked 0304", "handled 0304", Execute + "CanvasUpdates.OnPixelsChanged",
+            ],
+            _rig.Log);
+    }
+
+    [Fact]
     public void AClientHasOneSetOfReceivers()
     {
         var collector = new Collector();
@@ -91,5 +109,22 @@ public sealed class RouterTests
         var error = Assert.Throws<ArgumentException>(() => new LiteClient.Receiver(collector));
 
         Assert.Equal("Duplicated controller type is unsupported", error.Message);
+    }
+
+    private sealed class Reader(List<string> log) : IBodyReader
+    {
+        public void Check(ReadOnlySpan<byte> body)
+        {
+            log.Add($"checked {Convert.ToHexString(body).ToLowerInvariant()}");
+            if (body[0] == 2)
+                throw new ArgumentException("malformed");
+        }
+
+        public void Handle(ReadOnlySpan<byte> body)
+        {
+            log.Add($"handled {Convert.ToHexString(body).ToLowerInvariant()}");
+            if (body[0] == 3)
+                throw new InvalidOperationException("careless");
+        }
     }
 }

@@ -63,6 +63,8 @@ internal sealed class RpcRig : IPeer, ILogger
 
     public Task Receive(byte[] frame) => _router.Route(this, frame);
 
+    public void ReadBodies(RouteInfo route, IBodyReader reader) => _router.ReadBodies(route, reader);
+
     public Task Receive(ServerMessage message) => Receive(message.ToFrame(Cipher));
 
     /// <summary>Receives an encrypted frame with a hand-written body.</summary>

@@ -11,6 +11,9 @@ public interface IRouter
         ServiceContainer serviceContainer,
         ILogger logger);
 
+    /// <summary>From now on the route's messages go to <paramref name="reader"/> instead of its controller.</summary>
+    void ReadBodies(RouteInfo route, IBodyReader reader);
+
     /// <summary>Handles the message before it returns. A failure is logged; only an empty message faults the task.</summary>
     Task Route(IPeer peer, byte[] buffer);
 }

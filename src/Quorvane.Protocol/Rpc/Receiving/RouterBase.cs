@@ -6,6 +6,7 @@ namespace Routing;
 /// <summary>What the generated router does alike for every route: mapping, decrypting and reporting failures.</summary>
 public abstract class RouterBase : IRouter
 {
+    private readonly Dictionary<int, IBodyReader> _bodyReaders = [];
     private Wiring? _wiring;
 
     /// <summary>How far a message has come, which decides how its failure is worded.</summary>
@@ -28,6 +29,8 @@ public abstract class RouterBase : IRouter
         _wiring = new Wiring(logger, senderProviderContainer, returnWaiter, serviceContainer);
         FindControllers(collector);
     }
+
+    public void ReadBodies(RouteInfo route, IBodyReader reader) => _bodyReaders[route.ReceiveIndex] = reader;
 
     public Task Route(IPeer peer, byte[] buffer)
     {
@@ -78,7 +81,10 @@ public abstract class RouterBase : IRouter
         {
             var body = Frame.Open(context.Buffer, route.Plain, Wired.Services.GetService<IEncryptionService>());
             stage = Stage.Deserialize;
-            Dispatch(route, context, body, ref stage);
+            if (_bodyReaders.GetValueOrDefault(route.ReceiveIndex) is { } reader)
+                Read(reader, body, ref stage);
+            else
+                Dispatch(route, context, body, ref stage);
         }
         catch (ProtocolViolationException exception)
         {
@@ -89,6 +95,13 @@ public abstract class RouterBase : IRouter
         {
             Wired.Logger.LogError(exception, DescribeFailure(route, stage));
         }
+    }
+
+    private static void Read(IBodyReader reader, ReadOnlySpan<byte> body, ref Stage stage)
+    {
+        reader.Check(body);
+        stage = Stage.Execute;
+        reader.Handle(body);
     }
 
     private static string DescribeFailure(RouteInfo route, Stage stage) => stage switch
