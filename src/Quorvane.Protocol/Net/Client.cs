@@ -28,6 +28,7 @@ public sealed partial class Client : IConnectionEventListener, IDisposable
         _log = log;
         _bridge = new CodeBridge(loggers, time);
         _client = new GenericServer.Server(loggers, this, new DataListener(_bridge.Router));
+        _client.Received = _bridge.Router.Open;
     }
 
     public event Action? OnConnected;

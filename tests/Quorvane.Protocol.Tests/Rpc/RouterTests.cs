@@ -1,3 +1,4 @@
+using LiteClient.Handshake;
 using Quorvane.Gameplay;
 using Routing;
 using Routing.Encryption;
@@ -96,6 +97,33 @@ public sealed class RouterTests
             [
                 "checked 01", "handled 01", "checked 02", Deserialize + "CanvasUpdates.OnPixelsChanged",
                 "checked 0304", "handled 0304", Execute + "CanvasUpdates.OnPixelsChanged",
+            ],
+            _rig.Log);
+    }
+
+    [Fact]
+    public async Task AMessageDecryptedEarlyCountsOnlyWhileItsKeyIsInUse()
+    {
+        var removed = new List<int>();
+        _rig.Pushes.UserItemUpdatesApi.OnItemRemovedImplementation = removed.Add;
+        using var otherKey = new FrameCipher(new byte[FrameCipher.KeySize]);
+        await _rig.WithKey().Receive(13, "01000000");
+        var (early, stale, broken) = (_rig.Encrypted(13, "02000000"), _rig.Encrypted(13, "03000000"), new byte[] { 13, 1, 2 });
+        foreach (var frame in new[] { early, stale, broken })
+            _rig.Open(frame);
+
+        // Were it decrypted again, this one would fail.
+        early[^1] ^= 0xFF;
+        await _rig.Receive(early);
+        _rig.Services.AddService<IEncryptionService>(otherKey);
+        await _rig.Receive(stale);
+        await _rig.Receive(broken);
+
+        Assert.Equal([1, 2], removed);
+        Assert.Equal(
+            [
+                "error: Receive failed for Quorvane.Gameplay.UserItemUpdates.OnItemRemoved",
+                "error: Receive failed for Quorvane.Gameplay.UserItemUpdates.OnItemRemoved",
             ],
             _rig.Log);
     }
