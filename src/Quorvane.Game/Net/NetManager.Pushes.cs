@@ -1,13 +1,17 @@
 using Quorvane.Network.Mapping;
+using Routing;
 using Serialization;
 
 namespace KELD.Network;
 
 // Canvas pushes go to the canvas listeners, the others to event channels. The router logs a push that throws here.
-public sealed partial class NetManager
+public sealed partial class NetManager : IBodyReader
 {
+    private const string PixelEvent = "OnPixelChanged";
+
     // Replaced, never changed, so that a listener may leave while it is being called.
     private ICanvasUpdateListener[] _canvasUpdateListeners = [];
+    private PixelPush _checkedPush;
 
     /// <summary>The listener stays until it is removed or the connection is lost. The last to register is called first.</summary>
     public void CanvasRegisterUpdateListener(ICanvasUpdateListener boardUpdater)
@@ -25,6 +29,7 @@ public sealed partial class NetManager
     private void AttachPushHandlers()
     {
         _client.CanvasUpdatesApi.OnPixelsChangedImplementation = OnPixelsChanged;
+        _client.ReadBodies(RouteTable.CanvasUpdatesOnPixelsChanged, this);
         _client.CanvasUpdatesApi.OnCanvasDataImplementation = OnCanvasData;
         AttachBoardHandlers();
         AttachChatHandlers();
@@ -72,7 +77,35 @@ public sealed partial class NetManager
     }
 
     private void OnPixelsChanged(int canvasId, PixelUpdateDTO?[]? pixelUpdates) =>
-        TellCanvasListeners("OnPixelChanged", listener => listener.OnPixelUpdate(canvasId, pixelUpdates));
+        TellCanvasListeners(PixelEvent, listener => listener.OnPixelUpdate(canvasId, pixelUpdates));
+
+    void IBodyReader.Check(ReadOnlySpan<byte> body) => _checkedPush = PixelPush.Check(body);
+
+    // A pixel push, read in place: only a listener that wants the records as objects has them made, once for all.
+    void IBodyReader.Handle(ReadOnlySpan<byte> body)
+    {
+        var push = _checkedPush;
+        var (made, pixelUpdates) = (false, (PixelUpdateDTO?[]?)null);
+        foreach (var listener in _canvasUpdateListeners)
+        {
+            try
+            {
+                if (listener is IPixelPushListener inPlace)
+                {
+                    inPlace.OnPixelUpdate(push.CanvasId, push.Records(body));
+                    continue;
+                }
+
+                if (!made)
+                    (made, pixelUpdates) = (true, push.ToArray(body));
+                listener.OnPixelUpdate(push.CanvasId, pixelUpdates);
+            }
+            catch (Exception exception)
+            {
+                ReportListenerFault(PixelEvent, exception);
+            }
+        }
+    }
 
     private void OnCanvasData(int canvasId, byte[]? data)
     {
@@ -90,8 +123,11 @@ public sealed partial class NetManager
             }
             catch (Exception exception)
             {
-                Log.Error($"Exception during {eventName} event! {exception.Message}");
+                ReportListenerFault(eventName, exception);
             }
         }
     }
+
+    private static void ReportListenerFault(string eventName, Exception exception) =>
+        Log.Error($"Exception during {eventName} event! {exception.Message}");
 }

@@ -28,6 +28,7 @@ public sealed partial class Client : IConnectionEventListener, IDisposable
         _log = log;
         _bridge = new CodeBridge(loggers, time);
         _client = new GenericServer.Server(loggers, this, new DataListener(_bridge.Router));
+        _client.Received = _bridge.Router.Open;
     }
 
     public event Action? OnConnected;
@@ -61,6 +62,9 @@ public sealed partial class Client : IConnectionEventListener, IDisposable
 
     /// <inheritdoc cref="GenericServer.MessageQueue.Arrived"/>
     public Action? Arrived { get => _client.Arrived; set => _client.Arrived = value; }
+
+    /// <inheritdoc cref="IRouter.ReadBodies"/>
+    public void ReadBodies(RouteInfo route, IBodyReader reader) => _bridge.Router.ReadBodies(route, reader);
 
     public void UseProvider(IProvider provider) => _client.UseProvider(provider);
 

@@ -57,15 +57,17 @@ public sealed class NetManagerTests : IDisposable
     [Fact]
     public void CanvasListenersAreCalledLastFirstWhateverOneOfThemDoes()
     {
-        var (first, gone) = (new Listener("first", _heard), new Listener("gone", _heard));
-        foreach (var listener in new[] { first, gone, new Listener("throws", _heard), first })
+        var arrays = new List<object?>();
+        var (first, gone, inPlace) = (new Listener("first", _heard, arrays), new Listener("gone", _heard), new InPlace(_heard));
+        foreach (var listener in new ICanvasUpdateListener[] { first, gone, inPlace, new Listener("throws", _heard, arrays), first })
             Net.CanvasRegisterUpdateListener(listener);
         Net.CanvasRemoveUpdateListener(gone);
 
-        Receive(Push.CanvasUpdates.OnPixelsChanged(1, [new(), new()]));
+        Receive(Push.CanvasUpdates.OnPixelsChanged(1, [new() { PositionX = 3, Blue = 4 }, null, new() { PositionY = 5 }]));
 
-        Assert.Equal(["throws 2", "first 2"], _heard);
+        Assert.Equal(["throws 3", "in place 3 (3, 0, 4) (0, 5, 0)", "first 3"], _heard);
         _game.ExpectError("Exception during OnPixelChanged event! throws");
+        Assert.True(arrays is [var one, var other] && ReferenceEquals(one, other), "Each listener had an array of its own");
     }
 
     [Fact]
@@ -178,15 +180,31 @@ public sealed class NetManagerTests : IDisposable
         Assert.True(triggered is [var only] && check?.Invoke(only) != false, $"{push.Route} gave {triggered.Count} events");
     }
 
-    private sealed class Listener(string name, List<string> heard) : ICanvasUpdateListener
+    private sealed class Listener(string name, List<string> heard, List<object?>? arrays = null) : ICanvasUpdateListener
     {
         public void OnPixelUpdate(int canvasId, PixelUpdateDTO?[]? pixelUpdates)
         {
+            arrays?.Add(pixelUpdates);
             heard.Add($"{name} {pixelUpdates?.Length}");
             if (name == "throws")
                 throw new InvalidOperationException(name);
         }
 
         public void OnCanvasData(int canvasId, byte[]? data) => heard.Add($"{name} {data?.Length}");
+    }
+
+    private sealed class InPlace(List<string> heard) : IPixelPushListener
+    {
+        public void OnPixelUpdate(int canvasId, PixelPush.PixelUpdates pixelUpdates)
+        {
+            var records = new List<string>();
+            foreach (var pixel in pixelUpdates)
+                records.Add($" ({pixel.PositionX}, {pixel.PositionY}, {pixel.Blue})");
+            heard.Add($"in place {pixelUpdates.Count}{string.Concat(records)}");
+        }
+
+        public void OnPixelUpdate(int canvasId, PixelUpdateDTO?[]? pixelUpdates) => heard.Add("in place, as objects");
+
+        public void OnCanvasData(int canvasId, byte[]? data) => heard.Add($"in place {data?.Length}");
     }
 }

@@ -1,3 +1,4 @@
+using LiteClient.Handshake;
 using Quorvane.Gameplay;
 using Routing;
 using Routing.Encryption;
@@ -83,6 +84,51 @@ public sealed class RouterTests
     }
 
     [Fact]
+    public async Task ABodyReaderTakesItsRouteWithTheFailuresWordedAsTheControllersWouldBe()
+    {
+        var reader = new Reader(_rig.Log);
+        _rig.Pushes.CanvasUpdatesApi.OnPixelsChangedImplementation = (_, _) => _rig.Log.Add("controller");
+        _rig.WithKey().ReadBodies(RouteTable.CanvasUpdatesOnPixelsChanged, reader);
+
+        foreach (var body in new[] { "01", "02", "03 04" })
+            await _rig.Receive(3, body);
+
+        Assert.Equal(
+            [
+                "checked 01", "handled 01", "checked 02", Deserialize + "CanvasUpdates.OnPixelsChanged",
+                "checked 0304", "handled 0304", Execute + "CanvasUpdates.OnPixelsChanged",
+            ],
+            _rig.Log);
+    }
+
+    [Fact]
+    public async Task AMessageDecryptedEarlyCountsOnlyWhileItsKeyIsInUse()
+    {
+        var removed = new List<int>();
+        _rig.Pushes.UserItemUpdatesApi.OnItemRemovedImplementation = removed.Add;
+        using var otherKey = new FrameCipher(new byte[FrameCipher.KeySize]);
+        await _rig.WithKey().Receive(13, "01000000");
+        var (early, stale, broken) = (_rig.Encrypted(13, "02000000"), _rig.Encrypted(13, "03000000"), new byte[] { 13, 1, 2 });
+        foreach (var frame in new[] { early, stale, broken })
+            _rig.Open(frame);
+
+        // Were it decrypted again, this one would fail.
+        early[^1] ^= 0xFF;
+        await _rig.Receive(early);
+        _rig.Services.AddService<IEncryptionService>(otherKey);
+        await _rig.Receive(stale);
+        await _rig.Receive(broken);
+
+        Assert.Equal([1, 2], removed);
+        Assert.Equal(
+            [
+                "error: Receive failed for Quorvane.Gameplay.UserItemUpdates.OnItemRemoved",
+                "error: Receive failed for Quorvane.Gameplay.UserItemUpdates.OnItemRemoved",
+            ],
+            _rig.Log);
+    }
+
+    [Fact]
     public void AClientHasOneSetOfReceivers()
     {
         var collector = new Collector();
@@ -91,5 +137,22 @@ public sealed class RouterTests
         var error = Assert.Throws<ArgumentException>(() => new LiteClient.Receiver(collector));
 
         Assert.Equal("Duplicated controller type is unsupported", error.Message);
+    }
+
+    private sealed class Reader(List<string> log) : IBodyReader
+    {
+        public void Check(ReadOnlySpan<byte> body)
+        {
+            log.Add($"checked {Convert.ToHexString(body).ToLowerInvariant()}");
+            if (body[0] == 2)
+                throw new ArgumentException("malformed");
+        }
+
+        public void Handle(ReadOnlySpan<byte> body)
+        {
+            log.Add($"handled {Convert.ToHexString(body).ToLowerInvariant()}");
+            if (body[0] == 3)
+                throw new InvalidOperationException("careless");
+        }
     }
 }

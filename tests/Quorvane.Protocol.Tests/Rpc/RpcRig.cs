@@ -63,18 +63,25 @@ internal sealed class RpcRig : IPeer, ILogger
 
     public Task Receive(byte[] frame) => _router.Route(this, frame);
 
+    public void ReadBodies(RouteInfo route, IBodyReader reader) => _router.ReadBodies(route, reader);
+
     public Task Receive(ServerMessage message) => Receive(message.ToFrame(Cipher));
 
     /// <summary>Receives an encrypted frame with a hand-written body.</summary>
-    public Task Receive(byte routeByte, string body)
+    public Task Receive(byte routeByte, string body) => Receive(Encrypted(routeByte, body));
+
+    public byte[] Encrypted(byte routeByte, string body, FrameCipher? cipher = null)
     {
         var bytes = Hex.Bytes(body);
         var frame = new byte[bytes.Length / 16 * 16 + 19];
         frame[0] = routeByte;
         bytes.CopyTo(frame, 1);
-        Cipher.Encrypt(frame, 1, 1 + bytes.Length);
-        return Receive(frame);
+        (cipher ?? Cipher).Encrypt(frame, 1, 1 + bytes.Length);
+        return frame;
     }
+
+    /// <summary>Decrypts early, as the thread that receives a message does.</summary>
+    public void Open(byte[] frame) => _router.Open(frame);
 
     public void Send(byte[] buffer, DeliveryHint hint) => Sent.Add((buffer, hint));
 

@@ -4,7 +4,7 @@ namespace Quorvane.Gameplay;
 
 /// <summary>Sends placements to the server and paints only what it pushes, so that every player sees the same picture.</summary>
 public sealed class NetworkBoardUpdater(World world, CameraSetup camera, NetManager net)
-    : BoardUpdaterBase(world), ICanvasUpdateListener
+    : BoardUpdaterBase(world), IPixelPushListener
 {
     private const int BytesPerPixel = 4;
 
@@ -38,21 +38,31 @@ public sealed class NetworkBoardUpdater(World world, CameraSetup camera, NetMana
 
     public void OnPixelUpdate(int canvasId, PixelUpdateDTO?[]? pixelUpdates)
     {
-        Log.Info($"Pixel recieved for {canvasId}");
-        if (FindCanvas(canvasId, "Could not get active board! WE ARE SUBSCRIBED TO A BOARD WE DON'T HAVE!") is not { } canvas)
+        if (PixelCanvas(canvasId) is not { } canvas)
             return;
 
-        pixelUpdates ??= [];
-        if (_writes.Length < pixelUpdates.Length)
-            _writes = new PixelWrite[Math.Max(pixelUpdates.Length, 2 * _writes.Length)];
         var count = 0;
-        foreach (var pixel in pixelUpdates)
+        var writes = Writes(pixelUpdates?.Length ?? 0);
+        foreach (var pixel in pixelUpdates ?? [])
         {
             if (pixel is not null)
-                _writes[count++] = new(new(pixel.PositionX, pixel.PositionY), new(pixel.Red, pixel.Green, pixel.Blue));
+                writes[count++] = new(new(pixel.PositionX, pixel.PositionY), new(pixel.Red, pixel.Green, pixel.Blue));
         }
 
-        canvas.SetColor(_writes.AsSpan(0, count));
+        canvas.SetColor(writes[..count]);
+    }
+
+    public void OnPixelUpdate(int canvasId, PixelPush.PixelUpdates pixelUpdates)
+    {
+        if (PixelCanvas(canvasId) is not { } canvas)
+            return;
+
+        var count = 0;
+        var writes = Writes(pixelUpdates.Count);
+        foreach (var pixel in pixelUpdates)
+            writes[count++] = new(new(pixel.PositionX, pixel.PositionY), new(pixel.Red, pixel.Green, pixel.Blue));
+
+        canvas.SetColor(writes[..count]);
     }
 
     public void OnCanvasData(int canvasId, byte[]? data)
@@ -67,6 +77,20 @@ public sealed class NetworkBoardUpdater(World world, CameraSetup camera, NetMana
         if (data.AsSpan().Length % BytesPerPixel != 0)
             Log.Warning("Color data might not contain valid colors.\nColor data is not divisible by 4!");
         canvas.SetColors(colors);
+    }
+
+    private BasePixelCanvas? PixelCanvas(int canvasId)
+    {
+        Log.Info($"Pixel recieved for {canvasId}");
+        return FindCanvas(canvasId, "Could not get active board! WE ARE SUBSCRIBED TO A BOARD WE DON'T HAVE!");
+    }
+
+    // One buffer serves every push: the canvas is done with it when SetColor returns.
+    private Span<PixelWrite> Writes(int count)
+    {
+        if (_writes.Length < count)
+            _writes = new PixelWrite[Math.Max(count, 2 * _writes.Length)];
+        return _writes;
     }
 
     private BasePixelCanvas? FindCanvas(int canvasId, string errorWithoutBoard)

@@ -12,6 +12,9 @@ public sealed class MessageQueue
     /// <summary>Called on the thread that brings a provider something for the next step, to wake a loop that waits.</summary>
     public Action? Arrived { get; set; }
 
+    /// <summary>Called on the thread that received a message, before it is queued, so that its opening can start there.</summary>
+    public Action<byte[]>? Received { get; set; }
+
     public void EnqueueConnection(IPeer peer) => _connections.Enqueue(peer);
 
     public void EnqueueDisconnection(IPeer peer) => _disconnections.Enqueue(peer);

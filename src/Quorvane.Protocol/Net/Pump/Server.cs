@@ -11,6 +11,9 @@ public sealed class Server(
     /// <inheritdoc cref="MessageQueue.Arrived"/>
     public Action? Arrived { get => _queue.Arrived; set => _queue.Arrived = value; }
 
+    /// <inheritdoc cref="MessageQueue.Received"/>
+    public Action<byte[]>? Received { get => _queue.Received; set => _queue.Received = value; }
+
     public void UseProvider(IProvider provider)
     {
         provider.Initialize(_queue);

@@ -66,7 +66,10 @@ public sealed class Provider(ILogger logger, TcpOptions options) : IProvider
         void Receive(byte[] message)
         {
             if (events.Count < MessageSocket.QueueLimit)
+            {
+                _messageQueue.Received?.Invoke(message);
                 Enqueue(events, () => _messageQueue.EnqueueData(peer, message));
+            }
             else
                 socket.Abort("too many received messages are waiting");
         }

@@ -111,6 +111,7 @@ public sealed class Provider(ILogger logger, UdpOptions options, Action<string> 
         {
             // The reader is the library's again once this returns.
             var message = reader.GetRemainingBytes();
+            _messageQueue.Received?.Invoke(message);
             Enqueue(events, () => OnMessage(netPeer, message));
             // Acknowledges at once rather than at the library's next tick.
             netPeer.NetManager.TriggerUpdate();

@@ -6,6 +6,8 @@ namespace Routing;
 /// <summary>What the generated router does alike for every route: mapping, decrypting and reporting failures.</summary>
 public abstract class RouterBase : IRouter
 {
+    private readonly Dictionary<int, IBodyReader> _bodyReaders = [];
+    private readonly EarlyOpening _early = new();
     private Wiring? _wiring;
 
     /// <summary>How far a message has come, which decides how its failure is worded.</summary>
@@ -29,14 +31,21 @@ public abstract class RouterBase : IRouter
         FindControllers(collector);
     }
 
+    public void Open(byte[] buffer) => _early.Open(buffer);
+
+    public void ReadBodies(RouteInfo route, IBodyReader reader) => _bodyReaders[route.ReceiveIndex] = reader;
+
     public Task Route(IPeer peer, byte[] buffer)
     {
         if (buffer is not [var routeByte, ..])
             return Task.FromException(new ArgumentException("The message has no route byte.", nameof(buffer)));
 
+        var key = Wired.Services.GetService<IEncryptionService>();
+        _early.Use(key);
+
         var receiveIndex = (byte)(Wired.Services.GetService<ICompatibilityService>()?.ReadIndexCompat(routeByte) ?? routeByte);
         if (FindRoute(receiveIndex) is { } route)
-            Receive(route, new Context(peer, buffer));
+            Receive(route, new Context(peer, buffer), key);
         else
             Wired.Logger.LogWarning($"Unexpected route index '{receiveIndex}' received from {peer.EndPoint}");
 
@@ -71,14 +80,17 @@ public abstract class RouterBase : IRouter
     private protected T AnswerThrough<T>(Context context) where T : Sender =>
         Wired.Senders.GetProvider<T>().For(context.Peer, DeliveryHint.ReliableOrdered);
 
-    private void Receive(RouteInfo route, Context context)
+    private void Receive(RouteInfo route, Context context, IEncryptionService? key)
     {
         var stage = Stage.Receive;
         try
         {
-            var body = Frame.Open(context.Buffer, route.Plain, Wired.Services.GetService<IEncryptionService>());
+            var body = Open(route, ref context, key);
             stage = Stage.Deserialize;
-            Dispatch(route, context, body, ref stage);
+            if (_bodyReaders.GetValueOrDefault(route.ReceiveIndex) is { } reader)
+                Read(reader, body, ref stage);
+            else
+                Dispatch(route, context, body, ref stage);
         }
         catch (ProtocolViolationException exception)
         {
@@ -89,6 +101,23 @@ public abstract class RouterBase : IRouter
         {
             Wired.Logger.LogError(exception, DescribeFailure(route, stage));
         }
+    }
+
+    // Opened early, the message's copy takes its place, as if it had been decrypted in place here.
+    private ReadOnlySpan<byte> Open(RouteInfo route, ref Context context, IEncryptionService? key)
+    {
+        if (route.Plain || _early.Take(context.Buffer, key, out var bodyLength) is not { } opened)
+            return Frame.Open(context.Buffer, route.Plain, key);
+
+        context = context with { Buffer = opened };
+        return opened.AsSpan(Frame.BodyStart, bodyLength);
+    }
+
+    private static void Read(IBodyReader reader, ReadOnlySpan<byte> body, ref Stage stage)
+    {
+        reader.Check(body);
+        stage = Stage.Execute;
+        reader.Handle(body);
     }
 
     private static string DescribeFailure(RouteInfo route, Stage stage) => stage switch

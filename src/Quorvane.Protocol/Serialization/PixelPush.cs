@@ -1,0 +1,128 @@
+using System.Buffers.Binary;
+using System.Diagnostics;
+using GeneratedCode.Serialization;
+using Serialization;
+
+namespace Quorvane.Gameplay.Dto;
+
+/// <summary>
+/// Where a pixel push's canvas and records lie in its body, checked as the generated reader checks them, so that the
+/// records can be read in place. A push carries thousands of them, and an object for each costs more than painting it.
+/// </summary>
+public readonly struct PixelPush
+{
+    private const int RecordSize = 8;
+
+    private readonly int _arrayStart;
+    private readonly int _recordsStart;
+    private readonly int _recordsEnd;
+
+    private PixelPush(int canvasId, int arrayStart, int recordsStart, int recordsEnd, int? count)
+    {
+        CanvasId = canvasId;
+        _arrayStart = arrayStart;
+        _recordsStart = recordsStart;
+        _recordsEnd = recordsEnd;
+        Count = count;
+    }
+
+    public int CanvasId { get; }
+
+    /// <summary>The records, absent ones included; null when the push carries no array.</summary>
+    public int? Count { get; }
+
+    /// <summary>Throws what the generated reader would throw for a body that it cannot read.</summary>
+    public static PixelPush Check(ReadOnlySpan<byte> body)
+    {
+        var index = 0;
+        var canvasId = Tools.ReadFromBytes(default(int), body, ref index);
+        var arrayStart = index;
+        var count = Tools.ReadArrayLength(body, ref index);
+        var end = index;
+        if (count is { } stated && !TryFindEnd(body, stated, ref end))
+        {
+            // The generated reader gives the failure its usual words.
+            _ = PixelUpdateDTOSerialization.DeserializeArray(body, ref arrayStart);
+            throw new UnreachableException("The generated reader accepted a pixel push that did not fit.");
+        }
+
+        return new PixelPush(canvasId, arrayStart, index, end, count);
+    }
+
+    /// <summary>The records of the body that was checked.</summary>
+    public PixelUpdates Records(ReadOnlySpan<byte> body) => new(body[_recordsStart.._recordsEnd], Count ?? 0);
+
+    /// <summary>The records as the generated reader makes them: a new array with an object for each.</summary>
+    public PixelUpdateDTO?[]? ToArray(ReadOnlySpan<byte> body)
+    {
+        var index = _arrayStart;
+        return PixelUpdateDTOSerialization.DeserializeArray(body, ref index);
+    }
+
+    // Records are 8 bytes at most, so room for that many needs no walk; an absent one only ends the push sooner.
+    private static bool TryFindEnd(ReadOnlySpan<byte> body, int count, ref int index)
+    {
+        if (count < 0 || count > body.Length - index)
+            return false;
+        if (count <= (body.Length - index) / RecordSize)
+        {
+            index += count * RecordSize;
+            return true;
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            if (index >= body.Length)
+                return false;
+            index += body[index] == 0 ? 1 : RecordSize;
+        }
+
+        return index <= body.Length;
+    }
+
+    /// <summary>The present records, in order; an absent one is skipped.</summary>
+    public readonly ref struct PixelUpdates(ReadOnlySpan<byte> records, int count)
+    {
+        private readonly ReadOnlySpan<byte> _records = records;
+
+        /// <summary>The records, absent ones included: room enough for what the enumeration gives.</summary>
+        public int Count { get; } = count;
+
+        public Enumerator GetEnumerator() => new(_records, Count);
+
+        // Few fields, so that the loop keeps them all in registers.
+        public ref struct Enumerator(ReadOnlySpan<byte> records, int count)
+        {
+            private readonly ReadOnlySpan<byte> _records = records;
+            private int _left = count;
+            private int _index;
+            private ulong _record;
+
+            // The presence byte, both positions and the colour, little-endian.
+            public readonly PixelUpdate Current => new(
+                (ushort)(_record >> 8), (ushort)(_record >> 24), (byte)(_record >> 40), (byte)(_record >> 48), (byte)(_record >> 56));
+
+            public bool MoveNext()
+            {
+                while (_left > 0)
+                {
+                    _left--;
+                    if (_records[_index] == 0)
+                    {
+                        _index++;
+                        continue;
+                    }
+
+                    _record = BinaryPrimitives.ReadUInt64LittleEndian(_records[_index..]);
+                    _index += RecordSize;
+                    return true;
+                }
+
+                return false;
+            }
+        }
+    }
+}
+
+/// <summary>One pixel push record, read in place.</summary>
+public readonly record struct PixelUpdate(ushort PositionX, ushort PositionY, byte Red, byte Green, byte Blue);

@@ -1,0 +1,63 @@
+using GeneratedCode.Serialization;
+using Quorvane.Gameplay.Dto;
+
+namespace Quorvane.Protocol.Tests;
+
+public sealed class PixelPushTests
+{
+    // Canvas 7, then the array: its prefix and records of a presence byte, x, y, red, green and blue.
+    public static TheoryData<string> Bodies =>
+    [
+        "07000000 02 01 0A00 1400 010203 01 0B00 1500 040506",
+        "07000000 03 01 0A00 1400 010203 00 01 0B00 1500 040506",
+        "07000000 02 00 01 0A00 1400 010203 AAAAAAAAAAAAAA",
+        "07000000 01 01 0A00 1400 010203 FFFF",
+        "07000000 FE",
+        "07000000 00 01",
+        "07000000 FF 00010000",
+        "070000",
+        "07000000",
+        "07000000 02 01 0A00 1400 010203",
+        "07000000 02 00 01 0A",
+        "07000000 01 01 0A00 14",
+        "07000000 05 00 00",
+        "07000000 FF FFFFFFFF",
+    ];
+
+    [Theory]
+    [MemberData(nameof(Bodies))]
+    public void ABodyReadsInPlaceAsTheGeneratedReaderReadsIt(string hex)
+    {
+        var body = Hex.Bytes(hex);
+        var (canvasId, expected, failure) = (0, (PixelUpdateDTO?[]?)null, (Exception?)null);
+        try
+        {
+            var index = 0;
+            Method.DeserializeCanvasUpdatesOnPixelsChanged(out canvasId, out expected, body, ref index);
+        }
+        catch (Exception exception)
+        {
+            failure = exception;
+        }
+
+        if (failure is not null)
+        {
+            var refusal = Assert.ThrowsAny<Exception>(() => PixelPush.Check(body));
+            Assert.Equal((failure.GetType(), failure.Message), (refusal.GetType(), refusal.Message));
+            return;
+        }
+
+        var push = PixelPush.Check(body);
+        var records = new List<PixelUpdate?>();
+        foreach (var record in push.Records(body))
+            records.Add(record);
+
+        Assert.Equal((canvasId, expected?.Length), (push.CanvasId, push.Count));
+        Assert.Equal(Values(expected?.OfType<PixelUpdateDTO>()) ?? [], records);
+        Assert.Equal(Values(expected), Values(push.ToArray(body)));
+    }
+
+    private static List<PixelUpdate?>? Values(IEnumerable<PixelUpdateDTO?>? records) =>
+        records?.Select(dto => dto is null ? (PixelUpdate?)null : new(dto.PositionX, dto.PositionY, dto.Red, dto.Green, dto.Blue))
+            .ToList();
+}
