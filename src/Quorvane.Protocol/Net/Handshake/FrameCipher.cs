@@ -9,15 +9,19 @@ public sealed class FrameCipher : IEncryptionService, IDisposable
     private const int SeedSize = 2;
     private const int BlockSize = 16;
 
-    private readonly Aes _aes = Aes.Create();
+    // A message may be opened on the thread that received it while the main thread uses the key, and one cipher object
+    // is not safe to share between threads: each has its own.
+    private readonly ThreadLocal<Aes> _aes;
     private readonly RandomNumberGenerator _random;
+    private bool _disposed;
 
     public FrameCipher(byte[] key, RandomNumberGenerator? random = null)
     {
         if (key.Length != KeySize)
             throw new CryptographicException($"The key has {key.Length} bytes instead of {KeySize}.");
 
-        _aes.Key = key;
+        var ownKey = key.ToArray();
+        _aes = new(() => WithKey(ownKey), trackAllValues: true);
         _random = random ?? RandomNumberGenerator.Create();
     }
 
@@ -30,7 +34,7 @@ public sealed class FrameCipher : IEncryptionService, IDisposable
         // The cipher works in place only where input and output start at the same byte.
         var text = source.AsSpan(startIndex + SeedSize);
         source.AsSpan(startIndex..count).CopyTo(text);
-        _aes.EncryptCbc(text[..(count - startIndex)], iv, text);
+        _aes.Value!.EncryptCbc(text[..(count - startIndex)], iv, text);
         iv[..SeedSize].CopyTo(source.AsSpan(startIndex));
     }
 
@@ -44,12 +48,28 @@ public sealed class FrameCipher : IEncryptionService, IDisposable
         GrowIv(iv);
 
         var text = source.AsSpan(startIndex + SeedSize);
-        var length = _aes.DecryptCbc(text, iv, text);
+        var length = _aes.Value!.DecryptCbc(text, iv, text);
         text[..length].CopyTo(source.AsSpan(startIndex));
         return length;
     }
 
-    public void Dispose() => _aes.Dispose();
+    public void Dispose()
+    {
+        if (_disposed)
+            return;
+
+        _disposed = true;
+        foreach (var aes in _aes.Values)
+            aes.Dispose();
+        _aes.Dispose();
+    }
+
+    private static Aes WithKey(byte[] key)
+    {
+        var aes = Aes.Create();
+        aes.Key = key;
+        return aes;
+    }
 
     private static void GrowIv(Span<byte> iv)
     {

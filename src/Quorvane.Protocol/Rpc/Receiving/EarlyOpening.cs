@@ -17,7 +17,7 @@ internal sealed class EarlyOpening
     /// <summary>The key that the main thread opens messages with now, and the next ones are opened with early.</summary>
     public void Use(IEncryptionService? key) => _key = key;
 
-    /// <summary>Called on any thread. Decrypting keeps no state between calls, so the main thread may use the key meanwhile.</summary>
+    /// <summary>Called on any thread. Each thread decrypts with a cipher object of its own, so the main thread may use the key meanwhile.</summary>
     public void Open(byte[] frame)
     {
         if (_key is not { } key)
