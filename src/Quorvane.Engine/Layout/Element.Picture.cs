@@ -51,7 +51,11 @@ public partial class Element
         using var surface = SKSurface.Create(new SKImageInfo(size.X, size.Y, SKColorType.Bgra8888, SKAlphaType.Premul));
         surface.Canvas.Translate(overhang, overhang);
         surface.Canvas.Scale(Screen.Scale);
+
+        // A faded element draws into a layer of its own, which is in the picture only once it is closed.
+        var saved = surface.Canvas.Save();
         DrawSelfAndChildren(surface.Canvas);
+        surface.Canvas.RestoreToCount(saved);
         return surface.Snapshot();
     }
 }

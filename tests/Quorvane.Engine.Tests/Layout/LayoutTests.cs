@@ -35,6 +35,10 @@ public sealed class LayoutTests : IDisposable
         child.Background = blue;
         Assert.Equal(blue, _host.ScreenColorAt(new Vector2(200, 150)));
 
+        panel.Alpha = 0.5f;
+        Assert.InRange(_host.ScreenColorAt(new Vector2(200, 150)).B, 120, 135);
+        panel.Alpha = 1;
+
         panel.Scale = 0.5f;
         Assert.Equal([blue, Color32.Black], new[] { 399f, 401f }.Select(x => _host.ScreenColorAt(new Vector2(x, 150))));
 
