@@ -19,6 +19,7 @@ public sealed class Stage : IDisposable
     private readonly long _startTimestamp;
     private List<TaskCompletionSource> _frameWaiters = [];
     private int _waiting;
+    private bool _keepsMoving;
 
     public Stage(TimeProvider clock, Vector2 size, float scale = 1)
     {
@@ -94,6 +95,9 @@ public sealed class Stage : IDisposable
     /// <summary>Ends the host's <see cref="WaitForWork"/> early. Any thread may call.</summary>
     public void WakeUp() => OnPosted();
 
+    /// <summary>Has the next frame come at once, for work of this frame's that moves on only in the next one.</summary>
+    public void KeepMoving() => _keepsMoving = true;
+
     /// <summary>Asks for the next frame to be drawn.</summary>
     public static void Invalidate() => Running?.DrawNextFrame();
 
@@ -126,6 +130,7 @@ public sealed class Stage : IDisposable
         (FrameDuration, FrameTime) = ((float)(now - FrameTime), now);
         FrameCount++;
 
+        _keepsMoving = false;
         ResumeFrameWaiters();
         _mainThread.RunPosted();
         Layers.Arrange(Size);
@@ -140,7 +145,7 @@ public sealed class Stage : IDisposable
         Layers.Arrange(Size);
         if (NeedsDraw)
             Input.RefreshHover();
-        IsStill = !NeedsDraw && !Input.IsInUse && !_mainThread.HasPosted && _frameWaiters.Count == 0
+        IsStill = !NeedsDraw && !_keepsMoving && !Input.IsInUse && !_mainThread.HasPosted && _frameWaiters.Count == 0
             && !_nodes.Exists(static node => node.HasRoutines && node.ActiveInTree);
     }
 

@@ -126,7 +126,14 @@ public sealed partial class NetManager : Singleton<NetManager>
         }
     }
 
-    protected override void OnUpdate() => _client.Update();
+    protected override void OnUpdate()
+    {
+        _client.Update();
+
+        // Each step of the handshake starts in the frame after the last one ended, without a message to wake for.
+        if (_client.State is ClientState.StartingHandshake or ClientState.PendingHandshake)
+            Stage!.KeepMoving();
+    }
 
     protected override void OnDestroy()
     {

@@ -32,6 +32,10 @@ public sealed class StillFrameTests : IDisposable
         _host.Stage.Post(() => _host.Stage.Post(() => { }));
         Assert.False(StillAfterDrawing());
         Assert.True(StillAfterDrawing());
+
+        _host.Stage.Post(_host.Stage.KeepMoving);
+        Assert.False(StillAfterDrawing());
+        Assert.True(StillAfterDrawing());
     }
 
     [Fact]
