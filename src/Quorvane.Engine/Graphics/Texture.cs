@@ -25,7 +25,7 @@ public sealed class Texture : IDisposable
 
     // Outside the collected heap, so that drawing can read it where it lies, and so that replacing large textures
     // leaves the collector nothing to catch up with.
-    private SKBitmap? _store;
+    private PixelMemory? _store;
     private nint _address;
 
     // The whole texture as one image, for drawing it at once where every tile is opaque.
@@ -247,8 +247,8 @@ public sealed class Texture : IDisposable
 
         if (width * height > 0)
         {
-            _store = new SKBitmap(new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Unpremul));
-            _address = _store.GetPixels();
+            _store = new PixelMemory((nuint)(width * height) * sizeof(uint));
+            _address = _store.Address;
         }
 
         _tileColumns = TilesAlong(width, TextureTile.Width);

@@ -7,6 +7,7 @@ namespace Canvas;
 public abstract class BasePixelCanvas : WorldObject
 {
     private readonly PixelWrite[] _paintedOne = new PixelWrite[1];
+    private readonly PixelGrid _grid = new();
     private Vector2Int _size;
     private PixelWrite[] _painted = [];
     private (Vector2Int, Color)[] _announced = [];
@@ -132,7 +133,7 @@ public abstract class BasePixelCanvas : WorldObject
     protected override void OnDraw(SKCanvas canvas)
     {
         Texture.Draw(canvas, DrawRect, Color32.White);
-        PixelGrid.Draw(canvas, DrawRect, GridOpacity);
+        _grid.Draw(canvas, DrawRect, GridOpacity);
     }
 
     protected override void OnDestroy() => Release();
