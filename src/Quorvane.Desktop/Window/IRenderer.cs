@@ -7,6 +7,6 @@ internal interface IRenderer : IDisposable
 {
     string Name { get; }
 
-    /// <summary>Calls <paramref name="draw"/> with a canvas of the window's size in pixels, and shows the result.</summary>
-    void Present(Action<SKCanvas> draw);
+    /// <summary>Calls <paramref name="draw"/> with a surface of the window's size in pixels, and shows the result.</summary>
+    void Present(Action<SKSurface> draw);
 }

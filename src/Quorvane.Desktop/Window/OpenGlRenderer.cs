@@ -68,7 +68,7 @@ internal sealed unsafe class OpenGlRenderer : IRenderer
         return null;
     }
 
-    public void Present(Action<SKCanvas> draw)
+    public void Present(Action<SKSurface> draw)
     {
         int width, height;
         SDL_GetWindowSizeInPixels(_window, &width, &height);
@@ -94,12 +94,12 @@ internal sealed unsafe class OpenGlRenderer : IRenderer
     private static nint FindFunction(string name) =>
         name.StartsWith("egl", StringComparison.Ordinal) ? 0 : SDL_GL_GetProcAddress(name);
 
-    private void DrawAndSwap(Action<SKCanvas> draw)
+    private void DrawAndSwap(Action<SKSurface> draw)
     {
         var framebuffer = new GRGlFramebufferInfo(0, GlRgba8);
         using var target = new GRBackendRenderTarget(_size.Width, _size.Height, 0, StencilBits, framebuffer);
         using var surface = SKSurface.Create(_skia, target, GRSurfaceOrigin.BottomLeft, SKColorType.Rgba8888);
-        draw(surface.Canvas);
+        draw(surface);
         _skia.Flush();
         SDL_GL_SwapWindow(_window);
     }

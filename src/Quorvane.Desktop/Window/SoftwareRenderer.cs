@@ -20,7 +20,7 @@ internal sealed unsafe class SoftwareRenderer : IRenderer
 
     public string Name => "software";
 
-    public void Present(Action<SKCanvas> draw)
+    public void Present(Action<SKSurface> draw)
     {
         var target = SDL_GetWindowSurface(_window);
         if (target is null)
@@ -35,14 +35,14 @@ internal sealed unsafe class SoftwareRenderer : IRenderer
 
     public void Dispose() => SDL_DestroyWindowSurface(_window);
 
-    private static void DrawInto(SDL_Surface* target, Action<SKCanvas> draw)
+    private static void DrawInto(SDL_Surface* target, Action<SKSurface> draw)
     {
         var layout = new SKImageInfo(target->w, target->h, SKColorType.Bgra8888, SKAlphaType.Premul);
         using var surface = SKSurface.Create(layout, target->pixels, target->pitch);
-        draw(surface.Canvas);
+        draw(surface);
     }
 
-    private static void DrawConverted(SDL_Surface* target, Action<SKCanvas> draw)
+    private static void DrawConverted(SDL_Surface* target, Action<SKSurface> draw)
     {
         var frame = SDL_CreateSurface(target->w, target->h, SDL_PIXELFORMAT_BGRX32);
         try

@@ -33,6 +33,7 @@ public sealed class Texture : IDisposable
     private bool _wholeIsStale = true;
     private TextureTile[] _tiles = [];
     private int _tileColumns;
+    private Magnifier? _magnifier;
 
     /// <summary>Makes a transparent texture; without a size it is empty until <see cref="LoadImage"/>.</summary>
     public Texture(int width = 0, int height = 0)
@@ -168,19 +169,26 @@ public sealed class Texture : IDisposable
         return scaled;
     }
 
-    /// <summary>Draws with row 0 along the target's <c>Top</c> edge, which may lie beyond its <c>Bottom</c>.</summary>
-    public void Draw(SKCanvas canvas, SKRect target, Color32 tint)
+    /// <summary>
+    /// Draws with row 0 along the target's <c>Top</c> edge, which may lie beyond its <c>Bottom</c>, and then the
+    /// <paramref name="lines"/>.
+    /// </summary>
+    public void Draw(SKCanvas canvas, SKRect target, Color32 tint, PixelLines lines = default)
     {
         if (IsEmpty || tint.A == 0)
             return;
 
         var toTarget = SKMatrix.CreateScaleTranslation(target.Width / Width, target.Height / Height, target.Left, target.Top);
+        var isUnchanged = FilterMode == FilterMode.Point && tint == Color32.White;
+        if (isUnchanged && TryMagnify(canvas, toTarget, lines))
+            return;
+
         using var filter = tint is { R: 255, G: 255, B: 255 }
             ? null
             : SKColorFilter.CreateBlendMode(new SKColor(tint.R, tint.G, tint.B), SKBlendMode.Modulate);
         using var paint = new SKPaint { Color = SKColors.White.WithAlpha(tint.A), ColorFilter = filter };
         var sampling = Sampling(FilterMode);
-        if (FilterMode == FilterMode.Point && tint == Color32.White && IsMagnified(canvas, toTarget))
+        if (isUnchanged && IsMagnified(canvas, toTarget))
         {
             foreach (var tile in _tiles)
                 tile.DrawAsBlocks(canvas, toTarget, paint);
@@ -197,6 +205,8 @@ public sealed class Texture : IDisposable
             foreach (var tile in _tiles)
                 tile.Draw(canvas, toTarget, paint, sampling);
         }
+
+        lines.Draw(canvas);
     }
 
     /// <summary>Gives the memory back. What remains is an empty texture, harmless to draw or write to.</summary>
@@ -239,6 +249,19 @@ public sealed class Texture : IDisposable
         return Math.Min(Math.Abs(toScreen.ScaleX), Math.Abs(toScreen.ScaleY)) >= MinBlockSize;
     }
 
+    // Onto the display's own pixels, in software, an opaque texture seen from close by.
+    private bool TryMagnify(SKCanvas canvas, SKMatrix toTarget, PixelLines lines)
+    {
+        if (Stage.Running?.Direct is not { } display || !display.Takes(canvas)
+            || !Magnifier.CanDraw(canvas.TotalMatrix.PreConcat(toTarget)) || !IsOpaque)
+            return false;
+
+        foreach (var tile in _tiles)
+            tile.MarkShown(canvas, toTarget);
+        (_magnifier ??= new Magnifier(this)).Draw(display, canvas, toTarget, lines);
+        return true;
+    }
+
     private static int TilesAlong(int length, int tileLength) => (length + tileLength - 1) / tileLength;
 
     private void Allocate(int width, int height)
@@ -274,7 +297,8 @@ public sealed class Texture : IDisposable
         foreach (var tile in _tiles)
             tile.Dispose();
         _whole?.Dispose();
-        (_whole, _wholeIsStale) = (null, true);
+        _magnifier?.Dispose();
+        (_whole, _wholeIsStale, _magnifier) = (null, true, null);
         _store?.Dispose();
         (Width, Height, _store, _address, _tiles) = (0, 0, null, 0, []);
     }

@@ -159,9 +159,37 @@ public sealed class Stage : IDisposable
     }
 
     /// <summary>Draws the whole window onto a canvas in display pixels.</summary>
-    public void Draw(SKCanvas canvas)
+    public void Draw(SKCanvas canvas) => Draw(canvas, null);
+
+    /// <summary>
+    /// Draws the whole window onto the host's own surface, of which nothing takes an image: where its pixels lie in
+    /// memory, drawing may write some of them itself.
+    /// </summary>
+    public void Draw(SKSurface surface)
+    {
+        using var pixels = surface.PeekPixels();
+        Draw(surface.Canvas, pixels is { ColorType: SKColorType.Bgra8888 } ? pixels : null);
+    }
+
+    /// <summary>The host's surface as it is being drawn, if its pixels can be written directly.</summary>
+    internal DirectPixels? Direct { get; private set; }
+
+    private void Draw(SKCanvas canvas, SKPixmap? pixels)
     {
         Enter();
+        Direct = pixels is null ? null : new DirectPixels(canvas, pixels);
+        try
+        {
+            DrawLayers(canvas);
+        }
+        finally
+        {
+            Direct = null;
+        }
+    }
+
+    private void DrawLayers(SKCanvas canvas)
+    {
         Layers.Arrange(Size);
         NeedsDraw = false;
         using var restore = new SKAutoCanvasRestore(canvas);

@@ -114,9 +114,30 @@ public partial class Element
 
     private void DrawSelfAndChildren(SKCanvas canvas)
     {
+        // The caller's restore closes the layer.
+        var direct = DrawnAlpha < 1 ? Stage?.Direct : null;
         if (DrawnAlpha < 1)
+        {
+#pragma warning disable RS0030 // The one layer, which drawing straight onto the display's pixels must know of.
             canvas.SaveLayer(SKRect.Inflate(DrawRect, Overhang, Overhang), Paints.Fill(Color32.White.WithAlpha(DrawnAlpha)));
+#pragma warning restore RS0030
+            if (direct is not null)
+                direct.OpenLayers++;
+        }
 
+        try
+        {
+            DrawLayered(canvas);
+        }
+        finally
+        {
+            if (direct is not null)
+                direct.OpenLayers--;
+        }
+    }
+
+    private void DrawLayered(SKCanvas canvas)
+    {
         var radius = Math.Min(CornerRadius, Math.Min(Size.X, Size.Y) / 2);
         if (DrawnBackground.A > 0)
             canvas.DrawRoundRect(DrawRect, radius, radius, Paints.Fill(DrawnBackground));

@@ -132,8 +132,7 @@ public abstract class BasePixelCanvas : WorldObject
 
     protected override void OnDraw(SKCanvas canvas)
     {
-        Texture.Draw(canvas, DrawRect, Color32.White);
-        _grid.Draw(canvas, DrawRect, GridOpacity);
+        Texture.Draw(canvas, DrawRect, Color32.White, _grid.Lines(canvas, DrawRect, GridOpacity));
     }
 
     protected override void OnDestroy() => Release();

@@ -12,8 +12,9 @@ public sealed class PixelGrid
     // In smaller cells the lines would only darken the picture.
     private const float MinCellSize = 4;
 
-    // Both ends of each line, kept while their number stays the same, as it does while the camera stands still.
-    private SKPoint[] _ends = [];
+    // The display columns and rows of the lines, kept for the next frame.
+    private int[] _columns = [];
+    private int[] _rows = [];
 
     /// <summary>The grid's opacity at a camera's orthographic size.</summary>
     public static float OpacityAt(float orthographicSize)
@@ -22,59 +23,43 @@ public sealed class PixelGrid
         return FullOpacity * nearness * nearness;
     }
 
-    /// <summary>Draws the visible lines of a canvas, each one screen pixel wide at any zoom.</summary>
-    internal void Draw(SKCanvas canvas, SKRect bounds, float opacity)
+    /// <summary>The visible lines of a canvas drawn into <paramref name="bounds"/>, each one display pixel wide at any zoom.</summary>
+    /// <remarks>
+    /// Each line lies on the pixels just right of its edge, or just above it, and only on pixels that the canvas fills,
+    /// so that of two canvases that meet, one draws the line between them. Valid until the next call.
+    /// </remarks>
+    internal PixelLines Lines(SKCanvas canvas, SKRect bounds, float opacity)
     {
         var toScreen = canvas.TotalMatrix;
         if (opacity <= 0 || toScreen.ScaleX < MinCellSize)
-            return;
+            return default;
 
         var visible = SKRect.Intersect(bounds, canvas.LocalClipBounds);
         var area = DisplayPixels.Filled(toScreen.MapRect(visible));
-        var count = FindLines(toScreen, bounds, visible, area, ends: null);
-        if (_ends.Length != 2 * count)
-            _ends = new SKPoint[2 * count];
-        FindLines(toScreen, bounds, visible, area, _ends);
-
-        // In one call, since a call for each line cost more than drawing it.
-        using var paint = new SKPaint { ColorF = new SKColorF(0, 0, 0, opacity), IsAntialias = true };
-        canvas.Save();
-        canvas.ResetMatrix();
-        canvas.DrawPoints(SKPointMode.Lines, _ends, paint);
-        canvas.Restore();
-    }
-
-    /// <summary>Counts the lines on the pixels in <paramref name="area"/>, and gives the ends of each where asked.</summary>
-    /// <remarks>
-    /// Each line lies on the pixels just right of its edge, or just above it, so that of two canvases that meet, one
-    /// draws the line between them. A smooth hairline down or along a pixel's middle is as sharp as a thin rectangle,
-    /// and much quicker.
-    /// </remarks>
-    private static int FindLines(SKMatrix toScreen, SKRect bounds, SKRect visible, SKRectI area, SKPoint[]? ends)
-    {
-        var count = 0;
+        var columns = 0;
         for (var x = FirstLine(bounds.Left, visible.Left); x <= visible.Right; x++)
         {
-            var column = MathF.Floor(x * toScreen.ScaleX + toScreen.TransX + 0.5f);
+            var column = (int)MathF.Floor(x * toScreen.ScaleX + toScreen.TransX + 0.5f);
             if (column >= area.Left && column < area.Right)
-                Add(new SKPoint(column + 0.5f, area.Top), new SKPoint(column + 0.5f, area.Bottom));
+                Add(ref _columns, columns++, column);
         }
 
+        var rows = 0;
         for (var y = FirstLine(bounds.Top, visible.Top); y <= visible.Bottom; y++)
         {
-            var row = MathF.Floor(y * toScreen.ScaleY + toScreen.TransY - 0.5f);
+            var row = (int)MathF.Floor(y * toScreen.ScaleY + toScreen.TransY - 0.5f);
             if (row >= area.Top && row < area.Bottom)
-                Add(new SKPoint(area.Left, row + 0.5f), new SKPoint(area.Right, row + 0.5f));
+                Add(ref _rows, rows++, row);
         }
 
-        return count;
+        return new PixelLines(_columns.AsSpan(0, columns), _rows.AsSpan(0, rows), area, opacity);
+    }
 
-        void Add(SKPoint start, SKPoint end)
-        {
-            if (ends is not null)
-                (ends[2 * count], ends[2 * count + 1]) = (start, end);
-            count++;
-        }
+    private static void Add(ref int[] lines, int index, int line)
+    {
+        if (index == lines.Length)
+            Array.Resize(ref lines, Math.Max(64, 2 * lines.Length));
+        lines[index] = line;
     }
 
     private static float FirstLine(float origin, float visibleFrom) => origin + MathF.Floor(visibleFrom - origin);

@@ -1,5 +1,6 @@
 using Canvas;
 using Quorvane.Gameplay;
+using SkiaSharp;
 
 namespace Quorvane.Game.Tests;
 
@@ -110,6 +111,29 @@ public sealed class PixelCanvasTests : WorldFixture
         float[] acrossALine = [0.95f, 1.05f, 1.15f];
         Assert.Equal([255, line, 255], acrossALine.Select(x => ShownAt(x, 0.55f).R));
         Assert.Equal([255, line, 255], acrossALine.Select(y => ShownAt(0.55f, y).R));
+    }
+
+    // Seen from close by, canvases are drawn onto the display's own pixels, which must look as Skia's drawing does,
+    // where canvases meet and along the display's edges too.
+    [Theory]
+    [InlineData(30, 20, 3.3f)]
+    [InlineData(29.5f, 20, 5)]
+    [InlineData(31.37f, 19.71f, 7.25f)]
+    [InlineData(2, 3, 12.5f)]
+    public void Canvases_drawn_straight_onto_the_display_look_as_Skia_draws_them(float x, float y, float cameraSize)
+    {
+        var random = new Random(9);
+        var size = new Vector2Int(30, 20);
+        foreach (var canvas in Open(Canvas(1, size), Canvas(2, size, new Vector2(30, 0)), Canvas(3, size, new Vector2(0, 20))).GetCanvases())
+            canvas.SetColors([.. Enumerable.Range(0, size.X * size.Y).Select(_ => Color32.FromRgb(random.Next()))]);
+        World.Zoom(PixelGrid.OpacityAt(cameraSize));
+        (Camera.Position, Camera.OrthographicSize) = (new Vector2(x, y), cameraSize);
+
+        using var bySkia = new SKBitmap(200, 100, SKColorType.Bgra8888, SKAlphaType.Premul);
+        using (var canvas = new SKCanvas(bySkia))
+            Host.Stage.Draw(canvas);
+        Host.Stage.DrawNextFrame();
+        Assert.True(Host.Draw().PeekPixels().GetPixelSpan().SequenceEqual(bySkia.GetPixelSpan()));
     }
 
     private BasePixelCanvas OpenCanvas(CanvasType type, Vector2 position = default) =>

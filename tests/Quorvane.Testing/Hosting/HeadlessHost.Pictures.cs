@@ -22,7 +22,7 @@ public partial class HeadlessHost
         var isNew = _surface is null;
         _surface ??= SKSurface.Create(new SKImageInfo(size.X, size.Y, SKColorType.Bgra8888, SKAlphaType.Premul));
         if (isNew || Stage.NeedsDraw)
-            Stage.Draw(_surface.Canvas);
+            Stage.Draw(_surface);
         return _surface;
     }
 

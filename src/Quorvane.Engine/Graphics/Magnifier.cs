@@ -1,0 +1,186 @@
+using System.Runtime.InteropServices;
+
+namespace Quorvane.Engine;
+
+/// <summary>
+/// Draws an opaque texture seen from close by, with its lines, straight onto the display's pixels: each texture row
+/// once, with its upright lines, then copied to every display row that shows it. Skia would sample every display pixel,
+/// and walk each line down the display a pixel at a time.
+/// </summary>
+/// <remarks>
+/// The pixels are the ones that Skia's own drawing gives: Skia itself says which texture column and row each display
+/// column and row shows, by drawing a texture of their numbers the same way, and how a line darkens each shade.
+/// </remarks>
+internal sealed class Magnifier(Texture texture) : IDisposable
+{
+    /// <summary>The least display pixels for each texture pixel, below which sampling each display pixel is as quick.</summary>
+    public const float MinScale = 2;
+
+    // Beyond any display, for a rectangle that fills the drawing's whole height or width.
+    private const float Far = 1 << 24;
+
+    private readonly byte[] _shaded = new byte[256];
+    private float _shadedOpacity = float.NaN;
+    private uint[] _plain = [];
+    private uint[] _lined = [];
+    private bool[] _isLineRow = [];
+
+    // Which texture column and row each display column and row of the view shows, while the view stays where it is.
+    private (SKMatrix CanvasMatrix, SKMatrix ToTarget, SKRectI View) _mapped;
+    private int[] _columns = [];
+    private int[] _rows = [];
+    private SKImage? _columnNumbers;
+    private SKImage? _rowNumbers;
+
+    /// <summary>Whether a texture drawn through this matrix to the display is the magnifier's to draw.</summary>
+    public static bool CanDraw(SKMatrix toDisplay) =>
+        toDisplay is { SkewX: 0, SkewY: 0, Persp0: 0, Persp1: 0, Persp2: 1 }
+        && Math.Abs(toDisplay.ScaleX) >= MinScale && Math.Abs(toDisplay.ScaleY) >= MinScale;
+
+    /// <summary>
+    /// Draws the texture, which is opaque, where <paramref name="toTarget"/> puts it on a canvas that
+    /// <paramref name="display"/> takes, and the lines over it.
+    /// </summary>
+    public void Draw(DirectPixels display, SKCanvas canvas, SKMatrix toTarget, PixelLines lines)
+    {
+        // As filling the texture's rectangle would.
+        var filled = DisplayPixels.Filled(canvas.TotalMatrix.MapRect(toTarget.MapRect(Whole)));
+        var view = SKRectI.Intersect(SKRectI.Intersect(filled, canvas.DeviceClipBounds), display.Bounds);
+        if (view.IsEmpty)
+            return;
+
+        Map(canvas.TotalMatrix, toTarget, view);
+        Shade(lines.Opacity);
+        Prepare(view, lines);
+        DrawRows(display, view, lines);
+    }
+
+    public void Dispose()
+    {
+        _columnNumbers?.Dispose();
+        _rowNumbers?.Dispose();
+    }
+
+    private SKRect Whole => new(0, 0, texture.Width, texture.Height);
+
+    private static uint Shaded(uint pixel, byte[] shade) =>
+        (pixel & 0xFF000000) | ((uint)shade[(pixel >> 16) & 0xFF] << 16) | ((uint)shade[(pixel >> 8) & 0xFF] << 8) | shade[pixel & 0xFF];
+
+    private void Prepare(SKRectI view, PixelLines lines)
+    {
+        if (_plain.Length < view.Width)
+            (_plain, _lined) = (new uint[view.Width], new uint[view.Width]);
+        if (_isLineRow.Length < view.Height)
+            _isLineRow = new bool[view.Height];
+        Array.Clear(_isLineRow);
+        if (!lines.IsEmpty)
+        {
+            foreach (var row in lines.Rows)
+            {
+                if (row >= view.Top && row < view.Bottom)
+                    _isLineRow[row - view.Top] = true;
+            }
+        }
+    }
+
+    // A texture row is gathered once, with its upright lines, and copied to each display row that shows it.
+    private void DrawRows(DirectPixels display, SKRectI view, PixelLines lines)
+    {
+        var pixels = texture.BgraPixels;
+        var plain = _plain.AsSpan(0, view.Width);
+        var lined = _lined.AsSpan(0, view.Width);
+        var (linesFrom, linesTo) = (Math.Max(lines.Area.Left, view.Left) - view.Left, Math.Min(lines.Area.Right, view.Right) - view.Left);
+        var lastRow = -1;
+        for (var y = view.Top; y < view.Bottom; y++)
+        {
+            var row = _rows[y - view.Top];
+            if (row != lastRow)
+            {
+                var source = pixels.Slice(row * texture.Width, texture.Width);
+                for (var x = 0; x < plain.Length; x++)
+                    plain[x] = source[_columns[x]];
+                plain.CopyTo(lined);
+                foreach (var column in lines.IsEmpty ? [] : lines.Columns)
+                {
+                    if (column >= view.Left && column < view.Right)
+                        lined[column - view.Left] = Shaded(lined[column - view.Left], _shaded);
+                }
+
+                lastRow = row;
+            }
+
+            var shown = display.Row(y, view.Left, view.Width);
+            (y >= lines.Area.Top && y < lines.Area.Bottom ? lined : plain).CopyTo(shown);
+            if (!_isLineRow[y - view.Top])
+                continue;
+            for (var x = linesFrom; x < linesTo; x++)
+                shown[x] = Shaded(shown[x], _shaded);
+        }
+    }
+
+    // Draws a texture of column numbers along a display row, and one of row numbers down a display column, the way the
+    // texture itself is drawn, and reads what lands where. With a matrix that only scales and moves, which column a
+    // display pixel shows depends only on where its row starts being drawn, and which row only on its own row.
+    private void Map(SKMatrix canvasMatrix, SKMatrix toTarget, SKRectI view)
+    {
+        if (_mapped == (canvasMatrix, toTarget, view))
+            return;
+
+        var (drawn, everywhere) = (toTarget.MapRect(Whole), new SKRect(-Far, -Far, Far, Far));
+        _columnNumbers ??= Numbered(texture.Width, 1);
+        _rowNumbers ??= Numbered(1, texture.Height);
+        _columns = Landed(_columnNumbers, new SKRectI(view.Left, 0, view.Right, 1), drawn with { Top = -Far, Bottom = Far }, along: true);
+        _rows = Landed(_rowNumbers, new SKRectI(0, view.Top, 1, view.Bottom), everywhere, along: false);
+        _mapped = (canvasMatrix, toTarget, view);
+
+        int[] Landed(SKImage numbers, SKRectI strip, SKRect fill, bool along)
+        {
+            using var landed = new SKBitmap(new SKImageInfo(strip.Right, strip.Bottom, SKColorType.Bgra8888, SKAlphaType.Premul));
+            using (var canvas = new SKCanvas(landed))
+            {
+                // Past its one row or column the image repeats its edge, so that every pixel finds a number.
+                using var shader = numbers.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, new SKSamplingOptions(SKFilterMode.Nearest), toTarget);
+                using var paint = new SKPaint { Shader = shader };
+                canvas.ClipRect(strip);
+                canvas.SetMatrix(canvasMatrix);
+                canvas.DrawRect(fill, paint);
+            }
+
+            var pixels = MemoryMarshal.Cast<byte, uint>(landed.GetPixelSpan());
+            var read = new int[strip.Width * strip.Height];
+            for (var i = 0; i < read.Length; i++)
+                read[i] = (int)(pixels[along ? strip.Left + i : strip.Top + i] & 0xFFFFFF);
+            return read;
+        }
+    }
+
+    // Each pixel's number in its blue, green and red.
+    private static SKImage Numbered(int width, int height)
+    {
+        var numbers = new uint[width * height];
+        for (var i = 0; i < numbers.Length; i++)
+            numbers[i] = 0xFF000000 | (uint)i;
+        var info = new SKImageInfo(width, height, SKColorType.Bgra8888, SKAlphaType.Opaque);
+        return SKImage.FromPixelCopy(info, MemoryMarshal.AsBytes(numbers.AsSpan()));
+    }
+
+    // How Skia darkens each shade under a line, read off a line drawn over every shade.
+    private void Shade(float opacity)
+    {
+        if (opacity <= 0 || opacity == _shadedOpacity)
+            return;
+
+        using var shades = new SKBitmap(new SKImageInfo(1, 256, SKColorType.Bgra8888, SKAlphaType.Premul));
+        for (var shade = 0; shade < 256; shade++)
+            shades.SetPixel(0, shade, new SKColor((byte)shade, (byte)shade, (byte)shade));
+        using (var canvas = new SKCanvas(shades))
+        {
+            using var paint = PixelLines.Paint(opacity);
+            canvas.DrawLine(0.5f, 0, 0.5f, 256, paint);
+        }
+
+        for (var shade = 0; shade < 256; shade++)
+            _shaded[shade] = shades.GetPixel(0, shade).Blue;
+        _shadedOpacity = opacity;
+    }
+}
