@@ -179,8 +179,8 @@ public sealed class Texture : IDisposable
             return;
 
         var toTarget = SKMatrix.CreateScaleTranslation(target.Width / Width, target.Height / Height, target.Left, target.Top);
-        var isUnchanged = FilterMode == FilterMode.Point && tint == Color32.White;
-        if (isUnchanged && TryMagnify(canvas, toTarget, lines))
+        var isPlain = FilterMode == FilterMode.Point && tint == Color32.White;
+        if (isPlain && TryMagnify(canvas, toTarget, lines))
             return;
 
         using var filter = tint is { R: 255, G: 255, B: 255 }
@@ -188,7 +188,7 @@ public sealed class Texture : IDisposable
             : SKColorFilter.CreateBlendMode(new SKColor(tint.R, tint.G, tint.B), SKBlendMode.Modulate);
         using var paint = new SKPaint { Color = SKColors.White.WithAlpha(tint.A), ColorFilter = filter };
         var sampling = Sampling(FilterMode);
-        if (isUnchanged && IsMagnified(canvas, toTarget))
+        if (isPlain && IsMagnified(canvas, toTarget))
         {
             foreach (var tile in _tiles)
                 tile.DrawAsBlocks(canvas, toTarget, paint);
