@@ -138,6 +138,7 @@ internal sealed class Magnifier(Texture texture) : IDisposable
             using var landed = new SKBitmap(new SKImageInfo(strip.Right, strip.Bottom, SKColorType.Bgra8888, SKAlphaType.Premul));
             using (var canvas = new SKCanvas(landed))
             {
+                canvas.Clear();
                 // Past its one row or column the image repeats its edge, so that every pixel finds a number.
                 using var shader = numbers.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, new SKSamplingOptions(SKFilterMode.Nearest), toTarget);
                 using var paint = new SKPaint { Shader = shader };
@@ -146,10 +147,11 @@ internal sealed class Magnifier(Texture texture) : IDisposable
                 canvas.DrawRect(fill, paint);
             }
 
+            // A pixel that the drawing left, which the view should not have, shows the first column or row.
             var pixels = MemoryMarshal.Cast<byte, uint>(landed.GetPixelSpan());
-            var read = new int[strip.Width * strip.Height];
+            var (read, last) = (new int[strip.Width * strip.Height], along ? texture.Width - 1 : texture.Height - 1);
             for (var i = 0; i < read.Length; i++)
-                read[i] = (int)(pixels[along ? strip.Left + i : strip.Top + i] & 0xFFFFFF);
+                read[i] = Math.Min((int)(pixels[along ? strip.Left + i : strip.Top + i] & 0xFFFFFF), last);
             return read;
         }
     }
