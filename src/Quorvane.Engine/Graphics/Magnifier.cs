@@ -96,9 +96,7 @@ internal sealed class Magnifier(Texture texture) : IDisposable
             var row = _rows[y - view.Top];
             if (row != lastRow)
             {
-                var source = pixels.Slice(row * texture.Width, texture.Width);
-                for (var x = 0; x < plain.Length; x++)
-                    plain[x] = source[_columns[x]];
+                Gather(pixels.Slice(row * texture.Width, texture.Width), _columns, plain);
                 plain.CopyTo(lined);
                 foreach (var column in lines.IsEmpty ? [] : lines.Columns)
                 {
@@ -115,6 +113,18 @@ internal sealed class Magnifier(Texture texture) : IDisposable
                 continue;
             for (var x = linesFrom; x < linesTo; x++)
                 shown[x] = Shaded(shown[x], _shaded);
+        }
+    }
+
+    // The columns are the map's, each within the row.
+    private static unsafe void Gather(ReadOnlySpan<uint> row, int[] columns, Span<uint> into)
+    {
+        fixed (uint* from = row)
+        fixed (int* column = columns)
+        fixed (uint* to = into)
+        {
+            for (var x = 0; x < into.Length; x++)
+                to[x] = from[column[x]];
         }
     }
 

@@ -114,20 +114,21 @@ public sealed class PixelCanvasTests : WorldFixture
     }
 
     // Seen from close by, canvases are drawn onto the display's own pixels, which must look as Skia's drawing does,
-    // where canvases meet and along the display's edges too.
+    // where canvases meet and along the display's edges too. A faded camera draws into a layer, which must keep them.
     [Theory]
-    [InlineData(30, 20, 3.3f)]
-    [InlineData(29.5f, 20, 5)]
-    [InlineData(31.37f, 19.71f, 7.25f)]
-    [InlineData(2, 3, 12.5f)]
-    public void Canvases_drawn_straight_onto_the_display_look_as_Skia_draws_them(float x, float y, float cameraSize)
+    [InlineData(30, 20, 3.3f, 1)]
+    [InlineData(29.5f, 20, 5, 1)]
+    [InlineData(31.37f, 19.71f, 7.25f, 1)]
+    [InlineData(2, 3, 12.5f, 1)]
+    [InlineData(30, 20, 3.3f, 0.5f)]
+    public void Canvases_drawn_straight_onto_the_display_look_as_Skia_draws_them(float x, float y, float cameraSize, float cameraAlpha)
     {
         var random = new Random(9);
         var size = new Vector2Int(30, 20);
         foreach (var canvas in Open(Canvas(1, size), Canvas(2, size, new Vector2(30, 0)), Canvas(3, size, new Vector2(0, 20))).GetCanvases())
             canvas.SetColors([.. Enumerable.Range(0, size.X * size.Y).Select(_ => Color32.FromRgb(random.Next()))]);
         World.Zoom(PixelGrid.OpacityAt(cameraSize));
-        (Camera.Position, Camera.OrthographicSize) = (new Vector2(x, y), cameraSize);
+        (Camera.Position, Camera.OrthographicSize, Camera.Alpha) = (new Vector2(x, y), cameraSize, cameraAlpha);
 
         using var bySkia = new SKBitmap(200, 100, SKColorType.Bgra8888, SKAlphaType.Premul);
         using (var canvas = new SKCanvas(bySkia))
