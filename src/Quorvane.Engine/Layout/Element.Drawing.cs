@@ -127,7 +127,7 @@ public partial class Element
 
         try
         {
-            DrawLayered(canvas);
+            DrawContent(canvas);
         }
         finally
         {
@@ -136,7 +136,7 @@ public partial class Element
         }
     }
 
-    private void DrawLayered(SKCanvas canvas)
+    private void DrawContent(SKCanvas canvas)
     {
         var radius = Math.Min(CornerRadius, Math.Min(Size.X, Size.Y) / 2);
         if (DrawnBackground.A > 0)
