@@ -91,6 +91,28 @@ public sealed class FactionTests : IDisposable
     }
 
     [Fact]
+    public void A_faction_left_by_its_only_member_is_gone_from_every_list()
+    {
+        _game.Run(_game.Assets.Net.CreateFaction("Foxes", TestServer.Png(32, 32)));
+        _game.RestartOnBoard();
+        _game.Follow("Menu", "Faction", "Settings", "Find a faction");
+        _game.Until(() => _game.All<FactionSearchView>() is [_] && _game.Shows("Foxes"));
+        _game.Follow("Back", "Faction", "Settings", "Leave faction", "Leave");
+        _game.Until(() => _game.All<MainMenuView>() is [_] && _game.All<FactionHomeView>() is []);
+
+        _game.Follow("Faction", "Find a faction");
+        _game.Find("No factions to show.");
+        _game.Advance(2);
+        _game.Fill("3 to 15 letters of a name", "Foxes");
+        _game.Press(Key.Enter);
+        _game.Sync();
+        _game.Find("No factions to show.");
+        _game.Follow("Back", "Ranking");
+        _game.Find("No factions to show.");
+        Assert.False(_game.Shows("Foxes"));
+    }
+
+    [Fact]
     public void A_search_too_soon_is_ignored_and_one_too_short_only_clears_the_list()
     {
         Found("Night owls", "Juniper");

@@ -6,7 +6,6 @@ namespace Quorvane.UI.Views;
 public abstract class FactionListView(FactionPictureProvider pictureProvider) : SlidingMenuView
 {
     private readonly Latest _fills = new();
-    private bool _leftForAFaction;
 
     protected RowList<FactionCard> Cards { get; } =
         new(() => new FactionCard(), Icons.Flag, FactionTexts.NoFactions, new Column(Metrics.Small));
@@ -34,14 +33,6 @@ public abstract class FactionListView(FactionPictureProvider pictureProvider) : 
         }
     }
 
-    /// <summary>True once after the player came back from a faction's home screen, where a join or a leave may have happened.</summary>
-    protected bool TakeReturnFromFaction()
-    {
-        var returned = _leftForAFaction;
-        _leftForAFaction = false;
-        return returned;
-    }
-
     /// <summary>Asks again for the factions that the cards show; one that is gone leaves the list.</summary>
     protected async Task Refresh(Func<int, Task<FactionCardDTO?>> fetch)
     {
@@ -59,9 +50,5 @@ public abstract class FactionListView(FactionPictureProvider pictureProvider) : 
         }
     }
 
-    private void OnCardClick(FactionItemData faction)
-    {
-        _leftForAFaction = true;
-        OpenFromHere<FactionHomeView>()?.Setup(faction.FactionId);
-    }
+    private void OnCardClick(FactionItemData faction) => OpenFromHere<FactionHomeView>()?.Setup(faction.FactionId);
 }

@@ -29,9 +29,10 @@ public sealed class FactionSearchView : FactionListView
 
     protected override void OnOpen()
     {
+        // The kept cards may have changed meanwhile, or gone with a faction whose last member left.
         if (_lastQueryTime is null)
             OnRandomButton();
-        else if (TakeReturnFromFaction())
+        else
             Refresh(_net.GetFactionCardInfo).Forget();
         ScreenTrack.OpenScreen(ScreenTrack.Screen.FactionSearch);
     }
