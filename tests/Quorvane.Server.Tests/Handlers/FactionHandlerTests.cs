@@ -111,7 +111,16 @@ public sealed class FactionHandlerTests : ServerTest
         founder.Call(p => p.Factions.ApplyToJoin(1));
         Server.AddMessage(youngest.UserId, "Anyone?", channelId: 2);
         Assert.Equal(Success, youngest.Call(p => p.Factions.LeaveFaction()));
+
+        youngest.Receives<ChatChannelDTO>(RouteTable.ChatUpdatesOnChannelRemoved, channel => channel.Id == 2);
+        Assert.Single(youngest.Call(p => p.Chat.GetActiveChannels())!);
+        Assert.Null(founder.Call(p => p.Factions.GetFactionCardInfo(1)));
+        Assert.All(
+            [founder.Call(p => p.Factions.SearchFactions("Owls")), founder.Call(p => p.Factions.GetTopFactions(10)),
+                founder.Call(p => p.Factions.GetRandomFactions(5))],
+            cards => Assert.Empty(cards.Present()));
         Assert.False(founder.Call(p => p.Factions.IsPendingIn(1)));
+        Assert.Equal(FailedToSqlCreatePendingMember, founder.Call(p => p.Factions.ApplyToJoin(1)));
         Assert.Equal(2, founder.Call(p => p.Factions.CreateFaction("Owls", Emblem))!.FactionId);
     }
 
