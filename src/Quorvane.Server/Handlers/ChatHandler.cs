@@ -1,15 +1,18 @@
+using System.Globalization;
+
 namespace Quorvane.Server;
 
 /// <summary>Channels, messages and unread counts.</summary>
 internal sealed class ChatHandler(ServerContext server, Stores stores, Audience audience, Staff staff) : IChatHandler<Session>
 {
-    // A little under the client's three seconds, since two messages can arrive closer together than they were sent.
-    private const double SecondsBetweenTexts = 2.5;
+    // For messages of every kind. A little under the client's three seconds, since two can arrive closer together than
+    // they were sent.
+    private const double SecondsBetweenMessages = 2.5;
 
     // A packed date-time holds its UTC ticks below two bits for its kind.
     private const long TicksMask = (1L << 62) - 1;
 
-    private readonly Throttle<long> _texts = new(server.Options.Time);
+    private readonly Throttle<long> _messages = new(server.Options.Time);
 
     public ChatChannelDTO?[] GetActiveChannels(Session caller) => stores.Chat.ChannelsOf(caller.UserId);
 
@@ -61,11 +64,25 @@ internal sealed class ChatHandler(ServerContext server, Stores stores, Audience 
         if (!IsMember(caller, message.ChannelId) || stores.Chat.IsMuted(message.ChannelId, caller.UserId))
             return ChatErrorType.Denied;
         if (string.IsNullOrWhiteSpace(message.Text) || message.Text.Length > Limits.MessageLength
-            || !Enum.IsDefined(message.MessageType))
+            || !Enum.IsDefined(message.MessageType)
+            || (message.MessageType == ChatMessageTypeDTO.Coords && !IsPosition(message.Text)))
             return ChatErrorType.GenericError;
 
-        var passes = message.MessageType == ChatMessageTypeDTO.Coords || _texts.TryPass(caller.UserId, SecondsBetweenTexts);
-        return passes ? ChatErrorType.None : ChatErrorType.RateLimited;
+        return _messages.TryPass(caller.UserId, SecondsBetweenMessages) ? ChatErrorType.None : ChatErrorType.RateLimited;
+    }
+
+    /// <summary>A pixel as the game shares it, "(board.canvas.x.y)"; the chat shows anything else as an empty row.</summary>
+    private static bool IsPosition(string text)
+    {
+        if (text is not ['(', .. var inner, ')'])
+            return false;
+
+        var numbers = inner.Split('.').Select(field =>
+            int.TryParse(field, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var number)
+            && number.ToString(CultureInfo.InvariantCulture) == field
+                ? number
+                : (int?)null);
+        return numbers.ToArray() is [not null, not null, >= 0, >= 0];
     }
 
     private bool SetMuted(Session caller, int channelId, long userId, bool muted)

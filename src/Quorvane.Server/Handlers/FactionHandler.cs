@@ -142,7 +142,7 @@ internal sealed class FactionHandler(ServerContext server, Stores stores, Audien
             return AlreadyInFaction;
         if (name.Length is < MinNameLength or > MaxNameLength)
             return name.Length < MinNameLength ? NameTooShort : NameTooLong;
-        if (name.Any(char.IsControl) || _factions.IsNameTaken(name))
+        if (!Names.IsPlain(name) || _factions.IsNameTaken(name))
             return NameUnavailable;
 
         var isEmblem = ImageHeader.SizeOf(image) is ( > 0 and <= MaxEmblemSide, > 0 and <= MaxEmblemSide);

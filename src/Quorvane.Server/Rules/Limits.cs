@@ -15,7 +15,9 @@ internal static class Limits
     public const int MessageLength = 200;
     public const int BanReasonLength = 300;
     public const int LogExtraLength = 600;
-    public const int ReportLength = 20_000;
+
+    // Room for the game's longest report: its labels, a chat message and the 2,000 characters that a player can type.
+    public const int ReportLength = 2_500;
 
     /// <summary>Search results, and pages of whatever grows without end.</summary>
     public const int ListLength = 100;

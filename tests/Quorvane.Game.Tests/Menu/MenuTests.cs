@@ -14,11 +14,15 @@ public sealed class MenuTests : IDisposable
         _game.Click("Menu");
         _game.Settle();
         _game.Screenshots("main-menu");
-        _game.Follow("Community", "Report a bug");
+        _game.Follow("Community", "Report a bug", "Send");
+        _game.Find("Report not sent");
+        _game.Follow("Ok", "Report a bug");
         _game.Fill(_game.Find<TextField>(), "x");
-        _game.Follow("Send", "Ok");
-        var report = _game.Server.CallsTo(RouteTable.UserReportsControllerAddReport).Single().Value<UserReportDataDTO>();
-        Assert.Equal("reportText: x", report.ExtraData);
+        _game.Click("Send");
+        _game.Find("Report sent");
+        _game.Click("Ok");
+        var reports = _game.Server.CallsTo(RouteTable.UserReportsControllerAddReport);
+        Assert.Equal(["reportText: ", "reportText: x"], reports.Select(report => report.Value<UserReportDataDTO>().ExtraData));
         Assert.Equal([_game.Settings.Links.Community], _game.Services.OpenedLinks);
 
         _game.OpenBoard("Circles");

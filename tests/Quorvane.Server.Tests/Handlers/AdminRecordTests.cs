@@ -94,6 +94,21 @@ public sealed class AdminRecordTests : ServerTest
     }
 
     [Fact]
+    public void ANameWithAHiddenOrControlCharacterIsRefused()
+    {
+        var (rules, image) = (new RulesDTO(), TestServer.Png(64, 64));
+        string[] names = ["Mea\u200Bdow", "\u202Ewodaem", "Meadow\u2066", "Mea\ndow"];
+
+        Assert.All(names, name =>
+        {
+            Assert.False(_admin.Call(p => p.Admin.CreateBoard(new() { Name = name, Rules = rules })));
+            Assert.False(_admin.Call(p => p.Admin.CreatePalette(new() { Name = name })));
+            Assert.Null(_admin.Call(p => p.Admin.CreateNewBadge(new() { ChatBadgeInfo = new() { Name = name }, ImageData = image })));
+        });
+        Assert.True(_admin.Call(p => p.Admin.CreateBoard(new() { Name = "Meadow ☀ 2", Rules = rules })));
+    }
+
+    [Fact]
     public void ListsAtTheirLongestStillFitOneMessageAndAnImageLeftOutIsNotLost()
     {
         var (name, text) = (new string('€', Limits.NameLength), new string('€', Limits.DescriptionLength));

@@ -21,7 +21,7 @@ public sealed class ChatHandlerTests : ServerTest
     }
 
     [Fact]
-    public void RefusalsArePushedToTheSenderAloneAndPositionsAreNotThrottled()
+    public void RefusalsArePushedToTheSenderAloneAndOneLimitHoldsForEveryKind()
     {
         var (ann, bob) = (Server.Join(), Server.Join());
 
@@ -34,12 +34,30 @@ public sealed class ChatHandlerTests : ServerTest
         Send(ann, "too soon");
         Send(ann, "(1.1.2.3)", type: ChatMessageTypeDTO.Coords);
         Wait(0.9);
-        Send(ann, "second");
+        Send(ann, "(1.1.2.3)", type: ChatMessageTypeDTO.Coords);
+        Wait(0.5);
+        Send(ann, "too soon");
 
         Assert.Equal(
-            "NoChannel Denied GenericError GenericError None RateLimited None None",
+            "NoChannel Denied GenericError GenericError None RateLimited RateLimited None RateLimited",
             string.Join(' ', ann.Pushes<ChatMessageDTO>(NewMessage).Select(message => message.ErrorType)));
-        Assert.Equal(["first", "(1.1.2.3)", "second"], bob.Pushes<ChatMessageDTO>(NewMessage).Select(message => message.Text));
+        Assert.Equal(["first", "(1.1.2.3)"], bob.Pushes<ChatMessageDTO>(NewMessage).Select(message => message.Text));
+    }
+
+    [Fact]
+    public void APositionIsRefusedUnlessItNamesAPixelAsTheGameWritesIt()
+    {
+        var ann = Server.Join();
+        string[] refused =
+        [
+            "hello", "(1.1.2)", "(1.1.2.3.4)", "(1..2.3)", "(1.1.2.3", "( 1.1.2.3)", "(+1.1.2.3)", "(1.1.02.3)",
+            "(1.1.-2.3)", "(1.1.2.3000000000)",
+        ];
+
+        var errors = refused.Select(text => Send(ann, text, type: ChatMessageTypeDTO.Coords).ErrorType).ToList();
+
+        Assert.All(errors, error => Assert.Equal(ChatErrorType.GenericError, error));
+        Assert.Equal(ChatErrorType.None, Send(ann, "(-3.1.0.63)", type: ChatMessageTypeDTO.Coords).ErrorType);
     }
 
     [Fact]

@@ -16,7 +16,8 @@ public sealed class FactionHandlerTests : ServerTest
         (string? Name, byte[]? Image, FactionRequestStatus Status)[] attempts =
         [
             (null, Emblem, NameTooShort), (" ab ", Emblem, NameTooShort), ("sixteen letters!", Emblem, NameTooLong),
-            ("éLAN ", Emblem, NameUnavailable), ("Owls", null, InvalidImage), ("Owls", [1, 2, 3], InvalidImage),
+            ("éLAN ", Emblem, NameUnavailable), ("Ow\u200Bls", Emblem, NameUnavailable), ("\u202Eslwo", Emblem, NameUnavailable),
+            ("Ow\nls", Emblem, NameUnavailable), ("Owls", null, InvalidImage), ("Owls", [1, 2, 3], InvalidImage),
             ("Owls", TestServer.Png(300, 1), InvalidImage), ("Owls", Emblem, Success), ("Bats", Emblem, AlreadyInFaction),
         ];
 

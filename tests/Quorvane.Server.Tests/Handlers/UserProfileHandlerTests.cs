@@ -10,11 +10,12 @@ public sealed class UserProfileHandlerTests : ServerTest
     {
         var ann = Server.Join();
         Server.Rename(Server.Join().UserId, "Taken");
-        string?[] names = [null, "  ", "sixteen letters!", "tab\tbed", "Émile", "tAKEN", " Pix ٣ ", "Again"];
+        string?[] names =
+            [null, "  ", "sixteen letters!", "tab\tbed", "Émile", "Pi\u200Bx", "\u202Exip", "tAKEN", " Pix ٣ ", "Again"];
 
         var answers = names.Select(name => ann.Call(p => p.Profile.ChangeUsername(name))).ToList();
 
-        Assert.Equal([Invalid, Invalid, Invalid, Invalid, Invalid, ActionFailed, Success, NoToken], answers);
+        Assert.Equal([Invalid, Invalid, Invalid, Invalid, Invalid, Invalid, Invalid, ActionFailed, Success, NoToken], answers);
         Assert.Equal("Pix ٣", ann.Call(p => p.Profile.GetUserProfile())!.Name);
         Assert.Equal(0, Assert.Single(ann.Pushes<UserItemLiteDTO>(RouteTable.UserItemUpdatesOnItemCountChanged)).Count);
         Assert.False(ann.Call(p => p.Profile.CanChangeMyName()));
@@ -99,5 +100,31 @@ public sealed class UserProfileHandlerTests : ServerTest
 
         Assert.Equal(("y", 2), Server.Run(server =>
             server.Database.Connection.QuerySingle<(string, int)>("SELECT text, count FROM reports, clicker_notices")));
+    }
+
+    [Fact]
+    public void AReportIsRefusedWhenItSaysNothingRunsLongOrComesTooSoon()
+    {
+        var (ann, bob) = (Server.Join(), Server.Join());
+        var typed = new string('€', 2000);
+        (TestPlayer Player, ReportTypeDTO Type, string Text)[] reports =
+        [
+            (ann, ReportTypeDTO.General, "reportText: \n "), (ann, ReportTypeDTO.General, " "),
+            (ann, ReportTypeDTO.BoardArt, new string('x', 2501)),
+            (ann, ReportTypeDTO.ChatMessage, $"uid: {long.MinValue}, chatId: {int.MinValue}, reportText: {typed}, chatText: " +
+                new string('€', 200)),
+            (ann, ReportTypeDTO.General, "reportText: it froze"), (bob, ReportTypeDTO.General, "reportText: it froze"),
+        ];
+
+        var taken = reports.Select(report =>
+            report.Player.Call(p => p.Reports.AddReport(new() { Type = report.Type, ExtraData = report.Text }))).ToList();
+        Wait(9.9);
+        var early = ann.Call(p => p.Reports.AddReport(new() { Type = ReportTypeDTO.BoardArt, ExtraData = "reportText: " }));
+        Wait(0.1);
+        var due = ann.Call(p => p.Reports.AddReport(new() { Type = ReportTypeDTO.BoardArt, ExtraData = "reportText: " }));
+
+        Assert.Equal([false, false, false, true, false, true], taken);
+        Assert.Equal((false, true), (early, due));
+        Assert.Equal(3, Server.Run(server => server.Database.Connection.ExecuteScalar<int>("SELECT COUNT(*) FROM reports")));
     }
 }

@@ -19,7 +19,7 @@ internal sealed partial class AdminHandler(
 
     public byte[]? GetCanvasFillSnapshot(Session caller, int id) => Read(caller, () => stores.ActionLog.SnapshotOf(id));
 
-    private static bool IsName(string? text) => text is not { Length: > Limits.NameLength };
+    private static bool IsName(string? text) => text is null || (text.Length <= Limits.NameLength && Names.IsPlain(text));
 
     private T? Read<T>(Session caller, Func<T?> read) where T : class =>
         staff.Holds(caller, UserAccessLevel.Moderator) ? read() : null;
