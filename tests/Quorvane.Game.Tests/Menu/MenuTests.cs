@@ -16,6 +16,7 @@ public sealed class MenuTests : IDisposable
         _game.Screenshots("main-menu");
         _game.Follow("Community", "Report a bug", "Send");
         _game.Find("Report not sent");
+        _game.Screenshots("report-empty");
         _game.Follow("Ok", "Report a bug");
         _game.Fill(_game.Find<TextField>(), "x");
         _game.Click("Send");

@@ -102,6 +102,7 @@ public sealed class FactionTests : IDisposable
 
         _game.Follow("Faction", "Find a faction");
         _game.Find("No factions to show.");
+        _game.Screenshots("faction-search-dissolved");
         _game.Advance(2);
         _game.Fill("3 to 15 letters of a name", "Foxes");
         _game.Press(Key.Enter);
