@@ -68,9 +68,10 @@ public sealed partial class TestServer
         });
     });
 
-    /// <summary>Stores a text at the server's time, past the rate limit and without a push.</summary>
-    public ChatMessageDTO AddMessage(long userId, string text, int channelId = 1) =>
-        Change(stores => stores.Chat.Add(channelId, userId, ChatMessageTypeDTO.Text, text, Options.Time.GetUtcNow().UtcDateTime));
+    /// <summary>Stores a message at the server's time, past the chat's rules and without a push.</summary>
+    public ChatMessageDTO AddMessage(
+        long userId, string text, int channelId = 1, ChatMessageTypeDTO type = ChatMessageTypeDTO.Text) =>
+        Change(stores => stores.Chat.Add(channelId, userId, type, text, Options.Time.GetUtcNow().UtcDateTime));
 
     /// <summary>Publishes a locale archive of CSV tables and gives its version.</summary>
     public int AddLocale(params (string Locale, string Table)[] entries) =>

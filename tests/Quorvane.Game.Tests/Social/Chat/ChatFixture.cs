@@ -3,6 +3,7 @@ using Quorvane.Gameplay.Dto;
 using Quorvane.UI;
 using Quorvane.UI.Chat;
 using Routing;
+using Routing.Hosting;
 
 namespace Quorvane.Game.Tests;
 
@@ -58,6 +59,15 @@ public abstract class ChatFixture : IDisposable
         Game.Sync();
         Game.Settle();
         return sent?.Id ?? 0;
+    }
+
+    /// <summary>Pushes a message that this server would refuse, as a server that checks less could.</summary>
+    protected void Deliver(TestPlayer sender, string text, ChatMessageTypeDTO type)
+    {
+        var message = Server.AddMessage(sender.UserId, text, General, type);
+        Server.Send(Push.ChatUpdates.OnNewMessage(General, message));
+        Game.Sync();
+        Game.Settle();
     }
 
     /// <summary>Has Otto found a faction, and gives its id.</summary>

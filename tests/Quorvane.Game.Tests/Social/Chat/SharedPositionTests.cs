@@ -49,7 +49,7 @@ public sealed class SharedPositionTests : ChatFixture
 
         foreach (var (text, pixel) in cases)
         {
-            Post(Otto, text, type: ChatMessageTypeDTO.Coords);
+            Deliver(Otto, text, ChatMessageTypeDTO.Coords);
             Assert.Equal(new CoordsChatContent(text), Game.ChatRows[0].Data.Content);
             Assert.Equal(pixel is null ? [] : [$"{BoardName} [ {pixel} ]"], TextsIn(Game.ChatRows[0]));
         }
