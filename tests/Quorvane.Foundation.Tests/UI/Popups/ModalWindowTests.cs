@@ -193,6 +193,17 @@ public sealed class ModalWindowTests : PopupFixture
     }
 
     [Fact]
+    public void Every_kind_of_window_has_its_template()
+    {
+        var kinds = typeof(ModalWindow<>).Assembly.GetTypes().Where(type =>
+            type is { IsAbstract: false, BaseType.IsGenericType: true } && type.BaseType.GetGenericTypeDefinition() == typeof(ModalWindow<>)).ToList();
+        var create = typeof(PopupFactory).GetMethod(nameof(PopupFactory.Create))!;
+
+        Assert.Contains(typeof(TermsModalWindow), kinds);
+        Assert.All(kinds, kind => Assert.NotNull(create.MakeGenericMethod(kind).Invoke(Popups, [PopupName.ActionFailed, null, false])));
+    }
+
+    [Fact]
     public void AWindowTypeWithoutATemplateIsAnError()
     {
         Assert.Null(new PopupFactory(new PopupManager()).ShowError(PopupName.ActionFailed));
