@@ -24,7 +24,7 @@ public sealed class WireGeneratorTests
     [InlineData("public Sample[]? Bad;", "QV001")]
     [InlineData("public int Bad { get; set; }", "QV003")]
     [InlineData("private int Bad;", "QV003")]
-    public void ARecordMemberThatCannotTravelIsAnError(string member, string id) =>
+    public void A_record_member_that_cannot_travel_is_an_error(string member, string id) =>
         AssertErrorAtBad($"[WireRecord] public class Sample {{ public int Good; {member} }}", id);
 
     [Theory]
@@ -38,17 +38,17 @@ public sealed class WireGeneratorTests
     [InlineData("[Route(Send = 255)] public abstract void Bad();", "QV003")]
     [InlineData("[Route(Send = 2, Receive = 2)] public abstract int Bad();", "QV003")]
     [InlineData("public abstract void Bad();", "QV003")]
-    public void AnOperationThatCannotBeRoutedIsAnError(string member, string id) =>
+    public void An_operation_that_cannot_be_routed_is_an_error(string member, string id) =>
         AssertErrorAtBad($"[Contract] public abstract class Calls : Sender {{ {GoodCall} {member} }}", id);
 
     [Theory]
     [InlineData("class Bad { }", "QV003")]
     [InlineData("class Pushes() : Controller(new()) { [Route(Receive = 1)] public abstract void Bad(); }", "QV002")]
-    public void AContractThatDoesNotFitTheOthersIsAnError(string contract, string id) =>
+    public void A_contract_that_does_not_fit_the_others_is_an_error(string contract, string id) =>
         AssertErrorAtBad($"[Contract] abstract class Calls : Sender {{ {GoodCall} }} [Contract] abstract {contract}", id);
 
     [Fact]
-    public void AnEditElsewhereRegeneratesNothing()
+    public void An_edit_elsewhere_regenerates_nothing()
     {
         var compilation = Compile($$"""
             [WireRecord] public class Sample { public string?[]? Names; }
@@ -64,7 +64,7 @@ public sealed class WireGeneratorTests
     }
 
     [Fact]
-    public void RecordsOfOneNameInTwoNamespacesBothTravel()
+    public void Records_of_one_name_in_two_namespaces_both_travel()
     {
         var compilation = Compile($$"""
             namespace A { [WireRecord] public class Same { public int Id; } }

@@ -15,7 +15,7 @@ public sealed class LocalServerTests : IDisposable
     }
 
     [Fact]
-    public void ATakenPortIsOnePlainSentence()
+    public void A_taken_port_is_one_plain_sentence()
     {
         var options = ServerOptions.Embedded(_folder.Path);
         using var udp = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
@@ -27,7 +27,7 @@ public sealed class LocalServerTests : IDisposable
     }
 
     [Fact]
-    public void AFileThatIsNoDatabaseIsNamedAndLeftAlone()
+    public void A_file_that_is_no_database_is_named_and_left_alone()
     {
         var (path, content) = (_folder.PathOf("server.db"), new string('x', 5000));
         File.WriteAllText(path, content);
@@ -37,7 +37,7 @@ public sealed class LocalServerTests : IDisposable
     }
 
     [Fact]
-    public void AGrantReachesARunningServerAndNeedsAnAccount()
+    public void A_grant_reaches_a_running_server_and_needs_an_account()
     {
         var player = _server.Join();
 
@@ -54,7 +54,7 @@ public sealed class LocalServerTests : IDisposable
     [InlineData("terms?lang=en", HttpStatusCode.OK, "may ban players")]
     [InlineData("eula", HttpStatusCode.OK, "without any warranty")]
     [InlineData("server.db", HttpStatusCode.NotFound, "/privacy")]
-    public async Task TheLegalTextsComeByHttp(string path, HttpStatusCode status, string excerpt)
+    public async Task The_legal_texts_come_by_Http(string path, HttpStatusCode status, string excerpt)
     {
         using var http = new HttpClient(new SocketsHttpHandler { UseProxy = false });
 

@@ -188,7 +188,7 @@ public sealed class Texture : IDisposable
             : SKColorFilter.CreateBlendMode(new SKColor(tint.R, tint.G, tint.B), SKBlendMode.Modulate);
         using var paint = new SKPaint { Color = SKColors.White.WithAlpha(tint.A), ColorFilter = filter };
         var sampling = Sampling(FilterMode);
-        if (isPlain && IsMagnified(canvas, toTarget))
+        if (isPlain && IsBlockSized(canvas, toTarget))
         {
             foreach (var tile in _tiles)
                 tile.DrawAsBlocks(canvas, toTarget, paint);
@@ -243,13 +243,16 @@ public sealed class Texture : IDisposable
     private static SKSamplingOptions Sampling(FilterMode mode) =>
         mode == FilterMode.Point ? new(SKFilterMode.Nearest) : new(SKFilterMode.Linear, SKMipmapMode.Linear);
 
-    private static bool IsMagnified(SKCanvas canvas, SKMatrix toTarget)
+    // Whether each texture pixel covers at least a block of display pixels, whose rectangle is then filled.
+    private static bool IsBlockSized(SKCanvas canvas, SKMatrix toTarget)
     {
         var toScreen = canvas.TotalMatrix.PreConcat(toTarget);
         return Math.Min(Math.Abs(toScreen.ScaleX), Math.Abs(toScreen.ScaleY)) >= MinBlockSize;
     }
 
-    // Onto the display's own pixels, in software, an opaque texture seen from close by.
+    // Onto the display's own pixels, in software, an opaque texture seen from close by. Besides a plain texture, that takes
+    // the host's own surface (Stage.Draw), drawn on directly through a rectangle and inside no layer (DirectPixels.Takes;
+    // a faded element's is the only one), and a matrix that only scales, by Magnifier.MinScale or more, and moves.
     private bool TryMagnify(SKCanvas canvas, SKMatrix toTarget, PixelLines lines)
     {
         if (Stage.Running?.Direct is not { } display || !display.Takes(canvas)

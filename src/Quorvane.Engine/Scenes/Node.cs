@@ -113,6 +113,13 @@ public class Node : IEnumerable<Node>
             _cleanUp += cleanUp;
     }
 
+    /// <summary>Makes the node the owner of <paramref name="resource"/>, which it disposes once destroyed, after <see cref="OnDestroy"/>.</summary>
+    protected T Own<T>(T resource) where T : IDisposable
+    {
+        WhenDestroyed(resource.Dispose);
+        return resource;
+    }
+
     public IEnumerable<Node> SelfAndDescendants()
     {
         var pending = new Stack<Node>([this]);

@@ -1,9 +1,6 @@
-using System.Diagnostics.CodeAnalysis;
-
 namespace Quorvane.Engine;
 
 /// <summary>Shows a text, centred in its height: on one line that ends in an ellipsis, or wrapped.</summary>
-[SuppressMessage("Design", "CA1001", Justification = "A node releases what it owns when it is destroyed.")]
 public class Label : Element, IHasText
 {
     // More than any window has room for.
@@ -15,7 +12,7 @@ public class Label : Element, IHasText
 
     public Label(LocalizedString text, TextStyle style)
     {
-        _cache = new TextCache(() => new ShapedText(ContentToShape(), Style));
+        _cache = Own(new TextCache(() => new ShapedText(ContentToShape(), Style)));
         (Text, Style, Shrink) = (text, style, true);
     }
 
@@ -78,8 +75,6 @@ public class Label : Element, IHasText
     protected override void OnEnable() => FollowLocalization();
 
     protected override void OnLateUpdate() => FollowLocalization();
-
-    protected override void OnDestroy() => _cache.Dispose();
 
     protected override Vector2 MeasureContent(float availableWidth)
     {

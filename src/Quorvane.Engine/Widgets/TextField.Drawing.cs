@@ -63,9 +63,6 @@ public partial class TextField
             OnStateChanged();
     }
 
-    // Clearing the caches disposes their layouts.
-    protected override void OnDestroy() => Reshape();
-
     protected override void OnDraw(SKCanvas canvas)
     {
         var origin = ScrolledOrigin();

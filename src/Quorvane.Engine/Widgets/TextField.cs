@@ -1,9 +1,6 @@
-using System.Diagnostics.CodeAnalysis;
-
 namespace Quorvane.Engine;
 
 /// <summary>A text that the player edits, on one line or several. A theme derives from it to give it a look.</summary>
-[SuppressMessage("Design", "CA1001", Justification = "A node releases what it owns when it is destroyed.")]
 public partial class TextField : Element, IFocusable, IHasText
 {
     private readonly TextEditor _editor = new();
@@ -11,8 +8,8 @@ public partial class TextField : Element, IFocusable, IHasText
 
     public TextField(TextStyle style)
     {
-        _textCache = new TextCache(() => new ShapedText(StyledText.Plain(DisplayedText), Style));
-        _placeholderCache = new TextCache(() => new ShapedText(StyledText.Plain(Placeholder.ToString()), Style));
+        _textCache = Own(new TextCache(() => new ShapedText(StyledText.Plain(DisplayedText), Style)));
+        _placeholderCache = Own(new TextCache(() => new ShapedText(StyledText.Plain(Placeholder.ToString()), Style)));
         Style = style;
         (PlaceholderColor, CaretColor, SelectionColor) = (style.Color.WithAlpha(0.5f), style.Color, style.Color.WithAlpha(0.25f));
     }

@@ -32,11 +32,11 @@ public sealed class DataManager(string dataFolder, byte[]? scrambleKey = null)
             return;
         }
 
-        Report(SafeFileHandler.WriteAsync(path, EncryptOrDecrypt(SavedFields.ToJson(data), _key)));
+        NoteIfFailed(SafeFileHandler.WriteAsync(path, EncryptOrDecrypt(SavedFields.ToJson(data), _key)));
     }
 
     /// <summary>Tells the player of a write of their work that failed, and gives the write.</summary>
-    public Task<WriteResult> Report(Task<WriteResult> write)
+    public Task<WriteResult> NoteIfFailed(Task<WriteResult> write)
     {
         // Not handed to the fault log, whose wait a test would count as work still to do; nothing here throws.
         _ = TellWhenWritten(write);

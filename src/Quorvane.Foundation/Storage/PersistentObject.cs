@@ -6,7 +6,7 @@ public abstract class PersistentObject(string name, DataManager store)
     public virtual void Save() => store.Save(name, this);
 
     /// <summary>Tells the player of a write of theirs that failed, as the saves of this object are.</summary>
-    protected Task<WriteResult> Report(Task<WriteResult> write) => store.Report(write);
+    protected Task<WriteResult> NoteIfFailed(Task<WriteResult> write) => store.NoteIfFailed(write);
 
     protected StorageTrouble Trouble => store.Trouble;
 

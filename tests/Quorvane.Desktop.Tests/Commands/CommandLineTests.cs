@@ -22,10 +22,10 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("bots --count 1", "--server")]
     [InlineData("bots --server udp://127.0.0.1:1 --count 0", "--count needs a number")]
     [InlineData("bots --server udp://127.0.0.1:1 --count 1", "no display")]
-    public Task AMistakeGetsOneSentence(string arguments, string expected) => AssertFails(arguments, expected);
+    public Task A_mistake_gets_one_sentence(string arguments, string expected) => AssertFails(arguments, expected);
 
     [Fact]
-    public async Task ABrokenSettingsFileIsNamed()
+    public async Task A_broken_settings_file_is_named()
     {
         File.WriteAllText(_data.PathOf("settings.json"), "{ oops");
 
@@ -33,7 +33,7 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public async Task ADataFolderServesOneCopyAtATime()
+    public async Task A_data_folder_serves_one_copy_at_a_time()
     {
         using (DataFolder.Lock(_data.PathOf("local")))
             await AssertFails("", "Another running copy");
@@ -42,7 +42,7 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public async Task ADataFolderThatCannotBeMadeIsNamed()
+    public async Task A_data_folder_that_cannot_be_made_is_named()
     {
         File.WriteAllText(_data.PathOf("local"), "");
 
@@ -50,7 +50,7 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public async Task ABusyPortIsNamed()
+    public async Task A_busy_port_is_named()
     {
         using var other = new TestServer();
 
@@ -58,7 +58,7 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public async Task TheServerRunsUntilStoppedAndLetsAGrantButNoSecondServerAtItsData()
+    public async Task The_server_runs_until_stopped_and_lets_a_grant_but_no_second_server_at_its_data()
     {
         await using var server = Start("server --port 0");
         Assert.StartsWith("listening", await server.ReadLine());
@@ -72,7 +72,7 @@ public sealed class CommandLineTests : IDisposable
     [Theory]
     [InlineData("udp")]
     [InlineData("tcp")]
-    public async Task BotsRunUntilStoppedAndEndWithTheirFigures(string transport)
+    public async Task Bots_run_until_stopped_and_end_with_their_figures(string transport)
     {
         using var server = new TestServer();
         await using var bots = Start($"bots --headless --count 3 --action 4 --server {transport}://127.0.0.1:{server.Port}");
@@ -87,7 +87,7 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Fact]
-    public async Task BotsThatNeverLogInFail()
+    public async Task Bots_that_never_log_in_fail()
     {
         await using var bots = Start("bots --headless --count 1 --seconds 1 --server tcp://127.0.0.1:1");
         var (exitCode, output, errors) = await bots.Exit();

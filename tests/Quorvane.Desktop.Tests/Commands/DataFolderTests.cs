@@ -10,11 +10,11 @@ public sealed class DataFolderTests
     [InlineData("udp://a:1", "udp://a:1 udp://b:1", false)]
     [InlineData("udp://a-b:1", "udp://a_b:1", false)]
     [InlineData("udp://127.0.0.1:7777", "", false)]
-    public void OnlyTheSameServersShareAPlayersFolder(string first, string second, bool shared) =>
+    public void Only_the_same_servers_share_a_players_folder(string first, string second, bool shared) =>
         Assert.Equal(shared, FolderFor(first) == FolderFor(second));
 
     [Fact]
-    public void AHostCannotLeadOutOfTheRoot() =>
+    public void A_host_cannot_lead_out_of_the_root() =>
         Assert.Equal(Path.Combine("root", "servers"), Path.GetDirectoryName(FolderFor("udp://{escape}:1")));
 
     private static string FolderFor(string servers) => DataFolder.OfPlayer("root", GameSettings.Default with

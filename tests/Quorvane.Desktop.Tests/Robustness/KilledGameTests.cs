@@ -15,7 +15,7 @@ public sealed class KilledGameTests : IDisposable
     public void Dispose() => _data.Dispose();
 
     [Fact]
-    public async Task AGameKilledWhileItSavesLeavesWholeFilesAndStartsAgain()
+    public async Task A_game_killed_while_it_saves_leaves_whole_files_and_starts_again()
     {
         var canvasFile = PrepareLargePersonalBoard();
         await using (var killed = await RealWindow.Open(["--data-dir", _data.Path]))
@@ -43,7 +43,7 @@ public sealed class KilledGameTests : IDisposable
     }
 
     [Fact]
-    public async Task APixelPlacedJustBeforeTheWindowClosesIsThereAtTheNextStart()
+    public async Task A_pixel_placed_just_before_the_window_closes_is_there_at_the_next_start()
     {
         var canvasFile = PrepareLargePersonalBoard();
         await using (var closed = await RealWindow.Open(["--data-dir", _data.Path]))

@@ -27,7 +27,7 @@ public sealed class KilledServerTests : IDisposable
     }
 
     [Fact]
-    public async Task AServerKilledDuringPlacementsKeepsEveryAccountAndEveryPixelThatItConfirmed()
+    public async Task A_server_killed_during_placements_keeps_every_account_and_every_pixel_that_it_confirmed()
     {
         List<RegisterResponse?> accounts;
         Task<bool>[] placements;

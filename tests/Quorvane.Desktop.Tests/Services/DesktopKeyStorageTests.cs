@@ -30,7 +30,7 @@ public sealed class DesktopKeyStorageTests : IDisposable
     [InlineData(SystemStore.Missing, true)]
     [InlineData(SystemStore.Locked, true)]
     [InlineData(SystemStore.Silent, true)]
-    public async Task AKeyIsFoundAgainWhereverItWent(SystemStore atFirstRun, bool inKeyFile)
+    public async Task A_key_is_found_again_wherever_it_went(SystemStore atFirstRun, bool inKeyFile)
     {
         Assert.Null(Storage(atFirstRun).Load());
         await Run(atFirstRun, storage => storage.Store(Key));
@@ -43,7 +43,7 @@ public sealed class DesktopKeyStorageTests : IDisposable
     [InlineData(SystemStore.Missing)]
     [InlineData(SystemStore.Locked)]
     [InlineData(SystemStore.Silent)]
-    public async Task AKeyOutOfReachIsNotMistakenForNone(SystemStore later)
+    public async Task A_key_out_of_reach_is_not_mistaken_for_none(SystemStore later)
     {
         Storage(SystemStore.Working).Store(Key);
 

@@ -10,7 +10,7 @@ public sealed class InputTranslatorTests
     private readonly InputTranslator _input = new() { WindowSize = new Vector2(400, 640), CoordinateScale = 2 };
 
     [Fact]
-    public void TheMouseAndFingersMeetInLogicalPixelsWithYUp()
+    public void The_mouse_and_fingers_meet_in_logical_pixels_with_Y_up()
     {
         var topLeft = new SDL_Event { button = new() { type = SDL_EVENT_MOUSE_BUTTON_DOWN, button = 1 } };
         var bottomRight = new SDL_Event { button = new() { type = SDL_EVENT_MOUSE_BUTTON_DOWN, button = 3, x = 799, y = 1279 } };
@@ -22,7 +22,7 @@ public sealed class InputTranslatorTests
     }
 
     [Fact]
-    public void TheWheelKeepsFractionsAndKnowsWhileShiftIsHeld()
+    public void The_wheel_keeps_fractions_and_knows_while_Shift_is_held()
     {
         var wheel = new SDL_Event { wheel = new() { type = SDL_EVENT_MOUSE_WHEEL, y = -0.25f } };
 
@@ -38,7 +38,8 @@ public sealed class InputTranslatorTests
     [InlineData(SDLK_V, SDL_KMOD_RCTRL | SDL_KMOD_RGUI, Key.V, KeyModifiers.Control)]
     [InlineData(SDLK_A, SDL_KMOD_LCTRL | SDL_KMOD_RALT, Key.A, KeyModifiers.None)]
     [InlineData(SDLK_1, SDL_KMOD_NONE, null, KeyModifiers.None)]
-    public void KeysArriveWithTheModifiersThatMakeShortcuts(SDL_Keycode code, SDL_Keymod held, Key? key, KeyModifiers modifiers)
+    public void Keys_arrive_with_the_modifiers_that_make_shortcuts(
+        SDL_Keycode code, SDL_Keymod held, Key? key, KeyModifiers modifiers)
     {
         var expected = key is null ? null : new KeyPressed(key.Value, modifiers);
 

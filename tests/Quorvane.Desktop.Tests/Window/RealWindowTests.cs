@@ -22,7 +22,7 @@ public sealed class RealWindowTests : IDisposable
     [Theory]
     [InlineData("software")]
     [InlineData("opengl")]
-    public async Task APlayerAcceptsTheTermsOnceAndComesBackStraightIntoTheGame(string renderer)
+    public async Task A_player_accepts_the_terms_once_and_comes_back_straight_into_the_game(string renderer)
     {
         await using (var first = await Open(renderer))
         {
@@ -44,7 +44,7 @@ public sealed class RealWindowTests : IDisposable
     }
 
     [Fact]
-    public async Task APlayerPicksAColourAndPlacesAPixelThatReachesTheScreenAndAnotherPlayer()
+    public async Task A_player_picks_a_colour_and_places_a_pixel_that_reaches_the_screen_and_another_player()
     {
         using var server = new TestServer();
         var other = server.Join();
@@ -73,7 +73,7 @@ public sealed class RealWindowTests : IDisposable
     }
 
     [Fact]
-    public async Task AKeyRequestInMidSessionIsACutAfterWhichTheBoardPaintsTheNextPushedPixel()
+    public async Task A_key_request_in_mid_session_is_a_cut_after_which_the_board_paints_the_next_pushed_pixel()
     {
         using var server = new TestServer();
         var address = $"udp://{TestServer.Host}:{server.Port}";

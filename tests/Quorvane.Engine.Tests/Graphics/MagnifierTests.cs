@@ -44,15 +44,10 @@ public sealed class MagnifierTests
             PixelLines Lines() => new(columns, rows, area, opacity);
         }
 
-        SKBitmap Drawn(Action<SKCanvas, SKPixmap> draw)
+        SKBitmap Drawn(Action<SKCanvas, SKPixmap> draw) => Pictures.Drawn(300, 240, SKColors.Magenta, (canvas, pixels) =>
         {
-            var bitmap = new SKBitmap(300, 240, SKColorType.Bgra8888, SKAlphaType.Premul);
-            using var canvas = new SKCanvas(bitmap);
-            using var pixels = bitmap.PeekPixels();
-            canvas.Clear(SKColors.Magenta);
             canvas.SetMatrix(placement);
             draw(canvas, pixels);
-            return bitmap;
-        }
+        });
     }
 }

@@ -123,11 +123,7 @@ public sealed class WorldDrawingTests : IDisposable
     private SKBitmap DrawnOver(SKColor before)
     {
         var size = Vector2Int.Round(_host.Stage.Size * _host.Stage.Scale);
-        var bitmap = new SKBitmap(size.X, size.Y, SKColorType.Bgra8888, SKAlphaType.Premul);
-        using var canvas = new SKCanvas(bitmap);
-        canvas.Clear(before);
-        _host.Stage.Draw(canvas);
-        return bitmap;
+        return Pictures.Drawn(size.X, size.Y, before, _host.Stage.Draw);
     }
 
     [Fact]
@@ -156,14 +152,8 @@ public sealed class WorldDrawingTests : IDisposable
         Assert.Equal(Color32.White, ColorAt(0, 0));
     }
 
-    private static SKBitmap Picture(Texture texture)
-    {
-        var bitmap = new SKBitmap(texture.Width, texture.Height, SKColorType.Bgra8888, SKAlphaType.Premul);
-        using var canvas = new SKCanvas(bitmap);
-        canvas.Clear(SKColors.Gray);
-        texture.Draw(canvas, new SKRect(0, 0, texture.Width, texture.Height), Color32.White);
-        return bitmap;
-    }
+    private static SKBitmap Picture(Texture texture) => Pictures.Drawn(texture.Width, texture.Height, SKColors.Gray, canvas =>
+        texture.Draw(canvas, new SKRect(0, 0, texture.Width, texture.Height), Color32.White));
 
     private Color32 ColorAt(float x, float y) => _host.ScreenColorAt(_camera.WorldToScreen(new Vector2(x, y)));
 }

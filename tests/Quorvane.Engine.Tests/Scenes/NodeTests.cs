@@ -85,6 +85,19 @@ public sealed class NodeTests : IDisposable
     }
 
     [Fact]
+    public void What_a_node_owns_is_released_once_after_its_destroy_hook_whether_or_not_it_ran()
+    {
+        var ran = _host.Show(new Owner("ran", _calls));
+        var idle = new Owner("idle", _calls);
+
+        ran.Destroy();
+        ran.Destroy();
+        idle.Destroy();
+
+        AssertCalls("ran destroy", "ran released", "idle destroy", "idle released");
+    }
+
+    [Fact]
     public void A_scene_loaded_in_single_mode_arrives_next_frame_and_replaces_the_others()
     {
         _host.Show(new Probe("old", []));
@@ -117,5 +130,23 @@ public sealed class NodeTests : IDisposable
         protected override void OnDisable() => calls.Add($"{name} disable");
 
         protected override void OnDestroy() => calls.Add($"{name} destroy");
+    }
+
+    private sealed class Owner : Node
+    {
+        private readonly Action _destroyed;
+
+        public Owner(string name, List<string> calls)
+        {
+            Own(new Resource(() => calls.Add($"{name} released")));
+            _destroyed = () => calls.Add($"{name} destroy");
+        }
+
+        protected override void OnDestroy() => _destroyed();
+    }
+
+    private sealed class Resource(Action release) : IDisposable
+    {
+        public void Dispose() => release();
     }
 }

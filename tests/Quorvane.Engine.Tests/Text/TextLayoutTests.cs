@@ -114,13 +114,9 @@ public sealed class TextLayoutTests
 
     private static float WidthOf(string text) => new TextLayout(Shape(text), float.PositiveInfinity).Width;
 
-    private static SKBitmap Draw(TextLayout layout)
+    private static SKBitmap Draw(TextLayout layout) => Pictures.Drawn(150, 100, SKColors.Empty, canvas =>
     {
-        var picture = new SKBitmap(150, 100);
-        using var canvas = new SKCanvas(picture);
         using var paint = new SKPaint();
-        canvas.Clear();
-        layout.Draw(canvas, default, picture.Width, Align.Start, paint);
-        return picture;
-    }
+        layout.Draw(canvas, default, 150, Align.Start, paint);
+    });
 }

@@ -5,7 +5,7 @@ namespace Quorvane.Game.Tests;
 public sealed class BootTests
 {
     [Fact]
-    public void TheGameStartsWithoutThePlatformsServices()
+    public void The_game_starts_without_the_platforms_services()
     {
         var broken = new BrokenServices();
         using var game = TestGame.StartOnBoard(new()
@@ -19,7 +19,7 @@ public sealed class BootTests
     }
 
     [Fact]
-    public void AKeyStoreThatCannotBeReadStopsTheStartAndCostsNoAccount()
+    public void A_key_store_that_cannot_be_read_stops_the_start_and_costs_no_account()
     {
         var locked = false;
         using var game = TestGame.StartOnBoard(new()
@@ -40,7 +40,7 @@ public sealed class BootTests
     [Theory]
     [InlineData(1, new[] { 0f, 100 })]
     [InlineData(7, new[] { 100f })]
-    public void ALoadReportsItsProgressEvenWhenThereIsNoSuchScene(int scene, float[] expected)
+    public void A_load_reports_its_progress_even_when_there_is_no_such_scene(int scene, float[] expected)
     {
         using var host = new HeadlessHost();
         Scenes.Register(1, "One", _ => { });
@@ -55,7 +55,7 @@ public sealed class BootTests
     }
 
     [Fact]
-    public void ASceneThatIsLoadedIsNotLoadedAgain()
+    public void A_scene_that_is_loaded_is_not_loaded_again()
     {
         using var game = TestGame.Start();
 

@@ -17,7 +17,7 @@ public sealed class FallbackTests : IDisposable
     public void Dispose() => _deadPort.Dispose();
 
     [Fact]
-    public void EveryServerIsTriedInOrderBeforeARetryIsOffered()
+    public void Every_server_is_tried_in_order_before_a_retry_is_offered()
     {
         using var game = TestGame.Start(On("udp://{a}:1001 udp://{b}:1002 tcp://127.0.0.1:DEAD"));
 
@@ -64,7 +64,7 @@ public sealed class FallbackTests : IDisposable
     [InlineData("udp://{empty}:LIVE udp://{alive}:LIVE", 1)]
     [InlineData("tcp://127.0.0.1:DEAD tcp://{alive}:LIVE", 0)]
     [InlineData("udp://{empty}:LIVE udp://{empty}:LIVE tcp://127.0.0.1:LIVE", 2)]
-    public void TheFirstServerThatAnswersIsPlayedOn(string servers, int reportedFailures)
+    public void The_first_server_that_answers_is_played_on(string servers, int reportedFailures)
     {
         using var game = TestGame.StartOnBoard(On(servers));
 
@@ -73,7 +73,7 @@ public sealed class FallbackTests : IDisposable
     }
 
     [Fact]
-    public void DismissingTheRetryPopupRetriesToo()
+    public void Dismissing_the_retry_popup_retries_too()
     {
         using var game = TestGame.StartOnBoard();
         var player = game.UserId;
@@ -89,7 +89,7 @@ public sealed class FallbackTests : IDisposable
     }
 
     [Fact]
-    public void AServerIndexCarriesOverToATransportWithFewerServers()
+    public void A_server_index_carries_over_to_a_transport_with_fewer_servers()
     {
         using var game = TestGame.Start(On("udp://{a}:1001 udp://{b}:1002 tcp://127.0.0.1:LIVE"));
         var net = game.Assets.Net;

@@ -7,7 +7,7 @@ public sealed class GameSettingsTests : IDisposable
     public void Dispose() => _folder.Dispose();
 
     [Fact]
-    public void AFileOverridesOnlyTheKeysThatItNames()
+    public void A_file_overrides_only_the_keys_that_it_names()
     {
         var settings = Load("""{ "links": { "store": "https://example.net" }, "remoteConfig": { "home": "Host" } } // note""");
 
@@ -17,7 +17,7 @@ public sealed class GameSettingsTests : IDisposable
     }
 
     [Fact]
-    public void ServersKeepTheirOrderWithinEachTransport()
+    public void Servers_keep_their_order_within_each_transport()
     {
         var settings = Load("""{ "servers": ["tcp://a:1", "udp://[::1]:2", "tcp://{home}:3"] }""");
 
@@ -30,7 +30,7 @@ public sealed class GameSettingsTests : IDisposable
     [InlineData("udp://play.example.org:7777", "http://play.example.org:7778/terms")]
     [InlineData("tcp://[::1]:80", "http://[::1]:81/terms")]
     [InlineData("udp://{home}:7777", "http://home.example.org:7778/terms")]
-    public void LegalTextsComeFromTheFirstServerUnlessTheyHaveAnAddress(string server, string terms)
+    public void Legal_texts_come_from_the_first_server_unless_they_have_an_address(string server, string terms)
     {
         var settings = Load("""{ "remoteConfig": { "home": "home.example.org" }, "legalTexts": { "eula": "https://e.org" } }""")
             .WithServers(ServerAddress.Parse(server), ServerAddress.Parse("udp://other:1"));
@@ -49,7 +49,7 @@ public sealed class GameSettingsTests : IDisposable
     [InlineData("""{ "servers": ["http://a:1"] }""", "udp://HOST:PORT")]
     [InlineData("""{ "servers": ["udp://a:65536"] }""", "udp://HOST:PORT")]
     [InlineData("""{ "servers": ["udp://../a:1"] }""", "udp://HOST:PORT")]
-    public void ABrokenFileIsExplained(string json, string explanation)
+    public void A_broken_file_is_explained(string json, string explanation)
     {
         var message = Assert.Throws<FormatException>(() => Load(json)).Message;
 

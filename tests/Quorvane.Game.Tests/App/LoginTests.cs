@@ -35,7 +35,7 @@ public sealed class LoginTests
     [Theory]
     [InlineData(Transport.Tcp)]
     [InlineData(Transport.Udp)]
-    public void TheTermsAreAskedOnceAndTheGuestIsKept(Transport transport)
+    public void The_terms_are_asked_once_and_the_guest_is_kept(Transport transport)
     {
         using var game = TestGame.Start(TestGameOptions.Admin with { Transport = transport });
         game.Screenshots("login-terms");
@@ -63,7 +63,7 @@ public sealed class LoginTests
 
     [Theory]
     [MemberData(nameof(DeadEndNames))]
-    public void ADeadEndIsExplainedAndDisconnects(string name)
+    public void A_dead_end_is_explained_and_disconnects(string name)
     {
         var deadEnd = DeadEnds[name];
         using var game = TestGame.Start();
@@ -85,7 +85,7 @@ public sealed class LoginTests
     [InlineData(nameof(GuestControllerLogin))]
     [InlineData(nameof(UserProfileControllerGetUserProfile))]
     [InlineData(nameof(UserAccessControllerGetUserAccessLevel))]
-    public void AServerThatStopsAnsweringDuringTheLoginIsSaidSoAndTryAgainGetsIn(string call)
+    public void A_server_that_stops_answering_during_the_login_is_said_so_and_try_again_gets_in(string call)
     {
         using var game = TestGame.Start();
         game.AllowError(Canceled);
@@ -103,7 +103,7 @@ public sealed class LoginTests
     }
 
     [Fact]
-    public void ARefusedVersionAsksForAnUpdateAndStays()
+    public void A_refused_version_asks_for_an_update_and_stays()
     {
         using var game = TestGame.Start();
         game.Server.On(VersionCheckControllerExchangeVersions).Reply(new ExchangeVersionsResult { Accepted = false });
@@ -119,7 +119,7 @@ public sealed class LoginTests
     }
 
     [Fact]
-    public void ABanShowsItsReasonAndTheDigestOfTheUserToken()
+    public void A_ban_shows_its_reason_and_the_digest_of_the_user_token()
     {
         using var game = TestGame.Start();
         game.Server.On(GuestControllerRegister)
@@ -136,7 +136,7 @@ public sealed class LoginTests
     }
 
     [Fact]
-    public void ASilentFactionCallDoesNotKeepThePlayerOut()
+    public void A_silent_faction_call_does_not_keep_the_player_out()
     {
         using var game = TestGame.Start();
         game.AllowError(Canceled);
@@ -157,7 +157,7 @@ public sealed class LoginTests
     [InlineData("Login")]
     [InlineData("GetUserProfile")]
     [InlineData("GetFactionMember")]
-    public void AConnectionLostOnTheWayOffersOnlyARetry(string call)
+    public void A_connection_lost_on_the_way_offers_only_a_retry(string call)
     {
         using var game = TestGame.Start();
         game.Server.On(Calls.Single(route => route.Name == call)).Once().Disconnect();
@@ -171,7 +171,7 @@ public sealed class LoginTests
     }
 
     [Fact]
-    public void AConnectionLostJustBeforeTheGameSceneArrivesLogsInAgain()
+    public void A_connection_lost_just_before_the_game_scene_arrives_logs_in_again()
     {
         using var game = TestGame.Start();
         game.AcceptTerms();
@@ -185,7 +185,7 @@ public sealed class LoginTests
     }
 
     [Fact]
-    public void ReturningToTheLoginOnALiveConnectionLogsInAgainOnce()
+    public void Returning_to_the_login_on_a_live_connection_logs_in_again_once()
     {
         using var game = TestGame.StartOnBoard();
 

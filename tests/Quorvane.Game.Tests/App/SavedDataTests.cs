@@ -17,7 +17,7 @@ public sealed class SavedDataTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void TheTokensAreNowhereInTheClearYetTheNextRunLogsIn()
+    public void The_tokens_are_nowhere_in_the_clear_yet_the_next_run_logs_in()
     {
         var player = LogIn();
         var tokens = UserData.AuthenticationTokens;
@@ -29,7 +29,7 @@ public sealed class SavedDataTests : IDisposable
     }
 
     [Fact]
-    public void TokensThatWereSavedInTheClearAreReadAndThenProtected()
+    public void Tokens_that_were_saved_in_the_clear_are_read_and_then_protected()
     {
         var player = LogIn();
         var tokens = UserData.AuthenticationTokens;
@@ -52,7 +52,7 @@ public sealed class SavedDataTests : IDisposable
     [Theory]
     [InlineData("\"_isRegistered\":", "\"_isRegistered\"", "Json")]
     [InlineData("\"UserToken\":\"", "\"UserToken\":\"AAAA", "cannot be decrypted")]
-    public void ARecordThatCannotBeUsedIsKeptAside(string text, string damage, string error)
+    public void A_record_that_cannot_be_used_is_kept_aside(string text, string damage, string error)
     {
         var player = LogIn();
         var damaged = "";
@@ -69,7 +69,7 @@ public sealed class SavedDataTests : IDisposable
     }
 
     [Fact]
-    public void OnlyUnlistedTimersOfSixDaysAreForgotten()
+    public void Only_unlisted_timers_of_six_days_are_forgotten()
     {
         UserData.SetLastPlaced(1);
         UserData.SetLastPlaced(2);
@@ -88,7 +88,7 @@ public sealed class SavedDataTests : IDisposable
     }
 
     [Fact]
-    public void AMentionIsAnAtSignAndTheExactName()
+    public void A_mention_is_an_at_sign_and_the_exact_name()
     {
         string?[] texts = ["@Pix", "hi @Pixel", "@pix", "@Pi", "Pix", "@", null];
         Assert.DoesNotContain(texts, UserData.ContainsMention);
@@ -99,7 +99,7 @@ public sealed class SavedDataTests : IDisposable
     }
 
     [Fact]
-    public void PreferencesSurviveARestartAndUnusableCameraValuesAreRepaired()
+    public void Preferences_survive_a_restart_and_unusable_camera_values_are_repaired()
     {
         var prefs = UserPrefs.GetPrefs(4);
         (prefs.HasCameraData, prefs.PaletteId, prefs.ColorId) = (true, 2, 9);

@@ -10,7 +10,7 @@ public sealed class PaletteManagerTests
     [InlineData(6, 12, 6, 11)]
     [InlineData(9, 21, 4, 11)]
     [InlineData(0, 12, 4, 11)]
-    public void ASavedChoiceThatIsGoneFallsBackToTheFirst(int paletteId, int colorId, int validPalette, int validColor)
+    public void A_saved_choice_that_is_gone_falls_back_to_the_first(int paletteId, int colorId, int validPalette, int validColor)
     {
         ColorPickerPalette[] palettes =
         [
@@ -24,7 +24,7 @@ public sealed class PaletteManagerTests
     }
 
     [Fact]
-    public void OnlyMissingPalettesAreFetchedAndAFailureKeepsTheOthers()
+    public void Only_missing_palettes_are_fetched_and_a_failure_keeps_the_others()
     {
         using var game = TestGame.StartOnBoard();
         var (cached, fresh) = (game.Server.AddPalette("Cached", 0x112233), game.Server.AddPalette("Fresh", 0x445566));

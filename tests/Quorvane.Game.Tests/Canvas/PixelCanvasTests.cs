@@ -130,9 +130,7 @@ public sealed class PixelCanvasTests : WorldFixture
         World.Zoom(PixelGrid.OpacityAt(cameraSize));
         (Camera.Position, Camera.OrthographicSize, Camera.Alpha) = (new Vector2(x, y), cameraSize, cameraAlpha);
 
-        using var bySkia = new SKBitmap(200, 100, SKColorType.Bgra8888, SKAlphaType.Premul);
-        using (var canvas = new SKCanvas(bySkia))
-            Host.Stage.Draw(canvas);
+        using var bySkia = Pictures.Drawn(200, 100, SKColors.Empty, Host.Stage.Draw);
         Host.Stage.DrawNextFrame();
         Assert.True(Host.Draw().PeekPixels().GetPixelSpan().SequenceEqual(bySkia.GetPixelSpan()));
     }

@@ -9,7 +9,7 @@ public sealed class ColorMappingTests
     private static readonly Color32 Opaque = new(10, 20, 30, 255);
 
     [Fact]
-    public void AnAbsentColourKeepsItsPlaceAsMagenta()
+    public void An_absent_colour_keeps_its_place_as_magenta()
     {
         using var host = new HeadlessHost();
 
@@ -19,7 +19,7 @@ public sealed class ColorMappingTests
     }
 
     [Fact]
-    public void APaletteOffersOnlyTheColoursThatWereSent()
+    public void A_palette_offers_only_the_colours_that_were_sent()
     {
         Assert.Empty(ColorMapping.DtoToPalettes(null));
         Assert.Equal(

@@ -15,7 +15,7 @@ public sealed class ContentCachesTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void APageOfRowsCostsOneCallForEachSenderAndFaction()
+    public void A_page_of_rows_costs_one_call_for_each_sender_and_faction()
     {
         long[] senders = [_game.Server.Join().UserId, _game.Server.Join().UserId];
         var emblem = TestServer.Png(32, 32);
@@ -36,7 +36,7 @@ public sealed class ContentCachesTests : IDisposable
     }
 
     [Fact]
-    public void AProfileLastsFiveMinutesHoweverOftenItIsReadAndANewMembersPushRenewsIt()
+    public void A_profile_lasts_five_minutes_however_often_it_is_read_and_a_new_members_push_renews_it()
     {
         var id = _game.Server.Join().UserId;
         _game.Server.Rename(id, "Ann");
@@ -58,7 +58,7 @@ public sealed class ContentCachesTests : IDisposable
     }
 
     [Fact]
-    public void NoMembershipIsAskedForAgainAndThePlayersOwnNever()
+    public void No_membership_is_asked_for_again_and_the_players_own_never()
     {
         var other = _game.Server.Join().UserId;
         foreach (var id in new[] { other, _game.UserId, other })
@@ -71,7 +71,7 @@ public sealed class ContentCachesTests : IDisposable
     }
 
     [Fact]
-    public void EarnedBadgesComeNewestFirstAndAnUnknownOneHasNoId()
+    public void Earned_badges_come_newest_first_and_an_unknown_one_has_no_id()
     {
         _game.AllowError("Failed to retrieve");
         Assert.NotNull(_game.Run(Content.Profiles.GetBadgeDataFor(_game.UserId, refreshCache: false)));
@@ -89,7 +89,7 @@ public sealed class ContentCachesTests : IDisposable
     }
 
     [Fact]
-    public void ABadgeThatTheImageCacheFetchesNeverCostsItOneOfItsOwnImages()
+    public void A_badge_that_the_image_cache_fetches_never_costs_it_one_of_its_own_images()
     {
         _game.AllowError("Failed to retrieve");
         using var images = new ChatBadgeImageCache(_game.Assets.Net, _game.Services.Platform.DataFolder);
@@ -107,7 +107,7 @@ public sealed class ContentCachesTests : IDisposable
     }
 
     [Fact]
-    public void ARemovedItemLosesItsRecordAndItsFileButNotTheIconOnScreen()
+    public void A_removed_item_loses_its_record_and_its_file_but_not_the_icon_on_screen()
     {
         _game.Run(Content.Items.Get(2));
         var icon = _game.Run(Content.Items.GetIconFor(2));
@@ -122,7 +122,7 @@ public sealed class ContentCachesTests : IDisposable
     }
 
     [Fact]
-    public void AFactionWithoutAnEmblemStillGetsItsCardAndAnUnknownRankIsTheLowest()
+    public void A_faction_without_an_emblem_still_gets_its_card_and_an_unknown_rank_is_the_lowest()
     {
         _game.AllowError("Failed to retrieve");
         var record = new FactionCardDTO { FactionId = 9, Name = "Owls", MemberCount = 3, Power = 40 };
@@ -134,7 +134,7 @@ public sealed class ContentCachesTests : IDisposable
     }
 
     [Fact]
-    public void AnAvatarDropsTheAnswerForThePlayerItShowedBefore()
+    public void An_avatar_drops_the_answer_for_the_player_it_showed_before()
     {
         var (slow, known) = (_game.Server.Join().UserId, _game.UserId);
         var picture = _game.Run(Content.ProfilePictures.Get(known));

@@ -15,7 +15,7 @@ public sealed class RemoteDataCacheTests : IDisposable
     }
 
     [Fact]
-    public void OverlappingCallersShareOneFetchAndOneImageAndTheNextRunReadsTheFile()
+    public void Overlapping_callers_share_one_fetch_and_one_image_and_the_next_run_reads_the_file()
     {
         using var cache = new Pictures(_data.Path);
         Task<Texture>[] requests = [cache.Get(-3), cache.Get(-3), cache.Get(-3)];
@@ -33,7 +33,7 @@ public sealed class RemoteDataCacheTests : IDisposable
     [InlineData(null, true, false)]
     [InlineData(new byte[] { 1, 2, 3 }, true, false)]
     [InlineData(new byte[0], false, true)]
-    public void WhatIsNoImageIsBlankAndOnlyAnEmptyAnswerIsRemembered(byte[]? answer, bool asksAgain, bool leavesFile)
+    public void What_is_no_image_is_blank_and_only_an_empty_answer_is_remembered(byte[]? answer, bool asksAgain, bool leavesFile)
     {
         _host.AllowError("Failed to retrieve data from the remote location!");
         using var cache = new Pictures(_data.Path);
@@ -48,7 +48,7 @@ public sealed class RemoteDataCacheTests : IDisposable
     }
 
     [Fact]
-    public void AFailedFetchFailsEveryCallerAndIsTriedAgain()
+    public void A_failed_fetch_fails_every_caller_and_is_tried_again()
     {
         using var cache = new Pictures(_data.Path);
         var (first, second) = (cache.Get(1), cache.Get(1));
@@ -62,7 +62,7 @@ public sealed class RemoteDataCacheTests : IDisposable
     }
 
     [Fact]
-    public void AFetchThatWasOvertakenIsNotKept()
+    public void A_fetch_that_was_overtaken_is_not_kept()
     {
         byte[] newer = [9];
         using var cache = new Pictures(_data.Path);
@@ -79,7 +79,7 @@ public sealed class RemoteDataCacheTests : IDisposable
     }
 
     [Fact]
-    public void AnUpdateReplacesOnlyWhenToldToAndNeverOutlivesAClear()
+    public void An_update_replaces_only_when_told_to_and_never_outlives_a_clear()
     {
         using var cache = new Pictures(_data.Path);
         Assert.True(_host.Run(cache.UpdateCache(1, [1], replaceData: false)));
@@ -94,7 +94,7 @@ public sealed class RemoteDataCacheTests : IDisposable
     }
 
     [Fact]
-    public void TheSweepDeletesOnlyTheCachesOwnFilesOlderThanAWeek()
+    public void The_sweep_deletes_only_the_caches_own_files_older_than_a_week()
     {
         Directory.CreateDirectory(FileOf(""));
         foreach (var (name, days) in new[] { ("Pictures-5", 8), ("Pictures-6", 6), ("ChatBadge-5", 8), ("7.localization", 90) })
@@ -111,7 +111,7 @@ public sealed class RemoteDataCacheTests : IDisposable
     }
 
     [Fact]
-    public void DisposingDestroysTheImagesAndIgnoresWhatArrivesLater()
+    public void Disposing_destroys_the_images_and_ignores_what_arrives_later()
     {
         var cache = new Pictures(_data.Path);
         var (early, late) = (cache.Get(1), cache.Get(2));

@@ -13,7 +13,7 @@ public sealed class LocaleLoaderTests : IDisposable
     [InlineData("\uFEFF\"any; thing\"\r\na,1,x,ignored\r\n\r\n   \r\nb,-2,\r\n", "a=x|b=")]
     [InlineData("h\n  a , 9000000000 ,\t two words ", "a=two words")]
     [InlineData("h\na,1, \"one, \"\"two\"\"\n\nthree \" \nb,2,#é", "a=one, \"two\"\n\nthree |b=#é")]
-    public void RowsAreRead(string csv, string expected)
+    public void Rows_are_read(string csv, string expected)
     {
         var rows = LocaleLoader.ParseData(csv);
 
@@ -26,7 +26,7 @@ public sealed class LocaleLoaderTests : IDisposable
     [InlineData("b,2", "")]
     [InlineData("b,2,\"never closed", "b,2,\"never closed")]
     [InlineData("b,2,\"closed\" early", "b,2,\"closed\" early")]
-    public void OneBadRowRejectsTheTable(string row, string lineData)
+    public void One_bad_row_rejects_the_table(string row, string lineData)
     {
         _host.AllowError("A row");
 
@@ -35,7 +35,7 @@ public sealed class LocaleLoaderTests : IDisposable
     }
 
     [Fact]
-    public void ALocalFileHasTheCodeBeforeItsLastExtensionOnly()
+    public void A_local_file_has_the_code_before_its_last_extension_only()
     {
         using var data = new TempFolder();
         Directory.CreateDirectory(data.PathOf("a.csv.d"));

@@ -19,7 +19,7 @@ public sealed class RemoteTextsTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void EachVersionIsDownloadedOnceAndReachesLabelsThatWereBoundBefore()
+    public void Each_version_is_downloaded_once_and_reaches_labels_that_were_bound_before()
     {
         var first = _game.Server.AddLocale(("en", Table("\"First, \"\"ever\"\"\"")));
         _game.Show(new Label(RemoteTexts.Of(Key), TextStyles.Body));
@@ -38,7 +38,7 @@ public sealed class RemoteTextsTests : IDisposable
     }
 
     [Fact]
-    public void AnotherLocaleReplacesTheTextsAndOneWithoutAnEntryGetsTheFallback()
+    public void Another_locale_replaces_the_texts_and_one_without_an_entry_gets_the_fallback()
     {
         var german = new Locale("de", "Deutsch");
         _game.Server.AddLocale(("en", Table("English")), ("DE", Table("Wrong case")), ("fallback", Table("Fallback")));
@@ -58,7 +58,7 @@ public sealed class RemoteTextsTests : IDisposable
     [InlineData("file")]
     [InlineData("entry")]
     [InlineData("download")]
-    public void ADamagedArchiveIsDownloadedAgain(string damaged)
+    public void A_damaged_archive_is_downloaded_again(string damaged)
     {
         _game.AllowError("rchive");
         var path = ArchiveOf(_game.Server.AddLocale(("en", Table("Sound"))));
@@ -80,7 +80,7 @@ public sealed class RemoteTextsTests : IDisposable
     }
 
     [Fact]
-    public void RetriesGrowFurtherApartAndKeepASoundArchive()
+    public void Retries_grow_further_apart_and_keep_a_sound_archive()
     {
         _game.AllowError("Could not find locale file");
         _game.Server.AddLocale(("de", Table("Deutsch")));
@@ -104,7 +104,7 @@ public sealed class RemoteTextsTests : IDisposable
     }
 
     [Fact]
-    public void ATableWithoutRowsIsNotRetried()
+    public void A_table_without_rows_is_not_retried()
     {
         _game.Server.AddLocale(("en", "Key,Id,Text"));
         _game.AcceptTerms();
@@ -118,7 +118,7 @@ public sealed class RemoteTextsTests : IDisposable
     }
 
     [Fact]
-    public void ACallThatTimesOutIsTriedAgain()
+    public void A_call_that_times_out_is_tried_again()
     {
         var fault = _game.Server.On(RouteTable.LocalizationControllerGetLocaleVersion).Once().Drop();
         _game.AcceptTerms();

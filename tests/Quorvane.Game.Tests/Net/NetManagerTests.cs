@@ -32,7 +32,7 @@ public sealed class NetManagerTests : IDisposable
     public void Dispose() => _game.Dispose();
 
     [Fact]
-    public void OnlyALostConnectionRaisesOnDisconnectAndItEndsTheCanvasListeners()
+    public void Only_a_lost_connection_raises_on_disconnect_and_it_ends_the_canvas_listeners()
     {
         Net.CanvasRegisterUpdateListener(new Listener("old", _heard));
         Net.OnDisconnect += () => throw new InvalidOperationException("A careless subscriber");
@@ -55,7 +55,7 @@ public sealed class NetManagerTests : IDisposable
     }
 
     [Fact]
-    public void CanvasListenersAreCalledLastFirstWhateverOneOfThemDoes()
+    public void Canvas_listeners_are_called_last_first_whatever_one_of_them_does()
     {
         var arrays = new List<object?>();
         var (first, gone, inPlace) = (new Listener("first", _heard, arrays), new Listener("gone", _heard), new InPlace(_heard));
@@ -71,7 +71,7 @@ public sealed class NetManagerTests : IDisposable
     }
 
     [Fact]
-    public void CanvasDataReachesTheListenersOnlyWhenItInflatesWholeAndWithinTheLimit()
+    public void Canvas_data_reaches_the_listeners_only_when_it_inflates_whole_and_within_the_limit()
     {
         Net.CanvasRegisterUpdateListener(new Listener("data", _heard));
         _game.AllowError(nameof(InvalidDataException));
@@ -84,7 +84,7 @@ public sealed class NetManagerTests : IDisposable
     }
 
     [Fact]
-    public void EachPushIsTriggeredOnItsOwnChannel()
+    public void Each_push_is_triggered_on_its_own_channel()
     {
         var to = _game.Assets.Pushes;
         var (board, member, applicant) =
@@ -116,7 +116,7 @@ public sealed class NetManagerTests : IDisposable
     }
 
     [Fact]
-    public void ABoardThatCannotBeUsedIsLeftOutOfTheList()
+    public void A_board_that_cannot_be_used_is_left_out_of_the_list()
     {
         var canvas = new CanvasDTO { Id = 8, X = -20, Y = 35, Width = 64, Height = 32, Type = 2 };
         _game.Server.On(RouteTable.BoardControllerGetAllBoardsMetadata).Reply(new BoardDTO?[]
@@ -139,7 +139,7 @@ public sealed class NetManagerTests : IDisposable
     }
 
     [Fact]
-    public void ReportsAndCallsWithFixedArgumentsSendWhatTheServerExpects()
+    public void Reports_and_calls_with_fixed_arguments_send_what_the_server_expects()
     {
         _game.Run(Net.ReportChatMessage(7, 8, "said", "rude"));
         _game.Run(Net.ReportCanvasArea(1, 2, -3, 4, "ugly"));

@@ -23,7 +23,7 @@ public sealed class BotsTests : IDisposable
     }
 
     [Fact]
-    public void WWalksEveryBotThroughAllTheActionsAndTheLastReplacesThem()
+    public void W_walks_every_bot_through_all_the_actions_and_the_last_replaces_them()
     {
         var manager = Start(3);
         BotsScene.Show(new BotsView(manager, _swarm, Address));
@@ -57,7 +57,7 @@ public sealed class BotsTests : IDisposable
     }
 
     [Fact]
-    public void ABotPlacesOnePixelInTenSeconds()
+    public void A_bot_places_one_pixel_in_ten_seconds()
     {
         _swarm.ActionIdx = (int)BotAction.SetPixel;
         Start(1);
@@ -73,7 +73,7 @@ public sealed class BotsTests : IDisposable
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void ABotThatLosesItsConnectionOrACallCountsOneFailureAndIsReplaced(bool losesConnection)
+    public void A_bot_that_loses_its_connection_or_a_call_counts_one_failure_and_is_replaced(bool losesConnection)
     {
         _host.AllowError("A bot");
         var fault = _server.On(RouteTable.UserProfileControllerGetUserProfile).Once();
@@ -93,7 +93,7 @@ public sealed class BotsTests : IDisposable
     }
 
     [Fact]
-    public void ABotWhoseLoginIsRefusedKeepsItsPlace()
+    public void A_bot_whose_login_is_refused_keeps_its_place()
     {
         _server.On(RouteTable.GuestControllerLogin).Refuse();
         var manager = Start(1);

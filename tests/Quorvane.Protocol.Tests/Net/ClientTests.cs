@@ -7,7 +7,7 @@ namespace Quorvane.Protocol.Tests;
 public sealed class ClientTests
 {
     [Fact]
-    public void EachStepTakesTwoFramesAndTheLastMakesTheClientReady()
+    public void Each_step_takes_two_frames_and_the_last_makes_the_client_ready()
     {
         var rig = new ClientRig(_ => [new Step(true), new Step(true), new Step(true)]);
         rig.Connect();
@@ -20,7 +20,7 @@ public sealed class ClientTests
     }
 
     [Fact]
-    public void EachWayOfEndingRaisesItsOwnEventOnce()
+    public void Each_way_of_ending_raises_its_own_event_once()
     {
         var rig = new ClientRig(_ => [new Step(true)]);
 
@@ -41,7 +41,7 @@ public sealed class ClientTests
     [InlineData(false, false)]
     [InlineData(false, true)]
     [InlineData(null, false)]
-    public void AFailedStepIsNamedAndTheClientLeavesOnce(bool? outcome, bool subscriberDisconnects)
+    public void A_failed_step_is_named_and_the_client_leaves_once(bool? outcome, bool subscriberDisconnects)
     {
         var rig = new ClientRig(_ => [new Step(outcome)]);
         if (subscriberDisconnects)

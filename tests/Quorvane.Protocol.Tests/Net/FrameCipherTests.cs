@@ -13,7 +13,7 @@ public sealed class FrameCipherTests : IDisposable
     [InlineData(
         "2F 01 01 DD1B34A8118D22478CC5D0D708FDA07A 9FF45720D36F3C6FBB8235DE285757B5", "01000000 02000000 01 2C01 0500 FF0000 01")]
     [InlineData("61 01 01 9273A72D5B5ECA413CEAF1AFCF8FA3C0", "")]
-    public void AKnownFrameDecryptsToExactlyItsBody(string frameText, string body)
+    public void A_known_frame_decrypts_to_exactly_its_body(string frameText, string body)
     {
         var frame = Hex.Bytes(frameText);
 
@@ -28,7 +28,7 @@ public sealed class FrameCipherTests : IDisposable
     [InlineData(16, 35)]
     [InlineData(34, 51)]
     [InlineData(5000, 5011)]
-    public void ABodyFillsItsFrameUnderFreshSeeds(int bodyLength, int frameLength)
+    public void A_body_fills_its_frame_under_fresh_seeds(int bodyLength, int frameLength)
     {
         var body = Enumerable.Range(0, bodyLength).Select(value => (byte)value).ToArray();
         HashSet<(byte, byte)> seeds = [];
@@ -51,6 +51,6 @@ public sealed class FrameCipherTests : IDisposable
     [InlineData("61 01 01")]
     [InlineData("61 01 01 9273A72D5B5ECA413CEAF1AFCF8FA3C0 00")]
     [InlineData("61 01 02 9273A72D5B5ECA413CEAF1AFCF8FA3C0")]
-    public void MalformedCipherTextIsRefused(string frame) =>
+    public void Malformed_cipher_text_is_refused(string frame) =>
         Assert.ThrowsAny<CryptographicException>(() => _cipher.Decrypt(Hex.Bytes(frame), 1));
 }

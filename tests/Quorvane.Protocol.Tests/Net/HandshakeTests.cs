@@ -26,7 +26,7 @@ public sealed class HandshakeTests : IDisposable
     [InlineData("02 01 00 03000000 322E30 01")]
     [InlineData("02 00 01")]
     [InlineData(null)]
-    public void ARefusedEmptyOrMissingAnswerFailsTheVersionCheck(string? answer)
+    public void A_refused_empty_or_missing_answer_fails_the_version_check(string? answer)
     {
         Connect();
         Assert.Equal(Hex.Bytes("02 05000000 312E322E33 01"), Assert.Single(_rig.Transport.Sent));
@@ -42,7 +42,7 @@ public sealed class HandshakeTests : IDisposable
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void ACallOfALostConnectionTimesOutWithoutHarmingTheNext(bool lostDuringTheList)
+    public void A_call_of_a_lost_connection_times_out_without_harming_the_next(bool lostDuringTheList)
     {
         Connect();
         if (lostDuringTheList)
@@ -65,7 +65,7 @@ public sealed class HandshakeTests : IDisposable
     [InlineData("00", 2)]
     [InlineData("01 FE FE", 2)]
     [InlineData("01 FF 000000 7F", 2)]
-    public void TheListIsFetchedAgainOnlyWhenItsFileIsUnusable(string? damage, int requests)
+    public void The_list_is_fetched_again_only_when_its_file_is_unusable(string? damage, int requests)
     {
         ShakeHands("2.0");
         var saved = File.ReadAllBytes(CacheFile);
@@ -84,7 +84,7 @@ public sealed class HandshakeTests : IDisposable
     [InlineData("a:b", 1)]
     [InlineData("a\0b", 1)]
     [InlineData("é", 120)]
-    public void AVersionThatIsNoFileNameIsNotCached(string text, int repeats)
+    public void A_version_that_is_no_file_name_is_not_cached(string text, int repeats)
     {
         ShakeHands(string.Concat(Enumerable.Repeat(text, repeats)));
 
@@ -93,7 +93,7 @@ public sealed class HandshakeTests : IDisposable
     }
 
     [Fact]
-    public void ACacheThatCannotBeWrittenIsOnlyLogged()
+    public void A_cache_that_cannot_be_written_is_only_logged()
     {
         File.WriteAllText(_folder.PathOf("data"), "a file where the folder should be");
 
@@ -103,7 +103,7 @@ public sealed class HandshakeTests : IDisposable
     }
 
     [Fact]
-    public void AnIncompleteListFailsTheStepAndIsNotCached()
+    public void An_incomplete_list_fails_the_step_and_is_not_cached()
     {
         Connect();
         AcceptVersion("2.0");
@@ -114,7 +114,7 @@ public sealed class HandshakeTests : IDisposable
     }
 
     [Fact]
-    public void TheMapsTakeTheFirstEntryOfANameAndSkipUnknownOnes()
+    public void The_maps_take_the_first_entry_of_a_name_and_skip_unknown_ones()
     {
         var list = new CompatibilityInfo
         {

@@ -12,7 +12,7 @@ public sealed class KeyExchangeTests
     private static byte[] KeyRequest => [21, 1, .. Hex.Bytes("FF 00010000"), .. ServerKey.Modulus!, 3, 1, 0, 1, 9];
 
     [Fact]
-    public void TheClientWrapsAFreshKeyAndEncryptsUnderIt()
+    public void The_client_wraps_a_fresh_key_and_encrypts_under_it()
     {
         ExchangeKeys();
         _rig.Client.CanvasController(DeliveryHint.ReliableOrdered).Subscribe(7);
@@ -28,7 +28,7 @@ public sealed class KeyExchangeTests
     }
 
     [Fact]
-    public void AConfirmationWithoutAKeyRequestFailsEvenWithAnEarlierKeyAtHand()
+    public void A_confirmation_without_a_key_request_fails_even_with_an_earlier_key_at_hand()
     {
         ExchangeKeys();
         _rig.Events.Clear();
@@ -40,7 +40,7 @@ public sealed class KeyExchangeTests
     }
 
     [Fact]
-    public void AMalformedKeyRequestEndsInATimeOut()
+    public void A_malformed_key_request_ends_in_a_time_out()
     {
         Start();
         _rig.Receive(Hex.Bytes("15 01 00 FE 09"));

@@ -5,7 +5,7 @@ public sealed class MessagePumpTests : IConnectionEventListener, IDataEventListe
     private readonly List<string> _events = [];
 
     [Fact]
-    public void ConnectionsComeFirstThenDisconnectionsThenDataEvenPastAListenerThatThrows()
+    public void Connections_come_first_then_disconnections_then_data_even_past_a_listener_that_throws()
     {
         var log = new NetLog();
         var provider = new ScriptedProvider();

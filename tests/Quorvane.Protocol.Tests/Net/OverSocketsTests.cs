@@ -14,7 +14,7 @@ public sealed class OverSocketsTests : IDisposable
     [Theory]
     [InlineData(Transport.Tcp)]
     [InlineData(Transport.Udp)]
-    public void EveryCallAndItsReplyArriveIntact(Transport transport)
+    public void Every_call_and_its_reply_arrive_intact(Transport transport)
     {
         var player = _server.Join(transport);
 
@@ -44,7 +44,7 @@ public sealed class OverSocketsTests : IDisposable
     [Theory]
     [InlineData(Transport.Tcp)]
     [InlineData(Transport.Udp)]
-    public void EveryPushArrivesIntact(Transport transport)
+    public void Every_push_arrives_intact(Transport transport)
     {
         var player = _server.Join(transport);
         player.ClearPushes();

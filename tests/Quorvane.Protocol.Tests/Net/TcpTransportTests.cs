@@ -30,7 +30,7 @@ public sealed class TcpTransportTests : IDisposable
     }
 
     [Fact]
-    public void AFrameHandsOverAtMostAHundredMessages()
+    public void A_frame_hands_over_at_most_a_hundred_messages()
     {
         _server.Send([.. Enumerable.Range(0, 150).SelectMany(i => new byte[] { 0, 0, 0, 1, (byte)i })]);
         Eventually.True(() => ((Provider)_rig.Provider).WaitingEvents == 150);
@@ -42,7 +42,7 @@ public sealed class TcpTransportTests : IDisposable
     }
 
     [Fact]
-    public async Task AStreamFedOneByteAtATimeReassembles()
+    public async Task A_stream_fed_one_byte_at_a_time_reassembles()
     {
         using var stream = new Trickle(Hex.Bytes("00000003 0A0B0C 00000001 0D"));
 
@@ -51,7 +51,7 @@ public sealed class TcpTransportTests : IDisposable
     }
 
     [Fact]
-    public void TheLongestMessagePassesBothWaysAndALongerOneIsNotSent()
+    public void The_longest_message_passes_both_ways_and_a_longer_one_is_not_sent()
     {
         var longest = new byte[100_000];
         new Random(1).NextBytes(longest);
@@ -75,7 +75,7 @@ public sealed class TcpTransportTests : IDisposable
     [InlineData("00000000")]
     [InlineData("FFFFFFFF")]
     [InlineData("000186A1")]
-    public void ALengthOutOfRangeClosesTheConnection(string header)
+    public void A_length_out_of_range_closes_the_connection(string header)
     {
         _server.Send(Hex.Bytes(header));
 
@@ -86,7 +86,7 @@ public sealed class TcpTransportTests : IDisposable
     }
 
     [Fact]
-    public void AConnectionWhoseMessagesNobodyTakesIsClosed()
+    public void A_connection_whose_messages_nobody_takes_is_closed()
     {
         _server.Send([.. Enumerable.Repeat(Hex.Bytes("00000001 07"), 10_001).SelectMany(bytes => bytes)]);
 
@@ -97,7 +97,7 @@ public sealed class TcpTransportTests : IDisposable
     }
 
     [Fact]
-    public void TheEndOfAStoppedConnectionIsNotReportedAgainstTheNext()
+    public void The_end_of_a_stopped_connection_is_not_reported_against_the_next()
     {
         _rig.Pump.Reconnect(force: false);
 
@@ -109,7 +109,7 @@ public sealed class TcpTransportTests : IDisposable
     [Theory]
     [InlineData("", true)]
     [InlineData("127.0.0.1", false)]
-    public void ASecondConfigurationIsUsedAndFailsByOneDisconnection(string address, bool portIsOpen)
+    public void A_second_configuration_is_used_and_fails_by_one_disconnection(string address, bool portIsOpen)
     {
         var transport = new TcpTransportProvider();
         transport.GetProvider(_rig.Log.Logger, new TcpProviderConfig { IpAddress = "127.0.0.1", Port = Port });

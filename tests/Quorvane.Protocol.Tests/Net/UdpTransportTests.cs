@@ -20,7 +20,7 @@ public sealed class UdpTransportTests : IDisposable
     public void Dispose() => _server.Dispose();
 
     [Fact]
-    public void OrderedMessagesArriveOnceAndInOrderOverABadNetwork()
+    public void Ordered_messages_arrive_once_and_in_order_over_a_bad_network()
     {
         using var relay = new LossyRelay(Port, seed: 1);
         using var client = Connect(new UdpProviderConfig
@@ -51,7 +51,7 @@ public sealed class UdpTransportTests : IDisposable
     }
 
     [Fact]
-    public void AWrongKeyIsRejectedAndReported()
+    public void A_wrong_key_is_rejected_and_reported()
     {
         using var client = Connect(new UdpProviderConfig { IpAddress = "127.0.0.1", Port = Port, ConnectionKey = "other" });
 
@@ -62,7 +62,7 @@ public sealed class UdpTransportTests : IDisposable
     }
 
     [Fact]
-    public void ARemoteKeyWithoutAValueFailsTheAttemptInsteadOfListening()
+    public void A_remote_key_without_a_value_fails_the_attempt_instead_of_listening()
     {
         var config = new UdpProviderConfig { IpAddress = "127.0.0.1", Port = Port, ConnectionKey = Key };
         using var client = Connect(new RemoteConfigUdpConfigProvider(config, "address", new NoValues()).GetConfig());
@@ -75,7 +75,7 @@ public sealed class UdpTransportTests : IDisposable
     }
 
     [Fact]
-    public void AHostNameIsLookedUpAndOneThatCannotBeFailsTheAttempt()
+    public void A_host_name_is_looked_up_and_one_that_cannot_be_fails_the_attempt()
     {
         // Too long to be a name, so no name service is asked.
         using var lost = Connect(new UdpProviderConfig { IpAddress = new string('x', 300), Port = Port, ConnectionKey = Key });

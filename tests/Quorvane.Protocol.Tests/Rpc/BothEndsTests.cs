@@ -15,7 +15,7 @@ public sealed class BothEndsTests
     private readonly WireSamples _samples = new(new Random(1));
 
     [Fact]
-    public async Task EveryCallReachesItsHandlerAndItsReplyComesBack()
+    public async Task Every_call_reaches_its_handler_and_its_reply_comes_back()
     {
         foreach (var route in RouteTable.Calls.SelectMany(route => Enumerable.Repeat(route, 4)))
             await CheckCall(route);
@@ -24,7 +24,7 @@ public sealed class BothEndsTests
     }
 
     [Fact]
-    public async Task EveryPushReachesTheLastDelegateSetForIt()
+    public async Task Every_push_reaches_the_last_delegate_set_for_it()
     {
         var pushes = RouteTable.Pushes.Where(route => route.SendIndex == RouteInfo.None);
         foreach (var route in pushes.SelectMany(route => Enumerable.Repeat(route, 4)))
@@ -47,7 +47,7 @@ public sealed class BothEndsTests
     }
 
     [Fact]
-    public async Task TheClientsKeyAnswerReachesTheServersHandler()
+    public async Task The_clients_key_answer_reaches_the_servers_handler()
     {
         var handler = Serve(RouteTable.EncryptionSenderGetAesData);
         var key = new EncryptionKeyData { Param1 = [1, 2], Param2 = [3] };
@@ -61,7 +61,7 @@ public sealed class BothEndsTests
     }
 
     [Fact]
-    public async Task ACallThatCannotBeRunCanStillBeRefused()
+    public async Task A_call_that_cannot_be_run_can_still_be_refused()
     {
         var call = _rig.Call<FactionController>().LeaveFaction();
         var request = ReadLastSent();

@@ -11,7 +11,7 @@ public sealed class ProxyTests
     private readonly RpcRig _rig = new();
 
     [Fact]
-    public void EncryptedCallsAreTheFramesThatAPeerExpectsAndOneWayCallsDrawNoId()
+    public void Encrypted_calls_are_the_frames_that_a_peer_expects_and_one_way_calls_draw_no_id()
     {
         _rig.WithKey().Call<UserProfileController>().SignalPotentialClickerUsage();
         _rig.Call<CanvasController>().SetPixel(1, 2, new PixelUpdateDTO { PositionX = 300, PositionY = 5, Red = 255 });
@@ -21,7 +21,7 @@ public sealed class ProxyTests
     }
 
     [Fact]
-    public void BodiesAreTheArgumentsInOrderAndThenTheId()
+    public void Bodies_are_the_arguments_in_order_and_then_the_id()
     {
         var pixel = new PixelUpdateDTO { PositionX = 10, PositionY = 20, Red = 1, Green = 2, Blue = 3 };
 
@@ -44,7 +44,7 @@ public sealed class ProxyTests
     }
 
     [Fact]
-    public void HandshakeCallsNeedNoKey()
+    public void Handshake_calls_need_no_key()
     {
         _rig.Call<VersionCheckController>().ExchangeVersions("1.0");
         _rig.Call<EncryptionController>().ExchangeKeys();
@@ -53,7 +53,7 @@ public sealed class ProxyTests
     }
 
     [Fact]
-    public void ARouteThatTheServerDoesNotListGoesOutAs255()
+    public void A_route_that_the_server_does_not_list_goes_out_as_255()
     {
         _rig.WithMaps(unlisted: RouteTable.EncryptionControllerExchangeKeys).Call<EncryptionController>().ExchangeKeys();
 
@@ -61,7 +61,7 @@ public sealed class ProxyTests
     }
 
     [Fact]
-    public void ALaterBindingDoesNotRedirectAnEarlierOne()
+    public void A_later_binding_does_not_redirect_an_earlier_one()
     {
         var other = new RpcRig();
         var first = _rig.Provider<EncryptionController>().For(_rig, DeliveryHint.Sequenced);
@@ -74,7 +74,7 @@ public sealed class ProxyTests
     }
 
     [Fact]
-    public void ACallWithoutAKeyOrAPeerIsLoggedAndCancelledAndNothingLeaves()
+    public void A_call_without_a_key_or_a_peer_is_logged_and_cancelled_and_nothing_leaves()
     {
         Assert.True(_rig.Call<AdminController>().GetBoards().IsCanceled);
         _rig.WithKey().Provider<CanvasController>().For(null, DeliveryHint.ReliableOrdered).Subscribe(1);
@@ -89,7 +89,7 @@ public sealed class ProxyTests
     }
 
     [Fact]
-    public void ACallIsCancelledUnsentWhileAllIdsAreWaiting()
+    public void A_call_is_cancelled_unsent_while_all_ids_are_waiting()
     {
         _rig.WithKey();
 

@@ -11,7 +11,7 @@ public sealed class ReturnWaiterTests
     public ReturnWaiterTests() => _waiter = new ReturnWaiter(5000, _time);
 
     [Fact]
-    public async Task AReplyCompletesOnlyACallOfItsTypeAndOnlyOnce()
+    public async Task A_reply_completes_only_a_call_of_its_type_and_only_once()
     {
         var call = _waiter.CreateTask<int>(1);
 
@@ -25,7 +25,7 @@ public sealed class ReturnWaiterTests
     }
 
     [Fact]
-    public void ACallWithoutAReplyIsCancelledAfterTheTimeOut()
+    public void A_call_without_a_reply_is_cancelled_after_the_time_out()
     {
         var call = _waiter.CreateTask<int>(1);
 
@@ -37,7 +37,7 @@ public sealed class ReturnWaiterTests
     }
 
     [Fact]
-    public async Task IdsWrapAndSkipWaitingCallsAndAnOldTimerSparesTheIdsNextCall()
+    public async Task Ids_wrap_and_skip_waiting_calls_and_an_old_timer_spares_the_ids_next_call()
     {
         var ids = Enumerable.Range(0, 256).Select(_ => _waiter.GetNextIndex()).ToList();
         Assert.Equal([.. Enumerable.Range(1, 255), 0], ids.Select(id => (int)id));

@@ -10,7 +10,7 @@ public sealed class RouteTableTests
     private static readonly RouteInfo[] All = [.. RouteTable.Calls, .. RouteTable.Pushes];
 
     [Fact]
-    public void TheClientsIndicesAreTheProtocolsInMappingOrder()
+    public void The_clients_indices_are_the_protocols_in_mapping_order()
     {
         Assert.Equal([103, 99, .. Range(3, 98), 2, 100, 101, 102, 1, 0], RouteTable.Calls.Select(route => route.SendIndex));
         Assert.Equal(
@@ -24,7 +24,7 @@ public sealed class RouteTableTests
 
     // Servers know routes by these names, so renaming a contract, its namespace or an operation breaks the protocol.
     [Fact]
-    public void NoRouteHasBeenRenamed()
+    public void No_route_has_been_renamed()
     {
         var calls = RouteTable.Calls.OrderBy(route => route.SendIndex);
         var pushes = RouteTable.Pushes.OrderBy(route => route.ReceiveIndex);
@@ -34,7 +34,7 @@ public sealed class RouteTableTests
     }
 
     [Fact]
-    public void TheServersListKeepsTheFirstThreeBytesAndRenumbersTheRest()
+    public void The_servers_list_keeps_the_first_three_bytes_and_renumbers_the_rest()
     {
         foreach (var route in All)
         {
@@ -52,7 +52,7 @@ public sealed class RouteTableTests
     [InlineData("Quorvane.Gameplay.CanvasControllerSubscribe", false, 173, -1)]
     [InlineData("Quorvane.Gameplay.FactionUpdateOnMemberLeave", true, 242, -1)]
     [InlineData("Routing.Encryption.EncryptionSenderGetAesData", true, 236, 232)]
-    public void TheServerListsARouteUnderItsCompoundName(string name, bool fromServer, int index, int returnIndex)
+    public void The_server_lists_a_route_under_its_compound_name(string name, bool fromServer, int index, int returnIndex)
     {
         var list = ServerRoutes.CompatibilityList();
 

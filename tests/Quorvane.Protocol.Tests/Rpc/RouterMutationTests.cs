@@ -13,7 +13,7 @@ public sealed class RouterMutationTests
     [Theory]
     [InlineData(1)]
     [InlineData(2)]
-    public async Task DamagedMessagesCostLittleAndTheNextGoodOneWorks(int seed)
+    public async Task Damaged_messages_cost_little_and_the_next_good_one_works(int seed)
     {
         var rig = new RpcRig().WithKey().WithMaps();
         var random = new Random(seed);

@@ -13,7 +13,7 @@ public sealed class RouterTests
     private readonly RpcRig _rig = new();
 
     [Fact]
-    public async Task RepliesFindTheirCallsInAnyOrderAndTrailingBytesAreIgnored()
+    public async Task Replies_find_their_calls_in_any_order_and_trailing_bytes_are_ignored()
     {
         var profile = _rig.WithKey().Call<AdminController>().GetProfileByUID(5);
         var owner = _rig.Call<CanvasController>().GetPixelOwnerId(1, null);
@@ -36,7 +36,7 @@ public sealed class RouterTests
     [InlineData(3, "01000000 FF0000007F", Deserialize + "CanvasUpdates.OnPixelsChanged")]
     [InlineData(122, "00", Execute + "BoardUpdates.OnBoardChanged")]
     [InlineData(37, "00 01", "error: Receive failed for Quorvane.Gameplay.AdminController.GetProfileByUID")]
-    public async Task ABadMessageIsLoggedAndLeavesTheWaitingCallAlone(byte routeByte, string body, string line)
+    public async Task A_bad_message_is_logged_and_leaves_the_waiting_call_alone(byte routeByte, string body, string line)
     {
         var call = _rig.WithKey().Call<CanvasController>().SetPixel(1, 2, null);
 
@@ -49,7 +49,7 @@ public sealed class RouterTests
     }
 
     [Fact]
-    public async Task MessagesThatCannotBeOpenedReachNoHandler()
+    public async Task Messages_that_cannot_be_opened_reach_no_handler()
     {
         _rig.Pushes.UserItemUpdatesApi.OnItemRemovedImplementation = _ => _rig.Log.Add("handled");
 
@@ -68,7 +68,7 @@ public sealed class RouterTests
     }
 
     [Fact]
-    public async Task TheKeyRequestIsAnsweredInPlainUnderTheServersIdOnceItHasAHandler()
+    public async Task The_key_request_is_answered_in_plain_under_the_servers_id_once_it_has_a_handler()
     {
         var request = Hex.Bytes("15 01 01AB 03010001 63");
         await _rig.Receive(request);
@@ -84,7 +84,7 @@ public sealed class RouterTests
     }
 
     [Fact]
-    public async Task ABodyReaderTakesItsRouteWithTheFailuresWordedAsTheControllersWouldBe()
+    public async Task A_body_reader_takes_its_route_with_the_failures_worded_as_the_controllers_would_be()
     {
         var reader = new Reader(_rig.Log);
         _rig.Pushes.CanvasUpdatesApi.OnPixelsChangedImplementation = (_, _) => _rig.Log.Add("controller");
@@ -102,7 +102,7 @@ public sealed class RouterTests
     }
 
     [Fact]
-    public async Task AMessageDecryptedEarlyCountsOnlyWhileItsKeyIsInUse()
+    public async Task A_message_decrypted_early_counts_only_while_its_key_is_in_use()
     {
         var removed = new List<int>();
         _rig.Pushes.UserItemUpdatesApi.OnItemRemovedImplementation = removed.Add;
@@ -129,7 +129,7 @@ public sealed class RouterTests
     }
 
     [Fact]
-    public void AClientHasOneSetOfReceivers()
+    public void A_client_has_one_set_of_receivers()
     {
         var collector = new Collector();
         _ = new LiteClient.Receiver(collector);

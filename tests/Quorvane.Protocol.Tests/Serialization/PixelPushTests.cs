@@ -26,7 +26,7 @@ public sealed class PixelPushTests
 
     [Theory]
     [MemberData(nameof(Bodies))]
-    public void ABodyReadsInPlaceAsTheGeneratedReaderReadsIt(string hex)
+    public void A_body_reads_in_place_as_the_generated_reader_reads_it(string hex)
     {
         var body = Hex.Bytes(hex);
         var (canvasId, expected, failure) = (0, (PixelUpdateDTO?[]?)null, (Exception?)null);

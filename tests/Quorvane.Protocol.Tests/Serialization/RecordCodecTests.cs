@@ -25,11 +25,11 @@ public sealed class RecordCodecTests
 
     [Theory]
     [MemberData(nameof(Records), DisableDiscoveryEnumeration = true)]
-    public void RecordsHaveTheirWireForm(object value, string bytes) =>
+    public void Records_have_their_wire_form(object value, string bytes) =>
         Codec.For(value.GetType()).AssertWireForm(value, Hex.Bytes(bytes));
 
     [Fact]
-    public void AnyPresenceByteButZeroMeansPresent() =>
+    public void Any_presence_byte_but_zero_means_present() =>
         Assert.Equivalent(Red, Codec.For(typeof(ColorDTO)).Read(Hex.Bytes("07 05000000 FF 00 10")));
 
     // The sizes are what a peer counts on, so a field that is added, dropped or retyped shows here.
@@ -76,7 +76,7 @@ public sealed class RecordCodecTests
     [InlineData(typeof(RegisterResponse), 4)]
     [InlineData(typeof(EncryptionKeyData), 3)]
     [InlineData(typeof(ExchangeVersionsResult), 6)]
-    public void EveryRecordIsItsFieldsInOrderAndNoShorter(Type type, int sizeWhenNew)
+    public void Every_record_is_its_fields_in_order_and_no_shorter(Type type, int sizeWhenNew)
     {
         var codec = Codec.For(type);
         Assert.Equal(sizeWhenNew, codec.Size(Activator.CreateInstance(type)));

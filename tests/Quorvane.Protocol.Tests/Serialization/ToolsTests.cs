@@ -41,7 +41,7 @@ public sealed class ToolsTests
 
     [Theory]
     [MemberData(nameof(Values), DisableDiscoveryEnumeration = true)]
-    public void ValuesHaveTheirWireForm(object value, string bytes) =>
+    public void Values_have_their_wire_form(object value, string bytes) =>
         Codec.For(value.GetType()).AssertWireForm(value, Hex.Bytes(bytes));
 
     [Theory]
@@ -51,7 +51,7 @@ public sealed class ToolsTests
     [InlineData(typeof(string[]), "FE")]
     [InlineData(typeof(ColorDTO[]), "FE")]
     [InlineData(typeof(ColorDTO), "00")]
-    public void AbsentValuesHaveTheirOwnWireForm(Type type, string bytes) =>
+    public void Absent_values_have_their_own_wire_form(Type type, string bytes) =>
         Codec.For(type).AssertWireForm(null, Hex.Bytes(bytes));
 
     [Theory]
@@ -60,7 +60,7 @@ public sealed class ToolsTests
     [InlineData(254, "FF FE 00 00 00")]
     [InlineData(255, "FF FF 00 00 00")]
     [InlineData(300, "FF 2C 01 00 00")]
-    public void LongArraysTakeTheFiveBytePrefix(int count, string prefix)
+    public void Long_arrays_take_the_five_byte_prefix(int count, string prefix)
     {
         byte[] expected = [.. Hex.Bytes(prefix), .. new byte[count]];
 
@@ -69,7 +69,7 @@ public sealed class ToolsTests
     }
 
     [Fact]
-    public void TheIntegersWithoutASizerTravelToo()
+    public void The_integers_without_a_sizer_travel_too()
     {
         var buffer = new byte[9];
         var index = 0;
@@ -83,7 +83,7 @@ public sealed class ToolsTests
     }
 
     [Fact]
-    public void OddButLegalInputIsAccepted()
+    public void Odd_but_legal_input_is_accepted()
     {
         Assert.Equal(new byte[] { 7, 8 }, Codec.For(typeof(byte[])).Read(Hex.Bytes("FF 02 00 00 00 07 08")));
         Assert.Equal("a\uFFFD", Codec.For(typeof(string)).Read(Hex.Bytes("02 00 00 00 61 C3")));
@@ -99,7 +99,7 @@ public sealed class ToolsTests
     [InlineData(typeof(string), "FE FF FF FF 61", typeof(ArgumentException))]
     [InlineData(typeof(string), "FF FF FF 7F 61", typeof(ArgumentException))]
     [InlineData(typeof(byte[]), "FF FF FF FF FF", typeof(OverflowException))]
-    public void MalformedValuesAreRefused(Type type, string bytes, Type error) =>
+    public void Malformed_values_are_refused(Type type, string bytes, Type error) =>
         Assert.IsAssignableFrom(error, Record.Exception(() => Codec.For(type).Read(Hex.Bytes(bytes))));
 
     [Theory]
@@ -107,7 +107,7 @@ public sealed class ToolsTests
     [InlineData(typeof(ColorDTO[]), "FF 00 00 00 7F", 0)]
     [InlineData(typeof(int[]), "FF 00 00 10 00", 0x3F_FFFF)]
     [InlineData(typeof(string[]), "FF 00 00 10 00", 0x3F_FFFF)]
-    public void ACountThatTheRestCannotHoldIsRefusedBeforeAllocating(Type type, string prefix, int bytesLeft)
+    public void A_count_that_the_rest_cannot_hold_is_refused_before_allocating(Type type, string prefix, int bytesLeft)
     {
         byte[] message = [.. Hex.Bytes(prefix), .. new byte[bytesLeft]];
         var codec = Codec.For(type);

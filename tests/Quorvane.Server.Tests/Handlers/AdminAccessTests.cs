@@ -13,7 +13,7 @@ public sealed class AdminAccessTests : ServerTest
     private static readonly byte[] Archive = CatalogSeed.Archive(("en", "Key,Id,Text"));
 
     [Fact]
-    public void EveryCallIsRefusedAndChangesNothingBelowItsLevelAndWorksAtIt()
+    public void Every_call_is_refused_and_changes_nothing_below_its_level_and_works_at_it()
     {
         var (player, moderator, admin) = (Server.Join(), Server.Join(level: Moderator), Server.JoinAsAdmin());
         var calls = Calls(Server.Join().UserId);

@@ -7,7 +7,7 @@ public sealed class AdminBoardTests : ServerTest
     public AdminBoardTests() => _admin = Server.JoinAsAdmin();
 
     [Fact]
-    public void PlayersHearOfABoardOnlyWhileItIsActiveAndAlwaysInFull()
+    public void Players_hear_of_a_board_only_while_it_is_active_and_always_in_full()
     {
         var player = Server.Join();
         var canvas = new CanvasDTO { Id = Server.AddCanvas(new(200, 100, Type: 2)), X = 300, Y = -120 };
@@ -37,7 +37,7 @@ public sealed class AdminBoardTests : ServerTest
     }
 
     [Fact]
-    public void UnsoundBoardsAndCanvasesAreRefusedAndWhatIsInUseIsNotDeleted()
+    public void Unsound_boards_and_canvases_are_refused_and_what_is_in_use_is_not_deleted()
     {
         var free = new CanvasDTO { Id = Server.AddCanvas(new(1, 1)) };
         BoardDTO[] boards =
@@ -62,7 +62,7 @@ public sealed class AdminBoardTests : ServerTest
     }
 
     [Fact]
-    public void ACanvasWhoseTransparencyNoMessageHoldsIsRefused()
+    public void A_canvas_whose_transparency_no_message_holds_is_refused()
     {
         var admin = Server.JoinAsAdmin(Transport.Udp);
         var noise = new byte[200 * 200 * 4];
@@ -72,7 +72,7 @@ public sealed class AdminBoardTests : ServerTest
     }
 
     [Fact]
-    public void APaletteKeepsItsOrderAndSentIdsAndItsEditRulesAtOnce()
+    public void A_palette_keeps_its_order_and_sent_ids_and_its_edit_rules_at_once()
     {
         var edit = new PaletteDTO { Id = 1, Colors = [new() { R = 1 }, new() { Id = 7, R = 2 }, new() { R = 3 }] };
 
@@ -87,7 +87,7 @@ public sealed class AdminBoardTests : ServerTest
     }
 
     [Fact]
-    public void AFillWipesUpToItsMaximumSkipsTransparentPixelsAndKeepsTheAreaAsItWas()
+    public void A_fill_wipes_up_to_its_maximum_skips_transparent_pixels_and_keeps_the_area_as_it_was()
     {
         var (_, canvas) = AddBoard(new(3, 2, Pixels: Hex.Bytes("010101FF 02020200 030303FF 040404FF 050505FF 060606FF")));
         Download(_admin, canvas, 3);

@@ -7,7 +7,7 @@ public sealed class AdminRecordTests : ServerTest
     public AdminRecordTests() => _admin = Server.JoinAsAdmin();
 
     [Fact]
-    public void ABanThrowsThePlayerOutUntilItExpiresOrIsLifted()
+    public void A_ban_throws_the_player_out_until_it_expires_or_is_lifted()
     {
         var ann = Server.Join();
         Assert.All([_admin, Server.JoinAsAdmin()], equal => Assert.False(Ban(equal, TimeSpan.FromHours(1))));
@@ -30,7 +30,7 @@ public sealed class AdminRecordTests : ServerTest
     }
 
     [Fact]
-    public void TheLogPagesBothWaysAndItsFiltersCombine()
+    public void The_log_pages_both_ways_and_its_filters_combine()
     {
         var (moderator, player) = (Server.Join(level: UserAccessLevel.Moderator), Server.Join());
         for (var count = 0; count < 45; count++)
@@ -55,7 +55,7 @@ public sealed class AdminRecordTests : ServerTest
     }
 
     [Fact]
-    public void ClientsGetTheNewestArchiveWhoseSwitchedOnOverridesMatch()
+    public void Clients_get_the_newest_archive_whose_switched_on_overrides_match()
     {
         var archive = CatalogSeed.Archive(("en", "Key,Id,Text"));
         LocaleAdminDTO[] locales =
@@ -78,7 +78,7 @@ public sealed class AdminRecordTests : ServerTest
     }
 
     [Fact]
-    public void CatalogEntriesNeedAnImageOfTheRightSizeAndItemsAKeyOfTheirOwn()
+    public void Catalog_entries_need_an_image_of_the_right_size_and_items_a_key_of_their_own()
     {
         var (small, large) = (TestServer.Png(64, 64), TestServer.Png(128, 128));
         var jpeg = Hex.Bytes("FFD8 FFE00004 0000 FF FFC4 0003 00 FFC2 000B 08 0040 0040 01 011100");
@@ -94,7 +94,7 @@ public sealed class AdminRecordTests : ServerTest
     }
 
     [Fact]
-    public void ANameWithAHiddenOrControlCharacterIsRefused()
+    public void A_name_with_a_hidden_or_control_character_is_refused()
     {
         var (rules, image) = (new RulesDTO(), TestServer.Png(64, 64));
         string[] names = ["Mea\u200Bdow", "\u202Ewodaem", "Meadow\u2066", "Mea\ndow"];
@@ -109,7 +109,7 @@ public sealed class AdminRecordTests : ServerTest
     }
 
     [Fact]
-    public void ListsAtTheirLongestStillFitOneMessageAndAnImageLeftOutIsNotLost()
+    public void Lists_at_their_longest_still_fit_one_message_and_an_image_left_out_is_not_lost()
     {
         var (name, text) = (new string('€', Limits.NameLength), new string('€', Limits.DescriptionLength));
         byte[] image = [.. TestServer.Png(64, 64), .. new byte[9000]];
@@ -139,7 +139,7 @@ public sealed class AdminRecordTests : ServerTest
     }
 
     [Fact]
-    public void OverUdpAListKeepsTheImagesThatTcpHasNoRoomFor()
+    public void Over_Udp_a_list_keeps_the_images_that_Tcp_has_no_room_for()
     {
         var overUdp = Server.Join(Transport.Udp, UserAccessLevel.Admin);
         for (var count = 0; count < 3; count++)

@@ -5,7 +5,7 @@ namespace Quorvane.Server.Tests;
 public sealed class CanvasHandlerTests : ServerTest
 {
     [Fact]
-    public void APlacementReachesEverySubscriberAndOutlivesARestart()
+    public void A_placement_reaches_every_subscriber_and_outlives_a_restart()
     {
         var (painter, admin, gone) = (Server.Join(), Server.JoinAsAdmin(), Server.Join());
         Assert.All([painter, admin, gone], player => Download(player, 1, 512));
@@ -24,7 +24,7 @@ public sealed class CanvasHandlerTests : ServerTest
     }
 
     [Fact]
-    public void APlacementAgainstTheRulesIsRefusedAndStartsNoCooldown()
+    public void A_placement_against_the_rules_is_refused_and_starts_no_cooldown()
     {
         var (board, canvas) = AddBoard(new(2, 1, Pixels: [9, 9, 9, 255, 9, 9, 9, 0]), cooldown: 5);
         var player = Server.Join();
@@ -43,7 +43,7 @@ public sealed class CanvasHandlerTests : ServerTest
     }
 
     [Fact]
-    public void TheCooldownIsPerPlayerAndBoardAndOutlastsAReconnection()
+    public void The_cooldown_is_per_player_and_board_and_outlasts_a_reconnection()
     {
         var (ann, bob) = (Server.Join(), Server.Join());
         Assert.True(ann.Call(p => p.Canvas.SetPixel(1, 1, Black(0, 0))));
@@ -59,7 +59,7 @@ public sealed class CanvasHandlerTests : ServerTest
     }
 
     [Fact]
-    public void ACanvasTooRichForOneMessageStillArrivesExactly()
+    public void A_canvas_too_rich_for_one_message_still_arrives_exactly()
     {
         var random = new Random(1);
         var noise = Enumerable.Range(0, 400 * 300)
@@ -71,7 +71,7 @@ public sealed class CanvasHandlerTests : ServerTest
     }
 
     [Fact]
-    public void HistoryIsChunkedSoundlyThroughRestartsWhileTheClockStandsStill()
+    public void History_is_chunked_soundly_through_restarts_while_the_clock_stands_still()
     {
         var (board, canvas) = AddBoard(new(20, 20));
         for (var run = 0; run < 3; run++)
@@ -94,7 +94,7 @@ public sealed class CanvasHandlerTests : ServerTest
     }
 
     [Fact]
-    public void AHistoryEntryHasItsTwentyBytesInTheOrderThatClientsRead()
+    public void A_history_entry_has_its_twenty_bytes_in_the_order_that_clients_read()
     {
         var (board, canvas) = AddBoard(new(300, 6));
         var player = Server.Join();

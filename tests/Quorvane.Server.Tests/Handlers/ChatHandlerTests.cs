@@ -5,7 +5,7 @@ public sealed class ChatHandlerTests : ServerTest
     private static readonly RouteInfo NewMessage = RouteTable.ChatUpdatesOnNewMessage;
 
     [Fact]
-    public void AMessageIsStampedByTheServerAndReachesItsChannelOnly()
+    public void A_message_is_stamped_by_the_server_and_reaches_its_channel_only()
     {
         var (ann, bob) = (Server.Join(), Server.Join());
         var channel = FoundChannel(ann);
@@ -21,7 +21,7 @@ public sealed class ChatHandlerTests : ServerTest
     }
 
     [Fact]
-    public void RefusalsArePushedToTheSenderAloneAndOneLimitHoldsForEveryKind()
+    public void Refusals_are_pushed_to_the_sender_alone_and_one_limit_holds_for_every_kind()
     {
         var (ann, bob) = (Server.Join(), Server.Join());
 
@@ -45,7 +45,7 @@ public sealed class ChatHandlerTests : ServerTest
     }
 
     [Fact]
-    public void APositionIsRefusedUnlessItNamesAPixelAsTheGameWritesIt()
+    public void A_position_is_refused_unless_it_names_a_pixel_as_the_game_writes_it()
     {
         var ann = Server.Join();
         string[] refused =
@@ -61,7 +61,7 @@ public sealed class ChatHandlerTests : ServerTest
     }
 
     [Fact]
-    public void PagingGivesEachMessageOnceThoughAllWereSentAtOneInstant()
+    public void Paging_gives_each_message_once_though_all_were_sent_at_one_instant()
     {
         var ann = Server.Join();
         var sent = Enumerable.Range(0, 75).Select(number => Server.AddMessage(ann.UserId, $"{number}").Id).ToList();
@@ -75,7 +75,7 @@ public sealed class ChatHandlerTests : ServerTest
     }
 
     [Fact]
-    public void UnreadCountsAndMentionsCoverEveryChannelOfThePlayer()
+    public void Unread_counts_and_mentions_cover_every_channel_of_the_player()
     {
         var pix = Server.Join();
         Server.Rename(pix.UserId, "Pix");
@@ -92,7 +92,7 @@ public sealed class ChatHandlerTests : ServerTest
     }
 
     [Fact]
-    public void OnlyModeratorsMuteAndWhatTheyDeleteLeavesTheHistory()
+    public void Only_moderators_mute_and_what_they_delete_leaves_the_history()
     {
         var (ann, moderator) = (Server.Join(), Server.Join(level: UserAccessLevel.Moderator));
         var rude = Server.AddMessage(ann.UserId, "rude");

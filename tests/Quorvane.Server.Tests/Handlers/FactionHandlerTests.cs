@@ -9,7 +9,7 @@ public sealed class FactionHandlerTests : ServerTest
     private static readonly byte[] Emblem = TestServer.Png(32, 32);
 
     [Fact]
-    public void FoundingNeedsAFreeNameOfTheRightLengthAndAnEmblem()
+    public void Founding_needs_a_free_name_of_the_right_length_and_an_emblem()
     {
         Found("Élan");
         var ann = Server.Join();
@@ -29,7 +29,7 @@ public sealed class FactionHandlerTests : ServerTest
     }
 
     [Fact]
-    public void OnlyOfficersSeeApplicationsAndJoiningEndsThemAll()
+    public void Only_officers_see_applications_and_joining_ends_them_all()
     {
         var (founder, rival) = (Found("Owls"), Found("Bats"));
         var (member, ann) = (Recruit(founder), Server.Join());
@@ -53,7 +53,7 @@ public sealed class FactionHandlerTests : ServerTest
     }
 
     [Fact]
-    public void AFullFactionKeepsItsApplicantUntilTheyRetract()
+    public void A_full_faction_keeps_its_applicant_until_they_retract()
     {
         var founder = Found("Owls");
         for (var count = 1; count < 50; count++)
@@ -69,7 +69,7 @@ public sealed class FactionHandlerTests : ServerTest
     }
 
     [Fact]
-    public void RanksDecideWhoMayPromoteAndKick()
+    public void Ranks_decide_who_may_promote_and_kick()
     {
         var (founder, rival, loner) = (Found("Owls"), Found("Bats"), Server.Join());
         var (officer, member, peer) = (Recruit(founder), Recruit(founder), Recruit(founder));
@@ -94,7 +94,7 @@ public sealed class FactionHandlerTests : ServerTest
     }
 
     [Fact]
-    public void TheHighestAndLongestServingTakesOverAndAnEmptyFactionIsGoneForGood()
+    public void The_highest_and_longest_serving_takes_over_and_an_empty_faction_is_gone_for_good()
     {
         var (founder, youngest) = (Found("Owls"), Server.Join());
         var (eldest, officer) = (Recruit(founder), Recruit(founder));
@@ -126,7 +126,7 @@ public sealed class FactionHandlerTests : ServerTest
     }
 
     [Fact]
-    public void MembersSeeEachOtherGoAndCome()
+    public void Members_see_each_other_go_and_come()
     {
         var founder = Found("Owls");
         var member = Recruit(founder);
@@ -138,7 +138,7 @@ public sealed class FactionHandlerTests : ServerTest
     }
 
     [Fact]
-    public void FactionsAreFoundByPowerAndByALiteralPartOfTheirName()
+    public void Factions_are_found_by_power_and_by_a_literal_part_of_their_name()
     {
         var (owls, bats) = (Found("Night owls"), Found("100% bats"));
         Server.AddPower(owls.UserId, 5);

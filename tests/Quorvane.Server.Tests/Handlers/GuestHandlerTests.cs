@@ -12,7 +12,7 @@ public sealed class GuestHandlerTests : IDisposable
     [Theory]
     [InlineData(Transport.Tcp)]
     [InlineData(Transport.Udp)]
-    public void AccountsSurviveARestartAndOnlyTheFirstIsAnAdmin(Transport transport)
+    public void Accounts_survive_a_restart_and_only_the_first_is_an_admin(Transport transport)
     {
         TestPlayer[] players = [_server.Join(transport), _server.Join(transport)];
 
@@ -31,7 +31,7 @@ public sealed class GuestHandlerTests : IDisposable
     }
 
     [Fact]
-    public void TokensAreKeptOnlyAsHashesAndBothMustMatch()
+    public void Tokens_are_kept_only_as_hashes_and_both_must_match()
     {
         var (first, second) = (_server.Join().Account, _server.Join().Account);
         var stranger = _server.Connect();
@@ -47,7 +47,7 @@ public sealed class GuestHandlerTests : IDisposable
     }
 
     [Fact]
-    public void ABannedPlayerGetsTheReasonAndStaysOut()
+    public void A_banned_player_gets_the_reason_and_stays_out()
     {
         var (admin, player) = (_server.Join(), _server.Connect());
         player.Register();
@@ -58,7 +58,7 @@ public sealed class GuestHandlerTests : IDisposable
     }
 
     [Fact]
-    public void ARegistrationWhoseHookFailsLeavesNoAccount()
+    public void A_registration_whose_hook_fails_leaves_no_account()
     {
         _server.Run(server => server.Accounts.Created += _ => throw new IOException("disk"));
 

@@ -6,7 +6,7 @@ namespace Quorvane.Server.Tests;
 public sealed class UserProfileHandlerTests : ServerTest
 {
     [Fact]
-    public void OnlyASuccessfulRenameSpendsTheToken()
+    public void Only_a_successful_rename_spends_the_token()
     {
         var ann = Server.Join();
         Server.Rename(Server.Join().UserId, "Taken");
@@ -23,7 +23,7 @@ public sealed class UserProfileHandlerTests : ServerTest
     }
 
     [Fact]
-    public void ANewGuestGetsInThoughItsNameWasTakenBeforehand()
+    public void A_new_guest_gets_in_though_its_name_was_taken_beforehand()
     {
         using var elsewhere = new TestServer();
         elsewhere.Join();
@@ -34,7 +34,7 @@ public sealed class UserProfileHandlerTests : ServerTest
     }
 
     [Fact]
-    public void StatisticsCountPlacementsButNotFills()
+    public void Statistics_count_placements_but_not_fills()
     {
         var admin = Server.JoinAsAdmin();
         Assert.Null(admin.Call(p => p.Profile.GetProfileStats(ProfileOf(admin)))!.MostPlacedColor);
@@ -52,7 +52,7 @@ public sealed class UserProfileHandlerTests : ServerTest
     }
 
     [Fact]
-    public void APlayerShowsAtMostThreeBadgesAndOnlyTheirOwn()
+    public void A_player_shows_at_most_three_badges_and_only_their_own()
     {
         var admin = Server.JoinAsAdmin();
         Assert.All([2, 3, 4], id => Assert.True(admin.Call(p => p.Admin.GiveBadgeToUser(ProfileOf(admin), new() { Id = id }))));
@@ -67,7 +67,7 @@ public sealed class UserProfileHandlerTests : ServerTest
     }
 
     [Fact]
-    public void ItemsAreSpentByTheirHolderOnlyAndHiddenOnesStayOutOfSight()
+    public void Items_are_spent_by_their_holder_only_and_hidden_ones_stay_out_of_sight()
     {
         var (admin, ann) = (Server.JoinAsAdmin(), Server.Join());
         var trophy = admin.Call(p => p.Admin.GetAllItems(2, 1)).Present().Single();
@@ -89,7 +89,7 @@ public sealed class UserProfileHandlerTests : ServerTest
     }
 
     [Fact]
-    public void ReportsAndClickerNoticesAreKept()
+    public void Reports_and_clicker_notices_are_kept()
     {
         var ann = Server.Join();
 
@@ -103,7 +103,7 @@ public sealed class UserProfileHandlerTests : ServerTest
     }
 
     [Fact]
-    public void AReportIsRefusedWhenItSaysNothingRunsLongOrComesTooSoon()
+    public void A_report_is_refused_when_it_says_nothing_runs_long_or_comes_too_soon()
     {
         var (ann, bob) = (Server.Join(), Server.Join());
         var typed = new string('€', 2000);

@@ -16,7 +16,7 @@ public sealed class ConnectionLimitTests
     [InlineData("one address has a cap of its own", "far far far lo", "0")]
     [InlineData("and only its own waiters make room", "lo farL far far", "2")]
     [InlineData("all of it logged in: refused", "farL farL far other", "2")]
-    public void ANewcomerTakesThePlaceOfTheOldestThatHasNotLoggedIn(string rule, string opened, string closed)
+    public void A_newcomer_takes_the_place_of_the_oldest_that_has_not_logged_in(string rule, string opened, string closed)
     {
         using var limit = new ConnectionLimit(cap: 3, capPerAddress: 2, new NetLog().Logger, TimeProvider.System);
         var shut = new List<int>();
@@ -40,7 +40,7 @@ public sealed class ConnectionLimitTests
     }
 
     [Fact]
-    public void AFloodOfSilentConnectionsLeavesThePlayersPlayingAndLetsANewOneIn()
+    public void A_flood_of_silent_connections_leaves_the_players_playing_and_lets_a_new_one_in()
     {
         using var server = new TestServer(adjust: options => options with { MaxConnections = 6 });
         var player = server.Join();

@@ -21,7 +21,7 @@ public sealed class HostileClientTests : IDisposable
     [Theory]
     [InlineData(Transport.Tcp)]
     [InlineData(Transport.Udp)]
-    public void DamagedCallsCostLittleToReadAndTheNextGoodOneWorks(Transport transport)
+    public void Damaged_calls_cost_little_to_read_and_the_next_good_one_works(Transport transport)
     {
         var player = _server.Join(transport);
         var refusals = _server.On(null).Refuse();
@@ -45,7 +45,7 @@ public sealed class HostileClientTests : IDisposable
     }
 
     [Fact]
-    public void DamagedCallsThatReachTheHandlersLeaveTheServerServing()
+    public void Damaged_calls_that_reach_the_handlers_leave_the_server_serving()
     {
         var (player, other) = (_server.JoinAsAdmin(), _server.JoinAsAdmin());
 
@@ -60,7 +60,7 @@ public sealed class HostileClientTests : IDisposable
     }
 
     [Fact]
-    public void GarbageOnThePortHarmsNoOtherConnection()
+    public void Garbage_on_the_port_harms_no_other_connection()
     {
         TestPlayer[] players = [_server.Join(Transport.Tcp), _server.Join(Transport.Udp)];
         using var silent = new TcpClient(TestServer.Host, _server.Port);
@@ -78,7 +78,7 @@ public sealed class HostileClientTests : IDisposable
     }
 
     [Fact]
-    public void APeerThatStopsReadingIsDroppedWhileOthersAreServed()
+    public void A_peer_that_stops_reading_is_dropped_while_others_are_served()
     {
         var other = _server.Join();
         using var stalled = new TcpClient(TestServer.Host, _server.Port);
@@ -96,7 +96,7 @@ public sealed class HostileClientTests : IDisposable
     }
 
     [Fact]
-    public void APeerThatFloodsTheServerIsDropped()
+    public void A_peer_that_floods_the_server_is_dropped()
     {
         var (flooder, other) = (_server.Join(), _server.Join());
 
@@ -115,7 +115,7 @@ public sealed class HostileClientTests : IDisposable
     [Theory]
     [InlineData(Transport.Tcp)]
     [InlineData(Transport.Udp)]
-    public void AConnectionIsDroppedThatHasNotShakenHandsInTenSecondsOrLoggedInInThirty(Transport transport)
+    public void A_connection_is_dropped_that_has_not_shaken_hands_in_ten_seconds_or_logged_in_in_thirty(Transport transport)
     {
         using var mute = new Client([new SilentStep()], LogOutput.None, TimeProvider.System);
         mute.UseProvider(_server.CreateProvider(transport, new LoggerFactory(LogOutput.None).CreateLogger("Mute")));

@@ -10,7 +10,7 @@ public sealed class SessionTests : IDisposable
     public void Dispose() => _server.Dispose();
 
     [Fact]
-    public void CallsOutOfOrderAreRefusedAndChangeNothing()
+    public void Calls_out_of_order_are_refused_and_change_nothing()
     {
         var player = _server.Connect();
         player.Register();
@@ -29,7 +29,7 @@ public sealed class SessionTests : IDisposable
     }
 
     [Fact]
-    public void WithoutAVersionCheckOnlyTheMetadataIsGiven()
+    public void Without_a_version_check_only_the_metadata_is_given()
     {
         using var socket = new TcpClient(TestServer.Host, _server.Port);
         var stream = socket.GetStream();
@@ -46,7 +46,7 @@ public sealed class SessionTests : IDisposable
     [Theory]
     [InlineData(Transport.Tcp)]
     [InlineData(Transport.Udp)]
-    public void HooksFollowTheLoginsReplyAndTheConnectionsEndEvenPastOneThatThrows(Transport transport)
+    public void Hooks_follow_the_logins_reply_and_the_connections_end_even_past_one_that_throws(Transport transport)
     {
         var loggedOut = 0L;
         _server.Run(server =>
@@ -69,7 +69,7 @@ public sealed class SessionTests : IDisposable
     }
 
     [Fact]
-    public void AHandlerThatThrowsIsLoggedAndItsCallRefused()
+    public void A_handler_that_throws_is_logged_and_its_call_refused()
     {
         var player = _server.Join();
         _server.Run(server => server.Add(new Locales(() => throw new InvalidOperationException("broken"))));
@@ -84,7 +84,7 @@ public sealed class SessionTests : IDisposable
     [InlineData(Transport.Tcp, 99_977, true)]
     [InlineData(Transport.Tcp, 99_978, false)]
     [InlineData(Transport.Udp, 300_000, true)]
-    public void AReplyTooLongForTcpIsRefusedThere(Transport transport, int length, bool arrives)
+    public void A_reply_too_long_for_Tcp_is_refused_there(Transport transport, int length, bool arrives)
     {
         var player = _server.Join(transport);
         _server.Run(server => server.Add(new Locales(() => new byte[length])));

@@ -5,7 +5,7 @@ namespace Quorvane.Server.Tests;
 public sealed class SeedTests : ServerTest
 {
     [Fact]
-    public void ThePictureIsInTheFirstPaletteAndItsHistoryLeadsBackToWhite()
+    public void The_picture_is_in_the_first_palette_and_its_history_leads_back_to_white()
     {
         var player = Server.Join();
         var palette = player.Call(p => p.Palettes.GetAllForBoard(1)).Present()[0].Colors.Present();
@@ -20,7 +20,7 @@ public sealed class SeedTests : ServerTest
     }
 
     [Fact]
-    public void ARestartSeedsNothingAgain()
+    public void A_restart_seeds_nothing_again()
     {
         Server.Restart();
 
@@ -33,7 +33,7 @@ public sealed class SeedTests : ServerTest
     }
 
     [Fact]
-    public void EveryBadgeAndItemHasItsImageAndItsTextsInEveryLocale()
+    public void Every_badge_and_item_has_its_image_and_its_texts_in_every_locale()
     {
         var admin = Server.JoinAsAdmin();
         var badges = admin.Call(p => p.Admin.GetAllBadges(false)).Present();

@@ -1,17 +1,16 @@
-using System.Diagnostics.CodeAnalysis;
 using System.Security.Authentication;
 using System.Security.Cryptography;
 
 namespace Quorvane;
 
 /// <summary>Registers the guest, logs in and fetches who the player is. A login lasts no longer than its connection.</summary>
-[SuppressMessage("Design", "CA1001", Justification = "A node releases what it owns when it is destroyed.")]
 public sealed class UserManager(NetManager net, UserData userData, IAnalytics analytics) : Node
 {
     private const string UserDataFailure = "userDataRequestFailed";
     private const string FactionDataFailure = "userFactionDataRequestFailed";
 
-    private CancellationTokenSource _login = new();
+    // The login under way, which a lost connection cancels.
+    private CancellationTokenSource? _login;
 
     /// <summary>Raised at every login and every lost connection. A login's profile is stored only afterwards.</summary>
     public event Action<bool>? OnUserAuthStatusChanged;
@@ -33,9 +32,9 @@ public sealed class UserManager(NetManager net, UserData userData, IAnalytics an
     /// <exception cref="AuthBannedException">The account is banned.</exception>
     public async Task StartAuth()
     {
-        _login.Dispose();
-        _login = new CancellationTokenSource();
-        var lost = _login.Token;
+        using var login = new CancellationTokenSource();
+        _login = login;
+        var lost = login.Token;
         try
         {
             if (!userData.IsRegistered())
@@ -45,6 +44,11 @@ public sealed class UserManager(NetManager net, UserData userData, IAnalytics an
         catch (OperationCanceledException) when (lost.IsCancellationRequested)
         {
             Log.Info("The connection was lost during the login");
+        }
+        finally
+        {
+            if (_login == login)
+                _login = null;
         }
     }
 
@@ -67,11 +71,9 @@ public sealed class UserManager(NetManager net, UserData userData, IAnalytics an
         WhenDestroyed(() => net.OnDisconnect -= OnConnectionLost);
     }
 
-    protected override void OnDestroy() => _login.Dispose();
-
     private void OnConnectionLost()
     {
-        _login.Cancel();
+        _login?.Cancel();
         IsAuthenticated = false;
     }
 

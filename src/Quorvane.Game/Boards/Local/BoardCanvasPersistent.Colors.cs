@@ -43,7 +43,7 @@ public sealed partial class BoardCanvasPersistent
         if (!_writers.TryGetValue(canvasId, out var writer))
             _writers[canvasId] = writer = new NewestWriter(GetCanvasPath(canvasId));
         var write = writer.Write(MemoryMarshal.AsBytes(colors.AsSpan()).ToArray());
-        var result = await (report ? Report(write) : write);
+        var result = await (report ? NoteIfFailed(write) : write);
         if (result.Status != IOResultStatus.Success)
             Log.Error($"Failed to write data to {result.Path} with result {result.Status}");
         return result.Status == IOResultStatus.Success;

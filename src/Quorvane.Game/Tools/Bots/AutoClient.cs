@@ -1,4 +1,3 @@
-using System.Diagnostics.CodeAnalysis;
 using GenericServer;
 using LiteClient;
 using Routing.Authentication.Guest;
@@ -6,39 +5,41 @@ using Routing.Authentication.Guest;
 namespace KELD.Network;
 
 /// <summary>A load-test bot: on a connection of its own, it logs in as a guest and then makes one call a second.</summary>
-[SuppressMessage("Design", "CA1001", Justification = "A node releases what it owns when it is destroyed.")]
-public sealed class AutoClient(Client client, BotSwarm swarm) : Node
+public sealed class AutoClient : Node
 {
     private static readonly TimeSpan Pause = TimeSpan.FromSeconds(1);
     private static readonly byte[] LocalIp = [127, 0, 0, 1];
 
-    private readonly BotCalls _calls = new(client, swarm);
-    private readonly CancellationTokenSource _destroyed = new();
+    private readonly Client _client;
+    private readonly BotSwarm _swarm;
+    private readonly BotCalls _calls;
+    private readonly CancellationTokenSource _destroyed;
+
+    public AutoClient(Client client, BotSwarm swarm)
+    {
+        _destroyed = Own(new CancellationTokenSource());
+        (_client, _swarm, _calls) = (Own(client), swarm, new BotCalls(client, swarm));
+    }
 
     public BotState State { get; private set; }
 
     // Cancelled from the bot's end on, also for a routine that resumes after its source is gone.
     private CancellationToken Destroyed => IsDestroyed ? new CancellationToken(canceled: true) : _destroyed.Token;
 
-    private GuestController Guest => client.GuestController(DeliveryHint.ReliableOrdered);
+    private GuestController Guest => _client.GuestController(DeliveryHint.ReliableOrdered);
 
     protected override void OnCreate()
     {
-        client.OnReady += () => Live(MainRoutine).Forget();
-        client.OnConnectionFailed += () => Live(() => GiveUp("A bot could not connect")).Forget();
-        client.OnHandshakeFailed += step => Live(() => GiveUp($"A bot failed the handshake step {step.Name}")).Forget();
-        client.OnDisconnected += OnDisconnected;
-        client.Reconnect(force: false);
+        _client.OnReady += () => Live(MainRoutine).Forget();
+        _client.OnConnectionFailed += () => Live(() => GiveUp("A bot could not connect")).Forget();
+        _client.OnHandshakeFailed += step => Live(() => GiveUp($"A bot failed the handshake step {step.Name}")).Forget();
+        _client.OnDisconnected += OnDisconnected;
+        _client.Reconnect(force: false);
     }
 
-    protected override void OnUpdate() => client.Update();
+    protected override void OnUpdate() => _client.Update();
 
-    protected override void OnDestroy()
-    {
-        _destroyed.Cancel();
-        _destroyed.Dispose();
-        client.Dispose();
-    }
+    protected override void OnDestroy() => _destroyed.Cancel();
 
     private void OnDisconnected()
     {
@@ -75,17 +76,17 @@ public sealed class AutoClient(Client client, BotSwarm swarm) : Node
 
     private void IgnorePushes()
     {
-        client.ChatUpdatesApi.OnNewMessageImplementation = delegate { };
-        client.ChatUpdatesApi.OnMemberLeaveImplementation = delegate { };
-        client.ChatUpdatesApi.OnNewMembersImplementation = delegate { };
-        client.CanvasUpdatesApi.OnCanvasDataImplementation = delegate { };
-        client.CanvasUpdatesApi.OnPixelsChangedImplementation = delegate { };
+        _client.ChatUpdatesApi.OnNewMessageImplementation = delegate { };
+        _client.ChatUpdatesApi.OnMemberLeaveImplementation = delegate { };
+        _client.ChatUpdatesApi.OnNewMembersImplementation = delegate { };
+        _client.CanvasUpdatesApi.OnCanvasDataImplementation = delegate { };
+        _client.CanvasUpdatesApi.OnPixelsChangedImplementation = delegate { };
     }
 
     /// <summary>Null when the server refuses. The bot then keeps its place, since another would be refused as well.</summary>
     private async Task<RegisterResponse?> LogIn()
     {
-        if ((swarm.TakeAccount() ?? await Guest.Register().WaitAsync(Destroyed)) is not { Success: true } account)
+        if ((_swarm.TakeAccount() ?? await Guest.Register().WaitAsync(Destroyed)) is not { Success: true } account)
         {
             Fail("Failed to register");
             return null;
@@ -98,19 +99,19 @@ public sealed class AutoClient(Client client, BotSwarm swarm) : Node
             return null;
         }
 
-        swarm.Logins++;
+        _swarm.Logins++;
         return account;
     }
 
     private async Task Act(RegisterResponse account)
     {
         State = BotState.Running;
-        for (var action = swarm.NextAction(); action != BotAction.Shutdown; action = swarm.NextAction())
+        for (var action = _swarm.NextAction(); action != BotAction.Shutdown; action = _swarm.NextAction())
         {
             if (_calls.Make(action) is { } call)
             {
                 await call.WaitAsync(Destroyed);
-                swarm.Calls++;
+                _swarm.Calls++;
             }
 
             await Rest();
@@ -122,8 +123,8 @@ public sealed class AutoClient(Client client, BotSwarm swarm) : Node
     private async Task Shutdown(RegisterResponse account)
     {
         State = BotState.ShutDown;
-        client.Disconnect();
-        swarm.ReturnAccount(account);
+        _client.Disconnect();
+        _swarm.ReturnAccount(account);
 
         // The action takes a second, and the usual pause follows it.
         await Rest();
@@ -143,7 +144,7 @@ public sealed class AutoClient(Client client, BotSwarm swarm) : Node
     {
         Log.Error(reason);
         if (State != BotState.Failed)
-            swarm.Failed++;
+            _swarm.Failed++;
         State = BotState.Failed;
     }
 

@@ -16,11 +16,11 @@ public sealed class CanvasLoaderTests : IDisposable
     [InlineData(8, 0, 0, LoaderType.StaryNight)]
     [InlineData(8, 0, 1, LoaderType.SquareAnimated)]
     [InlineData(20, 59, 59, LoaderType.SquareAnimated)]
-    public void TheNightIncludesBothOfItsEnds(int hour, int minute, int second, LoaderType expected) =>
+    public void The_night_includes_both_of_its_ends(int hour, int minute, int second, LoaderType expected) =>
         Assert.Equal(expected, LoaderAt(new TimeSpan(hour, minute, second)));
 
     [Fact]
-    public void ShowingAgainCancelsTheFadeAndHidingTwiceDoesNotRestartIt()
+    public void Showing_again_cancels_the_fade_and_hiding_twice_does_not_restart_it()
     {
         Hide();
         _host.Advance(FadeDuration / 2);
@@ -37,7 +37,7 @@ public sealed class CanvasLoaderTests : IDisposable
     }
 
     [Fact]
-    public void ANightLeavesTheDaysPictureAsItWas()
+    public void A_night_leaves_the_days_picture_as_it_was()
     {
         var places = Places();
         _host.Clock.Advance(TimeSpan.FromHours(12));
@@ -56,7 +56,7 @@ public sealed class CanvasLoaderTests : IDisposable
     }
 
     [Fact]
-    public void ASecondOverlayDestroysItself()
+    public void A_second_overlay_destroys_itself()
     {
         Assert.True(_host.Show(new CanvasLoader(new Random(2))).IsDestroyed);
         Hide();

@@ -24,7 +24,7 @@ public sealed class MainMenuTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
-    public void OpeningClosesTheExcludedViewsAndBlursTheRest()
+    public void Opening_closes_the_excluded_views_and_blurs_the_rest()
     {
         _menu.Open<Chat>();
         _menu.Open<Profile>();
@@ -39,7 +39,7 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void TheFocusFallsToADefaultViewOrElseToTheOldest()
+    public void The_focus_falls_to_a_default_view_or_else_to_the_oldest()
     {
         var profile = _menu.Open<Profile>();
         _menu.Open<Chat>();
@@ -55,7 +55,7 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void BackLeadsToTheReturnViewOnceAndThenToTheFallback()
+    public void Back_leads_to_the_return_view_once_and_then_to_the_fallback()
     {
         var home = _menu.Open<Chat>()?.OpenFromHere<Home>();
         Assert.True(home?.Back<Profile>());
@@ -67,7 +67,7 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void AToggleButtonClosesItsViewOnlyWhileThatHasTheFocus()
+    public void A_toggle_button_closes_its_view_only_while_that_has_the_focus()
     {
         _chatButton.Click();
         _menu.Open<Profile>();
@@ -82,7 +82,7 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void ListenersRunNewestFirstAndSurviveEachOthersFaults()
+    public void Listeners_run_newest_first_and_survive_each_others_faults()
     {
         var heard = new List<string>();
         _menu.AddListenerForAll(view => heard.Add($"all {view.Name}"));
@@ -105,7 +105,7 @@ public sealed class MainMenuTests : IDisposable
     }
 
     [Fact]
-    public void TheFirstDependencyOfATypeIsKeptUntilItIsDestroyed()
+    public void The_first_dependency_of_a_type_is_kept_until_it_is_destroyed()
     {
         var first = new Spacer();
         _menu.AddDependency(first);

@@ -21,7 +21,7 @@ public sealed class SlidingMenuViewTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
-    public void EscapeGoesBackOneViewForEachPress()
+    public void Escape_goes_back_one_view_for_each_press()
     {
         var home = _menu.Open<HomeView>();
         _host.ScreenshotsAtBothScales("menu");
@@ -37,7 +37,7 @@ public sealed class SlidingMenuViewTests : IDisposable
     }
 
     [Fact]
-    public void AViewReopenedOnItsWayOutStaysAndThePointerWaitsForTheLastSlide()
+    public void A_view_reopened_on_its_way_out_stays_and_the_pointer_waits_for_the_last_slide()
     {
         var (started, ended) = (0, 0);
         _menu.SlideHelper.OnAnimationStarted += () => started++;
@@ -59,7 +59,7 @@ public sealed class SlidingMenuViewTests : IDisposable
     }
 
     [Fact]
-    public void AViewDestroyedInMidSlideLeavesNothingBlocked()
+    public void A_view_destroyed_in_mid_slide_leaves_nothing_blocked()
     {
         _menu.Open<HomeView>()?.Destroy();
         _host.Click(BesideThePanel);

@@ -6,7 +6,7 @@ namespace Quorvane.Foundation.Tests.UI;
 public sealed class ModalWindowTests : PopupFixture
 {
     [Fact]
-    public void EveryNameHasItsTexts() => Assert.All(Enum.GetValues<PopupName>(), name =>
+    public void Every_name_has_its_texts() => Assert.All(Enum.GetValues<PopupName>(), name =>
     {
         Assert.NotEmpty(Popups.GetHeaderLocalFor(name).ToString() ?? "");
         Assert.NotEmpty(Popups.GetBodyLocalFor(name).ToString() ?? "");
@@ -16,7 +16,7 @@ public sealed class ModalWindowTests : PopupFixture
     [InlineData(null, "Ok", "")]
     [InlineData(1, "Stay Leave", "")]
     [InlineData(3, "Stay Leave", "1")]
-    public void LabelsArePairedWithActions(int? actionCount, string labels, string doneByLast)
+    public void Labels_are_paired_with_actions(int? actionCount, string labels, string doneByLast)
     {
         var actions = actionCount is { } count ? Enumerable.Range(0, count).Select(i => Note($"{i}")).ToArray() : null;
         var window = Create<SimpleModalWindow>(PopupName.FactionLeaveConfirm, actions).Show();
@@ -28,7 +28,7 @@ public sealed class ModalWindowTests : PopupFixture
     }
 
     [Fact]
-    public void ArgumentsAreTakenLiterallyAndStayUntilSetAgain()
+    public void Arguments_are_taken_literally_and_stay_until_set_again()
     {
         Popups.SetupBodyArguments(PopupName.Banned, "<color=red>{1}", "code");
         Popups.ShowDeadEnd(PopupName.Banned);
@@ -37,7 +37,7 @@ public sealed class ModalWindowTests : PopupFixture
     }
 
     [Fact]
-    public void AWindowThatStaysOpenRestsItsButtonForHalfASecond()
+    public void A_window_that_stays_open_rests_its_button_for_half_a_second()
     {
         Create<SimpleModalWindow>(PopupName.UpdateToLatestVersion, [Note("store")]).CloseOnAction(false).Show();
         Host.Click("Get the update");
@@ -51,7 +51,7 @@ public sealed class ModalWindowTests : PopupFixture
     }
 
     [Fact]
-    public void ADelayedWindowShowsOnTimeUnlessItIsClosedFirst()
+    public void A_delayed_window_shows_on_time_unless_it_is_closed_first()
     {
         var soon = Create<ErrorModalWindow>(PopupName.ActionFailed).Show(-2);
         var never = Create<SimpleModalWindow>(PopupName.FailedToConnectToServer).Show(5).AddCloseEvent(Note("closed"));
@@ -70,7 +70,7 @@ public sealed class ModalWindowTests : PopupFixture
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void EitherTheBackgroundOrEscapeDismisses(bool ignorable)
+    public void Either_the_background_or_Escape_dismisses(bool ignorable)
     {
         var window = Create<ErrorModalWindow>(PopupName.ActionFailed, ignorable: ignorable).AddDismissEvent(Note("gone")).Show();
         Host.Click(Host.Find("That didn't work"));
@@ -86,7 +86,7 @@ public sealed class ModalWindowTests : PopupFixture
     [Theory]
     [InlineData(PopupName.SettingsUnmuteConfirm, 1)]
     [InlineData(PopupName.FactionLeaveConfirm, 0)]
-    public void EnterSaysYesOnceUnlessThatDestroysSomething(PopupName name, int times)
+    public void Enter_says_yes_once_unless_that_destroys_something(PopupName name, int times)
     {
         Popups.Confirm(name, Note("yes"), "Otto");
         Host.Press(Key.Enter);
@@ -96,7 +96,7 @@ public sealed class ModalWindowTests : PopupFixture
     }
 
     [Fact]
-    public void AFieldBeneathGetsNoKeysUntilTheWindowHasClosed()
+    public void A_field_beneath_gets_no_keys_until_the_window_has_closed()
     {
         var field = Host.Show(new InputBox("Message"));
         field.Submitted += Done.Add;
@@ -118,7 +118,7 @@ public sealed class ModalWindowTests : PopupFixture
     [InlineData(true, "Report sent")]
     [InlineData(false, "Report not sent")]
     [InlineData(null, "Report not sent")]
-    public void AReportSurvivesEnterAndAStrayClickAndTellsItsOutcome(bool? taken, string outcome)
+    public void A_report_survives_Enter_and_a_stray_click_and_tells_its_outcome(bool? taken, string outcome)
     {
         Popups.AskForReport(text =>
         {
@@ -136,7 +136,7 @@ public sealed class ModalWindowTests : PopupFixture
     }
 
     [Fact]
-    public void ALongReportGrowsItsFieldButKeepsItsButtonInReach()
+    public void A_long_report_grows_its_field_but_keeps_its_button_in_reach()
     {
         Popups.AskForReport(_ => Task.FromResult(true));
         var field = Host.Find<InputBox>();
@@ -151,7 +151,7 @@ public sealed class ModalWindowTests : PopupFixture
     }
 
     [Fact]
-    public void AnInputWindowIgnoresAnEmptySubmit()
+    public void An_input_window_ignores_an_empty_submit()
     {
         var window = Create<InputModalWindow>(PopupName.Report).SetInputField(Done.Add).Show();
         Host.Press(Key.Enter);
@@ -163,7 +163,7 @@ public sealed class ModalWindowTests : PopupFixture
     }
 
     [Fact]
-    public void AToastCountsFromTheCallOfShow()
+    public void A_toast_counts_from_the_call_of_show()
     {
         var lasting = Create<ToastModalWindow>(PopupName.ReportSuccess).SetDelay(0).Show();
         var passing = Create<ToastModalWindow>(PopupName.ReportSuccess).Show(1);
@@ -178,7 +178,7 @@ public sealed class ModalWindowTests : PopupFixture
     [InlineData("Continue", true)]
     [InlineData("Cancel", false)]
     [InlineData(null, false)]
-    public void TheDoNotShowAgainWindowAnswersOnce(string? button, bool confirm)
+    public void The_do_not_show_again_window_answers_once(string? button, bool confirm)
     {
         var answers = new List<PopupNotShowingModalWindow.PopupNoShowAgainResponse>();
         var window = Create<PopupNotShowingModalWindow>(PopupName.ChatCoordsChangeBoard).Show();
@@ -193,7 +193,18 @@ public sealed class ModalWindowTests : PopupFixture
     }
 
     [Fact]
-    public void AWindowTypeWithoutATemplateIsAnError()
+    public void Every_kind_of_window_has_its_template()
+    {
+        var kinds = typeof(ModalWindow<>).Assembly.GetTypes().Where(type =>
+            type is { IsAbstract: false, BaseType.IsGenericType: true } && type.BaseType.GetGenericTypeDefinition() == typeof(ModalWindow<>)).ToList();
+        var create = typeof(PopupFactory).GetMethod(nameof(PopupFactory.Create))!;
+
+        Assert.Contains(typeof(TermsModalWindow), kinds);
+        Assert.All(kinds, kind => Assert.NotNull(create.MakeGenericMethod(kind).Invoke(Popups, [PopupName.ActionFailed, null, false])));
+    }
+
+    [Fact]
+    public void A_window_type_without_a_template_is_an_error()
     {
         Assert.Null(new PopupFactory(new PopupManager()).ShowError(PopupName.ActionFailed));
         Host.ExpectError("Failed to create new modal window!");

@@ -25,7 +25,7 @@ public sealed class PopupPictures : PopupFixture
 
     [Theory]
     [MemberData(nameof(Names))]
-    public void ButtonsStayInTheSmallestWindow(string kind)
+    public void Buttons_stay_in_the_smallest_window(string kind)
     {
         Host.Show(new CanvasLoader(new Random(1)));
         Kinds[kind](this);

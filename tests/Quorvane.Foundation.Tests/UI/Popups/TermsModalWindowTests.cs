@@ -15,7 +15,7 @@ public sealed class TermsModalWindowTests : PopupFixture
     [Theory]
     [InlineData(0.3, 1.8)]
     [InlineData(2, 2)]
-    public void AFastAnswerIsHeldBack(double answeredAfter, double shownAfter)
+    public void A_fast_answer_is_held_back(double answeredAfter, double shownAfter)
     {
         Http.Latency = () => Time.Delay(TimeSpan.FromSeconds(answeredAfter));
         Host.Click("Privacy policy");
@@ -27,7 +27,7 @@ public sealed class TermsModalWindowTests : PopupFixture
     }
 
     [Fact]
-    public void AFailedTextIsFetchedAgainAndALoadedOneIsNot()
+    public void A_failed_text_is_fetched_again_and_a_loaded_one_is_not()
     {
         Http.Pages.Clear();
         Read("Failed to load text. Please go back and and try again!");
@@ -40,7 +40,7 @@ public sealed class TermsModalWindowTests : PopupFixture
     }
 
     [Fact]
-    public void OnlyAcceptingFromTheIntroductionClosesItAndEscapeLeadsBackThere()
+    public void Only_accepting_from_the_introduction_closes_it_and_Escape_leads_back_there()
     {
         Host.Click(Background);
         Host.Press(Key.Escape);

@@ -15,7 +15,7 @@ public sealed class KeldScrollRectTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
-    public void APointerThatRestsBeforeItLiftsLeavesTheContentWhereItIs()
+    public void A_pointer_that_rests_before_it_lifts_leaves_the_content_where_it_is()
     {
         _host.Drag(From, To, rest: 0.2);
         _host.Advance(1);
@@ -24,7 +24,7 @@ public sealed class KeldScrollRectTests : IDisposable
     }
 
     [Fact]
-    public void AFlickCoastsUntilItIsStopped()
+    public void A_flick_coasts_until_it_is_stopped()
     {
         _host.Drag(From, To, rest: 0);
         _host.Advance(0.1);
@@ -37,7 +37,7 @@ public sealed class KeldScrollRectTests : IDisposable
     }
 
     [Fact]
-    public void TheWheelEndsAFlingAndGlidesItsOwnWay()
+    public void The_wheel_ends_a_fling_and_glides_its_own_way()
     {
         _host.Drag(From, To, rest: 0);
         var before = _view.Content.Offset.Y;

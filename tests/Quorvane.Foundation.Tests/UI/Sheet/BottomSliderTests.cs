@@ -27,7 +27,7 @@ public sealed class BottomSliderTests : IDisposable
     [InlineData(400, SlideBehaviour.SlideToTop, true, 0.3)]
     [InlineData(1108, SlideBehaviour.SlideToTop, false, 0.3)]
     [InlineData(1108, SlideBehaviour.SlideToBottom, true, 0.45)]
-    public void ItOpensAtTheEndAskedFor(float height, SlideBehaviour behaviour, bool bottomInView, double seconds)
+    public void It_opens_at_the_end_asked_for(float height, SlideBehaviour behaviour, bool bottomInView, double seconds)
     {
         var content = new Element { Height = height };
         var began = Time.Now;
@@ -41,7 +41,7 @@ public sealed class BottomSliderTests : IDisposable
     [Theory]
     [InlineData(75, SliderState.Showing)]
     [InlineData(125, SliderState.Hidden)]
-    public void AShortPullSpringsBackAndALongOneDismisses(float pull, SliderState expected)
+    public void A_short_pull_springs_back_and_a_long_one_dismisses(float pull, SliderState expected)
     {
         Open(new Element { Height = 400 });
         _host.Drag(OnSheet, OnSheet - new Vector2(0, pull));
@@ -52,7 +52,7 @@ public sealed class BottomSliderTests : IDisposable
     }
 
     [Fact]
-    public void TheCloseButtonEscapeAndTheBackgroundEachDismissIt()
+    public void The_close_button_Escape_and_the_background_each_dismiss_it()
     {
         Action[] ways = [() => _host.Click("Close"), () => _host.Press(Key.Escape), () => _host.Click(new Vector2(20, 20))];
         var content = new Element { Height = 2000 };
@@ -65,7 +65,7 @@ public sealed class BottomSliderTests : IDisposable
     }
 
     [Fact]
-    public void AContentThatGrowsKeepsItsTopInViewAndTheWheelStopsAtItsEnds()
+    public void A_content_that_grows_keeps_its_top_in_view_and_the_wheel_stops_at_its_ends()
     {
         var content = new Element { Height = 100 };
         Open(content);
@@ -87,7 +87,7 @@ public sealed class BottomSliderTests : IDisposable
     }
 
     [Fact]
-    public void RequestsPlayInTurnAndAHideOfNothingDoesNotStallThem()
+    public void Requests_play_in_turn_and_a_hide_of_nothing_does_not_stall_them()
     {
         var (first, second) = (new Element { Height = 100 }, new Element { Height = 200 });
         _channel.Hide();
@@ -101,7 +101,7 @@ public sealed class BottomSliderTests : IDisposable
     }
 
     [Fact]
-    public void AContextOffersTheGivenActionsForItsLatestItem()
+    public void A_context_offers_the_given_actions_for_its_latest_item()
     {
         var results = new List<PixelContext.Result>();
         var context = new PixelContext();

@@ -5,7 +5,7 @@ namespace Quorvane.Game.Tests;
 public sealed class StoredBoardTests : PersonalBoardFixture
 {
     [Fact]
-    public void FastClicksAndAnImmediateCloseLoseNothing()
+    public void Fast_clicks_and_an_immediate_close_lose_nothing()
     {
         Game.Parts.ColorPicker.SelectColor(Blue);
         Game.MoveCamera(16, 16);
@@ -23,7 +23,7 @@ public sealed class StoredBoardTests : PersonalBoardFixture
     }
 
     [Fact]
-    public void AReadSeesTheVeryFirstWriteWhileItIsUnderWay()
+    public void A_read_sees_the_very_first_write_while_it_is_under_way()
     {
         var canvas = Game.Board.GetCanvases()[0];
         canvas.Clear(Blue);
@@ -35,7 +35,7 @@ public sealed class StoredBoardTests : PersonalBoardFixture
     }
 
     [Fact]
-    public void ATruncatedFileGivesBackTheRowsThatSurvivedAndIsKeptAside()
+    public void A_truncated_file_gives_back_the_rows_that_survived_and_is_kept_aside()
     {
         Paint(3, 1, Blue);
         Paint(3, 30, Blue);
@@ -55,7 +55,7 @@ public sealed class StoredBoardTests : PersonalBoardFixture
     }
 
     [Fact]
-    public void AFolderThatCannotBeWrittenIsSaidOnceAndLosesNothingOnceItCanBe()
+    public void A_folder_that_cannot_be_written_is_said_once_and_loses_nothing_once_it_can_be()
     {
         var folder = Path.GetDirectoryName(CanvasFile)!;
         Paint(3, 1, Blue);
@@ -84,7 +84,7 @@ public sealed class StoredBoardTests : PersonalBoardFixture
     }
 
     [Fact]
-    public void AFileThatCannotBeReadFailsTheBoardAndIsLeftAsItIs()
+    public void A_file_that_cannot_be_read_fails_the_board_and_is_left_as_it_is()
     {
         Paint(3, 1, Blue);
         Game.AllowError("IOException");
@@ -103,7 +103,7 @@ public sealed class StoredBoardTests : PersonalBoardFixture
     }
 
     [Fact]
-    public void TheCircleBoardIsNotStored()
+    public void The_circle_board_is_not_stored()
     {
         Game.OpenBoard("Circles");
         var before = Picture;

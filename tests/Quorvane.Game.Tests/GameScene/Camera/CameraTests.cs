@@ -29,7 +29,7 @@ public sealed class CameraTests : IDisposable
     [InlineData(100, 7, 32.058)]
     [InlineData(4.2, 1, 4)]
     [InlineData(1190, -1, 1200)]
-    public void TheWheelZoomsAboutThePointer(float size, float notches, float expected)
+    public void The_wheel_zooms_about_the_pointer(float size, float notches, float expected)
     {
         var pointer = Middle + new Vector2(90, -40);
         _game.MoveCamera(128, 64, size);
@@ -42,7 +42,7 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
-    public void ADragMovesThePictureWithThePointerAndPlacesNothing()
+    public void A_drag_moves_the_picture_with_the_pointer_and_places_nothing()
     {
         _game.Drag(Middle, Middle + new Vector2(360, -90));
         _game.Advance(1);
@@ -52,7 +52,7 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
-    public void AQuickReleaseFlingsUntilItRunsOut()
+    public void A_quick_release_flings_until_it_runs_out()
     {
         _game.MoveCamera(200, 64, size: 8);
         _game.Drag(Middle, Middle + new Vector2(200, 0), rest: 0);
@@ -69,7 +69,7 @@ public sealed class CameraTests : IDisposable
     [Theory]
     [InlineData(300, 200, 0, 0)]
     [InlineData(-300, -200, 256, 128)]
-    public void TheCentreStaysOnTheBoard(float dragX, float dragY, float x, float y)
+    public void The_centre_stays_on_the_board(float dragX, float dragY, float x, float y)
     {
         _game.MoveCamera(128, 64, size: 400);
 
@@ -80,7 +80,7 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
-    public void TwoFingersZoomAboutTheirMiddle()
+    public void Two_fingers_zoom_about_their_middle()
     {
         var (left, right) = (Middle - new Vector2(128, 0), Middle + new Vector2(128, 0));
         _game.Send(new PointerPressed(left - new Vector2(20, 0), Pointer: 1));
@@ -95,7 +95,7 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
-    public void AfterAResizeClicksAndDragsStillFollowThePointer()
+    public void After_a_resize_clicks_and_drags_still_follow_the_pointer()
     {
         _game.Resize(800, 1000);
         _game.Drag(new Vector2(200, 500), new Vector2(450, 500));
@@ -109,7 +109,7 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
-    public void AClickFromAfarZoomsInAndSwallowsClicksMeanwhile()
+    public void A_click_from_afar_zooms_in_and_swallows_clicks_meanwhile()
     {
         _game.MoveCamera(128, 64, size: 44);
         var pointer = _game.PointOfPixel(100, 50);
@@ -129,7 +129,7 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
-    public void ALongFrameEndsAFocusZoomAtItsTarget()
+    public void A_long_frame_ends_a_focus_zoom_at_its_target()
     {
         _game.MoveCamera(128, 64, size: 600);
         Camera.FocusZoom(32, new Vector2(128, 64));
@@ -141,7 +141,7 @@ public sealed class CameraTests : IDisposable
     }
 
     [Fact]
-    public void AJumpToAnotherBoardAsksFirstThenLandsOnTheMarkedPixel()
+    public void A_jump_to_another_board_asks_first_then_lands_on_the_marked_pixel()
     {
         var other = _game.Server.AddBoard([new TestCanvas(64, 64, X: 100, Y: 10)]);
         _game.Sync();

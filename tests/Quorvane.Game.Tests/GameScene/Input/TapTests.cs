@@ -14,7 +14,7 @@ public sealed class TapTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
-    public void APressIsAShortTapALongTapOrADrag()
+    public void A_press_is_a_short_tap_a_long_tap_or_a_drag()
     {
         Listen();
 
@@ -27,7 +27,7 @@ public sealed class TapTests : IDisposable
     }
 
     [Fact]
-    public void TheWaitOfAStillWindowBeforeAPressIsNoPartOfTheHold()
+    public void The_wait_of_a_still_window_before_a_press_is_no_part_of_the_hold()
     {
         Listen();
 
@@ -46,7 +46,7 @@ public sealed class TapTests : IDisposable
     [InlineData("abcdeabcdfe", true, 1, "abcdeabcdfe", 0)]
     [InlineData("aaaaaaab", true, -1, "aaaaaaab", 1)]
     [InlineData("aaaaaaab", false, 1, "aaaaaaab", 0)]
-    public void RepeatedRunsAreReportedOnceAndSwallowedOnServerBoards(
+    public void Repeated_runs_are_reported_once_and_swallowed_on_server_boards(
         string places, bool isOn, int boardId, string outcome, int notices)
     {
         Listen(isOn, boardId);
@@ -60,7 +60,7 @@ public sealed class TapTests : IDisposable
     [Theory]
     [InlineData(7, false)]
     [InlineData(8, true)]
-    public void APlaceIsOnePercentOfTheShorterSideWide(float offset, bool passes)
+    public void A_place_is_one_percent_of_the_shorter_side_wide(float offset, bool passes)
     {
         Listen(antiClicker: true);
         for (var i = 0; i < 5; i++)
@@ -70,7 +70,7 @@ public sealed class TapTests : IDisposable
     }
 
     [Fact]
-    public void ARunLongerThanTheMemoryStaysBlocked()
+    public void A_run_longer_than_the_memory_stays_blocked()
     {
         Listen(antiClicker: true);
 

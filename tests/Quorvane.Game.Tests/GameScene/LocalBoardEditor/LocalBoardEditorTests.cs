@@ -9,7 +9,7 @@ public sealed class LocalBoardEditorTests : PersonalBoardFixture
     private string Album => Path.Combine(Game.Services.PicturesFolder, "Quorvane2");
 
     [Fact]
-    public void ANewBoardKeepsItsSizeAndPaintAndClearsToItsBackground()
+    public void A_new_board_keeps_its_size_and_paint_and_clears_to_its_background()
     {
         NewRedBoard("65", "33");
         Assert.Equal((new Vector2Int(64, 32), 8192), (Size, new FileInfo(CanvasFile).Length));
@@ -29,7 +29,7 @@ public sealed class LocalBoardEditorTests : PersonalBoardFixture
     }
 
     [Fact]
-    public void ABoardOfAnotherSizeIsCentredButAClearedOneKeepsItsView()
+    public void A_board_of_another_size_is_centred_but_a_cleared_one_keeps_its_view()
     {
         NewRedBoard("200", "100");
         Assert.Equal(new Vector2(100, 50), Game.Parts.Camera.Position);
@@ -45,7 +45,7 @@ public sealed class LocalBoardEditorTests : PersonalBoardFixture
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
-    public void ANewBoardSurvivesWhatHappensWhileItIsSaved(bool closes)
+    public void A_new_board_survives_what_happens_while_it_is_saved(bool closes)
     {
         Game.Frame();
         Game.Get<LocalBoardUIController>().Reset(Red, new Vector2Int(1024, 512)).Forget();
@@ -60,7 +60,7 @@ public sealed class LocalBoardEditorTests : PersonalBoardFixture
     }
 
     [Fact]
-    public void ABannerSaysForAWhileThatASideWasChanged()
+    public void A_banner_says_for_a_while_that_a_side_was_changed()
     {
         Choose("New board");
         Game.Fill(Field("Height"), "64");
@@ -78,7 +78,7 @@ public sealed class LocalBoardEditorTests : PersonalBoardFixture
     }
 
     [Fact]
-    public void EnterMakesASideValidAndKeepsThePicture()
+    public void Enter_makes_a_side_valid_and_keeps_the_picture()
     {
         Choose("New board");
         foreach (var (typed, shown) in new[] { ("15", "14"), ("2000", "1024"), ("5", "10"), ("abc", "32"), ("", "32") })
@@ -94,7 +94,7 @@ public sealed class LocalBoardEditorTests : PersonalBoardFixture
     }
 
     [Fact]
-    public void AFailedWriteKeepsTheFormOpenAndTheBoardAsItWas()
+    public void A_failed_write_keeps_the_form_open_and_the_board_as_it_was()
     {
         Directory.CreateDirectory(CanvasFile);
         Game.AllowError("canvas-3.raw");
@@ -112,7 +112,7 @@ public sealed class LocalBoardEditorTests : PersonalBoardFixture
     }
 
     [Fact]
-    public void AnExportIsUprightAndNeverLeavesTheAlbumOrReplacesAFile()
+    public void An_export_is_upright_and_never_leaves_the_album_or_replaces_a_file()
     {
         NewRedBoard("64", "32");
         Paint(3, 1, Blue);
@@ -129,7 +129,7 @@ public sealed class LocalBoardEditorTests : PersonalBoardFixture
     }
 
     [Fact]
-    public void AFailedExportCanBeTriedAgain()
+    public void A_failed_export_can_be_tried_again()
     {
         Directory.CreateDirectory(Game.Services.PicturesFolder);
         File.WriteAllText(Album, "in the way");
@@ -144,7 +144,7 @@ public sealed class LocalBoardEditorTests : PersonalBoardFixture
     }
 
     [Fact]
-    public void AnExportToTheTemplatesAddsOneOnlyOnceItCanBeStored()
+    public void An_export_to_the_templates_adds_one_only_once_it_can_be_stored()
     {
         var folder = Path.Combine(Game.Services.Platform.DataFolder, "canvastemplates");
         File.WriteAllText(folder, "in the way");

@@ -25,7 +25,7 @@ public sealed class ColorPickerTests : IDisposable
     public void Dispose() => _host.Dispose();
 
     [Fact]
-    public void EachOf32ColoursIsPickedWhereItIsDrawn()
+    public void Each_of_32_colours_is_picked_where_it_is_drawn()
     {
         var palette = Palette(1, "Too many", [.. Enumerable.Range(1, 33).Select(index => index * 0x070503)]);
         _picker.Init([palette], 1, 0);
@@ -44,7 +44,7 @@ public sealed class ColorPickerTests : IDisposable
     }
 
     [Fact]
-    public void ChoosingAPaletteIsSilentAndASharedColourLeadsToTheEarlierOne()
+    public void Choosing_a_palette_is_silent_and_a_shared_colour_leads_to_the_earlier_one()
     {
         _picker.Init([Warm, Cool], 1, 2);
         Open();
@@ -62,7 +62,7 @@ public sealed class ColorPickerTests : IDisposable
     }
 
     [Fact]
-    public void OnePaletteHasNoButtonAndWithoutAnyThePickerStaysShut()
+    public void One_palette_has_no_button_and_without_any_the_picker_stays_shut()
     {
         _picker.Init([Warm], 1, 2);
         Open();
@@ -75,7 +75,7 @@ public sealed class ColorPickerTests : IDisposable
     }
 
     [Fact]
-    public void ReversedHalfWayItEndsFullyOpen()
+    public void Reversed_half_way_it_ends_fully_open()
     {
         _picker.Init([Warm], 1, 1);
         for (var i = 0; i < 3; i++)
