@@ -91,22 +91,27 @@ public sealed class FactionTests : IDisposable
     }
 
     [Fact]
-    public void A_search_too_soon_is_ignored_and_one_too_short_only_clears_the_list()
+    public void A_search_too_soon_is_ignored_and_one_too_short_or_too_long_only_empties_the_list()
     {
         Found("Night owls", "Juniper");
         _game.Follow("Menu", "Faction", "Find a faction");
         _game.Find("Night owls");
-        _game.Advance(2);
 
-        foreach (var needle in new[] { "ow", "owl" })
+        foreach (var (wait, needle) in new[] { (2.0, "ow"), (0, "owl"), (2, "owls of the night") })
         {
+            _game.Advance(wait);
             _game.Fill("3 to 15 letters of a name", needle);
             _game.Press(Key.Enter);
             Assert.Empty(_game.All<FactionCard>());
+            Assert.False(_game.Shows("No factions to show."), needle);
         }
 
         _game.Sync();
         Assert.Empty(_game.Server.CallsTo(RouteTable.FactionControllerSearchFactions));
+        _game.Advance(2);
+        _game.Fill("3 to 15 letters of a name", "hawks");
+        _game.Press(Key.Enter);
+        _game.Find("No factions to show.");
     }
 
     [Fact]
