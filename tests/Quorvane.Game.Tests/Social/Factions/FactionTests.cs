@@ -115,6 +115,23 @@ public sealed class FactionTests : IDisposable
     }
 
     [Fact]
+    public void The_lists_opened_from_the_own_factions_settings_lead_back_to_it()
+    {
+        _game.Run(_game.Assets.Net.CreateFaction("Foxes", TestServer.Png(32, 32)));
+        _game.RestartOnBoard();
+        _game.Follow("Menu", "Faction");
+        foreach (var list in new[] { "Find a faction", "Ranking" })
+        {
+            _game.Follow("Settings", list, "Back");
+            _game.Until(() => _game.All<FactionHomeView>() is [_] && _game.Shows("Leave faction"));
+            Assert.True(_game.Shows("Foxes"));
+        }
+
+        _game.Click("Back");
+        _game.Until(() => _game.All<FactionHomeView>() is [] && _game.Shows("View your profile"));
+    }
+
+    [Fact]
     public void A_founder_accepts_promotes_and_kicks_and_is_told_of_a_refusal()
     {
         var factionId = _game.Run(_game.Assets.Net.CreateFaction("Foxes", TestServer.Png(32, 32)))!.FactionId;
