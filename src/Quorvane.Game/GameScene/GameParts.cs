@@ -37,7 +37,7 @@ public sealed class GameParts
         CanvasInput.OnTap += position => BoardManager.OnTap(position).Forget();
 
         Hud = new HudLayer(HudButtons, Timer, ColorPicker);
-        scene.Add([Surface, OverBoard, Hud, Panels, Menu, new BottomSliderEventHandler(Sheet, Panels, Menu)]);
+        scene.Add([Surface, OverBoard, Hud, Panels, Menu, new BottomSliderEventHandler(Sheet, HudButtons, Panels, Menu)]);
     }
 
     public Scene Scene { get; }
