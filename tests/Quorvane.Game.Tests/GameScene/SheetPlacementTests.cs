@@ -48,6 +48,26 @@ public sealed class SheetPlacementTests() : ChatFixture
         LooksClear("profile-over-chat", Game.Get<ChatPanel>().Surface, Game.Get<ChatPanel>().Input);
     }
 
+    [Fact]
+    public void An_items_preview_lies_on_the_sheet_wherever_the_menu_puts_it()
+    {
+        Game.Click("Menu");
+        Game.Settle();
+        Game.Follow("View your profile", "Inventory");
+        Game.Settle();
+        Game.Click(Game.All<ItemUIContainer>().First(slot => slot.Value is not null));
+        var preview = Game.Find<InventoryItemPreview>();
+
+        foreach (var (width, height) in new[] { (1280, 800), (800, 700), (400, 640) })
+        {
+            Game.Resize(width, height);
+            Game.Advance(0.5);
+            var sheet = Game.Get<BottomSlider>().Viewport.ScreenRect;
+            Assert.True(sheet == sheet.Union(preview.ScreenRect), $"The preview leaves the sheet at {width} x {height}.");
+            Game.Screenshot(width == 1280 ? "item-preview-over-menu" : $"item-preview-over-menu-{width}");
+        }
+    }
+
     private void LooksClear(string picture, SidePanel panel, Element? footer)
     {
         foreach (var (width, height) in new[] { (1280, 800), (800, 700), (400, 640) })
