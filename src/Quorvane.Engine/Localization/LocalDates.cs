@@ -9,10 +9,6 @@ public static class LocalDates
 
     public static string ShortTime(DateTime local) => local.ToString("t", CultureInfo.CurrentCulture);
 
-    /// <summary>The short date and the time to the second on a 24-hour clock.</summary>
-    public static string DateAndClock(DateTime local) =>
-        $"{ShortDate(local)} {local.ToString("HH:mm:ss", CultureInfo.CurrentCulture)}";
-
     /// <summary>The short date and the culture's own time of day, seconds included.</summary>
     public static string DateAndTime(DateTime local) => local.ToString("G", CultureInfo.CurrentCulture);
 }

@@ -15,23 +15,24 @@ public sealed class StorageTrouble(string dataFolder)
     /// <summary>Gives the path where the damaged file now lies.</summary>
     public event Action<string>? KeptDamagedFile;
 
+    /// <summary>Every file that could not be written has been written since.</summary>
+    public event Action? SavedAgain;
+
     public void ReportWrite(WriteResult result)
     {
-        bool isNew;
+        bool isNew, isOver;
         lock (_lock)
         {
-            if (result.Status == IOResultStatus.Success)
-            {
-                _failing.Remove(result.Path);
-                return;
-            }
-
             // Said again only once every file that failed has been written since.
-            isNew = _failing.Add(result.Path) && _failing.Count == 1;
+            var succeeded = result.Status == IOResultStatus.Success;
+            isNew = !succeeded && _failing.Add(result.Path) && _failing.Count == 1;
+            isOver = succeeded && _failing.Remove(result.Path) && _failing.Count == 0;
         }
 
         if (isNew)
             CannotSave?.Invoke(dataFolder);
+        if (isOver)
+            SavedAgain?.Invoke();
     }
 
     public void ReportKeptAside(string keptPath) => KeptDamagedFile?.Invoke(keptPath);

@@ -37,7 +37,9 @@ public sealed class GameParts
         CanvasInput.OnTap += position => BoardManager.OnTap(position).Forget();
 
         Hud = new HudLayer(HudButtons, Timer, ColorPicker);
-        scene.Add([Surface, OverBoard, Hud, Panels, Menu, new BottomSliderEventHandler(Sheet, Panels, Menu)]);
+        var sheetHost = new BottomSliderEventHandler(Sheet, HudButtons, Panels, Menu);
+        SheetSlider = sheetHost.Slider;
+        scene.Add([Surface, OverBoard, Hud, Panels, Menu, sheetHost]);
     }
 
     public Scene Scene { get; }
@@ -91,4 +93,7 @@ public sealed class GameParts
     public CanvasMainMenu Menu { get; } = new();
 
     public SliderEventDispatcher Sheet { get; } = new();
+
+    /// <summary>The sheet that <see cref="Sheet"/> shows, for what lies on it.</summary>
+    public BottomSlider SheetSlider { get; }
 }

@@ -1,10 +1,15 @@
+using System.Globalization;
+
 namespace Quorvane.UI;
 
 /// <summary>The history player's controls. Its slider covers the local day of the moment that is shown.</summary>
 public sealed class HistoryBar : Toolbar
 {
     private const float WidestBar = 860;
-    private const float LabelWidth = 152;
+    private const float LabelWidth = 140;
+
+    // Day first and a two-digit year in every culture; the separators are the culture's.
+    private const string DateFormat = "dd/MM/yy HH:mm:ss";
 
     private readonly PixelHistoryPlayer _player;
     private readonly Label _dateTime = new(default, TextStyles.Strong);
@@ -44,6 +49,9 @@ public sealed class HistoryBar : Toolbar
     }
 
     private bool IsPlaying => _player.State is PixelPlayerState.Playing or PixelPlayerState.PlayingBackwards;
+
+    /// <summary>A moment on the player's clock as the bar shows it.</summary>
+    public static string FormatDate(DateTime local) => local.ToString(DateFormat, CultureInfo.CurrentCulture);
 
     public static float GetPercentageOfDay(DateTime dateTime) => (float)dateTime.TimeOfDay.TotalDays;
 
@@ -85,7 +93,7 @@ public sealed class HistoryBar : Toolbar
     {
         var local = time.ToDateTimeLocal();
         _handle.Interactable = _player.End != default;
-        _dateTime.Text = _handle.Interactable ? LocalDates.DateAndClock(local) : HistoryTexts.NoHistory;
+        _dateTime.Text = _handle.Interactable ? FormatDate(local) : HistoryTexts.NoHistory;
         _handle.SetValueWithoutNotify(GetPercentageOfDay(local));
     }
 

@@ -1,6 +1,7 @@
 using KELD.UI;
 using Quorvane.UI;
 using Quorvane.UI.Chat;
+using Quorvane.UI.Profile;
 
 namespace Quorvane.Game.Tests;
 
@@ -36,6 +37,37 @@ public sealed class SheetPlacementTests() : ChatFixture
         Game.Screenshot("sheet-over-menu-inventory-400");
     }
 
+    [Fact]
+    public void A_profile_from_a_chat_message_leaves_the_chat_and_the_top_bar_in_view()
+    {
+        Server.AddMessage(Otto.UserId, "Hello there");
+        Game.OpenChat();
+        Game.ActOnMessage("Hello there", ChatTexts.Profile);
+        Game.Find("Otto", within: Game.Find<ProfileController>());
+
+        LooksClear("profile-over-chat", Game.Get<ChatPanel>().Surface, Game.Get<ChatPanel>().Input);
+    }
+
+    [Fact]
+    public void An_items_preview_lies_on_the_sheet_wherever_the_menu_puts_it()
+    {
+        Game.Click("Menu");
+        Game.Settle();
+        Game.Follow("View your profile", "Inventory");
+        Game.Settle();
+        Game.Click(Game.All<ItemUIContainer>().First(slot => slot.Value is not null));
+        var preview = Game.Find<InventoryItemPreview>();
+
+        foreach (var (width, height) in new[] { (1280, 800), (800, 700), (400, 640) })
+        {
+            Game.Resize(width, height);
+            Game.Advance(0.5);
+            var sheet = Game.Get<BottomSlider>().Viewport.ScreenRect;
+            Assert.True(sheet == sheet.Union(preview.ScreenRect), $"The preview leaves the sheet at {width} x {height}.");
+            Game.Screenshot(width == 1280 ? "item-preview-over-menu" : $"item-preview-over-menu-{width}");
+        }
+    }
+
     private void LooksClear(string picture, SidePanel panel, Element? footer)
     {
         foreach (var (width, height) in new[] { (1280, 800), (800, 700), (400, 640) })
@@ -46,6 +78,7 @@ public sealed class SheetPlacementTests() : ChatFixture
             var header = panel.SelfAndDescendants().OfType<Header>().First().ScreenRect;
             Assert.False(sheet.Overlaps(header), $"The sheet covers the header at {width} x {height}.");
             Assert.False(footer is not null && sheet.Overlaps(footer.ScreenRect), $"The sheet covers the input at {width} x {height}.");
+            Assert.False(sheet.Overlaps(Game.Parts.HudButtons.ScreenRect), $"The sheet covers the top bar at {width} x {height}.");
             Game.Screenshot(width == 1280 ? picture : $"{picture}-{width}");
         }
     }

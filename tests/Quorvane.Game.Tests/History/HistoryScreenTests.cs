@@ -16,7 +16,7 @@ public sealed class HistoryScreenTests : IDisposable
         _game.OpenBoard("Test board");
         _game.MoveCamera(8, 8, size: 12);
         _game.Follow("Menu", "History");
-        _game.Find("03/06/2025 12:10:00");
+        _game.Find("06/03/25 12:10:00");
         _game.Until(() => _game.All<MainMenuView>() is []);
     }
 
@@ -28,16 +28,16 @@ public sealed class HistoryScreenTests : IDisposable
     public void The_slider_seeks_within_the_day_and_playing_ends_on_the_live_picture()
     {
         Assert.False(_game.Shows("Menu"));
-        Seek(0.5f, "03/06/2025 12:00:00");
+        Seek(0.5f, "06/03/25 12:00:00");
         Assert.Equal((Red, Color32.White), ShownPixels());
-        Seek(0, "03/06/2025 11:59:00");
+        Seek(0, "06/03/25 11:59:00");
         Assert.Equal((Color32.White, Color32.White), ShownPixels());
 
         _game.Click("Play");
         _game.Frames(395);
         Assert.Equal(PixelPlayerState.Playing, Player.State);
         _game.Frame();
-        Assert.Equal((PixelPlayerState.Paused, true), (Player.State, _game.Shows("03/06/2025 12:10:00")));
+        Assert.Equal((PixelPlayerState.Paused, true), (Player.State, _game.Shows("06/03/25 12:10:00")));
         Assert.Equal((Blue, Green), ShownPixels());
 
         _game.Follow("Playback settings", "100x", "1000x", "1x", "10x");
@@ -48,7 +48,7 @@ public sealed class HistoryScreenTests : IDisposable
     public void Only_the_live_half_of_a_split_screen_takes_pixels_and_the_split_outlasts_closing()
     {
         _game.Click(_game.PointOfPixel(9, 9));
-        Seek(0.5f, "03/06/2025 12:00:00");
+        Seek(0.5f, "06/03/25 12:00:00");
         Split(_game);
         var (live, above) = (_game.PointOfPixel(3, 9), new Vector2(0, 360));
         _game.Click(live + above);
@@ -65,7 +65,7 @@ public sealed class HistoryScreenTests : IDisposable
         _game.Click("Close the history");
         Assert.Equal(720, _game.Parts.Surface.Camera.ViewportSize.Y);
         _game.Click("History");
-        _game.Find("03/06/2025 12:00:00");
+        _game.Find("06/03/25 12:00:00");
         Assert.Equal(360, _game.Parts.Surface.Camera.ViewportSize.Y);
     }
 

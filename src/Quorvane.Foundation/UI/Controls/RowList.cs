@@ -7,6 +7,7 @@ public sealed class RowList<TRow> : Column where TRow : Element
     private readonly Func<TRow> _template;
     private readonly Element _rows;
     private int _loads;
+    private bool _blank;
 
     /// <param name="container">What lays the rows out; a column unless given, for instance, a grid.</param>
     public RowList(Func<TRow> template, IconShape emptyIcon, LocalizedString emptyText, Element? container = null)
@@ -26,6 +27,7 @@ public sealed class RowList<TRow> : Column where TRow : Element
     public TRow AddRow()
     {
         var row = _pool.Get(_template, _rows);
+        _blank = false;
         ShowStatus();
         return row;
     }
@@ -38,6 +40,14 @@ public sealed class RowList<TRow> : Column where TRow : Element
 
     public void Clear() => Rows.ToList().ForEach(Remove);
 
+    /// <summary>Empties the list and shows no state at all, as where nothing was asked for. The next load or row ends it.</summary>
+    public void Blank()
+    {
+        Clear();
+        _blank = true;
+        ShowStatus();
+    }
+
     /// <summary>Replaces the rows by one for each item.</summary>
     public void Show<TItem>(IEnumerable<TItem> items, Action<TRow, TItem> fill)
     {
@@ -49,12 +59,12 @@ public sealed class RowList<TRow> : Column where TRow : Element
     /// <summary>Shows the loading state until the result is disposed, however the load ends.</summary>
     public IDisposable Loading()
     {
-        _loads++;
+        (_loads, _blank) = (_loads + 1, false);
         ShowStatus();
         return new Load(this);
     }
 
-    private void ShowStatus() => Status.Show(_loads > 0, !Rows.Any());
+    private void ShowStatus() => Status.Show(!_blank && _loads > 0, !_blank && !Rows.Any());
 
     private sealed class Load(RowList<TRow> list) : IDisposable
     {

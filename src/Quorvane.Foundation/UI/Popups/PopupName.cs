@@ -21,6 +21,7 @@ public enum PopupName
     ServerStoppedAnswering = 15,
     ChangesNotSaved = 16,
     DamagedFileKept = 17,
+    SavedAgain = 18,
     ChatBadgeMaximum = 100,
     ChatMessageRateLimit = 101,
     iOSTaskTransparency = 102,

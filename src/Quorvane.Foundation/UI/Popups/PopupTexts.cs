@@ -60,6 +60,7 @@ public static class PopupTexts
 
         Popup(ChangesNotSaved, "Your changes can't be saved",
             "Quorvane can't write to {0}. They stay here while Quorvane is open, and your next change tries again."),
+        Popup(SavedAgain, "Saved again", "Quorvane can write its files again, and has kept your changes."),
         Popup(DamagedFileKept, "A damaged file was set aside", "What could be read is back. The damaged file is kept as {0}."),
 
         Popup(ActionFailed, "That didn't work", "Please try again."),

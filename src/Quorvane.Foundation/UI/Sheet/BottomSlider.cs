@@ -33,6 +33,9 @@ public sealed class BottomSlider : KeldScrollRect, IKeyHandler
         _frame.CloseButton.Clicked += Dismiss;
     }
 
+    /// <summary>The bar along the window's top, which a tall sheet stops below where the two would meet.</summary>
+    public Element? TopBar { get; set; }
+
     /// <summary>Which end of a content that is taller than the window the sheet opens at.</summary>
     public enum SlideBehaviour
     {
@@ -125,10 +128,24 @@ public sealed class BottomSlider : KeldScrollRect, IKeyHandler
         }
 
         var fitsBeside = !Metrics.IsCompact && Size.X - right >= Metrics.SheetWidth;
+        var left = fitsBeside ? right : 0;
+        var belowBar = BelowTopBar(left);
         if (fitsBeside)
-            _frame.KeepClear(right, 0, 0);
+            _frame.KeepClear(left, belowBar, 0);
         else
-            _frame.KeepClear(0, top, bottom);
+            _frame.KeepClear(left, Math.Max(top, belowBar), bottom);
+    }
+
+    // How far down the top bar reaches, with a gap, where the sheet right of the left edge would lie under it.
+    private float BelowTopBar(float left)
+    {
+        if (TopBar is not { ActiveInTree: true } bar)
+            return 0;
+        var (barArea, area) = (bar.ScreenRect, ScreenRect);
+        var width = Math.Min(_frame.MaxWidth, area.Width - left);
+        var sheetLeft = area.Left + left + (area.Width - left - width) / 2;
+        var under = barArea.Left < sheetLeft + width && sheetLeft < barArea.Right;
+        return under ? area.Top - barArea.Bottom + Metrics.Small : 0;
     }
 
     private void Dismiss()

@@ -7,10 +7,12 @@ public sealed class BottomSliderEventHandler : Layer
 {
     private readonly Queue<SliderAction> _queue = [];
 
+    /// <param name="topBar">The bar along the window's top, which a tall sheet stops below.</param>
     /// <param name="panelHolders">Where the side panels are that the sheet leaves in view.</param>
-    public BottomSliderEventHandler(SliderEventDispatcher showEvent, params Node[] panelHolders) : base(LayerOrder.Sheet)
+    public BottomSliderEventHandler(SliderEventDispatcher showEvent, Element? topBar = null, params Node[] panelHolders)
+        : base(LayerOrder.Sheet)
     {
-        Slider = Add(new BottomSlider(panelHolders));
+        Slider = Add(new BottomSlider(panelHolders) { TopBar = topBar });
         showEvent.RegisterEvent(OnRequest);
         WhenDestroyed(() => showEvent.RemoveEvent(OnRequest));
     }

@@ -22,8 +22,11 @@ public sealed class PartManager<T>(Element menuContainer, params ProfilePartBase
             part.Initialize(this);
     }
 
-    /// <summary>Configures every part and shows the first available tab, which is not refreshed if it is already shown.</summary>
-    public void ActivateFirstWithButton()
+    /// <summary>
+    /// Configures every part and shows the preferred tab where it is available, else the first available one. A tab that
+    /// is already shown is not refreshed.
+    /// </summary>
+    public void ActivateFirstWithButton(ProfilePartBase<T>? preferred = null)
     {
         ProfilePartBase<T>? first = null;
         foreach (var part in parts)
@@ -33,7 +36,7 @@ public sealed class PartManager<T>(Element menuContainer, params ProfilePartBase
                 first = part;
         }
 
-        first?.Show();
+        (preferred?.IsAvailable() == true ? preferred : first)?.Show();
     }
 
     /// <summary>Hides every tab. Static parts stay as they are.</summary>

@@ -7,7 +7,7 @@ public static class ProfileFeature
     {
         var assets = game.Assets;
         var (net, content, pushes) = (assets.Net, assets.Content, assets.Pushes);
-        var popup = new ProfilePopup(new ChangeNamePopup(net), new InventoryItemPreview());
+        var popup = new ProfilePopup(game.SheetSlider, new ChangeNamePopup(net), new InventoryItemPreview());
         var basicInfo = new ProfileBasicInfo(net, content.ProfilePictures, pushes.Items.Changed);
         ProfileTab[] tabs =
         [

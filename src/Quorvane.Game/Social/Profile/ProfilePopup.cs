@@ -6,15 +6,19 @@ public sealed class ProfilePopup : Layer, IKeyHandler
     private readonly ProfilePopupView[] _views;
     private readonly List<ProfilePopupView> _openedViews = [];
     private readonly Scrim _background;
+    private readonly BottomSlider? _sheet;
+    private readonly Element _onSheet;
 
-    public ProfilePopup(params ProfilePopupView[] views) : base(LayerOrder.Dialogs)
+    /// <param name="sheet">The sheet that the views without a background lie on, wherever it is placed.</param>
+    public ProfilePopup(BottomSlider? sheet, params ProfilePopupView[] views) : base(LayerOrder.Dialogs)
     {
-        _views = views;
+        (_views, _sheet) = (views, sheet);
+        _onSheet = Add(new Element());
         _background = Add(new Scrim(OnBgClick) { Active = false });
 
         // What the background does not belong to is dimmed by it like the sheet.
         foreach (var view in views)
-            Insert(view.UseBackground ? Children.Count : 0, view);
+            (view.UseBackground ? this : _onSheet).Add(view);
     }
 
     public void Initialize()
@@ -53,6 +57,16 @@ public sealed class ProfilePopup : Layer, IKeyHandler
             return false;
         newest.AskClose();
         return true;
+    }
+
+    // The sheet moves beside the side panels and away from them.
+    protected override void OnLateUpdate()
+    {
+        if (_sheet is not { Active: true })
+            return;
+        var (area, window) = (_sheet.Viewport.ScreenRect, ScreenRect);
+        _onSheet.Margin = new Insets(
+            Left: area.Left - window.Left, Right: window.Right - area.Right, Bottom: area.Bottom - window.Bottom);
     }
 
     protected override void OnDisable()

@@ -55,7 +55,7 @@ public sealed class StoredBoardTests : PersonalBoardFixture
     }
 
     [Fact]
-    public void A_folder_that_cannot_be_written_is_said_once_and_loses_nothing_once_it_can_be()
+    public void A_folder_that_cannot_be_written_is_said_once_until_it_can_be_and_loses_nothing()
     {
         var folder = Path.GetDirectoryName(CanvasFile)!;
         Paint(3, 1, Blue);
@@ -79,6 +79,11 @@ public sealed class StoredBoardTests : PersonalBoardFixture
         File.Delete(folder);
         Directory.Move(folder + ".away", folder);
         Paint(6, 1, Red);
+        Game.Find("Saved again");
+        Game.Screenshots("board-saved-again");
+        Assert.False(Game.Shows("Your changes can't be saved"));
+        Game.Advance(4);
+        Assert.Empty(Game.All<ToastModalWindow>());
         Game.RestartOnBoard();
         Assert.Equal([Blue, Red, Red, Red], [.. Enumerable.Range(3, 4).Select(x => Game.CanvasColorAtPixel(x, 1))]);
     }

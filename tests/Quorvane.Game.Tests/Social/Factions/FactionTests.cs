@@ -97,7 +97,7 @@ public sealed class FactionTests : IDisposable
         _game.RestartOnBoard();
         _game.Follow("Menu", "Faction", "Settings", "Find a faction");
         _game.Until(() => _game.All<FactionSearchView>() is [_] && _game.Shows("Foxes"));
-        _game.Follow("Back", "Faction", "Settings", "Leave faction", "Leave");
+        _game.Follow("Back", "Leave faction", "Leave");
         _game.Until(() => _game.All<MainMenuView>() is [_] && _game.All<FactionHomeView>() is []);
 
         _game.Follow("Faction", "Find a faction");
@@ -114,22 +114,44 @@ public sealed class FactionTests : IDisposable
     }
 
     [Fact]
-    public void A_search_too_soon_is_ignored_and_one_too_short_only_clears_the_list()
+    public void A_search_too_soon_is_ignored_and_one_too_short_or_too_long_only_empties_the_list()
     {
         Found("Night owls", "Juniper");
         _game.Follow("Menu", "Faction", "Find a faction");
         _game.Find("Night owls");
-        _game.Advance(2);
 
-        foreach (var needle in new[] { "ow", "owl" })
+        foreach (var (wait, needle) in new[] { (2.0, "ow"), (0, "owl"), (2, "owls of the night") })
         {
+            _game.Advance(wait);
             _game.Fill("3 to 15 letters of a name", needle);
             _game.Press(Key.Enter);
             Assert.Empty(_game.All<FactionCard>());
+            Assert.False(_game.Shows("No factions to show."), needle);
         }
 
         _game.Sync();
         Assert.Empty(_game.Server.CallsTo(RouteTable.FactionControllerSearchFactions));
+        _game.Advance(2);
+        _game.Fill("3 to 15 letters of a name", "hawks");
+        _game.Press(Key.Enter);
+        _game.Find("No factions to show.");
+    }
+
+    [Fact]
+    public void The_lists_opened_from_the_own_factions_settings_lead_back_to_it()
+    {
+        _game.Run(_game.Assets.Net.CreateFaction("Foxes", TestServer.Png(32, 32)));
+        _game.RestartOnBoard();
+        _game.Follow("Menu", "Faction");
+        foreach (var list in new[] { "Find a faction", "Ranking" })
+        {
+            _game.Follow("Settings", list, "Back");
+            _game.Until(() => _game.All<FactionHomeView>() is [_] && _game.Shows("Leave faction"));
+            Assert.True(_game.Shows("Foxes"));
+        }
+
+        _game.Click("Back");
+        _game.Until(() => _game.All<FactionHomeView>() is [] && _game.Shows("View your profile"));
     }
 
     [Fact]

@@ -12,10 +12,11 @@ public abstract class FactionListView(FactionPictureProvider pictureProvider) : 
 
     protected void OnBackButton() => Back<MainMenuView>();
 
+    /// <summary>Leaves the list empty, without the word for a search that found nothing.</summary>
     protected void ClearList()
     {
         _fills.Cancel();
-        Cards.Clear();
+        Cards.Blank();
     }
 
     /// <summary>The cards come one after another, as their emblems do.</summary>

@@ -14,6 +14,9 @@ public sealed partial class FactionHomeView : SlidingMenuView, IFactionDataBridg
     private readonly FactionPending _pending;
     private int _factionId;
 
+    // The tab that opened another screen, shown again when the player comes back from that screen.
+    private ProfilePartBase<IFactionDataBridge>? _tabToReturnTo;
+
     public FactionHomeView(
         FactionDataProvider provider, FactionEvents events, UserData userData, SliderEventDispatcher sheet, PopupFactory popups)
     {
@@ -71,7 +74,23 @@ public sealed partial class FactionHomeView : SlidingMenuView, IFactionDataBridg
 
     public int GetFactionId() => _factionId;
 
-    protected override void OnOpen() => ScreenTrack.OpenScreen(ScreenTrack.Screen.FactionHome);
+    T? IFactionDataBridge.OpenFromHere<T>() where T : class
+    {
+        _tabToReturnTo = _partManager.Parts.FirstOrDefault(part => part is { IsStatic: false, IsActive: true });
+        return OpenFromHere<T>();
+    }
+
+    // Leaving hid the tabs. Whoever opens the screen on a faction sets it up after this, which starts the tabs afresh.
+    protected override void OnOpen()
+    {
+        if (_tabToReturnTo is { } tab)
+        {
+            _tabToReturnTo = null;
+            _partManager.ActivateFirstWithButton(tab);
+        }
+
+        ScreenTrack.OpenScreen(ScreenTrack.Screen.FactionHome);
+    }
 
     protected override void OnDisable() => _partManager.DeactivateParts();
 

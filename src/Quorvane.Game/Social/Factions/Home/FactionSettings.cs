@@ -22,8 +22,8 @@ public sealed class FactionSettings : ProfilePartBase<IFactionDataBridge>
         _applyButton.Margin = _retractButton.Margin = new Insets(Top: Metrics.Small);
         _forMembers = new Column
         {
-            new MenuRow(Icons.Search, FactionTexts.Find, OpenFromMainMenu<FactionSearchView>),
-            new MenuRow(Icons.Trophy, FactionTexts.Ranking, OpenFromMainMenu<FactionRankingView>),
+            new MenuRow(Icons.Search, FactionTexts.Find, OpenFromFaction<FactionSearchView>),
+            new MenuRow(Icons.Trophy, FactionTexts.Ranking, OpenFromFaction<FactionRankingView>),
             new MenuRow(Icons.Leave, FactionTexts.Leave, () => popups.Confirm(PopupName.FactionLeaveConfirm, LeaveFaction))
             {
                 Color = Theme.Danger,
@@ -53,8 +53,7 @@ public sealed class FactionSettings : ProfilePartBase<IFactionDataBridge>
             (_applyButton.Active, _retractButton.Active) = (!isPending, isPending);
     }
 
-    private void OpenFromMainMenu<T>() where T : MenuViewBase =>
-        DataProvider.GetMainMenu().Open<T>()?.SetReturnMenu<MainMenuView>();
+    private void OpenFromFaction<T>() where T : MenuViewBase => DataProvider.OpenFromHere<T>();
 
     // The server's push does the rest.
     private Task LeaveFaction() => Blocking(DataProvider.LeaveFaction);

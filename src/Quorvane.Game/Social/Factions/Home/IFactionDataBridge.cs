@@ -33,5 +33,8 @@ public interface IFactionDataBridge : IDataBridge
 
     MainMenuBase GetMainMenu();
 
+    /// <summary>Opens another menu screen whose back button returns to this faction.</summary>
+    T? OpenFromHere<T>() where T : MenuViewBase;
+
     int GetFactionId();
 }
