@@ -82,16 +82,16 @@ public sealed class Dialog : Element
 
     public void Appear()
     {
-        (Active, _card.Interactable) = (true, true);
+        (Active, _card.Interactable, IgnoresPointer) = (true, true, false);
         ShowWhatIsSet();
         StopAllRoutines();
         StartRoutine(Fade(0, 1, null));
     }
 
-    /// <summary>Fades out, still covering the window so that a double click goes no further, and then calls back.</summary>
+    /// <summary>Fades out, letting the pointer through to what comes into view, and then calls back.</summary>
     public void Disappear(Action onGone)
     {
-        _card.Interactable = false;
+        (_card.Interactable, IgnoresPointer) = (false, true);
         StopAllRoutines();
         if (ActiveInTree)
             StartRoutine(Fade(_card.Alpha, 0, onGone));
