@@ -9,6 +9,7 @@ public sealed class InputTranslator
 {
     // Followed through the events, since the system's own state is that of the newest one.
     private KeyModifiers _modifiers;
+    private (ulong System, double App) _clocks;
 
     /// <summary>In logical pixels.</summary>
     public Vector2 WindowSize { get; set; }
@@ -16,8 +17,16 @@ public sealed class InputTranslator
     /// <summary>The system's window coordinates to one logical pixel.</summary>
     public float CoordinateScale { get; set; } = 1;
 
+    /// <summary>
+    /// Where the system's clock, which stamps the events in nanoseconds, stands against the frames' clock in seconds:
+    /// both read at one moment.
+    /// </summary>
+    public void SetClocks(ulong systemNanoseconds, double appSeconds) => _clocks = (systemNanoseconds, appSeconds);
+
     /// <summary>Null for an event that means nothing to the game.</summary>
-    public InputEvent? Translate(in SDL_Event e) => e.Type switch
+    public InputEvent? Translate(in SDL_Event e) => Stamp(Untimed(e), e.common.timestamp);
+
+    private InputEvent? Untimed(in SDL_Event e) => e.Type switch
     {
         SDL_EVENT_MOUSE_MOTION => new PointerMoved(At(e.motion.x, e.motion.y)),
         SDL_EVENT_MOUSE_BUTTON_DOWN or SDL_EVENT_MOUSE_BUTTON_UP => OfButton(e.button),
@@ -31,6 +40,11 @@ public sealed class InputTranslator
         SDL_EVENT_TEXT_EDITING => new TextComposed(e.edit.GetText() ?? ""),
         _ => null,
     };
+
+    // An event without the system's time is taken as of its posting.
+    private InputEvent? Stamp(InputEvent? input, ulong timestamp) => input is null || timestamp == 0
+        ? input
+        : input with { Time = _clocks.App - ((long)_clocks.System - (long)timestamp) / 1e9 };
 
     private static int PointerOf(SDL_TouchFingerEvent finger) => (int)((ulong)finger.fingerID % int.MaxValue) + 1;
 

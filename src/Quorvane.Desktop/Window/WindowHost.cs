@@ -76,6 +76,7 @@ internal sealed class WindowHost : IDisposable
     private unsafe void TakeEvents()
     {
         SDL_Event e;
+        _input.SetClocks(SDL_GetTicksNS(), Stage.Now);
         while (SDL_PollEvent(&e))
         {
             FollowWindow(e.Type);

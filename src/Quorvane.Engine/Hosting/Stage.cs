@@ -28,7 +28,7 @@ public sealed class Stage : IDisposable
 
         (Clock, Size, Scale) = (clock, size, scale);
         _startTimestamp = clock.GetTimestamp();
-        Input = new InputSystem(Layers);
+        Input = new InputSystem(Layers, () => Now);
         Root = Node.CreateRoot(this);
         Ambient.Value = this;
         _mainThread.Posted = OnPosted;
@@ -86,6 +86,9 @@ public sealed class Stage : IDisposable
 
     internal LayerStack Layers { get; } = new();
 
+    /// <summary>The clock of the frames at this very moment, which <see cref="Time.Now"/> holds still through a frame.</summary>
+    public double Now => Clock.GetElapsedTime(_startTimestamp).TotalSeconds;
+
     internal double FrameTime { get; private set; }
 
     internal float FrameDuration { get; private set; }
@@ -126,7 +129,7 @@ public sealed class Stage : IDisposable
     public void Frame()
     {
         Enter();
-        var now = Clock.GetElapsedTime(_startTimestamp).TotalSeconds;
+        var now = Now;
         (FrameDuration, FrameTime) = ((float)(now - FrameTime), now);
         FrameCount++;
 

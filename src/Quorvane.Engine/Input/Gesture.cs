@@ -10,7 +10,7 @@ internal sealed class Gesture
 
     public Gesture(Element? hit, PointerPressed pressed)
     {
-        _pointer = new PointerEvent(pressed.Position, Pointer: pressed.Pointer, Modifiers: pressed.Modifiers);
+        _pointer = new PointerEvent(pressed.Position, Pointer: pressed.Pointer, Modifiers: pressed.Modifiers) { Time = pressed.Time };
         _press = Target<IPressHandler>.From(hit);
         _drag = Target<IDragHandler>.From(hit, handler => handler.CanDrag, skipDisabled: true);
         _press?.Send(handler => handler.OnPointerDown(_pointer));
@@ -20,10 +20,10 @@ internal sealed class Gesture
 
     public Vector2 Position => _pointer.Position;
 
-    public void MoveTo(Vector2 position)
+    public void MoveTo(Vector2 position, double time)
     {
         var previous = _dragging ? Position : _pointer.PressPosition;
-        _pointer = _pointer with { Position = position, Delta = position - previous };
+        _pointer = _pointer with { Position = position, Delta = position - previous, Time = time };
         if (_drag is not { IsAvailable: true } || position == previous)
             return;
 

@@ -1,7 +1,14 @@
 namespace Quorvane.Engine;
 
 /// <summary>What a host posts to <see cref="InputSystem"/>. Positions are in logical pixels, y up.</summary>
-public abstract record InputEvent;
+public abstract record InputEvent
+{
+    /// <summary>
+    /// When it happened, in the seconds of the frames' clock, which may be before the frame that takes it. Left unset,
+    /// it is the moment that the event was posted.
+    /// </summary>
+    public double Time { get; init; } = double.NaN;
+}
 
 /// <summary>The left button went down or a finger touched. The mouse is pointer 0; fingers have other numbers.</summary>
 public sealed record PointerPressed(Vector2 Position, int Pointer = 0, KeyModifiers Modifiers = default) : InputEvent;

@@ -6,11 +6,12 @@ public sealed class InputSystem
     public const float DragThreshold = 6;
 
     private readonly LayerStack _layers;
+    private readonly Func<double> _clock;
     private readonly List<InputEvent> _queue = [];
     private readonly List<Gesture> _gestures = [];
     private Target<IHoverHandler>? _hovered;
 
-    internal InputSystem(LayerStack layers) => (_layers, Keyboard) = (layers, new Keyboard(layers));
+    internal InputSystem(LayerStack layers, Func<double> clock) => (_layers, _clock, Keyboard) = (layers, clock, new Keyboard(layers));
 
     public Keyboard Keyboard { get; }
 
@@ -33,6 +34,8 @@ public sealed class InputSystem
 
     public void Post(InputEvent input)
     {
+        if (double.IsNaN(input.Time))
+            input = input with { Time = _clock() };
         // A mouse reports far more often than frames come; velocities want one sample a frame.
         if (input is PointerMoved moved && _queue is [.., PointerMoved last] && last.Pointer == moved.Pointer)
             _queue[^1] = moved;
@@ -84,7 +87,7 @@ public sealed class InputSystem
                 Press(pressed);
                 break;
             case PointerMoved moved:
-                Move(moved.Pointer, moved.Position);
+                Move(moved.Pointer, moved.Position, moved.Time);
                 break;
             case PointerReleased released:
                 Release(released);
@@ -95,7 +98,7 @@ public sealed class InputSystem
                 break;
             case SecondaryClicked clicked when _gestures.Count == 0:
                 Target<ISecondaryClickHandler>.From(HitTest(clicked.Position))
-                    ?.Send(handler => handler.OnSecondaryClick(new PointerEvent(clicked.Position)));
+                    ?.Send(handler => handler.OnSecondaryClick(new PointerEvent(clicked.Position) { Time = clicked.Time }));
                 break;
             case WheelTurned wheel:
                 Target<IScrollHandler>.From(HitTest(wheel.Position), handler => handler.CanScroll, skipDisabled: true)
@@ -111,7 +114,7 @@ public sealed class InputSystem
     {
         // The release of an earlier press may have been lost outside the window.
         Take(pressed.Pointer)?.Cancel();
-        Move(pressed.Pointer, pressed.Position);
+        Move(pressed.Pointer, pressed.Position, pressed.Time);
 
         var hit = HitTest(pressed.Position);
         Keyboard.FocusOn(Target<IFocusable>.From(hit)?.Element);
@@ -120,9 +123,9 @@ public sealed class InputSystem
             _gestures.ToList().ForEach(gesture => gesture.CancelPress());
     }
 
-    private void Move(int pointer, Vector2 position)
+    private void Move(int pointer, Vector2 position, double time)
     {
-        _gestures.Find(gesture => gesture.Pointer == pointer)?.MoveTo(position);
+        _gestures.Find(gesture => gesture.Pointer == pointer)?.MoveTo(position, time);
         if (pointer != 0)
             return;
         Mouse = position;
@@ -131,7 +134,7 @@ public sealed class InputSystem
 
     private void Release(PointerReleased released)
     {
-        Move(released.Pointer, released.Position);
+        Move(released.Pointer, released.Position, released.Time);
         Take(released.Pointer)?.Release();
     }
 

@@ -6,4 +6,7 @@ public readonly record struct PointerEvent(
 {
     /// <summary>Where the press began.</summary>
     public Vector2 PressPosition { get; init; } = Position;
+
+    /// <summary>When the input that this event tells of happened, as <see cref="InputEvent.Time"/>.</summary>
+    public double Time { get; init; }
 }

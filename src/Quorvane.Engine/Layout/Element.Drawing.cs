@@ -27,6 +27,9 @@ public partial class Element
     /// <summary>The opacity to draw with; a control dims itself while disabled.</summary>
     protected virtual float DrawnAlpha => Alpha;
 
+    /// <summary>Too faint for a pixel of it to show: it is not drawn, and the pointer passes through it.</summary>
+    internal bool IsUnseen => Color.ToByte(DrawnAlpha) == 0;
+
     /// <summary>The background to draw; a control shows its state with it.</summary>
     protected virtual Color32 DrawnBackground => Background;
 
@@ -38,7 +41,7 @@ public partial class Element
 
     internal void Draw(SKCanvas canvas, float parentHeight)
     {
-        if (DrawnAlpha <= 0)
+        if (IsUnseen)
             return;
 
         var saved = canvas.Save();

@@ -112,11 +112,11 @@ public partial class Element : Node
         InvalidateLayout();
     }
 
-    /// <summary>The topmost element that catches the pointer at a point of the parent.</summary>
+    /// <summary>The topmost element that catches the pointer at a point of the parent. What is not drawn catches nothing.</summary>
     internal Element? HitTest(Vector2 pointInParent)
     {
         var point = FromParent(pointInParent);
-        if (IgnoresPointer || (ClipsChildren && !Contains(point)))
+        if (IgnoresPointer || IsUnseen || (ClipsChildren && !Contains(point)))
             return null;
 
         for (var i = Shown.Count - 1; i >= 0; i--)

@@ -22,6 +22,19 @@ public sealed class InputTranslatorTests
     }
 
     [Fact]
+    public void Events_keep_the_systems_times_on_the_clock_of_the_frames()
+    {
+        _input.SetClocks(systemNanoseconds: 5_000_000_000, appSeconds: 10);
+        var press = new SDL_Event { button = new() { type = SDL_EVENT_MOUSE_BUTTON_DOWN, button = 1, timestamp = 4_250_000_000 } };
+        var release = new SDL_Event { button = new() { type = SDL_EVENT_MOUSE_BUTTON_UP, button = 1, timestamp = 4_900_000_000 } };
+        var touch = new SDL_Event { tfinger = new() { type = SDL_EVENT_FINGER_UP, timestamp = 5_000_000_000 } };
+
+        Assert.Equal(9.25, _input.Translate(press)?.Time);
+        Assert.Equal(9.9, _input.Translate(release)?.Time ?? 0, precision: 9);
+        Assert.Equal(10, _input.Translate(touch)?.Time);
+    }
+
+    [Fact]
     public void The_wheel_keeps_fractions_and_knows_while_Shift_is_held()
     {
         var wheel = new SDL_Event { wheel = new() { type = SDL_EVENT_MOUSE_WHEEL, y = -0.25f } };

@@ -39,6 +39,23 @@ public sealed class PointerTests : IDisposable
         Assert.Equal(1, _clicks);
     }
 
+    [Theory]
+    [InlineData(1, 1, 0)]
+    [InlineData(0.5f, 0.5f, 0)]
+    [InlineData(0, 1, 1)]
+    [InlineData(1, 0, 1)]
+    [InlineData(1, 0.001f, 1)]
+    public void A_cover_that_is_not_drawn_lets_the_click_through(float coverAlpha, float insideAlpha, int clicks)
+    {
+        _host.Show(new Button(() => _clicks++));
+        var cover = new Element { Alpha = coverAlpha, Contents = { new Element { Alpha = insideAlpha, CatchesPointer = true } } };
+        Scenes.Create("Above").Add(new Layer(1) { cover });
+
+        _host.Click(Middle);
+
+        Assert.Equal(clicks, _clicks);
+    }
+
     [Fact]
     public void A_button_takes_no_second_click_until_its_work_has_ended_however_it_ends()
     {

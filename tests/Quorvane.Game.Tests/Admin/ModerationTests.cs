@@ -16,6 +16,20 @@ public sealed class ModerationTests : ConsoleFixture
     }
 
     [Fact]
+    public void In_a_narrow_window_what_the_closing_menu_uncovers_takes_the_very_next_click()
+    {
+        Game.Resize(600, 800);
+        var newBoard = Game.Reach(Game.Find("New board"));
+        Game.Click("Sections");
+        Game.Advance(1);
+
+        Game.Click(newBoard);
+        Game.Click(newBoard);
+
+        Assert.Empty(Game.All<BoardCard>());
+    }
+
+    [Fact]
     public void The_fill_tool_wipes_exactly_the_outlined_pixels_and_the_log_shows_what_was_there()
     {
         Player.Canvas.Subscribe(1);

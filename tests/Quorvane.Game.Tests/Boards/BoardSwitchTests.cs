@@ -60,6 +60,20 @@ public sealed class BoardSwitchTests : BoardJourney
     }
 
     [Fact]
+    public void A_pixel_clicked_in_the_first_frame_that_shows_the_bare_board_is_placed()
+    {
+        Game.MoveCamera(200, 30, size: 12);
+        SwitchAtOnce(BoardId);
+        var overlay = Game.Find<CanvasLoader>();
+        Game.Until(() => overlay.Alpha == 0);
+        Assert.True(CanvasLoader.IsShown);
+
+        Tap(200.5f, 30.5f);
+
+        Assert.Single(Sent(RouteTable.CanvasControllerSetPixel));
+    }
+
+    [Fact]
     public void Of_overlapping_switches_only_the_last_subscribes_and_is_announced()
     {
         var slow = Server.AddBoard([new TestCanvas(8, 8)], paletteIds: [Server.AddPalette("Slow", 0x123456)]);

@@ -36,7 +36,7 @@ public sealed class CanvasLoader : Layer, IKeyHandler
         StaryNight,
     }
 
-    /// <summary>Whether the overlay covers the window, which it still does while it fades.</summary>
+    /// <summary>Whether the overlay is drawn, which it still is while it fades.</summary>
     public static bool IsShown => Instance is { Active: true };
 
     /// <summary>Whether the overlay is shown and has not been told to hide.</summary>
@@ -49,7 +49,7 @@ public sealed class CanvasLoader : Layer, IKeyHandler
     public static void Hide()
     {
         if (IsWaiting && Instance is { } overlay)
-            overlay._fade = overlay.StartRoutine(overlay.FadeOut());
+            overlay.StartFadeOut();
     }
 
     /// <summary>Nothing is loading any more: the landscape stays, without its sign of progress, until the next show.</summary>
@@ -67,7 +67,8 @@ public sealed class CanvasLoader : Layer, IKeyHandler
     public static LoaderType LoaderAt(TimeSpan timeOfDay) =>
         timeOfDay >= Dusk || timeOfDay <= Dawn ? LoaderType.StaryNight : LoaderType.SquareAnimated;
 
-    bool IKeyHandler.OnKey(KeyPressed key) => true;
+    // Keys, like the pointer, go to what comes through once the overlay fades.
+    bool IKeyHandler.OnKey(KeyPressed key) => _fade is not { IsRunning: true };
 
     protected override void OnCreate()
     {
@@ -91,7 +92,7 @@ public sealed class CanvasLoader : Layer, IKeyHandler
         _sky.Palette = _land.Palette = isNight ? SceneryPalette.Night : SceneryPalette.Day;
         Play(isNight ? _nightLoader : _dayLoader);
         _dayLoader.ShowsSquares = true;
-        Alpha = 1;
+        (Alpha, IgnoresPointer) = (1, false);
         Active = true;
         _statusBar.Active = false;
     }
@@ -104,6 +105,9 @@ public sealed class CanvasLoader : Layer, IKeyHandler
         _currentLoader = loader;
         _currentLoader?.Activate();
     }
+
+    // What comes through the fading overlay is what the player means to use, from its first frame on.
+    private void StartFadeOut() => (IgnoresPointer, _fade) = (true, StartRoutine(FadeOut()));
 
     private IEnumerable<Wait> FadeOut()
     {

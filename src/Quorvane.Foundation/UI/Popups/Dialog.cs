@@ -57,6 +57,9 @@ public sealed class Dialog : Element
     /// <summary>False leaves the whole card to the content and the buttons.</summary>
     public bool ShowsTexts { get; set; } = true;
 
+    /// <summary>On its way out: what it uncovers takes the pointer and the keys already.</summary>
+    public bool IsLeaving { get; private set; }
+
     /// <summary>How much the window behind is dimmed, from 0 to 1.</summary>
     public float Dimming { get; set; } = 1;
 
@@ -82,16 +85,16 @@ public sealed class Dialog : Element
 
     public void Appear()
     {
-        (Active, _card.Interactable) = (true, true);
+        (Active, _card.Interactable, IgnoresPointer, IsLeaving) = (true, true, false, false);
         ShowWhatIsSet();
         StopAllRoutines();
         StartRoutine(Fade(0, 1, null));
     }
 
-    /// <summary>Fades out, still covering the window so that a double click goes no further, and then calls back.</summary>
+    /// <summary>Fades out, letting the pointer through to what comes into view, and then calls back.</summary>
     public void Disappear(Action onGone)
     {
-        _card.Interactable = false;
+        (_card.Interactable, IgnoresPointer, IsLeaving) = (false, true, true);
         StopAllRoutines();
         if (ActiveInTree)
             StartRoutine(Fade(_card.Alpha, 0, onGone));

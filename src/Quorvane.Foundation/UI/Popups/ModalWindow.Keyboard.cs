@@ -15,7 +15,7 @@ public abstract partial class ModalWindow<T> : IKeyHandler
             IgnorePopup();
         else if (Visible && key.Key == Key.Enter)
             Dialog.MainButton?.Click();
-        return Dialog is { Active: true, IsModal: true };
+        return Dialog is { Active: true, IsModal: true, IsLeaving: false };
     }
 
     /// <summary>Escape comes here first, so that a window with pages of its own goes back one; true when it did.</summary>

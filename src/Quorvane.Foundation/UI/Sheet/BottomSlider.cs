@@ -51,6 +51,9 @@ public sealed class BottomSlider : KeldScrollRect, IKeyHandler
 
     public override bool CanDrag => !IsBusy;
 
+    // Around the frame only the dimming covers the window, and it lets the pointer through while it clears.
+    public override bool Contains(Vector2 point) => !_fade.IgnoresPointer && base.Contains(point);
+
     private float HiddenPosition => -Content.Size.Y;
 
     // The lowest position at rest: the whole content in view, or else its top at the top.
@@ -174,6 +177,8 @@ public sealed class BottomSlider : KeldScrollRect, IKeyHandler
         var (distance, visibleHeight) = (Math.Abs(start - end()), Math.Min(Viewport.Size.Y, Content.Size.Y));
         var duration = distance > 0 && visibleHeight > 0 ? FullSlideSeconds * distance / visibleHeight : EmptySlideSeconds;
         _frame.Interactable = false;
+        // The frame stays in the way while it slides, but what comes out from under the dimming is ready to use.
+        _fade.IgnoresPointer = !stayUp;
         for (var t = 0f; t < 1;)
         {
             t += Time.Delta / duration;

@@ -32,6 +32,8 @@ public abstract class BasePopup<TParams> : Element, IKeyHandler where TParams : 
 
     public bool OnKey(KeyPressed key)
     {
+        if (Dialog.IsLeaving)
+            return false;
         if (key.Key == Key.Enter)
             Dialog.MainButton?.Click();
         else if (key.Key == Key.Escape)

@@ -78,7 +78,8 @@ public sealed class AdminConsole : Layer, IKeyHandler
         _slide = Math.Clamp(_slide + Time.Delta * (_sidebar.IsOpen ? SlidesPerSecond : -SlidesPerSecond), 0, 1);
         var shown = IsNarrow ? EaseManager.Evaluate(Ease.OutQuad, _slide) : 1;
         (_menu.Active, _menu.Offset) = (shown > 0, new Vector2((shown - 1) * MenuWidth, 0));
-        (_behindMenu.Active, _behindMenu.Alpha) = (IsNarrow && shown > 0, shown);
+        // On its way out the dimming lets the pointer through to the screen that comes into view.
+        (_behindMenu.Active, _behindMenu.Alpha, _behindMenu.IgnoresPointer) = (IsNarrow && shown > 0, shown, !_sidebar.IsOpen);
         _narrowBar.Active = IsNarrow;
         _sidebar.Host.Margin = new Insets(Left: IsNarrow ? 0 : MenuWidth);
         CloseButton.Margin = IsNarrow ? Metrics.Medium : Metrics.Edge;

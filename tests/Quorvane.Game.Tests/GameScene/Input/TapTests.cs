@@ -31,12 +31,30 @@ public sealed class TapTests : IDisposable
     {
         Listen();
 
-        _host.Stage.Input.Post(new PointerPressed(Spot));
-        _host.Frame(TimeSpan.FromSeconds(0.45));
+        _host.Clock.Advance(TimeSpan.FromSeconds(0.45));
+        _host.Send(new PointerPressed(Spot));
         _host.Advance(0.3);
         _host.Send(new PointerReleased(Spot));
 
         Assert.Equal(["short"], _taps);
+    }
+
+    // A stalled game takes the press and the release in one frame, which comes long after both.
+    [Theory]
+    [InlineData(0.1, 2, "short")]
+    [InlineData(0.6, 0, "long")]
+    [InlineData(0.6, 2, "long")]
+    public void A_press_and_its_release_in_one_frame_are_timed_by_when_they_happened(double held, double stall, string tap)
+    {
+        Listen();
+
+        _host.Stage.Input.Post(new PointerPressed(Spot));
+        _host.Clock.Advance(TimeSpan.FromSeconds(held));
+        _host.Stage.Input.Post(new PointerReleased(Spot));
+        _host.Frame(TimeSpan.FromSeconds(stall));
+        _host.Advance(1);
+
+        Assert.Equal([tap], _taps);
     }
 
     // Each letter is a place. In the outcome, a dash is a tap that was swallowed.
