@@ -14,6 +14,7 @@ public sealed class AutoClient(Client client, BotSwarm swarm) : Node
 
     private readonly BotCalls _calls = new(client, swarm);
     private readonly CancellationTokenSource _destroyed = new();
+    private long _createdAt;
 
     public BotState State { get; private set; }
 
@@ -24,6 +25,7 @@ public sealed class AutoClient(Client client, BotSwarm swarm) : Node
 
     protected override void OnCreate()
     {
+        _createdAt = Time.Provider.GetTimestamp();
         client.OnReady += () => Live(MainRoutine).Forget();
         client.OnConnectionFailed += () => Live(() => GiveUp("A bot could not connect")).Forget();
         client.OnHandshakeFailed += step => Live(() => GiveUp($"A bot failed the handshake step {step.Name}")).Forget();
@@ -98,7 +100,7 @@ public sealed class AutoClient(Client client, BotSwarm swarm) : Node
             return null;
         }
 
-        swarm.Logins++;
+        swarm.LoggedIn(Time.Provider.GetElapsedTime(_createdAt));
         return account;
     }
 
