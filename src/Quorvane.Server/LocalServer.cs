@@ -5,6 +5,7 @@ public sealed class LocalServer : IDisposable
 {
     // Disposed last to first, also when the start fails half way.
     private readonly Stack<IDisposable> _parts;
+    private readonly ConnectionLimit _limit;
 
     private LocalServer(ServerOptions options, Stack<IDisposable> parts)
     {
@@ -16,7 +17,7 @@ public sealed class LocalServer : IDisposable
         var database = Own(Database.Open(options.DataFolder));
         var loop = Own(new ServerLoop(logger));
         var cap = options.MaxConnections ?? ConnectionLimit.CapFor(FileLimit.Raise());
-        var limit = Own(new ConnectionLimit(cap, options.MaxConnectionsPerAddress, logger, options.Time));
+        var limit = _limit = Own(new ConnectionLimit(cap, options.MaxConnectionsPerAddress, logger, options.Time));
         Context = database.SetUp(() =>
         {
             var context = new ServerContext(options, database, loop, logger);
@@ -36,6 +37,9 @@ public sealed class LocalServer : IDisposable
 
     /// <summary>The HTTP port of /privacy, /terms and /eula.</summary>
     public int LegalPort { get; }
+
+    /// <summary>Connections open on all ports, whether they have said anything or not.</summary>
+    internal int OpenConnections => _limit.Open;
 
     /// <summary>To be touched only on the server's thread, which <see cref="ServerContext.Post"/> leads to.</summary>
     public ServerContext Context { get; }

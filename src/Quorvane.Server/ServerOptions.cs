@@ -8,6 +8,8 @@ public sealed record ServerOptions(string DataFolder)
 {
     public const int DefaultPort = 7777;
 
+    public const int DefaultConnectRequestsPerSecond = 4_000;
+
     /// <summary>For UDP and TCP; 0 takes any that is free.</summary>
     public int Port { get; init; } = DefaultPort;
 
@@ -26,6 +28,12 @@ public sealed record ServerOptions(string DataFolder)
 
     /// <summary>Connections open at once from one address other than loopback.</summary>
     public int MaxConnectionsPerAddress { get; init; } = ConnectionLimit.DefaultPerAddress;
+
+    /// <summary>
+    /// UDP connect requests taken each second. Past that, only those of a source that asks again, as our clients do, are
+    /// taken; the rest are dropped unread, so that the players are served first and a flood of strangers costs little.
+    /// </summary>
+    public int ConnectRequestsPerSecond { get; init; } = DefaultConnectRequestsPerSecond;
 
     /// <summary>Written to from several threads.</summary>
     public LogOutput Log { get; init; } = LogOutput.None;

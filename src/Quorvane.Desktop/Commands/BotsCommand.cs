@@ -65,7 +65,10 @@ internal sealed class BotsCommand : Command
         var problem = swarm.Logins == 0 ? "No bot logged in" : swarm.Failed > 0 ? "Not every call succeeded" : null;
         if (problem is not null)
             Console.Error.WriteLine($"{problem}; see {log.FullPath}.");
-        Console.WriteLine($"bots {count} logins {swarm.Logins} calls {swarm.Calls} failed {swarm.Failed}");
+        var (median, worst) = swarm.LoginTimes;
+        Console.WriteLine(
+            $"bots {count} logins {swarm.Logins} calls {swarm.Calls} failed {swarm.Failed} " +
+            $"login_median_ms {median.TotalMilliseconds:F0} login_worst_ms {worst.TotalMilliseconds:F0}");
         return problem is null ? 0 : CommandLine.Failed;
     }
 

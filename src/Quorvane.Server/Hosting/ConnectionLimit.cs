@@ -1,11 +1,14 @@
 using System.Net;
+using System.Net.Sockets;
 
 namespace Quorvane.Server;
 
 /// <summary>
 /// Keeps the open connections of all ports below a cap, so that a flood can never use up the process's handles. When the
-/// cap is reached, a newcomer takes the place of the oldest connection that has not logged in, and is refused only when
-/// all have. Addresses other than loopback, where every player of the embedded server comes from, have a cap of their own.
+/// cap is reached, a newcomer takes the place of the oldest connection that has sent nothing yet, and is refused when
+/// every one has: a connection that has begun the handshake, or logged in, never makes room. A forged source never
+/// answers, so a flood of them only ever pushes out its own. Addresses other than loopback, where every player of the
+/// embedded server comes from, have a cap of their own; IPv6 ones count by their /64, which one host may hold whole.
 /// </summary>
 internal sealed class ConnectionLimit : IDisposable
 {
@@ -22,6 +25,7 @@ internal sealed class ConnectionLimit : IDisposable
     private int _replaced;
     private int _refused;
     private int _late;
+    private int _dropped;
 
     public ConnectionLimit(int cap, int capPerAddress, ILogger logger, TimeProvider time)
     {
@@ -81,6 +85,13 @@ internal sealed class ConnectionLimit : IDisposable
         return place;
     }
 
+    /// <summary>Counts a connect request that was dropped unread, since they came faster than they could be served.</summary>
+    public void CountDropped()
+    {
+        lock (_lock)
+            _dropped++;
+    }
+
     /// <summary>Counts a connection that was closed because it did not get far enough in time.</summary>
     public void CountLate()
     {
@@ -124,12 +135,26 @@ internal sealed class ConnectionLimit : IDisposable
             _addresses.Remove(address.Ip);
     }
 
+    /// <summary>What the cap per address counts by: an IPv4 address, or the first 64 bits of an IPv6 one.</summary>
+    internal static IPAddress GroupOf(IPAddress remote)
+    {
+        if (remote.IsIPv4MappedToIPv6)
+            return remote.MapToIPv4();
+        if (remote.AddressFamily != AddressFamily.InterNetworkV6)
+            return remote;
+
+        Span<byte> bytes = stackalloc byte[16];
+        remote.TryWriteBytes(bytes, out _);
+        bytes[8..].Clear();
+        return new IPAddress(bytes);
+    }
+
     private Address? AddressOf(IPAddress? remote)
     {
         if (remote is null || IPAddress.IsLoopback(remote))
             return null;
 
-        var ip = remote.IsIPv4MappedToIPv6 ? remote.MapToIPv4() : remote;
+        var ip = GroupOf(remote);
         if (!_addresses.TryGetValue(ip, out var address))
             _addresses[ip] = address = new Address(ip);
         return address;
@@ -138,17 +163,18 @@ internal sealed class ConnectionLimit : IDisposable
     // One line a minute at most, however long a flood goes on.
     private void Report()
     {
-        int replaced, refused, late;
+        int replaced, refused, late, dropped;
         lock (_lock)
         {
-            (replaced, refused, late) = (_replaced, _refused, _late);
-            _replaced = _refused = _late = 0;
+            (replaced, refused, late, dropped) = (_replaced, _refused, _late, _dropped);
+            _replaced = _refused = _late = _dropped = 0;
         }
 
-        if (replaced + refused + late > 0)
+        if (replaced + refused + late + dropped > 0)
             _logger.LogWarning(
-                $"In the last minute, {replaced} connections made room for newer ones, {refused} were refused and {late} " +
-                $"were closed for not logging in in time (at most {Cap} open, {CapPerAddress} from one address)");
+                $"In the last minute, {replaced} connections made room for newer ones, {refused} were refused, {late} " +
+                $"were closed for not logging in in time and {dropped} connect requests were dropped unread, as they " +
+                $"came too fast (at most {Cap} open, {CapPerAddress} from one address)");
     }
 
     internal sealed class Address(IPAddress ip)

@@ -30,8 +30,10 @@ internal sealed class ConnectionPlace(ConnectionLimit limit, ConnectionLimit.Add
         close();
     }
 
-    /// <summary>From now on, the connection is never closed to make room.</summary>
-    public void LoggedIn() => Limit.Protect(this);
+    /// <summary>
+    /// The connection has sent something, so its peer is real and receives: from now on it is never closed to make room.
+    /// </summary>
+    public void Heard() => Limit.Protect(this);
 
     public void Dispose() => Limit.Release(this);
 

@@ -64,17 +64,22 @@ internal sealed class GamePort(SocketAcceptor tcp, NetManager udp, IPAddress udp
     private static (NetManager, IPAddress)? ListenOnUdp(ServerContext server, ConnectionLimit limit, IPAddress address, int port)
     {
         var listener = new EventBasedNetListener();
-        listener.ConnectionRequestEvent += request => request.AcceptIfKey(server.Options.ConnectionKey);
-        listener.PeerConnectedEvent += peer => Admit(server, limit, peer);
+        listener.ConnectionRequestEvent += request => Admit(server, limit, request);
         listener.NetworkReceiveEvent += (peer, reader, _, _) =>
         {
             (peer.Tag as Inbox)?.Receive(reader.GetRemainingBytes());
             // Acknowledges at once rather than at the library's next tick.
             peer.NetManager.TriggerUpdate();
         };
-        listener.PeerDisconnectedEvent += (peer, _) => (peer.Tag as Inbox)?.Close();
+        listener.PeerDisconnectedEvent += (peer, _) =>
+        {
+            (peer.Tag as Inbox)?.Close();
+            // The library keeps a peer for a while after its end, and the inbox need not stay with it.
+            peer.Tag = null;
+        };
 
-        var manager = UdpLibrary.CreateManager(listener, UdpOptions.DefaultTimeout);
+        var gate = new ConnectGate(limit, server.Options.ConnectRequestsPerSecond, server.Options.Time);
+        var manager = UdpLibrary.CreateManager(listener, UdpOptions.DefaultTimeout, gate);
         manager.UnsyncedEvents = true;
         manager.MaxFragmentsCount = MaxFragments;
 
@@ -86,16 +91,23 @@ internal sealed class GamePort(SocketAcceptor tcp, NetManager udp, IPAddress udp
         return manager.Start(v4, v6, port) ? (manager, v4) : null;
     }
 
-    // The library has made the peer by now, which costs no handle, and the limit decides whether it stays.
-    private static void Admit(ServerContext server, ConnectionLimit limit, NetPeer peer)
+    // The limit decides before the library makes a peer. A refused request gets no answer, which would cost a peer of its
+    // own, and an evicted peer goes at once and unannounced: it has never said a word, so it may well not exist.
+    private static void Admit(ServerContext server, ConnectionLimit limit, ConnectionRequest request)
     {
-        if (limit.Admit(peer.Address) is not { } place)
+        if (limit.Admit(request.RemoteEndPoint.Address) is not { } place)
         {
-            peer.Disconnect();
+            request.RejectForce();
+            return;
+        }
+
+        if (request.AcceptIfKey(server.Options.ConnectionKey) is not { } peer)
+        {
+            place.Dispose();
             return;
         }
 
         peer.Tag = new Inbox(server, new UdpTransport.Peer(peer), int.MaxValue, place);
-        place.OnEvicted(() => peer.Disconnect());
+        place.OnEvicted(() => peer.NetManager.DisconnectPeerForce(peer));
     }
 }

@@ -22,8 +22,6 @@ public sealed class Session(PeerBase peer, int maxFrameLength, ILogger logger)
 
     internal FrameCipher? Cipher { get; set; }
 
-    internal ConnectionPlace? Place { get; init; }
-
     public bool Fits(ServerMessage message) => message.FrameLength <= MaxFrameLength;
 
     /// <summary>Never blocks. A message that does not fit is logged as an error and left out.</summary>

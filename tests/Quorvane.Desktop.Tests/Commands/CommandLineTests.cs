@@ -82,7 +82,7 @@ public sealed class CommandLineTests : IDisposable
         await bots.Terminate();
         var (exitCode, output, errors) = await bots.Exit();
 
-        Assert.Matches(@"\Abots 3 logins 3 calls \d+ failed 0\n\z", output + errors);
+        Assert.Matches(@"\Abots 3 logins 3 calls \d+ failed 0 login_median_ms [1-9]\d* login_worst_ms [1-9]\d*\n\z", output + errors);
         Assert.Equal(0, exitCode);
     }
 

@@ -8,22 +8,33 @@ public sealed class ConnectionLimitTests
     private static readonly IPAddress Far = IPAddress.Parse("203.0.113.7");
     private static readonly IPAddress Other = IPAddress.Parse("198.51.100.2");
 
-    /// <summary>Connections opened in order (L for one that then logs in) and those of them that end up closed.</summary>
+    /// <summary>
+    /// Connections opened in order (H for one that then sends something) and those of them that end up closed.
+    /// </summary>
     [Theory]
-    [InlineData("loopback fills the cap, then the oldest waiter goes", "lo lo lo lo lo", "0 1")]
-    [InlineData("the logged-in ones are kept", "loL lo loL lo lo", "1 3")]
-    [InlineData("all logged in: the newcomer is refused", "loL loL loL lo", "3")]
+    [InlineData("loopback fills the cap, then the oldest silent one goes", "lo lo lo lo lo", "0 1")]
+    [InlineData("those that have spoken are kept", "loH lo loH lo lo", "1 3")]
+    [InlineData("all have spoken: the newcomer is refused", "loH loH loH lo", "3")]
     [InlineData("one address has a cap of its own", "far far far lo", "0")]
-    [InlineData("and only its own waiters make room", "lo farL far far", "2")]
-    [InlineData("all of it logged in: refused", "farL farL far other", "2")]
-    public void A_newcomer_takes_the_place_of_the_oldest_that_has_not_logged_in(string rule, string opened, string closed)
+    [InlineData("and only its own silent ones make room", "lo farH far far", "2")]
+    [InlineData("all of it has spoken: refused", "farH farH far other", "2")]
+    [InlineData("an IPv6 host counts by its /64", "v6a v6b v6c v6d", "0 1")]
+    [InlineData("a v4 address seen through IPv6 is the v4 one", "far mapped far", "0")]
+    public void A_newcomer_takes_the_place_of_the_oldest_that_has_sent_nothing(string rule, string opened, string closed)
     {
         using var limit = new ConnectionLimit(cap: 3, capPerAddress: 2, new NetLog().Logger, TimeProvider.System);
         var shut = new List<int>();
 
         foreach (var (name, i) in opened.Split(' ').Select((name, i) => (name, i)))
         {
-            var address = name.TrimEnd('L') switch { "far" => Far, "other" => Other, _ => IPAddress.Loopback };
+            var address = name.TrimEnd('H') switch
+            {
+                "far" => Far,
+                "other" => Other,
+                "mapped" => Far.MapToIPv6(),
+                ['v', '6', var host] => IPAddress.Parse($"2001:db8:1:2:{host}::1"),
+                _ => IPAddress.Loopback,
+            };
             if (limit.Admit(address) is not { } place)
             {
                 shut.Add(i);
@@ -31,8 +42,8 @@ public sealed class ConnectionLimitTests
             }
 
             place.OnEvicted(() => shut.Add(i));
-            if (name.EndsWith('L'))
-                place.LoggedIn();
+            if (name.EndsWith('H'))
+                place.Heard();
         }
 
         Assert.True(shut.SequenceEqual(closed.Split(' ').Select(int.Parse)), $"{rule}: closed {string.Join(' ', shut)}");

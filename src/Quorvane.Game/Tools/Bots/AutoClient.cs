@@ -14,6 +14,7 @@ public sealed class AutoClient : Node
     private readonly BotSwarm _swarm;
     private readonly BotCalls _calls;
     private readonly CancellationTokenSource _destroyed;
+    private long _createdAt;
 
     public AutoClient(Client client, BotSwarm swarm)
     {
@@ -30,6 +31,7 @@ public sealed class AutoClient : Node
 
     protected override void OnCreate()
     {
+        _createdAt = Time.Provider.GetTimestamp();
         _client.OnReady += () => Live(MainRoutine).Forget();
         _client.OnConnectionFailed += () => Live(() => GiveUp("A bot could not connect")).Forget();
         _client.OnHandshakeFailed += step => Live(() => GiveUp($"A bot failed the handshake step {step.Name}")).Forget();
@@ -99,7 +101,7 @@ public sealed class AutoClient : Node
             return null;
         }
 
-        _swarm.Logins++;
+        _swarm.LoggedIn(Time.Provider.GetElapsedTime(_createdAt));
         return account;
     }
 

@@ -8,6 +8,7 @@ public sealed class BotSwarm(Random random)
     private const double ReuseChance = 0.5;
 
     private readonly List<RegisterResponse> _guestAccounts = [];
+    private readonly List<TimeSpan> _loginTimes = [];
     private int _messageId;
 
     public Random Random => random;
@@ -19,7 +20,12 @@ public sealed class BotSwarm(Random random)
 
     public BotAction SharedAction => (BotAction)Math.Min(ActionIdx, (int)BotAction.Shutdown);
 
-    public int Logins { get; internal set; }
+    public int Logins => _loginTimes.Count;
+
+    /// <summary>The middle and the longest time from a bot's start to its login, zero before the first.</summary>
+    public (TimeSpan Median, TimeSpan Worst) LoginTimes => _loginTimes.Count == 0
+        ? default
+        : (_loginTimes.Order().ElementAt(_loginTimes.Count / 2), _loginTimes.Max());
 
     /// <summary>The calls that were answered, and those sent that have no answer.</summary>
     public int Calls { get; internal set; }
@@ -30,6 +36,8 @@ public sealed class BotSwarm(Random random)
     internal BotAction NextAction() => RandomActions ? (BotAction)random.Next((int)BotAction.Shutdown + 1) : SharedAction;
 
     internal int NextMessageId() => _messageId++;
+
+    internal void LoggedIn(TimeSpan after) => _loginTimes.Add(after);
 
     /// <summary>About every other time, one of the accounts that bots have left behind.</summary>
     internal RegisterResponse? TakeAccount()

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
+using LiteNetLib.Layers;
 
 namespace UdpTransport;
 
@@ -20,13 +21,15 @@ public static class UdpLibrary
     // The library would print to the console. What matters of it also comes as an event or a result.
     static UdpLibrary() => NetDebug.Logger = new SilentLogger();
 
-    public static NetManager CreateManager(INetEventListener listener, int timeout) => new(listener)
-    {
-        AutoRecycle = true,
-        DisconnectTimeout = timeout,
-        ReceivePollingTime = PollMicroseconds,
-        UpdateTime = UpdateMilliseconds,
-    };
+    /// <param name="gate">Sees every datagram that comes in before the library does.</param>
+    public static NetManager CreateManager(INetEventListener listener, int timeout, PacketLayerBase? gate = null) =>
+        new(listener, gate)
+        {
+            AutoRecycle = true,
+            DisconnectTimeout = timeout,
+            ReceivePollingTime = PollMicroseconds,
+            UpdateTime = UpdateMilliseconds,
+        };
 
     /// <summary>
     /// Stops a manager that listens on <paramref name="boundTo"/> without waiting out its receive thread's poll. That

@@ -1,0 +1,115 @@
+using System.Buffers.Binary;
+using System.Net;
+using System.Net.Sockets;
+using LiteNetLib.Layers;
+
+namespace Quorvane.Server;
+
+/// <summary>
+/// Sees every UDP datagram before the library reads it, and drops connect requests that come faster than the server
+/// takes them, before anything is made for them: the library would keep a peer for each one that it answers, for as long
+/// as a peer may stay silent. Past the rate, only a source that asks again gets through. Our clients ask again within a
+/// second while they are not answered, and a flood of forged sources never does, since no answer reaches them. The
+/// traffic of connected peers passes untouched, so a flood costs the players no more than a look at one byte a datagram.
+/// </summary>
+internal sealed class ConnectGate : PacketLayerBase
+{
+    // The library's kind of datagram is in the low five bits of its first byte.
+    private const int KindMask = 0x1F;
+    private const int ConnectRequest = 6;
+
+    // The sources of the last million or so strangers that were dropped, 8 MB once a flood has begun. At 120,000 a second,
+    // a client that asks again half a second later still finds its slot 19 times out of 20.
+    private const int SeenBits = 20;
+
+    private readonly Lock _lock = new();
+    private readonly ConnectionLimit _limit;
+    private readonly TimeProvider _time;
+    private readonly Bucket _strangers;
+    private readonly Bucket _askingAgain;
+    private readonly ulong _salt = (ulong)Random.Shared.NextInt64();
+    private ulong[]? _seen;
+
+    /// <param name="perSecond">Connect requests let through each second, with a second's worth at once, and as many
+    /// again of sources that ask anew after they were dropped.</param>
+    public ConnectGate(ConnectionLimit limit, int perSecond, TimeProvider time) : base(0)
+    {
+        (_limit, _time) = (limit, time);
+        _strangers = new Bucket(Math.Max(1, perSecond), time.GetTimestamp());
+        _askingAgain = new Bucket(Math.Max(1, perSecond), time.GetTimestamp());
+    }
+
+    public override void ProcessInboundPacket(ref IPEndPoint endPoint, ref byte[] data, ref int length)
+    {
+        if (length == 0 || (data[0] & KindMask) != ConnectRequest || Admits(endPoint))
+            return;
+
+        // An empty datagram is one that the library skips.
+        length = 0;
+        _limit.CountDropped();
+    }
+
+    public override void ProcessOutBoundPacket(ref IPEndPoint endPoint, ref byte[] data, ref int offset, ref int length)
+    {
+    }
+
+    private bool Admits(IPEndPoint source)
+    {
+        var key = KeyOf(source);
+        lock (_lock)
+        {
+            var now = _time.GetTimestamp();
+            if (_strangers.Take(now, _time))
+                return true;
+
+            _seen ??= new ulong[1 << SeenBits];
+            ref var slot = ref _seen[(int)(key >> (64 - SeenBits))];
+            if (slot == key)
+            {
+                slot = 0;
+                return _askingAgain.Take(now, _time);
+            }
+
+            slot = key;
+            return false;
+        }
+    }
+
+    // The address and port, mixed with a salt of this run's so that a sender cannot aim at another's slot.
+    private ulong KeyOf(IPEndPoint source)
+    {
+        Span<byte> bytes = stackalloc byte[16];
+        var address = source.Address.IsIPv4MappedToIPv6 ? source.Address.MapToIPv4() : source.Address;
+        address.TryWriteBytes(bytes, out _);
+        var high = BinaryPrimitives.ReadUInt64LittleEndian(bytes);
+        var low = address.AddressFamily == AddressFamily.InterNetworkV6 ? BinaryPrimitives.ReadUInt64LittleEndian(bytes[8..]) : 0;
+        var key = Mix(Mix(high ^ _salt) ^ low ^ (ulong)source.Port);
+        return key == 0 ? 1 : key;
+    }
+
+    private static ulong Mix(ulong value)
+    {
+        value = (value ^ (value >> 30)) * 0xBF58476D1CE4E5B9;
+        value = (value ^ (value >> 27)) * 0x94D049BB133111EB;
+        return value ^ (value >> 31);
+    }
+
+    /// <summary>So many a second, and a second's worth at once.</summary>
+    private sealed class Bucket(double perSecond, long since)
+    {
+        private readonly double _most = perSecond;
+        private double _left = perSecond;
+        private long _since = since;
+
+        public bool Take(long now, TimeProvider time)
+        {
+            _left = Math.Min(_most, _left + (time.GetElapsedTime(_since, now).TotalSeconds * _most));
+            _since = now;
+            if (_left < 1)
+                return false;
+
+            _left--;
+            return true;
+        }
+    }
+}

@@ -1,0 +1,48 @@
+using System.Net;
+using System.Net.NetworkInformation;
+using System.Net.Sockets;
+
+namespace Quorvane.Server.Tests;
+
+public sealed class ConnectFloodTests
+{
+    private const int Forged = 200;
+
+    [Fact]
+    public void Forged_connect_requests_push_out_only_each_other_and_are_dropped_unread_past_the_rate()
+    {
+        // The clock stands still, so the rate lets ten requests through in all, and as many that ask again.
+        using var server = new TestServer(adjust: options => options with { MaxConnections = 6, ConnectRequestsPerSecond = 10 });
+        var player = server.Join(Transport.Udp);
+        var shaking = server.Connect(Transport.Udp);
+
+        // Eight get in: four fill the cap and four push out the oldest of them. The players have spoken, so they stay.
+        ForgedConnects.Send(server.Port, ForgedConnects.CapturedRequest(), Forged);
+
+        // Its first request is dropped unread like the rest, and the library asks again from the same source.
+        var newcomer = server.Join(Transport.Udp);
+        player.Sync();
+        shaking.Sync();
+        newcomer.Sync();
+
+        server.Clock.Advance(TimeSpan.FromMinutes(1));
+        Eventually.True(() => server.Log.Warnings.Any(line =>
+            line.Contains("5 connections made room for newer ones, 0 were refused") &&
+            line.Contains($"{Forged - 8 + 1} connect requests were dropped unread")));
+    }
+
+    [Fact]
+    public void The_embedded_server_listens_on_loopback_only()
+    {
+        using var folder = new TempFolder();
+        using var server = LocalServer.Start(ServerOptions.Embedded(folder.PathOf("server")));
+
+        var properties = IPGlobalProperties.GetIPGlobalProperties();
+        var listeners = properties.GetActiveUdpListeners().Concat(properties.GetActiveTcpListeners())
+            .Where(endPoint => endPoint.Port == server.Port || endPoint.Port == server.LegalPort)
+            .ToList();
+
+        Assert.Equal(3, listeners.Count(endPoint => endPoint.Port == server.Port));
+        Assert.All(listeners, endPoint => Assert.True(IPAddress.IsLoopback(endPoint.Address), $"{endPoint}"));
+    }
+}
