@@ -21,6 +21,7 @@ public enum PopupName
     ServerStoppedAnswering = 15,
     ChangesNotSaved = 16,
     DamagedFileKept = 17,
+    SavedLoginLost = 18,
     ChatBadgeMaximum = 100,
     ChatMessageRateLimit = 101,
     iOSTaskTransparency = 102,
@@ -32,5 +33,6 @@ public enum PopupName
     LocalBoardSaveError = 108,
     LocalBoardSaveSuccess = 109,
     NoBrowser = 110,
+    CanvasesOutOfReach = 111,
     TermsPopup = 1000,
 }

@@ -61,6 +61,8 @@ public static class PopupTexts
         Popup(ChangesNotSaved, "Your changes can't be saved",
             "Quorvane can't write to {0}. They stay here while Quorvane is open, and your next change tries again."),
         Popup(DamagedFileKept, "A damaged file was set aside", "What could be read is back. The damaged file is kept as {0}."),
+        Popup(CanvasesOutOfReach, "Part of this board can't be shown",
+            "Some of its canvases lie too far from its middle to be drawn, so they are left out. The rest works as ever."),
 
         Popup(ActionFailed, "That didn't work", "Please try again."),
         Popup(ActionFailedExtra, "That didn't work", "Reason: {0}"),
