@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Quorvane.Gameplay.Canvas;
 using Quorvane.UI.Templates;
 using Quorvane.UI.Views;
@@ -99,6 +100,9 @@ public sealed class TemplateTests : IDisposable
             (_game.PlayersFile("text.png", "no picture"u8.ToArray()), "That file is not a readable picture.", false),
             (_game.PlayersFile("loud.JPG", TestServer.Png(8, 8)), "The name must end in .png, .jpg or .jpeg.", false),
             (_game.PlayersFile("cut.png", TestServer.Png(64, 64)[..60]), "That file is not a readable picture.", false),
+            (Link("zeros.png", "/dev/zero"), "That file is not a readable picture.", false),
+            (Pipe("pipe.png"), "That file is not a readable picture.", false),
+            (Sparse("huge.png", 65 << 20), "That picture is too large.", false),
         ];
         foreach (var (path, message, canSave) in cases)
         {
@@ -220,6 +224,32 @@ public sealed class TemplateTests : IDisposable
         Assert.Equal((new Vector2(width, height), 90), (placement.Size, MathF.Round(placement.Degrees)));
         Assert.Equal(Vector2.Round(corner), corner);
         Assert.True(Vector2.Distance(placement.Size, shown) < 0.01f, $"{shown} was shown");
+    }
+
+    private string Link(string name, string target)
+    {
+        var path = _game.PlayersFile(name, []);
+        File.Delete(path);
+        File.CreateSymbolicLink(path, target);
+        return path;
+    }
+
+    // Opening one for reading waits for a writer, which never comes.
+    private string Pipe(string name)
+    {
+        var path = _game.PlayersFile(name, []);
+        File.Delete(path);
+        using var mkfifo = Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        return path;
+    }
+
+    private string Sparse(string name, long length)
+    {
+        var path = _game.PlayersFile(name, []);
+        using var file = File.OpenWrite(path);
+        file.SetLength(length);
+        return path;
     }
 
     private Texture Load(string name)

@@ -94,7 +94,8 @@ public sealed partial class CanvasTemplatesPersistent(DataManager store, string 
         if (!File.Exists(path))
             return [];
 
-        var result = await SafeFileHandler.ReadAsync(path);
+        // Stored pictures are read as carefully as the player's own, in case something else took the file's place.
+        var result = await PictureFiles.ReadAsync(path);
         if (result.Status != IOResultStatus.Success)
             Log.Error($"Failed to read data from {path} with result {result.Status}");
         return result.Data ?? [];
