@@ -22,6 +22,7 @@ public enum PopupName
     ChangesNotSaved = 16,
     DamagedFileKept = 17,
     SavedLoginLost = 18,
+    StartFailed = 19,
     ChatBadgeMaximum = 100,
     ChatMessageRateLimit = 101,
     iOSTaskTransparency = 102,

@@ -22,6 +22,7 @@ public static class PopupTexts
         Popup(UpdateToLatestVersion, "Time to update",
             "This version of Quorvane no longer matches the server. Get the latest one to keep painting.", "Get the update"),
         Popup(ErrorHeaderPopup, "Something went wrong", "Restart Quorvane to try again."),
+        Popup(StartFailed, "Quorvane can't start", "{0}", "Close"),
         Popup(ServerStoppedAnswering, "No answer",
             "The server stopped answering while you were logging in. It may be busy; try again in a moment.", "Try again"),
         Popup(FailedToLogin, "Couldn't log in", "The server didn't let you in. Restart Quorvane to try again."),
