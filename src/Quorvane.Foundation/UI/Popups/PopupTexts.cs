@@ -12,6 +12,10 @@ public static class PopupTexts
     public static readonly LocalizedString Continue = new("popup.continue", "Continue");
     public static readonly LocalizedString ReportHint = new("popup.report.hint", "What happened?");
 
+    public static readonly LocalizedString RegainAdmin = new("popup.SavedLoginLost.admin",
+        "To make this account the admin of the game's own server again, run ./run.sh server grant {0} Admin --data-dir {1}, " +
+        "then start Quorvane again.");
+
     public static IReadOnlyList<PopupData> All { get; } =
     [
         Popup(TermsPopup, "Welcome to Quorvane",
@@ -62,6 +66,8 @@ public static class PopupTexts
         Popup(ChangesNotSaved, "Your changes can't be saved",
             "Quorvane can't write to {0}. They stay here while Quorvane is open, and your next change tries again."),
         Popup(DamagedFileKept, "A damaged file was set aside", "What could be read is back. The damaged file is kept as {0}."),
+        Popup(SavedLoginLost, "Your login couldn't be read",
+            "You now play as a new guest. The old files are kept in {0}."),
         Popup(CanvasesOutOfReach, "Part of this board can't be shown",
             "Some of its canvases lie too far from its middle to be drawn, so they are left out. The rest works as ever."),
 
