@@ -49,14 +49,32 @@ internal sealed class PlayCommand : RootCommand
         {
             // Said at once, for whoever watches the terminal while the window waits.
             Console.Error.WriteLine(sentence);
-            host ??= new WindowHost("Quorvane", parsed.GetValue(_size));
-            StartFailureScreen.Show(sentence);
-            host.Run(stop.Token);
+            host ??= TryOpenWindow(parsed.GetValue(_size));
+            if (host is not null)
+            {
+                StartFailureScreen.Show(sentence);
+                host.Run(stop.Token);
+            }
+
             return CommandLine.Failed;
         }
         finally
         {
             host?.Dispose();
+        }
+    }
+
+    // Without a display the terminal's sentence is all there is.
+    private static WindowHost? TryOpenWindow(WindowSize size)
+    {
+        try
+        {
+            return new WindowHost("Quorvane", size);
+        }
+        catch (CommandException noWindow)
+        {
+            Log.Exception(noWindow);
+            return null;
         }
     }
 

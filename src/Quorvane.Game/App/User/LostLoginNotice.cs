@@ -34,8 +34,7 @@ public sealed class LostLoginNotice : IDisposable
             return;
 
         _told = true;
-        _popups.SetupBodyArguments(PopupName.SavedLoginLost, _dataFolder);
-        var note = _popups.Create<ToastModalWindow>(PopupName.SavedLoginLost)?.SetIcon(Icons.Info).SetDelay(0);
+        var note = _popups.CreateLastingNote(PopupName.SavedLoginLost, _dataFolder);
         if (_isOwnServer && _userData is { Id: SecondAccount, AccessLevel: < UserAccessLevel.Admin })
             note?.AppendBody(" " + PopupTexts.RegainAdmin.With(_userData.Id, _dataFolder));
         note?.Show();
