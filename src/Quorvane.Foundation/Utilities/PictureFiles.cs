@@ -5,25 +5,27 @@ namespace KELD.Utilities;
 /// <summary>What the app takes for a picture when the player names a file.</summary>
 public static class PictureFiles
 {
-    private const long LargestFile = 64 << 20;
+    /// <summary>The largest file that is worth reading, of a picture that the player names.</summary>
+    public const long LargestFile = 64 << 20;
 
     public static IReadOnlyList<string> Extensions { get; } = [".jpg", ".png", ".jpeg"];
 
     public static FileDialogOptions DialogOptions => new() { Extensions = Extensions };
 
     /// <summary>
-    /// Reads a named file, never more of it than the largest that is worth reading. Devices, pipes and the like say that
-    /// they hold nothing, so only a regular file is ever opened, and one that holds more than it says gives nothing.
+    /// Reads a named file, never more of it than the limit. Devices, pipes and the like say that they hold nothing, so
+    /// only a regular file is ever opened, and one that holds more than it says gives nothing.
     /// </summary>
-    public static Task<PictureRead> ReadAsync(string path) => FileWork.Track(Task.Run(() => Read(path)));
+    public static Task<PictureRead> ReadAsync(string path, long limit = LargestFile) =>
+        FileWork.Track(Task.Run(() => Read(path, limit)));
 
-    private static PictureRead Read(string path)
+    private static PictureRead Read(string path, long limit)
     {
         try
         {
             // A link answers for what it leads to.
             var length = new FileInfo(path).Length;
-            if (length > LargestFile)
+            if (length > limit)
                 return new(IOResultStatus.Success, IsTooLarge: true);
             if (length == 0)
                 return new(IOResultStatus.Success, []);

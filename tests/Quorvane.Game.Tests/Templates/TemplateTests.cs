@@ -46,22 +46,28 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Theory]
-    [InlineData(8)]
-    [InlineData(300)]
-    public void A_damaged_picture_is_marked_in_the_list_cannot_be_used_and_can_be_deleted(int side)
+    [InlineData(8, "cut")]
+    [InlineData(300, "cut")]
+    [InlineData(8, "pipe")]
+    public void A_damaged_picture_is_marked_in_the_list_cannot_be_used_and_can_be_deleted(int side, string damage)
     {
         Add("damaged", side, side);
         var image = Path.Combine(Folder, "texture-1.img");
-        File.WriteAllBytes(image, File.ReadAllBytes(image)[..40]);
-        _game.RestartOnBoard();
+        _game.RestartOnBoard(whileClosed: () =>
+        {
+            if (damage == "cut")
+                File.WriteAllBytes(image, File.ReadAllBytes(image)[..40]);
+            else
+                MakePipe(image);
+        });
         _game.Follow("Menu", "Templates");
         _game.Advance(1.5);
 
         Assert.Equal(side <= 128, _game.Shows("Its picture can't be read"));
-        _game.Screenshots($"templates-damaged-{side}");
+        _game.Screenshots($"templates-damaged-{side}-{damage}");
         _game.Click("Use", within: _game.Holder<TemplateListItem>("damaged"));
         _game.Find("That didn't work");
-        _game.Screenshots($"templates-damaged-{side}-use");
+        _game.Screenshots($"templates-damaged-{side}-{damage}-use");
         Assert.False(_game.Shows("Fixed"));
         _game.Click("Ok");
         _game.Click("Delete", within: _game.Holder<TemplateListItem>("damaged"));
@@ -234,14 +240,19 @@ public sealed class TemplateTests : IDisposable
         return path;
     }
 
-    // Opening one for reading waits for a writer, which never comes.
     private string Pipe(string name)
     {
         var path = _game.PlayersFile(name, []);
+        MakePipe(path);
+        return path;
+    }
+
+    // Opening one for reading waits for a writer, which never comes.
+    private static void MakePipe(string path)
+    {
         File.Delete(path);
         using var mkfifo = Process.Start("mkfifo", [path]);
         mkfifo.WaitForExit();
-        return path;
     }
 
     private string Sparse(string name, long length)
