@@ -23,6 +23,7 @@ public enum PopupName
     DamagedFileKept = 17,
     SavedLoginLost = 18,
     StartFailed = 19,
+    LoginNotKept = 20,
     ChatBadgeMaximum = 100,
     ChatMessageRateLimit = 101,
     iOSTaskTransparency = 102,

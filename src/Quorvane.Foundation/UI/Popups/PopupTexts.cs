@@ -30,6 +30,8 @@ public static class PopupTexts
         Popup(ServerStoppedAnswering, "No answer",
             "The server stopped answering while you were logging in. It may be busy; try again in a moment.", "Try again"),
         Popup(FailedToLogin, "Couldn't log in", "The server didn't let you in. Restart Quorvane to try again."),
+        Popup(LoginNotKept, "Your login can't be kept",
+            "Quorvane can't write to {0}, where it keeps your login. Make room there, then restart Quorvane."),
         Popup(Banned, "This account is banned", "Reason: {0}\n\nIf you think this is a mistake, give support this code:\n{1}"),
 
         Popup(Report, "Send a report", "Tell the team what is wrong.", "Cancel", "Send"),
