@@ -81,7 +81,7 @@ public sealed class DataFolder : IDisposable
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            throw new CommandException($"The data folder {path} cannot be written to.", error);
+            throw new CommandException($"The data folder {path} cannot be written to.", error) { IsUnwritableFolder = true };
         }
     }
 

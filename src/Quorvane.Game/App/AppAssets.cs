@@ -46,6 +46,7 @@ public sealed class AppAssets : IDisposable
         Popups = new PopupFactory(Owned(new PopupManager(LegalTexts)));
         Links = new LinkOpener(services.Browser, services.Clipboard, Popups);
         Owned(new StorageNotices(Store.Trouble, Popups));
+        Owned(new LostLoginNotice(UserManager, UserData, Popups, settings.IsOwnServer, services.DataFolder));
     }
 
     public GameSettings Settings { get; }

@@ -12,6 +12,7 @@ public sealed class Board(CanvasTypes canvasTypes, IBoardPalettes? paletteManage
     private const int MaxCanvasCount = 1024;
 
     private readonly OrderedDictionary<int, BasePixelCanvas> _canvases = [];
+    private readonly List<int> _outOfReach = [];
 
     public int Id { get; private set; }
 
@@ -30,6 +31,9 @@ public sealed class Board(CanvasTypes canvasTypes, IBoardPalettes? paletteManage
     /// <summary>Empty until <see cref="OnActivate"/> has run.</summary>
     public IReadOnlyList<ColorPickerPalette> Palettes { get; private set; } = [];
 
+    /// <summary>The canvases of the options that lie too far from the origin to be drawn, and so were left out.</summary>
+    public IReadOnlyList<int> CanvasesOutOfReach => _outOfReach;
+
     public void Create(BoardOptions options)
     {
         (Id, Name, PaletteIds, PlaceTimer) = (options.Id, options.Name, options.PaletteIds, options.Rules.Timer);
@@ -44,6 +48,7 @@ public sealed class Board(CanvasTypes canvasTypes, IBoardPalettes? paletteManage
         foreach (var canvasOptions in options.CanvasOptions.Take(MaxCanvasCount))
             CreateCanvas(canvasOptions);
         CalculateSize();
+        TellOutOfReach();
     }
 
     /// <summary>Loads the palettes.</summary>
@@ -64,9 +69,10 @@ public sealed class Board(CanvasTypes canvasTypes, IBoardPalettes? paletteManage
         var toCreate = options.CanvasOptions?.ToList() ?? [];
         var savedColors = new Dictionary<int, Color32[]>();
         var formerCanvases = _canvases.Values.ToList();
+        _outOfReach.Clear();
         foreach (var canvas in formerCanvases)
         {
-            var sameSize = toCreate.Find(entry => entry.Id == canvas.Id && entry.Size == canvas.GetSize());
+            var sameSize = toCreate.Find(entry => entry.Id == canvas.Id && entry.Size == canvas.GetSize() && IsInReach(entry));
             if (sameSize?.Type == canvas.CanvasType)
             {
                 canvas.Position = sameSize.Position;
@@ -88,6 +94,7 @@ public sealed class Board(CanvasTypes canvasTypes, IBoardPalettes? paletteManage
 
         if (!formerCanvases.SequenceEqual(_canvases.Values))
             CalculateSize();
+        TellOutOfReach();
     }
 
     /// <summary>Sets the opacity of every canvas's grid.</summary>
@@ -138,6 +145,13 @@ public sealed class Board(CanvasTypes canvasTypes, IBoardPalettes? paletteManage
             return Skip($"Canvas {options.Id} cannot be {options.Size.X} x {options.Size.Y} pixels");
         if (_canvases.ContainsKey(options.Id))
             return Skip($"Canvas {options.Id} is on board {Id} twice");
+        if (!IsInReach(options))
+        {
+            // Told once for the whole board, since a lying server may send thousands.
+            _outOfReach.Add(options.Id);
+            return null;
+        }
+
         if (_canvases.Values.Select(canvas => canvas.GetSize()).Append(options.Size).Sum(size => size.X * size.Y) > MaxPixelCount)
             return Skip($"Canvas {options.Id} makes board {Id} too large");
 
@@ -151,6 +165,18 @@ public sealed class Board(CanvasTypes canvasTypes, IBoardPalettes? paletteManage
         {
             Log.Error(reason);
             return null;
+        }
+    }
+
+    private static bool IsInReach(CanvasOptions options) =>
+        CanvasReach.Holds(options.Position.X, options.Position.Y, options.Size.X, options.Size.Y);
+
+    private void TellOutOfReach()
+    {
+        if (_outOfReach.Count > 0)
+        {
+            Log.Error($"Board {Id} leaves out {_outOfReach.Count} canvases that lie more than {CanvasReach.Limit} pixels " +
+                $"from its origin, the first being canvas {_outOfReach[0]}");
         }
     }
 

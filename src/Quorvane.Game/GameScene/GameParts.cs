@@ -28,6 +28,7 @@ public sealed class GameParts
         WorldSetup = scene.Add(new WorldSetup(World, BoardsFetcher, assets.UserPrefs, assets.Pushes.Boards, boardFailedToLoad));
         WorldSetup.OnBoardActivated += ClickerDetector.WorldSetup_OnBoardActivated;
         WorldSetup.OnBoardActivated += _ => LagCompensator.HideAll();
+        WorldSetup.OnBoardActivated += new OutOfReachNotice(assets.Popups).OnBoardActivated;
         ZoomToPixel = scene.Add(new ZoomToPixelService(World, WorldSetup.EnableBoard, Camera, assets.Popups, assets.UserPrefs));
 
         BoardSelect = scene.Add(new BoardSelectController(WorldSetup, Sheet, boardFailedToLoad));

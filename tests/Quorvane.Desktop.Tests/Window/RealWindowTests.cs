@@ -10,6 +10,7 @@ namespace Quorvane.Desktop.Tests;
 public sealed class RealWindowTests : IDisposable
 {
     private static readonly SKColor Red = 0xFFE03C3C;
+    private static readonly SKColor Surface = 0xFF1A1D24;
     private static readonly SKPointI ColorButton = new(RealWindow.Width - 56, RealWindow.Height - 56);
 
     // A blank spot of the first board, as it lies when the board is fitted into the window.
@@ -41,6 +42,23 @@ public sealed class RealWindowTests : IDisposable
 
         Assert.Contains($"Drawing in {renderer}", LogText(), StringComparison.OrdinalIgnoreCase);
         Assert.DoesNotContain("Error:", LogText());
+    }
+
+    [Fact]
+    public async Task A_start_on_a_data_folder_that_cannot_be_written_says_where_in_the_window_until_it_is_closed()
+    {
+        // Nobody can write below a file, whatever their rights.
+        var blocked = Path.Combine(_data.Path, "file");
+        File.WriteAllBytes(blocked, []);
+        var sentence = $"The data folder {Path.Combine(blocked, "local")} cannot be written to.";
+
+        await using var window = await RealWindow.Open(["--data-dir", blocked]);
+        await window.Shows("the failure", screen => screen.GetPixel(RealWindow.Width / 2, RealWindow.Height / 2) == Surface);
+        window.Screenshot("window-start-failed");
+        await window.Press("Escape");
+
+        var (exitCode, _, errors) = await window.Game.Exit();
+        Assert.Equal((CommandLine.Failed, sentence), (exitCode, errors.Trim()));
     }
 
     [Fact]

@@ -69,6 +69,24 @@ public sealed class BoardEditingTests : ConsoleFixture
     }
 
     [Fact]
+    public void A_canvas_placed_beyond_what_the_game_draws_is_refused_and_the_form_stays()
+    {
+        var placed = Game.Parts.World.GetBoardConfig(1)!.CanvasOptions![0].Position;
+        ClickOnCard("(A) 1 - Meadow", "Edit");
+        var row = Game.Find<CanvasField>();
+        Game.Fill(row.SelfAndDescendants().OfType<TextField>().First(), "17000000");
+        Game.Press(Key.Tab);
+        Game.Click("Save");
+        Game.Find("Failed to save board!");
+        Picture("board-refused");
+
+        Answer("Failed to save board!");
+        Assert.Equal("17000000", row.SelfAndDescendants().OfType<TextField>().First().Text);
+        Game.Sync();
+        Assert.Equal(placed, Game.Parts.World.GetBoardConfig(1)!.CanvasOptions![0].Position);
+    }
+
+    [Fact]
     public void A_form_that_has_not_fully_loaded_cannot_be_saved_and_takes_no_late_answer()
     {
         var held = Server.On(RouteTable.AdminControllerGetPalette).Once().HoldReply();

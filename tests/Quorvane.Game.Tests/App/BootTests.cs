@@ -37,6 +37,23 @@ public sealed class BootTests
         Assert.Equal(player, game.UserId);
     }
 
+    [Fact]
+    public void A_first_start_on_a_full_disk_says_where_the_login_cannot_be_kept()
+    {
+        using var game = TestGame.Start(new()
+        {
+            Platform = platform => platform with { KeyStore = new KeyStore(new FullDisk()) },
+        });
+        game.AllowError("No space left on device");
+
+        game.AcceptTerms();
+
+        game.Find("Your login can't be kept");
+        Assert.Contains(game.Texts, text => text.Contains($"can't write to {game.Services.Platform.DataFolder}"));
+        Assert.False(game.Shows("Couldn't log in"));
+        game.Screenshots("login-not-kept");
+    }
+
     [Theory]
     [InlineData(1, new[] { 0f, 100 })]
     [InlineData(7, new[] { 100f })]
@@ -65,6 +82,13 @@ public sealed class BootTests
 
         game.ExpectError("Scene with index 0 is already loaded");
         Assert.Single(game.All<TermsModalWindow>());
+    }
+
+    private sealed class FullDisk : IKeyStorage
+    {
+        public byte[]? Load() => null;
+
+        public void Store(byte[] key) => throw new IOException("No space left on device");
     }
 
     private sealed class BrokenServices : ISignIn, IRemoteConfig, IKeyStorage

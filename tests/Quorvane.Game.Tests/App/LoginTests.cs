@@ -33,6 +33,41 @@ public sealed class LoginTests
     public static TheoryData<string> DeadEndNames => [.. DeadEnds.Keys];
 
     [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_damaged_key_file_makes_a_new_guest_who_is_told_once_where_the_old_files_are_and_how_to_regain_the_admin(bool isOwnServer)
+    {
+        // Read afresh at every start, as on the desktop.
+        using var game = TestGame.StartOnBoard(TestGameOptions.Admin with
+        {
+            Settings = settings => settings with { IsOwnServer = isOwnServer },
+            Platform = platform => platform with { KeyStore = new KeyStore(new KeyFile(KeyFileOf(platform.DataFolder))) },
+        });
+        var (lost, folder) = (game.UserId, game.Services.Platform.DataFolder);
+        var keyFile = KeyFileOf(folder);
+        game.AllowError("cannot be decrypted");
+
+        game.RestartOnBoard(whileClosed: () => File.WriteAllBytes(keyFile, [1, 2, 3]));
+        var note = $"You now play as a new guest. The old files are kept in {folder}.";
+        game.Until(() => game.Texts.Any(text => text.StartsWith(note, StringComparison.Ordinal)), "the note");
+        game.Screenshots(isOwnServer ? "login-lost-own-server" : "login-lost");
+
+        Assert.NotEqual(lost, game.UserId);
+        Assert.Single(game.All<ToastModalWindow>());
+        var grant = $"./run.sh server grant {game.UserId} Admin --data-dir {folder}";
+        Assert.Equal(isOwnServer, game.Texts.Any(text => text.Contains(grant)));
+        Assert.Equal([1, 2, 3], File.ReadAllBytes(keyFile + ".unreadable1"));
+        Assert.True(File.Exists(Path.Combine(folder, "data", "userdata.bytes.unreadable1")));
+
+        var player = game.UserId;
+        game.RestartOnBoard();
+        Assert.Equal(player, game.UserId);
+        Assert.Empty(game.All<ToastModalWindow>());
+
+        static string KeyFileOf(string dataFolder) => Path.Combine(dataFolder, "key");
+    }
+
+    [Theory]
     [InlineData(Transport.Tcp)]
     [InlineData(Transport.Udp)]
     public void The_terms_are_asked_once_and_the_guest_is_kept(Transport transport)

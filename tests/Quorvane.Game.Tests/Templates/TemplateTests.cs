@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using Quorvane.Gameplay.Canvas;
 using Quorvane.UI.Templates;
 using Quorvane.UI.Views;
@@ -45,22 +46,28 @@ public sealed class TemplateTests : IDisposable
     }
 
     [Theory]
-    [InlineData(8)]
-    [InlineData(300)]
-    public void A_damaged_picture_is_marked_in_the_list_cannot_be_used_and_can_be_deleted(int side)
+    [InlineData(8, "cut")]
+    [InlineData(300, "cut")]
+    [InlineData(8, "pipe")]
+    public void A_damaged_picture_is_marked_in_the_list_cannot_be_used_and_can_be_deleted(int side, string damage)
     {
         Add("damaged", side, side);
         var image = Path.Combine(Folder, "texture-1.img");
-        File.WriteAllBytes(image, File.ReadAllBytes(image)[..40]);
-        _game.RestartOnBoard();
+        _game.RestartOnBoard(whileClosed: () =>
+        {
+            if (damage == "cut")
+                File.WriteAllBytes(image, File.ReadAllBytes(image)[..40]);
+            else
+                MakePipe(image);
+        });
         _game.Follow("Menu", "Templates");
         _game.Advance(1.5);
 
         Assert.Equal(side <= 128, _game.Shows("Its picture can't be read"));
-        _game.Screenshots($"templates-damaged-{side}");
+        _game.Screenshots($"templates-damaged-{side}-{damage}");
         _game.Click("Use", within: _game.Holder<TemplateListItem>("damaged"));
         _game.Find("That didn't work");
-        _game.Screenshots($"templates-damaged-{side}-use");
+        _game.Screenshots($"templates-damaged-{side}-{damage}-use");
         Assert.False(_game.Shows("Fixed"));
         _game.Click("Ok");
         _game.Click("Delete", within: _game.Holder<TemplateListItem>("damaged"));
@@ -99,6 +106,9 @@ public sealed class TemplateTests : IDisposable
             (_game.PlayersFile("text.png", "no picture"u8.ToArray()), "That file is not a readable picture.", false),
             (_game.PlayersFile("loud.JPG", TestServer.Png(8, 8)), "The name must end in .png, .jpg or .jpeg.", false),
             (_game.PlayersFile("cut.png", TestServer.Png(64, 64)[..60]), "That file is not a readable picture.", false),
+            (Link("zeros.png", "/dev/zero"), "That file is not a readable picture.", false),
+            (Pipe("pipe.png"), "That file is not a readable picture.", false),
+            (Sparse("huge.png", 65 << 20), "That picture is too large.", false),
         ];
         foreach (var (path, message, canSave) in cases)
         {
@@ -220,6 +230,37 @@ public sealed class TemplateTests : IDisposable
         Assert.Equal((new Vector2(width, height), 90), (placement.Size, MathF.Round(placement.Degrees)));
         Assert.Equal(Vector2.Round(corner), corner);
         Assert.True(Vector2.Distance(placement.Size, shown) < 0.01f, $"{shown} was shown");
+    }
+
+    private string Link(string name, string target)
+    {
+        var path = _game.PlayersFile(name, []);
+        File.Delete(path);
+        File.CreateSymbolicLink(path, target);
+        return path;
+    }
+
+    private string Pipe(string name)
+    {
+        var path = _game.PlayersFile(name, []);
+        MakePipe(path);
+        return path;
+    }
+
+    // Opening one for reading waits for a writer, which never comes.
+    private static void MakePipe(string path)
+    {
+        File.Delete(path);
+        using var mkfifo = Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+    }
+
+    private string Sparse(string name, long length)
+    {
+        var path = _game.PlayersFile(name, []);
+        using var file = File.OpenWrite(path);
+        file.SetLength(length);
+        return path;
     }
 
     private Texture Load(string name)

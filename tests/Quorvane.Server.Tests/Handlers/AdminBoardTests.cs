@@ -62,6 +62,32 @@ public sealed class AdminBoardTests : ServerTest
     }
 
     [Fact]
+    public void A_canvas_is_placed_only_where_the_game_can_draw_it_exactly()
+    {
+        var (boardId, canvasId) = AddBoard(new(64, 48));
+        const int Limit = CanvasReach.Limit;
+        (int X, int Y, bool Placed)[] places =
+        [
+            (Limit - 64, -Limit, true), (-Limit, Limit - 48, true),
+            (Limit - 63, 0, false), (0, Limit - 47, false), (-Limit - 1, 0, false), (0, -Limit - 1, false),
+            (17_000_000, 0, false), (20_000_000, 0, false), (int.MaxValue - 10, int.MinValue, false),
+        ];
+
+        var storedX = 0;
+        foreach (var (x, y, placed) in places)
+        {
+            CanvasDTO[] canvases = [new() { Id = canvasId, X = x, Y = y }];
+            var board = new BoardDTO { Id = boardId, Active = true, Rules = new() { PaletteIds = [1] }, CanvasArray = canvases };
+            Assert.Equal(placed, _admin.Call(p => p.Admin.UpdateBoard(board)));
+            storedX = placed ? x : storedX;
+            Assert.Equal(storedX, _admin.Call(p => p.Admin.GetBoard(boardId))!.CanvasArray![0]!.X);
+        }
+
+        var elsewhere = new CanvasDTO { Id = Server.AddCanvas(new(1, 1)), X = Limit };
+        Assert.False(_admin.Call(p => p.Admin.CreateBoard(new() { Rules = new(), CanvasArray = [elsewhere] })));
+    }
+
+    [Fact]
     public void A_canvas_whose_transparency_no_message_holds_is_refused()
     {
         var admin = Server.JoinAsAdmin(Transport.Udp);

@@ -57,6 +57,13 @@ public sealed class PopupFactory(PopupManager popupManager, IEnumerable<PopupDat
     /// <summary>For a scene that ends: its windows would stay, with buttons that act on what is gone.</summary>
     public void DestroyAll() => popupManager.DestroyAll();
 
+    /// <summary>A note that stays until it is closed, since the player may be looking elsewhere when it comes. Not yet shown.</summary>
+    public ToastModalWindow? CreateLastingNote(PopupName name, params string[] args)
+    {
+        SetupBodyArguments(name, args);
+        return Create<ToastModalWindow>(name)?.SetIcon(Icons.Info).SetDelay(0);
+    }
+
     /// <summary>Fills "{0}", "{1}", ... in the body of every later window of this name, until they are set again.</summary>
     public void SetupBodyArguments(PopupName name, params string[] args)
     {

@@ -21,7 +21,10 @@ public enum PopupName
     ServerStoppedAnswering = 15,
     ChangesNotSaved = 16,
     DamagedFileKept = 17,
-    SavedAgain = 18,
+    SavedLoginLost = 18,
+    StartFailed = 19,
+    LoginNotKept = 20,
+    SavedAgain = 21,
     ChatBadgeMaximum = 100,
     ChatMessageRateLimit = 101,
     iOSTaskTransparency = 102,
@@ -33,5 +36,6 @@ public enum PopupName
     LocalBoardSaveError = 108,
     LocalBoardSaveSuccess = 109,
     NoBrowser = 110,
+    CanvasesOutOfReach = 111,
     TermsPopup = 1000,
 }

@@ -12,6 +12,10 @@ public static class PopupTexts
     public static readonly LocalizedString Continue = new("popup.continue", "Continue");
     public static readonly LocalizedString ReportHint = new("popup.report.hint", "What happened?");
 
+    public static readonly LocalizedString RegainAdmin = new("popup.SavedLoginLost.admin",
+        "To make this account the admin of the game's own server again, run ./run.sh server grant {0} Admin --data-dir {1}, " +
+        "then start Quorvane again.");
+
     public static IReadOnlyList<PopupData> All { get; } =
     [
         Popup(TermsPopup, "Welcome to Quorvane",
@@ -22,9 +26,12 @@ public static class PopupTexts
         Popup(UpdateToLatestVersion, "Time to update",
             "This version of Quorvane no longer matches the server. Get the latest one to keep painting.", "Get the update"),
         Popup(ErrorHeaderPopup, "Something went wrong", "Restart Quorvane to try again."),
+        Popup(StartFailed, "Quorvane can't start", "{0}", "Close"),
         Popup(ServerStoppedAnswering, "No answer",
             "The server stopped answering while you were logging in. It may be busy; try again in a moment.", "Try again"),
         Popup(FailedToLogin, "Couldn't log in", "The server didn't let you in. Restart Quorvane to try again."),
+        Popup(LoginNotKept, "Your login can't be kept",
+            "Quorvane can't write to {0}, where it keeps your login. Make room there, then restart Quorvane."),
         Popup(Banned, "This account is banned", "Reason: {0}\n\nIf you think this is a mistake, give support this code:\n{1}"),
 
         Popup(Report, "Send a report", "Tell the team what is wrong.", "Cancel", "Send"),
@@ -62,6 +69,10 @@ public static class PopupTexts
             "Quorvane can't write to {0}. They stay here while Quorvane is open, and your next change tries again."),
         Popup(SavedAgain, "Saved again", "Quorvane can write its files again, and has kept your changes."),
         Popup(DamagedFileKept, "A damaged file was set aside", "What could be read is back. The damaged file is kept as {0}."),
+        Popup(SavedLoginLost, "Your login couldn't be read",
+            "You now play as a new guest. The old files are kept in {0}."),
+        Popup(CanvasesOutOfReach, "Part of this board can't be shown",
+            "Some of its canvases lie too far from its middle to be drawn, so they are left out. The rest works as ever."),
 
         Popup(ActionFailed, "That didn't work", "Please try again."),
         Popup(ActionFailedExtra, "That didn't work", "Reason: {0}"),

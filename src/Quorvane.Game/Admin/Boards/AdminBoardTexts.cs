@@ -14,6 +14,7 @@ public static class AdminBoardTexts
     public static readonly LocalizedString DeleteBoard = new("admin.boards.deleteBoard", "Delete board {0}?");
     public static readonly LocalizedString BoardName = new("admin.boards.boardName", "The board's name");
     public static readonly LocalizedString Timer = new("admin.boards.timer", "Cooldown in seconds");
+    public static readonly LocalizedString BoardNotSaved = new("admin.boards.boardNotSaved", "Failed to save board!");
     public static readonly LocalizedString Active = new("admin.boards.active", "Active: players can open it");
     public static readonly LocalizedString Canvases = new("admin.boards.canvases", "Canvases");
     public static readonly LocalizedString NoCanvases = new("admin.boards.noCanvases", "There are no canvases here yet.");

@@ -162,6 +162,9 @@ public sealed class BoardsEditCreateController : ScreenBase
             CanvasArray = [.. _canvasFieldContent.Rows.Select(row => row.ToRecord())],
         };
         using var frozen = new Freeze(_page);
-        await LeaveWhenSaved(IsEditing ? Api.UpdateBoard(board) : Api.CreateBoard(board), Screens.Boards_View);
+        var visit = Visit;
+        if (!await LeaveWhenSaved(IsEditing ? Api.UpdateBoard(board) : Api.CreateBoard(board), Screens.Boards_View)
+            && !visit.IsStale)
+            await Modal.ShowConfirm(AdminBoardTexts.BoardNotSaved);
     }
 }

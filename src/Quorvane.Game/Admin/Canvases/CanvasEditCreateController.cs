@@ -60,7 +60,7 @@ public sealed class CanvasEditCreateController : ScreenBase
         if (!File.Exists(path))
             return;
 
-        var file = PictureFiles.IsTooLarge(path) ? null : (await SafeFileHandler.ReadAsync(path)).Data;
+        var file = (await PictureFiles.ReadAsync(path)).Data;
         if (turn.IsStale)
             return;
 

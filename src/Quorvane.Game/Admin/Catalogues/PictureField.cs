@@ -64,16 +64,12 @@ public sealed class PictureField : Element
             return;
         }
 
-        if (PictureFiles.IsTooLarge(path))
-        {
-            Tell(CatalogueTexts.WrongSize.With(_rules.Side));
-            return;
-        }
-
-        var read = await SafeFileHandler.ReadAsync(path);
+        var read = await PictureFiles.ReadAsync(path);
         if (turn.IsStale)
             return;
-        if (read.Status == IOResultStatus.Success)
+        if (read.IsTooLarge)
+            Tell(CatalogueTexts.WrongSize.With(_rules.Side));
+        else if (read.Status == IOResultStatus.Success)
             UpdateChosenImage(read.Data ?? []);
         else
             Tell(CatalogueTexts.ReadFailed.With(read.Status));

@@ -14,6 +14,7 @@ public static class LoginScene
             assets.FailedConnections,
             assets.Popups,
             assets.SceneLoader,
+            assets.Services.DataFolder,
             openStorePage: () => assets.Links.Open(assets.Settings.Links.Store)));
         scene.Add(new AppTransparencyPrompt(splash));
     }

@@ -10,6 +10,7 @@ public sealed class Splash(
     FailedConnectionCollector failedConnections,
     PopupFactory popups,
     SceneLoader sceneLoader,
+    string dataFolder,
     Action openStorePage) : Node
 {
     private const float RetryDelay = 5;
@@ -148,6 +149,12 @@ public sealed class Splash(
         catch (AuthBannedException ban)
         {
             ShowDeadEnd(PopupName.Banned, ban.BanReason, userManager.GetUserTokenBase64());
+            return;
+        }
+        catch (LoginNotKeptException notKept)
+        {
+            Log.Exception(notKept);
+            ShowDeadEnd(PopupName.LoginNotKept, dataFolder);
             return;
         }
         catch (Exception exception) when (exception is OperationCanceledException or TimeoutException && net.IsReady)

@@ -30,6 +30,7 @@ public sealed class UserManager(NetManager net, UserData userData, IAnalytics an
     /// level cannot be had, and when the connection is lost.
     /// </summary>
     /// <exception cref="AuthBannedException">The account is banned.</exception>
+    /// <exception cref="LoginNotKeptException">The data folder cannot keep the new guest's login.</exception>
     public async Task StartAuth()
     {
         using var login = new CancellationTokenSource();
@@ -82,7 +83,15 @@ public sealed class UserManager(NetManager net, UserData userData, IAnalytics an
         if (await net.Register().WaitAsync(lost) is not { Success: true } account)
             throw new AuthenticationException("Register failed with success: false");
 
-        userData.SetAuthData(guestToken: account.GuestHash, authToken: account.UserHash);
+        try
+        {
+            userData.SetAuthData(guestToken: account.GuestHash, authToken: account.UserHash);
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new LoginNotKeptException(exception);
+        }
+
         userData.Save();
     }
 

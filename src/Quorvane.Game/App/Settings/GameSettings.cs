@@ -35,6 +35,9 @@ public sealed record GameSettings
 
     public required OutsideLinks Links { get; init; }
 
+    /// <summary>The server is the game's own, which came with it.</summary>
+    public bool IsOwnServer { get; init; }
+
     /// <summary>The fallback order: transports as they first appear, each with its own addresses.</summary>
     public IEnumerable<IGrouping<TransportKind, ServerAddress>> ServersByTransport =>
         Servers.GroupBy(server => server.Transport);
@@ -67,7 +70,12 @@ public sealed record GameSettings
 
     /// <summary>Plays on a server on this machine, whose legal texts may be on any port.</summary>
     public GameSettings WithLocalServer(int port, int legalPort) =>
-        this with { Servers = ServerAddress.OnLoopback(port), LegalTexts = LegalTexts.On($"http://127.0.0.1:{legalPort}") };
+        this with
+        {
+            Servers = ServerAddress.OnLoopback(port),
+            LegalTexts = LegalTexts.On($"http://127.0.0.1:{legalPort}"),
+            IsOwnServer = true,
+        };
 
     /// <summary>The server's host as it is written in an address, looked up if it is a remote configuration key.</summary>
     public string HostOf(ServerAddress server)

@@ -46,13 +46,7 @@ public sealed class StorageNotices : IDisposable
 
     private void OnKeptDamagedFile(string keptPath) => Show(PopupName.DamagedFileKept, keptPath);
 
-    // It stays until closed, since the player may be looking elsewhere when it comes. An app that is closing or gone has nobody to tell.
-    private ToastModalWindow? Show(PopupName name, string path)
-    {
-        if (Stage.Running is not { IsClosed: false })
-            return null;
-
-        _popups.SetupBodyArguments(name, path);
-        return _popups.Create<ToastModalWindow>(name)?.SetIcon(Icons.Info).SetDelay(0).Show();
-    }
+    // An app that is closing or gone has nobody to tell.
+    private ToastModalWindow? Show(PopupName name, string path) =>
+        Stage.Running is { IsClosed: false } ? _popups.CreateLastingNote(name, path)?.Show() : null;
 }

@@ -31,6 +31,9 @@ public sealed class UserData(DataManager store, IKeyStore keyStore) : Persistent
 
     public bool OptOutAnalytics { get => _hasOptOutAnalytics; set => _hasOptOutAnalytics = value; }
 
+    /// <summary>The saved login could not be read, so the player is to start again as a new guest.</summary>
+    public bool LostSavedLogin { get; private set; }
+
     public bool IsRegistered() => _isRegistered && AuthenticationTokens.IsComplete;
 
     public void SetAuthData(byte[]? guestToken, byte[]? authToken)
@@ -82,6 +85,7 @@ public sealed class UserData(DataManager store, IKeyStore keyStore) : Persistent
         {
             Log.Error("The saved guest tokens cannot be decrypted. Their file is kept aside.");
             KeepFileAside();
+            LostSavedLogin = true;
         }
 
         SetTokens(tokens);

@@ -70,8 +70,6 @@ public sealed class TemplatesAddImageMenuView : SlidingMenuView
             return;
         if (!PictureFiles.Extensions.Contains(Path.GetExtension(newPath)))
             ShowProblem(TemplateTexts.WrongExtension);
-        else if (PictureFiles.IsTooLarge(newPath))
-            ShowProblem(TemplateTexts.TooLarge);
         else
             LoadNewTexture(newPath).Forget();
     }
@@ -79,9 +77,15 @@ public sealed class TemplatesAddImageMenuView : SlidingMenuView
     private async Task LoadNewTexture(string path)
     {
         var turn = _loading.Begin();
-        var read = await SafeFileHandler.ReadAsync(path);
+        var read = await PictureFiles.ReadAsync(path);
         if (turn.IsStale)
             return;
+
+        if (read.IsTooLarge)
+        {
+            ShowProblem(TemplateTexts.TooLarge);
+            return;
+        }
 
         if (read.Status == IOResultStatus.Success)
         {

@@ -10,6 +10,9 @@ public sealed partial class CanvasTemplatesPersistent(DataManager store, string 
     private const string ImagePrefix = "texture";
     private const string ThumbPrefix = "thumb";
 
+    // A stored picture is a PNG of no more than 4096 x 4096 pixels, which even as noise takes little more than their 64 MB.
+    private const long StoredPictureLimit = PictureFiles.LargestFile + (16 << 20);
+
     private static readonly Vector2 ThumbSize = new(128, 128);
 
     private readonly string _baseFolder = Path.Combine(dataFolder, "canvastemplates");
@@ -94,9 +97,10 @@ public sealed partial class CanvasTemplatesPersistent(DataManager store, string 
         if (!File.Exists(path))
             return [];
 
-        var result = await SafeFileHandler.ReadAsync(path);
-        if (result.Status != IOResultStatus.Success)
-            Log.Error($"Failed to read data from {path} with result {result.Status}");
+        // Stored pictures are read as carefully as the player's own, in case something else took the file's place.
+        var result = await PictureFiles.ReadAsync(path, StoredPictureLimit);
+        if (result.Status != IOResultStatus.Success || result.IsTooLarge)
+            Log.Error($"Failed to read data from {path} with result {(result.IsTooLarge ? "too large" : result.Status)}");
         return result.Data ?? [];
     }
 

@@ -62,13 +62,20 @@ internal sealed partial class AdminHandler
 
     private bool IsSound(BoardDTO board)
     {
-        var canvasIds = board.CanvasArray.Present().Select(canvas => canvas.Id).ToList();
+        var placed = board.CanvasArray.Present();
+        var canvasIds = placed.Select(canvas => canvas.Id).ToList();
         return IsName(board.Name)
             && board.Rules is { PixelTimer: >= 0 and <= float.MaxValue } rules
             && !(rules.PaletteIds ?? []).Except(stores.Palettes.Ids()).Any()
             && canvasIds.Distinct().Count() == canvasIds.Count
-            && canvasIds.All(id => stores.Canvases.Find(id) is not null && (stores.Boards.BoardOf(id) ?? board.Id) == board.Id);
+            && placed.All(canvas => IsPlaceable(canvas, board.Id));
     }
+
+    // The size is the stored canvas's, whatever the record says.
+    private bool IsPlaceable(CanvasDTO placed, int boardId) =>
+        stores.Canvases.Find(placed.Id) is { } canvas
+        && (stores.Boards.BoardOf(placed.Id) ?? boardId) == boardId
+        && CanvasReach.Holds(placed.X, placed.Y, canvas.Width, canvas.Height);
 
     private bool TrySave(BoardDTO board, bool wasActive)
     {

@@ -117,6 +117,60 @@ public sealed class HostileServerTests : IDisposable
     }
 
     [Fact]
+    public void A_canvas_too_far_out_to_draw_is_left_out_with_one_error_and_one_note()
+    {
+        var shown = _game.Board;
+        var near = shown.GetCanvases().Select(canvas => new CanvasDTO
+        {
+            Id = canvas.Id,
+            Width = (uint)canvas.GetSize().X,
+            Height = (uint)canvas.GetSize().Y,
+            X = (int)canvas.Position.X,
+            Y = (int)canvas.Position.Y,
+            Type = (int)canvas.CanvasType,
+        }).ToArray();
+        CanvasDTO[] far =
+        [
+            new() { Id = 901, Width = 64, Height = 48, X = 20_000_000 },
+            new() { Id = 902, Width = 64, Height = 48, X = int.MaxValue - 10, Y = int.MinValue },
+            new() { Id = 903, Width = 64, Height = 48, Y = CanvasReach.Limit - 47 },
+        ];
+        var board = new BoardDTO
+        {
+            Id = shown.Id,
+            Name = shown.Name,
+            Rules = new RulesDTO { PaletteIds = [.. shown.PaletteIds] },
+            CanvasArray = [.. near, .. far],
+        };
+
+        var leftOut = 0;
+        _game.Logged += entry => leftOut += entry.Message.Contains("canvases that lie more than") ? 1 : 0;
+
+        AssertThrifty(Lie.Huge, () =>
+        {
+            // The second time, the player has heard of it already.
+            for (var i = 0; i < 2; i++)
+            {
+                _game.Server.Send(Push.BoardUpdates.OnBoardChanged(board));
+                _game.Sync();
+                _game.UntilOnBoard();
+                _game.MoveCamera(1, 1, Gameplay.CameraSetup.ClosestZoom);
+                _game.Draw();
+            }
+
+            _game.PlacePixel(1, 1);
+        });
+
+        Assert.Equal(near.Select(canvas => canvas.Id), _game.Board.GetCanvases().Select(canvas => canvas.Id));
+        Assert.Equal(_game.ActiveColor, _game.CanvasColorAtPixel(1, 1));
+        Assert.Single(_game.All<ToastModalWindow>());
+        Assert.Single(_game.Texts, text => text.Contains("too far from its middle"));
+        Assert.Equal(2, leftOut);
+        _game.Screenshot("board-canvases-out-of-reach");
+        _faults.AssertNone();
+    }
+
+    [Fact]
     public void A_board_without_an_id_is_left_out()
     {
         BoardDTO[] boards = [new() { Rules = new RulesDTO() }];
