@@ -41,7 +41,7 @@ public sealed class Provider(ILogger logger, TcpOptions options) : IProvider
 #pragma warning restore CA2000
         var peer = _peer = new Peer(socket);
         var events = _events;
-        _ = Task.Run(() => RunAsync(socket, peer, events));
+        new Thread(() => Run(socket, peer, events)) { IsBackground = true, Name = "TCP connection" }.Start();
     }
 
     public void Stop()
@@ -51,14 +51,12 @@ public sealed class Provider(ILogger logger, TcpOptions options) : IProvider
         _events = new();
     }
 
-    private async Task RunAsync(MessageSocket socket, Peer peer, ConcurrentQueue<Action> events)
+    // The connection's own thread, from the attempt to the end: it sleeps in the socket until a message comes.
+    private void Run(MessageSocket socket, Peer peer, ConcurrentQueue<Action> events)
     {
         // The base library would take an empty name for this machine.
-        if (!string.IsNullOrWhiteSpace(options.IpAddress)
-            && await socket.ConnectAsync(options.IpAddress, options.Port, ConnectTimeout))
-        {
-            await socket.RunAsync(() => Enqueue(events, () => OnPeerConnected(peer)), Receive, options.Timeout);
-        }
+        if (!string.IsNullOrWhiteSpace(options.IpAddress) && socket.Connect(options.IpAddress, options.Port, ConnectTimeout))
+            socket.Run(() => Enqueue(events, () => OnPeerConnected(peer)), Receive, options.Timeout);
 
         socket.Abort();
         Enqueue(events, () => OnPeerDisconnected(peer));
