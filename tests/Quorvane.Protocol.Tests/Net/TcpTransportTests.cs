@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Net;
 using System.Net.Sockets;
 using TcpTransport;
@@ -48,6 +49,23 @@ public sealed class TcpTransportTests : IDisposable
 
         Assert.Equal([10, 11, 12], await TcpFraming.ReadAsync(stream, default));
         Assert.Equal([13], await TcpFraming.ReadAsync(stream, default));
+    }
+
+    // A long message is read past the buffer, so what follows it is still in the stream.
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(100_000, false)]
+    public void ABlockingReadReassemblesFromPiecesAndTellsWhatIsLeft(int length, bool nextIsBuffered)
+    {
+        byte[] message = [.. Enumerable.Range(0, length).Select(i => (byte)i)];
+        byte[] stream = [.. Framed(message), .. Framed(message), .. Hex.Bytes("000000")];
+        using var trickle = new Trickle(stream, pieces: 7919);
+        var reader = new TcpFraming.Reader(trickle);
+
+        Assert.Equal(message, reader.Read());
+        Assert.Equal(nextIsBuffered, reader.HasBuffered);
+        Assert.Equal(message, reader.Read());
+        Assert.Throws<EndOfStreamException>(reader.Read);
     }
 
     [Fact]
@@ -122,9 +140,19 @@ public sealed class TcpTransportTests : IDisposable
         Assert.False(((PeerBase)Assert.Single(rig.Disconnections)).Connected);
     }
 
-    private sealed class Trickle(byte[] bytes) : MemoryStream(bytes)
+    private static byte[] Framed(byte[] message)
+    {
+        var framed = new ArrayBufferWriter<byte>();
+        TcpFraming.Write(framed, message);
+        return framed.WrittenSpan.ToArray();
+    }
+
+    /// <summary>Hands out at most <paramref name="pieces"/> bytes a read.</summary>
+    private sealed class Trickle(byte[] bytes, int pieces = 1) : MemoryStream(bytes)
     {
         public override ValueTask<int> ReadAsync(Memory<byte> buffer, CancellationToken cancellation) =>
-            base.ReadAsync(buffer[..1], cancellation);
+            base.ReadAsync(buffer[..Math.Min(pieces, buffer.Length)], cancellation);
+
+        public override int Read(Span<byte> buffer) => base.Read(buffer[..Math.Min(pieces, buffer.Length)]);
     }
 }
