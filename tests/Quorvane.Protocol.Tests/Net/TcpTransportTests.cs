@@ -31,13 +31,16 @@ public sealed class TcpTransportTests : IDisposable
     }
 
     [Fact]
-    public void AFrameHandsOverAtMostAHundredMessages()
+    public void AFrameHandsOverAtMostAHundredMessagesAndAsksForTheNextForTheRest()
     {
         _server.Send([.. Enumerable.Range(0, 150).SelectMany(i => new byte[] { 0, 0, 0, 1, (byte)i })]);
         Eventually.True(() => ((Provider)_rig.Provider).WaitingEvents == 150);
+        var wakeUps = 0;
+        _rig.Pump.Arrived = () => wakeUps++;
 
         _rig.Pump.Run();
         Assert.Equal(100, _rig.Messages.Count);
+        Assert.Equal(1, wakeUps);
         _rig.Pump.Run();
         Assert.Equal(Enumerable.Range(0, 150), _rig.Messages.Select(message => (int)message.Single()));
     }

@@ -25,6 +25,10 @@ public sealed class Provider(ILogger logger, TcpOptions options) : IProvider
     {
         for (var i = 0; i < EventsPerFrame && _events.TryDequeue(out var handle); i++)
             handle();
+
+        // The rest are for the next frame, which a still window would otherwise not run until something else came.
+        if (!_events.IsEmpty)
+            _messageQueue.Arrived?.Invoke();
     }
 
     public void Start(bool force)

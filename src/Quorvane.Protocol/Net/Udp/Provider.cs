@@ -40,6 +40,10 @@ public sealed class Provider(ILogger logger, UdpOptions options, Action<string> 
         var events = _events;
         for (var count = events.Count; count > 0 && events.TryDequeue(out var handle); count--)
             handle();
+
+        // What came meanwhile may have found the run not yet taken, and so woke nothing.
+        if (!events.IsEmpty)
+            _messageQueue.Arrived?.Invoke();
     }
 
     /// <summary>A running connection or attempt is always dropped first, so <paramref name="force"/> changes nothing.</summary>
