@@ -1,14 +1,19 @@
+using System.Diagnostics;
 using Quorvane.Engine;
 using Quorvane.Testing;
 using Quorvane.UI.Chat;
 
 namespace Quorvane.Bench;
 
-/// <summary>Whole frames while the wheel turns a third of the way up a short channel, and up a very long one.</summary>
+/// <summary>
+/// Whole frames while the wheel turns a third of the way up a short channel, and up a very long one; and how long it takes
+/// to put a great many messages into the open chat.
+/// </summary>
 internal sealed class ChatBenchmark : IBenchmark
 {
     private const int Few = 100;
     private const int Many = 10_000;
+    private const int Load = 100_000;
     private const int Rounds = 10;
     private const int WarmUpRounds = 3;
     private const int FramesPerSweep = 60;
@@ -16,15 +21,16 @@ internal sealed class ChatBenchmark : IBenchmark
 
     public string Name => "chat";
 
-    public string Description => "A frame of the open chat scrolling through 100 messages, and through 10,000.";
+    public string Description =>
+        "A frame of the open chat scrolling through 100 messages, and through 10,000; putting 100,000 into it.";
 
     public Task Run(Report report)
     {
         using var game = TestGame.StartOnBoard();
         long[] senders = [.. Enumerable.Range(0, 4).Select(_ => game.Server.Join().UserId)];
         game.OpenChat();
-        Fill(game, Few, senders);
-        Fill(game, Many, senders);
+        Fill(game, Few, Few, senders);
+        Fill(game, Many, Many, senders);
 
         // The two take turns, so that a busy machine slows both alike.
         var rounds = Enumerable.Range(0, WarmUpRounds + Rounds).Select(_ => (Few: Sweep(game, Few), Many: Sweep(game, Many)));
@@ -35,30 +41,48 @@ internal sealed class ChatBenchmark : IBenchmark
         report.Figure("chat_frame_10000_ms", many);
         report.Figure("chat_scale_ratio", Timing.EachRound(many, few, (slower, quicker) => slower / quicker));
         report.Figure("chat_frame_p99_ms", [.. measured.Select(round => Timing.Percentile(round.Many, 99))]);
+        report.Figure("chat_load_100k_ms", [.. Enumerable.Range(1, Timing.Rounds).Select(round => TimeLoad(game, Load + round, senders))]);
         return Task.CompletedTask;
     }
 
-    // A channel's id is the number of its messages. The server has no history for either.
-    private static void Open(TestGame game, int count) =>
-        game.Get<ChatController>().SetChannels([new ChannelData(count, "Busy", ChannelType.General)]);
-
-    private static void Fill(TestGame game, int count, long[] senders)
+    // Each round fills a channel of its own, newest message first as the pages come, and lets it go afterwards.
+    private static double TimeLoad(TestGame game, int channelId, long[] senders)
     {
-        Open(game, count);
+        var messages = Messages(channelId, Load, senders);
+        Open(game, channelId);
         var chat = game.Get<ChatController>();
-        for (var i = count; i > 0; i--)
-        {
-            var words = string.Concat(Enumerable.Repeat("keep to the dark green ", 1 + i % 5));
-            chat.AddChatItem(new ChatItemData
-            {
-                ChatId = i,
-                ChannelId = count,
-                UserId = senders[i / 2 % senders.Length],
-                Time = Time.UtcNow.AddSeconds(i - count),
-                Content = new TextChatContent($"Row {i}: {words}"),
-            });
-        }
+        var watch = Stopwatch.StartNew();
+        foreach (var message in messages)
+            chat.AddChatItem(message);
+        game.Frame();
+        var milliseconds = watch.Elapsed.TotalMilliseconds;
+        game.Get<ChatController>().ForgetHistory(channelId);
+        return milliseconds;
     }
+
+    // A channel's id is the number of its messages, or more. The server has no history for any.
+    private static void Open(TestGame game, int channelId) =>
+        game.Get<ChatController>().SetChannels([new ChannelData(channelId, "Busy", ChannelType.General)]);
+
+    private static void Fill(TestGame game, int channelId, int count, long[] senders)
+    {
+        Open(game, channelId);
+        var chat = game.Get<ChatController>();
+        foreach (var message in Messages(channelId, count, senders))
+            chat.AddChatItem(message);
+    }
+
+    private static ChatItemData[] Messages(int channelId, int count, long[] senders) =>
+    [
+        .. Enumerable.Range(1, count).Reverse().Select(i => new ChatItemData
+        {
+            ChatId = i,
+            ChannelId = channelId,
+            UserId = senders[i / 2 % senders.Length],
+            Time = Time.UtcNow.AddSeconds(i - count),
+            Content = new TextChatContent($"Row {i}: {string.Concat(Enumerable.Repeat("keep to the dark green ", 1 + i % 5))}"),
+        }),
+    ];
 
     private static List<double> Sweep(TestGame game, int count)
     {

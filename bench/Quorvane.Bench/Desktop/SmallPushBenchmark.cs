@@ -1,17 +1,20 @@
 using System.Diagnostics;
 using Quorvane.Gameplay.Dto;
+using Quorvane.Server;
 using Quorvane.Testing;
 using Routing;
 using Routing.Hosting;
 
 namespace Quorvane.Bench;
 
-/// <summary>The real window's share of a core while the server pushes one pixel at a time, many times a second.</summary>
+/// <summary>
+/// The real window's share of a core while the server pushes one pixel at a time, each push on its own, as the
+/// game's server sends every placement.
+/// </summary>
 internal sealed class SmallPushBenchmark : IBenchmark
 {
     private const int Side = 1024;
     private const int PushesPerSecond = 5000;
-    private const int BatchesPerSecond = 60;
 
     private static readonly TimeSpan Settling = TimeSpan.FromSeconds(4);
     private static readonly TimeSpan Round = TimeSpan.FromSeconds(3);
@@ -34,12 +37,13 @@ internal sealed class SmallPushBenchmark : IBenchmark
         var canvasId = board.CanvasArray?.OfType<CanvasDTO>().First().Id ?? 0;
         var random = new Random(1);
         var pushes = Enumerable.Range(0, PushesPerSecond).Select(_ => OnePixel(random, canvasId)).ToArray();
-        Stream(server, pushes, Settling);
+        var context = server.Run(context => context);
+        Stream(context, pushes, Settling);
         var rounds = new List<double>();
         while (rounds.Count < Timing.Rounds)
         {
             var before = window.Game.ProcessorTime;
-            var elapsed = Stream(server, pushes, Round);
+            var elapsed = Stream(context, pushes, Round);
             rounds.Add(100 * (window.Game.ProcessorTime - before) / elapsed);
         }
 
@@ -47,17 +51,21 @@ internal sealed class SmallPushBenchmark : IBenchmark
         await window.Close();
     }
 
-    private static TimeSpan Stream(TestServer server, ServerMessage[] pushes, TimeSpan duration)
+    // Each push is handed to the server's thread at its own moment, so that each leaves in a write of its own. Waiting
+    // by spinning is what keeps them 200 µs apart; it costs this process a core, not the window.
+    private static TimeSpan Stream(ServerContext server, ServerMessage[] pushes, TimeSpan duration)
     {
-        using var pause = new ManualResetEventSlim();
         var watch = Stopwatch.StartNew();
-        var perBatch = PushesPerSecond / BatchesPerSecond;
-        var batches = (int)(duration.TotalSeconds * BatchesPerSecond);
-        for (var i = 0; i < batches; i++)
+        var count = (long)(duration.TotalSeconds * PushesPerSecond);
+        var ticksApart = (double)Stopwatch.Frequency / PushesPerSecond;
+        var start = Stopwatch.GetTimestamp();
+        for (var i = 0L; i < count; i++)
         {
-            var batch = pushes.AsSpan((i * perBatch) % (pushes.Length - perBatch), perBatch).ToArray();
-            server.Run(context => Array.ForEach(batch, context.Sessions.SendToAll));
-            pause.Wait(Math.Max(0, (int)((i + 1) * 1000L / BatchesPerSecond - watch.ElapsedMilliseconds)));
+            var due = start + (long)(i * ticksApart);
+            while (Stopwatch.GetTimestamp() < due)
+                Thread.SpinWait(20);
+            var push = pushes[i % pushes.Length];
+            server.Post(() => server.Sessions.SendToAll(push));
         }
 
         return watch.Elapsed;

@@ -3,6 +3,8 @@ namespace Quorvane.Engine;
 /// <summary>How much a log line matters.</summary>
 public enum LogSeverity
 {
+    /// <summary>What only a developer chasing a fault needs, such as a line for each push: the log file leaves it out.</summary>
+    Debug,
     Info,
     Warning,
     Error,
@@ -21,6 +23,8 @@ public sealed record LogEntry(LogSeverity Severity, string Message, Exception? E
 public static class Log
 {
     public static event Action<LogEntry>? Written;
+
+    public static void Debug(string message) => Written?.Invoke(new LogEntry(LogSeverity.Debug, message));
 
     public static void Info(string message) => Written?.Invoke(new LogEntry(LogSeverity.Info, message));
 

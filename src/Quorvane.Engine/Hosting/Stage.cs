@@ -19,6 +19,10 @@ public sealed class Stage : IDisposable
     private readonly long _startTimestamp;
     private List<TaskCompletionSource> _frameWaiters = [];
     private int _waiting;
+
+    // A wake-up that came while no wait was under way, as for a message that arrived after its frame looked: the next
+    // wait then does not begin, since that frame may have missed it.
+    private int _wokenUp;
     private bool _keepsMoving;
 
     public Stage(TimeProvider clock, Vector2 size, float scale = 1)
@@ -95,8 +99,15 @@ public sealed class Stage : IDisposable
 
     internal long FrameCount { get; private set; }
 
-    /// <summary>Ends the host's <see cref="WaitForWork"/> early. Any thread may call.</summary>
-    public void WakeUp() => OnPosted();
+    /// <summary>
+    /// Ends the host's <see cref="WaitForWork"/> early, or keeps the next one from beginning when none is under way.
+    /// Any thread may call.
+    /// </summary>
+    public void WakeUp()
+    {
+        Interlocked.Exchange(ref _wokenUp, 1);
+        OnPosted();
+    }
 
     /// <summary>Has the next frame come at once, for work of this frame's that moves on only in the next one.</summary>
     public void KeepMoving() => _keepsMoving = true;
@@ -133,6 +144,8 @@ public sealed class Stage : IDisposable
         (FrameDuration, FrameTime) = ((float)(now - FrameTime), now);
         FrameCount++;
 
+        // What woke the host before this frame is taken in it.
+        Interlocked.Exchange(ref _wokenUp, 0);
         _keepsMoving = false;
         ResumeFrameWaiters();
         _mainThread.RunPosted();
@@ -156,7 +169,7 @@ public sealed class Stage : IDisposable
     public void WaitForWork(Action wait)
     {
         Interlocked.Exchange(ref _waiting, 1);
-        if (!_mainThread.HasPosted)
+        if (!_mainThread.HasPosted && Volatile.Read(ref _wokenUp) == 0)
             wait();
         Volatile.Write(ref _waiting, 0);
     }

@@ -27,4 +27,20 @@ public sealed class LogFileTests
             Assert.Equal(Enumerable.Range(0, linesEach), numbers);
         }
     }
+
+    [Fact]
+    public void Debug_lines_are_left_out_of_the_file()
+    {
+        using var folder = new TempFolder();
+        var log = new LogFile(folder.Path);
+
+        Log.Info("kept before");
+        Log.Debug("kept out");
+        Log.Warning("kept after");
+        log.Dispose();
+
+        // Other tests may log at the same time.
+        var ours = File.ReadAllLines(log.FullPath).Where(line => line.Contains(" kept ", StringComparison.Ordinal));
+        Assert.Equal(["Info: kept before", "Warning: kept after"], ours.Select(line => line.Split(' ', 3)[2]));
+    }
 }

@@ -56,6 +56,19 @@ public sealed class StillFrameTests : IDisposable
         Assert.False(waited);
     }
 
+    [Fact]
+    public void A_wake_up_that_comes_between_a_frame_and_the_wait_skips_the_wait_until_the_next_frame()
+    {
+        var waits = 0;
+        _host.Stage.WakeUp();
+
+        _host.Stage.WaitForWork(() => waits++);
+        Assert.Equal(0, waits);
+        _host.Frame();
+        _host.Stage.WaitForWork(() => waits++);
+        Assert.Equal(1, waits);
+    }
+
     private static IEnumerable<Wait> Waiting()
     {
         while (true)

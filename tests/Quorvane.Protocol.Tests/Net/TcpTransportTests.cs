@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Net;
 using System.Net.Sockets;
 using TcpTransport;
@@ -30,13 +31,16 @@ public sealed class TcpTransportTests : IDisposable
     }
 
     [Fact]
-    public void A_frame_hands_over_at_most_a_hundred_messages()
+    public void A_frame_hands_over_at_most_a_hundred_messages_and_asks_for_the_next_for_the_rest()
     {
         _server.Send([.. Enumerable.Range(0, 150).SelectMany(i => new byte[] { 0, 0, 0, 1, (byte)i })]);
         Eventually.True(() => ((Provider)_rig.Provider).WaitingEvents == 150);
+        var wakeUps = 0;
+        _rig.Pump.Arrived = () => wakeUps++;
 
         _rig.Pump.Run();
         Assert.Equal(100, _rig.Messages.Count);
+        Assert.Equal(1, wakeUps);
         _rig.Pump.Run();
         Assert.Equal(Enumerable.Range(0, 150), _rig.Messages.Select(message => (int)message.Single()));
     }
@@ -48,6 +52,23 @@ public sealed class TcpTransportTests : IDisposable
 
         Assert.Equal([10, 11, 12], await TcpFraming.ReadAsync(stream, default));
         Assert.Equal([13], await TcpFraming.ReadAsync(stream, default));
+    }
+
+    // A long message is read past the buffer, so what follows it is still in the stream.
+    [Theory]
+    [InlineData(1, true)]
+    [InlineData(100_000, false)]
+    public void A_blocking_read_reassembles_from_pieces_and_tells_what_is_left(int length, bool nextIsBuffered)
+    {
+        byte[] message = [.. Enumerable.Range(0, length).Select(i => (byte)i)];
+        byte[] stream = [.. Framed(message), .. Framed(message), .. Hex.Bytes("000000")];
+        using var trickle = new Trickle(stream, pieces: 7919);
+        var reader = new TcpFraming.Reader(trickle);
+
+        Assert.Equal(message, reader.Read());
+        Assert.Equal(nextIsBuffered, reader.HasBuffered);
+        Assert.Equal(message, reader.Read());
+        Assert.Throws<EndOfStreamException>(reader.Read);
     }
 
     [Fact]
@@ -122,9 +143,19 @@ public sealed class TcpTransportTests : IDisposable
         Assert.False(((PeerBase)Assert.Single(rig.Disconnections)).Connected);
     }
 
-    private sealed class Trickle(byte[] bytes) : MemoryStream(bytes)
+    private static byte[] Framed(byte[] message)
+    {
+        var framed = new ArrayBufferWriter<byte>();
+        TcpFraming.Write(framed, message);
+        return framed.WrittenSpan.ToArray();
+    }
+
+    /// <summary>Hands out at most <paramref name="pieces"/> bytes a read.</summary>
+    private sealed class Trickle(byte[] bytes, int pieces = 1) : MemoryStream(bytes)
     {
         public override ValueTask<int> ReadAsync(Memory<byte> buffer, CancellationToken cancellation) =>
-            base.ReadAsync(buffer[..1], cancellation);
+            base.ReadAsync(buffer[..Math.Min(pieces, buffer.Length)], cancellation);
+
+        public override int Read(Span<byte> buffer) => base.Read(buffer[..Math.Min(pieces, buffer.Length)]);
     }
 }

@@ -1,4 +1,5 @@
 using LiteClient.Handshake;
+using Logging;
 using Quorvane.Gameplay;
 using Routing;
 using Routing.Encryption;
@@ -126,6 +127,24 @@ public sealed class RouterTests
                 "error: Receive failed for Quorvane.Gameplay.UserItemUpdates.OnItemRemoved",
             ],
             _rig.Log);
+    }
+
+    [Fact]
+    public async Task A_message_that_comes_as_the_key_is_let_go_of_is_opened_by_the_main_thread()
+    {
+        var removed = new List<int>();
+        _rig.Pushes.UserItemUpdatesApi.OnItemRemovedImplementation = removed.Add;
+        var (first, second) = (_rig.Encrypted(13, "01000000"), _rig.Encrypted(13, "02000000"));
+        using var letGo = new Encryption(TimeProvider.System, LogOutput.None);
+        _rig.Services.AddService<IEncryptionService>(letGo);
+        await _rig.Receive(first);
+
+        _rig.Open(second);
+
+        _rig.Services.AddService<IEncryptionService>(_rig.Cipher);
+        await _rig.Receive(second);
+        Assert.Equal([2], removed);
+        Assert.Equal(["error: Receive failed for Quorvane.Gameplay.UserItemUpdates.OnItemRemoved"], _rig.Log);
     }
 
     [Fact]

@@ -81,7 +81,7 @@ public sealed class NetworkBoardUpdater(World world, CameraSetup camera, NetMana
 
     private BasePixelCanvas? PixelCanvas(int canvasId)
     {
-        Log.Info($"Pixel recieved for {canvasId}");
+        Log.Debug($"Pixel recieved for {canvasId}");
         return FindCanvas(canvasId, "Could not get active board! WE ARE SUBSCRIBED TO A BOARD WE DON'T HAVE!");
     }
 

@@ -36,7 +36,7 @@ public sealed class RemoteLocaleLoader(NetManager net, UserManager userManager, 
     {
         while (!net.IsConnected && !token.IsCancellationRequested)
         {
-            Log.Info("[RemoteLocaleLoader] waiting 500ms for Netmanager to come online!");
+            Log.Debug("[RemoteLocaleLoader] waiting 500ms for Netmanager to come online!");
             await Time.Delay(ConnectionPause, token)
                 .ConfigureAwait(ConfigureAwaitOptions.ContinueOnCapturedContext | ConfigureAwaitOptions.SuppressThrowing);
         }

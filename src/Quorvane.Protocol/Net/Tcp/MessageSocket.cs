@@ -5,13 +5,20 @@ using System.Threading.Channels;
 
 namespace TcpTransport;
 
-/// <summary>One TCP connection that carries whole messages. No member blocks, and all are safe on any thread.</summary>
+/// <summary>
+/// One TCP connection that carries whole messages. All members are safe on any thread, and none blocks but
+/// <see cref="Connect"/> and <see cref="Run"/>, which give a connection a thread of its own.
+/// </summary>
 public sealed class MessageSocket(Socket socket, ILogger logger) : IDisposable
 {
     public const int QueueLimit = 10_000;
     private const int QueuedBytesLimit = 64 << 20;
     private const int BatchSize = 64 << 10;
     private const int SendTimeout = 5000;
+
+    // Far less than a frame, so the messages that a frame takes come no later for it; and yet a stream of single
+    // ones wakes the receiving thread a tenth as often.
+    private static readonly TimeSpan Gathering = TimeSpan.FromMilliseconds(2);
 
     private readonly Channel<byte[]> _outgoing = Channel.CreateBounded<byte[]>(QueueLimit);
     private readonly CancellationTokenSource _closed = new();
@@ -41,18 +48,72 @@ public sealed class MessageSocket(Socket socket, ILogger logger) : IDisposable
         }
     }
 
+    /// <summary>
+    /// As <see cref="ConnectAsync"/>, but blocks the calling thread, for a connection that then goes on with
+    /// <see cref="Run"/>. A socket that was once used asynchronously can no longer block of itself.
+    /// </summary>
+    public bool Connect(string host, int port, int timeout)
+    {
+        using var limit = TimeLimit(timeout);
+        try
+        {
+            // Only a name takes time to look up, and the limit cuts that short.
+            var addresses = IPAddress.TryParse(host, out var address)
+                ? [address]
+                : Dns.GetHostAddressesAsync(host, limit.Token).GetAwaiter().GetResult();
+            using (limit.Token.Register(() => Abort()))
+                socket.Connect(addresses, port);
+            return true;
+        }
+        catch (Exception exception) when (exception is ArgumentException or NotSupportedException || IsEnd(exception))
+        {
+            var timedOut = limit.IsCancellationRequested && !_closed.IsCancellationRequested;
+            if (!_closing || timedOut)
+                logger.LogInformation($"Failed to connect to {host}:{port}: {(timedOut ? "it timed out" : exception.Message)}");
+            Abort();
+            return false;
+        }
+    }
+
     /// <summary>Sends and receives until the connection ends. A <paramref name="receiveTimeout"/> of 0 means none.</summary>
     public async Task RunAsync(Action onConnected, Action<byte[]> onMessage, int receiveTimeout = 0)
     {
         await UntilTheEnd(async () =>
         {
-            socket.NoDelay = true;
-            EndPoint = Unmapped(socket.RemoteEndPoint as IPEndPoint);
-            var stream = new NetworkStream(socket);
-            onConnected();
-            _ = UntilTheEnd(() => SendLoop(stream));
+            var stream = Begin(onConnected);
+            _ = UntilTheEnd(() => SendLoop(stream, blocking: false));
             await ReceiveLoop(new BufferedStream(stream), onMessage, receiveTimeout).ConfigureAwait(false);
         }).ConfigureAwait(false);
+    }
+
+    /// <summary>
+    /// As <see cref="RunAsync"/>, but receives on the calling thread, which blocks until bytes come, and returns at the
+    /// end. A message that arrives alone then wakes this one thread, where an asynchronous read would pass it through
+    /// the thread pool. Only a socket that <see cref="Connect"/> connected can block.
+    /// </summary>
+    public void Run(Action onConnected, Action<byte[]> onMessage, int receiveTimeout = 0)
+    {
+        try
+        {
+            socket.ReceiveTimeout = receiveTimeout;
+            socket.SendTimeout = SendTimeout;
+#pragma warning disable CA2000 // The send loop may outlive this method; the end of the socket ends the stream.
+            var stream = Begin(onConnected);
+#pragma warning restore CA2000
+            _ = UntilTheEnd(() => SendLoop(stream, blocking: true));
+            ReceiveLoop(new TcpFraming.Reader(stream), onMessage);
+            Abort();
+        }
+        catch (Exception exception) when (IsEnd(exception))
+        {
+            Abort(Reason(exception));
+        }
+        catch (Exception exception)
+        {
+            // Nothing else would hear of it, and the process would end.
+            logger.LogError(exception, "Receiving failed");
+            Abort();
+        }
     }
 
     public void Send(byte[] message)
@@ -107,7 +168,28 @@ public sealed class MessageSocket(Socket socket, ILogger logger) : IDisposable
         }
     }
 
-    private async Task SendLoop(Stream stream)
+    private NetworkStream Begin(Action onConnected)
+    {
+        socket.NoDelay = true;
+        EndPoint = Unmapped(socket.RemoteEndPoint as IPEndPoint);
+        var stream = new NetworkStream(socket);
+        onConnected();
+        return stream;
+    }
+
+    private void ReceiveLoop(TcpFraming.Reader reader, Action<byte[]> onMessage)
+    {
+        while (!_closed.IsCancellationRequested)
+        {
+            onMessage(reader.Read());
+            // Messages that come one after another are then read a batch at a time, at most this much later.
+            if (!reader.HasBuffered && socket.Available == 0)
+                _closed.Token.WaitHandle.WaitOne(Gathering);
+        }
+    }
+
+    // Blocking writes leave the socket able to block, and wait out the send time-out that the socket was given.
+    private async Task SendLoop(Stream stream, bool blocking)
     {
         var batch = new ArrayBufferWriter<byte>();
         using var limit = TimeLimit(Timeout.Infinite);
@@ -119,9 +201,17 @@ public sealed class MessageSocket(Socket socket, ILogger logger) : IDisposable
                 TcpFraming.Write(batch, message);
             }
 
-            limit.CancelAfter(SendTimeout);
-            await stream.WriteAsync(batch.WrittenMemory, limit.Token).ConfigureAwait(false);
-            limit.CancelAfter(Timeout.Infinite);
+            if (blocking)
+            {
+                stream.Write(batch.WrittenSpan);
+            }
+            else
+            {
+                limit.CancelAfter(SendTimeout);
+                await stream.WriteAsync(batch.WrittenMemory, limit.Token).ConfigureAwait(false);
+                limit.CancelAfter(Timeout.Infinite);
+            }
+
             batch.ResetWrittenCount();
         }
 
@@ -137,14 +227,17 @@ public sealed class MessageSocket(Socket socket, ILogger logger) : IDisposable
         }
         catch (Exception exception) when (IsEnd(exception))
         {
-            Abort(exception switch
-            {
-                InvalidDataException => exception.Message,
-                OperationCanceledException => "it timed out",
-                _ => null,
-            });
+            Abort(Reason(exception));
         }
     }
+
+    private static string? Reason(Exception end) => end switch
+    {
+        InvalidDataException => end.Message,
+        OperationCanceledException or IOException { InnerException: SocketException { SocketErrorCode: SocketError.TimedOut } }
+            => "it timed out",
+        _ => null,
+    };
 
     private CancellationTokenSource TimeLimit(int milliseconds)
     {

@@ -25,6 +25,10 @@ public sealed class Provider(ILogger logger, TcpOptions options) : IProvider
     {
         for (var i = 0; i < EventsPerFrame && _events.TryDequeue(out var handle); i++)
             handle();
+
+        // The rest are for the next frame, which a still window would otherwise not run until something else came.
+        if (!_events.IsEmpty)
+            _messageQueue.Arrived?.Invoke();
     }
 
     public void Start(bool force)
@@ -41,7 +45,7 @@ public sealed class Provider(ILogger logger, TcpOptions options) : IProvider
 #pragma warning restore CA2000
         var peer = _peer = new Peer(socket);
         var events = _events;
-        _ = Task.Run(() => RunAsync(socket, peer, events));
+        new Thread(() => Run(socket, peer, events)) { IsBackground = true, Name = "TCP connection" }.Start();
     }
 
     public void Stop()
@@ -51,14 +55,12 @@ public sealed class Provider(ILogger logger, TcpOptions options) : IProvider
         _events = new();
     }
 
-    private async Task RunAsync(MessageSocket socket, Peer peer, ConcurrentQueue<Action> events)
+    // The connection's own thread, from the attempt to the end: it sleeps in the socket until a message comes.
+    private void Run(MessageSocket socket, Peer peer, ConcurrentQueue<Action> events)
     {
         // The base library would take an empty name for this machine.
-        if (!string.IsNullOrWhiteSpace(options.IpAddress)
-            && await socket.ConnectAsync(options.IpAddress, options.Port, ConnectTimeout))
-        {
-            await socket.RunAsync(() => Enqueue(events, () => OnPeerConnected(peer)), Receive, options.Timeout);
-        }
+        if (!string.IsNullOrWhiteSpace(options.IpAddress) && socket.Connect(options.IpAddress, options.Port, ConnectTimeout))
+            socket.Run(() => Enqueue(events, () => OnPeerConnected(peer)), Receive, options.Timeout);
 
         socket.Abort();
         Enqueue(events, () => OnPeerDisconnected(peer));

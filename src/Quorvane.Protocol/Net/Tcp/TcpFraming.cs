@@ -23,12 +23,57 @@ public static class TcpFraming
     {
         var header = new byte[HeaderSize];
         await stream.ReadExactlyAsync(header, cancellation).ConfigureAwait(false);
-        var length = BinaryPrimitives.ReadInt32BigEndian(header);
-        if (!IsValidLength(length))
-            throw new InvalidDataException($"a message of {length} bytes was announced");
-
-        var message = new byte[length];
+        var message = new byte[CheckedLength(header)];
         await stream.ReadExactlyAsync(message, cancellation).ConfigureAwait(false);
         return message;
+    }
+
+    /// <summary>
+    /// Reads messages from a stream that blocks, a buffer's worth of bytes at a time, and tells whether the bytes of
+    /// another are already at hand.
+    /// </summary>
+    public sealed class Reader(Stream stream)
+    {
+        private readonly byte[] _buffer = new byte[64 << 10];
+        private int _start;
+        private int _end;
+
+        public bool HasBuffered => _start < _end;
+
+        /// <summary>Blocks until a whole message has come. Throws as <see cref="ReadAsync"/> does.</summary>
+        public byte[] Read()
+        {
+            Fill(HeaderSize);
+            var message = new byte[CheckedLength(_buffer.AsSpan(_start, HeaderSize))];
+            _start += HeaderSize;
+
+            // A long message goes past the buffer, straight into its array.
+            var buffered = Math.Min(message.Length, _end - _start);
+            _buffer.AsSpan(_start, buffered).CopyTo(message);
+            _start += buffered;
+            if (buffered < message.Length)
+                stream.ReadExactly(message.AsSpan(buffered));
+            return message;
+        }
+
+        private void Fill(int count)
+        {
+            if (_end - _start >= count)
+                return;
+
+            _buffer.AsSpan(_start, _end - _start).CopyTo(_buffer);
+            (_end, _start) = (_end - _start, 0);
+            while (_end < count)
+            {
+                var read = stream.Read(_buffer.AsSpan(_end));
+                _end += read > 0 ? read : throw new EndOfStreamException();
+            }
+        }
+    }
+
+    private static int CheckedLength(ReadOnlySpan<byte> header)
+    {
+        var length = BinaryPrimitives.ReadInt32BigEndian(header);
+        return IsValidLength(length) ? length : throw new InvalidDataException($"a message of {length} bytes was announced");
     }
 }

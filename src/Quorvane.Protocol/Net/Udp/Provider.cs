@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
@@ -8,12 +9,19 @@ namespace UdpTransport;
 /// <summary>Connects to one server over reliable UDP, or listens when its options ask for that.</summary>
 public sealed class Provider(ILogger logger, UdpOptions options, Action<string> reportFailure) : IProvider
 {
+    // As long as the TCP transport lets a stream of single messages gather: far less than a frame.
+    private static readonly TimeSpan Gathering = TimeSpan.FromMilliseconds(2);
+
+    // Set by nothing: a wait on it lasts as long as it is asked to.
+    private static readonly ManualResetEventSlim Pause = new();
+
     private MessageQueue _messageQueue = new();
 
     // Made anew by every start, so that the end of one attempt can never be taken for the failure of the next.
     private NetManager? _manager;
     private DisconnectReason? _failedStart;
     private Task<IPAddress?>? _lookup;
+    private long _lastGathering;
 
     // The library hands its events over at once on its own threads, and they wait here for the frame's poll. Each
     // start has a queue of its own, as it has a manager of its own.
@@ -40,6 +48,10 @@ public sealed class Provider(ILogger logger, UdpOptions options, Action<string> 
         var events = _events;
         for (var count = events.Count; count > 0 && events.TryDequeue(out var handle); count--)
             handle();
+
+        // What came meanwhile may have found the run not yet taken, and so woke nothing.
+        if (!events.IsEmpty)
+            _messageQueue.Arrived?.Invoke();
     }
 
     /// <summary>A running connection or attempt is always dropped first, so <paramref name="force"/> changes nothing.</summary>
@@ -115,10 +127,23 @@ public sealed class Provider(ILogger logger, UdpOptions options, Action<string> 
             Enqueue(events, () => OnMessage(netPeer, message));
             // Acknowledges at once rather than at the library's next tick.
             netPeer.NetManager.TriggerUpdate();
+            Gather();
         };
         listener.PeerDisconnectedEvent += (netPeer, info) => Enqueue(events, () => OnPeerDisconnected(netPeer, info));
         listener.NetworkErrorEvent += (endPoint, error) => Enqueue(events, () => OnNetworkError(endPoint, error));
         return listener;
+    }
+
+    // The library's receiving thread then reads what came meanwhile in one go, so a stream of single messages wakes it,
+    // and its acknowledgements, once a pause rather than once a message. A message that comes alone is not held up.
+    private void Gather()
+    {
+        var now = Stopwatch.GetTimestamp();
+        if (Stopwatch.GetElapsedTime(_lastGathering, now) < Gathering)
+            return;
+
+        _lastGathering = now;
+        Pause.Wait(Gathering);
     }
 
     // Only the first of a run needs to wake the loop: it takes all that waits then.

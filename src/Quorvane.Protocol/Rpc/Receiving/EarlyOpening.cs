@@ -28,7 +28,8 @@ internal sealed class EarlyOpening
         {
             _opened.AddOrUpdate(frame, new Opened(key, copy, key.Decrypt(copy, Frame.BodyStart)));
         }
-        catch (Exception exception) when (exception is CryptographicException or ObjectDisposedException)
+        catch (Exception exception)
+            when (exception is CryptographicException or ObjectDisposedException or InvalidOperationException)
         {
             // A plain message, a broken one or a key just let go of: the main thread opens it and says what is wrong.
         }

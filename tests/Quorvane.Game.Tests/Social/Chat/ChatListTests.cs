@@ -145,6 +145,9 @@ public sealed class ChatListTests : ChatFixture
                     var victim = sent[random.Next(sent.Count)];
                     sent.Remove(victim);
                     Chat.DeleteChatItem(victim.ChatId);
+                    // As an older page would bring it again.
+                    if (random.Next(4) == 0)
+                        unsent.Enqueue(victim);
                     break;
                 case 4 when sent.Count > 0:
                     Chat.AddChatItem(sent[random.Next(sent.Count)]);

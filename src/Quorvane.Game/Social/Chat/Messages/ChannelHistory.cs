@@ -10,6 +10,9 @@ public sealed class ChannelHistory(int channelId, LocalMuteData muteData)
     private readonly List<ChatItemData> _all = [];
     private readonly List<ChatItemData> _filtered = [];
 
+    // The same messages as _all, so that telling whether one is known does not cost a look at every other.
+    private readonly HashSet<ChatItemData> _known = [];
+
     public int ChannelId => channelId;
 
     /// <summary>The server has no older messages.</summary>
@@ -23,7 +26,7 @@ public sealed class ChannelHistory(int channelId, LocalMuteData muteData)
 
     public int FilteredCount => _filtered.Count;
 
-    public bool Has(ChatItemData chatItemData) => _all.Contains(chatItemData);
+    public bool Has(ChatItemData chatItemData) => _known.Contains(chatItemData);
 
     /// <summary>An empty record when there is no such message.</summary>
     public ChatItemData GetById(int chatItemId) => _all.Find(item => item.ChatId == chatItemId);
@@ -31,14 +34,19 @@ public sealed class ChannelHistory(int channelId, LocalMuteData muteData)
     public ChatItemData GetOldest() => _all[^1];
 
     /// <summary>Gives the message's position in <see cref="Filtered"/>, or <see cref="NotShown"/>.</summary>
-    public int Insert(ChatItemData chatItemData) =>
-        InsertChatItemIn(_all, chatItemData) == NotShown || muteData.IsMuted(chatItemData.UserId)
-            ? NotShown
-            : InsertChatItemIn(_filtered, chatItemData);
+    public int Insert(ChatItemData chatItemData)
+    {
+        if (InsertChatItemIn(_all, chatItemData) == NotShown)
+            return NotShown;
+
+        _known.Add(chatItemData);
+        return muteData.IsMuted(chatItemData.UserId) ? NotShown : InsertChatItemIn(_filtered, chatItemData);
+    }
 
     public bool Remove(int chatItemId)
     {
         RemoveFrom(_filtered, chatItemId);
+        _known.RemoveWhere(item => item.ChatId == chatItemId);
         return RemoveFrom(_all, chatItemId);
     }
 
