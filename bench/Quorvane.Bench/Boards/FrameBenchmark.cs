@@ -1,11 +1,10 @@
-using System.Diagnostics;
 using Quorvane.Engine;
 using Quorvane.Testing;
-using SkiaSharp;
 
 namespace Quorvane.Bench;
 
 /// <summary>A whole frame on a busy board (decrypting, painting, grid and HUD) against a bare copy of its pixels.</summary>
+/// <remarks>The copies read from the same kind of memory as the canvases and write into the same surface.</remarks>
 internal sealed class FrameBenchmark : IBenchmark
 {
     private const float FittedSize = BusyBoard.Side / 2;
@@ -32,9 +31,10 @@ internal sealed class FrameBenchmark : IBenchmark
         var zooms = CameraSizes.ToDictionary(size => size, size => Measure(game, board, size, BusyBoard.PixelsPerSecond));
         var (fitted, closest) = (zooms[FittedSize], zooms[ClosestSize]);
         report.Figure("frame_fitted_ms", fitted.Frames);
-        report.Figure("blit_fitted_ms", fitted.Blits);
+        report.Figure("blit_fitted_ms", fitted.Floors);
         report.Figure("frame_closest_ms", closest.Frames);
-        report.Figure("blit_closest_ms", closest.Blits);
+        report.Figure("blit_closest_ms", closest.Floors);
+        report.Figure("frame_vs_downscale", fitted.DownscaleRatios);
         report.Figure("frame_vs_blit", Worst([fitted, closest], result => result.Ratios));
         report.Figure("frame_vs_blit_max_zoom", Worst(zooms.Values, result => result.Ratios));
         foreach (var (size, result) in zooms)
@@ -57,66 +57,58 @@ internal sealed class FrameBenchmark : IBenchmark
     {
         game.MoveCamera(BusyBoard.Side / 2, BusyBoard.Side / 2, cameraSize);
         game.Parts.Timer.Show((float)(WarmUp + Timing.Rounds * Round).TotalSeconds + 1);
-        using var picture = BarePicture();
-        var (frames, blits) = (new List<double>(), new List<double>());
+        using var bare = new BarePicture(game);
+        var (frames, floors, downscales) = (new List<double>(), new List<double>(), new List<double>());
         var result = new Result();
 
-        board.Stream(WarmUp, TimeBoth, pixelsPerSecond);
+        board.Stream(WarmUp, TimeAll, pixelsPerSecond);
         for (var round = 0; round < Timing.Rounds; round++)
         {
             frames.Clear();
-            blits.Clear();
-            var rate = board.Stream(Round, TimeBoth, pixelsPerSecond);
-            result.Add(Timing.Median(frames), Timing.Percentile(frames, 99), Timing.Median(blits), rate);
+            floors.Clear();
+            downscales.Clear();
+            var rate = board.Stream(Round, TimeAll, pixelsPerSecond);
+            result.Add(Timing.Median(frames), Timing.Percentile(frames, 99), Timing.Median(floors), Timing.Median(downscales), rate);
         }
 
         return result;
 
         // They take turns to go first, since the first after a pause finds the processor's caches cold.
-        void TimeBoth()
+        void TimeAll()
         {
-            var blitGoesFirst = frames.Count % 2 == 0;
-            if (blitGoesFirst)
-                blits.Add(TimeBlit(game, picture));
+            var floorGoesFirst = frames.Count % 2 == 0;
+            if (floorGoesFirst)
+                TimeFloors();
             frames.Add(Timing.FrameMilliseconds(game));
-            if (!blitGoesFirst)
-                blits.Add(TimeBlit(game, picture));
+            if (!floorGoesFirst)
+                TimeFloors();
         }
-    }
 
-    // The quickest copy that Skia offers: opaque, in the surface's own format, unsmoothed, and without clearing.
-    private static double TimeBlit(TestGame game, SKImage picture)
-    {
-        var camera = game.Parts.Surface.Camera;
-        var (low, high) = (camera.WorldToScreen(game.Board.Bounds.Min), camera.WorldToScreen(game.Board.Bounds.Max));
-        var canvas = game.Draw().Canvas;
-        var start = Stopwatch.GetTimestamp();
-        canvas.DrawImage(picture, new SKRect(low.X, low.Y, high.X, high.Y), new SKSamplingOptions(SKFilterMode.Nearest));
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-    }
-
-    private static SKImage BarePicture()
-    {
-        var layout = new SKImageInfo(BusyBoard.Side, BusyBoard.Side, SKColorType.Bgra8888, SKAlphaType.Opaque);
-        return SKImage.FromPixelCopy(layout, [.. Enumerable.Repeat(byte.MaxValue, layout.BytesSize)]);
+        void TimeFloors()
+        {
+            floors.Add(bare.Floor());
+            downscales.Add(bare.Downscale());
+        }
     }
 
     /// <summary>Each figure, a value for each round.</summary>
     private sealed class Result
     {
-        private readonly List<(double Frame, double FrameP99, double Blit, double PixelRate)> _rounds = [];
+        private readonly List<(double Frame, double FrameP99, double Floor, double Downscale, double PixelRate)> _rounds = [];
 
         public double[] Frames => [.. _rounds.Select(round => round.Frame)];
 
-        public double[] Blits => [.. _rounds.Select(round => round.Blit)];
+        public double[] Floors => [.. _rounds.Select(round => round.Floor)];
 
-        public double[] Ratios => [.. _rounds.Select(round => round.Frame / round.Blit)];
+        public double[] Ratios => [.. _rounds.Select(round => round.Frame / round.Floor)];
+
+        public double[] DownscaleRatios => [.. _rounds.Select(round => round.Frame / round.Downscale)];
 
         public double[] FrameP99s => [.. _rounds.Select(round => round.FrameP99)];
 
         public double[] PixelRates => [.. _rounds.Select(round => round.PixelRate)];
 
-        public void Add(double frame, double frameP99, double blit, double pixelRate) =>
-            _rounds.Add((frame, frameP99, blit, pixelRate));
+        public void Add(double frame, double frameP99, double floor, double downscale, double pixelRate) =>
+            _rounds.Add((frame, frameP99, floor, downscale, pixelRate));
     }
 }
