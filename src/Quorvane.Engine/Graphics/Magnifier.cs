@@ -3,9 +3,10 @@ using System.Runtime.InteropServices;
 namespace Quorvane.Engine;
 
 /// <summary>
-/// Draws an opaque texture seen from close by, with its lines, straight onto the display's pixels: each texture row
-/// once, with its upright lines, then copied to every display row that shows it. Skia would sample every display pixel,
-/// and walk each line down the display a pixel at a time.
+/// Draws an opaque texture, with its lines, straight onto the display's pixels: each texture row gathered once, with its
+/// upright lines, then copied to every display row that shows it. Skia would sample every display pixel, and walk each
+/// line down the display a pixel at a time; seen from far off, gathering from a table of columns is still quicker than
+/// its sampling.
 /// </summary>
 /// <remarks>
 /// The pixels are the ones that Skia's own drawing gives: Skia itself says which texture column and row each display
@@ -13,9 +14,6 @@ namespace Quorvane.Engine;
 /// </remarks>
 internal sealed class Magnifier(Texture texture) : IDisposable
 {
-    /// <summary>The least display pixels for each texture pixel, below which sampling each display pixel is as quick.</summary>
-    public const float MinScale = 2;
-
     // Beyond any display, for a rectangle that fills the drawing's whole height or width.
     private const float Far = 1 << 24;
 
@@ -34,8 +32,7 @@ internal sealed class Magnifier(Texture texture) : IDisposable
 
     /// <summary>Whether a texture drawn through this matrix to the display is the magnifier's to draw.</summary>
     public static bool CanDraw(SKMatrix toDisplay) =>
-        toDisplay is { SkewX: 0, SkewY: 0, Persp0: 0, Persp1: 0, Persp2: 1 }
-        && Math.Abs(toDisplay.ScaleX) >= MinScale && Math.Abs(toDisplay.ScaleY) >= MinScale;
+        toDisplay is { SkewX: 0, SkewY: 0, Persp0: 0, Persp1: 0, Persp2: 1 } && toDisplay.ScaleX != 0 && toDisplay.ScaleY != 0;
 
     /// <summary>
     /// Draws the texture, which is opaque, where <paramref name="toTarget"/> puts it on a canvas that
@@ -86,6 +83,12 @@ internal sealed class Magnifier(Texture texture) : IDisposable
     // A texture row is gathered once, with its upright lines, and copied to each display row that shows it.
     private void DrawRows(DirectPixels display, SKRectI view, PixelLines lines)
     {
+        if (lines.IsEmpty)
+        {
+            DrawPlainRows(display, view);
+            return;
+        }
+
         var pixels = texture.BgraPixels;
         var plain = _plain.AsSpan(0, view.Width);
         var lined = _lined.AsSpan(0, view.Width);
@@ -113,6 +116,26 @@ internal sealed class Magnifier(Texture texture) : IDisposable
                 continue;
             for (var x = linesFrom; x < linesTo; x++)
                 shown[x] = Shaded(shown[x], _shaded);
+        }
+    }
+
+    // Without lines, a texture row is gathered straight into the first display row that shows it, and copied from there.
+    private void DrawPlainRows(DirectPixels display, SKRectI view)
+    {
+        var pixels = texture.BgraPixels;
+        var (lastRow, first) = (-1, view.Top);
+        for (var y = view.Top; y < view.Bottom; y++)
+        {
+            var row = _rows[y - view.Top];
+            var shown = display.Row(y, view.Left, view.Width);
+            if (row == lastRow)
+            {
+                display.Row(first, view.Left, view.Width).CopyTo(shown);
+                continue;
+            }
+
+            Gather(pixels.Slice(row * texture.Width, texture.Width), _columns, shown);
+            (lastRow, first) = (row, y);
         }
     }
 
