@@ -46,9 +46,15 @@ internal sealed unsafe class BarePicture : IDisposable
     /// </summary>
     public double Floor() => _isEnlarged ? Copy() : Blit();
 
-    /// <summary>The milliseconds of a nearest-neighbour downscale, by hand: each display pixel read from its board pixel.</summary>
+    /// <summary>
+    /// The milliseconds of a nearest-neighbour downscale by hand, each display pixel read from its board pixel; not a
+    /// number where the board is enlarged.
+    /// </summary>
     public double Downscale()
     {
+        if (_isEnlarged)
+            return double.NaN;
+
         var (surface, rowBytes) = Into();
         var from = (uint*)_memory.Address;
         var start = Stopwatch.GetTimestamp();

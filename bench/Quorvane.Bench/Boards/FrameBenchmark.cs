@@ -1,4 +1,7 @@
+using System.Numerics;
+using Quorvane.UI;
 using Quorvane.Engine;
+using Quorvane.Gameplay.Canvas;
 using Quorvane.Testing;
 
 namespace Quorvane.Bench;
@@ -47,7 +50,32 @@ internal sealed class FrameBenchmark : IBenchmark
         report.Figure("frame_vs_blit_3m", flood.Ratios);
         report.Figure("frame_p99_3m_ms", flood.FrameP99s);
         report.Figure("pixels_per_second_3m", flood.PixelRates);
+
+        var plain = Measure(game, board, FittedSize, BusyBoard.PixelsPerSecond);
+        ShowOverlays(game);
+        var overlaid = Measure(game, board, FittedSize, BusyBoard.PixelsPerSecond);
+        report.Figure("frame_overlay_ms", overlaid.Frames);
+        report.Figure("overlay_frame_ratio", Timing.EachRound(overlaid.Frames, plain.Frames, (with, without) => with / without));
         return Task.CompletedTask;
+    }
+
+    // A fixed template over the middle half of the board at half opacity, and a message open over everything.
+    private static void ShowOverlays(TestGame game)
+    {
+        const int TemplateSide = BusyBoard.CanvasSide;
+        using var picture = CanvasTemplatesManager.CreateTemplateTexture(TemplateSide, TemplateSide);
+        var random = new Random(3);
+        picture.SetPixels([.. Enumerable.Range(0, TemplateSide * TemplateSide).Select(_ => Color32.FromRgb(random.Next()))]);
+        var store = game.Assets.Templates;
+        game.Run(store.Add("overlay", picture));
+        var view = store.GetEnumerator().Last();
+        var templates = game.Get<CanvasTemplatesManager>();
+        var middle = new Vector2(BusyBoard.Side / 2, BusyBoard.Side / 2);
+        templates.AddPlacement(new CanvasTemplatePlacementRequest(
+            game.Board.Id, CanvasTemplateType.Fixed, new TemplateTransformData(middle, 0, new Vector2(TemplateSide)), view, PlaceOnAdd: true));
+        templates.SetOpacity(0.5f);
+        _ = game.Assets.Popups.ShowMessage(PopupName.ReportSuccess) ?? throw new InvalidOperationException("The message did not open.");
+        game.Until(() => templates.HasActiveTemplate);
     }
 
     private static double[] Worst(IEnumerable<Result> results, Func<Result, double[]> figure) =>
