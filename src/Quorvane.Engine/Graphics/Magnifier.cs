@@ -1,4 +1,6 @@
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Quorvane.Engine;
 
@@ -17,6 +19,8 @@ internal sealed class Magnifier(Texture texture) : IDisposable
     // Beyond any display, for a rectangle that fills the drawing's whole height or width.
     private const float Far = 1 << 24;
 
+    private const int Block = 8;
+
     private readonly byte[] _shaded = new byte[256];
     private float _shadedOpacity = float.NaN;
     private uint[] _plain = [];
@@ -27,6 +31,10 @@ internal sealed class Magnifier(Texture texture) : IDisposable
     private (SKMatrix CanvasMatrix, SKMatrix ToTarget, SKRectI View) _mapped;
     private int[] _columns = [];
     private int[] _rows = [];
+
+    // For each eight display columns that show at most eight texture columns side by side, which of those each shows.
+    private Vector256<uint>[] _shuffles = [];
+    private bool[] _isShuffled = [];
     private SKImage? _columnNumbers;
     private SKImage? _rowNumbers;
 
@@ -99,7 +107,7 @@ internal sealed class Magnifier(Texture texture) : IDisposable
             var row = _rows[y - view.Top];
             if (row != lastRow)
             {
-                Gather(pixels.Slice(row * texture.Width, texture.Width), _columns, plain);
+                Gather(pixels.Slice(row * texture.Width, texture.Width), plain);
                 plain.CopyTo(lined);
                 foreach (var column in lines.IsEmpty ? [] : lines.Columns)
                 {
@@ -134,20 +142,57 @@ internal sealed class Magnifier(Texture texture) : IDisposable
                 continue;
             }
 
-            Gather(pixels.Slice(row * texture.Width, texture.Width), _columns, shown);
+            Gather(pixels.Slice(row * texture.Width, texture.Width), shown);
             (lastRow, first) = (row, y);
         }
     }
 
-    // The columns are the map's, each within the row.
-    private static unsafe void Gather(ReadOnlySpan<uint> row, int[] columns, Span<uint> into)
+    // The columns are the map's, each within the row. Enlarged, eight display pixels are one load and one shuffle.
+    private unsafe void Gather(ReadOnlySpan<uint> row, Span<uint> into)
     {
         fixed (uint* from = row)
-        fixed (int* column = columns)
+        fixed (int* column = _columns)
         fixed (uint* to = into)
         {
-            for (var x = 0; x < into.Length; x++)
+            var x = 0;
+            if (Avx2.IsSupported)
+            {
+                for (; x + Block <= into.Length; x += Block)
+                {
+                    if (_isShuffled[x / Block])
+                    {
+                        Avx.Store(to + x, Avx2.PermuteVar8x32(Avx.LoadVector256(from + column[x]), _shuffles[x / Block]));
+                        continue;
+                    }
+
+                    for (var i = x; i < x + Block; i++)
+                        to[i] = from[column[i]];
+                }
+            }
+
+            for (; x < into.Length; x++)
                 to[x] = from[column[x]];
+        }
+    }
+
+    // A block can be shuffled where its columns rise by at most one at a time and its load stays within the row.
+    private void Shuffles()
+    {
+        var blocks = _columns.Length / Block;
+        (_shuffles, _isShuffled) = (new Vector256<uint>[blocks], new bool[blocks]);
+        Span<uint> offsets = stackalloc uint[Block];
+        for (var block = 0; block < blocks; block++)
+        {
+            var first = _columns[block * Block];
+            var isShuffled = first + Block <= texture.Width;
+            for (var i = 0; i < Block; i++)
+            {
+                var offset = _columns[block * Block + i] - first;
+                isShuffled &= offset is >= 0 and < Block;
+                offsets[i] = (uint)Math.Clamp(offset, 0, Block - 1);
+            }
+
+            (_shuffles[block], _isShuffled[block]) = (Vector256.Create<uint>(offsets), isShuffled);
         }
     }
 
@@ -164,6 +209,7 @@ internal sealed class Magnifier(Texture texture) : IDisposable
         _rowNumbers ??= Numbered(1, texture.Height);
         _columns = Landed(_columnNumbers, new SKRectI(view.Left, 0, view.Right, 1), drawn with { Top = -Far, Bottom = Far }, along: true);
         _rows = Landed(_rowNumbers, new SKRectI(0, view.Top, 1, view.Bottom), everywhere, along: false);
+        Shuffles();
         _mapped = (canvasMatrix, toTarget, view);
 
         int[] Landed(SKImage numbers, SKRectI strip, SKRect fill, bool along)
