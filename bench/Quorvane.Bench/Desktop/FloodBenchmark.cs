@@ -74,8 +74,11 @@ internal sealed class FloodBenchmark : IBenchmark
     // readings in a row find it, so that one caught while the window was still putting it up is not counted.
     private static double DistinctPictures(RealWindow window)
     {
-        var watch = Stopwatch.StartNew();
-        var (pictures, previous, counted) = (0, Array.Empty<byte>(), Array.Empty<byte>());
+        // The picture on the display already is none of those that the round sees come.
+        byte[] counted;
+        using (var first = window.Capture())
+            counted = first.GetPixelSpan().ToArray();
+        var (pictures, previous, watch) = (0, counted, Stopwatch.StartNew());
         while (watch.Elapsed < Round)
         {
             using var screen = window.Capture();
