@@ -40,7 +40,7 @@ internal sealed unsafe class BarePicture : IDisposable
     }
 
     /// <summary>
-    /// The milliseconds of the quicker bare copy. Shrunk, that is Skia's own: opaque, in the surface's format,
+    /// The milliseconds of the bare copy. Shrunk, that is Skia's own: opaque, in the surface's format,
     /// unsmoothed and without clearing. Enlarged, Skia samples every display pixel, which a frame can beat, so it is
     /// copying the covered pixels row by row: nothing fills them faster.
     /// </summary>
@@ -48,13 +48,12 @@ internal sealed unsafe class BarePicture : IDisposable
 
     /// <summary>
     /// The milliseconds of a nearest-neighbour downscale by hand, each display pixel read from its board pixel; not a
-    /// number where the board is enlarged.
+    /// number where the board is enlarged. Skia's own, the shrunk <see cref="Floor"/>, is another.
     /// </summary>
     public double Downscale()
     {
         if (_isEnlarged)
             return double.NaN;
-
         var (surface, rowBytes) = Into();
         var from = (uint*)_memory.Address;
         var start = Stopwatch.GetTimestamp();

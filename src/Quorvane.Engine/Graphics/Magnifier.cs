@@ -35,6 +35,7 @@ internal sealed class Magnifier(Texture texture) : IDisposable
     // For each eight display columns that show at most eight texture columns side by side, which of those each shows.
     private Vector256<uint>[] _shuffles = [];
     private bool[] _isShuffled = [];
+    private bool _anyShuffled;
     private SKImage? _columnNumbers;
     private SKImage? _rowNumbers;
 
@@ -155,7 +156,7 @@ internal sealed class Magnifier(Texture texture) : IDisposable
         fixed (uint* to = into)
         {
             var x = 0;
-            if (Avx2.IsSupported)
+            if (Avx2.IsSupported && _anyShuffled)
             {
                 for (; x + Block <= into.Length; x += Block)
                 {
@@ -194,6 +195,8 @@ internal sealed class Magnifier(Texture texture) : IDisposable
 
             (_shuffles[block], _isShuffled[block]) = (Vector256.Create<uint>(offsets), isShuffled);
         }
+
+        _anyShuffled = Array.IndexOf(_isShuffled, true) >= 0;
     }
 
     // Draws a texture of column numbers along a display row, and one of row numbers down a display column, the way the
