@@ -1,8 +1,8 @@
 using System.Numerics;
-using Quorvane.UI;
 using Quorvane.Engine;
 using Quorvane.Gameplay.Canvas;
 using Quorvane.Testing;
+using Quorvane.UI;
 
 namespace Quorvane.Bench;
 

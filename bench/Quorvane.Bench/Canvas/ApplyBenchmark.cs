@@ -1,10 +1,8 @@
-using GeneratedCode.Serialization;
 using Quorvane.Engine;
 using Quorvane.Gameplay.Dto;
 using Quorvane.Testing;
 using Routing;
 using Routing.Hosting;
-using Serialization;
 
 namespace Quorvane.Bench;
 
