@@ -85,7 +85,9 @@ internal sealed class FrameBenchmark : IBenchmark
     {
         game.MoveCamera(BusyBoard.Side / 2, BusyBoard.Side / 2, cameraSize);
         game.Parts.Timer.Show((float)(WarmUp + Timing.Rounds * Round).TotalSeconds + 1);
+        // Each its own, so that neither finds its pixels in the cache where the other has just read them.
         using var bare = new BarePicture(game);
+        using var byHand = new BarePicture(game);
         var (frames, floors, downscales) = (new List<double>(), new List<double>(), new List<double>());
         var result = new Result();
 
@@ -113,15 +115,10 @@ internal sealed class FrameBenchmark : IBenchmark
                 TimeFloors();
         }
 
-        // The second reads a picture that the first has just brought into the cache, so they too take turns.
         void TimeFloors()
         {
-            var downscaleGoesFirst = frames.Count % 4 < 2;
-            if (downscaleGoesFirst)
-                downscales.Add(bare.Downscale());
             floors.Add(bare.Floor());
-            if (!downscaleGoesFirst)
-                downscales.Add(bare.Downscale());
+            downscales.Add(byHand.Downscale());
         }
     }
 
