@@ -5,10 +5,9 @@ using System.Runtime.Intrinsics.X86;
 namespace Quorvane.Engine;
 
 /// <summary>
-/// Draws an opaque texture, with its lines, straight onto the display's pixels: each texture row gathered once, with its
-/// upright lines, then copied to every display row that shows it. Skia would sample every display pixel, and walk each
-/// line down the display a pixel at a time; seen from far off, gathering from a table of columns is still quicker than
-/// its sampling.
+/// Draws an opaque texture seen no smaller than it is, with its lines, straight onto the display's pixels: each texture
+/// row gathered once, with its upright lines, then copied to every display row that shows it. Skia would sample every
+/// display pixel, and walk each line down the display a pixel at a time.
 /// </summary>
 /// <remarks>
 /// The pixels are the ones that Skia's own drawing gives: Skia itself says which texture column and row each display
@@ -16,6 +15,9 @@ namespace Quorvane.Engine;
 /// </remarks>
 internal sealed class Magnifier(Texture texture) : IDisposable
 {
+    /// <summary>The least display pixels for each texture pixel. Smaller, Skia's sampling is as quick as gathering.</summary>
+    public const float MinScale = 1;
+
     // Beyond any display, for a rectangle that fills the drawing's whole height or width.
     private const float Far = 1 << 24;
 
@@ -35,13 +37,13 @@ internal sealed class Magnifier(Texture texture) : IDisposable
     // For each eight display columns that show at most eight texture columns side by side, which of those each shows.
     private Vector256<uint>[] _shuffles = [];
     private bool[] _isShuffled = [];
-    private bool _anyShuffled;
     private SKImage? _columnNumbers;
     private SKImage? _rowNumbers;
 
     /// <summary>Whether a texture drawn through this matrix to the display is the magnifier's to draw.</summary>
     public static bool CanDraw(SKMatrix toDisplay) =>
-        toDisplay is { SkewX: 0, SkewY: 0, Persp0: 0, Persp1: 0, Persp2: 1 } && toDisplay.ScaleX != 0 && toDisplay.ScaleY != 0;
+        toDisplay is { SkewX: 0, SkewY: 0, Persp0: 0, Persp1: 0, Persp2: 1 }
+        && Math.Abs(toDisplay.ScaleX) >= MinScale && Math.Abs(toDisplay.ScaleY) >= MinScale;
 
     /// <summary>
     /// Draws the texture, which is opaque, where <paramref name="toTarget"/> puts it on a canvas that
@@ -148,7 +150,7 @@ internal sealed class Magnifier(Texture texture) : IDisposable
         }
     }
 
-    // The columns are the map's, each within the row. Enlarged, eight display pixels are one load and one shuffle.
+    // The columns are the map's, each within the row. Eight display pixels are mostly one load and one shuffle.
     private unsafe void Gather(ReadOnlySpan<uint> row, Span<uint> into)
     {
         fixed (uint* from = row)
@@ -156,7 +158,7 @@ internal sealed class Magnifier(Texture texture) : IDisposable
         fixed (uint* to = into)
         {
             var x = 0;
-            if (Avx2.IsSupported && _anyShuffled)
+            if (Avx2.IsSupported)
             {
                 for (; x + Block <= into.Length; x += Block)
                 {
@@ -176,7 +178,7 @@ internal sealed class Magnifier(Texture texture) : IDisposable
         }
     }
 
-    // A block can be shuffled where its columns rise by at most one at a time and its load stays within the row.
+    // A block can be shuffled where its columns lie within the eight from its first, and those within the row.
     private void Shuffles()
     {
         var blocks = _columns.Length / Block;
@@ -195,8 +197,6 @@ internal sealed class Magnifier(Texture texture) : IDisposable
 
             (_shuffles[block], _isShuffled[block]) = (Vector256.Create<uint>(offsets), isShuffled);
         }
-
-        _anyShuffled = Array.IndexOf(_isShuffled, true) >= 0;
     }
 
     // Draws a texture of column numbers along a display row, and one of row numbers down a display column, the way the

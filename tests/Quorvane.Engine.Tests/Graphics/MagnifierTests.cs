@@ -6,7 +6,7 @@ public sealed class MagnifierTests
 {
     // Display pixels for each texture pixel, and where the texture starts: 12.5 puts display pixels' middles exactly on
     // the edges of texture pixels, where rounding decides. A negative height turns the texture upside down, as the
-    // world's cameras do. Below 1, display pixels skip texture pixels, as a board seen whole does.
+    // world's cameras do.
     [Theory]
     [InlineData(12.5f, 12.5f, 0, 0)]
     [InlineData(12.5f, -12.5f, 0.5f, 0.5f)]
@@ -14,8 +14,6 @@ public sealed class MagnifierTests
     [InlineData(4, 4, 0.5f, 0.25f)]
     [InlineData(47.9f, -47.9f, 0.13f, 0.91f)]
     [InlineData(1.37f, -1.37f, 0.5f, 0.5f)]
-    [InlineData(0.39f, 0.39f, 0.2f, 0.7f)]
-    [InlineData(0.61f, 0.43f, 0, 0.5f)]
     public void A_magnified_texture_and_its_lines_look_as_Skia_draws_them(float width, float height, float left, float top)
     {
         var random = new Random(5);
