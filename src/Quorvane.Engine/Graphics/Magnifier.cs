@@ -24,6 +24,8 @@ internal sealed class Magnifier(Texture texture) : IDisposable
     private const int Block = 8;
 
     private readonly byte[] _shaded = new byte[256];
+    private readonly uint[] _shadedRed = new uint[256];
+    private readonly uint[] _shadedGreen = new uint[256];
     private float _shadedOpacity = float.NaN;
     private uint[] _plain = [];
     private uint[] _lined = [];
@@ -103,7 +105,8 @@ internal sealed class Magnifier(Texture texture) : IDisposable
         var pixels = texture.BgraPixels;
         var plain = _plain.AsSpan(0, view.Width);
         var lined = _lined.AsSpan(0, view.Width);
-        var (linesFrom, linesTo) = (Math.Max(lines.Area.Left, view.Left) - view.Left, Math.Min(lines.Area.Right, view.Right) - view.Left);
+        var linesFrom = Math.Clamp(lines.Area.Left - view.Left, 0, view.Width);
+        var linesTo = Math.Clamp(lines.Area.Right - view.Left, linesFrom, view.Width);
         var lastRow = -1;
         for (var y = view.Top; y < view.Bottom; y++)
         {
@@ -122,11 +125,30 @@ internal sealed class Magnifier(Texture texture) : IDisposable
             }
 
             var shown = display.Row(y, view.Left, view.Width);
-            (y >= lines.Area.Top && y < lines.Area.Bottom ? lined : plain).CopyTo(shown);
+            var drawn = y >= lines.Area.Top && y < lines.Area.Bottom ? lined : plain;
             if (!_isLineRow[y - view.Top])
+            {
+                drawn.CopyTo(shown);
                 continue;
-            for (var x = linesFrom; x < linesTo; x++)
-                shown[x] = Shaded(shown[x], _shaded);
+            }
+
+            drawn[..linesFrom].CopyTo(shown);
+            ShadeRow(drawn[linesFrom..linesTo], shown[linesFrom..linesTo]);
+            drawn[linesTo..].CopyTo(shown[linesTo..]);
+        }
+    }
+
+    // As Shaded for each pixel, with each colour's shade already in its place.
+    private unsafe void ShadeRow(ReadOnlySpan<uint> from, Span<uint> into)
+    {
+        fixed (uint* source = from, target = into, red = _shadedRed, green = _shadedGreen)
+        fixed (byte* blue = _shaded)
+        {
+            for (var x = 0; x < from.Length; x++)
+            {
+                var pixel = source[x];
+                target[x] = (pixel & 0xFF000000) | red[(pixel >> 16) & 0xFF] | green[(pixel >> 8) & 0xFF] | blue[pixel & 0xFF];
+            }
         }
     }
 
@@ -264,7 +286,11 @@ internal sealed class Magnifier(Texture texture) : IDisposable
         }
 
         for (var shade = 0; shade < 256; shade++)
+        {
             _shaded[shade] = shades.GetPixel(0, shade).Blue;
+            (_shadedRed[shade], _shadedGreen[shade]) = ((uint)_shaded[shade] << 16, (uint)_shaded[shade] << 8);
+        }
+
         _shadedOpacity = opacity;
     }
 }
