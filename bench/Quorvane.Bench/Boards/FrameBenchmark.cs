@@ -1,11 +1,13 @@
-using System.Diagnostics;
+using System.Numerics;
 using Quorvane.Engine;
+using Quorvane.Gameplay.Canvas;
 using Quorvane.Testing;
-using SkiaSharp;
+using Quorvane.UI;
 
 namespace Quorvane.Bench;
 
 /// <summary>A whole frame on a busy board (decrypting, painting, grid and HUD) against a bare copy of its pixels.</summary>
+/// <remarks>The copies read from the same kind of memory as the canvases and write into the same surface.</remarks>
 internal sealed class FrameBenchmark : IBenchmark
 {
     private const float FittedSize = BusyBoard.Side / 2;
@@ -32,9 +34,10 @@ internal sealed class FrameBenchmark : IBenchmark
         var zooms = CameraSizes.ToDictionary(size => size, size => Measure(game, board, size, BusyBoard.PixelsPerSecond));
         var (fitted, closest) = (zooms[FittedSize], zooms[ClosestSize]);
         report.Figure("frame_fitted_ms", fitted.Frames);
-        report.Figure("blit_fitted_ms", fitted.Blits);
+        report.Figure("blit_fitted_ms", fitted.Floors);
         report.Figure("frame_closest_ms", closest.Frames);
-        report.Figure("blit_closest_ms", closest.Blits);
+        report.Figure("blit_closest_ms", closest.Floors);
+        report.Figure("frame_vs_downscale", fitted.DownscaleRatios);
         report.Figure("frame_vs_blit", Worst([fitted, closest], result => result.Ratios));
         report.Figure("frame_vs_blit_max_zoom", Worst(zooms.Values, result => result.Ratios));
         foreach (var (size, result) in zooms)
@@ -47,7 +50,32 @@ internal sealed class FrameBenchmark : IBenchmark
         report.Figure("frame_vs_blit_3m", flood.Ratios);
         report.Figure("frame_p99_3m_ms", flood.FrameP99s);
         report.Figure("pixels_per_second_3m", flood.PixelRates);
+
+        var plain = Measure(game, board, FittedSize, BusyBoard.PixelsPerSecond);
+        ShowOverlays(game);
+        var overlaid = Measure(game, board, FittedSize, BusyBoard.PixelsPerSecond);
+        report.Figure("frame_overlay_ms", overlaid.Frames);
+        report.Figure("overlay_frame_ratio", Timing.EachRound(overlaid.Frames, plain.Frames, (with, without) => with / without));
         return Task.CompletedTask;
+    }
+
+    // A fixed template over the middle half of the board at half opacity, and a message open over everything.
+    private static void ShowOverlays(TestGame game)
+    {
+        const int TemplateSide = BusyBoard.CanvasSide;
+        using var picture = CanvasTemplatesManager.CreateTemplateTexture(TemplateSide, TemplateSide);
+        var random = new Random(3);
+        picture.SetPixels([.. Enumerable.Range(0, TemplateSide * TemplateSide).Select(_ => Color32.FromRgb(random.Next()))]);
+        var store = game.Assets.Templates;
+        game.Run(store.Add("overlay", picture));
+        var view = store.GetEnumerator().Last();
+        var templates = game.Get<CanvasTemplatesManager>();
+        var middle = new Vector2(BusyBoard.Side / 2, BusyBoard.Side / 2);
+        templates.AddPlacement(new CanvasTemplatePlacementRequest(
+            game.Board.Id, CanvasTemplateType.Fixed, new TemplateTransformData(middle, 0, new Vector2(TemplateSide)), view, PlaceOnAdd: true));
+        templates.SetOpacity(0.5f);
+        _ = game.Assets.Popups.ShowMessage(PopupName.ReportSuccess) ?? throw new InvalidOperationException("The message did not open.");
+        game.Until(() => templates.HasActiveTemplate);
     }
 
     private static double[] Worst(IEnumerable<Result> results, Func<Result, double[]> figure) =>
@@ -57,66 +85,61 @@ internal sealed class FrameBenchmark : IBenchmark
     {
         game.MoveCamera(BusyBoard.Side / 2, BusyBoard.Side / 2, cameraSize);
         game.Parts.Timer.Show((float)(WarmUp + Timing.Rounds * Round).TotalSeconds + 1);
-        using var picture = BarePicture();
-        var (frames, blits) = (new List<double>(), new List<double>());
+        // Each its own, so that neither finds its pixels in the cache where the other has just read them.
+        using var bare = new BarePicture(game);
+        using var byHand = new BarePicture(game);
+        var (frames, floors, downscales) = (new List<double>(), new List<double>(), new List<double>());
         var result = new Result();
 
-        board.Stream(WarmUp, TimeBoth, pixelsPerSecond);
+        board.Stream(WarmUp, TimeAll, pixelsPerSecond);
         for (var round = 0; round < Timing.Rounds; round++)
         {
             frames.Clear();
-            blits.Clear();
-            var rate = board.Stream(Round, TimeBoth, pixelsPerSecond);
-            result.Add(Timing.Median(frames), Timing.Percentile(frames, 99), Timing.Median(blits), rate);
+            floors.Clear();
+            downscales.Clear();
+            var rate = board.Stream(Round, TimeAll, pixelsPerSecond);
+            var floor = Timing.Median(floors);
+            result.Add(Timing.Median(frames), Timing.Percentile(frames, 99), floor, Math.Min(floor, Timing.Median(downscales)), rate);
         }
 
         return result;
 
         // They take turns to go first, since the first after a pause finds the processor's caches cold.
-        void TimeBoth()
+        void TimeAll()
         {
-            var blitGoesFirst = frames.Count % 2 == 0;
-            if (blitGoesFirst)
-                blits.Add(TimeBlit(game, picture));
+            var floorGoesFirst = frames.Count % 2 == 0;
+            if (floorGoesFirst)
+                TimeFloors();
             frames.Add(Timing.FrameMilliseconds(game));
-            if (!blitGoesFirst)
-                blits.Add(TimeBlit(game, picture));
+            if (!floorGoesFirst)
+                TimeFloors();
         }
-    }
 
-    // The quickest copy that Skia offers: opaque, in the surface's own format, unsmoothed, and without clearing.
-    private static double TimeBlit(TestGame game, SKImage picture)
-    {
-        var camera = game.Parts.Surface.Camera;
-        var (low, high) = (camera.WorldToScreen(game.Board.Bounds.Min), camera.WorldToScreen(game.Board.Bounds.Max));
-        var canvas = game.Draw().Canvas;
-        var start = Stopwatch.GetTimestamp();
-        canvas.DrawImage(picture, new SKRect(low.X, low.Y, high.X, high.Y), new SKSamplingOptions(SKFilterMode.Nearest));
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-    }
-
-    private static SKImage BarePicture()
-    {
-        var layout = new SKImageInfo(BusyBoard.Side, BusyBoard.Side, SKColorType.Bgra8888, SKAlphaType.Opaque);
-        return SKImage.FromPixelCopy(layout, [.. Enumerable.Repeat(byte.MaxValue, layout.BytesSize)]);
+        void TimeFloors()
+        {
+            floors.Add(bare.Floor());
+            downscales.Add(byHand.Downscale());
+        }
     }
 
     /// <summary>Each figure, a value for each round.</summary>
     private sealed class Result
     {
-        private readonly List<(double Frame, double FrameP99, double Blit, double PixelRate)> _rounds = [];
+        private readonly List<(double Frame, double FrameP99, double Floor, double Downscale, double PixelRate)> _rounds = [];
 
         public double[] Frames => [.. _rounds.Select(round => round.Frame)];
 
-        public double[] Blits => [.. _rounds.Select(round => round.Blit)];
+        public double[] Floors => [.. _rounds.Select(round => round.Floor)];
 
-        public double[] Ratios => [.. _rounds.Select(round => round.Frame / round.Blit)];
+        public double[] Ratios => [.. _rounds.Select(round => round.Frame / round.Floor)];
+
+        public double[] DownscaleRatios => [.. _rounds.Select(round => round.Frame / round.Downscale)];
 
         public double[] FrameP99s => [.. _rounds.Select(round => round.FrameP99)];
 
         public double[] PixelRates => [.. _rounds.Select(round => round.PixelRate)];
 
-        public void Add(double frame, double frameP99, double blit, double pixelRate) =>
-            _rounds.Add((frame, frameP99, blit, pixelRate));
+        public void Add(double frame, double frameP99, double floor, double downscale, double pixelRate) =>
+            _rounds.Add((frame, frameP99, floor, downscale, pixelRate));
     }
 }

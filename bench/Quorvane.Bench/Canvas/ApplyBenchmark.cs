@@ -1,10 +1,12 @@
+using Quorvane.Engine;
 using Quorvane.Gameplay.Dto;
 using Quorvane.Testing;
 using Routing;
+using Routing.Hosting;
 
 namespace Quorvane.Bench;
 
-/// <summary>What the game spends on one pixel of a push that it has decoded, up to the point where it is drawn.</summary>
+/// <summary>What the game spends on one pixel of a push that it has received, up to the point where it is drawn.</summary>
 internal sealed class ApplyBenchmark : IBenchmark
 {
     private const int Side = 2048;
@@ -28,9 +30,10 @@ internal sealed class ApplyBenchmark : IBenchmark
 
         var canvasId = game.Board.GetCanvases()[0].Id;
         var random = new Random(1);
-        var pushes = Enumerable.Range(0, 4 * PushesPerFrame).Select(_ => Scatter(random)).ToArray();
-        var updater = game.Parts.NetworkBoardUpdater;
-        var (next, floor) = (0, new uint[Side * Side]);
+        var bodies = Enumerable.Range(0, 4 * PushesPerFrame).Select(_ => Scatter(random, canvasId)).ToArray();
+        IBodyReader reader = game.Parts.Assets.Net;
+        using var floor = new PixelMemory(Side * Side * sizeof(uint));
+        var next = 0;
 
         // Drawing between the frames' pushes keeps the texture tracking its changes, as it does in the game.
         var times = Timing.MedianMicroseconds(
@@ -39,12 +42,16 @@ internal sealed class ApplyBenchmark : IBenchmark
             () =>
             {
                 for (var i = 0; i < PushesPerFrame; i++)
-                    updater.OnPixelUpdate(canvasId, pushes[next++ % pushes.Length]);
+                {
+                    var body = bodies[next++ % bodies.Length].Span;
+                    reader.Check(body);
+                    reader.Handle(body);
+                }
             },
             () =>
             {
                 for (var i = 0; i < PushesPerFrame; i++)
-                    ScatteredWrites(floor, pushes[next++ % pushes.Length]);
+                    ScatteredWrites(floor, bodies[next++ % bodies.Length].Span);
             });
         report.Figure("apply_ns_per_pixel", [.. times[1].Select(PerPixel)]);
         report.Figure("scattered_write_ns", [.. times[2].Select(PerPixel)]);
@@ -53,14 +60,16 @@ internal sealed class ApplyBenchmark : IBenchmark
         static double PerPixel(double microseconds) => microseconds * 1000 / (PushesPerFrame * PixelsPerPush);
     }
 
-    // The floor: the same pixels written into memory of the same size, and nothing else.
-    private static void ScatteredWrites(uint[] memory, PixelUpdateDTO?[] pixels)
+    // The floor: the same records, read where they lie, written into large-page memory of the same size, and nothing else.
+    private static unsafe void ScatteredWrites(PixelMemory memory, ReadOnlySpan<byte> body)
     {
-        foreach (var pixel in pixels)
-            memory[pixel!.PositionX + pixel.PositionY * Side] = pixel.Red;
+        var pixels = (uint*)memory.Address;
+        foreach (var pixel in PixelPush.Check(body).Records(body))
+            pixels[pixel.PositionX + pixel.PositionY * Side] = 0xFF000000 | (uint)pixel.Red << 16 | (uint)pixel.Green << 8 | pixel.Blue;
     }
 
-    private static PixelUpdateDTO?[] Scatter(Random random) =>
+    // A push's body as it arrives, decrypted.
+    private static ReadOnlyMemory<byte> Scatter(Random random, int canvasId) => Push.CanvasUpdates.OnPixelsChanged(canvasId,
     [
         .. Enumerable.Range(0, PixelsPerPush).Select(_ => new PixelUpdateDTO
         {
@@ -70,5 +79,5 @@ internal sealed class ApplyBenchmark : IBenchmark
             Green = (byte)random.Next(256),
             Blue = (byte)random.Next(256),
         }),
-    ];
+    ]).Body;
 }

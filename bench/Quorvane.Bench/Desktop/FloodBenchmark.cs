@@ -13,7 +13,11 @@ namespace Quorvane.Bench;
 internal sealed class FloodBenchmark : IBenchmark
 {
     private const int MarkerSide = 3;
-    private const int ZoomNotches = 10;
+
+    // From the fitted board, 0.39 display pixels a board pixel, each notch zooms in by 1 / 0.85: twelve make 2.7, well
+    // past 2, from where each board row fills several display rows. The marker's size on the display checks it.
+    private const int ZoomNotches = 12;
+    private const double CloseScale = 2;
 
     private static readonly SKPointI Middle = new(RealWindow.Width / 2, RealWindow.Height / 2);
     private static readonly TimeSpan Settling = TimeSpan.FromSeconds(3);
@@ -48,28 +52,44 @@ internal sealed class FloodBenchmark : IBenchmark
         await window.Wheel(Middle, ZoomNotches);
         await Task.Delay(Settling, TimeProvider.System);
         report.Figure("flood_frames_per_second_close", [.. Enumerable.Range(0, Timing.Rounds).Select(_ => DistinctPictures(window))]);
-        var delays = new List<double>();
+        var (delays, scales) = (new List<double>(), new List<double>());
         for (var round = 0; round < Timing.Rounds; round++)
-            delays.Add(MarkerDelay(window, server, board, round));
+        {
+            var (delay, scale) = MarkerDelay(window, server, board, round);
+            delays.Add(delay);
+            scales.Add(scale);
+        }
+
         report.Figure("flood_marker_seconds", delays);
+        report.Figure("flood_close_scale", scales);
+        if (scales.Min() < CloseScale)
+            throw new InvalidOperationException($"The close view shows a board pixel as {scales.Min():0.##} display pixels, not {CloseScale}.");
 
         await flooding.CancelAsync();
         await flood;
         await window.Close();
     }
 
-    // Reads the display as often as it can, which is several times as often as a window draws.
+    // Reads the display as often as it can, which is several times as often as a window draws. A picture counts when two
+    // readings in a row find it, so that one caught while the window was still putting it up is not counted.
     private static double DistinctPictures(RealWindow window)
     {
-        var watch = Stopwatch.StartNew();
-        var (pictures, previous) = (0, Array.Empty<byte>());
+        // The picture on the display already is none of those that the round sees come.
+        byte[] counted;
+        using (var first = window.Capture())
+            counted = first.GetPixelSpan().ToArray();
+        var (pictures, previous, watch) = (0, counted, Stopwatch.StartNew());
         while (watch.Elapsed < Round)
         {
             using var screen = window.Capture();
             var pixels = screen.GetPixelSpan();
-            if (!pixels.SequenceEqual(previous))
+            if (pixels.SequenceEqual(previous) && !pixels.SequenceEqual(counted))
             {
                 pictures++;
+                counted = previous;
+            }
+            else if (!pixels.SequenceEqual(previous))
+            {
                 previous = pixels.ToArray();
             }
         }
@@ -77,8 +97,9 @@ internal sealed class FloodBenchmark : IBenchmark
         return pictures / watch.Elapsed.TotalSeconds;
     }
 
-    // A small square in a colour that the flood never sends, another for each round.
-    private static double MarkerDelay(RealWindow window, TestServer server, BusyBoard board, int round)
+    // A small square in a colour that the flood never sends, another for each round. The answer is also how many display
+    // pixels wide a board pixel of it is shown.
+    private static (double Seconds, double Scale) MarkerDelay(RealWindow window, TestServer server, BusyBoard board, int round)
     {
         var marker = new SKColor(255, 0, (byte)(255 - round));
         var pixels = Enumerable.Range(0, MarkerSide * MarkerSide).Select(i => new PixelUpdateDTO
@@ -96,9 +117,17 @@ internal sealed class FloodBenchmark : IBenchmark
         {
             using var screen = window.Capture();
             if (screen.Pixels.Contains(marker))
-                return watch.Elapsed.TotalSeconds;
+                return (watch.Elapsed.TotalSeconds, Width(screen, marker) / (double)MarkerSide);
         }
 
         throw new InvalidOperationException("The marker did not reach the screen.");
+    }
+
+    // From the leftmost of the colour's pixels to the rightmost. The grid may darken one edge's column, never more.
+    private static int Width(SKBitmap screen, SKColor color)
+    {
+        var columns = screen.Pixels.Select((pixel, index) => (pixel, index)).Where(each => each.pixel == color)
+            .Select(each => each.index % screen.Width).ToList();
+        return columns.Max() - columns.Min() + 1;
     }
 }

@@ -1,11 +1,13 @@
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Quorvane.Engine;
 
 /// <summary>
-/// Draws an opaque texture seen from close by, with its lines, straight onto the display's pixels: each texture row
-/// once, with its upright lines, then copied to every display row that shows it. Skia would sample every display pixel,
-/// and walk each line down the display a pixel at a time.
+/// Draws an opaque texture seen no smaller than it is, with its lines, straight onto the display's pixels: each texture
+/// row gathered once, with its upright lines, then copied to every display row that shows it. Skia would sample every
+/// display pixel, and walk each line down the display a pixel at a time.
 /// </summary>
 /// <remarks>
 /// The pixels are the ones that Skia's own drawing gives: Skia itself says which texture column and row each display
@@ -13,13 +15,17 @@ namespace Quorvane.Engine;
 /// </remarks>
 internal sealed class Magnifier(Texture texture) : IDisposable
 {
-    /// <summary>The least display pixels for each texture pixel, below which sampling each display pixel is as quick.</summary>
-    public const float MinScale = 2;
+    /// <summary>The least display pixels for each texture pixel. Smaller, Skia's sampling is as quick as gathering.</summary>
+    public const float MinScale = 1;
 
     // Beyond any display, for a rectangle that fills the drawing's whole height or width.
     private const float Far = 1 << 24;
 
+    private const int Block = 8;
+
     private readonly byte[] _shaded = new byte[256];
+    private readonly uint[] _shadedRed = new uint[256];
+    private readonly uint[] _shadedGreen = new uint[256];
     private float _shadedOpacity = float.NaN;
     private uint[] _plain = [];
     private uint[] _lined = [];
@@ -29,6 +35,10 @@ internal sealed class Magnifier(Texture texture) : IDisposable
     private (SKMatrix CanvasMatrix, SKMatrix ToTarget, SKRectI View) _mapped;
     private int[] _columns = [];
     private int[] _rows = [];
+
+    // For each eight display columns that show at most eight texture columns side by side, which of those each shows.
+    private Vector256<uint>[] _shuffles = [];
+    private bool[] _isShuffled = [];
     private SKImage? _columnNumbers;
     private SKImage? _rowNumbers;
 
@@ -86,17 +96,24 @@ internal sealed class Magnifier(Texture texture) : IDisposable
     // A texture row is gathered once, with its upright lines, and copied to each display row that shows it.
     private void DrawRows(DirectPixels display, SKRectI view, PixelLines lines)
     {
+        if (lines.IsEmpty)
+        {
+            DrawPlainRows(display, view);
+            return;
+        }
+
         var pixels = texture.BgraPixels;
         var plain = _plain.AsSpan(0, view.Width);
         var lined = _lined.AsSpan(0, view.Width);
-        var (linesFrom, linesTo) = (Math.Max(lines.Area.Left, view.Left) - view.Left, Math.Min(lines.Area.Right, view.Right) - view.Left);
+        var linesFrom = Math.Clamp(lines.Area.Left - view.Left, 0, view.Width);
+        var linesTo = Math.Clamp(lines.Area.Right - view.Left, linesFrom, view.Width);
         var lastRow = -1;
         for (var y = view.Top; y < view.Bottom; y++)
         {
             var row = _rows[y - view.Top];
             if (row != lastRow)
             {
-                Gather(pixels.Slice(row * texture.Width, texture.Width), _columns, plain);
+                Gather(pixels.Slice(row * texture.Width, texture.Width), plain);
                 plain.CopyTo(lined);
                 foreach (var column in lines.IsEmpty ? [] : lines.Columns)
                 {
@@ -108,23 +125,99 @@ internal sealed class Magnifier(Texture texture) : IDisposable
             }
 
             var shown = display.Row(y, view.Left, view.Width);
-            (y >= lines.Area.Top && y < lines.Area.Bottom ? lined : plain).CopyTo(shown);
+            var drawn = y >= lines.Area.Top && y < lines.Area.Bottom ? lined : plain;
             if (!_isLineRow[y - view.Top])
+            {
+                drawn.CopyTo(shown);
                 continue;
-            for (var x = linesFrom; x < linesTo; x++)
-                shown[x] = Shaded(shown[x], _shaded);
+            }
+
+            drawn[..linesFrom].CopyTo(shown);
+            ShadeRow(drawn[linesFrom..linesTo], shown[linesFrom..linesTo]);
+            drawn[linesTo..].CopyTo(shown[linesTo..]);
         }
     }
 
-    // The columns are the map's, each within the row.
-    private static unsafe void Gather(ReadOnlySpan<uint> row, int[] columns, Span<uint> into)
+    // As Shaded for each pixel, with each colour's shade already in its place.
+    private unsafe void ShadeRow(ReadOnlySpan<uint> from, Span<uint> into)
+    {
+        fixed (uint* source = from, target = into, red = _shadedRed, green = _shadedGreen)
+        fixed (byte* blue = _shaded)
+        {
+            for (var x = 0; x < from.Length; x++)
+            {
+                var pixel = source[x];
+                target[x] = (pixel & 0xFF000000) | red[(pixel >> 16) & 0xFF] | green[(pixel >> 8) & 0xFF] | blue[pixel & 0xFF];
+            }
+        }
+    }
+
+    // Without lines, a texture row is gathered straight into the first display row that shows it, and copied from there.
+    private void DrawPlainRows(DirectPixels display, SKRectI view)
+    {
+        var pixels = texture.BgraPixels;
+        var (lastRow, first) = (-1, view.Top);
+        for (var y = view.Top; y < view.Bottom; y++)
+        {
+            var row = _rows[y - view.Top];
+            var shown = display.Row(y, view.Left, view.Width);
+            if (row == lastRow)
+            {
+                display.Row(first, view.Left, view.Width).CopyTo(shown);
+                continue;
+            }
+
+            Gather(pixels.Slice(row * texture.Width, texture.Width), shown);
+            (lastRow, first) = (row, y);
+        }
+    }
+
+    // The columns are the map's, each within the row. Eight display pixels are mostly one load and one shuffle.
+    private unsafe void Gather(ReadOnlySpan<uint> row, Span<uint> into)
     {
         fixed (uint* from = row)
-        fixed (int* column = columns)
+        fixed (int* column = _columns)
         fixed (uint* to = into)
         {
-            for (var x = 0; x < into.Length; x++)
+            var x = 0;
+            if (Avx2.IsSupported)
+            {
+                for (; x + Block <= into.Length; x += Block)
+                {
+                    if (_isShuffled[x / Block])
+                    {
+                        Avx.Store(to + x, Avx2.PermuteVar8x32(Avx.LoadVector256(from + column[x]), _shuffles[x / Block]));
+                        continue;
+                    }
+
+                    for (var i = x; i < x + Block; i++)
+                        to[i] = from[column[i]];
+                }
+            }
+
+            for (; x < into.Length; x++)
                 to[x] = from[column[x]];
+        }
+    }
+
+    // A block can be shuffled where its columns lie within the eight from its first, and those within the row.
+    private void Shuffles()
+    {
+        var blocks = _columns.Length / Block;
+        (_shuffles, _isShuffled) = (new Vector256<uint>[blocks], new bool[blocks]);
+        Span<uint> offsets = stackalloc uint[Block];
+        for (var block = 0; block < blocks; block++)
+        {
+            var first = _columns[block * Block];
+            var isShuffled = first + Block <= texture.Width;
+            for (var i = 0; i < Block; i++)
+            {
+                var offset = _columns[block * Block + i] - first;
+                isShuffled &= offset is >= 0 and < Block;
+                offsets[i] = (uint)Math.Clamp(offset, 0, Block - 1);
+            }
+
+            (_shuffles[block], _isShuffled[block]) = (Vector256.Create<uint>(offsets), isShuffled);
         }
     }
 
@@ -141,6 +234,7 @@ internal sealed class Magnifier(Texture texture) : IDisposable
         _rowNumbers ??= Numbered(1, texture.Height);
         _columns = Landed(_columnNumbers, new SKRectI(view.Left, 0, view.Right, 1), drawn with { Top = -Far, Bottom = Far }, along: true);
         _rows = Landed(_rowNumbers, new SKRectI(0, view.Top, 1, view.Bottom), everywhere, along: false);
+        Shuffles();
         _mapped = (canvasMatrix, toTarget, view);
 
         int[] Landed(SKImage numbers, SKRectI strip, SKRect fill, bool along)
@@ -192,7 +286,11 @@ internal sealed class Magnifier(Texture texture) : IDisposable
         }
 
         for (var shade = 0; shade < 256; shade++)
+        {
             _shaded[shade] = shades.GetPixel(0, shade).Blue;
+            (_shadedRed[shade], _shadedGreen[shade]) = ((uint)_shaded[shade] << 16, (uint)_shaded[shade] << 8);
+        }
+
         _shadedOpacity = opacity;
     }
 }

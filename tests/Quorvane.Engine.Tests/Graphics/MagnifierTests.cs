@@ -13,6 +13,7 @@ public sealed class MagnifierTests
     [InlineData(6.37f, -6.37f, 0.31f, 0.77f)]
     [InlineData(4, 4, 0.5f, 0.25f)]
     [InlineData(47.9f, -47.9f, 0.13f, 0.91f)]
+    [InlineData(1.37f, -1.37f, 0.5f, 0.5f)]
     public void A_magnified_texture_and_its_lines_look_as_Skia_draws_them(float width, float height, float left, float top)
     {
         var random = new Random(5);
@@ -28,7 +29,7 @@ public sealed class MagnifierTests
         var area = DisplayPixels.Filled(placement.PreConcat(toTarget).MapRect(new SKRect(0, 0, 70, 50)));
         int[] columns = [.. new[] { area.Left, area.Left + 13, area.Left + 40, 299, 500 }.Where(x => x < area.Right)];
         int[] rows = [.. new[] { area.Top, area.Top + 7, area.Top + 30, 230, 700 }.Where(y => y < area.Bottom)];
-        foreach (var opacity in new[] { 0.35f, 0.02f })
+        foreach (var opacity in new[] { 0.35f, 0.02f, 0 })
         {
             using SKBitmap magnified = Drawn((canvas, pixels) => magnifier.Draw(new DirectPixels(canvas, pixels), canvas, toTarget, Lines()));
             using SKBitmap bySkia = Drawn((canvas, _) =>
