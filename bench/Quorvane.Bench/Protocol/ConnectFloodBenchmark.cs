@@ -9,7 +9,7 @@ internal sealed class ConnectFloodBenchmark : IBenchmark
     private const int Requests = 5_000;
     private const int Rounds = 3;
 
-    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(30);
+    private static readonly TimeSpan Still = TimeSpan.FromMilliseconds(250);
 
     public string Name => "connect_flood";
 
@@ -37,11 +37,24 @@ internal sealed class ConnectFloodBenchmark : IBenchmark
         var before = GC.GetTotalMemory(forceFullCollection: true);
         ForgedConnects.Send(server.Port, request, Requests, net);
 
-        // A datagram or two may be lost on a busy machine; they are left out of the count.
-        SpinWait.SpinUntil(() => server.OpenConnections >= Requests, Patience);
-        var open = server.OpenConnections;
+        // A datagram or two may be lost on a busy machine; they are left out of the count. The wait ends as soon as no
+        // more come, well before the silent peers time out and leave.
+        var open = UntilNoMoreArrive(server);
 
         var after = GC.GetTotalMemory(forceFullCollection: true);
         return open == 0 ? double.NaN : (after - before) / (double)open;
+    }
+
+    private static int UntilNoMoreArrive(LocalServer server)
+    {
+        var (open, since) = (server.OpenConnections, Environment.TickCount64);
+        while (open < Requests && Environment.TickCount64 - since < Still.TotalMilliseconds)
+        {
+            Thread.Sleep(10);
+            if (server.OpenConnections is var now && now != open)
+                (open, since) = (now, Environment.TickCount64);
+        }
+
+        return open;
     }
 }
