@@ -22,7 +22,7 @@ internal sealed class ChatBenchmark : IBenchmark
     public string Name => "chat";
 
     public string Description =>
-        "A frame of the open chat scrolling through 100 messages, and through 10,000; putting 100,000 into it.";
+        "A frame of the open chat scrolling through 100 messages, and through 10,000; putting 100,000 into it, paged and pushed.";
 
     public Task Run(Report report)
     {
@@ -41,14 +41,18 @@ internal sealed class ChatBenchmark : IBenchmark
         report.Figure("chat_frame_10000_ms", many);
         report.Figure("chat_scale_ratio", Timing.EachRound(many, few, (slower, quicker) => slower / quicker));
         report.Figure("chat_frame_p99_ms", [.. measured.Select(round => Timing.Percentile(round.Many, 99))]);
-        report.Figure("chat_load_100k_ms", [.. Enumerable.Range(1, Timing.Rounds).Select(round => TimeLoad(game, Load + round, senders))]);
+        // A channel of its own for each round of each way in: the pages bring the newest first, live pushes the oldest.
+        report.Figure("chat_load_100k_ms", [.. Enumerable.Range(1, Timing.Rounds).Select(round => TimeLoad(game, Load + round, senders, newestFirst: true))]);
+        report.Figure("chat_live_100k_ms", [.. Enumerable.Range(1, Timing.Rounds).Select(round => TimeLoad(game, 2 * Load + round, senders, newestFirst: false))]);
         return Task.CompletedTask;
     }
 
-    // Each round fills a channel of its own, newest message first as the pages come, and lets it go afterwards.
-    private static double TimeLoad(TestGame game, int channelId, long[] senders)
+    // Each round fills a channel of its own and lets it go afterwards.
+    private static double TimeLoad(TestGame game, int channelId, long[] senders, bool newestFirst)
     {
         var messages = Messages(channelId, Load, senders);
+        if (!newestFirst)
+            Array.Reverse(messages);
         Open(game, channelId);
         var chat = game.Get<ChatController>();
         var watch = Stopwatch.StartNew();

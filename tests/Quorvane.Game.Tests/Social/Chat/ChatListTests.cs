@@ -1,5 +1,6 @@
 using Quorvane.UI.Chat;
 using Routing;
+using Routing.Hosting;
 
 namespace Quorvane.Game.Tests;
 
@@ -157,6 +158,41 @@ public sealed class ChatListTests : ChatFixture
                     Chat.AddChatItem(sent[^1]);
                     break;
             }
+        }
+    }
+
+    [Fact]
+    public void Keeps_pushes_that_arrive_between_pages_in_order_with_the_history()
+    {
+        var ids = Enumerable.Range(0, 75).Select(i => Server.AddMessage(Otto.UserId, $"line {i}").Id).ToList();
+        Game.OpenChat();
+
+        // Pushes come while the pages are still being asked for, and the reader is up among the older messages.
+        Game.Until(() =>
+        {
+            for (var i = 0; i < 4; i++)
+                ids.Add(PushNew($"push {ids.Count}"));
+            Game.Wheel(View.Center, 500);
+            AssertRowsAreASliceOf([.. Enumerable.Reverse(ids)]);
+            return Game.Log.Any(entry => entry.Message == "Received empty history");
+        });
+        Game.Advance(1);
+        Assert.Equal("line 0", RowTexts.First());
+
+        Game.Until(() =>
+        {
+            Game.Wheel(View.Center, -50);
+            Game.Advance(0.3);
+            AssertRowsAreASliceOf([.. Enumerable.Reverse(ids)]);
+            return Game.ChatRows[0].Data.ChatId == ids[^1];
+        });
+
+        int PushNew(string text)
+        {
+            var message = Server.AddMessage(Game.UserId, text);
+            Server.Send(Push.ChatUpdates.OnNewMessage(General, message));
+            Game.Sync();
+            return message.Id;
         }
     }
 

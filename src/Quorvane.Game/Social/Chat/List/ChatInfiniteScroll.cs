@@ -13,7 +13,7 @@ public sealed partial class ChatInfiniteScroll : KeldScrollRect
 
     private readonly PoolAsset _pool;
     private readonly Func<ChatItem> _itemTemplate;
-    private readonly List<ChatItemData> _cellData = [];
+    private readonly DoubleEndedList<ChatItemData> _cellData = new();
 
     // The row at i shows the record at _lowIndex + i.
     private readonly List<ChatItem> _activeItems = [];

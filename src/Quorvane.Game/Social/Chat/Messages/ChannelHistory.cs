@@ -7,8 +7,9 @@ public sealed class ChannelHistory(int channelId, LocalMuteData muteData)
 
     private static readonly Comparer<ChatItemData> NewestFirst = Comparer<ChatItemData>.Create((a, b) => b.CompareTo(a));
 
-    private readonly List<ChatItemData> _all = [];
-    private readonly List<ChatItemData> _filtered = [];
+    // Pushes add at the newest end and pages at the oldest, so both ends take a message without moving the others.
+    private readonly DoubleEndedList<ChatItemData> _all = new();
+    private readonly DoubleEndedList<ChatItemData> _filtered = new();
 
     // The same messages as _all, so that telling whether one is known does not cost a look at every other.
     private readonly HashSet<ChatItemData> _known = [];
@@ -29,7 +30,7 @@ public sealed class ChannelHistory(int channelId, LocalMuteData muteData)
     public bool Has(ChatItemData chatItemData) => _known.Contains(chatItemData);
 
     /// <summary>An empty record when there is no such message.</summary>
-    public ChatItemData GetById(int chatItemId) => _all.Find(item => item.ChatId == chatItemId);
+    public ChatItemData GetById(int chatItemId) => _all.FirstOrDefault(item => item.ChatId == chatItemId);
 
     public ChatItemData GetOldest() => _all[^1];
 
@@ -57,10 +58,10 @@ public sealed class ChannelHistory(int channelId, LocalMuteData muteData)
         _filtered.AddRange(_all.Where(item => !muteData.IsMuted(item.UserId)));
     }
 
-    private static bool RemoveFrom(List<ChatItemData> list, int chatItemId) =>
+    private static bool RemoveFrom(DoubleEndedList<ChatItemData> list, int chatItemId) =>
         list.RemoveAll(item => item.ChatId == chatItemId) > 0;
 
-    private static int InsertChatItemIn(List<ChatItemData> list, ChatItemData chatItemData)
+    private static int InsertChatItemIn(DoubleEndedList<ChatItemData> list, ChatItemData chatItemData)
     {
         var found = list.BinarySearch(chatItemData, NewestFirst);
         if (found >= 0)
