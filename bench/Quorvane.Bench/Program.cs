@@ -6,8 +6,9 @@ if (args is ["--help" or "-h"])
     Console.WriteLine("Usage: Quorvane.Bench [NAME]");
     Console.WriteLine("Runs one benchmark, or all of them, and prints a 'name value' line for each figure.");
     Console.WriteLine();
+    var width = benchmarks.Max(benchmark => benchmark.Name.Length) + 2;
     foreach (var benchmark in benchmarks)
-        Console.WriteLine($"  {benchmark.Name,-12}{benchmark.Description}");
+        Console.WriteLine($"  {benchmark.Name.PadRight(width)}{benchmark.Description}");
     return 0;
 }
 
