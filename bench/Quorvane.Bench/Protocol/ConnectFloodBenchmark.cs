@@ -50,9 +50,9 @@ internal sealed class ConnectFloodBenchmark : IBenchmark
         var (open, since) = (server.OpenConnections, Environment.TickCount64);
         while (open < Requests && Environment.TickCount64 - since < Still.TotalMilliseconds)
         {
-            Thread.Sleep(10);
-            if (server.OpenConnections is var now && now != open)
-                (open, since) = (now, Environment.TickCount64);
+            var seen = open;
+            if (SpinWait.SpinUntil(() => server.OpenConnections != seen, millisecondsTimeout: 10))
+                (open, since) = (server.OpenConnections, Environment.TickCount64);
         }
 
         return open;
