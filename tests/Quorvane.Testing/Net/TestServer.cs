@@ -50,7 +50,7 @@ public sealed partial class TestServer : IDisposable
             Intercept = Intercept,
         };
         Options = adjust?.Invoke(Options) ?? Options;
-        Restart();
+        Start();
     }
 
     public ServerOptions Options { get; }
@@ -143,6 +143,34 @@ public sealed partial class TestServer : IDisposable
     {
         _server?.Dispose();
         _server = null;
+    }
+
+    // On a port below those that the system hands out for the near end of outgoing connections. A client that keeps
+    // knocking on the port of a stopped server could otherwise be handed that very port, connect to itself and hold
+    // it, and so could any other socket of the machine: the server could not come back on it.
+    private void Start()
+    {
+        var (lowest, highest) = (10_000, FirstOutgoingPort() - 1);
+        for (var attempt = 1; ; attempt++)
+        {
+            try
+            {
+                Port = Random.Shared.Next(lowest, highest);
+                Restart();
+                return;
+            }
+            catch (ServerException) when (attempt < 20)
+            {
+            }
+        }
+    }
+
+    // Linux says where that range begins; other systems begin it higher still.
+    private static int FirstOutgoingPort()
+    {
+        const string Range = "/proc/sys/net/ipv4/ip_local_port_range";
+        var first = File.Exists(Range) ? File.ReadAllText(Range).Split((char[])['\t', ' '])[0] : "";
+        return int.TryParse(first, out var port) ? port : 32_768;
     }
 
     /// <summary>Starts again on the same data and game port.</summary>
