@@ -41,6 +41,9 @@ public sealed class BoardContext : Node
 
     public required ChannelService ChannelService { private get; init; }
 
+    /// <summary>Sends a position to the channel with this id.</summary>
+    public required Action<int, string> SharePosition { private get; init; }
+
     public required NetManager Net { private get; init; }
 
     public required UserData UserData { private get; init; }
@@ -93,12 +96,8 @@ public sealed class BoardContext : Node
 
     private Task OnShare() => ChannelService.PickChannel(OnChannelPicked);
 
-    private void OnChannelPicked(ChannelData channel) => Net.SendChatMessage(new ChatMessageDTO
-    {
-        ChannelId = channel.ChannelId,
-        MessageType = ChatMessageTypeDTO.Coords,
-        Text = ChatCoordsContentHandler.CreateCoordsMessage(_pixel.BoardId, _pixel.CanvasId, _pixel.Position),
-    }).Forget();
+    private void OnChannelPicked(ChannelData channel) => SharePosition(
+        channel.ChannelId, ChatCoordsContentHandler.CreateCoordsMessage(_pixel.BoardId, _pixel.CanvasId, _pixel.Position));
 
     private void OnPlacedByTap()
     {

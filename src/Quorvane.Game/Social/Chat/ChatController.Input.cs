@@ -13,8 +13,8 @@ public sealed partial class ChatController
     private long? _lastSentTimestamp;
     private bool _isRateLimitPopupOpened;
 
-    /// <summary>A text is ready to be sent to the channel with this id.</summary>
-    public event Action<int, string>? OnChatSend;
+    /// <summary>A message of this kind is ready to be sent to the channel with this id.</summary>
+    public event Action<int, ChatMessageTypeDTO, string>? OnChatSend;
 
     /// <summary>Adds nothing that would make the message too long to send.</summary>
     public void AppendToInput(string text)
@@ -40,14 +40,32 @@ public sealed partial class ChatController
         if (string.IsNullOrWhiteSpace(text) || ActiveChannel is null)
             return;
 
+        if (!MaySendNow())
+            return;
+
+        _panel.Input.Text = "";
+        OnChatSend?.Invoke(ActiveChannel.ChannelId, ChatMessageTypeDTO.Text, ProfanityFilter.Censor(text));
+    }
+
+    /// <summary>
+    /// Shares a pixel's position, held to the same wait as what the player types: the server allows one message of any
+    /// kind at a time, and would refuse a text typed just after it, once the box is already empty.
+    /// </summary>
+    public void SendPosition(int channelId, string text)
+    {
+        if (MaySendNow())
+            OnChatSend?.Invoke(channelId, ChatMessageTypeDTO.Coords, text);
+    }
+
+    private bool MaySendNow()
+    {
         if (_lastSentTimestamp is { } lastSent && Time.Provider.GetElapsedTime(lastSent) < SendInterval)
         {
             ShowMessageTooFast();
-            return;
+            return false;
         }
 
         _lastSentTimestamp = Time.Provider.GetTimestamp();
-        _panel.Input.Text = "";
-        OnChatSend?.Invoke(ActiveChannel.ChannelId, ProfanityFilter.Censor(text));
+        return true;
     }
 }

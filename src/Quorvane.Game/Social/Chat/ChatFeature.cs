@@ -32,6 +32,7 @@ public static class ChatFeature
             ColorPicker = game.ColorPicker,
             BottomSlider = game.Sheet,
             ChannelService = channels,
+            SharePosition = chat.SendPosition,
             Net = net,
             UserData = assets.UserData,
             PopupFactory = assets.Popups,

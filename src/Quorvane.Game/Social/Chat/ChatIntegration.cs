@@ -77,9 +77,9 @@ public sealed class ChatIntegration(
     private void OnDeleteChatMessage(int msgId) => chatController.DeleteChatItem(msgId);
 
     // The reply is of no use: the message is shown when the server pushes it back, as is a refusal.
-    private void OnChatSend(int channelId, string text)
+    private void OnChatSend(int channelId, ChatMessageTypeDTO type, string text)
     {
-        var message = new ChatMessageDTO { MessageType = ChatMessageTypeDTO.Text, ChannelId = channelId, Text = text };
+        var message = new ChatMessageDTO { MessageType = type, ChannelId = channelId, Text = text };
         net.SendChatMessage(message).Forget();
     }
 

@@ -35,6 +35,24 @@ public sealed class SharedPositionTests : ChatFixture
     }
 
     [Fact]
+    public void A_text_typed_just_after_a_share_waits_in_the_box_as_after_any_message()
+    {
+        Game.OpenBoard(BoardName);
+        Game.RightClickPixel(40, 7);
+        Game.Click(PixelSheetTexts.Share.ToString());
+        Game.Click("General");
+        Game.OpenChat();
+
+        Game.Say("look here");
+
+        Game.Find("Not so fast");
+        Assert.Equal("look here", Game.ChatInput.Text);
+        Game.Sync();
+        Assert.Equal([ChatMessageTypeDTO.Coords], Server.CallsTo(RouteTable.ChatControllerSendMessage)
+            .Select(call => call.Value<ChatMessageDTO>().MessageType));
+    }
+
+    [Fact]
     public void Shows_a_button_only_for_a_real_pixel_and_all_text_as_written()
     {
         (string Text, string? Pixel)[] cases =
