@@ -15,10 +15,7 @@ public sealed class SharedPositionTests : ChatFixture
     [Fact]
     public void Leads_from_another_board_to_the_shared_pixel()
     {
-        Game.OpenBoard(BoardName);
-        Game.RightClickPixel(40, 7);
-        Game.Click(PixelSheetTexts.Share.ToString());
-        Game.Click("General");
+        SharePixelInGeneral();
         Game.Sync();
         Otto.Receives<ChatMessageDTO>(RouteTable.ChatUpdatesOnNewMessage,
             message => message is { Text: "(3.4.40.7)", MessageType: ChatMessageTypeDTO.Coords });
@@ -37,10 +34,7 @@ public sealed class SharedPositionTests : ChatFixture
     [Fact]
     public void A_text_typed_just_after_a_share_waits_in_the_box_as_after_any_message()
     {
-        Game.OpenBoard(BoardName);
-        Game.RightClickPixel(40, 7);
-        Game.Click(PixelSheetTexts.Share.ToString());
-        Game.Click("General");
+        SharePixelInGeneral();
         Game.OpenChat();
 
         Game.Say("look here");
@@ -71,5 +65,13 @@ public sealed class SharedPositionTests : ChatFixture
             Assert.Equal(new CoordsChatContent(text), Game.ChatRows[0].Data.Content);
             Assert.Equal(pixel is null ? [] : [$"{BoardName} [ {pixel} ]"], TextsIn(Game.ChatRows[0]));
         }
+    }
+
+    private void SharePixelInGeneral()
+    {
+        Game.OpenBoard(BoardName);
+        Game.RightClickPixel(40, 7);
+        Game.Click(PixelSheetTexts.Share.ToString());
+        Game.Click("General");
     }
 }
