@@ -7,6 +7,6 @@ internal interface IRenderer : IDisposable
 {
     string Name { get; }
 
-    /// <summary>Calls <paramref name="draw"/> with a surface of the window's size in pixels, and shows the result.</summary>
-    void Present(Action<SKSurface> draw);
+    /// <summary>Has the stage draw a frame onto a surface of the window's size in pixels, and shows it.</summary>
+    void Present(Stage stage);
 }

@@ -68,8 +68,10 @@ internal sealed unsafe class OpenGlRenderer : IRenderer
         return null;
     }
 
-    public void Present(Action<SKSurface> draw)
+    public void Present(Stage stage)
     {
+        // A swap leaves the back buffer's pixels undefined, so each frame is drawn whole.
+        Action<SKSurface> draw = stage.Draw;
         int width, height;
         SDL_GetWindowSizeInPixels(_window, &width, &height);
 

@@ -125,7 +125,7 @@ internal sealed class WindowHost : IDisposable
     {
         _drew = Stage.NeedsDraw && !Window.IsOutOfSight;
         if (_drew)
-            Window.Renderer.Present(Stage.Draw);
+            Window.Renderer.Present(Stage);
         _cursors.Show(Stage.Input.Cursor);
         _textEntry.Follow(Stage.Input.Keyboard.Focus);
     }

@@ -35,6 +35,13 @@ public sealed class Texture : IDisposable
     private int _tileColumns;
     private Magnifier? _magnifier;
 
+    // Where the last frame drawn showed the texture, display pixels to texture pixels, while that was its one place
+    // there and each display pixel shows one texture pixel: a change then needs only its own area drawn again.
+    private SKMatrix _shownMatrix;
+    private SKRectI _shownClip;
+    private long _shownInDraw = -1;
+    private bool _isShownOnce;
+
     /// <summary>Makes a transparent texture; without a size it is empty until <see cref="LoadImage"/>.</summary>
     public Texture(int width = 0, int height = 0)
     {
@@ -180,6 +187,7 @@ public sealed class Texture : IDisposable
 
         var toTarget = SKMatrix.CreateScaleTranslation(target.Width / Width, target.Height / Height, target.Left, target.Top);
         var isPlain = FilterMode == FilterMode.Point && tint == Color32.White;
+        NoteShown(canvas, toTarget, FilterMode == FilterMode.Point);
         if (isPlain && TryMagnify(canvas, toTarget, lines))
             return;
 
@@ -219,6 +227,25 @@ public sealed class Texture : IDisposable
         Free();
         Stage.Invalidate();
         Resized?.Invoke();
+    }
+
+    /// <summary>
+    /// Has the display area of a changed pixel drawn again, where the last frame showed the texture in one place; else the
+    /// whole frame. False once the whole frame is drawn anyway.
+    /// </summary>
+    internal bool ShowChange(int x, int y)
+    {
+        if (Stage.Running is not { } stage || !_isShownOnce || _shownInDraw != stage.DrawCount)
+        {
+            Stage.Invalidate();
+            return false;
+        }
+
+        // A display pixel takes the texture pixel under its centre; one more all round leaves rounding no way to miss it.
+        var area = SKRectI.Ceiling(_shownMatrix.MapRect(SKRect.Create(x, y, 1, 1)), outwards: true);
+        area.Inflate(1, 1);
+        area.Intersect(_shownClip);
+        return area.IsEmpty || stage.DrawNextFrame(area);
     }
 
     /// <summary>An image of an opaque area that reads this texture's memory, valid until the next load or disposal.</summary>
@@ -263,6 +290,30 @@ public sealed class Texture : IDisposable
             tile.MarkShown(canvas, toTarget);
         (_magnifier ??= new Magnifier(this)).Draw(display, canvas, toTarget, lines);
         return true;
+    }
+
+    private void NoteShown(SKCanvas canvas, SKMatrix toTarget, bool isSampledAlone)
+    {
+        if (Stage.Running is not { } stage)
+            return;
+
+        var draw = stage.DrawCount;
+        if (_shownInDraw == draw)
+        {
+            _isShownOnce = false;
+            return;
+        }
+
+        if (stage.DrawsChanges)
+        {
+            // Through the changed areas' clip, in the place of the frame before, which a move would have drawn whole.
+            _isShownOnce &= _shownInDraw == draw - 1 && isSampledAlone;
+            _shownInDraw = draw;
+            return;
+        }
+
+        (_shownInDraw, _shownMatrix, _shownClip) = (draw, canvas.TotalMatrix.PreConcat(toTarget), canvas.DeviceClipBounds);
+        _isShownOnce = isSampledAlone;
     }
 
     private static int TilesAlong(int length, int tileLength) => (length + tileLength - 1) / tileLength;

@@ -53,10 +53,10 @@ internal sealed class TextureTile(Texture texture, int column, int row) : IDispo
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void MarkChanged(int x, int y, byte alpha)
     {
-        // Any other tile is either out of view or has asked for a frame already.
+        // A tile in view has the pixel drawn again, until the whole frame is, which shows every later change too. Any
+        // other tile is out of view.
         if (_isShownAsItIs)
-            Stage.Invalidate();
-        _isShownAsItIs = false;
+            _isShownAsItIs = texture.ShowChange(x, y);
         _anyChanged = true;
         if (alpha != byte.MaxValue)
             _isOpaque = false;

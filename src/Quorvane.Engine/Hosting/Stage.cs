@@ -12,6 +12,10 @@ public sealed class Stage : IDisposable
     // Flows from the host's thread into the frames, and from there into awaited work, timers and the thread pool.
     private static readonly AsyncLocal<Stage?> Ambient = new();
 
+    // Past these, scattered areas cost more to draw one by one than the whole frame does.
+    private const int MaxChangedAreas = 1024;
+    private const float MaxChangedShare = 0.25f;
+
     private readonly MainThread _mainThread = new();
     private readonly SynchronizationContext? _formerContext = SynchronizationContext.Current;
     private readonly ConcurrentDictionary<Type, Lazy<object>> _locals = new();
@@ -24,6 +28,12 @@ public sealed class Stage : IDisposable
     // wait then does not begin, since that frame may have missed it.
     private int _wokenUp;
     private bool _keepsMoving;
+
+    // What the next frame draws: all of it, or only these display areas, where nothing but a few pixels changed.
+    private bool _drawsWhole = true;
+    private readonly List<SKRectI> _changedAreas = [];
+    private int _changedArea;
+    private readonly List<SKRectI> _drawnAreas = [];
 
     public Stage(TimeProvider clock, Vector2 size, float scale = 1)
     {
@@ -71,7 +81,7 @@ public sealed class Stage : IDisposable
     /// <summary>The pace that the host keeps.</summary>
     public int TargetFrameRate { get; set; } = 60;
 
-    public bool NeedsDraw { get; private set; } = true;
+    public bool NeedsDraw => _drawsWhole || _changedAreas.Count > 0;
 
     public bool IsPaused { get; private set; }
 
@@ -99,6 +109,12 @@ public sealed class Stage : IDisposable
 
     internal long FrameCount { get; private set; }
 
+    /// <summary>How many frames have been drawn: what a texture's last placement on the display belongs to.</summary>
+    internal long DrawCount { get; private set; }
+
+    /// <summary>Whether the frame being drawn draws only the areas that changed, each through the one clip.</summary>
+    internal bool DrawsChanges { get; private set; }
+
     /// <summary>
     /// Ends the host's <see cref="WaitForWork"/> early, or keeps the next one from beginning when none is under way.
     /// Any thread may call.
@@ -116,7 +132,31 @@ public sealed class Stage : IDisposable
     public static void Invalidate() => Running?.DrawNextFrame();
 
     /// <inheritdoc cref="Invalidate"/>
-    public void DrawNextFrame() => NeedsDraw = true;
+    public void DrawNextFrame()
+    {
+        _drawsWhole = true;
+        _changedAreas.Clear();
+    }
+
+    /// <summary>
+    /// Asks for the next frame to draw this area of the display again, for a change that shows nowhere else. False where
+    /// the whole frame is drawn anyway, so that later changes need not be told.
+    /// </summary>
+    internal bool DrawNextFrame(SKRectI displayArea)
+    {
+        if (_drawsWhole)
+            return false;
+
+        _changedArea += displayArea.Width * displayArea.Height;
+        if (_changedAreas.Count == MaxChangedAreas || _changedArea > MaxChangedShare * Size.X * Size.Y * Scale * Scale)
+        {
+            DrawNextFrame();
+            return false;
+        }
+
+        _changedAreas.Add(displayArea);
+        return true;
+    }
 
     /// <summary>The app's one <typeparamref name="T"/>: stands in for a static field, and is disposed with the app.</summary>
     public static T Local<T>() where T : class, new() => Current.GetLocal<T>();
@@ -134,7 +174,7 @@ public sealed class Stage : IDisposable
         (Size, Scale) = (size, scale);
         foreach (var element in Root.SelfAndDescendants().OfType<Element>())
             element.InvalidateLayout();
-        NeedsDraw = true;
+        DrawNextFrame();
     }
 
     public void Frame()
@@ -187,6 +227,52 @@ public sealed class Stage : IDisposable
         Draw(surface.Canvas, pixels is { ColorType: SKColorType.Bgra8888 } ? pixels : null);
     }
 
+    /// <summary>
+    /// Draws onto a surface that still holds the last frame drawn on it: only the areas that changed since, where only
+    /// some did. Returns those areas in display pixels, valid until the next draw, or null where all was drawn.
+    /// </summary>
+    public IReadOnlyList<SKRectI>? DrawChanges(SKSurface surface)
+    {
+        // The layout may yet ask for the whole frame.
+        Enter();
+        Layers.Arrange(Size);
+        if (_drawsWhole || _changedAreas.Count == 0)
+        {
+            Draw(surface);
+            return null;
+        }
+
+        // Filling their outline makes the union in one pass, where adding one at a time would go over it again for each.
+        using var outline = new SKPathBuilder();
+        foreach (var area in _changedAreas)
+            outline.AddRect(area);
+        using var path = outline.Detach();
+        using var changed = new SKRegion();
+        changed.SetPath(path);
+        _drawnAreas.Clear();
+        using (var areas = changed.CreateRectIterator())
+        {
+            while (areas.Next(out var area))
+                _drawnAreas.Add(area);
+        }
+
+        var canvas = surface.Canvas;
+        canvas.Save();
+        canvas.ClipRegion(changed);
+        DrawsChanges = true;
+        try
+        {
+            Draw(surface);
+        }
+        finally
+        {
+            DrawsChanges = false;
+            canvas.Restore();
+        }
+
+        return _drawnAreas;
+    }
+
     /// <summary>The host's surface as it is being drawn, if its pixels can be written directly.</summary>
     internal DirectPixels? Direct { get; private set; }
 
@@ -207,7 +293,9 @@ public sealed class Stage : IDisposable
     private void DrawLayers(SKCanvas canvas)
     {
         Layers.Arrange(Size);
-        NeedsDraw = false;
+        (_drawsWhole, _changedArea) = (false, 0);
+        _changedAreas.Clear();
+        DrawCount++;
         using var restore = new SKAutoCanvasRestore(canvas);
         canvas.Scale(Scale);
         ClearBackdrop(canvas);

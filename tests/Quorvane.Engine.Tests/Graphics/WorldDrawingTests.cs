@@ -120,6 +120,64 @@ public sealed class WorldDrawingTests : IDisposable
         }
     }
 
+    // Where only pixels changed, a frame draws just their areas over the last one: what lies over the texture, and the
+    // rest of the screen, must come out as in a whole frame.
+    [Theory]
+    [InlineData(90, 0, 255, 8)]
+    [InlineData(90, 0, 120, 8)]
+    [InlineData(37.3f, 0, 255, 8)]
+    [InlineData(4.3f, 0, 255, 8)]
+    [InlineData(1.1f, 0, 255, 1)]
+    [InlineData(40, 17, 255, 8)]
+    public void A_frame_that_draws_only_the_changed_pixels_looks_as_a_whole_one(float cameraSize, float rotation, byte alpha, int writes)
+    {
+        var random = new Random(3);
+        using var texture = new Texture(300, 200);
+        texture.Fill(Blue);
+        _host.Show(new Quad { Texture = texture, Position = new Vector2(150, 100), Scale = texture.Size, Rotation = rotation });
+        _host.Show(new Quad { Position = new Vector2(150, 100), Scale = new Vector2(70, 40), Tint = Red with { A = 100 } });
+        (_camera.Position, _camera.OrthographicSize) = (new Vector2(150.3f, 100.2f), cameraSize);
+        var size = Vector2Int.Round(_host.Stage.Size * _host.Stage.Scale);
+        using var surface = SKSurface.Create(new SKImageInfo(size.X, size.Y, SKColorType.Bgra8888, SKAlphaType.Premul));
+        _host.Frame();
+        _host.Stage.Draw(surface);
+
+        for (var frame = 0; frame < 6; frame++)
+        {
+            // Each frame's changes lie together, somewhere else in the view, which is twice as wide as it is high.
+            var (spotX, spotY) = (1.8f * cameraSize * Spread(), 0.9f * cameraSize * Spread());
+            for (var i = 0; i < writes; i++)
+            {
+                var (x, y) = (150.3f + spotX + (0.1f * cameraSize * Spread()), 100.2f + spotY + (0.05f * cameraSize * Spread()));
+                texture.SetPixel((int)x, (int)y, Color32.FromRgb(random.Next()) with { A = alpha });
+            }
+
+            _host.Frame();
+            Assert.NotNull(_host.Stage.DrawChanges(surface));
+        }
+
+        // Drawn whole only now, since a whole frame would also make good what the ones before left out.
+        using var pixels = surface.PeekPixels();
+        using var whole = DrawnOver(SKColors.Magenta);
+        Assert.True(pixels.GetPixelSpan().SequenceEqual(whole.GetPixelSpan()));
+
+        float Spread() => (2 * random.NextSingle()) - 1;
+    }
+
+    [Fact]
+    public void A_texture_shown_twice_shows_a_change_in_both_places()
+    {
+        using var texture = new Texture(30, 20);
+        texture.Fill(Blue);
+        _host.Show(new Quad { Texture = texture, Scale = texture.Size, Pivot = Vector2.Zero });
+        _host.Show(new Quad { Texture = texture, Position = new Vector2(-40, 0), Scale = texture.Size, Pivot = Vector2.Zero });
+        (_camera.Position, _camera.OrthographicSize) = (Vector2.Zero, 30);
+        Assert.Equal([Blue, Blue], [ColorAt(5.5f, 5.5f), ColorAt(-34.5f, 5.5f)]);
+
+        texture.SetPixel(5, 5, Red);
+        Assert.Equal([Red, Red], [ColorAt(5.5f, 5.5f), ColorAt(-34.5f, 5.5f)]);
+    }
+
     private SKBitmap DrawnOver(SKColor before)
     {
         var size = Vector2Int.Round(_host.Stage.Size * _host.Stage.Scale);

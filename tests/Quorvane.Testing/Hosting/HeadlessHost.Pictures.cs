@@ -15,14 +15,19 @@ public partial class HeadlessHost
         Frames(2);
     }
 
-    /// <summary>Draws as the window does: only if the app asked for it, so a forgotten redraw shows as a stale picture.</summary>
+    /// <summary>
+    /// Draws as the window does: only if the app asked for it, and only what it said had changed, so a forgotten redraw
+    /// shows as a stale picture.
+    /// </summary>
     public SKSurface Draw()
     {
         var size = Vector2Int.Round(Stage.Size * Stage.Scale);
         var isNew = _surface is null;
         _surface ??= SKSurface.Create(new SKImageInfo(size.X, size.Y, SKColorType.Bgra8888, SKAlphaType.Premul));
-        if (isNew || Stage.NeedsDraw)
+        if (isNew)
             Stage.Draw(_surface);
+        else if (Stage.NeedsDraw)
+            Stage.DrawChanges(_surface);
         return _surface;
     }
 
