@@ -1,3 +1,5 @@
+using System.Buffers;
+using System.Runtime.InteropServices;
 using System.Security.Cryptography;
 
 namespace LiteClient.Handshake;
@@ -12,6 +14,10 @@ public sealed class FrameCipher : IEncryptionService, IDisposable
     // A message may be opened on the thread that received it while the main thread uses the key, and one cipher object
     // is not safe to share between threads: each has its own.
     private readonly ThreadLocal<Aes> _aes;
+
+    // The blocks alone, with no chaining: one transform serves every frame, where a frame of its own IV would take a new
+    // cipher context each time, which costs more than the decryption itself for a small frame.
+    private readonly ThreadLocal<ICryptoTransform> _blocks;
     private readonly RandomNumberGenerator _random;
     private bool _disposed;
 
@@ -22,6 +28,7 @@ public sealed class FrameCipher : IEncryptionService, IDisposable
 
         var ownKey = key.ToArray();
         _aes = new(() => WithKey(ownKey), trackAllValues: true);
+        _blocks = new(() => BlocksWithKey(ownKey), trackAllValues: true);
         _random = random ?? RandomNumberGenerator.Create();
     }
 
@@ -43,14 +50,35 @@ public sealed class FrameCipher : IEncryptionService, IDisposable
         if (source.Length < startIndex + SeedSize + BlockSize)
             throw new CryptographicException("The frame is too short to hold any cipher text.");
 
+        var textStart = startIndex + SeedSize;
+        var length = source.Length - textStart;
+        if (length % BlockSize != 0)
+            throw new CryptographicException("The cipher text is not a whole number of blocks.");
+
         Span<byte> iv = stackalloc byte[BlockSize];
         source.AsSpan(startIndex, SeedSize).CopyTo(iv);
         GrowIv(iv);
 
-        var text = source.AsSpan(startIndex + SeedSize);
-        var length = _aes.Value!.DecryptCbc(text, iv, text);
-        text[..length].CopyTo(source.AsSpan(startIndex));
-        return length;
+        // Each block of plain text is its block deciphered alone, combined with the cipher text before it: the IV first.
+        var plain = ArrayPool<byte>.Shared.Rent(length);
+        try
+        {
+            _blocks.Value!.TransformBlock(source, textStart, length, plain, 0);
+            var text = source.AsSpan(textStart, length);
+            Combine(plain.AsSpan(0, BlockSize), iv);
+            Combine(plain.AsSpan(BlockSize, length - BlockSize), text[..^BlockSize]);
+
+            var padding = plain[length - 1];
+            if (padding is 0 or > BlockSize || plain.AsSpan(length - padding, padding).ContainsAnyExcept(padding))
+                throw new CryptographicException("Padding is invalid and cannot be removed.");
+
+            plain.AsSpan(0, length - padding).CopyTo(source.AsSpan(startIndex));
+            return length - padding;
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(plain);
+        }
     }
 
     public void Dispose()
@@ -59,6 +87,9 @@ public sealed class FrameCipher : IEncryptionService, IDisposable
             return;
 
         _disposed = true;
+        foreach (var blocks in _blocks.Values)
+            blocks.Dispose();
+        _blocks.Dispose();
         foreach (var aes in _aes.Values)
             aes.Dispose();
         _aes.Dispose();
@@ -69,6 +100,21 @@ public sealed class FrameCipher : IEncryptionService, IDisposable
         var aes = Aes.Create();
         aes.Key = key;
         return aes;
+    }
+
+    private static ICryptoTransform BlocksWithKey(byte[] key)
+    {
+        using var aes = WithKey(key);
+        (aes.Mode, aes.Padding) = (CipherMode.ECB, PaddingMode.None);
+        return aes.CreateDecryptor();
+    }
+
+    private static void Combine(Span<byte> target, ReadOnlySpan<byte> with)
+    {
+        var words = MemoryMarshal.Cast<byte, ulong>(target);
+        var withWords = MemoryMarshal.Cast<byte, ulong>(with);
+        for (var i = 0; i < words.Length; i++)
+            words[i] ^= withWords[i];
     }
 
     private static void GrowIv(Span<byte> iv)
