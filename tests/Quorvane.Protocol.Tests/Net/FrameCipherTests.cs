@@ -53,4 +53,29 @@ public sealed class FrameCipherTests : IDisposable
     [InlineData("61 01 02 9273A72D5B5ECA413CEAF1AFCF8FA3C0")]
     public void Malformed_cipher_text_is_refused(string frame) =>
         Assert.ThrowsAny<CryptographicException>(() => _cipher.Decrypt(Hex.Bytes(frame), 1));
+
+    // The last byte counts the padding bytes, and each of them holds that count.
+    [Theory]
+    [InlineData(2, 2, 14)]
+    [InlineData(16, 16, 0)]
+    [InlineData(5, 1, 15)]
+    [InlineData(1, 2, -1)]
+    [InlineData(3, 2, -1)]
+    [InlineData(0, 0, -1)]
+    [InlineData(7, 17, -1)]
+    public void Padding_is_taken_off_only_where_it_holds(byte nextToLast, byte last, int bodyLength)
+    {
+        byte[] plain = [.. Enumerable.Repeat(nextToLast, 14), nextToLast, last];
+        byte[] iv = [1, 1, .. new byte[14]];
+        for (var i = 2; i < iv.Length; i++)
+            iv[i] = (byte)(iv[i - 1] + iv[i - 2]);
+        using var aes = Aes.Create();
+        aes.Key = [.. Enumerable.Range(0, 32).Select(value => (byte)value)];
+        byte[] frame = [0x61, 1, 1, .. aes.EncryptCbc(plain, iv, PaddingMode.None)];
+
+        if (bodyLength < 0)
+            Assert.ThrowsAny<CryptographicException>(() => _cipher.Decrypt(frame, 1));
+        else
+            Assert.Equal(bodyLength, _cipher.Decrypt(frame, 1));
+    }
 }
