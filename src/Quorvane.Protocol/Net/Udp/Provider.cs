@@ -12,8 +12,9 @@ public sealed class Provider(ILogger logger, UdpOptions options, Action<string> 
     // As long as the TCP transport lets a stream of single messages gather: far less than a frame.
     private static readonly TimeSpan Gathering = TimeSpan.FromMilliseconds(2);
 
-    // Set by nothing: a wait on it lasts as long as it is asked to.
-    private static readonly ManualResetEventSlim Pause = new();
+    // Set by nothing: a wait on it lasts as long as it is asked to, and sleeps from the start rather than spinning first,
+    // which would cost more than the pause saves.
+    private static readonly ManualResetEventSlim Pause = new(initialState: false, spinCount: 0);
 
     private MessageQueue _messageQueue = new();
 
