@@ -242,7 +242,7 @@ public sealed class Texture : IDisposable
         }
 
         // A display pixel takes the texture pixel under its centre; one more all round leaves rounding no way to miss it.
-        var area = SKRectI.Ceiling(_shownMatrix.MapRect(SKRect.Create(x, y, 1, 1)), outwards: true);
+        var area = SKRectI.Ceiling(DisplayAreaOf(x, y), outwards: true);
         area.Inflate(1, 1);
         area.Intersect(_shownClip);
         return area.IsEmpty || stage.DrawNextFrame(area);
@@ -290,6 +290,19 @@ public sealed class Texture : IDisposable
             tile.MarkShown(canvas, toTarget);
         (_magnifier ??= new Magnifier(this)).Draw(display, canvas, toTarget, lines);
         return true;
+    }
+
+    // Worked out here where the texture is only scaled and moved, as it is in every view of a board; that is a change's
+    // whole cost while few pixels change, and Skia's own mapping costs more than the rest put together.
+    private SKRect DisplayAreaOf(int x, int y)
+    {
+        var m = _shownMatrix;
+        if (m.SkewX != 0 || m.SkewY != 0 || m.Persp0 != 0 || m.Persp1 != 0 || m.Persp2 != 1)
+            return m.MapRect(SKRect.Create(x, y, 1, 1));
+
+        var (left, right) = (m.ScaleX * x + m.TransX, m.ScaleX * (x + 1) + m.TransX);
+        var (top, bottom) = (m.ScaleY * y + m.TransY, m.ScaleY * (y + 1) + m.TransY);
+        return new SKRect(Math.Min(left, right), Math.Min(top, bottom), Math.Max(left, right), Math.Max(top, bottom));
     }
 
     private void NoteShown(SKCanvas canvas, SKMatrix toTarget, bool isSampledAlone)
