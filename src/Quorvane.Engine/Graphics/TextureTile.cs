@@ -50,16 +50,15 @@ internal sealed class TextureTile(Texture texture, int column, int row) : IDispo
         }
     }
 
+    /// <summary>Whether the tile keeps a copy, in which each changed pixel has to be noted.</summary>
+    public bool HasCopy => !_copyIsStale;
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void MarkChanged(int x, int y, byte alpha)
     {
-        // Any other tile is either out of view or has asked for a frame already.
-        if (_isShownAsItIs)
-            Stage.Invalidate();
-        _isShownAsItIs = false;
-        _anyChanged = true;
+        MarkChanged();
         if (alpha != byte.MaxValue)
-            _isOpaque = false;
+            MarkTranslucent();
 
         // An opaque tile keeps no copy, so one that turns translucent has its copy made whole.
         if (_copyIsStale)
@@ -68,6 +67,20 @@ internal sealed class TextureTile(Texture texture, int column, int row) : IDispo
         var left = x - _area.Left;
         _changed[left / BitsPerWord + (y - _area.Top) * _wordsPerRow] |= 1UL << left;
     }
+
+    /// <summary>Notes a change in a tile that keeps no copy, and so needs to know no more.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public void MarkChanged()
+    {
+        // Any other tile is either out of view or has asked for a frame already.
+        if (_isShownAsItIs)
+            Stage.Invalidate();
+        _isShownAsItIs = false;
+        _anyChanged = true;
+    }
+
+    /// <summary>Notes that a pixel that is not opaque was written.</summary>
+    public void MarkTranslucent() => _isOpaque = false;
 
     public void MarkAllChanged() => _anyChanged = _copyIsStale = _opacityIsStale = true;
 

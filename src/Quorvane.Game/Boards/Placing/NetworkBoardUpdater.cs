@@ -49,7 +49,7 @@ public sealed class NetworkBoardUpdater(World world, CameraSetup camera, NetMana
                 writes[count++] = new(new(pixel.PositionX, pixel.PositionY), new(pixel.Red, pixel.Green, pixel.Blue));
         }
 
-        canvas.SetColor(writes[..count]);
+        canvas.SetColorInPlace(writes.AsMemory(0, count));
     }
 
     public void OnPixelUpdate(int canvasId, PixelPush.PixelUpdates pixelUpdates)
@@ -62,7 +62,7 @@ public sealed class NetworkBoardUpdater(World world, CameraSetup camera, NetMana
         foreach (var pixel in pixelUpdates)
             writes[count++] = new(new(pixel.PositionX, pixel.PositionY), new(pixel.Red, pixel.Green, pixel.Blue));
 
-        canvas.SetColor(writes[..count]);
+        canvas.SetColorInPlace(writes.AsMemory(0, count));
     }
 
     public void OnCanvasData(int canvasId, byte[]? data)
@@ -85,8 +85,8 @@ public sealed class NetworkBoardUpdater(World world, CameraSetup camera, NetMana
         return FindCanvas(canvasId, "Could not get active board! WE ARE SUBSCRIBED TO A BOARD WE DON'T HAVE!");
     }
 
-    // One buffer serves every push: the canvas is done with it when SetColor returns.
-    private Span<PixelWrite> Writes(int count)
+    // One buffer serves every push: the canvas may overwrite it, and is done with it when SetColorInPlace returns.
+    private PixelWrite[] Writes(int count)
     {
         if (_writes.Length < count)
             _writes = new PixelWrite[Math.Max(count, 2 * _writes.Length)];
