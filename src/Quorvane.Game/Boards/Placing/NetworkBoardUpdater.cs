@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Quorvane.Gameplay;
@@ -60,7 +61,7 @@ public sealed class NetworkBoardUpdater(World world, CameraSetup camera, NetMana
         var count = 0;
         var writes = Writes(pixelUpdates.Count);
         foreach (var pixel in pixelUpdates)
-            writes[count++] = new(new(pixel.PositionX, pixel.PositionY), new(pixel.Red, pixel.Green, pixel.Blue));
+            writes[count++] = new(new(pixel.PositionX, pixel.PositionY), Opaque(pixel.Red, pixel.Green, pixel.Blue));
 
         canvas.SetColorInPlace(writes.AsMemory(0, count));
     }
@@ -92,6 +93,10 @@ public sealed class NetworkBoardUpdater(World world, CameraSetup camera, NetMana
             _writes = new PixelWrite[Math.Max(count, 2 * _writes.Length)];
         return _writes;
     }
+
+    // Made as one word, which is written at once rather than a byte at a time.
+    private static Color32 Opaque(byte red, byte green, byte blue) =>
+        Unsafe.BitCast<uint, Color32>(0xFF000000 | (uint)blue << 16 | (uint)green << 8 | red);
 
     private BasePixelCanvas? FindCanvas(int canvasId, string errorWithoutBoard)
     {
