@@ -325,7 +325,9 @@ public sealed class Texture : IDisposable
         var (count, changed, translucent) = (0, 0UL, 0UL);
         for (var i = 0; i < writes.Length; i++)
         {
-            if (i + PrefetchDistance < writes.Length)
+            // Where each pixel's tile is marked, that marking's stores wait behind the writes' misses unless the pixels are
+            // fetched ahead; otherwise the processor overlaps the writes by itself.
+            if (markEachPixel && i + PrefetchDistance < writes.Length)
                 Prefetch(ref pixels, Unsafe.Add(ref write, i + PrefetchDistance).Coords, width, height);
 
             var each = Unsafe.Add(ref write, i);
