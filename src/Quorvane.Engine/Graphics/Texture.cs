@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics.X86;
@@ -22,6 +23,8 @@ public sealed class Texture : IDisposable
 
     // Far enough ahead for a fetch to arrive before its write, near enough to stay in the cache.
     private const int PrefetchDistance = 16;
+
+    private const int BitsPerWord = 64;
 
     // Outside the collected heap, so that drawing can read it where it lies, and so that replacing large textures
     // leaves the collector nothing to catch up with.
@@ -106,32 +109,23 @@ public sealed class Texture : IDisposable
     }
 
     /// <summary>
-    /// Sets the pixels in turn, as <see cref="SetPixel"/> would, and copies those inside the texture into
-    /// <paramref name="inside"/>, returning their count.
+    /// Sets the pixels in turn, as <see cref="SetPixel"/> would, and moves those inside the texture to the front of
+    /// <paramref name="writes"/>, in their order, returning their count.
     /// </summary>
-    public int SetPixels(ReadOnlySpan<PixelWrite> writes, Span<PixelWrite> inside)
+    public int SetPixels(Span<PixelWrite> writes)
     {
-        ArgumentOutOfRangeException.ThrowIfLessThan(inside.Length, writes.Length);
-        var (width, height, columns) = ((uint)Width, (uint)Height, (uint)_tileColumns);
-        ref var pixels = ref MemoryMarshal.GetReference(Store);
-        var count = 0;
         _wholeIsStale = true;
-        for (var i = 0; i < writes.Length; i++)
-        {
-            if (i + PrefetchDistance < writes.Length)
-                Prefetch(ref pixels, writes[i + PrefetchDistance].Coords, width, height);
 
-            var write = writes[i];
-            var (x, y) = ((uint)write.Coords.X, (uint)write.Coords.Y);
-            if (x >= width || y >= height)
-                continue;
+        // Where no tile needs each change, one needs to know only that it changed and whether it took a translucent pixel.
+        // While there are no more tiles than a word has bits, that is gathered in two words and told once.
+        if (_tiles.Length > BitsPerWord || Array.Exists(_tiles, static tile => tile.NeedsEachChange))
+            return SetPixels(writes, markEachPixel: true).Count;
 
-            // Inside, so within the pixels' array.
-            Unsafe.Add(ref pixels, x + y * width) = Bgra.From(write.Color);
-            _tiles[x / TextureTile.Width + y / TextureTile.Height * columns].MarkChanged((int)x, (int)y, write.Color.A);
-            inside[count++] = write;
-        }
-
+        var (count, changed, translucent) = SetPixelsOfTilesWithoutCopies(writes);
+        for (; changed != 0; changed &= changed - 1)
+            _tiles[BitOperations.TrailingZeroCount(changed)].MarkChanged();
+        for (; translucent != 0; translucent &= translucent - 1)
+            _tiles[BitOperations.TrailingZeroCount(translucent)].MarkTranslucent();
         return count;
     }
 
@@ -376,6 +370,57 @@ public sealed class Texture : IDisposable
         foreach (var tile in _tiles)
             tile.MarkAllChanged();
         Stage.Invalidate();
+    }
+
+    // A loop that calls nothing, so that its variables stay in registers.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private (int Count, ulong Changed, ulong Translucent) SetPixelsOfTilesWithoutCopies(Span<PixelWrite> writes) =>
+        SetPixels(writes, markEachPixel: false);
+
+    // Inlined with the constant, so that each way of marking the tiles has a loop of its own. The writes inside are moved
+    // to the front; the tiles that they changed, and those that took a translucent pixel, are given as bits where they
+    // are not marked at once.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private (int Count, ulong Changed, ulong Translucent) SetPixels(Span<PixelWrite> writes, bool markEachPixel)
+    {
+        var (width, height, columns) = ((uint)Width, (uint)Height, (uint)_tileColumns);
+        ref var pixels = ref MemoryMarshal.GetReference(Store);
+        ref var write = ref MemoryMarshal.GetReference(writes);
+        var (count, changed, translucent) = (0, 0UL, 0UL);
+        for (var i = 0; i < writes.Length; i++)
+        {
+            // Where each pixel's tile is marked, that marking's stores wait behind the writes' misses unless the pixels are
+            // fetched ahead; otherwise the processor overlaps the writes by itself.
+            if (markEachPixel && i + PrefetchDistance < writes.Length)
+                Prefetch(ref pixels, Unsafe.Add(ref write, i + PrefetchDistance).Coords, width, height);
+
+            var each = Unsafe.Add(ref write, i);
+            var (x, y) = ((uint)each.Coords.X, (uint)each.Coords.Y);
+            if (x >= width || y >= height)
+                continue;
+
+            // Inside, so within the pixels' array.
+            var color = Bgra.From(each.Color);
+            Unsafe.Add(ref pixels, x + y * width) = color;
+            var tile = x / TextureTile.Width + y / TextureTile.Height * columns;
+            if (markEachPixel)
+            {
+                _tiles[tile].MarkChanged((int)x, (int)y, each.Color.A);
+            }
+            else
+            {
+                changed |= 1UL << (int)tile;
+                if (!Bgra.IsOpaque(color))
+                    translucent |= 1UL << (int)tile;
+            }
+
+            // Until the first write outside, every one is in its place already.
+            if (count != i)
+                Unsafe.Add(ref write, count) = each;
+            count++;
+        }
+
+        return (count, changed, translucent);
     }
 
     // Asks the processor to fetch a pixel that is about to be written, so that scattered writes overlap.

@@ -50,6 +50,12 @@ internal sealed class TextureTile(Texture texture, int column, int row) : IDispo
         }
     }
 
+    /// <summary>
+    /// Whether each changed pixel has to be told: to the copy that the tile keeps, or to the display, which draws only the
+    /// changed pixels again while the tile shows as it is.
+    /// </summary>
+    public bool NeedsEachChange => !_copyIsStale || _isShownAsItIs;
+
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public void MarkChanged(int x, int y, byte alpha)
     {
@@ -59,7 +65,7 @@ internal sealed class TextureTile(Texture texture, int column, int row) : IDispo
             _isShownAsItIs = texture.ShowChange(x, y);
         _anyChanged = true;
         if (alpha != byte.MaxValue)
-            _isOpaque = false;
+            MarkTranslucent();
 
         // An opaque tile keeps no copy, so one that turns translucent has its copy made whole.
         if (_copyIsStale)
@@ -68,6 +74,12 @@ internal sealed class TextureTile(Texture texture, int column, int row) : IDispo
         var left = x - _area.Left;
         _changed[left / BitsPerWord + (y - _area.Top) * _wordsPerRow] |= 1UL << left;
     }
+
+    /// <summary>Notes a change where no pixel needs telling (<see cref="NeedsEachChange"/>).</summary>
+    public void MarkChanged() => _anyChanged = true;
+
+    /// <summary>Notes that a pixel that is not opaque was written.</summary>
+    public void MarkTranslucent() => _isOpaque = false;
 
     public void MarkAllChanged() => _anyChanged = _copyIsStale = _opacityIsStale = true;
 

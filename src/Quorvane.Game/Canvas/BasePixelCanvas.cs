@@ -92,20 +92,38 @@ public abstract class BasePixelCanvas : WorldObject
 
         if (_painted.Length < pixels.Length)
             _painted = new PixelWrite[Math.Max(pixels.Length, 2 * _painted.Length)];
-        var count = Texture.SetPixels(pixels, _painted);
+        pixels.CopyTo(_painted);
+        SetColorInPlace(_painted.AsMemory(0, pixels.Length));
+    }
+
+    /// <summary>
+    /// As <see cref="SetColor(ReadOnlySpan{PixelWrite})"/>, but free to overwrite <paramref name="pixels"/>, which saves
+    /// copying them.
+    /// </summary>
+    public void SetColorInPlace(Memory<PixelWrite> pixels)
+    {
+        if (!PaintsOnlyThePixel || Texture.IsDisposed)
+        {
+            SetColor((ReadOnlySpan<PixelWrite>)pixels.Span);
+            return;
+        }
+
+        // The writes inside the canvas end up at the front, which is what the listeners hear.
+        var painted = pixels[..Texture.SetPixels(pixels.Span)];
         if (OnColorChanged is not { } changed)
             return;
 
         if (changed.HasListeners)
         {
-            if (_announced.Length < count)
-                _announced = new (Vector2Int, Color)[_painted.Length];
-            for (var i = 0; i < count; i++)
-                _announced[i] = (_painted[i].Coords, _painted[i].Color);
-            changed.TriggerEach(this, _announced.AsSpan(0, count));
+            if (_announced.Length < painted.Length)
+                _announced = new (Vector2Int, Color)[Math.Max(painted.Length, 2 * _announced.Length)];
+            var span = painted.Span;
+            for (var i = 0; i < span.Length; i++)
+                _announced[i] = (span[i].Coords, span[i].Color);
+            changed.TriggerEach(this, _announced.AsSpan(0, span.Length));
         }
 
-        changed.Batches.Trigger(this, _painted.AsMemory(0, count));
+        changed.Batches.Trigger(this, painted);
     }
 
     public void Clear() => Clear(Color32.White);

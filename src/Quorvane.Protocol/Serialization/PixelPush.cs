@@ -1,5 +1,7 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using GeneratedCode.Serialization;
 using Serialization;
 
@@ -102,24 +104,36 @@ public readonly struct PixelPush
             public readonly PixelUpdate Current => new(
                 (ushort)(_record >> 8), (ushort)(_record >> 24), (byte)(_record >> 40), (byte)(_record >> 48), (byte)(_record >> 56));
 
+            [MethodImpl(MethodImplOptions.AggressiveInlining)]
             public bool MoveNext()
             {
                 while (_left > 0)
                 {
                     _left--;
-                    if (_records[_index] == 0)
+
+                    // A whole record's room is read at once, without a check for each byte; only the last bytes are not.
+                    var record = _records.Length - _index >= RecordSize
+                        ? BinaryPrimitives.ReadUInt64LittleEndian(
+                            MemoryMarshal.CreateReadOnlySpan(ref Unsafe.Add(ref MemoryMarshal.GetReference(_records), _index), RecordSize))
+                        : ReadNearTheEnd(_records[_index..]);
+                    if ((byte)record == 0)
                     {
                         _index++;
                         continue;
                     }
 
-                    _record = BinaryPrimitives.ReadUInt64LittleEndian(_records[_index..]);
+                    _record = record;
                     _index += RecordSize;
                     return true;
                 }
 
                 return false;
             }
+
+            // Within a record's room of the end only an absent record fits, as the push was checked.
+            [MethodImpl(MethodImplOptions.NoInlining)]
+            private static ulong ReadNearTheEnd(ReadOnlySpan<byte> rest) =>
+                rest[0] == 0 ? 0 : BinaryPrimitives.ReadUInt64LittleEndian(rest);
         }
     }
 }

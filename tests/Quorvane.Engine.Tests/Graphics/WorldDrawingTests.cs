@@ -36,6 +36,9 @@ public sealed class WorldDrawingTests : IDisposable
         texture.Fill(Blue);
         Assert.Equal(Blue, ColorAt(1051.5f, 552.5f));
 
+        texture.SetPixels([new PixelWrite(new(-1, 552), Blue), new PixelWrite(new(1051, 552), Red)]);
+        Assert.Equal(Red, ColorAt(1051.5f, 552.5f));
+
         texture.Dispose();
         texture.SetPixel(1051, 552, Red);
         Assert.Equal(Color32.Black, ColorAt(1051.5f, 552.5f));
@@ -60,13 +63,18 @@ public sealed class WorldDrawingTests : IDisposable
         Assert.Equal([Blue, Red], [ColorAt(1.5f, 1.5f), ColorAt(2.5f, 1.5f)]);
     }
 
-    // Opaque tiles are drawn from the texture itself, translucent ones from a copy; a fill turns them back.
+    // Opaque tiles are drawn from the texture itself, translucent ones from a copy; a fill turns them back. A batch also
+    // takes writes outside, and gives those inside at its front.
     [Theory]
-    [InlineData(30, true)]
-    [InlineData(40_000, true)]
-    [InlineData(30, false)]
-    [InlineData(40_000, false)]
-    public void A_drawn_texture_matches_one_drawn_afresh_after_scattered_writes_across_its_tiles(int writesPerFrame, bool translucent)
+    [InlineData(30, true, false)]
+    [InlineData(40_000, true, false)]
+    [InlineData(30, false, false)]
+    [InlineData(40_000, false, false)]
+    [InlineData(30, true, true)]
+    [InlineData(40_000, true, true)]
+    [InlineData(40_000, false, true)]
+    public void A_drawn_texture_matches_one_drawn_afresh_after_scattered_writes_across_its_tiles(
+        int writesPerFrame, bool translucent, bool batched)
     {
         var random = new Random(writesPerFrame);
         using var texture = new Texture(2100, 600);
@@ -75,11 +83,26 @@ public sealed class WorldDrawingTests : IDisposable
             if (frame % 3 == 0)
                 texture.Fill(Blue);
             Picture(texture).Dispose();
+            var writes = new PixelWrite[writesPerFrame];
             for (var i = 0; i < writesPerFrame; i++)
             {
                 var alpha = translucent ? random.Next(4) switch { 0 => 0, 1 => random.Next(256), _ => 255 } : 255;
                 var color = Color32.FromRgb(random.Next()) with { A = (byte)alpha };
-                texture.SetPixel(random.Next(texture.Width), random.Next(texture.Height), color);
+                var x = batched && random.Next(20) == 0
+                    ? random.Next(2) * (texture.Width + 1) - 1
+                    : random.Next(texture.Width);
+                writes[i] = new(new(x, random.Next(texture.Height)), color);
+            }
+
+            if (batched)
+            {
+                PixelWrite[] inside = [.. writes.Where(write => texture.Contains(write.Coords.X, write.Coords.Y))];
+                Assert.Equal(inside, writes.AsSpan(0, texture.SetPixels(writes)));
+            }
+            else
+            {
+                foreach (var (coords, color) in writes)
+                    texture.SetPixel(coords.X, coords.Y, color);
             }
 
             using SKBitmap drawn = Picture(texture), expected = PictureAfresh(texture);

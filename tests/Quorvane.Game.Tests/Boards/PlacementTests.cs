@@ -80,6 +80,22 @@ public sealed class PlacementTests : BoardJourney
         Assert.Single(Sent(SetPixel));
     }
 
+    [Fact]
+    public void A_push_whose_placed_pixel_follows_unusable_records_takes_the_placeholder_down()
+    {
+        Server.On(SetPixel).Hold();
+        Tap(120.5f, 45.5f);
+        Sent(SetPixel);
+        Assert.True(Game.ShowsPlaceholder);
+
+        Server.Send(Push.CanvasUpdates.OnPixelsChanged(CanvasId, [null, Pixel(256, 0, Green), Pixel(120, 45, Green)]));
+        Game.Sync();
+        Game.Advance(0.3);
+
+        Assert.False(Game.ShowsPlaceholder);
+        Assert.Equal(Green, Game.ScreenColorAtPixel(120, 45));
+    }
+
     [Theory]
     [InlineData(false, 0.25)]
     [InlineData(true, 2)]

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Quorvane.Gameplay;
@@ -49,7 +50,7 @@ public sealed class NetworkBoardUpdater(World world, CameraSetup camera, NetMana
                 writes[count++] = new(new(pixel.PositionX, pixel.PositionY), new(pixel.Red, pixel.Green, pixel.Blue));
         }
 
-        canvas.SetColor(writes[..count]);
+        canvas.SetColorInPlace(writes.AsMemory(0, count));
     }
 
     public void OnPixelUpdate(int canvasId, PixelPush.PixelUpdates pixelUpdates)
@@ -60,9 +61,9 @@ public sealed class NetworkBoardUpdater(World world, CameraSetup camera, NetMana
         var count = 0;
         var writes = Writes(pixelUpdates.Count);
         foreach (var pixel in pixelUpdates)
-            writes[count++] = new(new(pixel.PositionX, pixel.PositionY), new(pixel.Red, pixel.Green, pixel.Blue));
+            writes[count++] = new(new(pixel.PositionX, pixel.PositionY), Opaque(pixel.Red, pixel.Green, pixel.Blue));
 
-        canvas.SetColor(writes[..count]);
+        canvas.SetColorInPlace(writes.AsMemory(0, count));
     }
 
     public void OnCanvasData(int canvasId, byte[]? data)
@@ -85,13 +86,17 @@ public sealed class NetworkBoardUpdater(World world, CameraSetup camera, NetMana
         return FindCanvas(canvasId, "Could not get active board! WE ARE SUBSCRIBED TO A BOARD WE DON'T HAVE!");
     }
 
-    // One buffer serves every push: the canvas is done with it when SetColor returns.
-    private Span<PixelWrite> Writes(int count)
+    // One buffer serves every push: the canvas may overwrite it, and is done with it when SetColorInPlace returns.
+    private PixelWrite[] Writes(int count)
     {
         if (_writes.Length < count)
             _writes = new PixelWrite[Math.Max(count, 2 * _writes.Length)];
         return _writes;
     }
+
+    // Made as one word, which is written at once rather than a byte at a time.
+    private static Color32 Opaque(byte red, byte green, byte blue) =>
+        Unsafe.BitCast<uint, Color32>(0xFF000000 | (uint)blue << 16 | (uint)green << 8 | red);
 
     private BasePixelCanvas? FindCanvas(int canvasId, string errorWithoutBoard)
     {
