@@ -167,13 +167,20 @@ public sealed class WorldDrawingTests : IDisposable
 
         for (var frame = 0; frame < 6; frame++)
         {
-            // Each frame's changes lie together, somewhere else in the view, which is twice as wide as it is high.
+            // Each frame's changes lie together, somewhere else in the view, which is twice as wide as it is high. Every
+            // other frame has them written as one batch, as a push writes them.
             var (spotX, spotY) = (1.8f * cameraSize * Spread(), 0.9f * cameraSize * Spread());
+            var batch = new PixelWrite[writes];
             for (var i = 0; i < writes; i++)
             {
                 var (x, y) = (150.3f + spotX + (0.1f * cameraSize * Spread()), 100.2f + spotY + (0.05f * cameraSize * Spread()));
-                texture.SetPixel((int)x, (int)y, Color32.FromRgb(random.Next()) with { A = alpha });
+                batch[i] = new PixelWrite(new Vector2Int((int)x, (int)y), Color32.FromRgb(random.Next()) with { A = alpha });
+                if (frame % 2 == 0)
+                    texture.SetPixel(batch[i].Coords.X, batch[i].Coords.Y, batch[i].Color);
             }
+
+            if (frame % 2 == 1)
+                texture.SetPixels(batch);
 
             _host.Frame();
             Assert.NotNull(_host.Stage.DrawChanges(surface));
