@@ -116,6 +116,14 @@ public sealed class Texture : IDisposable
     {
         _wholeIsStale = true;
 
+        // More changes than the next frame can draw on their own are drawn with the whole of it, asked for at once.
+        if (writes.Length > (Stage.Running?.ChangedAreasLeft ?? 0))
+        {
+            Stage.Invalidate();
+            foreach (var tile in _tiles)
+                tile.MarkFrameAsked();
+        }
+
         // Where no tile needs each change, one needs to know only that it changed and whether it took a translucent pixel.
         // While there are no more tiles than a word has bits, that is gathered in two words and told once.
         if (_tiles.Length > BitsPerWord || Array.Exists(_tiles, static tile => tile.NeedsEachChange))

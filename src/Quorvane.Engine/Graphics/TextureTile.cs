@@ -75,6 +75,9 @@ internal sealed class TextureTile(Texture texture, int column, int row) : IDispo
         _changed[left / BitsPerWord + (y - _area.Top) * _wordsPerRow] |= 1UL << left;
     }
 
+    /// <summary>Notes that the whole of the next frame is drawn, which shows any change in the tile.</summary>
+    public void MarkFrameAsked() => _isShownAsItIs = false;
+
     /// <summary>Notes a change where no pixel needs telling (<see cref="NeedsEachChange"/>).</summary>
     public void MarkChanged() => _anyChanged = true;
 

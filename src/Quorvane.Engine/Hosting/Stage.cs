@@ -12,8 +12,9 @@ public sealed class Stage : IDisposable
     // Flows from the host's thread into the frames, and from there into awaited work, timers and the thread pool.
     private static readonly AsyncLocal<Stage?> Ambient = new();
 
-    // Past these, scattered areas cost more to draw one by one than the whole frame does.
-    private const int MaxChangedAreas = 1024;
+    // Past these, scattered areas cost more to draw one by one than the whole frame does, and telling them costs more
+    // than the pixels themselves.
+    private const int MaxChangedAreas = 256;
     private const float MaxChangedShare = 0.25f;
 
     private readonly MainThread _mainThread = new();
@@ -82,6 +83,9 @@ public sealed class Stage : IDisposable
     public int TargetFrameRate { get; set; } = 60;
 
     public bool NeedsDraw => _drawsWhole || _changedAreas.Count > 0;
+
+    /// <summary>How many more changed areas the next frame can draw on their own: none where it draws whole.</summary>
+    internal int ChangedAreasLeft => _drawsWhole ? 0 : MaxChangedAreas - _changedAreas.Count;
 
     public bool IsPaused { get; private set; }
 
