@@ -23,6 +23,10 @@ internal sealed class Magnifier(Texture texture) : IDisposable
 
     private const int Block = 8;
 
+    // How many texture rows ahead a row is fetched while another is gathered: the rows lie apart, and the processor's
+    // own fetching ahead runs out at each row's end.
+    private const int RowsAhead = 3;
+
     private readonly byte[] _shaded = new byte[256];
     private readonly uint[] _shadedRed = new uint[256];
     private readonly uint[] _shadedGreen = new uint[256];
@@ -35,6 +39,9 @@ internal sealed class Magnifier(Texture texture) : IDisposable
     private (SKMatrix CanvasMatrix, SKMatrix ToTarget, SKRectI View) _mapped;
     private int[] _columns = [];
     private int[] _rows = [];
+
+    // Which way the texture's rows run down the display: 1 or -1.
+    private int _rowStep = 1;
 
     // For each eight display columns that show at most eight texture columns side by side, the first of those, or -1
     // where they lie further apart, and which of them each shows.
@@ -107,7 +114,6 @@ internal sealed class Magnifier(Texture texture) : IDisposable
             return;
         }
 
-        var pixels = texture.BgraPixels;
         var plain = _plain.AsSpan(0, view.Width);
         var lined = _lined.AsSpan(0, view.Width);
         var linesFrom = Math.Clamp(lines.Area.Left - view.Left, 0, view.Width);
@@ -118,7 +124,7 @@ internal sealed class Magnifier(Texture texture) : IDisposable
             var row = _rows[y - view.Top];
             if (row != lastRow)
             {
-                Gather(pixels.Slice(row * texture.Width, texture.Width), plain);
+                Gather(row, plain);
                 plain.CopyTo(lined);
                 foreach (var column in lines.IsEmpty ? [] : lines.Columns)
                 {
@@ -160,7 +166,6 @@ internal sealed class Magnifier(Texture texture) : IDisposable
     // Without lines, a texture row is gathered once and streamed to each display row that shows it.
     private void DrawPlainRows(DirectPixels display, SKRectI view)
     {
-        var pixels = texture.BgraPixels;
         var plain = _plain.AsSpan(0, view.Width);
         var lastRow = -1;
         for (var y = view.Top; y < view.Bottom; y++)
@@ -168,7 +173,7 @@ internal sealed class Magnifier(Texture texture) : IDisposable
             var row = _rows[y - view.Top];
             if (row != lastRow)
             {
-                Gather(pixels.Slice(row * texture.Width, texture.Width), plain);
+                Gather(row, plain);
                 lastRow = row;
             }
 
@@ -199,13 +204,16 @@ internal sealed class Magnifier(Texture texture) : IDisposable
     }
 
     // The columns are the map's, each within the row. Eight display pixels are mostly one load and one shuffle.
-    private unsafe void Gather(ReadOnlySpan<uint> row, Span<uint> into)
+    private unsafe void Gather(int row, Span<uint> into)
     {
-        fixed (uint* from = row)
+        var ahead = Math.Clamp(row + RowsAhead * _rowStep, 0, texture.Height - 1);
+        fixed (uint* pixels = texture.BgraPixels)
         fixed (int* column = _columns, starts = _blockStarts)
         fixed (Vector256<uint>* shuffles = _shuffles)
         fixed (uint* to = into)
         {
+            var from = pixels + row * texture.Width;
+            var next = pixels + ahead * texture.Width;
             var x = 0;
             if (Avx2.IsSupported)
             {
@@ -215,6 +223,7 @@ internal sealed class Magnifier(Texture texture) : IDisposable
                     var start = starts[block];
                     if (start >= 0)
                     {
+                        Sse.Prefetch0(next + start);
                         Avx.Store(to + x, Avx2.PermuteVar8x32(Avx.LoadVector256(from + start), shuffles[block]));
                         continue;
                     }
@@ -270,6 +279,7 @@ internal sealed class Magnifier(Texture texture) : IDisposable
         _columns = Landed(_columnNumbers, new SKRectI(view.Left, 0, view.Right, 1), drawn with { Top = -Far, Bottom = Far }, along: true);
         _rows = Landed(_rowNumbers, new SKRectI(0, view.Top, 1, view.Bottom), everywhere, along: false);
         Shuffles();
+        _rowStep = _rows.Length > 1 && _rows[^1] < _rows[0] ? -1 : 1;
         _mapped = (canvasMatrix, toTarget, view);
 
         int[] Landed(SKImage numbers, SKRectI strip, SKRect fill, bool along)
