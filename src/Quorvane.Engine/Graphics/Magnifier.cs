@@ -23,6 +23,10 @@ internal sealed class Magnifier(Texture texture) : IDisposable
 
     private const int Block = 8;
 
+    // How many texture rows ahead a row is fetched while another is gathered: the rows lie apart, and the processor's
+    // own fetching ahead runs out at each row's end.
+    private const int RowsAhead = 3;
+
     private readonly byte[] _shaded = new byte[256];
     private readonly uint[] _shadedRed = new uint[256];
     private readonly uint[] _shadedGreen = new uint[256];
@@ -36,9 +40,13 @@ internal sealed class Magnifier(Texture texture) : IDisposable
     private int[] _columns = [];
     private int[] _rows = [];
 
-    // For each eight display columns that show at most eight texture columns side by side, which of those each shows.
+    // Which way the texture's rows run down the display: 1 or -1.
+    private int _rowStep = 1;
+
+    // For each eight display columns that show at most eight texture columns side by side, the first of those, or -1
+    // where they lie further apart, and which of them each shows.
+    private int[] _blockStarts = [];
     private Vector256<uint>[] _shuffles = [];
-    private bool[] _isShuffled = [];
     private SKImage? _columnNumbers;
     private SKImage? _rowNumbers;
 
@@ -63,6 +71,10 @@ internal sealed class Magnifier(Texture texture) : IDisposable
         Shade(lines.Opacity);
         Prepare(view, lines);
         DrawRows(display, view, lines);
+
+        // Streamed writes may wait in the processor's buffers: whoever reads the display next must find them there.
+        if (Sse.IsSupported)
+            Sse.StoreFence();
     }
 
     public void Dispose()
@@ -102,7 +114,6 @@ internal sealed class Magnifier(Texture texture) : IDisposable
             return;
         }
 
-        var pixels = texture.BgraPixels;
         var plain = _plain.AsSpan(0, view.Width);
         var lined = _lined.AsSpan(0, view.Width);
         var linesFrom = Math.Clamp(lines.Area.Left - view.Left, 0, view.Width);
@@ -113,7 +124,7 @@ internal sealed class Magnifier(Texture texture) : IDisposable
             var row = _rows[y - view.Top];
             if (row != lastRow)
             {
-                Gather(pixels.Slice(row * texture.Width, texture.Width), plain);
+                Gather(row, plain);
                 plain.CopyTo(lined);
                 foreach (var column in lines.IsEmpty ? [] : lines.Columns)
                 {
@@ -128,7 +139,7 @@ internal sealed class Magnifier(Texture texture) : IDisposable
             var drawn = y >= lines.Area.Top && y < lines.Area.Bottom ? lined : plain;
             if (!_isLineRow[y - view.Top])
             {
-                drawn.CopyTo(shown);
+                Stream(drawn, shown);
                 continue;
             }
 
@@ -152,41 +163,68 @@ internal sealed class Magnifier(Texture texture) : IDisposable
         }
     }
 
-    // Without lines, a texture row is gathered straight into the first display row that shows it, and copied from there.
+    // Without lines, a texture row is gathered once and streamed to each display row that shows it.
     private void DrawPlainRows(DirectPixels display, SKRectI view)
     {
-        var pixels = texture.BgraPixels;
-        var (lastRow, first) = (-1, view.Top);
+        var plain = _plain.AsSpan(0, view.Width);
+        var lastRow = -1;
         for (var y = view.Top; y < view.Bottom; y++)
         {
             var row = _rows[y - view.Top];
-            var shown = display.Row(y, view.Left, view.Width);
-            if (row == lastRow)
+            if (row != lastRow)
             {
-                display.Row(first, view.Left, view.Width).CopyTo(shown);
-                continue;
+                Gather(row, plain);
+                lastRow = row;
             }
 
-            Gather(pixels.Slice(row * texture.Width, texture.Width), shown);
-            (lastRow, first) = (row, y);
+            Stream(plain, display.Row(y, view.Left, view.Width));
+        }
+    }
+
+    // The display's pixels are written whole and not read again this frame, so they go straight to memory rather than
+    // through the processor's cache: it need not fetch each line of them before writing it, nor make room for them.
+    private static unsafe void Stream(ReadOnlySpan<uint> from, Span<uint> into)
+    {
+        if (!Avx.IsSupported)
+        {
+            from.CopyTo(into);
+            return;
+        }
+
+        fixed (uint* source = from, target = into)
+        {
+            var x = 0;
+            for (; x < from.Length && (nuint)(target + x) % (nuint)Vector256<byte>.Count != 0; x++)
+                target[x] = source[x];
+            for (; x + Block <= from.Length; x += Block)
+                Avx.StoreAlignedNonTemporal(target + x, Avx.LoadVector256(source + x));
+            for (; x < from.Length; x++)
+                target[x] = source[x];
         }
     }
 
     // The columns are the map's, each within the row. Eight display pixels are mostly one load and one shuffle.
-    private unsafe void Gather(ReadOnlySpan<uint> row, Span<uint> into)
+    private unsafe void Gather(int row, Span<uint> into)
     {
-        fixed (uint* from = row)
-        fixed (int* column = _columns)
+        var ahead = Math.Clamp(row + RowsAhead * _rowStep, 0, texture.Height - 1);
+        fixed (uint* pixels = texture.BgraPixels)
+        fixed (int* column = _columns, starts = _blockStarts)
+        fixed (Vector256<uint>* shuffles = _shuffles)
         fixed (uint* to = into)
         {
+            var from = pixels + row * texture.Width;
+            var next = pixels + ahead * texture.Width;
             var x = 0;
             if (Avx2.IsSupported)
             {
-                for (; x + Block <= into.Length; x += Block)
+                var blocks = into.Length / Block;
+                for (var block = 0; block < blocks; block++, x += Block)
                 {
-                    if (_isShuffled[x / Block])
+                    var start = starts[block];
+                    if (start >= 0)
                     {
-                        Avx.Store(to + x, Avx2.PermuteVar8x32(Avx.LoadVector256(from + column[x]), _shuffles[x / Block]));
+                        Sse.Prefetch0(next + start);
+                        Avx.Store(to + x, Avx2.PermuteVar8x32(Avx.LoadVector256(from + start), shuffles[block]));
                         continue;
                     }
 
@@ -200,24 +238,30 @@ internal sealed class Magnifier(Texture texture) : IDisposable
         }
     }
 
-    // A block can be shuffled where its columns lie within the eight from its first, and those within the row.
+    // A block is shuffled from the eight texture columns that hold all of its own, where the row has eight; those
+    // start no further right than the row's last eight, and run backwards as readily as forwards.
     private void Shuffles()
     {
         var blocks = _columns.Length / Block;
-        (_shuffles, _isShuffled) = (new Vector256<uint>[blocks], new bool[blocks]);
+        (_shuffles, _blockStarts) = (new Vector256<uint>[blocks], new int[blocks]);
         Span<uint> offsets = stackalloc uint[Block];
         for (var block = 0; block < blocks; block++)
         {
-            var first = _columns[block * Block];
-            var isShuffled = first + Block <= texture.Width;
-            for (var i = 0; i < Block; i++)
+            var columns = _columns.AsSpan(block * Block, Block);
+            var (least, most) = (columns[0], columns[0]);
+            foreach (var column in columns)
+                (least, most) = (Math.Min(least, column), Math.Max(most, column));
+
+            var start = Math.Min(least, texture.Width - Block);
+            if (most - least >= Block || start < 0)
             {
-                var offset = _columns[block * Block + i] - first;
-                isShuffled &= offset is >= 0 and < Block;
-                offsets[i] = (uint)Math.Clamp(offset, 0, Block - 1);
+                _blockStarts[block] = -1;
+                continue;
             }
 
-            (_shuffles[block], _isShuffled[block]) = (Vector256.Create<uint>(offsets), isShuffled);
+            for (var i = 0; i < Block; i++)
+                offsets[i] = (uint)(columns[i] - start);
+            (_shuffles[block], _blockStarts[block]) = (Vector256.Create<uint>(offsets), start);
         }
     }
 
@@ -235,6 +279,7 @@ internal sealed class Magnifier(Texture texture) : IDisposable
         _columns = Landed(_columnNumbers, new SKRectI(view.Left, 0, view.Right, 1), drawn with { Top = -Far, Bottom = Far }, along: true);
         _rows = Landed(_rowNumbers, new SKRectI(0, view.Top, 1, view.Bottom), everywhere, along: false);
         Shuffles();
+        _rowStep = _rows.Length > 1 && _rows[^1] < _rows[0] ? -1 : 1;
         _mapped = (canvasMatrix, toTarget, view);
 
         int[] Landed(SKImage numbers, SKRectI strip, SKRect fill, bool along)
