@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using System.Security.Cryptography;
 
 namespace LiteClient.Handshake;
@@ -109,12 +110,14 @@ public sealed class FrameCipher : IEncryptionService, IDisposable
         return aes.CreateDecryptor();
     }
 
+    // A block at a time: both are whole blocks, and a push of thousands of pixels is thousands of them.
     private static void Combine(Span<byte> target, ReadOnlySpan<byte> with)
     {
-        var words = MemoryMarshal.Cast<byte, ulong>(target);
-        var withWords = MemoryMarshal.Cast<byte, ulong>(with);
-        for (var i = 0; i < words.Length; i++)
-            words[i] ^= withWords[i];
+        ArgumentOutOfRangeException.ThrowIfNotEqual(with.Length, target.Length);
+        ref var into = ref MemoryMarshal.GetReference(target);
+        ref var from = ref MemoryMarshal.GetReference(with);
+        for (nuint i = 0; i + BlockSize <= (nuint)target.Length; i += BlockSize)
+            (Vector128.LoadUnsafe(ref into, i) ^ Vector128.LoadUnsafe(ref from, i)).StoreUnsafe(ref into, i);
     }
 
     private static void GrowIv(Span<byte> iv)
