@@ -81,6 +81,18 @@ public sealed class PlacementTests : BoardJourney
     }
 
     [Fact]
+    public void Every_pushed_pixel_is_painted_at_its_place_in_its_own_colour()
+    {
+        Color32[] colors = [new(10, 20, 30), new(200, 100, 50), new(1, 2, 3), new(250, 0, 125), new(7, 77, 177)];
+        var pixels = colors.Select((color, i) => Pixel(3 + 40 * i, 90 - 17 * i, color)).ToList();
+
+        Server.Send(Push.CanvasUpdates.OnPixelsChanged(CanvasId, [pixels[0], pixels[1], null, pixels[2], pixels[3], pixels[4]]));
+        Game.Sync();
+
+        Assert.Equal(colors, pixels.Select(pixel => Game.CanvasColorAtPixel(pixel.PositionX, pixel.PositionY)));
+    }
+
+    [Fact]
     public void A_push_whose_placed_pixel_follows_unusable_records_takes_the_placeholder_down()
     {
         Server.On(SetPixel).Hold();

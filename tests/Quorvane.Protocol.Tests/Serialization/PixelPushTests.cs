@@ -55,7 +55,47 @@ public sealed class PixelPushTests
         Assert.Equal((canvasId, expected?.Length), (push.CanvasId, push.Count));
         Assert.Equal(Values(expected?.OfType<PixelUpdateDTO>()) ?? [], records);
         Assert.Equal(Values(expected), Values(push.ToArray(body)));
+        Assert.Equal(Opaque(expected?.OfType<PixelUpdateDTO>()), Copied(push.Records(body)));
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(0.1)]
+    [InlineData(0.5)]
+    public void Copied_records_are_the_present_ones_in_order_wherever_the_absent_ones_fall(double absentShare)
+    {
+        var random = new Random(7);
+        var records = Enumerable.Range(0, 301).Select(_ => random.NextDouble() < absentShare ? null : new PixelUpdateDTO
+        {
+            PositionX = (ushort)random.Next(65536),
+            PositionY = (ushort)random.Next(65536),
+            Red = (byte)random.Next(256),
+            Green = (byte)random.Next(256),
+            Blue = (byte)random.Next(256),
+        }).ToArray();
+        var body = new byte[sizeof(int) + PixelUpdateDTOSerialization.GetSizeArray(records)];
+        var index = sizeof(int);
+        PixelUpdateDTOSerialization.SerializeArray(records, body, ref index);
+
+        Assert.Equal(Opaque(records.OfType<PixelUpdateDTO>()), Copied(PixelPush.Check(body).Records(body)));
+    }
+
+    [Fact]
+    public void Copying_needs_room_for_every_record()
+    {
+        var body = Hex.Bytes("07000000 03 01 0A00 1400 010203 00 01 0B00 1500 040506");
+
+        Assert.Throws<ArgumentOutOfRangeException>(() => PixelPush.Check(body).Records(body).CopyTo(new OpaquePixel[2]));
+    }
+
+    private static List<OpaquePixel> Copied(PixelPush.PixelUpdates records)
+    {
+        var into = new OpaquePixel[records.Count];
+        return [.. into.AsSpan(0, records.CopyTo(into)).ToArray()];
+    }
+
+    private static List<OpaquePixel> Opaque(IEnumerable<PixelUpdateDTO>? records) =>
+        [.. (records ?? []).Select(dto => new OpaquePixel(dto.PositionX, dto.PositionY, dto.Red, dto.Green, dto.Blue, 255))];
 
     private static List<PixelUpdate?>? Values(IEnumerable<PixelUpdateDTO?>? records) =>
         records?.Select(dto => dto is null ? (PixelUpdate?)null : new(dto.PositionX, dto.PositionY, dto.Red, dto.Green, dto.Blue))

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 
 namespace Quorvane.Gameplay;
@@ -58,11 +57,9 @@ public sealed class NetworkBoardUpdater(World world, CameraSetup camera, NetMana
         if (PixelCanvas(canvasId) is not { } canvas)
             return;
 
-        var count = 0;
+        // The records are spread out straight into the writes, which are laid out alike.
         var writes = Writes(pixelUpdates.Count);
-        foreach (var pixel in pixelUpdates)
-            writes[count++] = new(new(pixel.PositionX, pixel.PositionY), Opaque(pixel.Red, pixel.Green, pixel.Blue));
-
+        var count = pixelUpdates.CopyTo(MemoryMarshal.Cast<PixelWrite, OpaquePixel>(writes.AsSpan()));
         canvas.SetColorInPlace(writes.AsMemory(0, count));
     }
 
@@ -93,10 +90,6 @@ public sealed class NetworkBoardUpdater(World world, CameraSetup camera, NetMana
             _writes = new PixelWrite[Math.Max(count, 2 * _writes.Length)];
         return _writes;
     }
-
-    // Made as one word, which is written at once rather than a byte at a time.
-    private static Color32 Opaque(byte red, byte green, byte blue) =>
-        Unsafe.BitCast<uint, Color32>(0xFF000000 | (uint)blue << 16 | (uint)green << 8 | red);
 
     private BasePixelCanvas? FindCanvas(int canvasId, string errorWithoutBoard)
     {
