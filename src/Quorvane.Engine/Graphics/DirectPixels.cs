@@ -19,6 +19,8 @@ internal sealed class DirectPixels(SKCanvas canvas, SKPixmap pixels)
     public bool Takes(SKCanvas drawing) => drawing == canvas && OpenLayers == 0 && drawing.IsClipRect;
 
     /// <summary>The pixels of display row <paramref name="y"/> from column <paramref name="left"/>, <paramref name="width"/> of them.</summary>
-    public unsafe Span<uint> Row(int y, int left, int width) =>
-        new((byte*)Address + y * RowBytes + left * sizeof(uint), width);
+    public unsafe Span<uint> Row(int y, int left, int width) => new(At(y, left), width);
+
+    /// <summary>Where the pixel of display row <paramref name="y"/> and column <paramref name="x"/> lies.</summary>
+    public unsafe uint* At(int y, int x) => (uint*)((byte*)Address + y * RowBytes) + x;
 }

@@ -27,6 +27,10 @@ internal sealed class Magnifier(Texture texture) : IDisposable
     // own fetching ahead runs out at each row's end.
     private const int RowsAhead = 3;
 
+    // How many display rows may show one texture row for its blocks to be streamed to them as they are gathered; more,
+    // and the row is gathered first and then copied, which the processor does quicker than gathering again.
+    private const int MaxRowsAtOnce = 4;
+
     private readonly byte[] _shaded = new byte[256];
     private readonly uint[] _shadedRed = new uint[256];
     private readonly uint[] _shadedGreen = new uint[256];
@@ -36,12 +40,15 @@ internal sealed class Magnifier(Texture texture) : IDisposable
     private bool[] _isLineRow = [];
 
     // Which texture column and row each display column and row of the view shows, while the view stays where it is.
-    private (SKMatrix CanvasMatrix, SKMatrix ToTarget, SKRectI View) _mapped;
+    private (SKMatrix CanvasMatrix, SKMatrix ToTarget, SKRectI View, int Head) _mapped;
     private int[] _columns = [];
     private int[] _rows = [];
 
     // Which way the texture's rows run down the display: 1 or -1.
     private int _rowStep = 1;
+
+    // The columns before the first block, so that the blocks start where the display's streamed writes may.
+    private int _head;
 
     // For each eight display columns that show at most eight texture columns side by side, the first of those, or -1
     // where they lie further apart, and which of them each shows.
@@ -67,7 +74,7 @@ internal sealed class Magnifier(Texture texture) : IDisposable
         if (view.IsEmpty)
             return;
 
-        Map(canvas.TotalMatrix, toTarget, view);
+        Map(canvas.TotalMatrix, toTarget, view, Head(display, view));
         Shade(lines.Opacity);
         Prepare(view, lines);
         DrawRows(display, view, lines);
@@ -163,22 +170,44 @@ internal sealed class Magnifier(Texture texture) : IDisposable
         }
     }
 
-    // Without lines, a texture row is gathered once and streamed to each display row that shows it.
-    private void DrawPlainRows(DirectPixels display, SKRectI view)
+    // Without lines, a texture row is gathered once and streamed to each display row that shows it. Where a few show it,
+    // each block goes to them as soon as it is gathered, so that fetching the texture overlaps writing the display.
+    private unsafe void DrawPlainRows(DirectPixels display, SKRectI view)
     {
         var plain = _plain.AsSpan(0, view.Width);
-        var lastRow = -1;
-        for (var y = view.Top; y < view.Bottom; y++)
+        var targets = stackalloc uint*[MaxRowsAtOnce];
+        var straight = Avx2.IsSupported && display.RowBytes % Vector256<byte>.Count == 0;
+        for (var y = view.Top; y < view.Bottom;)
         {
             var row = _rows[y - view.Top];
-            if (row != lastRow)
+            var end = y + 1;
+            while (end < view.Bottom && _rows[end - view.Top] == row)
+                end++;
+
+            if (straight && end - y <= MaxRowsAtOnce)
+            {
+                for (var shown = y; shown < end; shown++)
+                    targets[shown - y] = display.At(shown, view.Left);
+                Gather(row, targets, end - y, streamed: true);
+            }
+            else
             {
                 Gather(row, plain);
-                lastRow = row;
+                for (var shown = y; shown < end; shown++)
+                    Stream(plain, display.Row(shown, view.Left, view.Width));
             }
 
-            Stream(plain, display.Row(y, view.Left, view.Width));
+            y = end;
         }
+    }
+
+    // The view's columns before the first whose display pixels start a streamed block. With rows whose bytes are a whole
+    // number of blocks, it is the same on every row.
+    private static unsafe int Head(DirectPixels display, SKRectI view)
+    {
+        var start = (nuint)((byte*)display.Address + view.Left * sizeof(uint));
+        var bytes = (int)((nuint)Vector256<byte>.Count - start % (nuint)Vector256<byte>.Count) % Vector256<byte>.Count;
+        return Math.Min(bytes / sizeof(uint), view.Width);
     }
 
     // The display's pixels are written whole and not read again this frame, so they go straight to memory rather than
@@ -203,38 +232,64 @@ internal sealed class Magnifier(Texture texture) : IDisposable
         }
     }
 
-    // The columns are the map's, each within the row. Eight display pixels are mostly one load and one shuffle.
     private unsafe void Gather(int row, Span<uint> into)
     {
+        fixed (uint* to = into)
+            Gather(row, &to, 1, streamed: false);
+    }
+
+    // Writes a texture row, as the map's columns show it, to each of the targets; streamed ones must start where a block
+    // does after the head. Eight display pixels are mostly one load and one shuffle.
+    private unsafe void Gather(int row, uint** targets, int count, bool streamed)
+    {
         var ahead = Math.Clamp(row + RowsAhead * _rowStep, 0, texture.Height - 1);
+        var width = _columns.Length;
         fixed (uint* pixels = texture.BgraPixels)
         fixed (int* column = _columns, starts = _blockStarts)
         fixed (Vector256<uint>* shuffles = _shuffles)
-        fixed (uint* to = into)
         {
             var from = pixels + row * texture.Width;
             var next = pixels + ahead * texture.Width;
             var x = 0;
+            for (; x < _head; x++)
+                Put(targets, count, x, from[column[x]]);
+
             if (Avx2.IsSupported)
             {
-                var blocks = into.Length / Block;
-                for (var block = 0; block < blocks; block++, x += Block)
+                for (var block = 0; block < _blockStarts.Length; block++, x += Block)
                 {
                     var start = starts[block];
+                    Vector256<uint> gathered;
                     if (start >= 0)
                     {
                         Sse.Prefetch0(next + start);
-                        Avx.Store(to + x, Avx2.PermuteVar8x32(Avx.LoadVector256(from + start), shuffles[block]));
-                        continue;
+                        gathered = Avx2.PermuteVar8x32(Avx.LoadVector256(from + start), shuffles[block]);
+                    }
+                    else
+                    {
+                        var at = column + x;
+                        gathered = Vector256.Create(
+                            from[at[0]], from[at[1]], from[at[2]], from[at[3]], from[at[4]], from[at[5]], from[at[6]], from[at[7]]);
                     }
 
-                    for (var i = x; i < x + Block; i++)
-                        to[i] = from[column[i]];
+                    for (var i = 0; i < count; i++)
+                    {
+                        if (streamed)
+                            Avx.StoreAlignedNonTemporal(targets[i] + x, gathered);
+                        else
+                            Avx.Store(targets[i] + x, gathered);
+                    }
                 }
             }
 
-            for (; x < into.Length; x++)
-                to[x] = from[column[x]];
+            for (; x < width; x++)
+                Put(targets, count, x, from[column[x]]);
+        }
+
+        static void Put(uint** targets, int count, int x, uint pixel)
+        {
+            for (var i = 0; i < count; i++)
+                targets[i][x] = pixel;
         }
     }
 
@@ -242,12 +297,12 @@ internal sealed class Magnifier(Texture texture) : IDisposable
     // start no further right than the row's last eight, and run backwards as readily as forwards.
     private void Shuffles()
     {
-        var blocks = _columns.Length / Block;
+        var blocks = (_columns.Length - _head) / Block;
         (_shuffles, _blockStarts) = (new Vector256<uint>[blocks], new int[blocks]);
         Span<uint> offsets = stackalloc uint[Block];
         for (var block = 0; block < blocks; block++)
         {
-            var columns = _columns.AsSpan(block * Block, Block);
+            var columns = _columns.AsSpan(_head + block * Block, Block);
             var (least, most) = (columns[0], columns[0]);
             foreach (var column in columns)
                 (least, most) = (Math.Min(least, column), Math.Max(most, column));
@@ -268,9 +323,9 @@ internal sealed class Magnifier(Texture texture) : IDisposable
     // Draws a texture of column numbers along a display row, and one of row numbers down a display column, the way the
     // texture itself is drawn, and reads what lands where. With a matrix that only scales and moves, which column a
     // display pixel shows depends only on where its row starts being drawn, and which row only on its own row.
-    private void Map(SKMatrix canvasMatrix, SKMatrix toTarget, SKRectI view)
+    private void Map(SKMatrix canvasMatrix, SKMatrix toTarget, SKRectI view, int head)
     {
-        if (_mapped == (canvasMatrix, toTarget, view))
+        if (_mapped == (canvasMatrix, toTarget, view, head))
             return;
 
         var (drawn, everywhere) = (toTarget.MapRect(Whole), new SKRect(-Far, -Far, Far, Far));
@@ -278,9 +333,10 @@ internal sealed class Magnifier(Texture texture) : IDisposable
         _rowNumbers ??= Numbered(1, texture.Height);
         _columns = Landed(_columnNumbers, new SKRectI(view.Left, 0, view.Right, 1), drawn with { Top = -Far, Bottom = Far }, along: true);
         _rows = Landed(_rowNumbers, new SKRectI(0, view.Top, 1, view.Bottom), everywhere, along: false);
+        _head = head;
         Shuffles();
         _rowStep = _rows.Length > 1 && _rows[^1] < _rows[0] ? -1 : 1;
-        _mapped = (canvasMatrix, toTarget, view);
+        _mapped = (canvasMatrix, toTarget, view, head);
 
         int[] Landed(SKImage numbers, SKRectI strip, SKRect fill, bool along)
         {

@@ -45,7 +45,7 @@ public sealed class MagnifierTests
             PixelLines Lines() => new(columns, rows, area, opacity);
         }
 
-        SKBitmap Drawn(Action<SKCanvas, SKPixmap> draw) => Pictures.Drawn(300, 240, SKColors.Magenta, (canvas, pixels) =>
+        SKBitmap Drawn(Action<SKCanvas, SKPixmap> draw) => Pictures.Drawn(320, 240, SKColors.Magenta, (canvas, pixels) =>
         {
             canvas.SetMatrix(placement);
             draw(canvas, pixels);
