@@ -390,6 +390,14 @@ public sealed class Stage : IDisposable
     {
         using var cover = new SKRegion();
         Layers.AddOpaqueCover(cover, canvas.TotalMatrix);
+        if (Direct is { } display && display.Takes(canvas) && Backdrop.A == byte.MaxValue)
+        {
+            using var backdrop = new SKRegion(canvas.DeviceClipBounds);
+            backdrop.Op(cover, SKRegionOperation.Difference);
+            display.Fill(backdrop, Bgra.From(Backdrop));
+            return;
+        }
+
         if (cover.IsEmpty)
         {
             canvas.Clear(Backdrop);
