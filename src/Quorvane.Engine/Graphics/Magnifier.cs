@@ -170,8 +170,8 @@ internal sealed class Magnifier(Texture texture) : IDisposable
         }
     }
 
-    // Without lines, a texture row is gathered once and streamed to each display row that shows it. Where a few show it,
-    // each block goes to them as soon as it is gathered, so that fetching the texture overlaps writing the display.
+    // Without lines, a texture row is gathered once and streamed to each display row that shows it. Where a few show
+    // it, each block goes to them as soon as it is gathered, so that fetching the texture overlaps writing the display.
     private unsafe void DrawPlainRows(DirectPixels display, SKRectI view)
     {
         var plain = _plain.AsSpan(0, view.Width);
@@ -201,8 +201,8 @@ internal sealed class Magnifier(Texture texture) : IDisposable
         }
     }
 
-    // The view's columns before the first whose display pixels start a streamed block. With rows whose bytes are a whole
-    // number of blocks, it is the same on every row.
+    // The view's columns before the first whose display pixels start a streamed block. With rows whose bytes are a
+    // whole number of blocks, it is the same on every row.
     private static unsafe int Head(DirectPixels display, SKRectI view)
     {
         var start = (nuint)((byte*)display.Address + view.Left * sizeof(uint));
@@ -238,8 +238,8 @@ internal sealed class Magnifier(Texture texture) : IDisposable
             Gather(row, &to, 1, streamed: false);
     }
 
-    // Writes a texture row, as the map's columns show it, to each of the targets; streamed ones must start where a block
-    // does after the head. Eight display pixels are mostly one load and one shuffle.
+    // Writes a texture row, as the map's columns show it, to each of the targets; streamed ones must start where a
+    // block does after the head. Eight display pixels are mostly one load and one shuffle.
     private unsafe void Gather(int row, uint** targets, int count, bool streamed)
     {
         var ahead = Math.Clamp(row + RowsAhead * _rowStep, 0, texture.Height - 1);

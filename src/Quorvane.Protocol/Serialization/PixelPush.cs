@@ -108,9 +108,9 @@ public readonly struct PixelPush
         public Enumerator GetEnumerator() => new(_records, Count);
 
         /// <summary>
-        /// Writes the present records, in order, into <paramref name="into"/>, which has room for <see cref="Count"/>, and
-        /// gives how many it wrote. It is the enumeration's result in a fifth of its time: two records at a time are spread
-        /// out with one shuffle each while neither is absent.
+        /// Writes the present records, in order, into <paramref name="into"/>, which has room for <see cref="Count"/>,
+        /// and gives how many it wrote. It is the enumeration's result in under a third of its time: two records at a
+        /// time are spread out with one shuffle each while neither is absent.
         /// </summary>
         public int CopyTo(Span<OpaquePixel> into)
         {
