@@ -380,10 +380,18 @@ public sealed class Texture : IDisposable
         Stage.Invalidate();
     }
 
-    // A loop that calls nothing, so that its variables stay in registers.
+    // Eight at a time while they are inside and opaque; from the first eight that are not, in a loop that calls nothing,
+    // so that its variables stay in registers.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private (int Count, ulong Changed, ulong Translucent) SetPixelsOfTilesWithoutCopies(Span<PixelWrite> writes) =>
-        SetPixels(writes, markEachPixel: false);
+    private (int Count, ulong Changed, ulong Translucent) SetPixelsOfTilesWithoutCopies(Span<PixelWrite> writes)
+    {
+        if (!OpaqueBlocks.IsSupported)
+            return SetPixels(writes, markEachPixel: false);
+
+        var done = OpaqueBlocks.Write(Store, (uint)Width, (uint)Height, (uint)_tileColumns, writes, out var changed);
+        var (count, changedAfter, translucent) = SetPixels(writes[done..], markEachPixel: false);
+        return (done + count, changed | changedAfter, translucent);
+    }
 
     // Inlined with the constant, so that each way of marking the tiles has a loop of its own. The writes inside are moved
     // to the front; the tiles that they changed, and those that took a translucent pixel, are given as bits where they

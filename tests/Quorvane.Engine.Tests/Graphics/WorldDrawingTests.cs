@@ -110,6 +110,39 @@ public sealed class WorldDrawingTests : IDisposable
         }
     }
 
+    // Pushes write many pixels at a time. Where a batch writes one pixel more than once, the last write must stay, also
+    // once a write outside or a translucent one has turned the rest of the batch to another way of writing.
+    [Theory]
+    [InlineData(7, -1, -1)]
+    [InlineData(8, -1, -1)]
+    [InlineData(64, -1, -1)]
+    [InlineData(61, -1, -1)]
+    [InlineData(61, 50, -1)]
+    [InlineData(61, -1, 45)]
+    [InlineData(61, 3, 40)]
+    public void A_batch_leaves_every_pixel_as_writing_its_pixels_in_turn_would(int length, int outsideAt, int translucentAt)
+    {
+        var random = new Random(length + outsideAt + translucentAt);
+        using Texture batched = new(2100, 600), oneByOne = new(2100, 600);
+        batched.Fill(Blue);
+        oneByOne.Fill(Blue);
+        (int X, int Y)[] spots = [(0, 0), (2099, 599), (1023, 255), (1024, 256), (7, 300)];
+        var writes = new PixelWrite[length];
+        for (var i = 0; i < length; i++)
+        {
+            var (x, y) = spots[random.Next(spots.Length)];
+            var color = Color32.FromRgb(random.Next()) with { A = (byte)(i == translucentAt ? 90 : 255) };
+            writes[i] = new(i == outsideAt ? new(x, -1) : new(x, y), color);
+        }
+
+        foreach (var (coords, color) in writes)
+            oneByOne.SetPixel(coords.X, coords.Y, color);
+        PixelWrite[] inside = [.. writes.Where(write => batched.Contains(write.Coords.X, write.Coords.Y))];
+
+        Assert.Equal(inside, writes.AsSpan(0, batched.SetPixels(writes)));
+        Assert.Equal(oneByOne.GetPixels(), batched.GetPixels());
+    }
+
     private static SKBitmap PictureAfresh(Texture texture)
     {
         using var copy = new Texture(texture.Width, texture.Height);
