@@ -3,6 +3,7 @@ using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using GeneratedCode.Serialization;
 using Serialization;
 
@@ -16,19 +17,31 @@ public readonly struct PixelPush
 {
     private const int RecordSize = 8;
 
-    // Where two records side by side spread out into two opaque pixels: sixteen bytes and then eight. An index past the
-    // end gives a zero, and the alpha bytes are set after.
+    // An index with its top bit set gives a zero, whether the shuffle takes a whole vector or each half on its own.
+    private const byte Zero = 0x80;
+
+    // Where two records side by side spread out into two opaque pixels: sixteen bytes and then eight. The alpha bytes
+    // are set after.
     private static readonly Vector128<byte> FirstAndPartOfSecond =
-        Vector128.Create((byte)1, 2, 16, 16, 3, 4, 16, 16, 5, 6, 7, 16, 9, 10, 16, 16);
+        Vector128.Create((byte)1, 2, Zero, Zero, 3, 4, Zero, Zero, 5, 6, 7, Zero, 9, 10, Zero, Zero);
 
     private static readonly Vector128<byte> RestOfSecond =
-        Vector128.Create((byte)11, 12, 16, 16, 13, 14, 15, 16, 16, 16, 16, 16, 16, 16, 16, 16);
+        Vector128.Create((byte)11, 12, Zero, Zero, 13, 14, 15, Zero, Zero, Zero, Zero, Zero, Zero, Zero, Zero, Zero);
 
     private static readonly Vector128<byte> AlphaOfFirst = Vector128.Create(0, 0, 0xFF000000, 0).AsByte();
 
     private static readonly Vector128<byte> AlphaOfSecond = Vector128.Create(0, 0xFF000000, 0, 0).AsByte();
 
     private static readonly Vector128<ulong> PresenceBytes = Vector128.Create(0xFFUL);
+
+    // The same for two pairs at once, one in each half of a vector.
+    private static readonly Vector256<ulong> PresenceBytesOfFour = Vector256.Create(0xFFUL);
+    private static readonly Vector256<byte> FirstsOfPairs = Vector256.Create(FirstAndPartOfSecond, FirstAndPartOfSecond);
+    private static readonly Vector256<byte> RestsOfPairs = Vector256.Create(RestOfSecond, RestOfSecond);
+    private static readonly Vector256<byte> AlphasOfFirsts = Vector256.Create(AlphaOfFirst, AlphaOfFirst);
+    private static readonly Vector256<byte> AlphasOfSeconds = Vector256.Create(AlphaOfSecond, AlphaOfSecond);
+
+    private static readonly int PairSize = 2 * Unsafe.SizeOf<OpaquePixel>();
 
     private readonly int _arrayStart;
     private readonly int _recordsStart;
@@ -109,8 +122,9 @@ public readonly struct PixelPush
 
         /// <summary>
         /// Writes the present records, in order, into <paramref name="into"/>, which has room for <see cref="Count"/>,
-        /// and gives how many it wrote. It is the enumeration's result in under a third of its time: two records at a
-        /// time are spread out with one shuffle each while neither is absent.
+        /// and gives how many it wrote. It is the enumeration's result in a fraction of its time: while none of them is
+        /// absent, four records at a time are spread out with two shuffles where the processor has 256-bit vectors, and
+        /// two with two shuffles elsewhere.
         /// </summary>
         public int CopyTo(Span<OpaquePixel> into)
         {
@@ -120,6 +134,24 @@ public readonly struct PixelPush
             var (index, left, written) = (0, Count, 0);
             while (left > 0)
             {
+                if (Avx2.IsSupported && left >= 4 && _records.Length - index >= 4 * RecordSize)
+                {
+                    // Four records, two in each half of the vector, which shuffles each half on its own.
+                    var four = Vector256.LoadUnsafe(ref from, (nuint)index);
+                    if (!Vector256.EqualsAny(four.AsUInt64() & PresenceBytesOfFour, Vector256<ulong>.Zero))
+                    {
+                        ref var at = ref Unsafe.Add(ref to, written * Unsafe.SizeOf<OpaquePixel>());
+                        var firsts = Avx2.Shuffle(four, FirstsOfPairs) | AlphasOfFirsts;
+                        var seconds = (Avx2.Shuffle(four, RestsOfPairs) | AlphasOfSeconds).AsUInt64();
+                        firsts.GetLower().StoreUnsafe(ref at);
+                        Unsafe.WriteUnaligned(ref Unsafe.Add(ref at, PairSize - sizeof(ulong)), seconds.GetElement(0));
+                        firsts.GetUpper().StoreUnsafe(ref Unsafe.Add(ref at, PairSize));
+                        Unsafe.WriteUnaligned(ref Unsafe.Add(ref at, 2 * PairSize - sizeof(ulong)), seconds.GetElement(2));
+                        (index, left, written) = (index + 4 * RecordSize, left - 4, written + 4);
+                        continue;
+                    }
+                }
+
                 if (left >= 2 && _records.Length - index >= 2 * RecordSize)
                 {
                     var pair = Vector128.LoadUnsafe(ref from, (nuint)index);
