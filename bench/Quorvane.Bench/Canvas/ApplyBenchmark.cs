@@ -1,3 +1,6 @@
+using System.Buffers.Binary;
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Quorvane.Engine;
 using Quorvane.Gameplay.Dto;
 using Quorvane.Testing;
@@ -32,7 +35,7 @@ internal sealed class ApplyBenchmark : IBenchmark
         var random = new Random(1);
         var bodies = Enumerable.Range(0, 4 * PushesPerFrame).Select(_ => Scatter(random, canvasId)).ToArray();
         IBodyReader reader = game.Parts.Assets.Net;
-        using var floor = new PixelMemory(Side * Side * sizeof(uint));
+        var texture = game.Board.GetCanvases()[0].Texture;
         var next = 0;
 
         // Drawing between the frames' pushes keeps the texture tracking its changes, as it does in the game.
@@ -51,7 +54,7 @@ internal sealed class ApplyBenchmark : IBenchmark
             () =>
             {
                 for (var i = 0; i < PushesPerFrame; i++)
-                    ScatteredWrites(floor, bodies[next++ % bodies.Length].Span);
+                    ScatteredWrites(texture.BgraPixels, bodies[next++ % bodies.Length].Span);
             });
         report.Figure("apply_ns_per_pixel", [.. times[1].Select(PerPixel)]);
         report.Figure("scattered_write_ns", [.. times[2].Select(PerPixel)]);
@@ -60,12 +63,19 @@ internal sealed class ApplyBenchmark : IBenchmark
         static double PerPixel(double microseconds) => microseconds * 1000 / (PushesPerFrame * PixelsPerPush);
     }
 
-    // The floor: the same records, read where they lie, written into large-page memory of the same size, and nothing else.
-    private static unsafe void ScatteredWrites(PixelMemory memory, ReadOnlySpan<byte> body)
+    // The floor: the same records, read where they lie as whole words, converted and written into the canvas's own
+    // pixels, which the frames between read as they read the game's; and nothing else. Every record of these pushes is
+    // present, so they are the body's last bytes.
+    private static void ScatteredWrites(ReadOnlySpan<uint> canvas, ReadOnlySpan<byte> body)
     {
-        var pixels = (uint*)memory.Address;
-        foreach (var pixel in PixelPush.Check(body).Records(body))
-            pixels[pixel.PositionX + pixel.PositionY * Side] = 0xFF000000 | (uint)pixel.Red << 16 | (uint)pixel.Green << 8 | pixel.Blue;
+        ref var pixels = ref MemoryMarshal.GetReference(canvas);
+        var records = MemoryMarshal.Cast<byte, ulong>(body[^(PixelPush.Check(body).Count!.Value * sizeof(ulong))..]);
+        foreach (var record in records)
+        {
+            var place = ((uint)(record >> 8) & ushort.MaxValue) + ((uint)(record >> 24) & ushort.MaxValue) * Side;
+            var bgr = (uint)BinaryPrimitives.ReverseEndianness(record) & 0xFFFFFF;
+            Unsafe.AsRef(in Unsafe.Add(ref pixels, place)) = 0xFF000000 | bgr;
+        }
     }
 
     // A push's body as it arrives, decrypted.

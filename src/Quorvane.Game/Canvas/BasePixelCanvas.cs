@@ -28,7 +28,7 @@ public abstract class BasePixelCanvas : WorldObject
 
     public PixelColorResetEventDispatcher? OnColorReset { get; init; }
 
-    protected Texture Texture { get; private set; } = new();
+    protected internal Texture Texture { get; private set; } = new();
 
     public virtual void Create(Board ownerBoard, CanvasOptions canvasOptions)
     {
