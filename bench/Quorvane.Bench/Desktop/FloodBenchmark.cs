@@ -13,6 +13,7 @@ namespace Quorvane.Bench;
 internal sealed class FloodBenchmark : IBenchmark
 {
     private const int MarkerSide = 3;
+    private const int ReadingsOfAPicture = 3;
 
     // From the fitted board, 0.39 display pixels a board pixel, each notch zooms in by 1 / 0.85: twelve make 2.7, well
     // past 2, from where each board row fills several display rows. The marker's size on the display checks it.
@@ -70,31 +71,34 @@ internal sealed class FloodBenchmark : IBenchmark
         await window.Close();
     }
 
-    // Reads the display as often as it can, which is several times as often as a window draws. A picture counts when two
-    // readings in a row find it, so that one caught while the window was still putting it up is not counted.
+    // Reads the display as often as it can, many times for each picture that the window draws. A picture counts when
+    // three readings in a row find it, so that one caught while the window was still putting it up is not counted, even
+    // where the display paused in the middle. Of n pictures that came in a round, only n - 1 whole intervals between
+    // them surely lie in it, so that is what is counted: the figure can never pass the window's rate, and falls short of
+    // it by at most one picture a round.
     private static double DistinctPictures(RealWindow window)
     {
         // The picture on the display already is none of those that the round sees come.
-        byte[] counted;
-        using (var first = window.Capture())
-            counted = first.GetPixelSpan().ToArray();
-        var (pictures, previous, watch) = (0, counted, Stopwatch.StartNew());
+        var size = window.PixelBytes;
+        byte[] counted = new byte[size], previous = new byte[size], reading = new byte[size];
+        window.ReadPixels(counted);
+        counted.CopyTo(previous, 0);
+        var (pictures, readingsAlike, watch) = (0, 1, Stopwatch.StartNew());
         while (watch.Elapsed < Round)
         {
-            using var screen = window.Capture();
-            var pixels = screen.GetPixelSpan();
-            if (pixels.SequenceEqual(previous) && !pixels.SequenceEqual(counted))
+            window.ReadPixels(reading);
+            if (!reading.AsSpan().SequenceEqual(previous))
             {
-                pictures++;
-                counted = previous;
+                (previous, reading, readingsAlike) = (reading, previous, 1);
             }
-            else if (!pixels.SequenceEqual(previous))
+            else if (++readingsAlike == ReadingsOfAPicture && !previous.AsSpan().SequenceEqual(counted))
             {
-                previous = pixels.ToArray();
+                previous.CopyTo(counted, 0);
+                pictures++;
             }
         }
 
-        return pictures / watch.Elapsed.TotalSeconds;
+        return Math.Max(pictures - 1, 0) / watch.Elapsed.TotalSeconds;
     }
 
     // A small square in a colour that the flood never sends, another for each round. The answer is also how many display

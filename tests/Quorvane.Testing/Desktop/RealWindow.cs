@@ -63,6 +63,12 @@ public sealed class RealWindow : IAsyncDisposable
 
     public SKBitmap Capture() => _display.Capture();
 
+    /// <inheritdoc cref="VirtualDisplay.PixelBytes"/>
+    public int PixelBytes => _display.PixelBytes;
+
+    /// <inheritdoc cref="VirtualDisplay.ReadPixels"/>
+    public void ReadPixels(Span<byte> into) => _display.ReadPixels(into);
+
     /// <summary>Waits until the screen shows something, and gives up when the game ends or patience runs out.</summary>
     public Task Shows(string what, Func<SKBitmap, bool> isShown) => Until($"the screen shows {what}", () =>
     {

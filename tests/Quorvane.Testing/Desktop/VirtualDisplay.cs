@@ -6,6 +6,9 @@ namespace Quorvane.Testing;
 /// <summary>An X display of its own, in memory, with a pointer and a keyboard to work.</summary>
 public sealed class VirtualDisplay : IAsyncDisposable
 {
+    // Enough of the screen file's header to find where its pixels start.
+    private const int HeaderBytesRead = 80;
+
     private readonly TempFolder _folder = new();
     private readonly ChildProcess _server;
     private readonly SKImageInfo _layout;
@@ -32,15 +35,31 @@ public sealed class VirtualDisplay : IAsyncDisposable
 
     public SKBitmap Capture()
     {
-        // The screen is kept as an XWD file: a header, 12 bytes for each entry of the colour map, then the pixels.
-        var file = File.ReadAllBytes(Path.Combine(_folder.Path, "Xvfb_screen0"));
-        var start = BinaryPrimitives.ReadInt32BigEndian(file) + 12 * BinaryPrimitives.ReadInt32BigEndian(file.AsSpan(76));
+        var file = File.ReadAllBytes(ScreenFile);
+        var start = PixelsStart(file);
         for (var alpha = start + 3; alpha < file.Length; alpha += 4)
             file[alpha] = byte.MaxValue;
 
         var bitmap = new SKBitmap(_layout);
         file.AsSpan(start, _layout.BytesSize).CopyTo(bitmap.GetPixelSpan());
         return bitmap;
+    }
+
+    /// <summary>The bytes of the screen's pixels that <see cref="ReadPixels"/> reads.</summary>
+    public int PixelBytes => _layout.BytesSize;
+
+    /// <summary>
+    /// Reads the screen's pixels into <paramref name="into"/>, <see cref="PixelBytes"/> long, as the server keeps them:
+    /// blue, green, red and a byte that may be anything. Several times as quick as <see cref="Capture"/>, for telling
+    /// the pictures that come one after another apart.
+    /// </summary>
+    public void ReadPixels(Span<byte> into)
+    {
+        using var file = File.OpenHandle(ScreenFile);
+        Span<byte> header = stackalloc byte[HeaderBytesRead];
+        RandomAccess.Read(file, header, 0);
+        if (RandomAccess.Read(file, into[..PixelBytes], PixelsStart(header)) < PixelBytes)
+            throw new IOException("The screen's file ended before its pixels did.");
     }
 
     public async ValueTask DisposeAsync()
@@ -51,4 +70,10 @@ public sealed class VirtualDisplay : IAsyncDisposable
         await _server.DisposeAsync();
         _folder.Dispose();
     }
+
+    private string ScreenFile => Path.Combine(_folder.Path, "Xvfb_screen0");
+
+    // The screen is kept as an XWD file: a header, 12 bytes for each entry of the colour map, then the pixels.
+    private static int PixelsStart(ReadOnlySpan<byte> file) =>
+        BinaryPrimitives.ReadInt32BigEndian(file) + 12 * BinaryPrimitives.ReadInt32BigEndian(file[76..]);
 }
