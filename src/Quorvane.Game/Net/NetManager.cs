@@ -31,7 +31,11 @@ public sealed partial class NetManager : Singleton<NetManager>
             throw new ArgumentException("There must be a transport, and a server for each.", nameof(transports));
 
         (_client, _transportProviders, _channels, _settings) = (client, transports, channels, settings);
-        client.OnConnected += () => _localIsConnected = true;
+        client.OnConnected += () =>
+        {
+            _localIsConnected = true;
+            OnConnected?.Invoke();
+        };
         client.OnDisconnected += OnClientDisconnected;
         client.OnConnectionFailed += () => OnConnectionFailed?.Invoke();
         client.OnReady += OnClientReady;
@@ -41,6 +45,9 @@ public sealed partial class NetManager : Singleton<NetManager>
 
     /// <summary>The server or the network ended a connection. A disconnect that the app asks for raises nothing.</summary>
     public event Action? OnDisconnect;
+
+    /// <summary>The transport connected, and so <see cref="IsConnected"/> became true; the handshake follows.</summary>
+    public event Action? OnConnected;
 
     /// <summary>An attempt failed before the transport had connected.</summary>
     public event Action? OnConnectionFailed;
@@ -138,7 +145,7 @@ public sealed partial class NetManager : Singleton<NetManager>
     protected override void OnDestroy()
     {
         base.OnDestroy();
-        OnDisconnect = OnConnectionFailed = OnReady = null;
+        OnConnected = OnDisconnect = OnConnectionFailed = OnReady = null;
         OnHandshakeFailed = null;
     }
 

@@ -37,6 +37,18 @@ public sealed class RemoteTextsTests : IDisposable
         Assert.True(File.Exists(ArchiveOf(first)) && File.Exists(ArchiveOf(second)));
     }
 
+    // The loader is woken by the connection and the login themselves, so the first board does not wait for it to look.
+    [Fact]
+    public void The_texts_are_asked_for_as_soon_as_the_login_ends()
+    {
+        _game.AcceptTerms();
+        _game.Until(() => _game.Assets.UserManager.IsAuthenticated);
+        var loggedIn = _game.Clock.GetUtcNow();
+
+        _game.Until(() => VersionCalls > 0);
+        Assert.InRange(_game.Clock.GetUtcNow() - loggedIn, TimeSpan.Zero, TimeSpan.FromMilliseconds(100));
+    }
+
     [Fact]
     public void Another_locale_replaces_the_texts_and_one_without_an_entry_gets_the_fallback()
     {

@@ -9,8 +9,6 @@ public sealed class RemoteLocaleLoader(NetManager net, UserManager userManager, 
 {
     private const string FallbackEntry = "fallback";
 
-    private static readonly TimeSpan ConnectionPause = TimeSpan.FromMilliseconds(500);
-
     private readonly CancellationTokenSource _cts = new();
     private TaskCompletionSource<bool>? _loginReadyTaskCompletion;
 
@@ -34,15 +32,18 @@ public sealed class RemoteLocaleLoader(NetManager net, UserManager userManager, 
     /// <summary>True once the player is logged in; false when the login or the connection fails first.</summary>
     public async Task<bool> ForLogin(CancellationToken token)
     {
-        while (!net.IsConnected && !token.IsCancellationRequested)
+        while (!token.IsCancellationRequested)
         {
-            Log.Debug("[RemoteLocaleLoader] waiting 500ms for Netmanager to come online!");
-            await Time.Delay(ConnectionPause, token)
-                .ConfigureAwait(ConfigureAwaitOptions.ContinueOnCapturedContext | ConfigureAwaitOptions.SuppressThrowing);
+            // Looked at again after each wait, so that a connection lost in the meantime is not taken for a login.
+            if (userManager.IsAuthenticated && net.IsReady)
+                return true;
+            if (!net.IsConnected)
+                await Until(wake => net.OnConnected += wake, wake => net.OnConnected -= wake, token);
+            else if (!net.IsReady)
+                await Until(wake => net.OnReady += wake, wake => net.OnReady -= wake, token);
+            else if (!await WaitLoginEventChange())
+                return false;
         }
-
-        if (!token.IsCancellationRequested)
-            return userManager.IsAuthenticated || await WaitLoginEventChange();
 
         Log.Info("[RemoteLocaleLoader] Wait for login cancelled!");
         return false;
@@ -77,6 +78,23 @@ public sealed class RemoteLocaleLoader(NetManager net, UserManager userManager, 
         return table;
 
         async Task<byte[]?> ReadEntry(string name) => names.Contains(name) ? await ZipHelper.ReadFileAsync(name, archive) : [];
+    }
+
+    // Woken by the network's event itself: looking every half a second kept the first board waiting for up to that long.
+    private static async Task Until(Action<Action> subscribe, Action<Action> unsubscribe, CancellationToken token)
+    {
+        var happened = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+        void Wake() => happened.TrySetResult();
+        subscribe(Wake);
+        try
+        {
+            await happened.Task.WaitAsync(token)
+                .ConfigureAwait(ConfigureAwaitOptions.ContinueOnCapturedContext | ConfigureAwaitOptions.SuppressThrowing);
+        }
+        finally
+        {
+            unsubscribe(Wake);
+        }
     }
 
     private Task<bool> WaitLoginEventChange()
