@@ -37,7 +37,7 @@ public sealed class RemoteTextsTests : IDisposable
         Assert.True(File.Exists(ArchiveOf(first)) && File.Exists(ArchiveOf(second)));
     }
 
-    // The loader is woken by the connection and the login themselves, so the first board does not wait for it to look.
+    // The loader is woken by the connection and the login themselves, so the texts do not wait for it to look again.
     [Fact]
     public void The_texts_are_asked_for_as_soon_as_the_login_ends()
     {
