@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 
 namespace Quorvane.Engine;
 
@@ -25,6 +26,11 @@ internal static class Bgra
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     public static bool IsOpaque(uint pixel) => pixel >= Alpha;
+
+    /// <summary>Eight colours at once, where the processor has 256-bit integer vectors.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    public static Vector256<uint> From(Vector256<uint> colors) =>
+        Avx2.Shuffle(colors.AsByte(), Vector256.Create(SwapRedAndBlue, SwapRedAndBlue)).AsUInt32();
 
     /// <summary>Converts <paramref name="colors"/> into <paramref name="pixels"/>, which is as long.</summary>
     public static void From(ReadOnlySpan<Color32> colors, Span<uint> pixels) =>

@@ -30,9 +30,6 @@ internal static class OpaqueBlocks
     private static readonly Vector256<uint> YOrder = Vector256.Create(1u, 4, 7, 2, 5, 0, 3, 6);
     private static readonly Vector256<uint> ColorOrder = Vector256.Create(2u, 5, 0, 3, 6, 1, 4, 7);
 
-    private static readonly Vector256<byte> SwapRedAndBlue = Vector256.Create(
-        (byte)2, 1, 0, 3, 6, 5, 4, 7, 10, 9, 8, 11, 14, 13, 12, 15, 2, 1, 0, 3, 6, 5, 4, 7, 10, 9, 8, 11, 14, 13, 12, 15);
-
     private static readonly Vector256<uint> FullAlpha = Vector256.Create(0xFF000000u);
 
     public static bool IsSupported => Avx2.IsSupported;
@@ -73,7 +70,7 @@ internal static class OpaqueBlocks
                 break;
 
             var places = y * widths + x;
-            var bgra = Avx2.Shuffle(colors.AsByte(), SwapRedAndBlue).AsUInt32();
+            var bgra = Bgra.From(colors);
             var tiles = Vector256.ShiftRightLogical(x, TileWidthShift)
                 + Vector256.ShiftRightLogical(y, TileHeightShift) * rowsOfTiles;
             tilesOfFirstHalf |= Bits(tiles.GetLower());
