@@ -16,6 +16,7 @@ namespace Quorvane.Gameplay.Dto;
 public readonly struct PixelPush
 {
     private const int RecordSize = 8;
+    private const int BlockSize = 8;
 
     // An index with its top bit set gives a zero, whether the shuffle takes a whole vector or each half on its own.
     private const byte Zero = 0x80;
@@ -123,15 +124,16 @@ public readonly struct PixelPush
         /// <summary>
         /// Writes the present records, in order, into <paramref name="into"/>, which has room for <see cref="Count"/>,
         /// and gives how many it wrote. It is the enumeration's result in a fraction of its time: while none of them is
-        /// absent, four records at a time are spread out with two shuffles where the processor has 256-bit vectors, and
-        /// two with two shuffles elsewhere.
+        /// absent, eight records at a time and then four are spread out with two shuffles for each four where the
+        /// processor has 256-bit vectors, and two with two shuffles elsewhere.
         /// </summary>
         public int CopyTo(Span<OpaquePixel> into)
         {
             ArgumentOutOfRangeException.ThrowIfLessThan(into.Length, Count);
             ref var from = ref MemoryMarshal.GetReference(_records);
             ref var to = ref Unsafe.As<OpaquePixel, byte>(ref MemoryMarshal.GetReference(into));
-            var (index, left, written) = (0, Count, 0);
+            var whole = Avx2.IsSupported ? CopyWholeBlocks(ref from, ref to) : 0;
+            var (index, left, written) = (whole * RecordSize, Count - whole, whole);
             while (left > 0)
             {
                 if (Avx2.IsSupported && left >= 4 && _records.Length - index >= 4 * RecordSize)
@@ -140,13 +142,7 @@ public readonly struct PixelPush
                     var four = Vector256.LoadUnsafe(ref from, (nuint)index);
                     if (!Vector256.EqualsAny(four.AsUInt64() & PresenceBytesOfFour, Vector256<ulong>.Zero))
                     {
-                        ref var at = ref Unsafe.Add(ref to, written * Unsafe.SizeOf<OpaquePixel>());
-                        var firsts = Avx2.Shuffle(four, FirstsOfPairs) | AlphasOfFirsts;
-                        var seconds = (Avx2.Shuffle(four, RestsOfPairs) | AlphasOfSeconds).AsUInt64();
-                        firsts.GetLower().StoreUnsafe(ref at);
-                        Unsafe.WriteUnaligned(ref Unsafe.Add(ref at, PairSize - sizeof(ulong)), seconds.GetElement(0));
-                        firsts.GetUpper().StoreUnsafe(ref Unsafe.Add(ref at, PairSize));
-                        Unsafe.WriteUnaligned(ref Unsafe.Add(ref at, 2 * PairSize - sizeof(ulong)), seconds.GetElement(2));
+                        SpreadFour(four, ref Unsafe.Add(ref to, written * Unsafe.SizeOf<OpaquePixel>()));
                         (index, left, written) = (index + 4 * RecordSize, left - 4, written + 4);
                         continue;
                     }
@@ -182,6 +178,42 @@ public readonly struct PixelPush
             }
 
             return written;
+        }
+
+        // The records from the start up to the first block of eight with an absent one, which are as many as are written.
+        // The loop keeps only its counter, so that little but the shuffles and the stores is left of it.
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private int CopyWholeBlocks(ref byte from, ref byte to)
+        {
+            var blocks = (nuint)(Math.Min(Count, _records.Length / RecordSize) / BlockSize);
+            nuint block = 0;
+            for (; block < blocks; block++)
+            {
+                ref var records = ref Unsafe.Add(ref from, block * BlockSize * RecordSize);
+                var first = Vector256.LoadUnsafe(ref records);
+                var second = Vector256.LoadUnsafe(ref records, (nuint)Vector256<byte>.Count);
+
+                // A byte of the smaller is zero where either's is.
+                if (Vector256.EqualsAny(Vector256.Min(first, second).AsUInt64() & PresenceBytesOfFour, Vector256<ulong>.Zero))
+                    break;
+
+                ref var at = ref Unsafe.Add(ref to, block * BlockSize * (nuint)Unsafe.SizeOf<OpaquePixel>());
+                SpreadFour(first, ref at);
+                SpreadFour(second, ref Unsafe.Add(ref at, 2 * PairSize));
+            }
+
+            return (int)block * BlockSize;
+        }
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        private static void SpreadFour(Vector256<byte> four, ref byte at)
+        {
+            var firsts = Avx2.Shuffle(four, FirstsOfPairs) | AlphasOfFirsts;
+            var seconds = (Avx2.Shuffle(four, RestsOfPairs) | AlphasOfSeconds).AsUInt64();
+            firsts.GetLower().StoreUnsafe(ref at);
+            Unsafe.WriteUnaligned(ref Unsafe.Add(ref at, PairSize - sizeof(ulong)), seconds.GetElement(0));
+            firsts.GetUpper().StoreUnsafe(ref Unsafe.Add(ref at, PairSize));
+            Unsafe.WriteUnaligned(ref Unsafe.Add(ref at, 2 * PairSize - sizeof(ulong)), seconds.GetElement(2));
         }
 
         // Few fields, so that the loop keeps them all in registers.

@@ -60,6 +60,7 @@ public sealed class PixelPushTests
 
     [Theory]
     [InlineData(0)]
+    [InlineData(0.02)]
     [InlineData(0.1)]
     [InlineData(0.5)]
     public void Copied_records_are_the_present_ones_in_order_wherever_the_absent_ones_fall(double absentShare)
