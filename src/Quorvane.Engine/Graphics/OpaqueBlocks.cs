@@ -9,7 +9,8 @@ namespace Quorvane.Engine;
 /// <summary>
 /// Writes a batch's pixels into a texture's memory eight at a time, for as long as each eight are inside and opaque, as
 /// every pushed pixel is. Each eight are spread out, placed, converted and assigned their tiles at once, so that little
-/// but the stores themselves is left for each pixel, and the processor's memory can take more stores at a time.
+/// but the stores themselves is left for each pixel, and the processor's memory can take more stores at a time. The
+/// batch is either writes or words packed as pushes carry them (<see cref="PixelWrite.Unpack"/>).
 /// </summary>
 internal static class OpaqueBlocks
 {
@@ -30,7 +31,22 @@ internal static class OpaqueBlocks
     private static readonly Vector256<uint> YOrder = Vector256.Create(1u, 4, 7, 2, 5, 0, 3, 6);
     private static readonly Vector256<uint> ColorOrder = Vector256.Create(2u, 5, 0, 3, 6, 1, 4, 7);
 
+    private const byte Zero = 0x80;
+
     private static readonly Vector256<uint> FullAlpha = Vector256.Create(0xFF000000u);
+
+    // Two packed words side by side: their x and then their y as whole words, and their colours in the screen's format
+    // but for the alpha. The shuffles take each half of a vector, with two words, on its own.
+    private static readonly Vector128<byte> PlacesOfPair =
+        Vector128.Create((byte)1, 2, Zero, Zero, 9, 10, Zero, Zero, 3, 4, Zero, Zero, 11, 12, Zero, Zero);
+
+    private static readonly Vector128<byte> ColorsOfPair =
+        Vector128.Create((byte)7, 6, 5, Zero, 15, 14, 13, Zero, Zero, Zero, Zero, Zero, Zero, Zero, Zero, Zero);
+
+    private static readonly Vector256<ulong> LowBytes = Vector256.Create(0xFFUL);
+
+    private static readonly Vector256<byte> PlacesOfPairs = Vector256.Create(PlacesOfPair, PlacesOfPair);
+    private static readonly Vector256<byte> ColorsOfPairs = Vector256.Create(ColorsOfPair, ColorsOfPair);
 
     public static bool IsSupported => Avx2.IsSupported;
 
@@ -64,31 +80,93 @@ internal static class OpaqueBlocks
                 Avx2.Blend(Avx2.Blend(first, second, ColorFromSecond), third, ColorFromThird), ColorOrder);
 
             // Unsigned, so that a negative position is outside too.
-            var fits = Vector256.LessThan(x, widths) & Vector256.LessThan(y, heights)
-                & Vector256.GreaterThanOrEqual(colors, FullAlpha);
-            if (Vector256.ExtractMostSignificantBits(fits) != byte.MaxValue)
+            if (!AreInside(x, y, widths, heights, Vector256.GreaterThanOrEqual(colors, FullAlpha)))
                 break;
 
-            var places = y * widths + x;
-            var bgra = Bgra.From(colors);
-            var tiles = Vector256.ShiftRightLogical(x, TileWidthShift)
-                + Vector256.ShiftRightLogical(y, TileHeightShift) * rowsOfTiles;
-            tilesOfFirstHalf |= Bits(tiles.GetLower());
-            tilesOfSecondHalf |= Bits(tiles.GetUpper());
-
-            // In order, so that of two writes to one pixel the later stays.
-            Store(ref pixel, places.GetLower(), bgra.GetLower());
-            Store(ref pixel, places.GetUpper(), bgra.GetUpper());
+            Place(ref pixel, x, y, Bgra.From(colors), widths, rowsOfTiles, ref tilesOfFirstHalf, ref tilesOfSecondHalf);
         }
 
-        var all = tilesOfFirstHalf | tilesOfSecondHalf;
-        changed = all.GetElement(0) | all.GetElement(1) | all.GetElement(2) | all.GetElement(3);
+        changed = Bits(tilesOfFirstHalf | tilesOfSecondHalf);
+        return done;
+    }
+
+    /// <summary>
+    /// As the writer of writes, for words packed as pushes carry them, which are all opaque; it stops too before the first
+    /// block with a word whose lowest byte is zero, which packs no write.
+    /// </summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    public static int Write(
+        Span<uint> pixels, uint width, uint height, uint columns, ReadOnlySpan<ulong> packed, out ulong changed)
+    {
+        if (!IsSupported)
+            throw new PlatformNotSupportedException("Blocks of writes need 256-bit integer vectors.");
+        ArgumentOutOfRangeException.ThrowIfLessThan((uint)pixels.Length, width * height, nameof(pixels));
+
+        ref var pixel = ref MemoryMarshal.GetReference(pixels);
+        ref var bytes = ref Unsafe.As<ulong, byte>(ref MemoryMarshal.GetReference(packed));
+        var (widths, heights, rowsOfTiles) = (Vector256.Create(width), Vector256.Create(height), Vector256.Create(columns));
+        var (tilesOfFirstHalf, tilesOfSecondHalf) = (Vector256<ulong>.Zero, Vector256<ulong>.Zero);
+        var done = 0;
+        for (; packed.Length - done >= Size; done += Size)
+        {
+            // Words 0, 1, 4 and 5 in the one, and 2, 3, 6 and 7 in the other, so that unpacking each half's fields
+            // gives them in the words' order.
+            ref var block = ref Unsafe.Add(ref bytes, done * sizeof(ulong));
+            var pair = (nuint)Vector128<byte>.Count;
+            var first = Vector256.Create(Vector128.LoadUnsafe(ref block), Vector128.LoadUnsafe(ref block, 2 * pair));
+            var second = Vector256.Create(Vector128.LoadUnsafe(ref block, pair), Vector128.LoadUnsafe(ref block, 3 * pair));
+            var (places, otherPlaces) = (Avx2.Shuffle(first, PlacesOfPairs).AsUInt64(), Avx2.Shuffle(second, PlacesOfPairs).AsUInt64());
+            var x = Avx2.UnpackLow(places, otherPlaces).AsUInt32();
+            var y = Avx2.UnpackHigh(places, otherPlaces).AsUInt32();
+
+            // A byte of the smaller is zero where either's is.
+            var someAreEmpty = Vector256.EqualsAny(Vector256.Min(first, second).AsUInt64() & LowBytes, Vector256<ulong>.Zero);
+            if (someAreEmpty || !AreInside(x, y, widths, heights, Vector256<uint>.AllBitsSet))
+                break;
+
+            var bgra = Avx2.UnpackLow(
+                Avx2.Shuffle(first, ColorsOfPairs).AsUInt64(), Avx2.Shuffle(second, ColorsOfPairs).AsUInt64()).AsUInt32();
+            Place(ref pixel, x, y, bgra | FullAlpha, widths, rowsOfTiles, ref tilesOfFirstHalf, ref tilesOfSecondHalf);
+        }
+
+        changed = Bits(tilesOfFirstHalf | tilesOfSecondHalf);
         return done;
     }
 
     private static int TileWidthShift => BitOperations.Log2(TextureTile.Width);
 
     private static int TileHeightShift => BitOperations.Log2(TextureTile.Height);
+
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static bool AreInside(
+        Vector256<uint> x, Vector256<uint> y, Vector256<uint> widths, Vector256<uint> heights, Vector256<uint> opaque) =>
+        Vector256.ExtractMostSignificantBits(Vector256.LessThan(x, widths) & Vector256.LessThan(y, heights) & opaque)
+            == byte.MaxValue;
+
+    // Writes eight pixels inside, and gathers the bits of their tiles.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static void Place(
+        ref uint pixel,
+        Vector256<uint> x,
+        Vector256<uint> y,
+        Vector256<uint> bgra,
+        Vector256<uint> widths,
+        Vector256<uint> rowsOfTiles,
+        ref Vector256<ulong> tilesOfFirstHalf,
+        ref Vector256<ulong> tilesOfSecondHalf)
+    {
+        var places = y * widths + x;
+        var tiles = Vector256.ShiftRightLogical(x, TileWidthShift) + Vector256.ShiftRightLogical(y, TileHeightShift) * rowsOfTiles;
+        tilesOfFirstHalf |= Bits(tiles.GetLower());
+        tilesOfSecondHalf |= Bits(tiles.GetUpper());
+
+        // In order, so that of two writes to one pixel the later stays.
+        Store(ref pixel, places.GetLower(), bgra.GetLower());
+        Store(ref pixel, places.GetUpper(), bgra.GetUpper());
+    }
+
+    private static ulong Bits(Vector256<ulong> tiles) =>
+        tiles.GetElement(0) | tiles.GetElement(1) | tiles.GetElement(2) | tiles.GetElement(3);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Store(ref uint pixel, Vector128<uint> places, Vector128<uint> colors)

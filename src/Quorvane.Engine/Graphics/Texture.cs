@@ -26,6 +26,9 @@ public sealed class Texture : IDisposable
 
     private const int BitsPerWord = 64;
 
+    // Packed writes that the blocks leave are spread out this many at a time, on the stack.
+    private const int UnpackedAtOnce = 256;
+
     // Outside the collected heap, so that drawing can read it where it lies, and so that replacing large textures
     // leaves the collector nothing to catch up with.
     private PixelMemory? _store;
@@ -114,27 +117,39 @@ public sealed class Texture : IDisposable
     /// </summary>
     public int SetPixels(Span<PixelWrite> writes)
     {
-        _wholeIsStale = true;
+        PrepareForChanges(writes.Length);
+        return WritePixels(writes);
+    }
 
-        // More changes than the next frame can draw on their own are drawn with the whole of it, asked for at once.
-        if (writes.Length > (Stage.Running?.ChangedAreasLeft ?? 0))
+    /// <summary>
+    /// Sets opaque pixels packed as pushes carry them (<see cref="PixelWrite.Unpack"/>) in turn, as
+    /// <see cref="SetPixels(Span{PixelWrite})"/> would, and without spreading them out where it can; up to the first word
+    /// whose lowest byte is zero, which packs no write. Gives how many words it took, those outside included.
+    /// </summary>
+    public int SetPackedPixels(ReadOnlySpan<ulong> packed)
+    {
+        PrepareForChanges(packed.Length);
+        var done = 0;
+        if (OpaqueBlocks.IsSupported && TilesAreToldOnce)
         {
-            Stage.Invalidate();
-            foreach (var tile in _tiles)
-                tile.MarkFrameAsked();
+            done = OpaqueBlocks.Write(Store, (uint)Width, (uint)Height, (uint)_tileColumns, packed, out var changed);
+            MarkTiles(changed, translucent: 0);
         }
 
-        // Where no tile needs each change, one needs to know only that it changed and whether it took a translucent pixel.
-        // While there are no more tiles than a word has bits, that is gathered in two words and told once.
-        if (_tiles.Length > BitsPerWord || Array.Exists(_tiles, static tile => tile.NeedsEachChange))
-            return SetPixels(writes, markEachPixel: true).Count;
+        // What the blocks leave, as writes, a few at a time.
+        var end = done;
+        while (end < packed.Length && (byte)packed[end] != 0)
+            end++;
+        Span<PixelWrite> writes = stackalloc PixelWrite[UnpackedAtOnce];
+        for (; done < end; done += writes.Length)
+        {
+            writes = writes[..Math.Min(writes.Length, end - done)];
+            for (var i = 0; i < writes.Length; i++)
+                writes[i] = PixelWrite.Unpack(packed[done + i]);
+            WritePixels(writes);
+        }
 
-        var (count, changed, translucent) = SetPixelsOfTilesWithoutCopies(writes);
-        for (; changed != 0; changed &= changed - 1)
-            _tiles[BitOperations.TrailingZeroCount(changed)].MarkChanged();
-        for (; translucent != 0; translucent &= translucent - 1)
-            _tiles[BitOperations.TrailingZeroCount(translucent)].MarkTranslucent();
-        return count;
+        return end;
     }
 
     public void SetPixels(ReadOnlySpan<Color32> colors)
@@ -370,6 +385,55 @@ public sealed class Texture : IDisposable
         (_whole, _wholeIsStale, _magnifier) = (null, true, null);
         _store?.Dispose();
         (Width, Height, _store, _address, _tiles) = (0, 0, null, 0, []);
+    }
+
+    private void PrepareForChanges(int count)
+    {
+        _wholeIsStale = true;
+
+        // More changes than the next frame can draw on their own are drawn with the whole of it, asked for at once.
+        if (count > (Stage.Running?.ChangedAreasLeft ?? 0))
+        {
+            Stage.Invalidate();
+            foreach (var tile in _tiles)
+                tile.MarkFrameAsked();
+        }
+    }
+
+    // Where no tile needs each change, one needs to know only that it changed and whether it took a translucent pixel.
+    // While there are no more tiles than a word has bits, that is gathered in two words and told once.
+    private bool TilesAreToldOnce
+    {
+        get
+        {
+            if (_tiles.Length > BitsPerWord)
+                return false;
+            foreach (var tile in _tiles)
+            {
+                if (tile.NeedsEachChange)
+                    return false;
+            }
+
+            return true;
+        }
+    }
+
+    private int WritePixels(Span<PixelWrite> writes)
+    {
+        if (!TilesAreToldOnce)
+            return SetPixels(writes, markEachPixel: true).Count;
+
+        var (count, changed, translucent) = SetPixelsOfTilesWithoutCopies(writes);
+        MarkTiles(changed, translucent);
+        return count;
+    }
+
+    private void MarkTiles(ulong changed, ulong translucent)
+    {
+        for (; changed != 0; changed &= changed - 1)
+            _tiles[BitOperations.TrailingZeroCount(changed)].MarkChanged();
+        for (; translucent != 0; translucent &= translucent - 1)
+            _tiles[BitOperations.TrailingZeroCount(translucent)].MarkTranslucent();
     }
 
     private void MarkAllChanged()

@@ -6,7 +6,6 @@ namespace Canvas;
 /// <remarks>Whole canvases travel as one colour for each pixel, row by row from the lowest.</remarks>
 public abstract class BasePixelCanvas : WorldObject
 {
-    private readonly PixelWrite[] _paintedOne = new PixelWrite[1];
     private readonly PixelGrid _grid = new();
     private Vector2Int _size;
     private PixelWrite[] _painted = [];
@@ -93,37 +92,49 @@ public abstract class BasePixelCanvas : WorldObject
         if (_painted.Length < pixels.Length)
             _painted = new PixelWrite[Math.Max(pixels.Length, 2 * _painted.Length)];
         pixels.CopyTo(_painted);
-        SetColorInPlace(_painted.AsMemory(0, pixels.Length));
+        SetColorInPlace(_painted.AsSpan(0, pixels.Length));
     }
 
     /// <summary>
     /// As <see cref="SetColor(ReadOnlySpan{PixelWrite})"/>, but free to overwrite <paramref name="pixels"/>, which saves
-    /// copying them.
+    /// copying them. Gives those that were painted, or at least all of them that lie inside.
     /// </summary>
-    public void SetColorInPlace(Memory<PixelWrite> pixels)
+    public ReadOnlySpan<PixelWrite> SetColorInPlace(Span<PixelWrite> pixels)
     {
         if (!PaintsOnlyThePixel || Texture.IsDisposed)
         {
-            SetColor((ReadOnlySpan<PixelWrite>)pixels.Span);
-            return;
+            foreach (var (coords, color) in pixels)
+                SetColor(coords, color);
+            return pixels;
         }
 
         // The writes inside the canvas end up at the front, which is what the listeners hear.
-        var painted = pixels[..Texture.SetPixels(pixels.Span)];
-        if (OnColorChanged is not { } changed)
-            return;
-
-        if (changed.HasListeners)
+        var painted = pixels[..Texture.SetPixels(pixels)];
+        if (OnColorChanged is { HasListeners: true } changed)
         {
             if (_announced.Length < painted.Length)
                 _announced = new (Vector2Int, Color)[Math.Max(painted.Length, 2 * _announced.Length)];
-            var span = painted.Span;
-            for (var i = 0; i < span.Length; i++)
-                _announced[i] = (span[i].Coords, span[i].Color);
-            changed.TriggerEach(this, _announced.AsSpan(0, span.Length));
+            for (var i = 0; i < painted.Length; i++)
+                _announced[i] = (painted[i].Coords, painted[i].Color);
+            changed.TriggerEach(this, _announced.AsSpan(0, painted.Length));
         }
 
-        changed.Batches.Trigger(this, painted);
+        return painted;
+    }
+
+    /// <summary>
+    /// As <see cref="SetColorInPlace"/> for opaque pixels packed as pushes carry them, which are written as they lie, up
+    /// to the first word that packs none (<see cref="Texture.SetPackedPixels"/>); <paramref name="taken"/> words. False,
+    /// having done nothing, where the canvas paints more than the pixel or its pixels have listeners, who hear each.
+    /// </summary>
+    public bool TrySetPackedColors(ReadOnlySpan<ulong> packed, out int taken)
+    {
+        taken = 0;
+        if (!PaintsOnlyThePixel || Texture.IsDisposed || OnColorChanged?.HasListeners == true)
+            return false;
+
+        taken = Texture.SetPackedPixels(packed);
+        return true;
     }
 
     public void Clear() => Clear(Color32.White);
@@ -172,13 +183,7 @@ public abstract class BasePixelCanvas : WorldObject
             return SetPixelActionResult.Failed;
         }
 
-        if (OnColorChanged is { } changed)
-        {
-            changed.Trigger(this, coords, announced);
-            _paintedOne[0] = new PixelWrite(coords, stored);
-            changed.Batches.Trigger(this, _paintedOne);
-        }
-
+        OnColorChanged?.Trigger(this, coords, announced);
         return SetPixelActionResult.Success;
     }
 }

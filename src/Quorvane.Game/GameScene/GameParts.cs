@@ -18,7 +18,7 @@ public sealed class GameParts
             new ClickerDetector(CanvasInput, Surface.Taps, assets.Services.RemoteConfig, assets.Net.SignalPotentialClickerUsage));
 
         NetworkBoardUpdater = new NetworkBoardUpdater(World, Camera, assets.Net);
-        LagCompensator = scene.Add(new NetworkLagCompensator(NetworkBoardUpdater, PixelChanged));
+        LagCompensator = scene.Add(new NetworkLagCompensator(NetworkBoardUpdater));
         BoardsFetcher = new UnifiedBoardsConfigFetcher(assets.Net, assets.UserManager, assets.LocalBoards,
         [
             new(BoardType.Remote, new RemoteBoardConstructor(assets.Net), NetworkBoardUpdater),

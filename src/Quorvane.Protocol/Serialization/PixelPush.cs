@@ -122,6 +122,20 @@ public readonly struct PixelPush
         public Enumerator GetEnumerator() => new(_records, Count);
 
         /// <summary>
+        /// The records as they lie, a little-endian word each: the presence byte, both positions and the colour. Those up
+        /// to the first absent one are the first records; from that one on the words are not records.
+        /// </summary>
+        public ReadOnlySpan<ulong> Words =>
+            MemoryMarshal.Cast<byte, ulong>(_records[..(Math.Min(Count, _records.Length / RecordSize) * RecordSize)]);
+
+        /// <summary>The records after the first <paramref name="count"/>, which are present.</summary>
+        public PixelUpdates After(int count)
+        {
+            ArgumentOutOfRangeException.ThrowIfGreaterThan(count, Words.Length);
+            return new(_records[(count * RecordSize)..], Count - count);
+        }
+
+        /// <summary>
         /// Writes the present records, in order, into <paramref name="into"/>, which has room for <see cref="Count"/>,
         /// and gives how many it wrote. It is the enumeration's result in a fraction of its time: while none of them is
         /// absent, eight records at a time and then four are spread out with two shuffles for each four where the

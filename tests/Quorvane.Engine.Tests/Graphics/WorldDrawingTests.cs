@@ -64,18 +64,21 @@ public sealed class WorldDrawingTests : IDisposable
     }
 
     // Opaque tiles are drawn from the texture itself, translucent ones from a copy; a fill turns them back. A batch also
-    // takes writes outside, and gives those inside at its front.
+    // takes writes outside, and gives those inside at its front; packed writes are opaque.
     [Theory]
-    [InlineData(30, true, false)]
-    [InlineData(40_000, true, false)]
-    [InlineData(30, false, false)]
-    [InlineData(40_000, false, false)]
-    [InlineData(30, true, true)]
-    [InlineData(40_000, true, true)]
-    [InlineData(40_000, false, true)]
+    [InlineData(30, true, Writing.OneByOne)]
+    [InlineData(40_000, true, Writing.OneByOne)]
+    [InlineData(30, false, Writing.OneByOne)]
+    [InlineData(40_000, false, Writing.OneByOne)]
+    [InlineData(30, true, Writing.Batched)]
+    [InlineData(40_000, true, Writing.Batched)]
+    [InlineData(40_000, false, Writing.Batched)]
+    [InlineData(30, false, Writing.Packed)]
+    [InlineData(40_000, false, Writing.Packed)]
     public void A_drawn_texture_matches_one_drawn_afresh_after_scattered_writes_across_its_tiles(
-        int writesPerFrame, bool translucent, bool batched)
+        int writesPerFrame, bool translucent, Writing writing)
     {
+        var batched = writing != Writing.OneByOne;
         var random = new Random(writesPerFrame);
         using var texture = new Texture(2100, 600);
         for (var frame = 0; frame < 6; frame++)
@@ -94,7 +97,11 @@ public sealed class WorldDrawingTests : IDisposable
                 writes[i] = new(new(x, random.Next(texture.Height)), color);
             }
 
-            if (batched)
+            if (writing == Writing.Packed)
+            {
+                texture.SetPackedPixels(Packed(writes));
+            }
+            else if (batched)
             {
                 PixelWrite[] inside = [.. writes.Where(write => texture.Contains(write.Coords.X, write.Coords.Y))];
                 Assert.Equal(inside, writes.AsSpan(0, texture.SetPixels(writes)));
@@ -113,14 +120,22 @@ public sealed class WorldDrawingTests : IDisposable
     // Pushes write many pixels at a time. Where a batch writes one pixel more than once, the last write must stay, also
     // once a write outside or a translucent one has turned the rest of the batch to another way of writing.
     [Theory]
-    [InlineData(7, -1, -1)]
-    [InlineData(8, -1, -1)]
-    [InlineData(64, -1, -1)]
-    [InlineData(61, -1, -1)]
-    [InlineData(61, 50, -1)]
-    [InlineData(61, -1, 45)]
-    [InlineData(61, 3, 40)]
-    public void A_batch_leaves_every_pixel_as_writing_its_pixels_in_turn_would(int length, int outsideAt, int translucentAt)
+    [InlineData(7, -1, -1, false)]
+    [InlineData(8, -1, -1, false)]
+    [InlineData(64, -1, -1, false)]
+    [InlineData(61, -1, -1, false)]
+    [InlineData(61, 50, -1, false)]
+    [InlineData(61, -1, 45, false)]
+    [InlineData(61, 3, 40, false)]
+    [InlineData(7, -1, -1, true)]
+    [InlineData(64, -1, -1, true)]
+    [InlineData(61, -1, -1, true)]
+    [InlineData(61, 50, -1, true)]
+    [InlineData(600, 3, -1, true)]
+    [InlineData(61, -1, -1, true, 45)]
+    [InlineData(600, 3, -1, true, 500)]
+    public void A_batch_leaves_every_pixel_as_writing_its_pixels_in_turn_would(
+        int length, int outsideAt, int translucentAt, bool packed, int emptyAt = -1)
     {
         var random = new Random(length + outsideAt + translucentAt);
         using Texture batched = new(2100, 600), oneByOne = new(2100, 600);
@@ -132,16 +147,43 @@ public sealed class WorldDrawingTests : IDisposable
         {
             var (x, y) = spots[random.Next(spots.Length)];
             var color = Color32.FromRgb(random.Next()) with { A = (byte)(i == translucentAt ? 90 : 255) };
-            writes[i] = new(i == outsideAt ? new(x, -1) : new(x, y), color);
+            writes[i] = new(i == outsideAt ? new(x, packed ? 600 : -1) : new(x, y), color);
         }
 
-        foreach (var (coords, color) in writes)
+        // A packed batch ends before a word that packs nothing.
+        var taken = emptyAt < 0 ? length : emptyAt;
+        foreach (var (coords, color) in writes[..taken])
             oneByOne.SetPixel(coords.X, coords.Y, color);
         PixelWrite[] inside = [.. writes.Where(write => batched.Contains(write.Coords.X, write.Coords.Y))];
 
-        Assert.Equal(inside, writes.AsSpan(0, batched.SetPixels(writes)));
+        if (packed)
+        {
+            var words = Packed(writes);
+            if (emptyAt >= 0)
+                words[emptyAt] &= ~0xFFUL;
+            Assert.Equal(taken, batched.SetPackedPixels(words));
+        }
+        else
+        {
+            Assert.Equal(inside, writes.AsSpan(0, batched.SetPixels(writes)));
+        }
+
         Assert.Equal(oneByOne.GetPixels(), batched.GetPixels());
     }
+
+    public enum Writing
+    {
+        OneByOne,
+        Batched,
+        Packed,
+    }
+
+    // As a push carries them: a presence byte, x and y, red, green and blue.
+    private static ulong[] Packed(PixelWrite[] writes) =>
+    [
+        .. writes.Select(write => 1UL | (ulong)(ushort)write.Coords.X << 8 | (ulong)(ushort)write.Coords.Y << 24
+            | (ulong)write.Color.R << 40 | (ulong)write.Color.G << 48 | (ulong)write.Color.B << 56),
+    ];
 
     private static SKBitmap PictureAfresh(Texture texture)
     {

@@ -11,6 +11,7 @@ public sealed class PixelPushTests
         "07000000 02 01 0A00 1400 010203 01 0B00 1500 040506",
         "07000000 03 01 0A00 1400 010203 00 01 0B00 1500 040506",
         "07000000 02 00 01 0A00 1400 010203 AAAAAAAAAAAAAA",
+        "07000000 02 00 01 0A00 1400 010203 AAAAAAAAAAAAAAAA",
         "07000000 01 01 0A00 1400 010203 FFFF",
         "07000000 FE",
         "07000000 00 01",
@@ -56,14 +57,19 @@ public sealed class PixelPushTests
         Assert.Equal(Values(expected?.OfType<PixelUpdateDTO>()) ?? [], records);
         Assert.Equal(Values(expected), Values(push.ToArray(body)));
         Assert.Equal(Opaque(expected?.OfType<PixelUpdateDTO>()), Copied(push.Records(body)));
+        AssertSplit(expected, push.Records(body));
     }
 
+    // Bytes after the records leave room for all of them at full size, so that the reader finds their end without a walk,
+    // and they look like records.
     [Theory]
-    [InlineData(0)]
-    [InlineData(0.02)]
-    [InlineData(0.1)]
-    [InlineData(0.5)]
-    public void Copied_records_are_the_present_ones_in_order_wherever_the_absent_ones_fall(double absentShare)
+    [InlineData(0, false)]
+    [InlineData(0.02, false)]
+    [InlineData(0.1, false)]
+    [InlineData(0.5, false)]
+    [InlineData(0.02, true)]
+    [InlineData(0.5, true)]
+    public void Copied_records_are_the_present_ones_in_order_wherever_the_absent_ones_fall(double absentShare, bool roomAfter)
     {
         var random = new Random(7);
         var records = Enumerable.Range(0, 301).Select(_ => random.NextDouble() < absentShare ? null : new PixelUpdateDTO
@@ -74,11 +80,13 @@ public sealed class PixelPushTests
             Green = (byte)random.Next(256),
             Blue = (byte)random.Next(256),
         }).ToArray();
-        var body = new byte[sizeof(int) + PixelUpdateDTOSerialization.GetSizeArray(records)];
+        var body = new byte[sizeof(int) + PixelUpdateDTOSerialization.GetSizeArray(records) + (roomAfter ? 8 * records.Length : 0)];
         var index = sizeof(int);
         PixelUpdateDTOSerialization.SerializeArray(records, body, ref index);
+        body.AsSpan(index).Fill(0xAA);
 
         Assert.Equal(Opaque(records.OfType<PixelUpdateDTO>()), Copied(PixelPush.Check(body).Records(body)));
+        AssertSplit(records, PixelPush.Check(body).Records(body));
     }
 
     [Fact]
@@ -93,6 +101,16 @@ public sealed class PixelPushTests
     {
         var into = new OpaquePixel[records.Count];
         return [.. into.AsSpan(0, records.CopyTo(into)).ToArray()];
+    }
+
+    // The records up to the first absent one read as words, and those after them copied.
+    private static void AssertSplit(PixelUpdateDTO?[]? expected, PixelPush.PixelUpdates records)
+    {
+        var words = records.Words.ToArray().TakeWhile(word => (byte)word != 0).ToArray();
+        var read = words.Select(word => (PixelUpdate?)new PixelUpdate(
+            (ushort)(word >> 8), (ushort)(word >> 24), (byte)(word >> 40), (byte)(word >> 48), (byte)(word >> 56)));
+        Assert.Equal(Values(expected?.TakeWhile(record => record is not null)) ?? [], read);
+        Assert.Equal(Opaque(expected?.SkipWhile(record => record is not null).OfType<PixelUpdateDTO>()), Copied(records.After(words.Length)));
     }
 
     private static List<OpaquePixel> Opaque(IEnumerable<PixelUpdateDTO>? records) =>

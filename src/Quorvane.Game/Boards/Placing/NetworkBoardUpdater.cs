@@ -49,7 +49,7 @@ public sealed class NetworkBoardUpdater(World world, CameraSetup camera, NetMana
                 writes[count++] = new(new(pixel.PositionX, pixel.PositionY), new(pixel.Red, pixel.Green, pixel.Blue));
         }
 
-        canvas.SetColorInPlace(writes.AsMemory(0, count));
+        Painted(canvas, canvas.SetColorInPlace(writes.AsSpan(0, count)));
     }
 
     public void OnPixelUpdate(int canvasId, PixelPush.PixelUpdates pixelUpdates)
@@ -57,10 +57,18 @@ public sealed class NetworkBoardUpdater(World world, CameraSetup camera, NetMana
         if (PixelCanvas(canvasId) is not { } canvas)
             return;
 
-        // The records are spread out straight into the writes, which are laid out alike.
+        // Unless a placement waits for its pixel, the records are written as they lie, up to an absent one.
+        if (_colorLagCompensator?.IsWaiting != true && canvas.TrySetPackedColors(pixelUpdates.Words, out var taken))
+        {
+            if (taken == pixelUpdates.Count)
+                return;
+            pixelUpdates = pixelUpdates.After(taken);
+        }
+
+        // The others are spread out straight into the writes, which are laid out alike.
         var writes = Writes(pixelUpdates.Count);
         var count = pixelUpdates.CopyTo(MemoryMarshal.Cast<PixelWrite, OpaquePixel>(writes.AsSpan()));
-        canvas.SetColorInPlace(writes.AsMemory(0, count));
+        Painted(canvas, canvas.SetColorInPlace(writes.AsSpan(0, count)));
     }
 
     public void OnCanvasData(int canvasId, byte[]? data)
@@ -76,6 +84,9 @@ public sealed class NetworkBoardUpdater(World world, CameraSetup camera, NetMana
             Log.Warning("Color data might not contain valid colors.\nColor data is not divisible by 4!");
         canvas.SetColors(colors);
     }
+
+    private void Painted(BasePixelCanvas canvas, ReadOnlySpan<PixelWrite> pixels) =>
+        _colorLagCompensator?.ServerPainted(canvas, pixels);
 
     private BasePixelCanvas? PixelCanvas(int canvasId)
     {

@@ -1,26 +1,25 @@
 namespace Quorvane.Gameplay;
 
 /// <summary>Covers a placed pixel with a placeholder until the server paints it, refuses it or takes too long.</summary>
-public sealed class NetworkLagCompensator(NetworkBoardUpdater boardUpdater, PixelColorChangedEventDispatcher onColorChanged)
-    : Node, IColorLagCompensator
+public sealed class NetworkLagCompensator(NetworkBoardUpdater boardUpdater) : Node, IColorLagCompensator
 {
     private const int PoolCapacity = 5;
 
     private readonly Stack<NetworkLagColor> _colorPool = new(PoolCapacity);
     private readonly Dictionary<Vector2Int, NetworkLagColor> _activePlaceholders = [];
 
+    public bool IsWaiting => _activePlaceholders.Count > 0;
+
     public void _Awake() => boardUpdater.SetColorLagCompensator(this);
 
     public void _Start()
     {
-        onColorChanged.Batches.RegisterEvent(OnColorsPlaced);
         while (_colorPool.Count < PoolCapacity)
             _colorPool.Push(CreateColor());
     }
 
     public void _OnDestroy()
     {
-        onColorChanged.Batches.RemoveEvent(OnColorsPlaced);
         while (_colorPool.TryPop(out var idle))
             idle.Destroy();
     }
@@ -38,20 +37,20 @@ public sealed class NetworkLagCompensator(NetworkBoardUpdater boardUpdater, Pixe
             _activePlaceholders.GetValueOrDefault(canvasCoords)?.RequestHide();
     }
 
-    /// <summary>For a switch of boards, after which the placeholders would lie on the wrong picture.</summary>
-    public void HideAll() => _activePlaceholders.Values.ToList().ForEach(placeholder => placeholder.Hide());
-
-    private NetworkLagColor CreateColor() => Add(new NetworkLagColor(OnTempColorOff));
-
-    // This hears every pixel of every player, and mostly no placeholder is up.
-    private void OnColorsPlaced(BasePixelCanvas canvas, ReadOnlyMemory<PixelWrite> pixels)
+    // This hears every pixel of every player while a placeholder is up; otherwise the pushes are not spread out.
+    public void ServerPainted(BasePixelCanvas canvas, ReadOnlySpan<PixelWrite> pixels)
     {
         if (_activePlaceholders.Count == 0)
             return;
 
-        foreach (var (coords, _) in pixels.Span)
+        foreach (var (coords, _) in pixels)
             _activePlaceholders.GetValueOrDefault(canvas.PixelCoordsToWorldPosition(coords))?.RequestHide();
     }
+
+    /// <summary>For a switch of boards, after which the placeholders would lie on the wrong picture.</summary>
+    public void HideAll() => _activePlaceholders.Values.ToList().ForEach(placeholder => placeholder.Hide());
+
+    private NetworkLagColor CreateColor() => Add(new NetworkLagColor(OnTempColorOff));
 
     private void OnTempColorOff(Vector2Int id)
     {
