@@ -59,9 +59,7 @@ internal static class OpaqueBlocks
     public static int Write(
         Span<uint> pixels, uint width, uint height, uint columns, ReadOnlySpan<PixelWrite> writes, out ulong changed)
     {
-        if (!IsSupported)
-            throw new PlatformNotSupportedException("Blocks of writes need 256-bit integer vectors.");
-        ArgumentOutOfRangeException.ThrowIfLessThan((uint)pixels.Length, width * height, nameof(pixels));
+        CheckRoom(pixels, width, height);
 
         ref var pixel = ref MemoryMarshal.GetReference(pixels);
         ref var words = ref Unsafe.As<PixelWrite, uint>(ref MemoryMarshal.GetReference(writes));
@@ -98,9 +96,7 @@ internal static class OpaqueBlocks
     public static int Write(
         Span<uint> pixels, uint width, uint height, uint columns, ReadOnlySpan<ulong> packed, out ulong changed)
     {
-        if (!IsSupported)
-            throw new PlatformNotSupportedException("Blocks of writes need 256-bit integer vectors.");
-        ArgumentOutOfRangeException.ThrowIfLessThan((uint)pixels.Length, width * height, nameof(pixels));
+        CheckRoom(pixels, width, height);
 
         ref var pixel = ref MemoryMarshal.GetReference(pixels);
         ref var bytes = ref Unsafe.As<ulong, byte>(ref MemoryMarshal.GetReference(packed));
@@ -131,6 +127,13 @@ internal static class OpaqueBlocks
 
         changed = Bits(tilesOfFirstHalf | tilesOfSecondHalf);
         return done;
+    }
+
+    private static void CheckRoom(Span<uint> pixels, uint width, uint height)
+    {
+        if (!IsSupported)
+            throw new PlatformNotSupportedException("Blocks of writes need 256-bit integer vectors.");
+        ArgumentOutOfRangeException.ThrowIfLessThan((uint)pixels.Length, width * height, nameof(pixels));
     }
 
     private static int TileWidthShift => BitOperations.Log2(TextureTile.Width);

@@ -34,16 +34,7 @@ public sealed class OpaqueBlocksTests
         var pixels = new uint[Width * Height];
         var done = OpaqueBlocks.Write(pixels, Width, Height, Columns, writes, out var changed);
 
-        var expected = new uint[Width * Height];
-        var expectedChanged = 0UL;
-        foreach (var (coords, color) in writes.AsSpan(0, expectedDone))
-        {
-            expected[coords.X + coords.Y * Width] = Bgra.From(color);
-            expectedChanged |= 1UL << (coords.X / TextureTile.Width + coords.Y / TextureTile.Height * Columns);
-        }
-
-        Assert.Equal((expectedDone, expectedChanged), (done, changed));
-        Assert.Equal(expected, pixels);
+        AssertWritten(writes.AsSpan(0, expectedDone), (done, changed), pixels);
     }
 
     // Packed as pushes carry them, whose colours are all opaque and whose places are never negative. A word whose lowest
@@ -79,16 +70,22 @@ public sealed class OpaqueBlocksTests
         var pixels = new uint[Width * Height];
         var done = OpaqueBlocks.Write(pixels, Width, Height, Columns, packed, out var changed);
 
+        AssertWritten(writes.AsSpan(0, expectedDone), (done, changed), pixels);
+        Assert.Equal(writes, packed.Select(PixelWrite.Unpack));
+    }
+
+    // Exactly these writes, and the bits of exactly their tiles.
+    private static void AssertWritten(ReadOnlySpan<PixelWrite> writes, (int Done, ulong Changed) result, uint[] pixels)
+    {
         var expected = new uint[Width * Height];
         var expectedChanged = 0UL;
-        foreach (var (coords, color) in writes.AsSpan(0, expectedDone))
+        foreach (var (coords, color) in writes)
         {
             expected[coords.X + coords.Y * Width] = Bgra.From(color);
             expectedChanged |= 1UL << (coords.X / TextureTile.Width + coords.Y / TextureTile.Height * Columns);
         }
 
-        Assert.Equal((expectedDone, expectedChanged), (done, changed));
+        Assert.Equal((writes.Length, expectedChanged), result);
         Assert.Equal(expected, pixels);
-        Assert.Equal(writes, packed.Select(PixelWrite.Unpack));
     }
 }
