@@ -20,7 +20,7 @@ internal sealed class ApplyBenchmark : IBenchmark
 
     public string Name => "apply";
 
-    public string Description => "Applying pushed pixels to a canvas of 2048 x 2048, and telling the listeners.";
+    public string Description => "Applying pushed pixels to a canvas of 2048 x 2048, while no placement waits for its own.";
 
     public Task Run(Report report)
     {
