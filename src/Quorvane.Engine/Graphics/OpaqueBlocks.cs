@@ -16,7 +16,8 @@ internal static class OpaqueBlocks
 {
     public const int Size = 8;
 
-    private const int WordsPerWrite = 3;
+    // A shuffle's index that gives a zero.
+    private const byte Zero = 0x80;
 
     // A block of writes is three vectors of words: each write's x, y and colour, in turn. Two blends gather a field's
     // words, in another order for each field, and a permutation puts them in the writes' order.
@@ -30,8 +31,6 @@ internal static class OpaqueBlocks
     private static readonly Vector256<uint> XOrder = Vector256.Create(0u, 3, 6, 1, 4, 7, 2, 5);
     private static readonly Vector256<uint> YOrder = Vector256.Create(1u, 4, 7, 2, 5, 0, 3, 6);
     private static readonly Vector256<uint> ColorOrder = Vector256.Create(2u, 5, 0, 3, 6, 1, 4, 7);
-
-    private const byte Zero = 0x80;
 
     private static readonly Vector256<uint> FullAlpha = Vector256.Create(0xFF000000u);
 
@@ -57,36 +56,8 @@ internal static class OpaqueBlocks
     /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     public static int Write(
-        Span<uint> pixels, uint width, uint height, uint columns, ReadOnlySpan<PixelWrite> writes, out ulong changed)
-    {
-        CheckRoom(pixels, width, height);
-
-        ref var pixel = ref MemoryMarshal.GetReference(pixels);
-        ref var words = ref Unsafe.As<PixelWrite, uint>(ref MemoryMarshal.GetReference(writes));
-        var (widths, heights, rowsOfTiles) = (Vector256.Create(width), Vector256.Create(height), Vector256.Create(columns));
-        var (tilesOfFirstHalf, tilesOfSecondHalf) = (Vector256<ulong>.Zero, Vector256<ulong>.Zero);
-        var done = 0;
-        for (; writes.Length - done >= Size; done += Size)
-        {
-            ref var block = ref Unsafe.Add(ref words, done * WordsPerWrite);
-            var first = Vector256.LoadUnsafe(ref block);
-            var second = Vector256.LoadUnsafe(ref block, (nuint)Vector256<uint>.Count);
-            var third = Vector256.LoadUnsafe(ref block, 2 * (nuint)Vector256<uint>.Count);
-            var x = Avx2.PermuteVar8x32(Avx2.Blend(Avx2.Blend(first, second, XFromSecond), third, XFromThird), XOrder);
-            var y = Avx2.PermuteVar8x32(Avx2.Blend(Avx2.Blend(first, second, YFromSecond), third, YFromThird), YOrder);
-            var colors = Avx2.PermuteVar8x32(
-                Avx2.Blend(Avx2.Blend(first, second, ColorFromSecond), third, ColorFromThird), ColorOrder);
-
-            // Unsigned, so that a negative position is outside too.
-            if (!AreInside(x, y, widths, heights, Vector256.GreaterThanOrEqual(colors, FullAlpha)))
-                break;
-
-            Place(ref pixel, x, y, Bgra.From(colors), widths, rowsOfTiles, ref tilesOfFirstHalf, ref tilesOfSecondHalf);
-        }
-
-        changed = Bits(tilesOfFirstHalf | tilesOfSecondHalf);
-        return done;
-    }
+        Span<uint> pixels, uint width, uint height, uint columns, ReadOnlySpan<PixelWrite> writes, out ulong changed) =>
+        Write(pixels, width, height, columns, new Writes(writes), out changed);
 
     /// <summary>
     /// As the writer of writes, for words packed as pushes carry them, which are all opaque; it stops too before the first
@@ -94,82 +65,52 @@ internal static class OpaqueBlocks
     /// </summary>
     [MethodImpl(MethodImplOptions.NoInlining)]
     public static int Write(
-        Span<uint> pixels, uint width, uint height, uint columns, ReadOnlySpan<ulong> packed, out ulong changed)
-    {
-        CheckRoom(pixels, width, height);
+        Span<uint> pixels, uint width, uint height, uint columns, ReadOnlySpan<ulong> packed, out ulong changed) =>
+        Write(pixels, width, height, columns, new Packed(packed), out changed);
 
-        ref var pixel = ref MemoryMarshal.GetReference(pixels);
-        ref var bytes = ref Unsafe.As<ulong, byte>(ref MemoryMarshal.GetReference(packed));
-        var (widths, heights, rowsOfTiles) = (Vector256.Create(width), Vector256.Create(height), Vector256.Create(columns));
-        var (tilesOfFirstHalf, tilesOfSecondHalf) = (Vector256<ulong>.Zero, Vector256<ulong>.Zero);
-        var done = 0;
-        for (; packed.Length - done >= Size; done += Size)
-        {
-            // Words 0, 1, 4 and 5 in the one, and 2, 3, 6 and 7 in the other, so that unpacking each half's fields
-            // gives them in the words' order.
-            ref var block = ref Unsafe.Add(ref bytes, done * sizeof(ulong));
-            var pair = (nuint)Vector128<byte>.Count;
-            var first = Vector256.Create(Vector128.LoadUnsafe(ref block), Vector128.LoadUnsafe(ref block, 2 * pair));
-            var second = Vector256.Create(Vector128.LoadUnsafe(ref block, pair), Vector128.LoadUnsafe(ref block, 3 * pair));
-            var (places, otherPlaces) = (Avx2.Shuffle(first, PlacesOfPairs).AsUInt64(), Avx2.Shuffle(second, PlacesOfPairs).AsUInt64());
-            var x = Avx2.UnpackLow(places, otherPlaces).AsUInt32();
-            var y = Avx2.UnpackHigh(places, otherPlaces).AsUInt32();
-
-            // A byte of the smaller is zero where either's is.
-            var someAreEmpty = Vector256.EqualsAny(Vector256.Min(first, second).AsUInt64() & LowBytes, Vector256<ulong>.Zero);
-            if (someAreEmpty || !AreInside(x, y, widths, heights, Vector256<uint>.AllBitsSet))
-                break;
-
-            var bgra = Avx2.UnpackLow(
-                Avx2.Shuffle(first, ColorsOfPairs).AsUInt64(), Avx2.Shuffle(second, ColorsOfPairs).AsUInt64()).AsUInt32();
-            Place(ref pixel, x, y, bgra | FullAlpha, widths, rowsOfTiles, ref tilesOfFirstHalf, ref tilesOfSecondHalf);
-        }
-
-        changed = Bits(tilesOfFirstHalf | tilesOfSecondHalf);
-        return done;
-    }
-
-    private static void CheckRoom(Span<uint> pixels, uint width, uint height)
+    // One loop for either kind of batch, which the compiler makes anew for each.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static int Write<TBatch>(
+        Span<uint> pixels, uint width, uint height, uint columns, TBatch batch, out ulong changed)
+        where TBatch : IBatch, allows ref struct
     {
         if (!IsSupported)
             throw new PlatformNotSupportedException("Blocks of writes need 256-bit integer vectors.");
         ArgumentOutOfRangeException.ThrowIfLessThan((uint)pixels.Length, width * height, nameof(pixels));
+
+        ref var pixel = ref MemoryMarshal.GetReference(pixels);
+        var (widths, heights, rowsOfTiles) = (Vector256.Create(width), Vector256.Create(height), Vector256.Create(columns));
+        var (tilesOfFirstHalf, tilesOfSecondHalf) = (Vector256<ulong>.Zero, Vector256<ulong>.Zero);
+        var done = 0;
+        for (; batch.Length - done >= Size; done += Size)
+        {
+            // Unsigned, so that a negative position is outside too.
+            if (!batch.TryRead(done, out var x, out var y, out var bgra)
+                || Vector256.ExtractMostSignificantBits(Vector256.LessThan(x, widths) & Vector256.LessThan(y, heights))
+                    != byte.MaxValue)
+            {
+                break;
+            }
+
+            var places = y * widths + x;
+            var tiles = Vector256.ShiftRightLogical(x, TileWidthShift)
+                + Vector256.ShiftRightLogical(y, TileHeightShift) * rowsOfTiles;
+            tilesOfFirstHalf |= Bits(tiles.GetLower());
+            tilesOfSecondHalf |= Bits(tiles.GetUpper());
+
+            // In order, so that of two writes to one pixel the later stays.
+            Store(ref pixel, places.GetLower(), bgra.GetLower());
+            Store(ref pixel, places.GetUpper(), bgra.GetUpper());
+        }
+
+        var all = tilesOfFirstHalf | tilesOfSecondHalf;
+        changed = all.GetElement(0) | all.GetElement(1) | all.GetElement(2) | all.GetElement(3);
+        return done;
     }
 
     private static int TileWidthShift => BitOperations.Log2(TextureTile.Width);
 
     private static int TileHeightShift => BitOperations.Log2(TextureTile.Height);
-
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static bool AreInside(
-        Vector256<uint> x, Vector256<uint> y, Vector256<uint> widths, Vector256<uint> heights, Vector256<uint> opaque) =>
-        Vector256.ExtractMostSignificantBits(Vector256.LessThan(x, widths) & Vector256.LessThan(y, heights) & opaque)
-            == byte.MaxValue;
-
-    // Writes eight pixels inside, and gathers the bits of their tiles.
-    [MethodImpl(MethodImplOptions.AggressiveInlining)]
-    private static void Place(
-        ref uint pixel,
-        Vector256<uint> x,
-        Vector256<uint> y,
-        Vector256<uint> bgra,
-        Vector256<uint> widths,
-        Vector256<uint> rowsOfTiles,
-        ref Vector256<ulong> tilesOfFirstHalf,
-        ref Vector256<ulong> tilesOfSecondHalf)
-    {
-        var places = y * widths + x;
-        var tiles = Vector256.ShiftRightLogical(x, TileWidthShift) + Vector256.ShiftRightLogical(y, TileHeightShift) * rowsOfTiles;
-        tilesOfFirstHalf |= Bits(tiles.GetLower());
-        tilesOfSecondHalf |= Bits(tiles.GetUpper());
-
-        // In order, so that of two writes to one pixel the later stays.
-        Store(ref pixel, places.GetLower(), bgra.GetLower());
-        Store(ref pixel, places.GetUpper(), bgra.GetUpper());
-    }
-
-    private static ulong Bits(Vector256<ulong> tiles) =>
-        tiles.GetElement(0) | tiles.GetElement(1) | tiles.GetElement(2) | tiles.GetElement(3);
 
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static void Store(ref uint pixel, Vector128<uint> places, Vector128<uint> colors)
@@ -184,4 +125,61 @@ internal static class OpaqueBlocks
     [MethodImpl(MethodImplOptions.AggressiveInlining)]
     private static Vector256<ulong> Bits(Vector128<uint> tiles) =>
         Avx2.ShiftLeftLogicalVariable(Vector256<ulong>.One, Avx2.ConvertToVector256Int64(tiles).AsUInt64());
+
+    // A batch read a block of eight at a time: their places, and their colours in the screen's format.
+    private interface IBatch
+    {
+        int Length { get; }
+
+        /// <summary>False where one of the eight is not a write of an opaque pixel.</summary>
+        bool TryRead(int start, out Vector256<uint> x, out Vector256<uint> y, out Vector256<uint> bgra);
+    }
+
+    private readonly ref struct Writes(ReadOnlySpan<PixelWrite> writes) : IBatch
+    {
+        private readonly ReadOnlySpan<PixelWrite> _writes = writes;
+
+        public int Length => _writes.Length;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool TryRead(int start, out Vector256<uint> x, out Vector256<uint> y, out Vector256<uint> bgra)
+        {
+            ref var block = ref Unsafe.As<PixelWrite, uint>(ref Unsafe.Add(ref MemoryMarshal.GetReference(_writes), start));
+            var first = Vector256.LoadUnsafe(ref block);
+            var second = Vector256.LoadUnsafe(ref block, (nuint)Vector256<uint>.Count);
+            var third = Vector256.LoadUnsafe(ref block, 2 * (nuint)Vector256<uint>.Count);
+            x = Avx2.PermuteVar8x32(Avx2.Blend(Avx2.Blend(first, second, XFromSecond), third, XFromThird), XOrder);
+            y = Avx2.PermuteVar8x32(Avx2.Blend(Avx2.Blend(first, second, YFromSecond), third, YFromThird), YOrder);
+            var colors = Avx2.PermuteVar8x32(
+                Avx2.Blend(Avx2.Blend(first, second, ColorFromSecond), third, ColorFromThird), ColorOrder);
+            bgra = Bgra.From(colors);
+            return Vector256.GreaterThanOrEqualAll(colors, FullAlpha);
+        }
+    }
+
+    private readonly ref struct Packed(ReadOnlySpan<ulong> words) : IBatch
+    {
+        private readonly ReadOnlySpan<ulong> _words = words;
+
+        public int Length => _words.Length;
+
+        [MethodImpl(MethodImplOptions.AggressiveInlining)]
+        public bool TryRead(int start, out Vector256<uint> x, out Vector256<uint> y, out Vector256<uint> bgra)
+        {
+            // Words 0, 1, 4 and 5 in the one, and 2, 3, 6 and 7 in the other, so that unpacking each half's fields
+            // gives them in the words' order.
+            ref var block = ref Unsafe.As<ulong, byte>(ref Unsafe.Add(ref MemoryMarshal.GetReference(_words), start));
+            var pair = (nuint)Vector128<byte>.Count;
+            var first = Vector256.Create(Vector128.LoadUnsafe(ref block), Vector128.LoadUnsafe(ref block, 2 * pair));
+            var second = Vector256.Create(Vector128.LoadUnsafe(ref block, pair), Vector128.LoadUnsafe(ref block, 3 * pair));
+            var (places, otherPlaces) = (Avx2.Shuffle(first, PlacesOfPairs).AsUInt64(), Avx2.Shuffle(second, PlacesOfPairs).AsUInt64());
+            x = Avx2.UnpackLow(places, otherPlaces).AsUInt32();
+            y = Avx2.UnpackHigh(places, otherPlaces).AsUInt32();
+            bgra = Avx2.UnpackLow(
+                Avx2.Shuffle(first, ColorsOfPairs).AsUInt64(), Avx2.Shuffle(second, ColorsOfPairs).AsUInt64()).AsUInt32() | FullAlpha;
+
+            // A byte of the smaller is zero where either's is.
+            return !Vector256.EqualsAny(Vector256.Min(first, second).AsUInt64() & LowBytes, Vector256<ulong>.Zero);
+        }
+    }
 }

@@ -82,13 +82,6 @@ public abstract class BasePixelCanvas : WorldObject
     /// </summary>
     public void SetColor(ReadOnlySpan<PixelWrite> pixels)
     {
-        if (!PaintsOnlyThePixel || Texture.IsDisposed)
-        {
-            foreach (var (coords, color) in pixels)
-                SetColor(coords, color);
-            return;
-        }
-
         if (_painted.Length < pixels.Length)
             _painted = new PixelWrite[Math.Max(pixels.Length, 2 * _painted.Length)];
         pixels.CopyTo(_painted);
