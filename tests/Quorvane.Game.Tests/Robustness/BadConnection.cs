@@ -29,8 +29,16 @@ internal sealed class BadConnection
         if (!_game.Assets.UserManager.IsAuthenticated || !_game.IsInGameScene)
             WhileSound(UntilOnBoard);
 
+        var heard = _game.Server.CallsTo(RouteTable.MetadataControllerGetMetadata).Count;
         var roundTrip = _game.Assets.Client.MetadataController(DeliveryHint.ReliableOrdered).GetMetadata();
-        _game.UntilWithClockStopped(() => (roundTrip.IsCompleted || !_game.Assets.Net.IsReady) && !FileWork.IsInFlight);
+        _game.UntilWithClockStopped(
+            () => (roundTrip.IsCompleted || !_game.Assets.Net.IsReady) && !FileWork.IsInFlight,
+            () => $"a round trip ({roundTrip.Status}, ready: {_game.Assets.Net.IsReady}, file work: {FileWork.IsInFlight}, "
+                + $"calls waiting: {_game.Assets.Client.WaitingCalls.Count()}, "
+                + $"heard: {_game.Server.CallsTo(RouteTable.MetadataControllerGetMetadata).Count - heard}, sessions: "
+                + _game.Server.Run(server => string.Join(", ", server.Sessions.Of(_game.UserId)
+                    .Select(session => $"{session} {session.Stage} open: {session.IsOpen}")))
+                + $"; {this})");
     }
 
     /// <summary>Lets time pass in a few long frames.</summary>

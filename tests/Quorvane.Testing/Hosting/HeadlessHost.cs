@@ -86,11 +86,13 @@ public partial class HeadlessHost : IDisposable
     {
         const int QuickFrames = 600;
         var quickFrames = 0;
-        PumpUntil(condition, what, () => IsWaitingForRealWork || quickFrames++ > QuickFrames ? Moment : FrameDuration);
+        PumpUntil(condition, () => what, () => IsWaitingForRealWork || quickFrames++ > QuickFrames ? Moment : FrameDuration);
     }
 
     /// <summary>Runs frames until the condition holds while the clock stands still, for tests that count milliseconds.</summary>
-    public void UntilWithClockStopped(Func<bool> condition) => PumpUntil(condition, "the condition", () => TimeSpan.Zero);
+    /// <param name="what">Says, once the wait is given up, what was waited for and how things stood.</param>
+    public void UntilWithClockStopped(Func<bool> condition, Func<string>? what = null) =>
+        PumpUntil(condition, what ?? (() => "the condition"), () => TimeSpan.Zero);
 
     public void Run(Task task)
     {
@@ -165,14 +167,14 @@ public partial class HeadlessHost : IDisposable
     private IEnumerable<string> Errors =>
         _log.Where(entry => entry.Severity == LogSeverity.Error).Select(entry => entry.ToString());
 
-    private void PumpUntil(Func<bool> condition, string what, Func<TimeSpan> nextStep)
+    private void PumpUntil(Func<bool> condition, Func<string> what, Func<TimeSpan> nextStep)
     {
         using var pause = new ManualResetEventSlim(false, spinCount: 0);
         var waited = Stopwatch.StartNew();
         while (!condition())
         {
             if (waited.Elapsed > Patience)
-                GiveUp(what);
+                GiveUp(what());
             pause.Wait(Moment);
             Frame(nextStep());
         }

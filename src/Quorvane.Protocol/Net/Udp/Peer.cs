@@ -21,13 +21,21 @@ public sealed class Peer(NetPeer? netPeer) : PeerBase
 
     public override void Send(byte[] buffer, DeliveryHint hint)
     {
-        if (netPeer?.GetPacketsCountInReliableQueue(0, ordered: true) > MaxWaitingPackets)
-            Disconnect();
-        else
-            netPeer?.Send(buffer, MethodFor(hint));
+        if (netPeer is null)
+            return;
 
-        // Otherwise the message would wait up to 15 ms for the library's next tick.
-        netPeer?.NetManager.TriggerUpdate();
+        if (netPeer.GetPacketsCountInReliableQueue(0, ordered: true) > MaxWaitingPackets)
+        {
+            Disconnect();
+        }
+        else
+        {
+            netPeer.Send(buffer, MethodFor(hint));
+            UdpLibrary.Sent(netPeer);
+        }
+
+        // Otherwise the message would wait for the library's next tick.
+        netPeer.NetManager.TriggerUpdate();
     }
 
     private static DeliveryMethod MethodFor(DeliveryHint hint) => hint switch
