@@ -67,8 +67,7 @@ internal sealed class GamePort(SocketAcceptor tcp, NetManager udp, IPAddress udp
         listener.ConnectionRequestEvent += request => Admit(server, limit, request);
         listener.NetworkReceiveEvent += (peer, reader, _, _) =>
         {
-            if (!UdpLibrary.IsNudge(reader))
-                (peer.Tag as Inbox)?.Receive(reader.GetRemainingBytes());
+            (peer.Tag as Inbox)?.Receive(reader.GetRemainingBytes());
             // Acknowledges at once rather than at the library's next tick.
             peer.NetManager.TriggerUpdate();
         };

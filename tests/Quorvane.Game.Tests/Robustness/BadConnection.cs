@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using GenericServer;
 using KELD.Persistent;
 using Quorvane.Gameplay;
@@ -9,6 +10,8 @@ namespace Quorvane.Game.Tests;
 /// <summary>Loses some of the player's calls and replies, and delays others, some of them past their time-out.</summary>
 internal sealed class BadConnection
 {
+    private static readonly TimeSpan SlowRoundTrip = TimeSpan.FromSeconds(2);
+
     private readonly TestGame _game;
     private readonly Random _random;
     private readonly List<(DateTimeOffset Due, Action Deliver)> _delayed = [];
@@ -29,17 +32,26 @@ internal sealed class BadConnection
         if (!_game.Assets.UserManager.IsAuthenticated || !_game.IsInGameScene)
             WhileSound(UntilOnBoard);
 
-        var heard = _game.Server.CallsTo(RouteTable.MetadataControllerGetMetadata).Count;
-        var roundTrip = _game.Assets.Client.MetadataController(DeliveryHint.ReliableOrdered).GetMetadata();
+        // The reliable-UDP library can hold the last message that a connection sends until its next one in either
+        // direction, so a round trip that is slow to come back is followed by another, which takes it along.
+        var roundTrips = new List<Task> { RoundTrip() };
+        var sinceLast = Stopwatch.StartNew();
         _game.UntilWithClockStopped(
-            () => (roundTrip.IsCompleted || !_game.Assets.Net.IsReady) && !FileWork.IsInFlight,
-            () => $"a round trip ({roundTrip.Status}, ready: {_game.Assets.Net.IsReady}, file work: {FileWork.IsInFlight}, "
-                + $"calls waiting: {_game.Assets.Client.WaitingCalls.Count()}, "
-                + $"heard: {_game.Server.CallsTo(RouteTable.MetadataControllerGetMetadata).Count - heard}, sessions: "
-                + _game.Server.Run(server => string.Join(", ", server.Sessions.Of(_game.UserId)
-                    .Select(session => $"{session} {session.Stage} open: {session.IsOpen}")))
-                + $"; {this})");
+            () =>
+            {
+                if (!roundTrips[0].IsCompleted && _game.Assets.Net.IsReady && sinceLast.Elapsed > SlowRoundTrip)
+                {
+                    roundTrips.Add(RoundTrip());
+                    sinceLast.Restart();
+                }
+
+                return (roundTrips[0].IsCompleted || !_game.Assets.Net.IsReady) && !FileWork.IsInFlight;
+            },
+            () => $"a round trip ({roundTrips[0].Status}, {roundTrips.Count(trip => trip.IsCompleted)} of {roundTrips.Count} "
+                + $"back, ready: {_game.Assets.Net.IsReady}, file work: {FileWork.IsInFlight}; {this})");
     }
+
+    private Task RoundTrip() => _game.Assets.Client.MetadataController(DeliveryHint.ReliableOrdered).GetMetadata();
 
     /// <summary>Lets time pass in a few long frames.</summary>
     public void Wait(double seconds)

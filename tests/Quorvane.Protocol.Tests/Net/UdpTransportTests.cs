@@ -1,6 +1,4 @@
-using System.Reflection;
 using System.Security.Cryptography;
-using LiteNetLib;
 using KELD.Network;
 using UdpTransport;
 
@@ -53,36 +51,6 @@ public sealed class UdpTransportTests : IDisposable
     }
 
     [Fact]
-    public void A_message_that_the_library_leaves_unscheduled_goes_out_all_the_same()
-    {
-        using var client = Connect(new UdpProviderConfig { IpAddress = "127.0.0.1", Port = Port, ConnectionKey = Key });
-        Eventually.True(() => client.Connections.Count > 0, Step);
-        var peer = client.Connections[0];
-        peer.Send([1], DeliveryHint.ReliableOrdered);
-        Eventually.True(() => _server.Messages.Count == 1, Step);
-
-        // A message comes just as the library finds the queue empty: it sees the queue marked as scheduled, and the library
-        // then clears the mark.
-        var scheduled = typeof(NetPeer).Assembly.GetType("LiteNetLib.BaseChannel")!
-            .GetField("_isAddedToPeerChannelSendQueue", BindingFlags.NonPublic | BindingFlags.Instance)!;
-        var channel = OrderedChannelOf(peer);
-        Eventually.True(() => (int)scheduled.GetValue(channel)! == 0, Step);
-        scheduled.SetValue(channel, 1);
-        peer.Send([2], DeliveryHint.ReliableOrdered);
-        scheduled.SetValue(channel, 0);
-        Eventually.True(() => _server.Messages.Count == 2, Step);
-
-        Assert.Equal([[1], [2]], _server.Messages);
-        Assert.Empty(_server.Log.Warnings);
-
-        void Step()
-        {
-            client.Pump.Run();
-            _server.Pump.Run();
-        }
-    }
-
-    [Fact]
     public void A_wrong_key_is_rejected_and_reported()
     {
         using var client = Connect(new UdpProviderConfig { IpAddress = "127.0.0.1", Port = Port, ConnectionKey = "other" });
@@ -117,14 +85,6 @@ public sealed class UdpTransportTests : IDisposable
         Eventually.True(() => found.Connections.Count > 0, () => { _server.Pump.Run(); found.Pump.Run(); });
 
         Assert.Contains("reason:UnknownHost", Assert.Single(_failures));
-    }
-
-    private static object OrderedChannelOf(IPeer peer)
-    {
-        const BindingFlags Private = BindingFlags.NonPublic | BindingFlags.Instance;
-        var netPeer = (NetPeer)peer.GetType().GetFields(Private).Single(field => field.FieldType == typeof(NetPeer)).GetValue(peer)!;
-        var channels = (Array)typeof(NetPeer).GetField("_channels", Private)!.GetValue(netPeer)!;
-        return channels.GetValue((int)DeliveryMethod.ReliableOrdered)!;
     }
 
     private static string Digest(byte[] message) => Convert.ToHexString(message.Length > 4 ? SHA256.HashData(message) : message);

@@ -21,21 +21,13 @@ public sealed class Peer(NetPeer? netPeer) : PeerBase
 
     public override void Send(byte[] buffer, DeliveryHint hint)
     {
-        if (netPeer is null)
-            return;
-
-        if (netPeer.GetPacketsCountInReliableQueue(0, ordered: true) > MaxWaitingPackets)
-        {
+        if (netPeer?.GetPacketsCountInReliableQueue(0, ordered: true) > MaxWaitingPackets)
             Disconnect();
-        }
         else
-        {
-            netPeer.Send(buffer, MethodFor(hint));
-            UdpLibrary.Sent(netPeer);
-        }
+            netPeer?.Send(buffer, MethodFor(hint));
 
-        // Otherwise the message would wait for the library's next tick.
-        netPeer.NetManager.TriggerUpdate();
+        // Otherwise the message would wait up to 15 ms for the library's next tick.
+        netPeer?.NetManager.TriggerUpdate();
     }
 
     private static DeliveryMethod MethodFor(DeliveryHint hint) => hint switch

@@ -122,9 +122,6 @@ public sealed class Provider(ILogger logger, UdpOptions options, Action<string> 
         listener.PeerConnectedEvent += netPeer => Enqueue(events, () => OnPeerConnected(netPeer));
         listener.NetworkReceiveEvent += (netPeer, reader, _, _) =>
         {
-            if (UdpLibrary.IsNudge(reader))
-                return;
-
             // The reader is the library's again once this returns.
             var message = reader.GetRemainingBytes();
             _messageQueue.Received?.Invoke(message);
@@ -179,7 +176,9 @@ public sealed class Provider(ILogger logger, UdpOptions options, Action<string> 
 
     private void OnMessage(NetPeer netPeer, byte[] message)
     {
-        if (netPeer.Tag is Peer peer)
+        if (message.Length == 0)
+            logger.LogWarning($"Empty data received from {netPeer}");
+        else if (netPeer.Tag is Peer peer)
             _messageQueue.EnqueueData(peer, message);
         else
             logger.LogError("peer.Tag is null. Client is sending message without going through connect or was disconnected!");

@@ -1,6 +1,5 @@
 using System.Net;
 using System.Net.Sockets;
-using System.Runtime.CompilerServices;
 using LiteNetLib;
 using LiteNetLib.Layers;
 
@@ -19,34 +18,18 @@ public static class UdpLibrary
     // Stopping starts within a few of these; each costs one datagram on loopback.
     private static readonly TimeSpan NudgeInterval = TimeSpan.FromMilliseconds(1);
 
-    private static readonly ConditionalWeakTable<LiteNetManager, QueueWatch> Watches = [];
-
     // The library would print to the console. What matters of it also comes as an event or a result.
     static UdpLibrary() => NetDebug.Logger = new SilentLogger();
 
     /// <param name="gate">Sees every datagram that comes in before the library does.</param>
-    public static NetManager CreateManager(INetEventListener listener, int timeout, PacketLayerBase? gate = null)
-    {
-        var manager = new NetManager(listener, gate)
+    public static NetManager CreateManager(INetEventListener listener, int timeout, PacketLayerBase? gate = null) =>
+        new(listener, gate)
         {
             AutoRecycle = true,
             DisconnectTimeout = timeout,
             ReceivePollingTime = PollMicroseconds,
             UpdateTime = UpdateMilliseconds,
         };
-        Watches.Add(manager, new QueueWatch());
-        return manager;
-    }
-
-    /// <summary>Called after each message sent to the peer. See <see cref="QueueWatch"/>.</summary>
-    public static void Sent(NetPeer peer)
-    {
-        if (Watches.TryGetValue(peer.NetManager, out var watch))
-            watch.Sent(peer);
-    }
-
-    /// <summary>What an end does with an empty message: nothing. Its peer sends one to unstick a queue.</summary>
-    public static bool IsNudge(NetPacketReader reader) => reader.AvailableBytes == 0;
 
     /// <summary>
     /// Stops a manager that listens on <paramref name="boundTo"/> without waiting out its receive thread's poll. That
@@ -55,8 +38,6 @@ public static class UdpLibrary
     /// </summary>
     public static void Stop(NetManager manager, IPAddress boundTo)
     {
-        if (Watches.TryGetValue(manager, out var watch))
-            watch.Dispose();
         if (!manager.IsRunning)
             return;
 
