@@ -59,7 +59,7 @@ internal static class ProxyEmitter
             {
                 var asyncId = _returnWaiter.GetNextIndex();
                 {{Send(route, route.Request)}}
-                return _returnWaiter.CreateTask<{{result}}>(asyncId);
+                return _returnWaiter.CreateTask<{{result}}>(asyncId, {{route.Info}});
             }
             catch (Exception exception)
             {

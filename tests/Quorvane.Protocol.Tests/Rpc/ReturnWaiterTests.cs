@@ -5,35 +5,40 @@ namespace Quorvane.Protocol.Tests;
 
 public sealed class ReturnWaiterTests
 {
+    private static readonly RouteInfo Asked = new(typeof(object), "Asked", 1, 1, plain: false);
+    private static readonly RouteInfo Other = new(typeof(object), "Other", 2, 2, plain: false);
+
     private readonly FakeTimeProvider _time = new();
     private readonly ReturnWaiter _waiter;
 
     public ReturnWaiterTests() => _waiter = new ReturnWaiter(5000, _time);
 
     [Fact]
-    public async Task A_reply_completes_only_a_call_of_its_type_and_only_once()
+    public async Task A_reply_completes_only_a_call_of_its_route_and_only_once()
     {
-        var call = _waiter.CreateTask<int>(1);
+        var call = _waiter.CreateTask<int>(1, Asked);
 
-        Assert.False(_waiter.FinishTask(2, 7));
-        Assert.Throws<InvalidCastException>(() => _waiter.FinishTask(1, true));
-        Assert.True(_waiter.FinishTask(1, 42));
-        Assert.Throws<InvalidOperationException>(() => _waiter.FinishTask(1, 43));
+        Assert.False(_waiter.FinishTask(2, Asked, 7));
+        // A late reply to another call whose id has passed to this one, of the same type or not.
+        Assert.False(_waiter.FinishTask(1, Other, 7));
+        Assert.False(_waiter.FinishTask(1, Other, true));
+        Assert.True(_waiter.FinishTask(1, Asked, 42));
+        Assert.Throws<InvalidOperationException>(() => _waiter.FinishTask(1, Asked, 43));
         Pass(5000);
-        Assert.False(_waiter.FinishTask(1, 44));
+        Assert.False(_waiter.FinishTask(1, Asked, 44));
         Assert.Equal(42, await call);
     }
 
     [Fact]
     public void A_call_without_a_reply_is_cancelled_after_the_time_out()
     {
-        var call = _waiter.CreateTask<int>(1);
+        var call = _waiter.CreateTask<int>(1, Asked);
 
         Pass(4999);
         Assert.False(call.IsCompleted);
         Pass(1);
         Assert.True(call.IsCanceled);
-        Assert.False(_waiter.FinishTask(1, 42));
+        Assert.False(_waiter.FinishTask(1, Asked, 42));
     }
 
     [Fact]
@@ -41,17 +46,17 @@ public sealed class ReturnWaiterTests
     {
         var ids = Enumerable.Range(0, 256).Select(_ => _waiter.GetNextIndex()).ToList();
         Assert.Equal([.. Enumerable.Range(1, 255), 0], ids.Select(id => (int)id));
-        var first = ids.Select(_waiter.CreateTask<int>).ToList();
+        var first = ids.Select(id => _waiter.CreateTask<int>(id, Asked)).ToList();
         Assert.Throws<InvalidOperationException>(() => _waiter.GetNextIndex());
 
         Pass(3000);
-        _waiter.FinishTask(9, 1);
+        _waiter.FinishTask(9, Asked, 1);
         Assert.Equal(9, _waiter.GetNextIndex());
-        var second = _waiter.CreateTask<int>(9);
+        var second = _waiter.CreateTask<int>(9, Asked);
         Pass(2000);
 
         Assert.Equal(255, first.Count(call => call.IsCanceled));
-        Assert.True(_waiter.FinishTask(9, 2));
+        Assert.True(_waiter.FinishTask(9, Asked, 2));
         Assert.Equal(2, await second);
     }
 

@@ -36,7 +36,8 @@ public sealed class RouterTests
     [InlineData(67, "01", Deserialize + "CanvasController.SetPixel")]
     [InlineData(3, "01000000 FF0000007F", Deserialize + "CanvasUpdates.OnPixelsChanged")]
     [InlineData(122, "00", Execute + "BoardUpdates.OnBoardChanged")]
-    [InlineData(37, "00 01", "error: Receive failed for Quorvane.Gameplay.AdminController.GetProfileByUID")]
+    // A late reply to another call, whose id has passed to this one.
+    [InlineData(37, "00 01", "warning: AdminControllerGetProfileByUIDReturn() received but await timeout has expired")]
     public async Task A_bad_message_is_logged_and_leaves_the_waiting_call_alone(byte routeByte, string body, string line)
     {
         var call = _rig.WithKey().Call<CanvasController>().SetPixel(1, 2, null);

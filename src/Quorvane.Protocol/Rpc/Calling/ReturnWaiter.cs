@@ -24,11 +24,11 @@ public sealed class ReturnWaiter(int waitTimeout, TimeProvider time)
         throw new InvalidOperationException($"{IdCount} calls are already waiting for their replies.");
     }
 
-    public Task<T> CreateTask<T>(byte asyncId)
+    public Task<T> CreateTask<T>(byte asyncId, RouteInfo route)
     {
         // Continuations run inline, so that a caller has taken its reply before the next message is routed.
         var completion = new TaskCompletionSource<T>();
-        var slot = new Slot(completion, completion.Task);
+        var slot = new Slot(route, completion, completion.Task);
         _tcsArray[asyncId] = slot;
         slot.Timer = time.CreateTimer(Expire, null, TimeSpan.FromMilliseconds(waitTimeout), Timeout.InfiniteTimeSpan);
         return completion.Task;
@@ -42,18 +42,23 @@ public sealed class ReturnWaiter(int waitTimeout, TimeProvider time)
         }
     }
 
-    /// <summary>False when no call has the id. Throws when that call expects another type or has been answered.</summary>
-    public bool FinishTask<T>(byte asyncId, T result)
+    /// <summary>
+    /// False when no call of the route has the id: the reply is late, and its id may have passed to another call since.
+    /// Throws when that call has been answered.
+    /// </summary>
+    public bool FinishTask<T>(byte asyncId, RouteInfo route, T result)
     {
-        if (_tcsArray[asyncId] is not { } slot)
+        if (_tcsArray[asyncId] is not { } slot || slot.Route != route)
             return false;
 
         ((TaskCompletionSource<T>)slot.Completion).SetResult(result);
         return true;
     }
 
-    private sealed class Slot(object completion, Task task)
+    private sealed class Slot(RouteInfo route, object completion, Task task)
     {
+        public RouteInfo Route { get; } = route;
+
         public object Completion { get; } = completion;
 
         public Task Task { get; } = task;

@@ -61,7 +61,7 @@ public abstract class RouterBase : IRouter
     private protected void Finish<T>(RouteInfo route, byte asyncId, T value, ref Stage stage)
     {
         stage = Stage.Receive;
-        if (!Wired.ReturnWaiter.FinishTask(asyncId, value))
+        if (!Wired.ReturnWaiter.FinishTask(asyncId, route, value))
             Wired.Logger.LogWarning($"{route.Contract.Name}{route.Name}Return() received but await timeout has expired");
     }
 
