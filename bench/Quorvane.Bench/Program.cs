@@ -1,5 +1,8 @@
 using Quorvane.Bench;
 
+if (args is [EchoEnd.Argument, var transport])
+    return EchoEnd.Run(transport);
+
 var benchmarks = Benchmarks.FindAll();
 if (args is ["--help" or "-h"])
 {

@@ -7,7 +7,7 @@ using UdpTransport;
 namespace Quorvane.Server;
 
 /// <summary>Takes TCP and UDP connections on one port number and gives each an inbox.</summary>
-internal sealed class GamePort(SocketAcceptor tcp, NetManager udp, IPAddress udpAddress) : IDisposable
+internal sealed class GamePort(SocketAcceptor tcp, UdpLoop udp) : IDisposable
 {
     private const int FreePortAttempts = 20;
 
@@ -29,9 +29,9 @@ internal sealed class GamePort(SocketAcceptor tcp, NetManager udp, IPAddress udp
             {
                 tcp = new SocketAcceptor(address, port, limit, (socket, place) => ServeTcp(server, socket, place));
                 taken = tcp.Port;
-                if (ListenOnUdp(server, limit, address, taken) is (var udp, var udpAddress))
+                if (ListenOnUdp(server, limit, address, taken) is { } udp)
                 {
-                    var opened = new GamePort(tcp, udp, udpAddress);
+                    var opened = new GamePort(tcp, udp);
                     tcp = null;
                     return opened;
                 }
@@ -49,7 +49,7 @@ internal sealed class GamePort(SocketAcceptor tcp, NetManager udp, IPAddress udp
     public void Dispose()
     {
         tcp.Dispose();
-        UdpLibrary.Stop(udp, udpAddress);
+        udp.Stop();
     }
 
     private static async Task ServeTcp(ServerContext server, Socket socket, ConnectionPlace place)
@@ -60,16 +60,14 @@ internal sealed class GamePort(SocketAcceptor tcp, NetManager udp, IPAddress udp
         inbox.Close();
     }
 
-    // The manager, and the address of its socket for the older address family, which it always has.
-    private static (NetManager, IPAddress)? ListenOnUdp(ServerContext server, ConnectionLimit limit, IPAddress address, int port)
+    // The library is driven by a thread of the loop's own, which alone calls into it.
+    private static UdpLoop? ListenOnUdp(ServerContext server, ConnectionLimit limit, IPAddress address, int port)
     {
         var listener = new EventBasedNetListener();
         listener.ConnectionRequestEvent += request => Admit(server, limit, request);
         listener.NetworkReceiveEvent += (peer, reader, _, _) =>
         {
             (peer.Tag as Inbox)?.Receive(reader.GetRemainingBytes());
-            // Acknowledges at once rather than at the library's next tick.
-            peer.NetManager.TriggerUpdate();
         };
         listener.PeerDisconnectedEvent += (peer, _) =>
         {
@@ -79,16 +77,19 @@ internal sealed class GamePort(SocketAcceptor tcp, NetManager udp, IPAddress udp
         };
 
         var gate = new ConnectGate(limit, server.Options.ConnectRequestsPerSecond, server.Options.Time);
-        var manager = UdpLibrary.CreateManager(listener, UdpOptions.DefaultTimeout, gate);
-        manager.UnsyncedEvents = true;
-        manager.MaxFragmentsCount = MaxFragments;
+        var loop = new UdpLoop(listener, UdpOptions.DefaultTimeout, server.Logger, gate);
+        loop.Manager.MaxFragmentsCount = MaxFragments;
 
         // The library listens in both address families, and its clients take "localhost" for the IPv6 one.
         var everywhere = address.Equals(IPAddress.Any) || address.Equals(IPAddress.IPv6Any);
         var isV4 = address.AddressFamily == AddressFamily.InterNetwork;
         var v4 = everywhere ? IPAddress.Any : isV4 ? address : IPAddress.Loopback;
         var v6 = everywhere ? IPAddress.IPv6Any : isV4 ? IPAddress.IPv6Loopback : address;
-        return manager.Start(v4, v6, port) ? (manager, v4) : null;
+        if (loop.Start(manager => manager.StartInManualMode(v4, v6, port)))
+            return loop;
+
+        loop.Stop();
+        return null;
     }
 
     // The limit decides before the library makes a peer. A refused request gets no answer, which would cost a peer of its

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
+using Logging;
 using Quorvane.Server;
 using UdpTransport;
 
@@ -15,17 +16,19 @@ public static class ForgedConnects
         using var sink = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
         sink.Bind(new IPEndPoint(IPAddress.Loopback, 0));
         sink.ReceiveTimeout = 10_000;
-        var client = UdpLibrary.CreateManager(new EventBasedNetListener(), UdpOptions.DefaultTimeout);
-        client.Start();
+        var client = new UdpLoop(new EventBasedNetListener(), UdpOptions.DefaultTimeout, new Logger("Forged", LogOutput.None));
+        client.Manager.IPv6Enabled = false;
+        client.Start(manager => manager.StartInManualMode(0));
         try
         {
-            client.Connect((IPEndPoint)sink.LocalEndPoint!, new ServerOptions("").ConnectionKey);
+            var key = new ServerOptions("").ConnectionKey;
+            client.Post(() => client.Manager.Connect((IPEndPoint)sink.LocalEndPoint!, key));
             var buffer = new byte[2048];
             return buffer[..sink.Receive(buffer)];
         }
         finally
         {
-            UdpLibrary.Stop(client, IPAddress.Any);
+            client.Stop();
         }
     }
 

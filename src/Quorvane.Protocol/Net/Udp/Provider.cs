@@ -1,5 +1,4 @@
 using System.Collections.Concurrent;
-using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
@@ -9,26 +8,18 @@ namespace UdpTransport;
 /// <summary>Connects to one server over reliable UDP, or listens when its options ask for that.</summary>
 public sealed class Provider(ILogger logger, UdpOptions options, Action<string> reportFailure) : IProvider
 {
-    // As long as the TCP transport lets a stream of single messages gather: far less than a frame.
-    private static readonly TimeSpan Gathering = TimeSpan.FromMilliseconds(2);
-
-    // Set by nothing: a wait on it lasts as long as it is asked to, and sleeps from the start rather than spinning first,
-    // which would cost more than the pause saves.
-    private static readonly ManualResetEventSlim Pause = new(initialState: false, spinCount: 0);
-
     private MessageQueue _messageQueue = new();
 
     // Made anew by every start, so that the end of one attempt can never be taken for the failure of the next.
-    private NetManager? _manager;
+    private UdpLoop? _loop;
     private DisconnectReason? _failedStart;
     private Task<IPAddress?>? _lookup;
-    private long _lastGathering;
 
-    // The library hands its events over at once on its own threads, and they wait here for the frame's poll. Each
-    // start has a queue of its own, as it has a manager of its own.
+    // The loop's thread hands the library's events over as they happen, and they wait here for the frame's poll.
+    // Each start has a queue of its own, as it has a loop of its own.
     private ConcurrentQueue<Action> _events = new();
 
-    public int LocalPort => _manager?.LocalPort ?? 0;
+    public int LocalPort { get; private set; }
 
     public void Initialize(MessageQueue queue) => _messageQueue = queue;
 
@@ -43,7 +34,7 @@ public sealed class Provider(ILogger logger, UdpOptions options, Action<string> 
         if (_failedStart is { } reason)
         {
             _failedStart = null;
-            OnPeerDisconnected(null, new DisconnectInfo { Reason = reason });
+            OnPeerDisconnected(null, new Peer(null), new DisconnectInfo { Reason = reason });
         }
 
         var events = _events;
@@ -58,37 +49,34 @@ public sealed class Provider(ILogger logger, UdpOptions options, Action<string> 
     /// <summary>A running connection or attempt is always dropped first, so <paramref name="force"/> changes nothing.</summary>
     public void Start(bool force)
     {
-        StopManager();
+        StopLoop();
         _events = new();
-        _manager = UdpLibrary.CreateManager(CreateListener(_events), options.Timeout);
-        _manager.UnsyncedEvents = true;
         _lookup = null;
-        _failedStart = options.IsServer ? Listen(_manager) : FindServer();
+        _failedStart = options.IsServer ? Listen() : FindServer();
     }
 
     public void Stop()
     {
-        StopManager();
-        _manager = null;
+        StopLoop();
         _events = new();
         _failedStart = null;
         _lookup = null;
         logger.LogInformation(options.IsServer ? "Server stopped listening" : "Client stopped");
     }
 
-    // A client and a listening provider alike take every address.
-    private void StopManager()
+    private void StopLoop()
     {
-        if (_manager is { } manager)
-            UdpLibrary.Stop(manager, IPAddress.Any);
+        _loop?.Stop();
+        _loop = null;
+        LocalPort = 0;
     }
 
-    private DisconnectReason? Listen(NetManager manager)
+    private DisconnectReason? Listen()
     {
-        if (!manager.Start(options.Port))
+        if (!StartLoop(ipv6: true, manager => manager.StartInManualMode(options.Port)))
             return DisconnectReason.ConnectionFailed;
 
-        logger.LogInformation($"Server running on port {manager.LocalPort}");
+        logger.LogInformation($"Server running on port {LocalPort}");
         return null;
     }
 
@@ -108,43 +96,71 @@ public sealed class Provider(ILogger logger, UdpOptions options, Action<string> 
     {
         if (address is null || options.Port is < IPEndPoint.MinPort or > IPEndPoint.MaxPort)
             return DisconnectReason.UnknownHost;
-        if (_manager?.Start() is not true)
+
+        // Only the socket of the server's address family, so that the loop can wait on it.
+        var ipv6 = address.AddressFamily == AddressFamily.InterNetworkV6;
+        if (!StartLoop(ipv6, manager => manager.StartInManualMode(0)) || _loop is not { } loop)
             return DisconnectReason.ConnectionFailed;
 
-        _manager.Connect(new IPEndPoint(address, options.Port), options.ConnectionKey);
+        var server = new IPEndPoint(address, options.Port);
+        loop.Post(() => loop.Manager.Connect(server, options.ConnectionKey));
         return null;
     }
 
+    private bool StartLoop(bool ipv6, Func<NetManager, bool> bind)
+    {
+        _loop = new UdpLoop(CreateListener(_events), options.Timeout, logger);
+        _loop.Manager.IPv6Enabled = ipv6;
+        if (!_loop.Start(bind))
+        {
+            StopLoop();
+            return false;
+        }
+
+        LocalPort = _loop.LocalPort;
+        return true;
+    }
+
+    // The library is called only on the loop's thread, so the handlers answer and keep the tags there, and hand the
+    // rest to the frame's poll.
     private EventBasedNetListener CreateListener(ConcurrentQueue<Action> events)
     {
         var listener = new EventBasedNetListener();
-        listener.ConnectionRequestEvent += request => Enqueue(events, () => OnConnectionRequest(request));
-        listener.PeerConnectedEvent += netPeer => Enqueue(events, () => OnPeerConnected(netPeer));
+        listener.ConnectionRequestEvent += request =>
+        {
+            var address = request.RemoteEndPoint.Address;
+            if (!options.IsServer)
+                request.RejectForce();
+            else if (request.AcceptIfKey(options.ConnectionKey) is null)
+                Enqueue(events, () => logger.LogInformation($"User with ip {address} was rejected because of wrong connection string"));
+            else
+                Enqueue(events, () => logger.LogInformation($"User with ip {address} was accepted"));
+        };
+        listener.PeerConnectedEvent += netPeer =>
+        {
+            var peer = new Peer(netPeer);
+            netPeer.Tag = peer;
+            Enqueue(events, () => OnPeerConnected(netPeer, peer));
+        };
         listener.NetworkReceiveEvent += (netPeer, reader, _, _) =>
         {
             // The reader is the library's again once this returns.
             var message = reader.GetRemainingBytes();
+            var peer = netPeer.Tag as Peer;
             _messageQueue.Received?.Invoke(message);
-            Enqueue(events, () => OnMessage(netPeer, message));
-            // Acknowledges at once rather than at the library's next tick.
-            netPeer.NetManager.TriggerUpdate();
-            Gather();
+            Enqueue(events, () => OnMessage(netPeer, peer, message));
         };
-        listener.PeerDisconnectedEvent += (netPeer, info) => Enqueue(events, () => OnPeerDisconnected(netPeer, info));
+        listener.PeerDisconnectedEvent += (netPeer, info) =>
+        {
+            // A connection that was never made has no peer yet.
+            var peer = netPeer.Tag as Peer ?? new Peer(netPeer);
+            netPeer.Tag = null;
+            peer.Ended();
+            Enqueue(events, () => OnPeerDisconnected(netPeer, peer, info));
+        };
+        listener.NetworkLatencyUpdateEvent += (netPeer, latency) => (netPeer.Tag as Peer)?.Heard(latency);
         listener.NetworkErrorEvent += (endPoint, error) => Enqueue(events, () => OnNetworkError(endPoint, error));
         return listener;
-    }
-
-    // The library's receiving thread then reads what came meanwhile in one go, so a stream of single messages wakes it,
-    // and its acknowledgements, once a pause rather than once a message. A message that comes alone is not held up.
-    private void Gather()
-    {
-        var now = Stopwatch.GetTimestamp();
-        if (Stopwatch.GetElapsedTime(_lastGathering, now) < Gathering)
-            return;
-
-        _lastGathering = now;
-        Pause.Wait(Gathering);
     }
 
     // Only the first of a run needs to wake the loop: it takes all that waits then.
@@ -155,43 +171,29 @@ public sealed class Provider(ILogger logger, UdpOptions options, Action<string> 
             _messageQueue.Arrived?.Invoke();
     }
 
-    private void OnConnectionRequest(ConnectionRequest request)
-    {
-        var address = request.RemoteEndPoint.Address;
-        if (!options.IsServer)
-            request.RejectForce();
-        else if (request.AcceptIfKey(options.ConnectionKey) is null)
-            logger.LogInformation($"User with ip {address} was rejected because of wrong connection string");
-        else
-            logger.LogInformation($"User with ip {address} was accepted");
-    }
-
-    private void OnPeerConnected(NetPeer netPeer)
+    private void OnPeerConnected(NetPeer netPeer, Peer peer)
     {
         logger.LogInformation($"Peer connected: {netPeer}");
-        var peer = new Peer(netPeer);
-        netPeer.Tag = peer;
         _messageQueue.EnqueueConnection(peer);
     }
 
-    private void OnMessage(NetPeer netPeer, byte[] message)
+    private void OnMessage(NetPeer netPeer, Peer? peer, byte[] message)
     {
         if (message.Length == 0)
             logger.LogWarning($"Empty data received from {netPeer}");
-        else if (netPeer.Tag is Peer peer)
+        else if (peer is not null)
             _messageQueue.EnqueueData(peer, message);
         else
             logger.LogError("peer.Tag is null. Client is sending message without going through connect or was disconnected!");
     }
 
-    private void OnPeerDisconnected(NetPeer? netPeer, DisconnectInfo info)
+    private void OnPeerDisconnected(NetPeer? netPeer, Peer peer, DisconnectInfo info)
     {
         reportFailure($"[UDP] ip:{options.IpAddress}, port:{options.Port}, reason:{info.Reason}, errCode:{info.SocketErrorCode}");
         logger.LogInformation(netPeer is null
             ? $"Failed to connect to: {options.IpAddress}, {info.Reason}"
             : $"Peer disconnected: {netPeer}, {info.Reason}");
-        _messageQueue.EnqueueDisconnection(netPeer?.Tag as Peer ?? new Peer(netPeer));
-        netPeer?.Tag = null;
+        _messageQueue.EnqueueDisconnection(peer);
     }
 
     private void OnNetworkError(IPEndPoint endPoint, SocketError error) =>

@@ -1,0 +1,237 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using System.Net;
+using System.Net.Sockets;
+using LiteNetLib;
+using LiteNetLib.Layers;
+
+namespace UdpTransport;
+
+/// <summary>
+/// The one thread that calls into a manager of the reliable-UDP library: it runs what other threads post (sends,
+/// connects, disconnects), reads what came, and lets the library send and keep time, then waits until a datagram comes,
+/// work is posted or the library's next tick is due. The library's own threads would race it: a message queued while
+/// they find the queue empty waits for the next send.
+/// </summary>
+public sealed class UdpLoop
+{
+    // The library's own tick, for pings, time-outs and resends. Every pass that sends or receives runs it as well, so
+    // a slower pace delays neither replies nor acknowledgements, and a quiet connection seldom wakes anything.
+    private const int TickMilliseconds = 200;
+
+    // An IPv6 socket, which the library keeps to itself, is read at this pace while a peer may speak on it.
+    private const int OtherFamilyMicroseconds = 1_000;
+
+    // Connect requests on that socket, with nobody there yet, wait at most this long.
+    private const int IdleOtherFamilyMicroseconds = 50_000;
+
+    // A pass reads at most this many datagrams, so that a flood cannot hold up what is posted.
+    private const int DatagramsPerPass = 1_024;
+
+    private readonly DrivenManager _manager;
+    private readonly ILogger _logger;
+    private readonly ConcurrentQueue<Action> _work = new();
+    private readonly List<Socket> _readable = new(2);
+
+    // Any thread may ring any loop's bell through it; it lives as long as the process.
+    private static readonly Socket Ringer = new(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+    private static readonly byte[] RingData = [0];
+
+    private readonly byte[] _drained = new byte[16];
+    private EndPoint _bellAddress = new IPEndPoint(IPAddress.Loopback, 0);
+    private Thread? _thread;
+    private int _rung;
+    private volatile bool _stopping;
+
+    // The library would print to the console. What matters of it also comes as an event or a result.
+    static UdpLoop() => NetDebug.Logger = new SilentLogger();
+
+    /// <param name="logger">Hears of a handler that failed, which costs only the event that it handled.</param>
+    /// <param name="gate">Sees every datagram that comes in before the library does.</param>
+    public UdpLoop(INetEventListener listener, int timeout, ILogger logger, PacketLayerBase? gate = null)
+    {
+        _logger = logger;
+        _manager = new DrivenManager(this, listener, gate)
+        {
+            AutoRecycle = true,
+            DisconnectTimeout = timeout,
+            UnsyncedEvents = true,
+            MaxPacketPerManualReceive = DatagramsPerPass,
+        };
+    }
+
+    /// <summary>Set up before <see cref="Start"/>; afterwards only the loop's own thread may touch it.</summary>
+    public NetManager Manager => _manager;
+
+    public int LocalPort => _manager.LocalPort;
+
+    /// <summary>Whether the caller runs on the loop's own thread, where the library may be called at once.</summary>
+    public bool IsCurrent => Thread.CurrentThread == _thread;
+
+    /// <summary>The loop that drives <paramref name="manager"/>, if one does.</summary>
+    public static UdpLoop? Of(LiteNetManager manager) => (manager as DrivenManager)?.Loop;
+
+    /// <summary>Binds the manager's sockets on the calling thread, then hands the manager to the loop's thread.</summary>
+    /// <param name="bind">Starts the manager in its manual mode; false when it could not bind.</param>
+    public bool Start(Func<NetManager, bool> bind)
+    {
+        // A socket of the loop's own, which only its thread reads, so that a post can end the wait on the library's.
+        var bell = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+        try
+        {
+            bell.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+            bell.Blocking = false;
+            _bellAddress = bell.LocalEndPoint!;
+            if (!bind(_manager))
+                return false;
+
+            var owned = bell;
+            _thread = new Thread(() => Run(owned)) { IsBackground = true, Name = "UDP" };
+            _thread.Start();
+            bell = null;
+            return true;
+        }
+        finally
+        {
+            bell?.Dispose();
+        }
+    }
+
+    /// <summary>Runs <paramref name="work"/> on the loop's thread, after all that was posted before it.</summary>
+    public void Post(Action work)
+    {
+        _work.Enqueue(work);
+        Ring();
+    }
+
+    /// <summary>Stops the manager, which tells its peers, and waits for the thread unless it is the caller.</summary>
+    public void Stop()
+    {
+        if (_thread is null)
+        {
+            _manager.Stop();
+            return;
+        }
+
+        _stopping = true;
+        Ring();
+        if (!IsCurrent)
+            _thread.Join();
+    }
+
+    // Only the first post after a pass has begun needs to wake the wait: the pass takes all that waits then.
+    private void Ring()
+    {
+        if (Interlocked.Exchange(ref _rung, 1) == 1)
+            return;
+
+        try
+        {
+            Ringer.SendTo(RingData, _bellAddress);
+        }
+        catch (Exception exception) when (exception is SocketException or ObjectDisposedException)
+        {
+        }
+    }
+
+    private void Run(Socket bell)
+    {
+        var lastUpdate = Stopwatch.GetTimestamp();
+        while (!_stopping)
+        {
+            Volatile.Write(ref _rung, 0);
+            Drain(bell);
+            RunPosted();
+            Guarded(_manager.PollEvents);
+            var now = Stopwatch.GetTimestamp();
+            var elapsed = (float)Stopwatch.GetElapsedTime(lastUpdate, now).TotalMilliseconds;
+            Guarded(() => _manager.ManualUpdate(elapsed));
+            lastUpdate = now;
+            if (!_stopping && _work.IsEmpty)
+                Wait(bell);
+        }
+
+        RunPosted();
+        Guarded(_manager.Stop);
+        bell.Dispose();
+    }
+
+    private void RunPosted()
+    {
+        while (_work.TryDequeue(out var work))
+            Guarded(work);
+    }
+
+    // The thread must outlive whatever one handler does wrong, or every connection of the loop would stand still.
+    private void Guarded(Action step)
+    {
+        try
+        {
+            step();
+        }
+        catch (Exception exception)
+        {
+            _logger.LogError(exception, "A UDP event failed");
+        }
+    }
+
+    private void Drain(Socket bell)
+    {
+        try
+        {
+            while (bell.Available > 0)
+                bell.Receive(_drained);
+        }
+        catch (SocketException)
+        {
+        }
+    }
+
+    private void Wait(Socket bell)
+    {
+        _readable.Clear();
+        _readable.Add(bell);
+        if (_manager.Socket4 is { } socket)
+            _readable.Add(socket);
+
+        try
+        {
+            Socket.Select(_readable, null, null, WaitMicroseconds());
+        }
+        catch (Exception exception) when (exception is SocketException or ObjectDisposedException)
+        {
+        }
+    }
+
+    private int WaitMicroseconds()
+    {
+        var (peers, otherFamily) = (false, false);
+        foreach (var peer in _manager)
+        {
+            peers = true;
+            otherFamily |= peer.AddressFamily == AddressFamily.InterNetworkV6;
+        }
+
+        if (otherFamily)
+            return OtherFamilyMicroseconds;
+        if (_manager.IPv6Enabled)
+            return IdleOtherFamilyMicroseconds;
+        return peers ? TickMilliseconds * 1_000 : -1;
+    }
+
+    // The library keeps its IPv4 socket for its subclasses; waiting on it needs nothing else of its inner workings.
+    private sealed class DrivenManager(UdpLoop loop, INetEventListener listener, PacketLayerBase? gate)
+        : NetManager(listener, gate)
+    {
+        public UdpLoop Loop { get; } = loop;
+
+        public Socket? Socket4 => _udpSocketv4;
+    }
+
+    private sealed class SilentLogger : INetLogger
+    {
+        public void WriteNet(NetLogLevel level, string str, params object[] args)
+        {
+        }
+    }
+}
