@@ -26,14 +26,17 @@ internal sealed class BadConnection
         game.Server.On(null).From(game.UserId).Do(Carry);
     }
 
+    /// <summary>How often a round trip of <see cref="CatchUp"/> was slow enough to need another, which a sound transport never is.</summary>
+    public int SecondTries { get; private set; }
+
     /// <summary>Waits, with the clock stopped, for all that is due, so that the machine's speed matters little.</summary>
     public void CatchUp()
     {
         if (!_game.Assets.UserManager.IsAuthenticated || !_game.IsInGameScene)
             WhileSound(UntilOnBoard);
 
-        // The reliable-UDP library can hold the last message that a connection sends until its next one in either
-        // direction, so a round trip that is slow to come back is followed by another, which takes it along.
+        // A transport that held the last message of a connection until its next one would show here: a round trip
+        // that is slow to come back is followed by another, which takes it along, and counted.
         var roundTrips = new List<Task> { RoundTrip() };
         var sinceLast = Stopwatch.StartNew();
         _game.UntilWithClockStopped(
@@ -42,6 +45,7 @@ internal sealed class BadConnection
                 if (!roundTrips[0].IsCompleted && _game.Assets.Net.IsReady && sinceLast.Elapsed > SlowRoundTrip)
                 {
                     roundTrips.Add(RoundTrip());
+                    SecondTries++;
                     sinceLast.Restart();
                 }
 
@@ -87,7 +91,7 @@ internal sealed class BadConnection
         _isSound = wasSound;
     }
 
-    public override string ToString() => $"{_lost} calls lost, {_late} late, {_cuts} cuts";
+    public override string ToString() => $"{_lost} calls lost, {_late} late, {_cuts} cuts, {SecondTries} second tries";
 
     private void UntilOnBoard() => _game.Until(() => _game.IsOnBoard);
 

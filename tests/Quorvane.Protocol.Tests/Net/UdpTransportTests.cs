@@ -1,4 +1,5 @@
 using System.Security.Cryptography;
+using GenericServer;
 using KELD.Network;
 using UdpTransport;
 
@@ -15,7 +16,9 @@ public sealed class UdpTransportTests : IDisposable
     private readonly PumpRig _server =
         new(logger => new Provider(logger, new UdpOptions(0, "", Key, Timeout) { IsServer = true }, _ => { }));
 
-    private int Port => ((Provider)_server.Provider).LocalPort;
+    private Provider ServerProvider => (Provider)_server.Provider;
+
+    private int Port => ServerProvider.LocalPort;
 
     public void Dispose() => _server.Dispose();
 
@@ -48,6 +51,55 @@ public sealed class UdpTransportTests : IDisposable
             client.Pump.Run();
             _server.Pump.Run();
         }
+    }
+
+    // The library's own threads could leave a message unscheduled until the next one, so that a lone reply never came.
+    [Fact]
+    public void Each_of_many_lone_messages_arrives_without_another_behind_it()
+    {
+        using var client = Connect(new UdpProviderConfig { IpAddress = "127.0.0.1", Port = Port, ConnectionKey = Key });
+        WaitForConnection(client);
+
+        for (var i = 0; i < 10_000; i++)
+        {
+            client.Connections[0].Send(BitConverter.GetBytes(i), DeliveryHint.ReliableOrdered);
+            Eventually.True(() => _server.Messages.Count == i + 1, _server.Pump.Run);
+            _server.Connections[0].Send(_server.Messages[i], DeliveryHint.ReliableOrdered);
+            Eventually.True(() => client.Messages.Count == i + 1, client.Pump.Run);
+        }
+    }
+
+    [Fact]
+    public void A_frame_takes_a_hundred_messages_while_that_keeps_up()
+    {
+        using var client = Connect(new UdpProviderConfig { IpAddress = "127.0.0.1", Port = Port, ConnectionKey = Key });
+        WaitForConnection(client);
+
+        for (var i = 0; i < 150; i++)
+            client.Connections[0].Send(BitConverter.GetBytes(i), DeliveryHint.ReliableOrdered);
+        Eventually.True(() => ServerProvider.WaitingEvents == 150);
+
+        _server.Pump.Run();
+        Assert.Equal(100, _server.Messages.Count);
+        _server.Pump.Run();
+        Assert.Equal(Enumerable.Range(0, 150), _server.Messages.Select(message => BitConverter.ToInt32(message)));
+    }
+
+    // More than a frame can ever take waiting at once, as only a peer that floods sends, would fill the memory.
+    [Fact]
+    public void A_peer_that_floods_loses_its_connection_and_what_waits_stays_bounded()
+    {
+        using var client = Connect(new UdpProviderConfig { IpAddress = "127.0.0.1", Port = Port, ConnectionKey = Key });
+        WaitForConnection(client);
+
+        for (var i = 0; i < EventPacing.Limit + 500; i++)
+            client.Connections[0].Send(BitConverter.GetBytes(i), DeliveryHint.ReliableOrdered);
+        Eventually.True(() => client.Disconnections.Count > 0, client.Pump.Run);
+        Assert.InRange(ServerProvider.WaitingEvents, EventPacing.Limit, EventPacing.Limit + 2);
+
+        _server.Until(() => _server.Disconnections.Count > 0);
+        Assert.Equal(Enumerable.Range(0, EventPacing.Limit), _server.Messages.Select(message => BitConverter.ToInt32(message)));
+        Assert.Contains(_server.Log.Warnings, line => line.Contains("too many received messages are waiting"));
     }
 
     [Fact]
@@ -85,6 +137,19 @@ public sealed class UdpTransportTests : IDisposable
         Eventually.True(() => found.Connections.Count > 0, () => { _server.Pump.Run(); found.Pump.Run(); });
 
         Assert.Contains("reason:UnknownHost", Assert.Single(_failures));
+    }
+
+    private void Step(PumpRig client)
+    {
+        _server.Pump.Run();
+        client.Pump.Run();
+    }
+
+    // The server's line about the accepted request may follow its connection into the queue.
+    private void WaitForConnection(PumpRig client)
+    {
+        Eventually.True(() => client.Connections.Count > 0 && _server.Connections.Count > 0, () => Step(client));
+        Eventually.True(() => ServerProvider.WaitingEvents == 0, _server.Pump.Run);
     }
 
     private static string Digest(byte[] message) => Convert.ToHexString(message.Length > 4 ? SHA256.HashData(message) : message);

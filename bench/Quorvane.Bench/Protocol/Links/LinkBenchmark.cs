@@ -7,8 +7,9 @@ using Quorvane.Testing;
 namespace Quorvane.Bench;
 
 /// <summary>
-/// Round trips, bursts and one megabyte over the game's own transports on loopback, to an end in another process. Each
-/// measure takes a <see cref="Transport"/>, so that any of them runs over either.
+/// Stalls among round trips, bursts and one megabyte over the game's own transports on loopback, to an end in another
+/// process. Each measure runs over either transport; the time of a round trip is the round-trip benchmark's, to the
+/// game's own server.
 /// </summary>
 internal sealed class LinkBenchmark : IBenchmark
 {
@@ -26,16 +27,13 @@ internal sealed class LinkBenchmark : IBenchmark
     public string Name => "links";
 
     public string Description =>
-        "Round trips one at a time, a burst of small messages and one megabyte, over UDP and TCP to another process.";
+        "Late replies among 250,000 round trips, a burst of small messages and one megabyte, to another process.";
 
     public async Task Run(Report report)
     {
         await using (var udp = await FarEnd.Start(Transport.Udp))
         {
-            var rounds = RoundTrips(udp);
-            report.Figure("udp_round_trip_ms", [.. rounds.Select(round => round.MedianMs)]);
-            report.Figure("udp_round_trip_p99_ms", [.. rounds.Select(round => round.P99Ms)]);
-            report.Figure("udp_stalls_per_million", [.. rounds.Select(round => round.StallsPerMillion)]);
+            report.Figure("udp_stalls_per_million", StallsPerMillion(udp));
             report.Figure("udp_burst_messages_per_second", Rounds(() => BurstPerSecond(udp)));
             report.Figure("udp_megabyte_ms", Rounds(() => MegabyteMs(udp, Transport.Udp)));
         }
@@ -47,37 +45,32 @@ internal sealed class LinkBenchmark : IBenchmark
             report.Figure("tcp_megabyte_ms", Rounds(() => MegabyteMs(tcp, Transport.Tcp)));
     }
 
-    /// <summary><see cref="Timing.Rounds"/> rounds of round trips one at a time, after a warm-up.</summary>
-    public static List<RoundTripRound> RoundTrips(FarEnd end, int perRound = RoundTripsPerRound)
+    /// <summary>The replies later than <see cref="Stall"/> per million round trips one at a time, in each round.</summary>
+    public static List<double> StallsPerMillion(FarEnd end, int perRound = RoundTripsPerRound)
     {
-        Measure(end, WarmUpRoundTrips);
-        return [.. Enumerable.Range(0, Timing.Rounds).Select(_ => Measure(end, perRound))];
+        Stalls(end, WarmUpRoundTrips);
+        return Rounds(() => Stalls(end, perRound) * 1e6 / perRound);
     }
 
     private static List<double> Rounds(Func<double> round) => [.. Enumerable.Range(0, Timing.Rounds).Select(_ => round())];
 
-    private static RoundTripRound Measure(FarEnd end, int count)
+    private static int Stalls(FarEnd end, int count)
     {
         var (expected, answered, stalls) = (0, false, 0);
         end.Link.OnMessage = (_, message) => answered |= BinaryPrimitives.ReadInt32LittleEndian(message.AsSpan(1)) == expected;
-        var times = new List<double>(count);
         for (var i = 0; i < count; i++)
         {
             (expected, answered) = (i, false);
-            var message = EchoEnd.Request(EchoEnd.Echo, i);
-            var start = Stopwatch.GetTimestamp();
-            end.Peer.Send(message, DeliveryHint.ReliableOrdered);
+            end.Peer.Send(EchoEnd.Request(EchoEnd.Echo, i), DeliveryHint.ReliableOrdered);
             if (!end.Link.Until(() => answered, Stall))
             {
                 stalls++;
                 // As the game's call would, it gives up at last; the next message then goes out all the same.
                 end.Link.Until(() => answered, CallTimeout - Stall);
             }
-
-            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
 
-        return new RoundTripRound(Timing.Median(times), Timing.Percentile(times, 99), stalls * 1e6 / count);
+        return stalls;
     }
 
     private static double BurstPerSecond(FarEnd end)
@@ -103,6 +96,3 @@ internal sealed class LinkBenchmark : IBenchmark
             : double.NaN;
     }
 }
-
-/// <summary>One round of round trips: the median and the 99th percentile, and the replies later than a second.</summary>
-internal sealed record RoundTripRound(double MedianMs, double P99Ms, double StallsPerMillion);

@@ -8,6 +8,8 @@ namespace UdpTransport;
 /// <summary>Connects to one server over reliable UDP, or listens when its options ask for that.</summary>
 public sealed class Provider(ILogger logger, UdpOptions options, Action<string> reportFailure) : IProvider
 {
+    private readonly EventPacing _pacing = new();
+
     private MessageQueue _messageQueue = new();
 
     // Made anew by every start, so that the end of one attempt can never be taken for the failure of the next.
@@ -20,6 +22,9 @@ public sealed class Provider(ILogger logger, UdpOptions options, Action<string> 
     private ConcurrentQueue<Action> _events = new();
 
     public int LocalPort { get; private set; }
+
+    /// <summary>How many events wait for the coming frames.</summary>
+    public int WaitingEvents => _events.Count;
 
     public void Initialize(MessageQueue queue) => _messageQueue = queue;
 
@@ -38,7 +43,7 @@ public sealed class Provider(ILogger logger, UdpOptions options, Action<string> 
         }
 
         var events = _events;
-        for (var count = events.Count; count > 0 && events.TryDequeue(out var handle); count--)
+        for (var count = _pacing.Take(events.Count); count > 0 && events.TryDequeue(out var handle); count--)
             handle();
 
         // What came meanwhile may have found the run not yet taken, and so woke nothing.
@@ -144,6 +149,12 @@ public sealed class Provider(ILogger logger, UdpOptions options, Action<string> 
         };
         listener.NetworkReceiveEvent += (netPeer, reader, _, _) =>
         {
+            if (!_pacing.Admits(events.Count))
+            {
+                Flooded(events, netPeer);
+                return;
+            }
+
             // The reader is the library's again once this returns.
             var message = reader.GetRemainingBytes();
             var peer = netPeer.Tag as Peer;
@@ -161,6 +172,18 @@ public sealed class Provider(ILogger logger, UdpOptions options, Action<string> 
         listener.NetworkLatencyUpdateEvent += (netPeer, latency) => (netPeer.Tag as Peer)?.Heard(latency);
         listener.NetworkErrorEvent += (endPoint, error) => Enqueue(events, () => OnNetworkError(endPoint, error));
         return listener;
+    }
+
+    // A peer that sends faster than the frames take even in a backlog would fill the memory. Its connection ends, and
+    // what it sent meanwhile is left out.
+    private void Flooded(ConcurrentQueue<Action> events, NetPeer netPeer)
+    {
+        if (netPeer.Tag is not Peer peer || !peer.Connected)
+            return;
+
+        peer.Ended();
+        netPeer.Disconnect();
+        Enqueue(events, () => logger.LogWarning($"Disconnected {netPeer}: too many received messages are waiting"));
     }
 
     // Only the first of a run needs to wake the loop: it takes all that waits then.

@@ -78,6 +78,7 @@ public sealed class HostileServerTests : IDisposable
         }
 
         _faults.AssertNone();
+        Assert.True(connection.SecondTries == 0, $"A round trip over UDP waited for another: {connection}");
     }
 
     [Theory]
