@@ -61,8 +61,7 @@ public sealed class ProfilePopup : Layer, IKeyHandler
         return true;
     }
 
-    // The sheet moves beside the side panels and away from them, and the views go down with it as it leaves, while
-    // the background stays over the whole window.
+    // The views follow the sheet beside the panels and down as it leaves, while the background stays where it is.
     protected override void OnLateUpdate()
     {
         if (_sheet is not { Active: true })

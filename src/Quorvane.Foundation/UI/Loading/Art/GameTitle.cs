@@ -20,7 +20,7 @@ internal sealed class GameTitle : Element, IHasText
         "    ##                                                 ",
     ];
 
-    /// <summary>How high the title's band begins, as a share of the window's height: what lies above is its own.</summary>
+    /// <summary>Where the title's band ends, as a share of the window's height from below.</summary>
     public const float Foot = 0.76f;
 
     public GameTitle() => Anchors = Anchors.Between(0.06f, Foot, 0.94f, 0.96f);
