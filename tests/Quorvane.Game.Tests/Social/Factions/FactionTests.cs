@@ -114,17 +114,16 @@ public sealed class FactionTests : IDisposable
     }
 
     [Fact]
-    public void A_search_too_soon_is_ignored_and_one_too_short_or_too_long_only_empties_the_list()
+    public void A_search_too_short_or_too_long_only_empties_the_list()
     {
         Found("Night owls", "Juniper");
         _game.Follow("Menu", "Faction", "Find a faction");
         _game.Find("Night owls");
 
-        foreach (var (wait, needle) in new[] { (2.0, "ow"), (0, "owl"), (2, "owls of the night") })
+        foreach (var needle in new[] { "ow", "owls of the night" })
         {
-            _game.Advance(wait);
-            _game.Fill("3 to 15 letters of a name", needle);
-            _game.Press(Key.Enter);
+            _game.Advance(2);
+            Search(needle);
             Assert.Empty(_game.All<FactionCard>());
             Assert.False(_game.Shows("No factions to show."), needle);
         }
@@ -132,9 +131,31 @@ public sealed class FactionTests : IDisposable
         _game.Sync();
         Assert.Empty(_game.Server.CallsTo(RouteTable.FactionControllerSearchFactions));
         _game.Advance(2);
-        _game.Fill("3 to 15 letters of a name", "hawks");
-        _game.Press(Key.Enter);
+        Search("hawks");
         _game.Find("No factions to show.");
+    }
+
+    [Fact]
+    public void A_search_too_soon_waits_for_its_turn_and_meanwhile_shows_no_answer_to_another_text()
+    {
+        Found("Zebra Squad", "Juniper");
+        _game.Follow("Menu", "Faction", "Find a faction");
+        _game.Find("Zebra Squad");
+        _game.Advance(2);
+        Search("Qqqqq");
+        _game.Find("No factions to show.");
+
+        _game.Advance(0.2);
+        Search("owl");
+        _game.Advance(0.2);
+        Search("zeb");
+        _game.Screenshots("faction-search-waiting");
+        Assert.False(_game.Shows("No factions to show.") || _game.Shows("Zebra Squad"));
+        _game.Sync();
+        Assert.Equal(["Qqqqq"], SearchedFor());
+
+        _game.Find("Zebra Squad");
+        Assert.Equal(["Qqqqq", "zeb"], SearchedFor());
     }
 
     [Fact]
@@ -212,6 +233,15 @@ public sealed class FactionTests : IDisposable
     [InlineData(null, FactionMemberRank.R1, "Profile")]
     public void The_actions_for_a_member_follow_both_ranks(FactionMemberRank? mine, FactionMemberRank theirs, string actions) =>
         Assert.Equal(actions, string.Join(' ', FactionMembers.ActionsFor(mine, theirs)));
+
+    private void Search(string needle)
+    {
+        _game.Fill("3 to 15 letters of a name", needle);
+        _game.Press(Key.Enter);
+    }
+
+    private string[] SearchedFor() =>
+        [.. _game.Server.CallsTo(RouteTable.FactionControllerSearchFactions).Select(call => call.Value<string>())];
 
     private TestPlayer Join(string name, int power)
     {
