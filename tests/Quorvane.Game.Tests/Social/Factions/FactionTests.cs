@@ -24,7 +24,10 @@ public sealed class FactionTests : IDisposable
         _game.Follow("Menu", "Faction");
         _game.Screenshots("faction-join");
         _game.Click("Create a faction");
+        _game.Find("Name your faction and paint its emblem to create it.");
         _game.Fill("3 to 15 characters", "Taken");
+        _game.Find("Paint the emblem to create your faction.");
+        _game.Screenshots("faction-create-no-emblem");
         Assert.False(_game.Find("Create").IsInteractable);
 
         StartPainting();
@@ -32,9 +35,14 @@ public sealed class FactionTests : IDisposable
         _game.Screenshots("faction-emblem");
         _game.PlacePixel(0, 0);
         _game.Click("Done");
+        _game.Fill("3 to 15 characters", "");
+        _game.Find("Name your faction to create it.");
         StartPainting();
         Assert.Equal(Red, _game.CanvasColorAtPixel(0, 0));
-        _game.Follow("Done", "Create");
+        _game.Click("Done");
+        _game.Fill("3 to 15 characters", "Taken");
+        Assert.False(_game.Shows("Paint the emblem to create your faction.") || _game.Shows("Name your faction to create it."));
+        _game.Click("Create");
         _game.Find("That name is taken");
         _game.Click("Ok");
         _game.Screenshots("faction-create");
