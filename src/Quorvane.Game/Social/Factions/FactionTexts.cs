@@ -30,6 +30,9 @@ public static class FactionTexts
     public static readonly LocalizedString Apply = new("faction.apply", "Apply to join");
     public static readonly LocalizedString Retract = new("faction.retract", "Retract your application");
     public static readonly LocalizedString Leave = new("faction.leave", "Leave faction");
+    public static readonly LocalizedString LastMemberLeaves = new(
+        "faction.lastMemberLeaves",
+        "You are its last member, so the faction will be gone for good, with its name, emblem and chat channel.");
     public static readonly LocalizedString NameHint = new("faction.nameHint", "3 to 15 characters");
     public static readonly LocalizedString Emblem = new("faction.emblem", "Emblem");
     public static readonly LocalizedString PaintEmblem = new("faction.paintEmblem", "Paint the emblem");

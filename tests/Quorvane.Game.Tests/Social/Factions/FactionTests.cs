@@ -93,7 +93,9 @@ public sealed class FactionTests : IDisposable
 
         _game.Click("Settings");
         _game.Screenshots("faction-settings");
-        _game.Follow("Leave faction", "Leave");
+        _game.Click("Leave faction");
+        _game.Find("You will lose your rank and its chat channel.\nYou can apply again later.");
+        _game.Click("Leave");
         _game.Find<FactionSearchView>();
         Assert.Null(_game.Assets.UserData.FactionMember);
     }
@@ -105,7 +107,10 @@ public sealed class FactionTests : IDisposable
         _game.RestartOnBoard();
         _game.Follow("Menu", "Faction", "Settings", "Find a faction");
         _game.Until(() => _game.All<FactionSearchView>() is [_] && _game.Shows("Foxes"));
-        _game.Follow("Back", "Leave faction", "Leave");
+        _game.Follow("Back", "Leave faction");
+        _game.Find("You are its last member, so the faction will be gone for good, with its name, emblem and chat channel.");
+        _game.Screenshots("faction-leave-last");
+        _game.Click("Leave");
         _game.Until(() => _game.All<MainMenuView>() is [_] && _game.All<FactionHomeView>() is []);
 
         _game.Follow("Faction", "Find a faction");
