@@ -88,11 +88,15 @@ public sealed class BoardEditingTests : ConsoleFixture
     }
 
     [Fact]
-    public void A_board_is_offered_only_the_canvases_that_no_other_board_holds_and_a_refusal_says_which_rule_it_broke()
+    public void A_board_is_offered_only_the_canvases_that_it_can_take_and_a_refusal_says_which_rule_it_broke()
     {
-        var free = Server.AddCanvas(new TestCanvas(64, 64));
         Game.Click("New board");
         Game.Fill("The board's name", "Dawn");
+        Game.Click("Add canvas");
+        Game.Find("Every canvas is on a board already. Make a new one under Canvases.");
+        Picture("canvas-pick-none");
+        Game.Click("Cancel");
+        var free = Server.AddCanvas(new TestCanvas(64, 64));
         Game.Click("Add canvas");
         Game.Find($"Canvas {free}");
         Assert.Equal([free], OfferedCanvases());
@@ -111,13 +115,10 @@ public sealed class BoardEditingTests : ConsoleFixture
         Game.Click("Back");
         ClickOnCard("(A) 2 - Day and night", "Edit");
         Game.Until(() => Game.All<CanvasField>().Count == 3);
+        Game.Click("Remove", within: Game.Holder<CanvasField>("Canvas 2"));
         Game.Click("Add canvas");
-        Game.Find($"Canvas {free}");
-        Assert.Equal([2, 3, free], OfferedCanvases());
-        ClickOnCard("Canvas 2", "Add");
-        Game.Until(() => Game.All<CanvasField>().Count == 4);
-        Game.Click("Save");
-        Answer("Failed to save board! Canvas 2 is on this board twice.");
+        Game.Find("Canvas 2");
+        Assert.Equal([2], OfferedCanvases());
     }
 
     [Fact]

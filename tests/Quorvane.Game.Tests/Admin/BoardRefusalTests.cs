@@ -25,6 +25,13 @@ public sealed class BoardRefusalTests
         Assert.Equal(expected, BoardRefusal.Explain(board, Boards, Canvases, Palettes)?.ToString());
     }
 
+    [Fact]
+    public void A_canvas_placed_twice_is_named_before_anything_about_its_places()
+    {
+        var board = Board(0, "Dawn", [new() { Id = 2, X = 40_000 }, new() { Id = 2 }]);
+        Assert.Equal("Canvas 2 is on this board twice.", BoardRefusal.Explain(board, Boards, Canvases, Palettes)?.ToString());
+    }
+
     private static BoardDTO Board(int id, string name, CanvasDTO[] canvases, float cooldown = 0, int paletteId = 1) => new()
     {
         Id = id,

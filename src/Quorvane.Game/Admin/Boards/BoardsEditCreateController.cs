@@ -135,7 +135,8 @@ public sealed class BoardsEditCreateController : ScreenBase
         _canvasPreviewContent.AddBlock(canvas);
     }
 
-    private void AddCanvas() => Sidebar.NavigateTo(Screens.Canvas_Pick, new CanvasPick(Screens.Boards_Continue, BoardId));
+    private void AddCanvas() => Sidebar.NavigateTo(
+        Screens.Canvas_Pick, new CanvasPick(Screens.Boards_Continue, BoardId, [.. _canvasFieldContent.Rows.Select(row => row.Id)]));
 
     private void AddPalette() => Sidebar.NavigateTo(Screens.Palettes_Pick, Screens.Boards_Continue);
 
