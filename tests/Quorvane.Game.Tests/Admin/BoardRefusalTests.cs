@@ -5,7 +5,8 @@ namespace Quorvane.Game.Tests;
 public sealed class BoardRefusalTests
 {
     private static readonly BoardDTO[] Boards = [Board(1, "Meadow", canvases: [new() { Id = 1 }])];
-    private static readonly CanvasDTO[] Canvases = [new() { Id = 1, Width = 512, Height = 512 }, new() { Id = 2, Width = 64, Height = 64 }];
+    private static readonly CanvasDTO[] Canvases =
+        [new() { Id = 1, Width = 512, Height = 512 }, new() { Id = 2, Width = 64, Height = 64 }];
     private static readonly PaletteDTO[] Palettes = [new() { Id = 1 }];
 
     [Theory]

@@ -19,7 +19,8 @@ public static class AdminBoardTexts
     public static readonly LocalizedString BoardGone = new("admin.boards.boardGone", "Board {0} is no longer on the server.");
     public static readonly LocalizedString CooldownOutOfRange =
         new("admin.boards.cooldownOutOfRange", "The cooldown must be a number of seconds, 0 or more.");
-    public static readonly LocalizedString PaletteGone = new("admin.boards.paletteGone", "Palette {0} is no longer on the server.");
+    public static readonly LocalizedString PaletteGone =
+        new("admin.boards.paletteGone", "Palette {0} is no longer on the server.");
     public static readonly LocalizedString CanvasTwice = new("admin.boards.canvasTwice", "Canvas {0} is on this board twice.");
     public static readonly LocalizedString CanvasGone = new("admin.boards.canvasGone", "Canvas {0} is no longer on the server.");
     public static readonly LocalizedString CanvasTaken =

@@ -6,7 +6,10 @@ namespace Quorvane.Admin;
 /// </summary>
 public static class BoardRefusal
 {
-    /// <summary>The first rule that the board breaks, in the order that the server checks them; none if it breaks none that the console can see.</summary>
+    /// <summary>
+    /// The first rule that the board breaks, in the order that the server checks them; none if it breaks none that the
+    /// console can see.
+    /// </summary>
     public static LocalizedString? Explain(BoardDTO board, BoardDTO[] boards, CanvasDTO[] canvases, PaletteDTO[] palettes)
     {
         if (board.Id != 0 && boards.All(other => other.Id != board.Id))
@@ -24,8 +27,7 @@ public static class BoardRefusal
         {
             if (canvases.FirstOrDefault(stored => stored.Id == canvas.Id) is not { } stored)
                 return AdminBoardTexts.CanvasGone.With(canvas.Id);
-            if (boards.FirstOrDefault(other => other.Id != board.Id && other.CanvasArray.Present().Any(held => held.Id == canvas.Id))
-                is { } holder)
+            if (boards.FirstOrDefault(other => other.Id != board.Id && Holds(other, canvas.Id)) is { } holder)
                 return AdminBoardTexts.CanvasTaken.With(canvas.Id, holder.Name);
             if (!CanvasReach.Holds(canvas.X, canvas.Y, stored.Width, stored.Height))
                 return AdminBoardTexts.CanvasOutOfReach.With(canvas.Id, CanvasReach.Limit);
@@ -33,4 +35,6 @@ public static class BoardRefusal
 
         return null;
     }
+
+    private static bool Holds(BoardDTO board, int canvasId) => board.CanvasArray.Present().Any(held => held.Id == canvasId);
 }

@@ -42,6 +42,7 @@ public static class FactionTexts
     public static readonly LocalizedString BothMissing =
         new("faction.bothMissing", "Name your faction and paint its emblem to create it.");
     public static readonly LocalizedString NameMissing = new("faction.nameMissing", "Name your faction to create it.");
-    public static readonly LocalizedString EmblemMissing = new("faction.emblemMissing", "Paint the emblem to create your faction.");
+    public static readonly LocalizedString EmblemMissing =
+        new("faction.emblemMissing", "Paint the emblem to create your faction.");
     public static readonly LocalizedString Profanity = new("faction.profanity", "That name holds a word that is not allowed.");
 }

@@ -9,8 +9,8 @@ public sealed class FactionSearchView : FactionListView
 
     private readonly NetManager _net;
     private readonly InputBox _searchField = new(FactionTexts.SearchHint) { Grow = 1, KeepFocusOnSubmit = true };
-    private double? _lastQueryTime;
     private readonly Latest _waits = new();
+    private double? _lastQueryTime;
     private bool _isWaiting;
 
     public FactionSearchView(NetManager net, FactionPictureProvider pictureProvider) : base(pictureProvider)
