@@ -108,7 +108,7 @@ internal sealed class RoundTripBenchmark : IBenchmark
     }
 
     // The server says "listening on 127.0.0.1:PORT, logging to ...".
-    private static int PortOf(string line) =>
+    internal static int PortOf(string line) =>
         int.Parse(line.Split(' ')[2].TrimEnd(',').Split(':')[^1], CultureInfo.InvariantCulture);
 
     private static double Percentile(double[] values, double share)

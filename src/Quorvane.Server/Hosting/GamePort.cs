@@ -109,6 +109,8 @@ internal sealed class GamePort(SocketAcceptor tcp, UdpLoop udp) : IDisposable
         }
 
         peer.Tag = new Inbox(server, new UdpTransport.Peer(peer), int.MaxValue, place);
-        place.OnEvicted(() => peer.NetManager.DisconnectPeerForce(peer));
+        // A TCP connection may take the place, on a thread that must not call into the library.
+        var loop = UdpLoop.Of(peer.NetManager);
+        place.OnEvicted(() => loop?.Post(() => peer.NetManager.DisconnectPeerForce(peer)));
     }
 }

@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
-using GenericServer.Interfaces;
 using GenericServer;
+using GenericServer.Interfaces;
 using Quorvane.Testing;
 
 namespace Quorvane.Bench;

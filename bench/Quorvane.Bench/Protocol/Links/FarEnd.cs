@@ -1,5 +1,5 @@
-using GenericServer.Interfaces;
 using GenericServer;
+using GenericServer.Interfaces;
 using Quorvane.Testing;
 
 namespace Quorvane.Bench;

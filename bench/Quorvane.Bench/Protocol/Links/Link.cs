@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using GenericServer.Interfaces;
 using GenericServer;
+using GenericServer.Interfaces;
 using Logging;
 using Quorvane.Testing;
 

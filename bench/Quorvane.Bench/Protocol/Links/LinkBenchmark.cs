@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
 using System.Diagnostics;
-using GenericServer.Interfaces;
 using GenericServer;
+using GenericServer.Interfaces;
 using Quorvane.Testing;
 
 namespace Quorvane.Bench;

@@ -1,8 +1,8 @@
 using System.Collections.Concurrent;
-using System.Net.Sockets;
 using System.Net;
-using GenericServer.Interfaces;
+using System.Net.Sockets;
 using GenericServer;
+using GenericServer.Interfaces;
 using Logging;
 using TcpTransport;
 
