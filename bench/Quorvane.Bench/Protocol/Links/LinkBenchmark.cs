@@ -15,8 +15,8 @@ internal sealed class LinkBenchmark : IBenchmark
 {
     private const int RoundTripsPerRound = 50_000;
     private const int WarmUpRoundTrips = 5_000;
-    // Well below what a peer may leave waiting for the other end to take it.
-    private const int BurstMessages = 20_000;
+    // Below what a sender of either transport lets wait to go out at once, which is 10,000 messages on TCP.
+    private const int BurstMessages = 8_000;
     private const int Megabyte = 1 << 20;
 
     // A call on a quiet connection that waits this long has waited for something other than its reply.
