@@ -22,9 +22,6 @@ public sealed class UdpLoop
     // An IPv6 socket, which the library keeps to itself, is read at this pace while a peer may speak on it.
     private const int OtherFamilyMicroseconds = 1_000;
 
-    // Connect requests on that socket, with nobody there yet, wait at most this long.
-    private const int IdleOtherFamilyMicroseconds = 50_000;
-
     // A pass reads at most this many datagrams, so that a flood cannot hold up what is posted.
     private const int DatagramsPerPass = 1_024;
 
@@ -214,9 +211,9 @@ public sealed class UdpLoop
 
         if (otherFamily)
             return OtherFamilyMicroseconds;
-        if (_manager.IPv6Enabled)
-            return IdleOtherFamilyMicroseconds;
-        return peers ? TickMilliseconds * 1_000 : -1;
+        // With nobody there yet, a connect request on that socket waits at most a tick, as an idle window would
+        // otherwise wake for it far more often than for anything else; the other end repeats its requests anyway.
+        return peers || _manager.IPv6Enabled ? TickMilliseconds * 1_000 : -1;
     }
 
     // The library keeps its IPv4 socket for its subclasses; waiting on it needs nothing else of its inner workings.
