@@ -14,7 +14,8 @@ internal sealed class NoisyStartBenchmark : IBenchmark
     private const int Side = 1024;
     private const int LongestRun = 6;
 
-    // A display pixel that the picture has not reached yet may match by chance; a missing push leaves thousands.
+    // A few of the whole picture's display pixels may belong to something over the board that moves; one push of the
+    // canvas that has not come yet leaves thousands unlike it.
     private const double UnreachedShare = 0.0005;
 
     private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(15);
