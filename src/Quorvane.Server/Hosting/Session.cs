@@ -22,6 +22,9 @@ public sealed class Session(PeerBase peer, int maxFrameLength, ILogger logger)
 
     internal FrameCipher? Cipher { get; set; }
 
+    /// <summary>Set by a handler whose change is stored later: the reply to its call waits there rather than going out.</summary>
+    internal Action<IncomingCall, ServerMessage>? ReplyHold { get; set; }
+
     public bool Fits(ServerMessage message) => message.FrameLength <= MaxFrameLength;
 
     /// <summary>Never blocks. A message that does not fit is logged as an error and left out.</summary>

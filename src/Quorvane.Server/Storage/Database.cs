@@ -7,6 +7,8 @@ public sealed class Database : IDisposable
 {
     private const string FileName = "server.db";
 
+    private readonly List<Statement> _statements = [];
+
     private Database(SqliteConnection connection)
     {
         Connection = connection;
@@ -16,6 +18,9 @@ public sealed class Database : IDisposable
     }
 
     public SqliteConnection Connection { get; }
+
+    /// <summary>Answers that every placement asks for, kept while their rows stay; the stores that change those clear them.</summary>
+    internal Memo Memo { get; } = new();
 
     /// <summary>No earlier start has finished its set-up, so this one adds what a fresh server holds.</summary>
     public bool IsNew { get; }
@@ -68,7 +73,20 @@ public sealed class Database : IDisposable
         return true;
     });
 
-    public void Dispose() => Connection.Dispose();
+    /// <summary>Compiles a statement for the life of the connection.</summary>
+    internal Statement Prepare(string sql)
+    {
+        var statement = new Statement(Connection.Handle ?? throw new InvalidOperationException("The database is closed."), sql);
+        _statements.Add(statement);
+        return statement;
+    }
+
+    // A connection closes only once its statements are finalized.
+    public void Dispose()
+    {
+        _statements.ForEach(statement => statement.Dispose());
+        Connection.Dispose();
+    }
 
     /// <summary>Creates the tables and the first content in one go, so that a start that is cut short leaves no half.</summary>
     internal T SetUp<T>(Func<T> work)
