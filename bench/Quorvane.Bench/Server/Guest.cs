@@ -35,6 +35,9 @@ internal sealed class Guest : IDisposable
 
     public int Open => _open.Count;
 
+    /// <summary>Placements made.</summary>
+    public long Sent { get; private set; }
+
     /// <summary>Pixel pushes of the canvas, once subscribed.</summary>
     public long Pushes { get; private set; }
 
@@ -67,9 +70,14 @@ internal sealed class Guest : IDisposable
         _nextPlace = (_nextPlace + PlaceStep) % (Side * Side);
         var pixel = new PixelUpdateDTO
         {
-            PositionX = (ushort)(place % Side), PositionY = (ushort)(place / Side), Red = red, Green = 0x3C, Blue = 0x3C,
+            PositionX = (ushort)(place % Side),
+            PositionY = (ushort)(place / Side),
+            Red = red,
+            Green = 0x3C,
+            Blue = 0x3C,
         };
         _open.Enqueue(Client.CanvasController(Hint).SetPixel(Board, Canvas, pixel));
+        Sent++;
         return place;
     }
 

@@ -43,6 +43,7 @@ internal sealed class ServerLoop : IDisposable
 
     private void Run()
     {
+        var earliestEnd = 0L;
         while (!_stopped)
         {
             var start = Stopwatch.GetTimestamp();
@@ -52,16 +53,24 @@ internal sealed class ServerLoop : IDisposable
                 while (_next.TryDequeue(out var action))
                     RunGuarded(action);
             }
-            while (!_stopped && Stopwatch.GetElapsedTime(start) < LongestTick && TakeWaiting());
+            while (!_stopped && TakeWaiting(start, earliestEnd));
 
+            var ending = Stopwatch.GetTimestamp();
             foreach (var end in _tickEnds)
                 RunGuarded(end);
+
+            // A tick that soon follows a costly end waits for more work, so that ends take a fifth of the time at most.
+            var cost = Stopwatch.GetElapsedTime(ending);
+            earliestEnd = Stopwatch.GetTimestamp() + (long)(Math.Min(LongestTick.TotalSeconds, cost.TotalSeconds * 4) * Stopwatch.Frequency);
         }
     }
 
-    private bool TakeWaiting()
+    private bool TakeWaiting(long start, long earliestEnd)
     {
-        if (!_work.TryTake(out var action))
+        var now = Stopwatch.GetTimestamp();
+        var last = Math.Min(earliestEnd, start + (long)(LongestTick.TotalSeconds * Stopwatch.Frequency));
+        if (now - start >= LongestTick.TotalSeconds * Stopwatch.Frequency
+            || !_work.TryTake(out var action, TimeSpan.FromSeconds(Math.Max(0, last - now) / (double)Stopwatch.Frequency)))
             return false;
 
         _next.Enqueue(action);
