@@ -20,7 +20,7 @@ internal static class BareInserts
         connection.Open();
         using (var setup = connection.CreateCommand())
         {
-            setup.CommandText = "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON";
+            setup.CommandText = Quorvane.Server.Database.Settings;
             setup.ExecuteNonQuery();
         }
 

@@ -29,8 +29,8 @@ internal sealed class Crowd : IDisposable
 
     public Guest[] Guests { get; }
 
-    /// <summary>Guests that are logged in, and subscribed to the canvas where <paramref name="onPush"/> is given.</summary>
-    public static Crowd Join(int port, int guests, int threads, Func<Guest, Action<PixelUpdateDTO?[]?>>? onPush = null)
+    /// <summary>Guests that are logged in, and subscribed to the canvas where <paramref name="onPixel"/> is given.</summary>
+    public static Crowd Join(int port, int guests, int threads, Func<Guest, Action<PixelUpdate>>? onPixel = null)
     {
         var crowd = new Crowd(port, guests, threads);
         var joining = new Dictionary<Guest, Task<bool>>();
@@ -49,10 +49,10 @@ internal sealed class Crowd : IDisposable
 
         if (crowd.Guests.Any(guest => !joining.TryGetValue(guest, out var login) || !login.IsCompletedSuccessfully || !login.GetAwaiter().GetResult()))
             throw new InvalidOperationException("Not every guest could join the server.");
-        if (onPush is not null)
+        if (onPixel is not null)
         {
             foreach (var guest in crowd.Guests)
-                guest.Subscribe(onPush(guest));
+                guest.Subscribe(onPixel(guest));
         }
 
         return crowd;

@@ -1,14 +1,16 @@
+using System.Diagnostics;
 using GenericServer;
 using LiteClient;
 using Microsoft.Extensions.Time.Testing;
 using Quorvane.Gameplay.Dto;
 using Quorvane.Testing;
+using Routing;
 using TcpTransport;
 
 namespace Quorvane.Bench;
 
 /// <summary>A bare connection client that logs in as a new guest and places pixels on the board without a cooldown.</summary>
-internal sealed class Guest : IDisposable
+internal sealed class Guest : IDisposable, IBodyReader
 {
     public const int Board = 2;
     public const int Canvas = 2;
@@ -16,8 +18,10 @@ internal sealed class Guest : IDisposable
 
     private const DeliveryHint Hint = DeliveryHint.ReliableOrdered;
 
-    private readonly Queue<Task<bool>> _open = new();
+    private readonly Queue<(Task<bool> Call, long Sent)> _open = new();
     private int _nextPlace;
+    private PixelPush _push;
+    private Action<PixelUpdate> _onPixel = delegate { };
 
     public Guest(int port, string folder, int firstPlace, int placeStep)
     {
@@ -52,15 +56,22 @@ internal sealed class Guest : IDisposable
             && (await Client.GuestController(Hint).Login(account.UserHash, account.GuestHash, null))?.Success == true;
     }
 
-    public void Subscribe(Action<PixelUpdateDTO?[]?> onPush)
+    /// <summary>Pushes are read in place, as the game reads them, so that no object is made for each pixel.</summary>
+    public void Subscribe(Action<PixelUpdate> onPixel)
     {
+        _onPixel = onPixel;
         Client.CanvasUpdatesApi.OnCanvasDataImplementation = delegate { };
-        Client.CanvasUpdatesApi.OnPixelsChangedImplementation = (_, pixels) =>
-        {
-            Pushes++;
-            onPush(pixels);
-        };
+        Client.ReadBodies(RouteTable.CanvasUpdatesOnPixelsChanged, this);
         Client.CanvasController(Hint).Subscribe(Canvas);
+    }
+
+    void IBodyReader.Check(ReadOnlySpan<byte> body) => _push = PixelPush.Check(body);
+
+    void IBodyReader.Handle(ReadOnlySpan<byte> body)
+    {
+        Pushes++;
+        foreach (var pixel in _push.Records(body))
+            _onPixel(pixel);
     }
 
     /// <summary>The place of the pixel, counted row by row from the top left.</summary>
@@ -76,17 +87,18 @@ internal sealed class Guest : IDisposable
             Green = 0x3C,
             Blue = 0x3C,
         };
-        _open.Enqueue(Client.CanvasController(Hint).SetPixel(Board, Canvas, pixel));
+        _open.Enqueue((Client.CanvasController(Hint).SetPixel(Board, Canvas, pixel), Stopwatch.GetTimestamp()));
         Sent++;
         return place;
     }
 
-    /// <summary>Counts the answers that have come, in the order of the calls.</summary>
-    public void Collect()
+    /// <summary>Counts the answers that have come, in the order of the calls, and tells how long each took.</summary>
+    public void Collect(Action<TimeSpan>? answered = null)
     {
-        while (_open.TryPeek(out var call) && call.IsCompleted)
+        while (_open.TryPeek(out var open) && open.Call.IsCompleted)
         {
-            _open.Dequeue();
+            var (call, sent) = _open.Dequeue();
+            answered?.Invoke(Stopwatch.GetElapsedTime(sent));
             var confirmed = call.IsCompletedSuccessfully && call.GetAwaiter().GetResult();
             Answered = confirmed ? Answered with { Confirmed = Answered.Confirmed + 1 } : Answered with { Refused = Answered.Refused + 1 };
         }

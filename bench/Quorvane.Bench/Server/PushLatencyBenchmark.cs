@@ -12,7 +12,7 @@ internal sealed class PushLatencyBenchmark : IBenchmark
     private const int Subscribers = 200;
     private const int Placers = 32;
     private const int PlacementsPerSecond = 20_000;
-    private const int OpenEach = 64;
+    private const int OpenEach = 128;
 
     // Tenths of a millisecond, up to ten seconds.
     private const int Buckets = 100_000;
@@ -38,28 +38,30 @@ internal sealed class PushLatencyBenchmark : IBenchmark
         using var subscribers = Crowd.Join(server.Port, Subscribers, threads: 6, guest =>
         {
             var histogram = histograms[guest] = new int[Buckets];
-            return pixels => Heard(histogram, pixels);
+            return pixel => Heard(histogram, pixel);
         });
         using var placers = Crowd.Join(server.Port, Placers, threads: 2);
 
-        List<(double P99, double Rate, double ServerCpu, double GuestCpu)> rounds = [];
-        Measure(subscribers, placers, WarmUp);
+        var replies = new int[Buckets];
+        List<(double P99, double ReplyP99, double Rate, double ServerCpu, double GuestCpu)> rounds = [];
+        Measure(subscribers, placers, WarmUp, new int[Buckets]);
         while (rounds.Count < Timing.Rounds)
         {
-            foreach (var histogram in histograms.Values)
+            foreach (var histogram in histograms.Values.Append(replies))
                 Array.Clear(histogram);
             var before = placers.Guests.Sum(guest => guest.Answered.Confirmed);
             var (serverCpu, guestCpu) = (server.ProcessorTime, Process.GetCurrentProcess().TotalProcessorTime);
             _measuring = true;
-            var elapsed = Measure(subscribers, placers, Round);
+            var elapsed = Measure(subscribers, placers, Round, replies);
             _measuring = false;
             var placed = placers.Guests.Sum(guest => guest.Answered.Confirmed) - before;
             rounds.Add((
-                Percentile(histograms.Values, 0.99), placed / elapsed.TotalSeconds, 100 * (server.ProcessorTime - serverCpu) / elapsed,
+                Percentile(histograms.Values, 0.99), Percentile([replies], 0.99), placed / elapsed.TotalSeconds, 100 * (server.ProcessorTime - serverCpu) / elapsed,
                 100 * (Process.GetCurrentProcess().TotalProcessorTime - guestCpu) / elapsed));
         }
 
         report.Figure("push_latency_200_p99_ms", [.. rounds.Select(round => round.P99)]);
+        report.Figure("push_latency_200_reply_p99_ms", [.. rounds.Select(round => round.ReplyP99)]);
         report.Figure("push_latency_200_placements_per_second", [.. rounds.Select(round => round.Rate)]);
         report.Figure("push_latency_200_server_cpu_percent", [.. rounds.Select(round => round.ServerCpu)]);
         report.Figure("push_latency_200_guests_cpu_percent", [.. rounds.Select(round => round.GuestCpu)]);
@@ -84,7 +86,8 @@ internal sealed class PushLatencyBenchmark : IBenchmark
         return double.NaN;
     }
 
-    private TimeSpan Measure(Crowd subscribers, Crowd placers, TimeSpan duration)
+    // The placers' replies are counted by two threads, so a stray count may be lost; it changes no percentile.
+    private TimeSpan Measure(Crowd subscribers, Crowd placers, TimeSpan duration, int[] replies)
     {
         var listening = Task.Run(() => subscribers.Run(_ => false, duration));
         var clock = Stopwatch.StartNew();
@@ -92,7 +95,7 @@ internal sealed class PushLatencyBenchmark : IBenchmark
         var before = placers.Guests.ToDictionary(guest => guest, guest => guest.Sent);
         var elapsed = placers.Run(guest =>
         {
-            guest.Collect();
+            guest.Collect(taken => replies[Bucket(taken)]++);
             while (guest.Sent - before[guest] < clock.Elapsed.TotalSeconds * eachPerSecond && guest.Open < OpenEach)
             {
                 var place = guest.Place();
@@ -105,19 +108,14 @@ internal sealed class PushLatencyBenchmark : IBenchmark
         return elapsed;
     }
 
-    private void Heard(int[] histogram, PixelUpdateDTO?[]? pixels)
+    private static int Bucket(TimeSpan taken) => Math.Clamp((int)(taken.TotalMilliseconds * BucketsPerMillisecond), 0, Buckets - 1);
+
+    private void Heard(int[] histogram, PixelUpdate pixel)
     {
         if (!_measuring)
             return;
 
-        var now = Stopwatch.GetTimestamp();
-        foreach (var pixel in pixels ?? [])
-        {
-            if (pixel is null)
-                continue;
-            var placedAt = Volatile.Read(ref _placedAt[pixel.PositionY * Guest.Side + pixel.PositionX]);
-            var bucket = (int)(Stopwatch.GetElapsedTime(placedAt, now).TotalMilliseconds * BucketsPerMillisecond);
-            histogram[Math.Clamp(bucket, 0, Buckets - 1)]++;
-        }
+        var placedAt = Volatile.Read(ref _placedAt[pixel.PositionY * Guest.Side + pixel.PositionX]);
+        histogram[Bucket(Stopwatch.GetElapsedTime(placedAt))]++;
     }
 }

@@ -12,7 +12,7 @@ internal sealed class ServerBenchmark : IBenchmark
     private const int Threads = 4;
 
     // Each guest places again without waiting while it has fewer than this many calls open.
-    private const int OpenEach = 32;
+    private const int OpenEach = 128;
     private const int BareRows = 20_000;
 
     private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(3);

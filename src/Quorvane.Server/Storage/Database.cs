@@ -5,6 +5,10 @@ namespace Quorvane.Server;
 /// <summary>The one SQLite file that holds everything the server keeps.</summary>
 public sealed class Database : IDisposable
 {
+    /// <summary>How every connection to the file is set up. The cache holds the indexes that placements touch.</summary>
+    internal const string Settings =
+        "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON; PRAGMA cache_size = -65536";
+
     private const string FileName = "server.db";
 
     private readonly List<Statement> _statements = [];
@@ -13,7 +17,7 @@ public sealed class Database : IDisposable
     {
         Connection = connection;
         connection.Open();
-        connection.Execute("PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON");
+        connection.Execute(Settings);
         IsNew = connection.ExecuteScalar<int>("PRAGMA user_version") == 0;
     }
 
