@@ -51,16 +51,20 @@ public sealed class KilledServerTests : IDisposable
             var port = await PortOf(server);
             accounts = [.. Enumerable.Range(0, Players).Select(_ => Register(Connect(port)))];
 
-            // Each batch's commit writes to the log beside the database: the kill comes with such a write, once the
-            // placements have gone on for a while and while more keep coming.
+            // Once the placements have gone on for a while, and while more keep coming, the kill comes with the first
+            // write of a batch's commit to the log beside the database, or with the first reply that reaches a player,
+            // whichever is sooner: both lie where a reply sent ahead of its commit would be lost.
             var (confirmed, killed) = (0, 0);
-            using var watcher = new FileSystemWatcher(_data.PathOf("server"), "server.db-wal");
-            watcher.Changed += (_, _) =>
+            void KillOnce()
             {
                 if (Volatile.Read(ref confirmed) >= PixelsEach && Interlocked.Exchange(ref killed, 1) == 0)
                     server.Kill();
-            };
+            }
+
+            using var watcher = new FileSystemWatcher(_data.PathOf("server"), "server.db-wal");
+            watcher.Changed += (_, _) => KillOnce();
             watcher.EnableRaisingEvents = true;
+            _clients.ForEach(client => client.Arrived = KillOnce);
             UntilAll(() =>
             {
                 Volatile.Write(ref confirmed, placements.Count(IsConfirmed));
