@@ -46,23 +46,29 @@ internal sealed class ServerLoop : IDisposable
         var earliestEnd = 0L;
         while (!_stopped)
         {
-            var start = Stopwatch.GetTimestamp();
             _next.Enqueue(_work.Take());
-            do
-            {
-                while (_next.TryDequeue(out var action))
-                    RunGuarded(action);
-            }
-            while (!_stopped && TakeWaiting(start, earliestEnd));
+            var start = Stopwatch.GetTimestamp();
+            RunTaken();
+            while (!_stopped && TakeWaiting(start, earliestEnd))
+                RunTaken();
 
             var ending = Stopwatch.GetTimestamp();
             foreach (var end in _tickEnds)
                 RunGuarded(end);
 
-            // A tick that soon follows a costly end waits for more work, so that ends take a fifth of the time at most.
+            // Where work came while the ends ran, a tick that soon follows a costly end waits for more, so that ends take
+            // a fifth of the time at most; work that finds the server idle is done and sent at once.
             var cost = Stopwatch.GetElapsedTime(ending);
-            earliestEnd = Stopwatch.GetTimestamp() + (long)(Math.Min(LongestTick.TotalSeconds, cost.TotalSeconds * 4) * Stopwatch.Frequency);
+            earliestEnd = _work.Count == 0
+                ? 0
+                : Stopwatch.GetTimestamp() + (long)(Math.Min(LongestTick.TotalSeconds, cost.TotalSeconds * 4) * Stopwatch.Frequency);
         }
+    }
+
+    private void RunTaken()
+    {
+        while (_next.TryDequeue(out var action))
+            RunGuarded(action);
     }
 
     private bool TakeWaiting(long start, long earliestEnd)
