@@ -19,8 +19,8 @@ internal sealed class LiveCanvases(ServerContext server, Stores stores)
     /// <summary>Stores the placements that wait for the end of the tick, and sends what waits for them.</summary>
     public void Commit() => _batch.Commit();
 
-    /// <summary>The reply to the caller's current call waits until its pixels are stored.</summary>
-    public void HoldReply(Session caller) => caller.ReplyHold = _batch.HoldReply;
+    /// <summary>The reply to the caller's current call waits until its pixels are stored, and so do its later ones.</summary>
+    public void HoldReply(Session caller) => (caller.ReplyHold, caller.IsStoredLater) = (_batch.HoldReply, true);
 
     public void UnsubscribeFromAll(Session session)
     {

@@ -9,16 +9,16 @@ internal sealed class PlacementBatch
     private readonly Database _database;
     private readonly ILogger _logger;
     private readonly List<LiveCanvas> _canvases = [];
-    private readonly List<(IncomingCall Call, ServerMessage Reply)> _replies = [];
+    private readonly List<(IncomingCall Call, ServerMessage Reply, bool IsStoredLater)> _replies = [];
 
     public PlacementBatch(ServerContext server)
     {
         (_database, _logger) = (server.Database, server.Logger);
-        HoldReply = (call, reply) => _replies.Add((call, reply));
+        HoldReply = (call, reply) => _replies.Add((call, reply, call.Caller.IsStoredLater));
         server.AtTickEnd(Commit);
     }
 
-    /// <summary>Takes the reply of a call whose pixels are in the batch, to be sent after the commit.</summary>
+    /// <summary>Takes the reply of a call whose pixels are in the batch, or that follows one, to be sent after the commit.</summary>
     public Action<IncomingCall, ServerMessage> HoldReply { get; }
 
     public void Add(LiveCanvas canvas)
@@ -34,7 +34,7 @@ internal sealed class PlacementBatch
             return;
 
         LiveCanvas[] canvases = [.. _canvases];
-        (IncomingCall Call, ServerMessage Reply)[] replies = [.. _replies];
+        (IncomingCall Call, ServerMessage Reply, bool IsStoredLater)[] replies = [.. _replies];
         _canvases.Clear();
         _replies.Clear();
 
@@ -47,9 +47,11 @@ internal sealed class PlacementBatch
                 canvas.UndoWaiting();
         }
 
-        foreach (var (call, reply) in replies)
+        foreach (var (call, _, _) in replies)
+            call.Caller.ReplyHold = null;
+        foreach (var (call, reply, isStoredLater) in replies)
         {
-            if (stored)
+            if (stored || !isStoredLater)
                 call.Reply(reply);
             else
                 call.Refuse();

@@ -19,7 +19,6 @@ public sealed class IncomingCall(
             hold(this, reply);
         else
             Reply(reply);
-        Caller.ReplyHold = null;
     }
 
     public void Refuse() => Reply(request.Refuse());
@@ -27,7 +26,7 @@ public sealed class IncomingCall(
     /// <summary>The handler's reply; a refusal for a call out of order, a handler that throws or a reply too long.</summary>
     public ServerMessage? Handle()
     {
-        Caller.ReplyHold = null;
+        Caller.IsStoredLater = false;
         if (!Caller.IsOpen || !IsInOrder(Caller.Stage))
             return request.Refuse();
 

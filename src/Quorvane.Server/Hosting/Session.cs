@@ -22,8 +22,14 @@ public sealed class Session(PeerBase peer, int maxFrameLength, ILogger logger)
 
     internal FrameCipher? Cipher { get; set; }
 
-    /// <summary>Set by a handler whose change is stored later: the reply to its call waits there rather than going out.</summary>
+    /// <summary>
+    /// Set by a handler whose change is stored later, and kept until then: the replies to this call and to the session's
+    /// later ones wait there in their order, so that none overtakes the push of the change.
+    /// </summary>
     internal Action<IncomingCall, ServerMessage>? ReplyHold { get; set; }
+
+    /// <summary>The current call's reply stands only once its change is stored.</summary>
+    internal bool IsStoredLater { get; set; }
 
     public bool Fits(ServerMessage message) => message.FrameLength <= MaxFrameLength;
 

@@ -1,3 +1,5 @@
+using GenericServer;
+
 namespace Quorvane.Server.Tests;
 
 public sealed class PlacementBatchTests : ServerTest
@@ -49,6 +51,24 @@ public sealed class PlacementBatchTests : ServerTest
         Assert.True(bob.Call(p => p.Canvas.SetPixel(_pad.Board, _pad.Canvas, Black(3, 0))));
         Assert.Equal(Place(Black(3, 0)), Place(_watcher.Receives(pixel => pixel.PositionX == 3)));
         Assert.Equal([(3, Ink.Black)], History(ann, _pad.Canvas).Select(entry => ((int)entry.X, entry.Color)));
+    }
+
+    [Fact]
+    public async Task No_reply_overtakes_the_push_of_a_placement_that_the_same_player_made_before_it()
+    {
+        var held = Server.On(null).From(_watcher.UserId).Hold();
+        var placed = _watcher.Canvas.SetPixel(_pad.Board, _pad.Canvas, Black(2, 0));
+        var synced = _watcher.Client.MetadataController(DeliveryHint.ReliableOrdered).GetMetadata();
+        Eventually.True(() => held.Hits == 2, _watcher.Client.Update);
+
+        // Both calls are handled in one tick; the reply to the second comes only after the push of the first.
+        held.Release();
+        bool? pushedFirst = null;
+        _ = synced.ContinueWith(
+            _ => pushedFirst = _watcher.HasHeard(RouteTable.CanvasUpdatesOnPixelsChanged), TaskContinuationOptions.ExecuteSynchronously);
+        _watcher.Until(() => synced.IsCompleted && placed.IsCompleted);
+        Assert.True(pushedFirst);
+        Assert.True(await placed);
     }
 
     [Fact]
