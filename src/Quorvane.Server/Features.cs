@@ -13,7 +13,7 @@ internal static class Features
             stores.Chat.AddChannel("General", factionId: null);
         }
 
-        var canvases = new LiveCanvases(server.Database, stores);
+        var canvases = new LiveCanvases(server, stores);
         var audience = new Audience(server.Sessions, stores);
         var staff = new Staff(server, stores);
         var factions = new FactionHandler(server, stores, audience);

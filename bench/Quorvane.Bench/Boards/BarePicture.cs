@@ -19,7 +19,7 @@ internal sealed unsafe class BarePicture : IDisposable
     private readonly SKRect _target;
     private readonly SKRectI _covered;
     private readonly bool _isEnlarged;
-    private readonly int[] _columns;
+    private readonly (int Offset, int Length, int Column)[] _runs;
     private readonly int[] _rows;
 
     public BarePicture(TestGame game)
@@ -35,41 +35,18 @@ internal sealed unsafe class BarePicture : IDisposable
         using var pixels = Surface().PeekPixels();
         _covered = SKRectI.Intersect(SKRectI.Round(_target.Standardized), new SKRectI(0, 0, pixels.Width, pixels.Height));
         _isEnlarged = _target.Standardized.Width >= Side;
-        _columns = Nearest(_covered.Left, _covered.Width, _target.Standardized.Left, _target.Standardized.Width);
+        _runs = Runs(Nearest(_covered.Left, _covered.Width, _target.Standardized.Left, _target.Standardized.Width));
         _rows = Nearest(_covered.Top, _covered.Height, _target.Standardized.Top, _target.Standardized.Height);
     }
 
     /// <summary>
-    /// The milliseconds of the bare copy. Shrunk, that is Skia's own: opaque, in the surface's format,
-    /// unsmoothed and without clearing. Enlarged, Skia samples every display pixel, which a frame can beat, so it is
-    /// copying the covered pixels row by row: nothing fills them faster.
+    /// The milliseconds of the bare drawing. Shrunk, that is Skia's own: opaque, in the surface's format, unsmoothed and
+    /// without clearing, which no downscale by hand beats. Enlarged, Skia samples every display pixel, which a frame can
+    /// beat, so it is the faster of two: filling each board pixel's rectangle with its colour, row by row, which is the
+    /// least work where a board pixel covers many display pixels, and copying as many pixels row by row, which is where
+    /// each covers about one.
     /// </summary>
-    public double Floor() => _isEnlarged ? Copy() : Blit();
-
-    /// <summary>
-    /// The milliseconds of a nearest-neighbour downscale by hand, each display pixel read from its board pixel; not a
-    /// number where the board is enlarged. Skia's own, the shrunk <see cref="Floor"/>, is another.
-    /// </summary>
-    public double Downscale()
-    {
-        if (_isEnlarged)
-            return double.NaN;
-        var (surface, rowBytes) = Into();
-        var from = (uint*)_memory.Address;
-        var start = Stopwatch.GetTimestamp();
-        fixed (int* columns = _columns)
-        {
-            for (var y = 0; y < _rows.Length; y++)
-            {
-                var source = from + _rows[y] * Side;
-                var target = (uint*)(surface + (_covered.Top + y) * rowBytes) + _covered.Left;
-                for (var x = 0; x < _columns.Length; x++)
-                    target[x] = source[columns[x]];
-            }
-        }
-
-        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
-    }
+    public double Floor() => _isEnlarged ? Math.Min(Fill(), Copy()) : Blit();
 
     public void Dispose()
     {
@@ -100,12 +77,43 @@ internal sealed unsafe class BarePicture : IDisposable
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
+    private double Fill()
+    {
+        var (surface, rowBytes) = Into();
+        var from = (uint*)_memory.Address;
+        var start = Stopwatch.GetTimestamp();
+        for (var y = 0; y < _rows.Length; y++)
+        {
+            var source = from + _rows[y] * Side;
+            var target = (uint*)(surface + (_covered.Top + y) * rowBytes) + _covered.Left;
+            foreach (var (offset, length, column) in _runs)
+                new Span<uint>(target + offset, length).Fill(source[column]);
+        }
+
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
     private SKSurface Surface() => _game.Draw();
 
     private (nint Address, int RowBytes) Into()
     {
         using var pixels = Surface().PeekPixels();
         return (pixels.GetPixels(), pixels.RowBytes);
+    }
+
+    // The display pixels of a row that show one board pixel, each as a run.
+    private static (int Offset, int Length, int Column)[] Runs(int[] columns)
+    {
+        var (runs, start) = (new List<(int Offset, int Length, int Column)>(), 0);
+        for (var x = 1; x <= columns.Length; x++)
+        {
+            if (x < columns.Length && columns[x] == columns[start])
+                continue;
+            runs.Add((start, x - start, columns[start]));
+            start = x;
+        }
+
+        return [.. runs];
     }
 
     // Which board pixel each display pixel from `first` shows, where the board spans `length` display pixels from `start`.

@@ -6,8 +6,8 @@ using Quorvane.UI;
 
 namespace Quorvane.Bench;
 
-/// <summary>A whole frame on a busy board (decrypting, painting, grid and HUD) against a bare copy of its pixels.</summary>
-/// <remarks>The copies read from the same kind of memory as the canvases and write into the same surface.</remarks>
+/// <summary>A whole frame on a busy board (decrypting, painting, grid and HUD) against the bare drawing of its pixels.</summary>
+/// <remarks>The floors read from the same kind of memory as the canvases and write into the same surface.</remarks>
 internal sealed class FrameBenchmark : IBenchmark
 {
     private const float FittedSize = BusyBoard.Side / 2;
@@ -37,7 +37,6 @@ internal sealed class FrameBenchmark : IBenchmark
         report.Figure("blit_fitted_ms", fitted.Floors);
         report.Figure("frame_closest_ms", closest.Frames);
         report.Figure("blit_closest_ms", closest.Floors);
-        report.Figure("frame_vs_downscale", fitted.DownscaleRatios);
         report.Figure("frame_vs_blit", Worst([fitted, closest], result => result.Ratios));
         report.Figure("frame_vs_blit_max_zoom", Worst(zooms.Values, result => result.Ratios));
         foreach (var (size, result) in zooms)
@@ -85,10 +84,8 @@ internal sealed class FrameBenchmark : IBenchmark
     {
         game.MoveCamera(BusyBoard.Side / 2, BusyBoard.Side / 2, cameraSize);
         game.Parts.Timer.Show((float)(WarmUp + Timing.Rounds * Round).TotalSeconds + 1);
-        // Each its own, so that neither finds its pixels in the cache where the other has just read them.
         using var bare = new BarePicture(game);
-        using var byHand = new BarePicture(game);
-        var (frames, floors, downscales) = (new List<double>(), new List<double>(), new List<double>());
+        var (frames, floors) = (new List<double>(), new List<double>());
         var result = new Result();
 
         board.Stream(WarmUp, TimeAll, pixelsPerSecond);
@@ -96,10 +93,8 @@ internal sealed class FrameBenchmark : IBenchmark
         {
             frames.Clear();
             floors.Clear();
-            downscales.Clear();
             var rate = board.Stream(Round, TimeAll, pixelsPerSecond);
-            var floor = Timing.Median(floors);
-            result.Add(Timing.Median(frames), Timing.Percentile(frames, 99), floor, Math.Min(floor, Timing.Median(downscales)), rate);
+            result.Add(Timing.Median(frames), Timing.Percentile(frames, 99), Timing.Median(floors), rate);
         }
 
         return result;
@@ -109,23 +104,17 @@ internal sealed class FrameBenchmark : IBenchmark
         {
             var floorGoesFirst = frames.Count % 2 == 0;
             if (floorGoesFirst)
-                TimeFloors();
+                floors.Add(bare.Floor());
             frames.Add(Timing.FrameMilliseconds(game));
             if (!floorGoesFirst)
-                TimeFloors();
-        }
-
-        void TimeFloors()
-        {
-            floors.Add(bare.Floor());
-            downscales.Add(byHand.Downscale());
+                floors.Add(bare.Floor());
         }
     }
 
     /// <summary>Each figure, a value for each round.</summary>
     private sealed class Result
     {
-        private readonly List<(double Frame, double FrameP99, double Floor, double Downscale, double PixelRate)> _rounds = [];
+        private readonly List<(double Frame, double FrameP99, double Floor, double PixelRate)> _rounds = [];
 
         public double[] Frames => [.. _rounds.Select(round => round.Frame)];
 
@@ -133,13 +122,11 @@ internal sealed class FrameBenchmark : IBenchmark
 
         public double[] Ratios => [.. _rounds.Select(round => round.Frame / round.Floor)];
 
-        public double[] DownscaleRatios => [.. _rounds.Select(round => round.Frame / round.Downscale)];
-
         public double[] FrameP99s => [.. _rounds.Select(round => round.FrameP99)];
 
         public double[] PixelRates => [.. _rounds.Select(round => round.PixelRate)];
 
-        public void Add(double frame, double frameP99, double floor, double downscale, double pixelRate) =>
-            _rounds.Add((frame, frameP99, floor, downscale, pixelRate));
+        public void Add(double frame, double frameP99, double floor, double pixelRate) =>
+            _rounds.Add((frame, frameP99, floor, pixelRate));
     }
 }

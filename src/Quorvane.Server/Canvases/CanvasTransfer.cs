@@ -6,7 +6,8 @@ namespace Quorvane.Server;
 /// <summary>Turns a canvas into the pushes that bring a new subscriber up to date, none longer than a TCP message.</summary>
 internal static class CanvasTransfer
 {
-    private const int PixelsPerPush = 12_000;
+    /// <summary>As many pixel records as one TCP message holds, with room to spare.</summary>
+    public const int PixelsPerPush = 12_000;
 
     /// <summary>The whole canvas where it fits; else one with fewer rows painted, and the other rows pixel by pixel.</summary>
     public static ServerMessage[] Of(int canvasId, Rgba[] pixels, int width)

@@ -8,24 +8,33 @@ internal sealed class LiveCanvas
     private readonly int _id;
     private readonly Database _database;
     private readonly Stores _stores;
+    private readonly PlacementBatch _batch;
     private readonly Rgba[] _pixels;
     private readonly List<HistoryEntry> _openChunk = [];
+
+    // The owners of the placements that wait for the batch's commit, which are the last of the open chunk.
+    private readonly List<long?> _waitingOwners = [];
+    private readonly List<PixelUpdateDTO> _unpushed = [];
     private readonly HashSet<Session> _subscribers = [];
     private ServerMessage[]? _transfer;
     private long _lastTime;
 
-    public LiveCanvas(CanvasDTO canvas, Database database, Stores stores)
+    public LiveCanvas(CanvasDTO canvas, Database database, Stores stores, PlacementBatch batch)
     {
-        (_id, _database, _stores) = (canvas.Id, database, stores);
+        (_id, _database, _stores, _batch) = (canvas.Id, database, stores, batch);
         (Width, Height) = ((int)canvas.Width, (int)canvas.Height);
         _pixels = stores.Canvases.PixelsOf(_id);
         _lastTime = stores.Canvases.ChunksOf(_id).LastOrDefault()?.ToTimestamp ?? 0;
-        Apply(stores.Placements.After(_id, _lastTime));
+        foreach (var entry in stores.Placements.After(_id, _lastTime))
+            Apply(entry);
     }
 
     public int Width { get; }
 
     public int Height { get; }
+
+    /// <summary>Placements are painted in memory at once, and stored and pushed with the batch.</summary>
+    public bool IsWaiting => _waitingOwners.Count > 0;
 
     public Rgba this[int x, int y] => _pixels[y * Width + x];
 
@@ -33,6 +42,8 @@ internal sealed class LiveCanvas
 
     public void Subscribe(Session session)
     {
+        // A newcomer is shown only stored pixels, and then every push after them.
+        CommitIfWaiting();
         foreach (var message in _transfer ??= CanvasTransfer.Of(_id, _pixels, Width))
             session.Send(message);
         _subscribers.Add(session);
@@ -40,45 +51,100 @@ internal sealed class LiveCanvas
 
     public void Unsubscribe(Session session) => _subscribers.Remove(session);
 
-    /// <summary>Stores the changes, each of a different pixel, and only then shows them to the subscribers.</summary>
+    /// <summary>Paints the changes, each of a different pixel, and hands them to the batch to be stored and pushed.</summary>
     public void Paint(PixelUpdateDTO[] changes, long? ownerId, DateTime now)
     {
         if (_openChunk.Count + changes.Length > HistoryEntry.MostPerChunk)
+        {
+            // A closed chunk holds only stored placements.
+            CommitIfWaiting();
             CloseChunk();
+        }
 
         // Times never go back, and a millisecond never lies in two chunks.
         var time = Math.Max(HistoryEntry.TimeOf(now), _openChunk.Count == 0 ? _lastTime + 1 : _lastTime);
-        var entries = Array.ConvertAll(changes, to =>
-            new HistoryEntry(time, to.PositionX, to.PositionY, Rgba.Of(to), this[to.PositionX, to.PositionY]));
-        _stores.Placements.Add(_id, entries, ownerId);
-        Apply(entries);
-
-        var message = Push.CanvasUpdates.OnPixelsChanged(_id, changes);
-        foreach (var session in _subscribers)
-            session.Send(message);
+        if (changes.Length > 0)
+            _batch.Add(this);
+        foreach (var change in changes)
+        {
+            var (x, y) = (change.PositionX, change.PositionY);
+            Apply(new HistoryEntry(time, x, y, Rgba.Of(change), this[x, y]));
+            _waitingOwners.Add(ownerId);
+            _unpushed.Add(change);
+        }
     }
 
-    public ChunkMetadataDTO[] Chunks() => _openChunk is [var first, ..]
-        ?
-        [
-            .. _stores.Canvases.ChunksOf(_id),
-            new() { FromTimestamp = first.Time, ToTimestamp = _lastTime, SizeInBytes = _openChunk.Count * HistoryEntry.Size },
-        ]
-        : _stores.Canvases.ChunksOf(_id);
+    public ChunkMetadataDTO[] Chunks()
+    {
+        CommitIfWaiting();
+        return _openChunk is [var first, ..]
+            ?
+            [
+                .. _stores.Canvases.ChunksOf(_id),
+                new() { FromTimestamp = first.Time, ToTimestamp = _lastTime, SizeInBytes = _openChunk.Count * HistoryEntry.Size },
+            ]
+            : _stores.Canvases.ChunksOf(_id);
+    }
 
-    public byte[]? FindChunk(long fromTime) => _openChunk is [var first, ..] && first.Time == fromTime
-        ? HistoryEntry.Pack(CollectionsMarshal.AsSpan(_openChunk))
-        : _stores.Canvases.FindChunk(_id, fromTime);
+    public byte[]? FindChunk(long fromTime)
+    {
+        CommitIfWaiting();
+        return _openChunk is [var first, ..] && first.Time == fromTime
+            ? HistoryEntry.Pack(CollectionsMarshal.AsSpan(_openChunk))
+            : _stores.Canvases.FindChunk(_id, fromTime);
+    }
 
-    private void Apply(IEnumerable<HistoryEntry> entries)
+    /// <summary>Within the batch's transaction.</summary>
+    internal void StoreWaiting()
+    {
+        var waiting = CollectionsMarshal.AsSpan(_openChunk)[^_waitingOwners.Count..];
+        _stores.Placements.Add(_id, waiting, CollectionsMarshal.AsSpan(_waitingOwners));
+    }
+
+    /// <summary>Once the batch has committed: every pixel since the last push, in the order of painting.</summary>
+    internal void PushStored()
+    {
+        _waitingOwners.Clear();
+        if (_unpushed.Count == 0)
+            return;
+
+        var messages = _unpushed.Chunk(CanvasTransfer.PixelsPerPush).Select(pixels => Push.CanvasUpdates.OnPixelsChanged(_id, pixels));
+        foreach (var message in messages)
+        {
+            foreach (var session in _subscribers)
+                session.Send(message);
+        }
+
+        _unpushed.Clear();
+    }
+
+    /// <summary>When the batch could not be stored: the waiting pixels get back what they had, the newest first.</summary>
+    internal void UndoWaiting()
+    {
+        for (var count = _waitingOwners.Count; count > 0; count--)
+        {
+            var entry = _openChunk[^1];
+            _pixels[entry.Y * Width + entry.X] = entry.Previous;
+            _openChunk.RemoveAt(_openChunk.Count - 1);
+        }
+
+        _waitingOwners.Clear();
+        _unpushed.Clear();
+        _transfer = null;
+    }
+
+    private void CommitIfWaiting()
+    {
+        if (IsWaiting)
+            _batch.Commit();
+    }
+
+    private void Apply(HistoryEntry entry)
     {
         _transfer = null;
-        foreach (var entry in entries)
-        {
-            _pixels[entry.Y * Width + entry.X] = entry.Color;
-            _openChunk.Add(entry);
-            _lastTime = entry.Time;
-        }
+        _pixels[entry.Y * Width + entry.X] = entry.Color;
+        _openChunk.Add(entry);
+        _lastTime = entry.Time;
     }
 
     // Saving the pixels with the chunk means that a load never replays more than one chunk's placements.

@@ -12,13 +12,21 @@ public sealed class IncomingCall(
 
     public ReadOnlyMemory<byte> Body { get; } = body;
 
-    public void Proceed() => Reply(Handle());
+    public void Proceed()
+    {
+        var reply = Handle();
+        if (Caller.ReplyHold is { } hold && reply is not null)
+            hold(this, reply);
+        else
+            Reply(reply);
+    }
 
     public void Refuse() => Reply(request.Refuse());
 
     /// <summary>The handler's reply; a refusal for a call out of order, a handler that throws or a reply too long.</summary>
     public ServerMessage? Handle()
     {
+        Caller.IsStoredLater = false;
         if (!Caller.IsOpen || !IsInOrder(Caller.Stage))
             return request.Refuse();
 

@@ -1,10 +1,17 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 
 namespace Quorvane.Server;
 
-/// <summary>The server's one thread. It sleeps until there is work, and outlives work that throws.</summary>
+/// <summary>
+/// The server's one thread. It sleeps until there is work, and outlives work that throws. A tick lasts until no more
+/// work waits, or a frame's time at most, and then what gathers work in it runs once.
+/// </summary>
 internal sealed class ServerLoop : IDisposable
 {
+    private static readonly TimeSpan LongestTick = TimeSpan.FromMilliseconds(16);
+
+    private readonly List<Action> _tickEnds = [];
     private readonly BlockingCollection<Action> _work = [];
     private readonly Queue<Action> _next = new();
     private readonly ILogger _logger;
@@ -20,6 +27,9 @@ internal sealed class ServerLoop : IDisposable
 
     public void Post(Action action) => _work.Add(action);
 
+    /// <summary>Before the first work is posted, or from the server's thread.</summary>
+    public void AtTickEnd(Action action) => _tickEnds.Add(action);
+
     /// <summary>From the server's thread: runs straight after the current work, ahead of all that waits.</summary>
     public void RunNext(Action action) => _next.Enqueue(action);
 
@@ -33,12 +43,44 @@ internal sealed class ServerLoop : IDisposable
 
     private void Run()
     {
+        var earliestEnd = 0L;
         while (!_stopped)
         {
             _next.Enqueue(_work.Take());
-            while (_next.TryDequeue(out var action))
-                RunGuarded(action);
+            var start = Stopwatch.GetTimestamp();
+            RunTaken();
+            while (!_stopped && TakeWaiting(start, earliestEnd))
+                RunTaken();
+
+            var ending = Stopwatch.GetTimestamp();
+            foreach (var end in _tickEnds)
+                RunGuarded(end);
+
+            // Where work came while the ends ran, a tick that soon follows a costly end waits for more, so that ends take
+            // a fifth of the time at most; work that finds the server idle is done and sent at once.
+            var cost = Stopwatch.GetElapsedTime(ending);
+            earliestEnd = _work.Count == 0
+                ? 0
+                : Stopwatch.GetTimestamp() + (long)(Math.Min(LongestTick.TotalSeconds, cost.TotalSeconds * 4) * Stopwatch.Frequency);
         }
+    }
+
+    private void RunTaken()
+    {
+        while (_next.TryDequeue(out var action))
+            RunGuarded(action);
+    }
+
+    private bool TakeWaiting(long start, long earliestEnd)
+    {
+        var now = Stopwatch.GetTimestamp();
+        var last = Math.Min(earliestEnd, start + (long)(LongestTick.TotalSeconds * Stopwatch.Frequency));
+        if (now - start >= LongestTick.TotalSeconds * Stopwatch.Frequency
+            || !_work.TryTake(out var action, TimeSpan.FromSeconds(Math.Max(0, last - now) / (double)Stopwatch.Frequency)))
+            return false;
+
+        _next.Enqueue(action);
+        return true;
     }
 
     private void RunGuarded(Action action)

@@ -22,6 +22,15 @@ public sealed class Session(PeerBase peer, int maxFrameLength, ILogger logger)
 
     internal FrameCipher? Cipher { get; set; }
 
+    /// <summary>
+    /// Set by a handler whose change is stored later, and kept until then: the replies to this call and to the session's
+    /// later ones wait there in their order, so that none overtakes the push of the change.
+    /// </summary>
+    internal Action<IncomingCall, ServerMessage>? ReplyHold { get; set; }
+
+    /// <summary>The current call's reply stands only once its change is stored.</summary>
+    internal bool IsStoredLater { get; set; }
+
     public bool Fits(ServerMessage message) => message.FrameLength <= MaxFrameLength;
 
     /// <summary>Never blocks. A message that does not fit is logged as an error and left out.</summary>

@@ -11,20 +11,36 @@ internal sealed class BanStore(Database database) : Store(database, """
     CREATE INDEX IF NOT EXISTS bans_by_user ON bans (user_id)
     """)
 {
-    public void Add(long userId, DateTime from, DateTime until, string reason) => Sql.Execute(
-        "INSERT INTO bans VALUES (NULL, @userId, @from, @until, @reason, TRUE)",
-        new { userId, from = from.Ticks, until = until.Ticks, reason });
+    public void Add(long userId, DateTime from, DateTime until, string reason)
+    {
+        Database.Memo.BannedUntil.Remove(userId);
+        Sql.Execute(
+            "INSERT INTO bans VALUES (NULL, @userId, @from, @until, @reason, TRUE)",
+            new { userId, from = from.Ticks, until = until.Ticks, reason });
+    }
 
     /// <summary>False when there was none to lift.</summary>
-    public bool Lift(long userId) =>
-        Sql.Execute("UPDATE bans SET enabled = FALSE WHERE user_id = @userId AND enabled", new { userId }) > 0;
+    public bool Lift(long userId)
+    {
+        Database.Memo.BannedUntil.Remove(userId);
+        return Sql.Execute("UPDATE bans SET enabled = FALSE WHERE user_id = @userId AND enabled", new { userId }) > 0;
+    }
 
     /// <summary>The reason of the latest ban that is in force, or null.</summary>
     public string? ReasonFor(long userId, DateTime now) => Sql.ExecuteScalar<string>(
         "SELECT reason FROM bans WHERE user_id = @userId AND enabled AND until_ticks >= @Ticks ORDER BY id DESC LIMIT 1",
         new { userId, now.Ticks });
 
-    public bool IsBanned(long userId, DateTime now) => ReasonFor(userId, now) is not null;
+    public bool IsBanned(long userId, DateTime now)
+    {
+        if (!Database.Memo.BannedUntil.TryGetValue(userId, out var until))
+        {
+            Database.Memo.BannedUntil[userId] = until = Sql.ExecuteScalar<long?>(
+                "SELECT max(until_ticks) FROM bans WHERE user_id = @userId AND enabled", new { userId }) ?? long.MinValue;
+        }
+
+        return until >= now.Ticks;
+    }
 
     public BanHistoryDTO[] HistoryOf(long userId) =>
     [

@@ -33,14 +33,17 @@ internal sealed class BoardStore(Database database) : Store(database, """
         [.. Sql.Query<int>("SELECT palette_id FROM board_palettes WHERE board_id = @id ORDER BY position", new { id })];
 
     /// <summary>The board's cooldown in seconds, if it is active, holds the canvas and allows the colour.</summary>
-    public double? CooldownFor(int boardId, int canvasId, Rgba color) => Sql.ExecuteScalar<double?>(
-        """
-        SELECT cooldown FROM boards JOIN board_canvases ON board_id = id
-        WHERE id = @boardId AND active AND canvas_id = @canvasId AND EXISTS (
-            SELECT 1 FROM board_palettes JOIN palette_colors USING (palette_id)
-            WHERE board_palettes.board_id = @boardId AND r = @R AND g = @G AND b = @B)
-        """,
-        new { boardId, canvasId, color.R, color.G, color.B });
+    public double? CooldownFor(int boardId, int canvasId, Rgba color)
+    {
+        var (memo, key) = (Database.Memo.Cooldowns, (boardId, canvasId, color.Packed | 0xFF00_0000));
+        if (memo.TryGetValue(key, out var cooldown))
+            return cooldown;
+
+        // Callers choose the keys, so the memo starts again before it grows large.
+        if (memo.Count >= Memo.MostCooldowns)
+            memo.Clear();
+        return memo[key] = ReadCooldown(boardId, canvasId, color);
+    }
 
     /// <summary>Replaces the board of that id, or adds one when the id is 0, and gives it in full.</summary>
     public BoardDTO Save(BoardDTO board) => Database.InTransaction(() =>
@@ -59,7 +62,20 @@ internal sealed class BoardStore(Database database) : Store(database, """
         return Read($"{Select} WHERE id = @id", new { id }).Single();
     });
 
-    public void Delete(int id) => Sql.Execute("DELETE FROM boards WHERE id = @id", new { id });
+    public void Delete(int id)
+    {
+        Database.Memo.Cooldowns.Clear();
+        Sql.Execute("DELETE FROM boards WHERE id = @id", new { id });
+    }
+
+    private double? ReadCooldown(int boardId, int canvasId, Rgba color) => Sql.ExecuteScalar<double?>(
+        """
+        SELECT cooldown FROM boards JOIN board_canvases ON board_id = id
+        WHERE id = @boardId AND active AND canvas_id = @canvasId AND EXISTS (
+            SELECT 1 FROM board_palettes JOIN palette_colors USING (palette_id)
+            WHERE board_palettes.board_id = @boardId AND r = @R AND g = @G AND b = @B)
+        """,
+        new { boardId, canvasId, color.R, color.G, color.B });
 
     private IEnumerable<BoardDTO> Read(string query, object? arguments) =>
         Sql.Query<(int Id, string Name, bool Active, float Cooldown)>(query, arguments).Select(row => new BoardDTO

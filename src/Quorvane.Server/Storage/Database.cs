@@ -5,17 +5,26 @@ namespace Quorvane.Server;
 /// <summary>The one SQLite file that holds everything the server keeps.</summary>
 public sealed class Database : IDisposable
 {
+    /// <summary>How every connection to the file is set up. The cache holds the indexes that placements touch.</summary>
+    internal const string Settings =
+        "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON; PRAGMA cache_size = -65536";
+
     private const string FileName = "server.db";
+
+    private readonly List<Statement> _statements = [];
 
     private Database(SqliteConnection connection)
     {
         Connection = connection;
         connection.Open();
-        connection.Execute("PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON");
+        connection.Execute(Settings);
         IsNew = connection.ExecuteScalar<int>("PRAGMA user_version") == 0;
     }
 
     public SqliteConnection Connection { get; }
+
+    /// <summary>Answers that every placement asks for, kept while their rows stay; the stores that change those clear them.</summary>
+    internal Memo Memo { get; } = new();
 
     /// <summary>No earlier start has finished its set-up, so this one adds what a fresh server holds.</summary>
     public bool IsNew { get; }
@@ -68,7 +77,20 @@ public sealed class Database : IDisposable
         return true;
     });
 
-    public void Dispose() => Connection.Dispose();
+    /// <summary>Compiles a statement for the life of the connection.</summary>
+    internal Statement Prepare(string sql)
+    {
+        var statement = new Statement(Connection.Handle ?? throw new InvalidOperationException("The database is closed."), sql);
+        _statements.Add(statement);
+        return statement;
+    }
+
+    // A connection closes only once its statements are finalized.
+    public void Dispose()
+    {
+        _statements.ForEach(statement => statement.Dispose());
+        Connection.Dispose();
+    }
 
     /// <summary>Creates the tables and the first content in one go, so that a start that is cut short leaves no half.</summary>
     internal T SetUp<T>(Func<T> work)

@@ -35,6 +35,7 @@ internal sealed class PaletteStore(Database database) : Store(database, """
 
     public void Update(int id, string name, ColorDTO[] colors) => Database.InTransaction(() =>
     {
+        Database.Memo.Cooldowns.Clear();
         Sql.Execute("UPDATE palettes SET name = @name WHERE id = @id", new { id, name });
         SetColors(id, colors);
     });

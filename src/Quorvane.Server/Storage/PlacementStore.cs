@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Quorvane.Server;
 
 /// <summary>Every pixel that was placed, and each player's count by colour. A pixel that staff wiped has no owner.</summary>
@@ -21,21 +23,35 @@ internal sealed class PlacementStore(Database database) : Store(database, """
         SELECT id AS user_id, (SELECT IFNULL(SUM(pixels), 0) FROM color_counts WHERE user_id = accounts.id) AS power FROM accounts
     """)
 {
-    public void Add(int canvasId, HistoryEntry[] entries, long? userId) => Database.InTransaction(() =>
-    {
-        foreach (var (time, x, y, color, previous) in entries)
-        {
-            Sql.Execute(
-                "INSERT INTO placements VALUES (NULL, @canvasId, @time, @x, @y, @color, @previous, @userId)",
-                new { canvasId, time, x, y, color = color.Packed, previous = previous.Packed, userId });
-            if (userId is { } owner)
-                Count(owner, color, 1);
-        }
-    });
+    private readonly Dictionary<(long UserId, Rgba Color), int> _counts = [];
+    private Statement? _insert;
+    private Statement? _count;
 
-    public void Count(long userId, Rgba color, int pixels) => Sql.Execute(
-        "INSERT INTO color_counts VALUES (@userId, @Packed, @pixels) ON CONFLICT DO UPDATE SET pixels = pixels + @pixels",
-        new { userId, color.Packed, pixels });
+    /// <summary>Keeps one canvas's placements, each with its owner, in the caller's transaction.</summary>
+    public void Add(int canvasId, ReadOnlySpan<HistoryEntry> entries, ReadOnlySpan<long?> owners)
+    {
+        _counts.Clear();
+        for (var i = 0; i < entries.Length; i++)
+        {
+            var (time, x, y, color, previous) = entries[i];
+            Insert.With(1, canvasId).With(2, time).With(3, x).With(4, y).With(5, color.Packed).With(6, previous.Packed)
+                .With(7, owners[i]).Run();
+            if (owners[i] is { } owner)
+                CollectionsMarshal.GetValueRefOrAddDefault(_counts, (owner, color), out _)++;
+        }
+
+        // A player's counts grow once for all of the batch's pixels of a colour.
+        foreach (var ((owner, color), pixels) in _counts)
+            Count(owner, color, pixels);
+    }
+
+    public void Count(long userId, Rgba color, int pixels) => CountStatement.With(1, userId).With(2, color.Packed).With(3, pixels).Run();
+
+    // Compiled once the tables are there.
+    private Statement Insert => _insert ??= Database.Prepare("INSERT INTO placements VALUES (NULL, ?1, ?2, ?3, ?4, ?5, ?6, ?7)");
+
+    private Statement CountStatement => _count ??= Database.Prepare(
+        "INSERT INTO color_counts VALUES (?1, ?2, ?3) ON CONFLICT DO UPDATE SET pixels = pixels + excluded.pixels");
 
     public IEnumerable<HistoryEntry> After(int canvasId, long time) => Sql
         .Query<(long Time, ushort X, ushort Y, uint Color, uint Previous)>(

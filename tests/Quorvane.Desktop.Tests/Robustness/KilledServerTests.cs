@@ -16,6 +16,7 @@ public sealed class KilledServerTests : IDisposable
     private const int Side = 128;
     private const int Players = 8;
     private const int PixelsEach = 250;
+    private const int OpenEach = 16;
 
     private readonly TempFolder _data = new();
     private readonly List<Client> _clients = [];
@@ -33,12 +34,59 @@ public sealed class KilledServerTests : IDisposable
         Task<bool>[] placements;
         await using (var server = StartServer())
         {
-            var port = await PortOf(server);
-            accounts = [.. Enumerable.Range(0, Players).Select(_ => Register(Connect(port)))];
-            placements = [.. Enumerable.Range(0, Players * PixelsEach).Select(index => Place(_clients[index % Players], index))];
+            (accounts, placements) = await PlaceMany(server);
             UntilAll(() => placements.Count(IsConfirmed) >= PixelsEach);
         }
 
+        await AssertConfirmedAreKept(accounts, placements);
+    }
+
+    [Fact]
+    public async Task A_server_killed_while_it_writes_a_batch_of_placements_keeps_every_pixel_that_it_confirmed()
+    {
+        List<RegisterResponse?> accounts;
+        List<Task<bool>> placements = [];
+        await using (var server = StartServer())
+        {
+            var port = await PortOf(server);
+            accounts = [.. Enumerable.Range(0, Players).Select(_ => Register(Connect(port)))];
+
+            // Once the placements have gone on for a while, and while more keep coming, the kill comes with the first
+            // write of a batch's commit to the log beside the database, or with the first reply that reaches a player,
+            // whichever is sooner: both lie where a reply sent ahead of its commit would be lost.
+            var (confirmed, killed) = (0, 0);
+            void KillOnce()
+            {
+                if (Volatile.Read(ref confirmed) >= PixelsEach && Interlocked.Exchange(ref killed, 1) == 0)
+                    server.Kill();
+            }
+
+            using var watcher = new FileSystemWatcher(_data.PathOf("server"), "server.db-wal");
+            watcher.Changed += (_, _) => KillOnce();
+            watcher.EnableRaisingEvents = true;
+            _clients.ForEach(client => client.Arrived = KillOnce);
+            UntilAll(() =>
+            {
+                Volatile.Write(ref confirmed, placements.Count(IsConfirmed));
+                while (placements.Count < Side * Side && placements.Count(placement => !placement.IsCompleted) < Players * OpenEach)
+                    placements.Add(Place(_clients[placements.Count % Players], placements.Count));
+                return server.HasExited;
+            });
+        }
+
+        Assert.Contains(placements, placement => !IsConfirmed(placement));
+        await AssertConfirmedAreKept(accounts, [.. placements]);
+    }
+
+    private async Task<(List<RegisterResponse?> Accounts, Task<bool>[] Placements)> PlaceMany(ChildProcess server)
+    {
+        var port = await PortOf(server);
+        List<RegisterResponse?> accounts = [.. Enumerable.Range(0, Players).Select(_ => Register(Connect(port)))];
+        return (accounts, [.. Enumerable.Range(0, Players * PixelsEach).Select(index => Place(_clients[index % Players], index))]);
+    }
+
+    private async Task AssertConfirmedAreKept(List<RegisterResponse?> accounts, Task<bool>[] placements)
+    {
         UntilAll(() => !_clients.Any(client => client.Connected));
         await using var restarted = StartServer();
         var newPort = await PortOf(restarted);

@@ -21,6 +21,9 @@ public sealed partial class TestPlayer
     /// <summary>The values of one type in those pushes; arrays of it are flattened.</summary>
     public IReadOnlyList<T> Pushes<T>(RouteInfo route) => [.. Pushes(route).SelectMany(push => push.Values<T>())];
 
+    /// <summary>Whether a push of that route has come and is not taken, without a round trip to make sure.</summary>
+    public bool HasHeard(RouteInfo route) => _pushes.Exists(push => push.Route == route);
+
     public void ClearPushes()
     {
         Sync();

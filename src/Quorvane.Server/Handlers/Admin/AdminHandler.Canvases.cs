@@ -37,6 +37,7 @@ internal sealed partial class AdminHandler
 
     public bool DeleteCanvas(Session caller, int id) => staff.Do(caller, new(StaffAction.DeleteCanvas, $"canvas {id}"), () =>
     {
+        canvases.Commit();
         if (!stores.Canvases.Delete(id))
             return false;
 
@@ -60,6 +61,7 @@ internal sealed partial class AdminHandler
 
             var wiped = area.Where(place => canvas.IsPaintable(place.X, place.Y));
             canvas.Paint([.. wiped.Select(place => Rgba.White.ToUpdate(place.X, place.Y))], ownerId: null, server.UtcNow);
+            canvases.HoldReply(caller);
             return true;
         });
     }
