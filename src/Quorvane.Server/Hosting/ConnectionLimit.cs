@@ -5,10 +5,12 @@ namespace Quorvane.Server;
 
 /// <summary>
 /// Keeps the open connections of all ports below a cap, so that a flood can never use up the process's handles. When the
-/// cap is reached, a newcomer takes the place of the oldest connection that has sent nothing yet, and is refused when
-/// every one has: a connection that has begun the handshake, or logged in, never makes room. A forged source never
-/// answers, so a flood of them only ever pushes out its own. Addresses other than loopback, where every player of the
-/// embedded server comes from, have a cap of their own; IPv6 ones count by their /64, which one host may hold whole.
+/// cap is reached, a newcomer takes the place of the oldest connection that has not proved itself yet, and is refused
+/// when every one has. Proof is what only a real peer can give: the key exchange, which needs the server's own answer,
+/// and then the login. A connection that has sent something has proved nothing, since a forged source can send too; so
+/// those that have not finished the key exchange make room first, and those that have, next. Addresses other than
+/// loopback, where every player of the embedded server comes from, have a cap of their own; IPv6 ones count by their
+/// /64, which one host may hold whole.
 /// </summary>
 internal sealed class ConnectionLimit : IDisposable
 {
@@ -17,25 +19,31 @@ internal sealed class ConnectionLimit : IDisposable
     private static readonly TimeSpan ReportPeriod = TimeSpan.FromMinutes(1);
 
     private readonly Lock _lock = new();
-    private readonly LinkedList<ConnectionPlace> _waiting = [];
+    private readonly Waiting _waiting = new();
     private readonly Dictionary<IPAddress, Address> _addresses = [];
     private readonly ILogger _logger;
     private readonly ITimer _reporter;
+    private readonly bool _limitLoopback;
     private int _open;
     private int _replaced;
     private int _refused;
     private int _late;
     private int _dropped;
 
-    public ConnectionLimit(int cap, int capPerAddress, ILogger logger, TimeProvider time)
+    /// <param name="limitLoopback">Gives loopback the cap per address too, for trials.</param>
+    public ConnectionLimit(int cap, int capPerAddress, ILogger logger, TimeProvider time, bool limitLoopback = false)
     {
-        (Cap, CapPerAddress, _logger) = (Math.Max(1, cap), Math.Max(1, capPerAddress), logger);
+        (Cap, CapPerAddress, _logger, _limitLoopback) = (Math.Max(1, cap), Math.Max(1, capPerAddress), logger, limitLoopback);
         _reporter = time.CreateTimer(_ => Report(), null, ReportPeriod, ReportPeriod);
+        Returning = new ReturningPlayers(time);
     }
 
     public int Cap { get; }
 
     public int CapPerAddress { get; }
+
+    /// <summary>Where players logged in from, whose connect requests go ahead of the strangers'.</summary>
+    public ReturningPlayers Returning { get; }
 
     public int Open
     {
@@ -60,7 +68,7 @@ internal sealed class ConnectionLimit : IDisposable
             var (isFull, waiting) = address is { Open: var count } && count >= CapPerAddress
                 ? (true, address.Waiting)
                 : (_open >= Cap, _waiting);
-            replaced = isFull ? waiting.First?.Value : null;
+            replaced = isFull ? waiting.Oldest : null;
             if (isFull && replaced is null)
             {
                 _refused++;
@@ -73,9 +81,9 @@ internal sealed class ConnectionLimit : IDisposable
                 _replaced++;
             }
 
-            place = new ConnectionPlace(this, address);
-            place.WaitingNode = _waiting.AddLast(place);
-            place.AddressNode = address?.Waiting.AddLast(place);
+            place = new ConnectionPlace(this, address, remote);
+            place.WaitingNode = _waiting.Add(place, keyed: false);
+            place.AddressNode = address?.Waiting.Add(place, keyed: false);
             if (address is not null)
                 address.Open++;
             _open++;
@@ -105,16 +113,33 @@ internal sealed class ConnectionLimit : IDisposable
         Report();
     }
 
-    internal void Protect(ConnectionPlace place)
+    /// <summary>The connection has finished the key exchange: it makes room only once none that has not is left.</summary>
+    internal void KeyExchanged(ConnectionPlace place)
     {
         lock (_lock)
         {
-            if (place.WaitingNode is { } node)
-                _waiting.Remove(node);
-            if (place.AddressNode is { } addressNode)
-                place.Address?.Waiting.Remove(addressNode);
-            place.WaitingNode = place.AddressNode = null;
+            if (place.IsReleased || place.IsKeyed || place.WaitingNode is null)
+                return;
+
+            Unwait(place);
+            place.IsKeyed = true;
+            place.WaitingNode = _waiting.Add(place, keyed: true);
+            place.AddressNode = place.Address?.Waiting.Add(place, keyed: true);
         }
+    }
+
+    /// <summary>The connection has logged in: from now on it is never closed to make room.</summary>
+    internal void Prove(ConnectionPlace place)
+    {
+        lock (_lock)
+        {
+            if (place.IsReleased || place.WaitingNode is null)
+                return;
+            Unwait(place);
+        }
+
+        if (place.Remote is { } remote)
+            Returning.Remember(remote);
     }
 
     internal void Release(ConnectionPlace place)
@@ -123,12 +148,21 @@ internal sealed class ConnectionLimit : IDisposable
             Unlist(place);
     }
 
+    private void Unwait(ConnectionPlace place)
+    {
+        if (place.WaitingNode is { } node)
+            node.List?.Remove(node);
+        if (place.AddressNode is { } addressNode)
+            addressNode.List?.Remove(addressNode);
+        place.WaitingNode = place.AddressNode = null;
+    }
+
     private void Unlist(ConnectionPlace place)
     {
         if (place.IsReleased)
             return;
 
-        Protect(place);
+        Unwait(place);
         place.IsReleased = true;
         _open--;
         if (place.Address is { } address && --address.Open == 0)
@@ -151,7 +185,7 @@ internal sealed class ConnectionLimit : IDisposable
 
     private Address? AddressOf(IPAddress? remote)
     {
-        if (remote is null || IPAddress.IsLoopback(remote))
+        if (remote is null || (IPAddress.IsLoopback(remote) && !_limitLoopback))
             return null;
 
         var ip = GroupOf(remote);
@@ -181,8 +215,20 @@ internal sealed class ConnectionLimit : IDisposable
     {
         public IPAddress Ip { get; } = ip;
 
-        public LinkedList<ConnectionPlace> Waiting { get; } = [];
+        public Waiting Waiting { get; } = new();
 
         public int Open { get; set; }
+    }
+
+    /// <summary>The connections that have not proved themselves, oldest first: those short of the key exchange, then the rest.</summary>
+    internal sealed class Waiting
+    {
+        private readonly LinkedList<ConnectionPlace> _unkeyed = [];
+        private readonly LinkedList<ConnectionPlace> _keyed = [];
+
+        public ConnectionPlace? Oldest => (_unkeyed.First ?? _keyed.First)?.Value;
+
+        public LinkedListNode<ConnectionPlace> Add(ConnectionPlace place, bool keyed) =>
+            (keyed ? _keyed : _unkeyed).AddLast(place);
     }
 }

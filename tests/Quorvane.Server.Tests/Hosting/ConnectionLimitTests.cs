@@ -9,25 +9,28 @@ public sealed class ConnectionLimitTests
     private static readonly IPAddress Other = IPAddress.Parse("198.51.100.2");
 
     /// <summary>
-    /// Connections opened in order (H for one that then sends something) and those of them that end up closed.
+    /// Connections opened in order (K for one that then finishes the key exchange, P for one that logs in too) and those of
+    /// them that end up closed.
     /// </summary>
     [Theory]
-    [InlineData("loopback fills the cap, then the oldest silent one goes", "lo lo lo lo lo", "0 1")]
-    [InlineData("those that have spoken are kept", "loH lo loH lo lo", "1 3")]
-    [InlineData("all have spoken: the newcomer is refused", "loH loH loH lo", "3")]
+    [InlineData("loopback fills the cap, then the oldest goes", "lo lo lo lo lo", "0 1")]
+    [InlineData("those that have logged in are kept", "loP lo loP lo lo", "1 3")]
+    [InlineData("all have logged in: the newcomer is refused", "loP loP loP lo", "3")]
+    [InlineData("the key exchange puts it off until no other is left", "loK lo lo lo lo", "1 2")]
+    [InlineData("then the oldest of those goes", "loK loK loP lo lo", "0 3")]
     [InlineData("one address has a cap of its own", "far far far lo", "0")]
-    [InlineData("and only its own silent ones make room", "lo farH far far", "2")]
-    [InlineData("all of it has spoken: refused", "farH farH far other", "2")]
+    [InlineData("and only its own unproved ones make room", "lo farP far far", "2")]
+    [InlineData("all of it has logged in: refused", "farP farP far other", "2")]
     [InlineData("an IPv6 host counts by its /64", "v6a v6b v6c v6d", "0 1")]
     [InlineData("a v4 address seen through IPv6 is the v4 one", "far mapped far", "0")]
-    public void A_newcomer_takes_the_place_of_the_oldest_that_has_sent_nothing(string rule, string opened, string closed)
+    public void A_newcomer_takes_the_place_of_the_oldest_that_has_not_proved_itself(string rule, string opened, string closed)
     {
         using var limit = new ConnectionLimit(cap: 3, capPerAddress: 2, new NetLog().Logger, TimeProvider.System);
         var shut = new List<int>();
 
         foreach (var (name, i) in opened.Split(' ').Select((name, i) => (name, i)))
         {
-            var address = name.TrimEnd('H') switch
+            var address = name.TrimEnd('K', 'P') switch
             {
                 "far" => Far,
                 "other" => Other,
@@ -42,8 +45,10 @@ public sealed class ConnectionLimitTests
             }
 
             place.OnEvicted(() => shut.Add(i));
-            if (name.EndsWith('H'))
-                place.Heard();
+            if (name.EndsWith('K') || name.EndsWith('P'))
+                place.Reached(SessionStage.Encrypted);
+            if (name.EndsWith('P'))
+                place.Reached(SessionStage.LoggedIn);
         }
 
         Assert.True(shut.SequenceEqual(closed.Split(' ').Select(int.Parse)), $"{rule}: closed {string.Join(' ', shut)}");
