@@ -49,10 +49,14 @@ public sealed class LoginTests
         var (lost, folder) = (game.UserId, game.Services.Platform.DataFolder);
         var damagedFile = Path.Combine(folder, damaged);
         var damage = new Random(damaged.Length).GetItems<byte>([0x80, 0xFF, 0x00, 0x41, 0xC3], 300);
-        game.AllowError(damaged == "key" ? "cannot be decrypted" : "cannot be read");
-        game.AllowError("not UTF-8 text");
+        game.AllowError(damaged == "key" ? "cannot be decrypted" : "not UTF-8 text");
 
-        game.RestartOnBoard(whileClosed: () => File.WriteAllBytes(damagedFile, damage));
+        // The record of the terms is lost with the rest of a damaged record, and the new guest is no admin.
+        game.Restart(whileClosed: () => File.WriteAllBytes(damagedFile, damage));
+        game.Until(() => game.IsOnBoard || game.Shows(PopupTexts.AcceptTerms.ToString()), "the board or the terms");
+        if (!game.IsOnBoard)
+            game.Click(PopupTexts.AcceptTerms.ToString());
+        game.UntilOnBoard();
         var note = $"You now play as a new guest. The old files are kept in {folder}.";
         game.Until(() => game.Texts.Any(text => text.StartsWith(note, StringComparison.Ordinal)), "the note");
         game.Screenshots($"login-lost-{Path.GetFileName(damaged)}{(isOwnServer ? "-own-server" : "")}");

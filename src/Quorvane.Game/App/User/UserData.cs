@@ -83,7 +83,7 @@ public sealed class UserData(DataManager store, IKeyStore keyStore) : Persistent
         // The file held the login, if anything; it stays where it is until the new guest's is saved, and then aside.
         if (FileIsUnreadable)
         {
-            Log.Error("The saved login cannot be read. Its file is kept aside.");
+            Log.Warning("The saved login cannot be read. Its file is kept aside.");
             LostSavedLogin = true;
         }
 
