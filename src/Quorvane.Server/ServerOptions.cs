@@ -8,7 +8,9 @@ public sealed record ServerOptions(string DataFolder)
 {
     public const int DefaultPort = 7777;
 
-    public const int DefaultConnectRequestsPerSecond = 4_000;
+    // Each one taken costs a peer until it proves itself or makes room, so a flood of them costs as many; this is more than
+    // a server of this size ever sees from real players in a second, who after their first login go ahead of it anyway.
+    public const int DefaultConnectRequestsPerSecond = 2_000;
 
     public static readonly Allowance DefaultNewAccountsPerAddress = Allowance.PerMinute(atOnce: 10, perMinute: 5);
 

@@ -8,7 +8,8 @@ namespace Quorvane.Server;
 /// cap is reached, a newcomer takes the place of the oldest connection that has not proved itself yet, and is refused
 /// when every one has. Proof is what only a real peer can give: the key exchange, which needs the server's own answer,
 /// and then the login. A connection that has sent something has proved nothing, since a forged source can send too; so
-/// those that have not finished the key exchange make room first, and those that have, next. Addresses other than
+/// those that have not finished the key exchange make room first, and those that have, or that come from where a player
+/// logged in lately, next. Addresses other than
 /// loopback, where every player of the embedded server comes from, have a cap of their own; IPv6 ones count by their
 /// /64, which one host may hold whole.
 /// </summary>
@@ -81,9 +82,12 @@ internal sealed class ConnectionLimit : IDisposable
                 _replaced++;
             }
 
-            place = new ConnectionPlace(this, address, remote);
-            place.WaitingNode = _waiting.Add(place, keyed: false);
-            place.AddressNode = address?.Waiting.Add(place, keyed: false);
+            // A player's address vouches for a connection as the key exchange does, so a flood of forged strangers
+            // pushes out its own before a returning player who has not got that far yet.
+            var vouched = remote is not null && Returning.Knows(remote);
+            place = new ConnectionPlace(this, address, remote) { IsKeyed = vouched };
+            place.WaitingNode = _waiting.Add(place, vouched);
+            place.AddressNode = address?.Waiting.Add(place, vouched);
             if (address is not null)
                 address.Open++;
             _open++;
@@ -220,7 +224,10 @@ internal sealed class ConnectionLimit : IDisposable
         public int Open { get; set; }
     }
 
-    /// <summary>The connections that have not proved themselves, oldest first: those short of the key exchange, then the rest.</summary>
+    /// <summary>
+    /// The connections that have not proved themselves, oldest first: those short of the key exchange that no player's
+    /// address vouches for, then the rest.
+    /// </summary>
     internal sealed class Waiting
     {
         private readonly LinkedList<ConnectionPlace> _unkeyed = [];
