@@ -50,9 +50,10 @@ def send(port, rate, seconds, payload, then, repeat, counter):
 
     def from_source(source):
         for packet in packets:
-            # 127.x.y.z, and a port of its own.
+            # 127.x.y.z, and a port of its own below the system's ephemeral ones: the whole of 127.0.0.0/8 is this
+            # machine, and an answer to a forged source would otherwise reach a real client's socket on that port.
             packet[13:16] = (source & 0xFFFFFF).to_bytes(3, "big")
-            packet[20:22] = max(1024, source >> 24).to_bytes(2, "big")
+            packet[20:22] = (1024 + (source >> 24) % (32768 - 1024)).to_bytes(2, "big")
             try:
                 sender.sendto(packet, (TARGET, 0))
             except OSError:
