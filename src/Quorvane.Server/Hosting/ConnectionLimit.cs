@@ -8,10 +8,9 @@ namespace Quorvane.Server;
 /// cap is reached, a newcomer takes the place of the oldest connection that has not proved itself yet, and is refused
 /// when every one has. Proof is what only a real peer can give: the key exchange, which needs the server's own answer,
 /// and then the login. A connection that has sent something has proved nothing, since a forged source can send too; so
-/// those that have not finished the key exchange make room first, and those that have, or that come from where a player
-/// logged in lately, next. Addresses other than
-/// loopback, where every player of the embedded server comes from, have a cap of their own; IPv6 ones count by their
-/// /64, which one host may hold whole.
+/// strangers short of the key exchange make room first, then those that come from where a player logged in lately, whose
+/// address a forger may know, and those that have finished it last. Addresses other than loopback, where every player of
+/// the embedded server comes from, have a cap of their own; IPv6 ones count by their /64, which one host may hold whole.
 /// </summary>
 internal sealed class ConnectionLimit : IDisposable
 {
@@ -82,12 +81,12 @@ internal sealed class ConnectionLimit : IDisposable
                 _replaced++;
             }
 
-            // A player's address vouches for a connection as the key exchange does, so a flood of forged strangers
-            // pushes out its own before a returning player who has not got that far yet.
-            var vouched = remote is not null && Returning.Knows(remote);
-            place = new ConnectionPlace(this, address, remote) { IsKeyed = vouched };
-            place.WaitingNode = _waiting.Add(place, vouched);
-            place.AddressNode = address?.Waiting.Add(place, vouched);
+            // A player's address vouches for a connection that has not got far yet, so a flood of forged strangers pushes
+            // out its own first; but a forger can send from that address too, so only the key exchange is proof of a peer.
+            var standing = remote is not null && Returning.Knows(remote) ? Standing.Vouched : Standing.Stranger;
+            place = new ConnectionPlace(this, address, remote) { Standing = standing };
+            place.WaitingNode = _waiting.Add(place);
+            place.AddressNode = address?.Waiting.Add(place);
             if (address is not null)
                 address.Open++;
             _open++;
@@ -122,13 +121,13 @@ internal sealed class ConnectionLimit : IDisposable
     {
         lock (_lock)
         {
-            if (place.IsReleased || place.IsKeyed || place.WaitingNode is null)
+            if (place.IsReleased || place.Standing == Standing.Keyed || place.WaitingNode is null)
                 return;
 
             Unwait(place);
-            place.IsKeyed = true;
-            place.WaitingNode = _waiting.Add(place, keyed: true);
-            place.AddressNode = place.Address?.Waiting.Add(place, keyed: true);
+            place.Standing = Standing.Keyed;
+            place.WaitingNode = _waiting.Add(place);
+            place.AddressNode = place.Address?.Waiting.Add(place);
         }
     }
 
@@ -224,18 +223,21 @@ internal sealed class ConnectionLimit : IDisposable
         public int Open { get; set; }
     }
 
-    /// <summary>
-    /// The connections that have not proved themselves, oldest first: those short of the key exchange that no player's
-    /// address vouches for, then the rest.
-    /// </summary>
+    /// <summary>How far a connection that has not logged in yet has come, in the order in which they make room.</summary>
+    internal enum Standing
+    {
+        Stranger,
+        Vouched,
+        Keyed,
+    }
+
+    /// <summary>The connections that have not proved themselves, by their standing and then oldest first.</summary>
     internal sealed class Waiting
     {
-        private readonly LinkedList<ConnectionPlace> _unkeyed = [];
-        private readonly LinkedList<ConnectionPlace> _keyed = [];
+        private readonly LinkedList<ConnectionPlace>[] _byStanding = [[], [], []];
 
-        public ConnectionPlace? Oldest => (_unkeyed.First ?? _keyed.First)?.Value;
+        public ConnectionPlace? Oldest => (_byStanding[0].First ?? _byStanding[1].First ?? _byStanding[2].First)?.Value;
 
-        public LinkedListNode<ConnectionPlace> Add(ConnectionPlace place, bool keyed) =>
-            (keyed ? _keyed : _unkeyed).AddLast(place);
+        public LinkedListNode<ConnectionPlace> Add(ConnectionPlace place) => _byStanding[(int)place.Standing].AddLast(place);
     }
 }
