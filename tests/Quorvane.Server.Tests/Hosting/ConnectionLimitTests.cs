@@ -57,12 +57,15 @@ public sealed class ConnectionLimitTests
         Assert.InRange(limit.Open, 0, limit.Cap);
     }
 
-    [Fact]
-    public void A_flood_of_silent_connections_leaves_the_players_playing_and_lets_a_new_one_in()
+    // Silent, or with one whole frame each: sending proves nothing, so a flood of either pushes out only its own.
+    [Theory]
+    [InlineData(new byte[0])]
+    [InlineData(new byte[] { 0, 0, 0, 1, 0xFF })]
+    public void A_flood_of_connections_that_never_shake_hands_leaves_the_players_playing_and_lets_a_new_one_in(byte[] said)
     {
         using var server = new TestServer(adjust: options => options with { MaxConnections = 6 });
         var player = server.Join();
-        var flood = Enumerable.Range(0, 20).Select(_ => new TcpClient(TestServer.Host, server.Port)).ToList();
+        var flood = Enumerable.Range(0, 20).Select(_ => Opened(server.Port, said)).ToList();
         Eventually.True(() => flood.Count(IsClosed) == 20 - 5);
 
         var newcomer = server.Join(Transport.Udp);
@@ -73,6 +76,14 @@ public sealed class ConnectionLimitTests
         server.Clock.Advance(TimeSpan.FromMinutes(1));
         Eventually.True(() => server.Log.Warnings.Any(line => line.Contains("16 connections made room for newer ones")));
         flood.ForEach(client => client.Dispose());
+    }
+
+    // Each says its piece before the next comes, which is what might make room for it.
+    private static TcpClient Opened(int port, byte[] said)
+    {
+        var client = new TcpClient(TestServer.Host, port);
+        client.GetStream().Write(said);
+        return client;
     }
 
     private static bool IsClosed(TcpClient client) => client.Client.Poll(0, SelectMode.SelectRead) && client.Available == 0;
