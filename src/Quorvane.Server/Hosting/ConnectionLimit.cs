@@ -8,9 +8,10 @@ namespace Quorvane.Server;
 /// cap is reached, a newcomer takes the place of the oldest connection that has not proved itself yet, and is refused
 /// when every one has. Proof is what only a real peer can give: the key exchange, which needs the server's own answer,
 /// and then the login. A connection that has sent something has proved nothing, since a forged source can send too; so
-/// strangers short of the key exchange make room first, then those that come from where a player logged in lately, whose
-/// address a forger may know, and those that have finished it last. Addresses other than loopback, where every player of
-/// the embedded server comes from, have a cap of their own; IPv6 ones count by their /64, which one host may hold whole.
+/// those that have not finished the key exchange make room first, and those that have, next. Where a player logged in
+/// before counts for nothing here, as a forger can send from there too: it counts at the <see cref="ConnectGate"/>,
+/// before anything is made. Addresses other than loopback, where every player of the embedded server comes from, have a
+/// cap of their own; IPv6 ones count by their /64, which one host may hold whole.
 /// </summary>
 internal sealed class ConnectionLimit : IDisposable
 {
@@ -81,10 +82,7 @@ internal sealed class ConnectionLimit : IDisposable
                 _replaced++;
             }
 
-            // A player's address vouches for a connection that has not got far yet, so a flood of forged strangers pushes
-            // out its own first; but a forger can send from that address too, so only the key exchange is proof of a peer.
-            var standing = remote is not null && Returning.Knows(remote) ? Standing.Vouched : Standing.Stranger;
-            place = new ConnectionPlace(this, address, remote) { Standing = standing };
+            place = new ConnectionPlace(this, address, remote);
             place.WaitingNode = _waiting.Add(place);
             place.AddressNode = address?.Waiting.Add(place);
             if (address is not null)
@@ -121,11 +119,11 @@ internal sealed class ConnectionLimit : IDisposable
     {
         lock (_lock)
         {
-            if (place.IsReleased || place.Standing == Standing.Keyed || place.WaitingNode is null)
+            if (place.IsReleased || place.IsKeyed || place.WaitingNode is null)
                 return;
 
             Unwait(place);
-            place.Standing = Standing.Keyed;
+            place.IsKeyed = true;
             place.WaitingNode = _waiting.Add(place);
             place.AddressNode = place.Address?.Waiting.Add(place);
         }
@@ -223,21 +221,14 @@ internal sealed class ConnectionLimit : IDisposable
         public int Open { get; set; }
     }
 
-    /// <summary>How far a connection that has not logged in yet has come, in the order in which they make room.</summary>
-    internal enum Standing
-    {
-        Stranger,
-        Vouched,
-        Keyed,
-    }
-
-    /// <summary>The connections that have not proved themselves, by their standing and then oldest first.</summary>
+    /// <summary>The connections that have not proved themselves, oldest first: those short of the key exchange, then the rest.</summary>
     internal sealed class Waiting
     {
-        private readonly LinkedList<ConnectionPlace>[] _byStanding = [[], [], []];
+        private readonly LinkedList<ConnectionPlace> _unkeyed = [];
+        private readonly LinkedList<ConnectionPlace> _keyed = [];
 
-        public ConnectionPlace? Oldest => (_byStanding[0].First ?? _byStanding[1].First ?? _byStanding[2].First)?.Value;
+        public ConnectionPlace? Oldest => (_unkeyed.First ?? _keyed.First)?.Value;
 
-        public LinkedListNode<ConnectionPlace> Add(ConnectionPlace place) => _byStanding[(int)place.Standing].AddLast(place);
+        public LinkedListNode<ConnectionPlace> Add(ConnectionPlace place) => (place.IsKeyed ? _keyed : _unkeyed).AddLast(place);
     }
 }
