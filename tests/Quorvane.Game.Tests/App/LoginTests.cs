@@ -1,5 +1,5 @@
-using Quorvane.Server;
 using Quorvane.Gameplay.Data;
+using Quorvane.Server;
 using Quorvane.UI;
 using Routing;
 using Routing.Authentication.Guest;

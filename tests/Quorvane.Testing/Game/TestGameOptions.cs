@@ -1,5 +1,5 @@
-using Quorvane.Server;
 using Quorvane.Gameplay.Data;
+using Quorvane.Server;
 
 namespace Quorvane.Testing;
 
