@@ -8,10 +8,11 @@ namespace Quorvane.Server;
 /// cap is reached, a newcomer takes the place of the oldest connection that has not proved itself yet, and is refused
 /// when every one has. Proof is what only a real peer can give: the key exchange, which needs the server's own answer,
 /// and then the login. A connection that has sent something has proved nothing, since a forged source can send too; so
-/// those that have not finished the key exchange make room first, and those that have, next. Where a player logged in
-/// before counts for nothing here, as a forger can send from there too: it counts at the <see cref="ConnectGate"/>,
-/// before anything is made. Addresses other than loopback, where every player of the embedded server comes from, have a
-/// cap of their own; IPv6 ones count by their /64, which one host may hold whole.
+/// strangers short of the key exchange make room first, then UDP ones from where a player logged in lately, and those
+/// that have finished it last. Only UDP's sources can be forged, so only there does a player's address need to carry a
+/// place through a flood of forged strangers; a TCP stranger is a real host, held to its own cap, and one that had once
+/// logged in would otherwise push every newcomer out. Addresses other than loopback, where every player of the embedded
+/// server comes from, have a cap of their own; IPv6 ones count by their /64, which one host may hold whole.
 /// </summary>
 internal sealed class ConnectionLimit : IDisposable
 {
@@ -59,7 +60,8 @@ internal sealed class ConnectionLimit : IDisposable
     public static int CapFor(int fileLimit) => Math.Clamp(fileLimit / 2, 16, 32_768);
 
     /// <summary>A place for a new connection, or null when it is to be refused.</summary>
-    public ConnectionPlace? Admit(IPAddress? remote)
+    /// <param name="isForgeable">The transport's source may be forged, as UDP's may.</param>
+    public ConnectionPlace? Admit(IPAddress? remote, bool isForgeable = false)
     {
         ConnectionPlace? replaced;
         ConnectionPlace place;
@@ -82,7 +84,10 @@ internal sealed class ConnectionLimit : IDisposable
                 _replaced++;
             }
 
-            place = new ConnectionPlace(this, address, remote);
+            // A player's address vouches for a connection that has not got far yet, so a flood of forged strangers pushes
+            // out its own first; but a forger can send from that address too, so only the key exchange is proof of a peer.
+            var standing = isForgeable && remote is not null && Returning.Knows(remote) ? Standing.Vouched : Standing.Stranger;
+            place = new ConnectionPlace(this, address, remote) { Standing = standing };
             place.WaitingNode = _waiting.Add(place);
             place.AddressNode = address?.Waiting.Add(place);
             if (address is not null)
@@ -119,11 +124,11 @@ internal sealed class ConnectionLimit : IDisposable
     {
         lock (_lock)
         {
-            if (place.IsReleased || place.IsKeyed || place.WaitingNode is null)
+            if (place.IsReleased || place.Standing == Standing.Keyed || place.WaitingNode is null)
                 return;
 
             Unwait(place);
-            place.IsKeyed = true;
+            place.Standing = Standing.Keyed;
             place.WaitingNode = _waiting.Add(place);
             place.AddressNode = place.Address?.Waiting.Add(place);
         }
@@ -221,14 +226,21 @@ internal sealed class ConnectionLimit : IDisposable
         public int Open { get; set; }
     }
 
-    /// <summary>The connections that have not proved themselves, oldest first: those short of the key exchange, then the rest.</summary>
+    /// <summary>How far a connection that has not logged in yet has come, in the order in which they make room.</summary>
+    internal enum Standing
+    {
+        Stranger,
+        Vouched,
+        Keyed,
+    }
+
+    /// <summary>The connections that have not proved themselves, by their standing and then oldest first.</summary>
     internal sealed class Waiting
     {
-        private readonly LinkedList<ConnectionPlace> _unkeyed = [];
-        private readonly LinkedList<ConnectionPlace> _keyed = [];
+        private readonly LinkedList<ConnectionPlace>[] _byStanding = [[], [], []];
 
-        public ConnectionPlace? Oldest => (_unkeyed.First ?? _keyed.First)?.Value;
+        public ConnectionPlace? Oldest => (_byStanding[0].First ?? _byStanding[1].First ?? _byStanding[2].First)?.Value;
 
-        public LinkedListNode<ConnectionPlace> Add(ConnectionPlace place) => (place.IsKeyed ? _keyed : _unkeyed).AddLast(place);
+        public LinkedListNode<ConnectionPlace> Add(ConnectionPlace place) => _byStanding[(int)place.Standing].AddLast(place);
     }
 }

@@ -16,8 +16,7 @@ internal sealed class ConnectionPlace(ConnectionLimit limit, ConnectionLimit.Add
     /// <summary>Where the connection comes from, as the socket says.</summary>
     internal IPAddress? Remote { get; } = remote;
 
-    /// <summary>It has finished the key exchange, which needs the server's answer.</summary>
-    internal bool IsKeyed { get; set; }
+    internal ConnectionLimit.Standing Standing { get; set; }
 
     internal LinkedListNode<ConnectionPlace>? WaitingNode { get; set; }
 

@@ -95,7 +95,7 @@ internal sealed class GamePort(SocketAcceptor tcp, NetManager udp, IPAddress udp
     // own, and an evicted peer goes at once and unannounced: it has not proved itself, so it may well not exist.
     private static void Admit(ServerContext server, ConnectionLimit limit, ConnectionRequest request)
     {
-        if (limit.Admit(request.RemoteEndPoint.Address) is not { } place)
+        if (limit.Admit(request.RemoteEndPoint.Address, isForgeable: true) is not { } place)
         {
             request.RejectForce();
             return;

@@ -51,6 +51,14 @@ internal sealed class ReturningPlayers(TimeProvider time)
         }
     }
 
+    /// <summary>Whether a player logged in from there within the day.</summary>
+    public bool Knows(IPAddress address)
+    {
+        var key = KeyOf(address);
+        lock (_lock)
+            return _entries.TryGetValue(key, out var entry) && time.GetElapsedTime(entry.LoggedIn) <= Remembered;
+    }
+
     /// <summary>Whether a connect request from there is let through now as a returning player's.</summary>
     public bool TryPass(IPAddress address)
     {

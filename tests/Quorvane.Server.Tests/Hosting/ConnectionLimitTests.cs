@@ -9,8 +9,8 @@ public sealed class ConnectionLimitTests
     private static readonly IPAddress Other = IPAddress.Parse("198.51.100.2");
 
     /// <summary>
-    /// Connections opened in order (K for one that then finishes the key exchange, P for one that logs in too) and those of
-    /// them that end up closed.
+    /// Connections opened in order (U for one over UDP, whose source may be forged; K for one that then finishes the key
+    /// exchange, P for one that logs in too) and those of them that end up closed.
     /// </summary>
     [Theory]
     [InlineData("loopback fills the cap, then the oldest goes", "lo lo lo lo lo", "0 1")]
@@ -18,7 +18,9 @@ public sealed class ConnectionLimitTests
     [InlineData("all have logged in: the newcomer is refused", "loP loP loP lo", "3")]
     [InlineData("the key exchange puts it off until no other is left", "loK lo lo lo lo", "1 2")]
     [InlineData("then the oldest of those goes", "loK loK farP lo lo", "0 3")]
-    [InlineData("where a player logged in counts for nothing, as a forger may send from there", "farP far lo lo", "1")]
+    [InlineData("a UDP one from where a player logged in goes after the strangers", "farP farU lo lo", "2")]
+    [InlineData("but before the key exchange, as a forger may send from there", "loK farP farU lo", "2")]
+    [InlineData("a TCP one from there is a stranger: that host is real, and held to its own cap", "farP far lo lo", "1")]
     [InlineData("one address has a cap of its own", "far far far lo", "0")]
     [InlineData("and only its own unproved ones make room", "lo farP far far", "2")]
     [InlineData("all of it has logged in: refused", "farP farP far other", "2")]
@@ -31,7 +33,7 @@ public sealed class ConnectionLimitTests
 
         foreach (var (name, i) in opened.Split(' ').Select((name, i) => (name, i)))
         {
-            var address = name.TrimEnd('K', 'P') switch
+            var address = name.TrimEnd('K', 'P', 'U') switch
             {
                 "far" => Far,
                 "other" => Other,
@@ -39,7 +41,7 @@ public sealed class ConnectionLimitTests
                 ['v', '6', var host] => IPAddress.Parse($"2001:db8:1:2:{host}::1"),
                 _ => IPAddress.Loopback,
             };
-            if (limit.Admit(address) is not { } place)
+            if (limit.Admit(address, isForgeable: name.EndsWith('U')) is not { } place)
             {
                 shut.Add(i);
                 continue;
