@@ -17,7 +17,7 @@ public sealed class LocalServer : IDisposable
         var database = Own(Database.Open(options.DataFolder));
         var loop = Own(new ServerLoop(logger));
         var cap = options.MaxConnections ?? ConnectionLimit.CapFor(FileLimit.Raise());
-        var limit = _limit = Own(new ConnectionLimit(cap, options.MaxConnectionsPerAddress, logger, options.Time));
+        var limit = _limit = Own(new ConnectionLimit(cap, options.MaxConnectionsPerAddress, logger, options.Time, options.LimitLoopback));
         Context = database.SetUp(() =>
         {
             var context = new ServerContext(options, database, loop, logger);

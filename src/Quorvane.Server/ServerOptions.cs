@@ -8,7 +8,11 @@ public sealed record ServerOptions(string DataFolder)
 {
     public const int DefaultPort = 7777;
 
-    public const int DefaultConnectRequestsPerSecond = 4_000;
+    // Each one taken costs a peer until it proves itself or makes room, so a flood of them costs as many; this is more than
+    // a server of this size ever sees from real players in a second, who after their first login go ahead of it anyway.
+    public const int DefaultConnectRequestsPerSecond = 2_000;
+
+    public static readonly Allowance DefaultNewAccountsPerAddress = Allowance.PerMinute(atOnce: 10, perMinute: 5);
 
     /// <summary>For UDP and TCP; 0 takes any that is free.</summary>
     public int Port { get; init; } = DefaultPort;
@@ -34,6 +38,15 @@ public sealed record ServerOptions(string DataFolder)
     /// taken; the rest are dropped unread, so that the players are served first and a flood of strangers costs little.
     /// </summary>
     public int ConnectRequestsPerSecond { get; init; } = DefaultConnectRequestsPerSecond;
+
+    /// <summary>
+    /// Gives loopback the limits of every other address: connections, new accounts, messages and reports. Loopback is
+    /// spared them otherwise, as all the players of the embedded server, and load tests, come from there.
+    /// </summary>
+    public bool LimitLoopback { get; init; }
+
+    /// <summary>New accounts that one address may make, an IPv6 one by its /64.</summary>
+    public Allowance NewAccountsPerAddress { get; init; } = DefaultNewAccountsPerAddress;
 
     /// <summary>Written to from several threads.</summary>
     public LogOutput Log { get; init; } = LogOutput.None;

@@ -29,10 +29,17 @@ internal sealed class ServerCommand : Command
         CustomParser = CommonOptions.One(ParseAddress),
     };
 
+    private readonly Option<bool> _limitLoopback = new("--limit-loopback")
+    {
+        Description =
+            "Holds loopback to the limits of any other address, for trials: connections, new accounts, messages and reports.",
+    };
+
     public ServerCommand() : base("server", "Runs the local server alone.")
     {
         Add(_port);
         Add(_listen);
+        Add(_limitLoopback);
         Add(_dataDir);
         SetAction(Run);
     }
@@ -59,6 +66,8 @@ internal sealed class ServerCommand : Command
             Port = parsed.GetValue(_port),
             Address = address,
             ConnectionKey = settings.ConnectionKey,
+            LimitLoopback = parsed.GetValue(_limitLoopback),
+            NewAccountsPerAddress = Allowance.PerMinute(settings.NewAccountsAtOnce, settings.NewAccountsPerMinute),
             Log = EngineLog.Output,
         });
 

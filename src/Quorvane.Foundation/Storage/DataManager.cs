@@ -58,6 +58,9 @@ public sealed class DataManager(string dataFolder, byte[]? scrambleKey = null)
             _unreadablePaths.Add(path);
     }
 
+    /// <summary>The object's file is there but its last load could not read it, so the next save keeps it aside.</summary>
+    public bool CouldNotRead(string name) => _unreadablePaths.Contains(GetFilePath(name));
+
     /// <summary>Has the next save move the present file out of the way in place of replacing it.</summary>
     public void KeepAside(string name) => _unreadablePaths.Add(GetFilePath(name));
 

@@ -18,6 +18,9 @@ public abstract class PersistentObject(string name, DataManager store)
         OnLoaded();
     }
 
+    /// <summary>The file is there, but the last load could not read it.</summary>
+    protected bool FileIsUnreadable => store.CouldNotRead(name);
+
     /// <summary>For a file that was read but could not be used: the next save will not destroy it.</summary>
     protected void KeepFileAside() => store.KeepAside(name);
 

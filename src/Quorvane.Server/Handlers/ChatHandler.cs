@@ -12,7 +12,11 @@ internal sealed class ChatHandler(ServerContext server, Stores stores, Audience 
     // A packed date-time holds its UTC ticks below two bits for its kind.
     private const long TicksMask = (1L << 62) - 1;
 
+    // Past what a few players at one address send, so that fresh accounts add nothing to what one sender can say.
+    private static readonly Allowance MessagesPerAddress = Allowance.PerMinute(atOnce: 10, perMinute: 60);
+
     private readonly Throttle<long> _messages = new(server.Options.Time);
+    private readonly AddressAllowance _addresses = new(server.Options, MessagesPerAddress);
 
     public ChatChannelDTO?[] GetActiveChannels(Session caller) => stores.Chat.ChannelsOf(caller.UserId);
 
@@ -68,7 +72,9 @@ internal sealed class ChatHandler(ServerContext server, Stores stores, Audience 
             || (message.MessageType == ChatMessageTypeDTO.Coords && !IsPosition(message.Text)))
             return ChatErrorType.GenericError;
 
-        return _messages.TryPass(caller.UserId, SecondsBetweenMessages) ? ChatErrorType.None : ChatErrorType.RateLimited;
+        return _messages.TryPass(caller.UserId, SecondsBetweenMessages, () => _addresses.TryTake(caller))
+            ? ChatErrorType.None
+            : ChatErrorType.RateLimited;
     }
 
     /// <summary>A pixel as the game shares it, "(board.canvas.x.y)"; the chat shows anything else as an empty row.</summary>

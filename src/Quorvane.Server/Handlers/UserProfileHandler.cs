@@ -34,7 +34,7 @@ internal sealed class UserProfileHandler(ServerContext server, Stores stores, Au
         var tokensLeft = TokensOf(caller) - 1;
         if (tokensLeft < 0)
             return EconomyOperationResponseDTO.NoToken;
-        if (name.Length is 0 or > MaxNameLength || !name.All(letter => letter is >= ' ' and <= '~' || char.IsDigit(letter)))
+        if (name.Length is 0 or > MaxNameLength || !Names.IsPlayerName(name))
             return EconomyOperationResponseDTO.Invalid;
         if (stores.Profiles.Named(name) is { } holder && (holder.UserId != caller.UserId || holder.Name == name))
             return EconomyOperationResponseDTO.ActionFailed;

@@ -8,9 +8,10 @@ namespace Quorvane.Server;
 /// <summary>
 /// Sees every UDP datagram before the library reads it, and drops connect requests that come faster than the server
 /// takes them, before anything is made for them: the library would keep a peer for each one that it answers, for as long
-/// as a peer may stay silent. Past the rate, only a source that asks again gets through. Our clients ask again within a
-/// second while they are not answered, and a flood of forged sources never does, since no answer reaches them. The
-/// traffic of connected peers passes untouched, so a flood costs the players no more than a look at one byte a datagram.
+/// as a peer may stay silent. An address that a player logged in from lately goes first, with a budget of its own. Past
+/// the rate, only a source that asks again gets through: our clients ask again within a second while they are not
+/// answered. A forger can ask again too, so that is only a second chance; what a forger cannot do is log in. The traffic
+/// of connected peers passes untouched, so a flood costs the players no more than a look at one byte a datagram.
 /// </summary>
 internal sealed class ConnectGate : PacketLayerBase
 {
@@ -55,6 +56,9 @@ internal sealed class ConnectGate : PacketLayerBase
 
     private bool Admits(IPEndPoint source)
     {
+        if (_limit.Returning.TryPass(source.Address))
+            return true;
+
         var key = KeyOf(source);
         lock (_lock)
         {

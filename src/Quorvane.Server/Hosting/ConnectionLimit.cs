@@ -5,10 +5,14 @@ namespace Quorvane.Server;
 
 /// <summary>
 /// Keeps the open connections of all ports below a cap, so that a flood can never use up the process's handles. When the
-/// cap is reached, a newcomer takes the place of the oldest connection that has sent nothing yet, and is refused when
-/// every one has: a connection that has begun the handshake, or logged in, never makes room. A forged source never
-/// answers, so a flood of them only ever pushes out its own. Addresses other than loopback, where every player of the
-/// embedded server comes from, have a cap of their own; IPv6 ones count by their /64, which one host may hold whole.
+/// cap is reached, a newcomer takes the place of the oldest connection that has not proved itself yet, and is refused
+/// when every one has. Proof is what only a real peer can give: the key exchange, which needs the server's own answer,
+/// and then the login. A connection that has sent something has proved nothing, since a forged source can send too; so
+/// strangers short of the key exchange make room first, then UDP ones from where a player logged in lately, and those
+/// that have finished it last. Only UDP's sources can be forged, so only there does a player's address need to carry a
+/// place through a flood of forged strangers; a TCP stranger is a real host, held to its own cap, and one that had once
+/// logged in would otherwise push every newcomer out. Addresses other than loopback, where every player of the embedded
+/// server comes from, have a cap of their own; IPv6 ones count by their /64, which one host may hold whole.
 /// </summary>
 internal sealed class ConnectionLimit : IDisposable
 {
@@ -17,25 +21,31 @@ internal sealed class ConnectionLimit : IDisposable
     private static readonly TimeSpan ReportPeriod = TimeSpan.FromMinutes(1);
 
     private readonly Lock _lock = new();
-    private readonly LinkedList<ConnectionPlace> _waiting = [];
+    private readonly Waiting _waiting = new();
     private readonly Dictionary<IPAddress, Address> _addresses = [];
     private readonly ILogger _logger;
     private readonly ITimer _reporter;
+    private readonly bool _limitLoopback;
     private int _open;
     private int _replaced;
     private int _refused;
     private int _late;
     private int _dropped;
 
-    public ConnectionLimit(int cap, int capPerAddress, ILogger logger, TimeProvider time)
+    /// <param name="limitLoopback">Gives loopback the cap per address too, for trials.</param>
+    public ConnectionLimit(int cap, int capPerAddress, ILogger logger, TimeProvider time, bool limitLoopback = false)
     {
-        (Cap, CapPerAddress, _logger) = (Math.Max(1, cap), Math.Max(1, capPerAddress), logger);
+        (Cap, CapPerAddress, _logger, _limitLoopback) = (Math.Max(1, cap), Math.Max(1, capPerAddress), logger, limitLoopback);
         _reporter = time.CreateTimer(_ => Report(), null, ReportPeriod, ReportPeriod);
+        Returning = new ReturningPlayers(time);
     }
 
     public int Cap { get; }
 
     public int CapPerAddress { get; }
+
+    /// <summary>Where players logged in from, whose connect requests go ahead of the strangers'.</summary>
+    public ReturningPlayers Returning { get; }
 
     public int Open
     {
@@ -50,7 +60,8 @@ internal sealed class ConnectionLimit : IDisposable
     public static int CapFor(int fileLimit) => Math.Clamp(fileLimit / 2, 16, 32_768);
 
     /// <summary>A place for a new connection, or null when it is to be refused.</summary>
-    public ConnectionPlace? Admit(IPAddress? remote)
+    /// <param name="isForgeable">The transport's source may be forged, as UDP's may.</param>
+    public ConnectionPlace? Admit(IPAddress? remote, bool isForgeable = false)
     {
         ConnectionPlace? replaced;
         ConnectionPlace place;
@@ -60,7 +71,7 @@ internal sealed class ConnectionLimit : IDisposable
             var (isFull, waiting) = address is { Open: var count } && count >= CapPerAddress
                 ? (true, address.Waiting)
                 : (_open >= Cap, _waiting);
-            replaced = isFull ? waiting.First?.Value : null;
+            replaced = isFull ? waiting.Oldest : null;
             if (isFull && replaced is null)
             {
                 _refused++;
@@ -73,9 +84,12 @@ internal sealed class ConnectionLimit : IDisposable
                 _replaced++;
             }
 
-            place = new ConnectionPlace(this, address);
-            place.WaitingNode = _waiting.AddLast(place);
-            place.AddressNode = address?.Waiting.AddLast(place);
+            // A player's address vouches for a connection that has not got far yet, so a flood of forged strangers pushes
+            // out its own first; but a forger can send from that address too, so only the key exchange is proof of a peer.
+            var standing = isForgeable && remote is not null && Returning.Knows(remote) ? Standing.Vouched : Standing.Stranger;
+            place = new ConnectionPlace(this, address, remote) { Standing = standing };
+            place.WaitingNode = _waiting.Add(place);
+            place.AddressNode = address?.Waiting.Add(place);
             if (address is not null)
                 address.Open++;
             _open++;
@@ -105,16 +119,33 @@ internal sealed class ConnectionLimit : IDisposable
         Report();
     }
 
-    internal void Protect(ConnectionPlace place)
+    /// <summary>The connection has finished the key exchange: it makes room only once none that has not is left.</summary>
+    internal void KeyExchanged(ConnectionPlace place)
     {
         lock (_lock)
         {
-            if (place.WaitingNode is { } node)
-                _waiting.Remove(node);
-            if (place.AddressNode is { } addressNode)
-                place.Address?.Waiting.Remove(addressNode);
-            place.WaitingNode = place.AddressNode = null;
+            if (place.IsReleased || place.Standing == Standing.Keyed || place.WaitingNode is null)
+                return;
+
+            Unwait(place);
+            place.Standing = Standing.Keyed;
+            place.WaitingNode = _waiting.Add(place);
+            place.AddressNode = place.Address?.Waiting.Add(place);
         }
+    }
+
+    /// <summary>The connection has logged in: from now on it is never closed to make room.</summary>
+    internal void Prove(ConnectionPlace place)
+    {
+        lock (_lock)
+        {
+            if (place.IsReleased || place.WaitingNode is null)
+                return;
+            Unwait(place);
+        }
+
+        if (place.Remote is { } remote)
+            Returning.Remember(remote);
     }
 
     internal void Release(ConnectionPlace place)
@@ -123,12 +154,21 @@ internal sealed class ConnectionLimit : IDisposable
             Unlist(place);
     }
 
+    private void Unwait(ConnectionPlace place)
+    {
+        if (place.WaitingNode is { } node)
+            node.List?.Remove(node);
+        if (place.AddressNode is { } addressNode)
+            addressNode.List?.Remove(addressNode);
+        place.WaitingNode = place.AddressNode = null;
+    }
+
     private void Unlist(ConnectionPlace place)
     {
         if (place.IsReleased)
             return;
 
-        Protect(place);
+        Unwait(place);
         place.IsReleased = true;
         _open--;
         if (place.Address is { } address && --address.Open == 0)
@@ -151,7 +191,7 @@ internal sealed class ConnectionLimit : IDisposable
 
     private Address? AddressOf(IPAddress? remote)
     {
-        if (remote is null || IPAddress.IsLoopback(remote))
+        if (remote is null || (IPAddress.IsLoopback(remote) && !_limitLoopback))
             return null;
 
         var ip = GroupOf(remote);
@@ -181,8 +221,26 @@ internal sealed class ConnectionLimit : IDisposable
     {
         public IPAddress Ip { get; } = ip;
 
-        public LinkedList<ConnectionPlace> Waiting { get; } = [];
+        public Waiting Waiting { get; } = new();
 
         public int Open { get; set; }
+    }
+
+    /// <summary>How far a connection that has not logged in yet has come, in the order in which they make room.</summary>
+    internal enum Standing
+    {
+        Stranger,
+        Vouched,
+        Keyed,
+    }
+
+    /// <summary>The connections that have not proved themselves, by their standing and then oldest first.</summary>
+    internal sealed class Waiting
+    {
+        private readonly LinkedList<ConnectionPlace>[] _byStanding = [[], [], []];
+
+        public ConnectionPlace? Oldest => (_byStanding[0].First ?? _byStanding[1].First ?? _byStanding[2].First)?.Value;
+
+        public LinkedListNode<ConnectionPlace> Add(ConnectionPlace place) => _byStanding[(int)place.Standing].AddLast(place);
     }
 }

@@ -1,7 +1,9 @@
+using System.Net;
+
 namespace Quorvane.Server;
 
 /// <summary>One connection's room under the <see cref="ConnectionLimit"/>, from its admission until it is disposed.</summary>
-internal sealed class ConnectionPlace(ConnectionLimit limit, ConnectionLimit.Address? address) : IDisposable
+internal sealed class ConnectionPlace(ConnectionLimit limit, ConnectionLimit.Address? address, IPAddress? remote) : IDisposable
 {
     private readonly Lock _lock = new();
     private Action? _close;
@@ -10,6 +12,11 @@ internal sealed class ConnectionPlace(ConnectionLimit limit, ConnectionLimit.Add
     internal ConnectionLimit Limit { get; } = limit;
 
     internal ConnectionLimit.Address? Address { get; } = address;
+
+    /// <summary>Where the connection comes from, as the socket says.</summary>
+    internal IPAddress? Remote { get; } = remote;
+
+    internal ConnectionLimit.Standing Standing { get; set; }
 
     internal LinkedListNode<ConnectionPlace>? WaitingNode { get; set; }
 
@@ -31,9 +38,16 @@ internal sealed class ConnectionPlace(ConnectionLimit limit, ConnectionLimit.Add
     }
 
     /// <summary>
-    /// The connection has sent something, so its peer is real and receives: from now on it is never closed to make room.
+    /// Follows the connection's progress. Sending proves nothing, as a forged source can send; the key exchange needs the
+    /// server's answer, and once the connection has logged in too it is never closed to make room.
     /// </summary>
-    public void Heard() => Limit.Protect(this);
+    public void Reached(SessionStage stage)
+    {
+        if (stage >= SessionStage.Encrypted)
+            Limit.KeyExchanged(this);
+        if (stage >= SessionStage.LoggedIn)
+            Limit.Prove(this);
+    }
 
     public void Dispose() => Limit.Release(this);
 

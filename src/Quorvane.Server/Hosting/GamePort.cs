@@ -93,10 +93,10 @@ internal sealed class GamePort(SocketAcceptor tcp, UdpLoop udp) : IDisposable
     }
 
     // The limit decides before the library makes a peer. A refused request gets no answer, which would cost a peer of its
-    // own, and an evicted peer goes at once and unannounced: it has never said a word, so it may well not exist.
+    // own, and an evicted peer goes at once and unannounced: it has not proved itself, so it may well not exist.
     private static void Admit(ServerContext server, ConnectionLimit limit, ConnectionRequest request)
     {
-        if (limit.Admit(request.RemoteEndPoint.Address) is not { } place)
+        if (limit.Admit(request.RemoteEndPoint.Address, isForgeable: true) is not { } place)
         {
             request.RejectForce();
             return;

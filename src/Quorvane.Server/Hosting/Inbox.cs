@@ -23,13 +23,12 @@ internal sealed class Inbox
     private int _waitingBytes;
     private int _faults;
     private volatile bool _flooded;
-    private volatile bool _heard;
 
     public Inbox(ServerContext server, PeerBase peer, int maxFrameLength, ConnectionPlace place)
     {
         _server = server;
         _place = place;
-        _session = new Session(peer, maxFrameLength, server.Logger);
+        _session = new Session(peer, maxFrameLength, server.Logger) { Place = place };
         _handshakeTimer = Deadline(HandshakeTimeLimit, SessionStage.Encrypted);
         _loginTimer = Deadline(LoginTimeLimit, SessionStage.LoggedIn);
     }
@@ -38,11 +37,6 @@ internal sealed class Inbox
     {
         if (_flooded)
             return;
-        if (!_heard)
-        {
-            _heard = true;
-            _place.Heard();
-        }
 
         var frames = Interlocked.Increment(ref _waitingFrames);
         var bytes = Interlocked.Add(ref _waitingBytes, frame.Length);

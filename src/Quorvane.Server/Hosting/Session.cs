@@ -12,7 +12,15 @@ public sealed class Session(PeerBase peer, int maxFrameLength, ILogger logger)
     /// <summary>The longest frame that this connection's transport carries.</summary>
     public int MaxFrameLength { get; } = maxFrameLength;
 
-    public SessionStage Stage { get; internal set; }
+    public SessionStage Stage
+    {
+        get;
+        internal set
+        {
+            field = value;
+            Place?.Reached(value);
+        }
+    }
 
     /// <summary>0 before the login, when no game handler is reached.</summary>
     public long UserId { get; internal set; }
@@ -30,6 +38,9 @@ public sealed class Session(PeerBase peer, int maxFrameLength, ILogger logger)
 
     /// <summary>The current call's reply stands only once its change is stored.</summary>
     internal bool IsStoredLater { get; set; }
+
+    /// <summary>The connection's room on the server, which it earns as it comes further.</summary>
+    internal ConnectionPlace? Place { get; init; }
 
     public bool Fits(ServerMessage message) => message.FrameLength <= MaxFrameLength;
 

@@ -1,4 +1,5 @@
 using Quorvane.Gameplay.Data;
+using Quorvane.Server;
 using Quorvane.UI;
 using Routing;
 using Routing.Authentication.Guest;
@@ -25,7 +26,6 @@ public sealed class LoginTests
             PopupName.ErrorHeaderPopup,
             Handshake + "Encryption",
             "never asked for"),
-        ["refused registration"] = new(GuestControllerRegister, Refusal, PopupName.FailedToLogin, Error: "Register failed"),
         ["refused login"] = new(GuestControllerLogin, Refusal, PopupName.FailedToLogin, Error: "Login failed"),
         ["missing profile"] = new(UserProfileControllerGetUserProfile, Refusal, PopupName.FailedToLogin, Error: "null profile"),
     };
@@ -33,9 +33,12 @@ public sealed class LoginTests
     public static TheoryData<string> DeadEndNames => [.. DeadEnds.Keys];
 
     [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_damaged_key_file_makes_a_new_guest_who_is_told_once_where_the_old_files_are_and_how_to_regain_the_admin(bool isOwnServer)
+    [InlineData(true, "key")]
+    [InlineData(false, "key")]
+    [InlineData(true, "data/userdata.bytes")]
+    [InlineData(false, "data/userdata.bytes")]
+    public void A_damaged_login_makes_a_new_guest_who_is_told_once_where_the_old_files_are_and_how_to_regain_the_admin(
+        bool isOwnServer, string damaged)
     {
         // Read afresh at every start, as on the desktop.
         using var game = TestGame.StartOnBoard(TestGameOptions.Admin with
@@ -44,19 +47,25 @@ public sealed class LoginTests
             Platform = platform => platform with { KeyStore = new KeyStore(new KeyFile(KeyFileOf(platform.DataFolder))) },
         });
         var (lost, folder) = (game.UserId, game.Services.Platform.DataFolder);
-        var keyFile = KeyFileOf(folder);
-        game.AllowError("cannot be decrypted");
+        var damagedFile = Path.Combine(folder, damaged);
+        var damage = new Random(damaged.Length).GetItems<byte>([0x80, 0xFF, 0x00, 0x41, 0xC3], 300);
+        game.AllowError(damaged == "key" ? "cannot be decrypted" : "not UTF-8 text");
 
-        game.RestartOnBoard(whileClosed: () => File.WriteAllBytes(keyFile, [1, 2, 3]));
+        // The record of the terms is lost with the rest of a damaged record, and the new guest is no admin.
+        game.Restart(whileClosed: () => File.WriteAllBytes(damagedFile, damage));
+        game.Until(() => game.IsOnBoard || game.Shows(PopupTexts.AcceptTerms.ToString()), "the board or the terms");
+        if (!game.IsOnBoard)
+            game.Click(PopupTexts.AcceptTerms.ToString());
+        game.UntilOnBoard();
         var note = $"You now play as a new guest. The old files are kept in {folder}.";
         game.Until(() => game.Texts.Any(text => text.StartsWith(note, StringComparison.Ordinal)), "the note");
-        game.Screenshots(isOwnServer ? "login-lost-own-server" : "login-lost");
+        game.Screenshots($"login-lost-{Path.GetFileName(damaged)}{(isOwnServer ? "-own-server" : "")}");
 
         Assert.NotEqual(lost, game.UserId);
         Assert.Single(game.All<ToastModalWindow>());
         var grant = $"./run.sh server grant {game.UserId} Admin --data-dir {folder}";
         Assert.Equal(isOwnServer, game.Texts.Any(text => text.Contains(grant)));
-        Assert.Equal([1, 2, 3], File.ReadAllBytes(keyFile + ".unreadable1"));
+        Assert.Equal(damage, File.ReadAllBytes(damagedFile + ".unreadable1"));
         Assert.True(File.Exists(Path.Combine(folder, "data", "userdata.bytes.unreadable1")));
 
         var player = game.UserId;
@@ -65,6 +74,26 @@ public sealed class LoginTests
         Assert.Empty(game.All<ToastModalWindow>());
 
         static string KeyFileOf(string dataFolder) => Path.Combine(dataFolder, "key");
+    }
+
+    [Fact]
+    public void A_registration_that_the_server_refuses_to_one_address_for_now_says_so_and_try_again_gets_in_later()
+    {
+        var newAccounts = Allowance.PerMinute(atOnce: 2, perMinute: 1);
+        using var game = TestGame.Start(new TestGameOptions
+        {
+            ServerOptions = options => options with { LimitLoopback = true, NewAccountsPerAddress = newAccounts },
+            PrepareServer = server => Enumerable.Range(0, newAccounts.AtOnce).ToList().ForEach(_ => server.Join()),
+        });
+        game.AcceptTerms();
+
+        game.Find("Try again");
+        AssertOnlyPopup(game, PopupName.RegistrationRefused);
+        Assert.Contains(game.Texts, text => text.StartsWith("The server makes only a few new accounts from one address"));
+        game.Screenshots("login-registration-refused");
+        game.Server.Clock.Advance(TimeSpan.FromMinutes(1));
+        game.Click("Try again");
+        game.UntilOnBoard();
     }
 
     [Theory]

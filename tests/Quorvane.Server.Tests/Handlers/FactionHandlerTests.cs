@@ -17,7 +17,8 @@ public sealed class FactionHandlerTests : ServerTest
         [
             (null, Emblem, NameTooShort), (" ab ", Emblem, NameTooShort), ("sixteen letters!", Emblem, NameTooLong),
             ("éLAN ", Emblem, NameUnavailable), ("Ow\u200Bls", Emblem, NameUnavailable), ("\u202Eslwo", Emblem, NameUnavailable),
-            ("Ow\nls", Emblem, NameUnavailable), ("Owls", null, InvalidImage), ("Owls", [1, 2, 3], InvalidImage),
+            ("Ow\nls", Emblem, NameUnavailable), ("\u3164\u3164\u3164", Emblem, NameUnavailable),
+            ("\u041Ewls", Emblem, NameUnavailable), ("Owls", null, InvalidImage), ("Owls", [1, 2, 3], InvalidImage),
             ("Owls", TestServer.Png(300, 1), InvalidImage), ("Owls", Emblem, Success), ("Bats", Emblem, AlreadyInFaction),
         ];
 

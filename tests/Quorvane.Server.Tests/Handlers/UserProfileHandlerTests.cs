@@ -11,12 +11,17 @@ public sealed class UserProfileHandlerTests : ServerTest
         var ann = Server.Join();
         Server.Rename(Server.Join().UserId, "Taken");
         string?[] names =
-            [null, "  ", "sixteen letters!", "tab\tbed", "Émile", "Pi\u200Bx", "\u202Exip", "tAKEN", " Pix ٣ ", "Again"];
+        [
+            null, "  ", "sixteen letters!", "tab\tbed", "Émile", "Pi\u200Bx", "\u202Exip", "Pix ٣", "Admin\uFF11", "Pix  3",
+            "tAKEN", " Pix 3 ", "Again",
+        ];
 
         var answers = names.Select(name => ann.Call(p => p.Profile.ChangeUsername(name))).ToList();
 
-        Assert.Equal([Invalid, Invalid, Invalid, Invalid, Invalid, Invalid, Invalid, ActionFailed, Success, NoToken], answers);
-        Assert.Equal("Pix ٣", ann.Call(p => p.Profile.GetUserProfile())!.Name);
+        Assert.Equal(
+            [Invalid, Invalid, Invalid, Invalid, Invalid, Invalid, Invalid, Invalid, Invalid, Invalid, ActionFailed, Success, NoToken],
+            answers);
+        Assert.Equal("Pix 3", ann.Call(p => p.Profile.GetUserProfile())!.Name);
         Assert.Equal(0, Assert.Single(ann.Pushes<UserItemLiteDTO>(RouteTable.UserItemUpdatesOnItemCountChanged)).Count);
         Assert.False(ann.Call(p => p.Profile.CanChangeMyName()));
         Assert.Empty(ann.Call(p => p.Items.GetMyItems())!);

@@ -18,10 +18,12 @@ public sealed class ConnectFloodTests
         var player = server.Join(Transport.Udp);
         var shaking = server.Connect(Transport.Udp);
 
-        // Eight get in: four fill the cap and up to four push out the oldest of them. The players have spoken, so they stay.
+        // Nine get in, as the second connection came from where the first logged in, which spent none of the strangers'
+        // budget: four fill the cap and up to five push out the oldest of them. The player has logged in, so it stays, and
+        // the other has finished the key exchange, so it goes only once no forged one is left.
         ForgedConnects.Send(server.Port, ForgedConnects.CapturedRequest(), Forged);
 
-        // Its first request is dropped unread like the rest, and the library asks again from the same source.
+        // It comes from where a player logged in, so its first request is let through, ahead of the strangers.
         var newcomer = server.Join(Transport.Udp);
         player.Sync();
         shaking.Sync();
@@ -37,11 +39,26 @@ public sealed class ConnectFloodTests
         // On a busy machine the counts move a little: a forged peer may go by itself, when the system tells the library
         // that nobody is at its address, and leave room that nobody had to make; and a client whose answer was slow may
         // ask again after it got in, which is dropped as well.
-        Assert.InRange(madeRoom, 0, 5);
+        Assert.InRange(madeRoom, 0, 6);
         Assert.Equal(0, refused);
-        Assert.InRange(dropped, Forged - 8, Forged);
+        Assert.InRange(dropped, Forged - 9, Forged);
 
         int Count(int group) => int.Parse(minute.Groups[group].Value, CultureInfo.InvariantCulture);
+    }
+
+    [Fact]
+    public void Forged_peers_that_send_data_blind_still_make_room_for_a_player()
+    {
+        using var server = new TestServer(adjust: options => options with { MaxConnections = 6, ConnectRequestsPerSecond = 10 });
+        var player = server.Join(Transport.Udp);
+
+        // Sending proves nothing: a forger can send after its request without ever hearing the answer.
+        using var forgers = ForgedConnects.SendBlind(server.Port, ForgedConnects.CapturedRequest(), Forged, ForgedConnects.BlindData());
+
+        // Its first request is dropped unread, as the strangers' budget is spent; the one it sends again gets in.
+        var newcomer = server.Join(Transport.Udp);
+        player.Sync();
+        newcomer.Sync();
     }
 
     [Fact]

@@ -63,7 +63,7 @@ public sealed partial class TestGame : HeadlessHost
         TestServices? services = null;
         try
         {
-            server = new TestServer(new FakeTimeProvider(Noon));
+            server = new TestServer(new FakeTimeProvider(Noon), adjust: options.ServerOptions);
             services = new TestServices();
             var settings = options.Settings(SettingsFor(server, options.Transport));
             Provide(services, settings);

@@ -1,4 +1,5 @@
 using Quorvane.Gameplay.Data;
+using Quorvane.Server;
 
 namespace Quorvane.Testing;
 
@@ -20,6 +21,9 @@ public sealed record TestGameOptions
 
     /// <summary>Changes the settings, which already name the test's server.</summary>
     public Func<GameSettings, GameSettings> Settings { get; init; } = settings => settings;
+
+    /// <summary>Changes how the test's server runs, before it starts.</summary>
+    public Func<ServerOptions, ServerOptions>? ServerOptions { get; init; }
 
     /// <summary>Runs before the app first starts: for content, other players and faults.</summary>
     public Action<TestServer>? PrepareServer { get; init; }

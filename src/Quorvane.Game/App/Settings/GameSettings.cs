@@ -28,6 +28,12 @@ public sealed record GameSettings
     /// <summary>The most that one canvas's compressed data may grow to.</summary>
     public required int MaxInflatedBytes { get; init; }
 
+    /// <summary>For the server: the new accounts that one address may make at once, and then each minute.</summary>
+    public required int NewAccountsAtOnce { get; init; }
+
+    /// <inheritdoc cref="NewAccountsAtOnce"/>
+    public required int NewAccountsPerMinute { get; init; }
+
     /// <summary>Remote configuration by key; a switch reads "true" or "false".</summary>
     public required IReadOnlyDictionary<string, string> RemoteConfig { get; init; }
 

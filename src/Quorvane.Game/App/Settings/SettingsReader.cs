@@ -81,6 +81,8 @@ internal sealed class SettingsReader
         AddressProbe = Ipv4Address("addressProbe"),
         ScrambleKey = Bytes("scrambleKey", ScrambleKeyLength),
         MaxInflatedBytes = Positive("maxInflatedBytes"),
+        NewAccountsAtOnce = Positive("newAccountsPerAddress.atOnce"),
+        NewAccountsPerMinute = Positive("newAccountsPerAddress.perMinute"),
         RemoteConfig = _values.Keys.Where(IsRemoteConfig).ToDictionary(key => key[RemoteConfigPrefix.Length..], TextOrSwitch),
         LegalTexts = new(Text("legalTexts.privacyPolicy"), Text("legalTexts.termsAndConditions"), Text("legalTexts.eula")),
         Links = new(Text("links.store"), Text("links.community"), Text("links.analyticsPrivacy"), Text("links.translation")),

@@ -3,9 +3,6 @@ namespace Quorvane;
 /// <summary>Tells the player once, after the first login as the new guest, that their saved login was lost, and what is left.</summary>
 public sealed class LostLoginNotice : IDisposable
 {
-    // The game's own server makes its first account the admin, so a second account that is the player's lost that one.
-    private const long SecondAccount = 2;
-
     private readonly UserManager _userManager;
     private readonly UserData _userData;
     private readonly PopupFactory _popups;
@@ -35,7 +32,9 @@ public sealed class LostLoginNotice : IDisposable
 
         _told = true;
         var note = _popups.CreateLastingNote(PopupName.SavedLoginLost, _dataFolder);
-        if (_isOwnServer && _userData is { Id: SecondAccount, AccessLevel: < UserAccessLevel.Admin })
+        // The game's own server makes its first account the admin, and its player is the only one, so any later
+        // account below the admin's is the player's after a login that was lost, maybe not the first.
+        if (_isOwnServer && _userData.AccessLevel < UserAccessLevel.Admin)
             note?.AppendBody(" " + PopupTexts.RegainAdmin.With(_userData.Id, _dataFolder));
         note?.Show();
     }

@@ -80,6 +80,13 @@ public sealed class UserData(DataManager store, IKeyStore keyStore) : Persistent
 
     protected override void OnLoaded()
     {
+        // The file held the login, if anything; it stays where it is until the new guest's is saved, and then aside.
+        if (FileIsUnreadable)
+        {
+            Log.Warning("The saved login cannot be read. Its file is kept aside.");
+            LostSavedLogin = true;
+        }
+
         var tokens = _authData.Unprotect(keyStore);
         if (_authData is { GuestToken: not null, UserToken: not null } && !tokens.IsComplete)
         {

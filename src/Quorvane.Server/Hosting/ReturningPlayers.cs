@@ -1,0 +1,129 @@
+using System.Buffers.Binary;
+using System.Net;
+using System.Net.Sockets;
+
+namespace Quorvane.Server;
+
+/// <summary>
+/// The addresses that players logged in from over the last day, an IPv6 one by its /64. A login needs an answer of the
+/// server's, which no forged source ever reads, so a connect request from one of them is let through ahead of the
+/// strangers: however hard a flood of strangers competes, players who were here before get back in. Each address has a
+/// budget of its own, so that a sender who learns one of them can flood no further than through that one.
+/// </summary>
+internal sealed class ReturningPlayers(TimeProvider time)
+{
+    // Some 6 MB at most, for a server that far more players reach than one of this size is meant for.
+    public const int MaxRemembered = 1 << 16;
+
+    // Connect requests a second from one address, with a second's worth at once: the cap of connections per address.
+    private const double RequestsPerSecond = ConnectionLimit.DefaultPerAddress;
+
+    private static readonly TimeSpan Remembered = TimeSpan.FromDays(1);
+
+    private readonly Lock _lock = new();
+    private readonly Dictionary<UInt128, Entry> _entries = [];
+
+    public int Count
+    {
+        get
+        {
+            lock (_lock)
+                return _entries.Count;
+        }
+    }
+
+    /// <summary>A player has logged in from there.</summary>
+    public void Remember(IPAddress address)
+    {
+        var key = KeyOf(address);
+        var now = time.GetTimestamp();
+        lock (_lock)
+        {
+            if (_entries.TryGetValue(key, out var known))
+            {
+                known.LoggedIn = now;
+                return;
+            }
+
+            if (_entries.Count >= MaxRemembered)
+                MakeRoom(now);
+            _entries[key] = new Entry(now);
+        }
+    }
+
+    /// <summary>Whether a player logged in from there within the day.</summary>
+    public bool Knows(IPAddress address)
+    {
+        var key = KeyOf(address);
+        lock (_lock)
+            return _entries.TryGetValue(key, out var entry) && time.GetElapsedTime(entry.LoggedIn) <= Remembered;
+    }
+
+    /// <summary>Whether a connect request from there is let through now as a returning player's.</summary>
+    public bool TryPass(IPAddress address)
+    {
+        var key = KeyOf(address);
+        var now = time.GetTimestamp();
+        lock (_lock)
+        {
+            if (!_entries.TryGetValue(key, out var entry))
+                return false;
+            if (time.GetElapsedTime(entry.LoggedIn, now) > Remembered)
+            {
+                _entries.Remove(key);
+                return false;
+            }
+
+            entry.Budget = Math.Min(RequestsPerSecond, entry.Budget + (time.GetElapsedTime(entry.Asked, now).TotalSeconds * RequestsPerSecond));
+            entry.Asked = now;
+            if (entry.Budget < 1)
+                return false;
+
+            entry.Budget--;
+            return true;
+        }
+    }
+
+    /// <summary>The group of a connection cap per address, as a number, without making anything for it.</summary>
+    internal static UInt128 KeyOf(IPAddress address)
+    {
+        Span<byte> bytes = stackalloc byte[16];
+        if (address.IsIPv4MappedToIPv6 || address.AddressFamily != AddressFamily.InterNetworkV6)
+        {
+            // IPv4 in the mapped form, so that both spellings of one address meet.
+            var v4 = address.IsIPv4MappedToIPv6 ? address.MapToIPv4() : address;
+            v4.TryWriteBytes(bytes[12..], out _);
+            bytes[10] = bytes[11] = 0xFF;
+            return BinaryPrimitives.ReadUInt128BigEndian(bytes);
+        }
+
+        address.TryWriteBytes(bytes, out _);
+        bytes[8..].Clear();
+        return BinaryPrimitives.ReadUInt128BigEndian(bytes);
+    }
+
+    // Those of more than a day ago first, and the one that logged in longest ago when there are none.
+    private void MakeRoom(long now)
+    {
+        foreach (var (key, entry) in _entries)
+        {
+            if (time.GetElapsedTime(entry.LoggedIn, now) > Remembered)
+                _entries.Remove(key);
+        }
+
+        if (_entries.Count < MaxRemembered)
+            return;
+
+        var oldest = _entries.MinBy(pair => pair.Value.LoggedIn).Key;
+        _entries.Remove(oldest);
+    }
+
+    private sealed class Entry(long loggedIn)
+    {
+        public long LoggedIn { get; set; } = loggedIn;
+
+        public long Asked { get; set; } = loggedIn;
+
+        public double Budget { get; set; } = RequestsPerSecond;
+    }
+}

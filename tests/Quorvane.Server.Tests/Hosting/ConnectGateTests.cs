@@ -1,0 +1,59 @@
+using System.Net;
+using Microsoft.Extensions.Time.Testing;
+
+namespace Quorvane.Server.Tests;
+
+public sealed class ConnectGateTests
+{
+    private const int PerAddress = ConnectionLimit.DefaultPerAddress;
+
+    private readonly FakeTimeProvider _clock = new();
+
+    [Fact]
+    public void An_address_that_logged_in_within_a_day_goes_ahead_of_the_strangers_within_a_budget_of_its_own()
+    {
+        using var limit = new ConnectionLimit(cap: 10, capPerAddress: 2, new NetLog().Logger, _clock);
+        var gate = new ConnectGate(limit, perSecond: 1, _clock);
+        var player = IPAddress.Parse("2001:db8:1:2::7");
+        Assert.Equal(1, Passing(gate, "198.51.100.", 10));
+        Assert.Equal(0, Passing(gate, "2001:db8:1:2::", 10));
+
+        LogIn(limit, player);
+
+        // The whole /64 is the player's, and its budget is its own: strangers still get nothing. A day on, the strangers'
+        // budget, full again, is all that is left to its sources too.
+        Assert.Equal(PerAddress, Passing(gate, "2001:db8:1:2::", PerAddress + 10));
+        Assert.Equal(0, Passing(gate, "192.0.2.", 10));
+        _clock.Advance(TimeSpan.FromSeconds(0.5));
+        Assert.Equal(PerAddress / 2, Passing(gate, "2001:db8:1:2::", PerAddress));
+        _clock.Advance(TimeSpan.FromDays(1));
+        Assert.Equal(1, Passing(gate, "2001:db8:1:2::9:", 10));
+    }
+
+    [Fact]
+    public void Only_a_login_makes_an_address_one_that_returns()
+    {
+        using var limit = new ConnectionLimit(cap: 10, capPerAddress: 2, new NetLog().Logger, _clock);
+        var keyed = limit.Admit(IPAddress.Parse("203.0.113.7"))!;
+        keyed.Reached(SessionStage.Encrypted);
+
+        Assert.Equal(0, limit.Returning.Count);
+        LogIn(limit, IPAddress.Parse("203.0.113.8"));
+        Assert.Equal(1, limit.Returning.Count);
+    }
+
+    private static void LogIn(ConnectionLimit limit, IPAddress address)
+    {
+        var place = limit.Admit(address)!;
+        place.Reached(SessionStage.Encrypted);
+        place.Reached(SessionStage.LoggedIn);
+    }
+
+    // Connect requests from as many sources of the prefix, one port each, of which the gate lets through so many.
+    private static int Passing(ConnectGate gate, string prefix, int sources) => Enumerable.Range(1, sources).Count(i =>
+    {
+        var (source, request, length) = (new IPEndPoint(IPAddress.Parse($"{prefix}{i}"), 5000 + i), new byte[] { 6, 0, 0 }, 3);
+        gate.ProcessInboundPacket(ref source, ref request, ref length);
+        return length > 0;
+    });
+}
