@@ -106,6 +106,26 @@ public sealed class TcpTransportTests : IDisposable
         Assert.Empty(_rig.Messages);
     }
 
+    // Three hundred come between frames, three times the pace, which left the backlog to grow to the limit.
+    [Fact]
+    public void A_server_that_sends_faster_than_a_hundred_a_frame_keeps_its_connection_and_loses_nothing()
+    {
+        var provider = (Provider)_rig.Provider;
+        var sent = 0;
+        for (var frame = 0; frame < 60 && ((PeerBase)_peer).Connected; frame++)
+        {
+            var waiting = provider.WaitingEvents;
+            _server.Send([.. Enumerable.Range(sent, 300).SelectMany(i => new byte[] { 0, 0, 0, 2, (byte)(i >> 8), (byte)i })]);
+            sent += 300;
+            Eventually.True(() => provider.WaitingEvents >= waiting + 300 || !((PeerBase)_peer).Connected);
+            _rig.Pump.Run();
+        }
+
+        _rig.Until(() => _rig.Messages.Count == sent || _rig.Disconnections.Count > 0);
+        Assert.Empty(_rig.Disconnections);
+        Assert.Equal(Enumerable.Range(0, sent).Select(i => (ushort)i), _rig.Messages.Select(m => (ushort)(m[0] << 8 | m[1])));
+    }
+
     [Fact]
     public void A_connection_whose_messages_nobody_takes_is_closed()
     {
