@@ -1,0 +1,121 @@
+using System.Diagnostics;
+using System.Globalization;
+using LiteClient;
+using GenericServer;
+using GenericServer.Interfaces;
+using Logging;
+using Quorvane.Testing;
+using Routing.Metadata;
+using TcpTransport;
+using UdpTransport;
+
+namespace Quorvane.Bench;
+
+/// <summary>
+/// A call and its reply, one at a time on a quiet connection, from a connection client pumped as the game pumps it to the
+/// game's server in a process of its own, over each transport.
+/// </summary>
+internal sealed class RoundTripBenchmark : IBenchmark
+{
+    private const int CallsPerRound = 2_000;
+    private const int WarmUpCalls = 500;
+
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan Frame = TimeSpan.FromSeconds(1 / 60.0);
+
+    // How often a wait looks whether its call timed out, which no message tells.
+    private static readonly TimeSpan Look = TimeSpan.FromMilliseconds(100);
+
+    // A transport's thread may still signal after its client is gone, so this lives as long as the process.
+    private static readonly AutoResetEvent Woken = new(initialState: false);
+
+    public string Name => "round_trip";
+
+    public string Description => "The time of a call and its reply on a quiet connection over loopback, over TCP and over UDP.";
+
+    public async Task Run(Report report)
+    {
+        using var data = new TempFolder();
+        await using var server = ChildProcess.OfQuorvane(["server", "--port", "0", "--data-dir", data.Path]);
+        var port = PortOf(await server.ReadLine());
+        foreach (var transport in new[] { Transport.Tcp, Transport.Udp })
+        {
+            var rounds = RoundTrips(transport, port, data.PathOf("client"));
+            var name = transport.ToString().ToLowerInvariant();
+            report.Figure($"{name}_round_trip_ms", [.. rounds.Select(round => Percentile(round, 0.5))]);
+            report.Figure($"{name}_round_trip_p99_ms", [.. rounds.Select(round => Percentile(round, 0.99))]);
+        }
+
+        await server.Stop();
+    }
+
+    /// <summary>The milliseconds of each call, round by round.</summary>
+    public static List<double[]> RoundTrips(Transport transport, int port, string dataFolder)
+    {
+        var settings = GameSettings.Default;
+        var arrived = Woken;
+        using var client = new Client(settings.ClientVersion, dataFolder, Quiet, TimeProvider.System);
+        client.Arrived = () => arrived.Set();
+        client.UseProvider(Provider(transport, port, settings.ConnectionKey));
+
+        // Without a context the replies complete their calls on this thread, inside the update that brings them.
+        SynchronizationContext.SetSynchronizationContext(null);
+        client.Reconnect(force: false);
+        Pump(client, arrived, () => client.State is ClientState.Ready or ClientState.Offline);
+        if (client.State != ClientState.Ready)
+            throw new InvalidOperationException($"The client could not connect over {transport}.");
+
+        for (var i = 0; i < WarmUpCalls; i++)
+            Call(client, arrived);
+        var rounds = Enumerable.Range(0, Timing.Rounds)
+            .Select(_ => Enumerable.Range(0, CallsPerRound).Select(_ => Call(client, arrived)).ToArray())
+            .ToList();
+        client.Disconnect();
+        return rounds;
+    }
+
+    private static double Call(Client client, AutoResetEvent arrived)
+    {
+        var start = Stopwatch.GetTimestamp();
+        var reply = client.MetadataController(DeliveryHint.ReliableOrdered).GetMetadata();
+        // A call whose reply never comes counts as long as the client waited for it, as it does in the game.
+        Pump(client, arrived, () => reply.IsCompleted);
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    // As the game's loop does: it sleeps until a transport says that something came, then runs a frame; the handshake's
+    // steps move on frame by frame, as the window keeps moving for them.
+    private static void Pump(Client client, AutoResetEvent arrived, Func<bool> done)
+    {
+        var watch = Stopwatch.StartNew();
+        client.Update();
+        while (!done())
+        {
+            if (watch.Elapsed > Patience)
+                throw new InvalidOperationException("The connection stood still.");
+            arrived.WaitOne(client.State == ClientState.Ready ? Look : Frame);
+            client.Update();
+        }
+    }
+
+    private static IProvider Provider(Transport transport, int port, string connectionKey)
+    {
+        var logger = new LoggerFactory(Quiet).CreateLogger(transport.ToString());
+        return transport == Transport.Tcp
+            ? new TcpTransportProvider().GetProvider(logger, new TcpProviderConfig { IpAddress = TestServer.Host, Port = port })
+            : new UdpTransportProvider(_ => { }).GetProvider(
+                logger, new UdpProviderConfig { IpAddress = TestServer.Host, Port = port, ConnectionKey = connectionKey });
+    }
+
+    // The server says "listening on 127.0.0.1:PORT, logging to ...".
+    private static int PortOf(string line) =>
+        int.Parse(line.Split(' ')[2].TrimEnd(',').Split(':')[^1], CultureInfo.InvariantCulture);
+
+    private static double Percentile(double[] values, double share)
+    {
+        var sorted = values.Order().ToArray();
+        return sorted[Math.Min(sorted.Length - 1, (int)(share * sorted.Length))];
+    }
+
+    private static readonly LogOutput Quiet = new(_ => { }, Console.Error.WriteLine, Console.Error.WriteLine);
+}
