@@ -17,11 +17,13 @@ public sealed class MessageSocket(Socket socket, ILogger logger) : IDisposable
     private const int SendTimeout = 5000;
 
     // Far less than a frame, so the messages that a frame takes come no later for it; and yet a stream of single
-    // ones wakes the receiving thread a tenth as often.
+    // ones wakes the receiving thread a tenth as often. It lasts only while what came before still waits for a frame.
     private static readonly TimeSpan Gathering = TimeSpan.FromMilliseconds(2);
 
     private readonly Channel<byte[]> _outgoing = Channel.CreateBounded<byte[]>(QueueLimit);
     private readonly CancellationTokenSource _closed = new();
+    private readonly object _gathering = new();
+    private bool _taken;
     private int _queuedBytes;
     private int _aborted;
     private volatile bool _closing;
@@ -129,6 +131,19 @@ public sealed class MessageSocket(Socket socket, ILogger logger) : IDisposable
             Abort("too much is waiting to be sent");
     }
 
+    /// <summary>
+    /// Says that every message received so far has been taken, so that the next one is read as soon as it comes: the
+    /// reply to a call on a quiet connection then waits for no gathering.
+    /// </summary>
+    public void Taken()
+    {
+        lock (_gathering)
+        {
+            _taken = true;
+            Monitor.PulseAll(_gathering);
+        }
+    }
+
     /// <summary>Closes the connection once what was sent before has gone out.</summary>
     public void Close()
     {
@@ -147,6 +162,8 @@ public sealed class MessageSocket(Socket socket, ILogger logger) : IDisposable
         _outgoing.Writer.TryComplete();
         if (Interlocked.Exchange(ref _aborted, 1) == 1)
             return;
+
+        Taken();
 
         // A loop that still asks for the token then ends on the disposal, which counts as the connection's end.
         _closed.Cancel();
@@ -184,7 +201,17 @@ public sealed class MessageSocket(Socket socket, ILogger logger) : IDisposable
             onMessage(reader.Read());
             // Messages that come one after another are then read a batch at a time, at most this much later.
             if (!reader.HasBuffered && socket.Available == 0)
-                _closed.Token.WaitHandle.WaitOne(Gathering);
+                Gather();
+        }
+    }
+
+    private void Gather()
+    {
+        lock (_gathering)
+        {
+            if (!_taken && !_closing)
+                Monitor.Wait(_gathering, Gathering);
+            _taken = false;
         }
     }
 
