@@ -17,13 +17,13 @@ public sealed class MessageSocket(Socket socket, ILogger logger) : IDisposable
     private const int SendTimeout = 5000;
 
     // Far less than a frame, so the messages that a frame takes come no later for it; and yet a stream of single
-    // ones wakes the receiving thread a tenth as often. It lasts only while what came before still waits for a frame.
+    // ones wakes the receiving thread a tenth as often. Sending ends it, so that no answer waits for it.
     private static readonly TimeSpan Gathering = TimeSpan.FromMilliseconds(2);
 
     private readonly Channel<byte[]> _outgoing = Channel.CreateBounded<byte[]>(QueueLimit);
     private readonly CancellationTokenSource _closed = new();
     private readonly object _gathering = new();
-    private bool _taken;
+    private bool _answerAwaited;
     private int _queuedBytes;
     private int _aborted;
     private volatile bool _closing;
@@ -129,19 +129,7 @@ public sealed class MessageSocket(Socket socket, ILogger logger) : IDisposable
         var queued = Interlocked.Add(ref _queuedBytes, message.Length) <= QueuedBytesLimit && _outgoing.Writer.TryWrite(message);
         if (!queued)
             Abort("too much is waiting to be sent");
-    }
-
-    /// <summary>
-    /// Says that every message received so far has been taken, so that the next one is read as soon as it comes: the
-    /// reply to a call on a quiet connection then waits for no gathering.
-    /// </summary>
-    public void Taken()
-    {
-        lock (_gathering)
-        {
-            _taken = true;
-            Monitor.PulseAll(_gathering);
-        }
+        EndGathering();
     }
 
     /// <summary>Closes the connection once what was sent before has gone out.</summary>
@@ -163,7 +151,7 @@ public sealed class MessageSocket(Socket socket, ILogger logger) : IDisposable
         if (Interlocked.Exchange(ref _aborted, 1) == 1)
             return;
 
-        Taken();
+        EndGathering();
 
         // A loop that still asks for the token then ends on the disposal, which counts as the connection's end.
         _closed.Cancel();
@@ -209,9 +197,19 @@ public sealed class MessageSocket(Socket socket, ILogger logger) : IDisposable
     {
         lock (_gathering)
         {
-            if (!_taken && !_closing)
+            if (!_answerAwaited && !_closing)
                 Monitor.Wait(_gathering, Gathering);
-            _taken = false;
+            _answerAwaited = false;
+        }
+    }
+
+    // What was just sent may be a call, whose reply is then read the moment it comes.
+    private void EndGathering()
+    {
+        lock (_gathering)
+        {
+            _answerAwaited = true;
+            Monitor.PulseAll(_gathering);
         }
     }
 

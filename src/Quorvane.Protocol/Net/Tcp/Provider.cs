@@ -11,10 +11,8 @@ public sealed class Provider(ILogger logger, TcpOptions options) : IProvider
     private readonly EventPacing _pacing = new();
 
     private MessageQueue _messageQueue = new();
-    // The attempt's task owns the socket and ends it; the provider keeps the peer only to close it, and the socket to
-    // tell it when all it brought was taken.
+    // The attempt's task owns the socket and ends it; the provider keeps the peer only to close it.
     private Peer? _peer;
-    private MessageSocket? _socket;
 
     // Each attempt has a queue of its own, so that the end of one can never be taken for the failure of the next.
     private ConcurrentQueue<Action> _events = new();
@@ -27,17 +25,12 @@ public sealed class Provider(ILogger logger, TcpOptions options) : IProvider
     public void Update()
     {
         var events = _events;
-        var count = _pacing.Take(events.Count);
-        if (count == 0)
-            return;
-        for (; count > 0 && events.TryDequeue(out var handle); count--)
+        for (var count = _pacing.Take(events.Count); count > 0 && events.TryDequeue(out var handle); count--)
             handle();
 
         // The rest are for the next frame, which a still window would otherwise not run until something else came.
         if (!events.IsEmpty)
             _messageQueue.Arrived?.Invoke();
-        else
-            _socket?.Taken();
     }
 
     public void Start(bool force)
@@ -52,7 +45,7 @@ public sealed class Provider(ILogger logger, TcpOptions options) : IProvider
 #pragma warning disable CA2000 // The attempt's task owns the socket and aborts it, whichever way the attempt ends.
         var socket = new MessageSocket(new Socket(SocketType.Stream, ProtocolType.Tcp), logger);
 #pragma warning restore CA2000
-        var peer = _peer = new Peer(_socket = socket);
+        var peer = _peer = new Peer(socket);
         var events = _events;
         new Thread(() => Run(socket, peer, events)) { IsBackground = true, Name = "TCP connection" }.Start();
     }
@@ -61,7 +54,6 @@ public sealed class Provider(ILogger logger, TcpOptions options) : IProvider
     {
         _peer?.Disconnect();
         _peer = null;
-        _socket = null;
         _events = new();
     }
 
