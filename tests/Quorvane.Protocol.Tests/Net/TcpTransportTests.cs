@@ -126,8 +126,9 @@ public sealed class TcpTransportTests : IDisposable
         Assert.Equal(Enumerable.Range(0, sent).Select(i => (ushort)i), _rig.Messages.Select(m => (ushort)(m[0] << 8 | m[1])));
     }
 
+    // More than the limit between two frames is a flood, however the frames take them.
     [Fact]
-    public void A_connection_whose_messages_nobody_takes_is_closed()
+    public void A_flood_past_the_limit_before_a_frame_closes_the_connection()
     {
         _server.Send([.. Enumerable.Repeat(Hex.Bytes("00000001 07"), 10_001).SelectMany(bytes => bytes)]);
 
