@@ -71,19 +71,54 @@ public sealed class BoardEditingTests : ConsoleFixture
     [Fact]
     public void A_canvas_placed_beyond_what_the_game_draws_is_refused_and_the_form_stays()
     {
+        const string Refusal = "Failed to save board! Canvas 1 would reach more than 32768 pixels from the board's origin.";
         var placed = Game.Parts.World.GetBoardConfig(1)!.CanvasOptions![0].Position;
         ClickOnCard("(A) 1 - Meadow", "Edit");
         var row = Game.Find<CanvasField>();
-        Game.Fill(row.SelfAndDescendants().OfType<TextField>().First(), "17000000");
+        Game.Fill(row.SelfAndDescendants().OfType<TextField>().First(), "40000");
         Game.Press(Key.Tab);
         Game.Click("Save");
-        Game.Find("Failed to save board!");
+        Game.Find(Refusal);
         Picture("board-refused");
 
-        Answer("Failed to save board!");
-        Assert.Equal("17000000", row.SelfAndDescendants().OfType<TextField>().First().Text);
+        Answer(Refusal);
+        Assert.Equal("40000", row.SelfAndDescendants().OfType<TextField>().First().Text);
         Game.Sync();
         Assert.Equal(placed, Game.Parts.World.GetBoardConfig(1)!.CanvasOptions![0].Position);
+    }
+
+    [Fact]
+    public void A_board_is_offered_only_the_canvases_that_it_can_take_and_a_refusal_says_which_rule_it_broke()
+    {
+        Game.Click("New board");
+        Game.Fill("The board's name", "Dawn");
+        Game.Click("Add canvas");
+        Game.Find("Every canvas is on a board already. Make a new one under Canvases.");
+        Picture("canvas-pick-none");
+        Game.Click("Cancel");
+        var free = Server.AddCanvas(new TestCanvas(64, 64));
+        Game.Click("Add canvas");
+        Game.Find($"Canvas {free}");
+        Assert.Equal([free], OfferedCanvases());
+        Picture("canvas-pick");
+        ClickOnCard($"Canvas {free}", "Add");
+        Game.Find<CanvasField>();
+
+        using var otherAdmin = Server.JoinAsAdmin();
+        var dayAndNight = otherAdmin.Call(p => p.Admin.GetBoard(2))!;
+        dayAndNight.CanvasArray = [.. dayAndNight.CanvasArray!, new CanvasDTO { Id = free, Y = 200 }];
+        Assert.True(otherAdmin.Call(p => p.Admin.UpdateBoard(dayAndNight)));
+        Game.Click("Save");
+        Picture("board-canvas-taken");
+        Answer($"Failed to save board! Canvas {free} already belongs to the board \"Day and night\".");
+
+        Game.Click("Back");
+        ClickOnCard("(A) 2 - Day and night", "Edit");
+        Game.Until(() => Game.All<CanvasField>().Count == 3);
+        Game.Click("Remove", within: Game.Holder<CanvasField>("Canvas 2"));
+        Game.Click("Add canvas");
+        Game.Find("Canvas 2");
+        Assert.Equal([2], OfferedCanvases());
     }
 
     [Fact]
@@ -142,5 +177,11 @@ public sealed class BoardEditingTests : ConsoleFixture
 
         var colors = Sent<PaletteDTO>(RouteTable.AdminControllerUpdatePalette).Colors!.Select(c => $"{c!.Id} {c.R},{c.G},{c.B}");
         Assert.Equal([$"{kept} 0,0,255", "0 255,12,0"], colors);
+    }
+
+    private int[] OfferedCanvases()
+    {
+        Game.Settle();
+        return [.. Game.All<CanvasCard>().Select(card => card.Id)];
     }
 }

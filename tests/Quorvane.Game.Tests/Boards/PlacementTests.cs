@@ -80,6 +80,76 @@ public sealed class PlacementTests : BoardJourney
         Assert.Single(Sent(SetPixel));
     }
 
+    public static TheoryData<string, double> ClicksDuringTheCooldown => new()
+    {
+        { "tap", 0.3 }, { "tap", 0.3 + 0.5 / 60 }, { "tap from afar", 0.3 }, { "hold", 0.3 }, { "right click", 0.3 },
+        { "drag", 0.3 }, { "tap in every frame", 0.3 },
+    };
+
+    // The ring's end is fixed when the cooldown starts; a click too soon is refused before it reaches the server, and
+    // only swells the ring.
+    [Theory]
+    [MemberData(nameof(ClicksDuringTheCooldown))]
+    public void No_click_during_the_cooldown_ends_the_ring_before_its_time(string click, double after)
+    {
+        var point = Game.PointOfPixel(121, 45);
+        Tap(120.5f, 45.5f);
+        Game.UntilWithClockStopped(() => Timer.IsRunning);
+        var end = Game.Stage.Now + LabRecord.Rules!.PixelTimer;
+        Game.Advance(after);
+
+        switch (click)
+        {
+            case "tap from afar":
+                Game.MoveCamera(110, 50, size: PlacementZoom.Limit + 0.1f);
+                Game.Click(point);
+                break;
+            case "hold":
+                Game.Hold(point, 0.6);
+                break;
+            case "right click":
+                Game.RightClick(point);
+                break;
+            case "drag":
+                Game.Drag(point, point + new Vector2(40, 20));
+                break;
+            default:
+                Tap(121.5f, 45.5f);
+                break;
+        }
+
+        while (Game.Stage.Now < end - 0.001)
+        {
+            Assert.True(Timer is { IsRunning: true, Alpha: 1, ActiveInTree: true }, $"The ring is gone {end - Game.Stage.Now:0.000} s early.");
+            if (click == "tap in every frame")
+                Tap(121.5f, 45.5f);
+            Game.Frame();
+        }
+
+        Game.Frame();
+        Assert.False(Timer.IsRunning);
+        Assert.Single(Sent(SetPixel));
+    }
+
+    [Fact]
+    public void A_tap_that_went_out_before_the_first_reply_leaves_the_ring_to_the_first()
+    {
+        var replies = Server.On(SetPixel).HoldReply();
+        Tap(120.5f, 45.5f);
+        Game.Advance(0.3);
+        Tap(121.5f, 45.5f);
+        Assert.Equal(2, Sent(SetPixel).Count);
+
+        replies.Release();
+        Game.UntilWithClockStopped(() => Timer.IsRunning);
+        var end = Game.Stage.Now + LabRecord.Rules!.PixelTimer;
+        Game.Settle();
+        Game.Advance(end - Game.Stage.Now - 0.01);
+        Assert.True(Timer.IsRunning);
+        Game.Advance(0.02);
+        Assert.False(Timer.IsRunning);
+    }
+
     [Fact]
     public void Every_pushed_pixel_is_painted_at_its_place_in_its_own_colour()
     {

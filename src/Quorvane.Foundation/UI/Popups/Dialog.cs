@@ -30,7 +30,7 @@ public sealed class Dialog : Element
             Content,
             _buttonsRoot,
         });
-        (_card.Padding, _card.Margin) = (Metrics.Large, Insets.Symmetric(0, Metrics.Edge));
+        _card.Padding = Metrics.Large;
         (_card.Shrink, _card.CatchesPointer) = (true, true);
     }
 
@@ -62,6 +62,12 @@ public sealed class Dialog : Element
 
     /// <summary>How much the window behind is dimmed, from 0 to 1.</summary>
     public float Dimming { get; set; } = 1;
+
+    /// <summary>
+    /// The share of the window's height at its top that the card keeps clear of, as of a picture behind it: a card too
+    /// tall to stay centred below it lies just under it instead, and scrolls if it must.
+    /// </summary>
+    public float ClearAtTop { get; set; }
 
     /// <summary>False leaves the window undimmed and usable, and puts the card at its bottom.</summary>
     public bool IsModal { get => _scrim.Active; set => _scrim.Active = value; }
@@ -111,8 +117,17 @@ public sealed class Dialog : Element
         _closeButton.Active = HasCloseButton && CanDismiss;
         Content.Active = Content.Shown.Count > 0;
         BalanceHeader();
-        _card.Anchors = IsModal ? Anchors.Center : Anchors.Bottom;
         _card.Width = Math.Min(Screen.Width, Metrics.UnlessCompact(Metrics.PopupWidth));
+        PlaceCard();
+    }
+
+    private void PlaceCard()
+    {
+        var clear = ClearAtTop * Screen.Height + Metrics.Small;
+        var height = ClearAtTop > 0 ? _card.Measure(Screen.Width).Y - _card.Margin.Size.Y : 0;
+        var below = IsModal && ClearAtTop > 0 && (Screen.Height - height) / 2 < clear;
+        _card.Anchors = !IsModal ? Anchors.Bottom : below ? Anchors.Top : Anchors.Center;
+        _card.Margin = new Insets(Top: below ? clear : Metrics.Edge, Bottom: Metrics.Edge);
     }
 
     // A centred title keeps to the card's middle, whatever stands beside it.

@@ -25,8 +25,8 @@ public sealed class TermsModalWindow : ModalWindow<TermsModalWindow>
     public TermsModalWindow(RemoteTextCache textCache)
     {
         _textCache = textCache;
-        // Behind it is only the loading picture, a new player's first sight of the game.
-        (Dialog.HasBackgroundButton, Dialog.Dimming) = (false, 0);
+        // Behind it is only the loading picture, a new player's first sight of the game, whose title stays in view.
+        (Dialog.HasBackgroundButton, Dialog.Dimming, Dialog.ClearAtTop) = (false, 0, 1 - GameTitle.Foot);
         _introContainer = Dialog.Content.Add(new Column(Metrics.Small)
         {
             PaneButton(Icons.Document, PopupTexts.Eula, TextType.Eula),

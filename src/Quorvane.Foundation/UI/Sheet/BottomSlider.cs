@@ -49,6 +49,9 @@ public sealed class BottomSlider : KeldScrollRect, IKeyHandler
 
     public float Position => Content.Offset.Y;
 
+    /// <summary>How far the content lies below its place at rest, as while it slides out or is pulled down.</summary>
+    public float Lowered => Math.Max(0, RestLine - Position);
+
     public override bool CanDrag => !IsBusy;
 
     // Around the frame only the dimming covers the window, and it lets the pointer through while it clears.

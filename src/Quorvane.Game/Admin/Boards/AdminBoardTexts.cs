@@ -15,9 +15,23 @@ public static class AdminBoardTexts
     public static readonly LocalizedString BoardName = new("admin.boards.boardName", "The board's name");
     public static readonly LocalizedString Timer = new("admin.boards.timer", "Cooldown in seconds");
     public static readonly LocalizedString BoardNotSaved = new("admin.boards.boardNotSaved", "Failed to save board!");
+    public static readonly LocalizedString BoardRefused = new("admin.boards.boardRefused", "Failed to save board! {0}");
+    public static readonly LocalizedString BoardGone = new("admin.boards.boardGone", "Board {0} is no longer on the server.");
+    public static readonly LocalizedString CooldownOutOfRange =
+        new("admin.boards.cooldownOutOfRange", "The cooldown must be a number of seconds, 0 or more.");
+    public static readonly LocalizedString PaletteGone =
+        new("admin.boards.paletteGone", "Palette {0} is no longer on the server.");
+    public static readonly LocalizedString CanvasTwice = new("admin.boards.canvasTwice", "Canvas {0} is on this board twice.");
+    public static readonly LocalizedString CanvasGone = new("admin.boards.canvasGone", "Canvas {0} is no longer on the server.");
+    public static readonly LocalizedString CanvasTaken =
+        new("admin.boards.canvasTaken", "Canvas {0} already belongs to the board \"{1}\".");
+    public static readonly LocalizedString CanvasOutOfReach = new(
+        "admin.boards.canvasOutOfReach", "Canvas {0} would reach more than {1} pixels from the board's origin.");
     public static readonly LocalizedString Active = new("admin.boards.active", "Active: players can open it");
     public static readonly LocalizedString Canvases = new("admin.boards.canvases", "Canvases");
     public static readonly LocalizedString NoCanvases = new("admin.boards.noCanvases", "There are no canvases here yet.");
+    public static readonly LocalizedString NoFreeCanvases =
+        new("admin.boards.noFreeCanvases", "Every canvas is on a board already. Make a new one under Canvases.");
     public static readonly LocalizedString NewCanvas = new("admin.boards.newCanvas", "New canvas");
     public static readonly LocalizedString AddCanvas = new("admin.boards.addCanvas", "Add canvas");
     public static readonly LocalizedString PickCanvas = new("admin.boards.pickCanvas", "Pick a canvas");

@@ -44,6 +44,8 @@ public sealed class BoardsEditCreateController : ScreenBase
 
     private bool IsEditing => _lastNavigationData.Screen == Screens.Boards_Edit;
 
+    private int BoardId => IsEditing ? _lastNavigationData.Require<int>() : 0;
+
     // Saving a half-loaded form would take from the board whatever is still missing.
     private bool IsLoaded
     {
@@ -133,7 +135,11 @@ public sealed class BoardsEditCreateController : ScreenBase
         _canvasPreviewContent.AddBlock(canvas);
     }
 
-    private void AddCanvas() => Sidebar.NavigateTo(Screens.Canvas_Pick, Screens.Boards_Continue);
+    private void AddCanvas()
+    {
+        var placed = _canvasFieldContent.Rows.Select(row => row.Id).ToList();
+        Sidebar.NavigateTo(Screens.Canvas_Pick, new CanvasPick(Screens.Boards_Continue, BoardId, placed));
+    }
 
     private void AddPalette() => Sidebar.NavigateTo(Screens.Palettes_Pick, Screens.Boards_Continue);
 
@@ -151,7 +157,7 @@ public sealed class BoardsEditCreateController : ScreenBase
     {
         var board = new BoardDTO
         {
-            Id = IsEditing ? _lastNavigationData.Require<int>() : 0,
+            Id = BoardId,
             Name = _nameInput.Text,
             Active = _activeToggle.IsOn,
             Rules = new RulesDTO
@@ -163,8 +169,18 @@ public sealed class BoardsEditCreateController : ScreenBase
         };
         using var frozen = new Freeze(_page);
         var visit = Visit;
-        if (!await LeaveWhenSaved(IsEditing ? Api.UpdateBoard(board) : Api.CreateBoard(board), Screens.Boards_View)
-            && !visit.IsStale)
-            await Modal.ShowConfirm(AdminBoardTexts.BoardNotSaved);
+        if (await LeaveWhenSaved(IsEditing ? Api.UpdateBoard(board) : Api.CreateBoard(board), Screens.Boards_View)
+            || visit.IsStale)
+            return;
+
+        var reason = await WhyRefused(board);
+        if (!visit.IsStale)
+            await Modal.ShowConfirm(reason is { } rule ? AdminBoardTexts.BoardRefused.With(rule) : AdminBoardTexts.BoardNotSaved);
+    }
+
+    private async Task<LocalizedString?> WhyRefused(BoardDTO board)
+    {
+        var (boards, canvases, palettes) = (Api.GetBoards(), Api.GetCanvases(), Api.GetPalettes());
+        return BoardRefusal.Explain(board, (await boards).Present(), (await canvases).Present(), (await palettes).Present());
     }
 }

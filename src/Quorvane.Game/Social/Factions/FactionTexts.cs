@@ -30,11 +30,19 @@ public static class FactionTexts
     public static readonly LocalizedString Apply = new("faction.apply", "Apply to join");
     public static readonly LocalizedString Retract = new("faction.retract", "Retract your application");
     public static readonly LocalizedString Leave = new("faction.leave", "Leave faction");
+    public static readonly LocalizedString LastMemberLeaves = new(
+        "faction.lastMemberLeaves",
+        "You are its last member, so the faction will be gone for good, with its name, emblem and chat channel.");
     public static readonly LocalizedString NameHint = new("faction.nameHint", "3 to 15 characters");
     public static readonly LocalizedString Emblem = new("faction.emblem", "Emblem");
     public static readonly LocalizedString PaintEmblem = new("faction.paintEmblem", "Paint the emblem");
     public static readonly LocalizedString Painting = new("faction.painting", "Paint your emblem");
     public static readonly LocalizedString Done = new("faction.done", "Done");
     public static readonly LocalizedString Create = new("faction.create", "Create");
+    public static readonly LocalizedString BothMissing =
+        new("faction.bothMissing", "Name your faction and paint its emblem to create it.");
+    public static readonly LocalizedString NameMissing = new("faction.nameMissing", "Name your faction to create it.");
+    public static readonly LocalizedString EmblemMissing =
+        new("faction.emblemMissing", "Paint the emblem to create your faction.");
     public static readonly LocalizedString Profanity = new("faction.profanity", "That name holds a word that is not allowed.");
 }

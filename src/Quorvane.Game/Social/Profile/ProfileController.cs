@@ -82,13 +82,7 @@ public sealed class ProfileController : Column, IProfileDataBridge
         ShowParts();
     }
 
-    protected override void OnLateUpdate()
-    {
-        MinHeight = SheetPage.FullHeight;
-
-        // The overlays lie in a layer of their own, and must go down with the sheet.
-        Popup.Offset = new Vector2(0, Math.Min(0, ScreenRect.Top - MinHeight));
-    }
+    protected override void OnLateUpdate() => MinHeight = SheetPage.FullHeight;
 
     protected override void OnDisable() => _partManager.DeactivateParts();
 

@@ -8,6 +8,7 @@ public sealed class ProfilePopup : Layer, IKeyHandler
     private readonly Scrim _background;
     private readonly BottomSlider? _sheet;
     private readonly Element _onSheet;
+    private readonly Element _overSheet;
 
     /// <param name="sheet">The sheet that the views without a background lie on, wherever it is placed.</param>
     public ProfilePopup(BottomSlider? sheet, params ProfilePopupView[] views) : base(LayerOrder.Dialogs)
@@ -15,10 +16,11 @@ public sealed class ProfilePopup : Layer, IKeyHandler
         (_views, _sheet) = (views, sheet);
         _onSheet = Add(new Element());
         _background = Add(new Scrim(OnBgClick) { Active = false });
+        _overSheet = Add(new Element());
 
         // What the background does not belong to is dimmed by it like the sheet.
         foreach (var view in views)
-            (view.UseBackground ? this : _onSheet).Add(view);
+            (view.UseBackground ? _overSheet : _onSheet).Add(view);
     }
 
     public void Initialize()
@@ -59,7 +61,7 @@ public sealed class ProfilePopup : Layer, IKeyHandler
         return true;
     }
 
-    // The sheet moves beside the side panels and away from them.
+    // The views follow the sheet beside the panels and down as it leaves, while the background stays where it is.
     protected override void OnLateUpdate()
     {
         if (_sheet is not { Active: true })
@@ -67,6 +69,7 @@ public sealed class ProfilePopup : Layer, IKeyHandler
         var (area, window) = (_sheet.Viewport.ScreenRect, ScreenRect);
         _onSheet.Margin = new Insets(
             Left: area.Left - window.Left, Right: window.Right - area.Right, Bottom: area.Bottom - window.Bottom);
+        _onSheet.Offset = _overSheet.Offset = new Vector2(0, -_sheet.Lowered);
     }
 
     protected override void OnDisable()

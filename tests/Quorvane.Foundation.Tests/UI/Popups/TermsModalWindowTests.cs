@@ -1,3 +1,4 @@
+using KELD.UI;
 using Quorvane.UI;
 
 namespace Quorvane.Foundation.Tests.UI;
@@ -56,6 +57,32 @@ public sealed class TermsModalWindowTests : PopupFixture
         Host.Press(Key.Enter);
         Host.Until(() => _window.IsDestroyed);
         Assert.Equal(["accepted"], Done);
+    }
+
+    [Theory]
+    [InlineData("short", 1)]
+    [InlineData("policy", 4)]
+    [InlineData("long", 20)]
+    public void The_title_behind_stays_in_view_above_every_pane(string name, int paragraphs)
+    {
+        const string Paragraph = "It keeps your player name, the pixels you place and when, your chat messages, your faction, "
+            + "badges and items, and reports made by you or about you.";
+        Http.Pages[PrivacyAddress] = string.Join("\n\n", Enumerable.Repeat(Paragraph, paragraphs));
+        Host.Show(new CanvasLoader(new Random(1)));
+        Host.Click("Privacy policy");
+        Host.Find("Back");
+
+        foreach (var (width, height) in new[] { (1280, 800), (400, 640) })
+        {
+            Host.Resize(width, height);
+            Host.Advance(0.5);
+            var (title, card) = (Host.Find("Quorvane").ScreenRect, Host.Find("Back").SelfAndAncestors().OfType<Card>().First());
+            Assert.True(card.ScreenRect.Top <= title.Bottom, $"The pane reaches the title at {width} x {height}.");
+            Assert.True(card.ScreenRect.Bottom >= 0, $"The pane leaves the window at {width} x {height}.");
+        }
+
+        Host.Resize(1280, 800);
+        Host.Screenshots($"terms-privacy-{name}");
     }
 
     private void Read(string expected)

@@ -24,7 +24,10 @@ public sealed class FactionTests : IDisposable
         _game.Follow("Menu", "Faction");
         _game.Screenshots("faction-join");
         _game.Click("Create a faction");
+        _game.Find("Name your faction and paint its emblem to create it.");
         _game.Fill("3 to 15 characters", "Taken");
+        _game.Find("Paint the emblem to create your faction.");
+        _game.Screenshots("faction-create-no-emblem");
         Assert.False(_game.Find("Create").IsInteractable);
 
         StartPainting();
@@ -32,9 +35,14 @@ public sealed class FactionTests : IDisposable
         _game.Screenshots("faction-emblem");
         _game.PlacePixel(0, 0);
         _game.Click("Done");
+        _game.Fill("3 to 15 characters", "");
+        _game.Find("Name your faction to create it.");
         StartPainting();
         Assert.Equal(Red, _game.CanvasColorAtPixel(0, 0));
-        _game.Follow("Done", "Create");
+        _game.Click("Done");
+        _game.Fill("3 to 15 characters", "Taken");
+        Assert.False(_game.Shows("Paint the emblem to create your faction.") || _game.Shows("Name your faction to create it."));
+        _game.Click("Create");
         _game.Find("That name is taken");
         _game.Click("Ok");
         _game.Screenshots("faction-create");
@@ -85,7 +93,9 @@ public sealed class FactionTests : IDisposable
 
         _game.Click("Settings");
         _game.Screenshots("faction-settings");
-        _game.Follow("Leave faction", "Leave");
+        _game.Click("Leave faction");
+        _game.Find("You will lose your rank and its chat channel.\nYou can apply again later.");
+        _game.Click("Leave");
         _game.Find<FactionSearchView>();
         Assert.Null(_game.Assets.UserData.FactionMember);
     }
@@ -97,7 +107,10 @@ public sealed class FactionTests : IDisposable
         _game.RestartOnBoard();
         _game.Follow("Menu", "Faction", "Settings", "Find a faction");
         _game.Until(() => _game.All<FactionSearchView>() is [_] && _game.Shows("Foxes"));
-        _game.Follow("Back", "Leave faction", "Leave");
+        _game.Follow("Back", "Leave faction");
+        _game.Find("You are its last member, so the faction will be gone for good, with its name, emblem and chat channel.");
+        _game.Screenshots("faction-leave-last");
+        _game.Click("Leave");
         _game.Until(() => _game.All<MainMenuView>() is [_] && _game.All<FactionHomeView>() is []);
 
         _game.Follow("Faction", "Find a faction");
@@ -114,17 +127,16 @@ public sealed class FactionTests : IDisposable
     }
 
     [Fact]
-    public void A_search_too_soon_is_ignored_and_one_too_short_or_too_long_only_empties_the_list()
+    public void A_search_too_short_or_too_long_only_empties_the_list()
     {
         Found("Night owls", "Juniper");
         _game.Follow("Menu", "Faction", "Find a faction");
         _game.Find("Night owls");
 
-        foreach (var (wait, needle) in new[] { (2.0, "ow"), (0, "owl"), (2, "owls of the night") })
+        foreach (var needle in new[] { "ow", "owls of the night" })
         {
-            _game.Advance(wait);
-            _game.Fill("3 to 15 letters of a name", needle);
-            _game.Press(Key.Enter);
+            _game.Advance(2);
+            Search(needle);
             Assert.Empty(_game.All<FactionCard>());
             Assert.False(_game.Shows("No factions to show."), needle);
         }
@@ -132,9 +144,31 @@ public sealed class FactionTests : IDisposable
         _game.Sync();
         Assert.Empty(_game.Server.CallsTo(RouteTable.FactionControllerSearchFactions));
         _game.Advance(2);
-        _game.Fill("3 to 15 letters of a name", "hawks");
-        _game.Press(Key.Enter);
+        Search("hawks");
         _game.Find("No factions to show.");
+    }
+
+    [Fact]
+    public void A_search_too_soon_waits_for_its_turn_and_meanwhile_shows_no_answer_to_another_text()
+    {
+        Found("Zebra Squad", "Juniper");
+        _game.Follow("Menu", "Faction", "Find a faction");
+        _game.Find("Zebra Squad");
+        _game.Advance(2);
+        Search("Qqqqq");
+        _game.Find("No factions to show.");
+
+        _game.Advance(0.2);
+        Search("owl");
+        _game.Advance(0.2);
+        Search("zeb");
+        _game.Screenshots("faction-search-waiting");
+        Assert.False(_game.Shows("No factions to show.") || _game.Shows("Zebra Squad"));
+        _game.Sync();
+        Assert.Equal(["Qqqqq"], SearchedFor());
+
+        _game.Find("Zebra Squad");
+        Assert.Equal(["Qqqqq", "zeb"], SearchedFor());
     }
 
     [Fact]
@@ -212,6 +246,15 @@ public sealed class FactionTests : IDisposable
     [InlineData(null, FactionMemberRank.R1, "Profile")]
     public void The_actions_for_a_member_follow_both_ranks(FactionMemberRank? mine, FactionMemberRank theirs, string actions) =>
         Assert.Equal(actions, string.Join(' ', FactionMembers.ActionsFor(mine, theirs)));
+
+    private void Search(string needle)
+    {
+        _game.Fill("3 to 15 letters of a name", needle);
+        _game.Press(Key.Enter);
+    }
+
+    private string[] SearchedFor() =>
+        [.. _game.Server.CallsTo(RouteTable.FactionControllerSearchFactions).Select(call => call.Value<string>())];
 
     private TestPlayer Join(string name, int power)
     {

@@ -185,7 +185,12 @@ public sealed class RenameTests : IDisposable
         Assert.False(IsOpen);
 
         OpenPopup();
+        var (card, sheet) = (_game.Find<ChangeNamePopup>(), _game.Find<ProfileController>());
+        var (cardTop, sheetTop) = (card.ScreenRect.Top, sheet.ScreenRect.Top);
         _game.Get<ProfileHudController>().Close();
+        _game.Frames(4);
+        Assert.Equal(sheetTop - sheet.ScreenRect.Top, cardTop - card.ScreenRect.Top, 0.01f);
+        Assert.True(card.ScreenRect.Top < cardTop);
         _game.Until(() => _game.All<ProfileController>() is []);
         _game.OpenProfile();
         Assert.False(IsOpen);

@@ -20,7 +20,10 @@ internal sealed class GameTitle : Element, IHasText
         "    ##                                                 ",
     ];
 
-    public GameTitle() => Anchors = Anchors.Between(0.06f, 0.76f, 0.94f, 0.96f);
+    /// <summary>Where the title's band ends, as a share of the window's height from below.</summary>
+    public const float Foot = 0.76f;
+
+    public GameTitle() => Anchors = Anchors.Between(0.06f, Foot, 0.94f, 0.96f);
 
     public string ShownText => nameof(Quorvane);
 

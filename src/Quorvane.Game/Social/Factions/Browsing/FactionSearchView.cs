@@ -9,7 +9,9 @@ public sealed class FactionSearchView : FactionListView
 
     private readonly NetManager _net;
     private readonly InputBox _searchField = new(FactionTexts.SearchHint) { Grow = 1, KeepFocusOnSubmit = true };
+    private readonly Latest _waits = new();
     private double? _lastQueryTime;
+    private bool _isWaiting;
 
     public FactionSearchView(NetManager net, FactionPictureProvider pictureProvider) : base(pictureProvider)
     {
@@ -37,27 +39,66 @@ public sealed class FactionSearchView : FactionListView
         ScreenTrack.OpenScreen(ScreenTrack.Screen.FactionSearch);
     }
 
+    protected override void OnClose()
+    {
+        if (!_isWaiting)
+            return;
+        StopWaiting();
+        ClearList();
+    }
+
+    private static bool IsSendable(string needle) => needle.Length is >= ShortestNeedle and <= LongestNeedle;
+
     private void OnSearchSubmit(string needle)
     {
-        if (needle.Length == 0 || !PassGate())
+        if (needle.Length == 0)
             return;
-        if (needle.Length is >= ShortestNeedle and <= LongestNeedle)
+        if (SecondsUntilNextQuery is var wait and > 0)
+            SearchWhenAllowed(needle, TimeSpan.FromSeconds(wait)).Forget();
+        else
+            Search(needle);
+    }
+
+    private void Search(string needle)
+    {
+        StartQuery();
+        if (IsSendable(needle))
             Fill(_net.SearchFactions(needle)).Forget();
         else
             ClearList();
     }
 
-    private void OnRandomButton()
+    // A search too soon waits for its turn, and the list meanwhile shows no answer to another text.
+    private async Task SearchWhenAllowed(string needle, TimeSpan wait)
     {
-        if (PassGate())
-            Fill(_net.GetRandomFactions()).Forget();
+        var turn = _waits.Begin();
+        _isWaiting = true;
+        ClearList();
+        using var loading = IsSendable(needle) ? Cards.Loading() : null;
+        await Time.Delay(wait);
+        if (!turn.IsStale)
+            Search(needle);
     }
 
-    private bool PassGate()
+    private void OnRandomButton()
     {
-        if (Time.Now - _lastQueryTime < SecondsBetweenQueries)
-            return false;
+        if (SecondsUntilNextQuery > 0)
+            return;
+        StartQuery();
+        Fill(_net.GetRandomFactions()).Forget();
+    }
+
+    private double SecondsUntilNextQuery => _lastQueryTime + SecondsBetweenQueries - Time.Now ?? 0;
+
+    private void StartQuery()
+    {
+        StopWaiting();
         _lastQueryTime = Time.Now;
-        return true;
+    }
+
+    private void StopWaiting()
+    {
+        _waits.Cancel();
+        _isWaiting = false;
     }
 }

@@ -15,6 +15,7 @@ public sealed class FactionCreateView : SlidingMenuView
     private readonly InputBox _name = new(FactionTexts.NameHint);
     private readonly TextButton _editImage;
     private readonly TextButton _confirm;
+    private readonly Paragraph _missing = new(default) { Align = Align.Center };
     private Texture? _currentTexture;
 
     public FactionCreateView(NetManager net, UserData userData, PopupFactory popups, FactionCreateImageHandler imageHandler)
@@ -36,13 +37,20 @@ public sealed class FactionCreateView : SlidingMenuView
                     Contents = { _image, _editImage },
                 },
             },
-            Footer = { _confirm },
+            Footer = { _missing, _confirm },
         };
     }
 
     protected override void OnOpen() => CheckConditions();
 
-    private void CheckConditions() => _confirm.Interactable = _currentTexture is not null && _name.Text.Length > 0;
+    private void CheckConditions()
+    {
+        var (hasName, hasEmblem) = (_name.Text.Length > 0, _currentTexture is not null);
+        _confirm.Interactable = hasName && hasEmblem;
+        // A button that stays grey must say why.
+        _missing.Active = !_confirm.Interactable;
+        _missing.Text = hasName ? FactionTexts.EmblemMissing : hasEmblem ? FactionTexts.NameMissing : FactionTexts.BothMissing;
+    }
 
     private Task OnEditImageButton()
     {

@@ -7,6 +7,7 @@ namespace Quorvane.Gameplay;
 public sealed class FactionSettings : ProfilePartBase<IFactionDataBridge>
 {
     private readonly UserData _userData;
+    private readonly PopupFactory _popups;
     private readonly Column _forMembers;
     private readonly TextButton _applyButton;
     private readonly TextButton _retractButton;
@@ -16,7 +17,7 @@ public sealed class FactionSettings : ProfilePartBase<IFactionDataBridge>
     public FactionSettings(UserData userData, PopupFactory popups)
         : base(() => new FactionTabButton(Icons.Settings, FactionTexts.Settings))
     {
-        _userData = userData;
+        (_userData, _popups) = (userData, popups);
         _applyButton = new TextButton(FactionTexts.Apply, () => Request(DataProvider.ApplyToJoin), Tone.Primary);
         _retractButton = new TextButton(FactionTexts.Retract, () => Request(() => DataProvider.DeletePendingMember(userData.Id)));
         _applyButton.Margin = _retractButton.Margin = new Insets(Top: Metrics.Small);
@@ -24,7 +25,7 @@ public sealed class FactionSettings : ProfilePartBase<IFactionDataBridge>
         {
             new MenuRow(Icons.Search, FactionTexts.Find, OpenFromFaction<FactionSearchView>),
             new MenuRow(Icons.Trophy, FactionTexts.Ranking, OpenFromFaction<FactionRankingView>),
-            new MenuRow(Icons.Leave, FactionTexts.Leave, () => popups.Confirm(PopupName.FactionLeaveConfirm, LeaveFaction))
+            new MenuRow(Icons.Leave, FactionTexts.Leave, OnLeaveButton)
             {
                 Color = Theme.Danger,
             },
@@ -55,6 +56,15 @@ public sealed class FactionSettings : ProfilePartBase<IFactionDataBridge>
 
     private void OpenFromFaction<T>() where T : MenuViewBase => DataProvider.OpenFromHere<T>();
 
+    // The usual question says nothing of a faction that its last member's leaving dissolves.
+    private async Task OnLeaveButton()
+    {
+        var faction = await Blocking(DataProvider.GetCardInfo);
+        var question = _popups.Confirm(PopupName.FactionLeaveConfirm, LeaveFaction);
+        if (faction.MemberCount <= 1)
+            question?.SetBody(FactionTexts.LastMemberLeaves);
+    }
+
     // The server's push does the rest.
     private Task LeaveFaction() => Blocking(DataProvider.LeaveFaction);
 
@@ -64,7 +74,7 @@ public sealed class FactionSettings : ProfilePartBase<IFactionDataBridge>
             Refresh();
     }
 
-    private async Task<bool> Blocking(Func<Task<bool>> request)
+    private async Task<T> Blocking<T>(Func<Task<T>> request)
     {
         using var frozen = new Freeze(this);
         using var blocker = new Blocker(_blocker);
