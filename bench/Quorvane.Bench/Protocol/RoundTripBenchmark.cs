@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
-using LiteClient;
 using GenericServer;
 using GenericServer.Interfaces;
+using LiteClient;
 using Logging;
 using Quorvane.Testing;
 using Routing.Metadata;
