@@ -59,13 +59,16 @@ internal sealed class HeldPushBenchmark : IBenchmark
         var canvasId = board.CanvasArray?.OfType<CanvasDTO>().First().Id ?? 0;
         var context = server.Run(context => context);
         var held = 0.0;
+        var earlier = new List<SKColor>();
         foreach (var (rate, step) in Rates.Select((rate, step) => (rate, step)))
         {
             var colours = (Colour(round, step, 0), Colour(round, step, 1));
             var passes = (PassOf(canvasId, colours.Item1), PassOf(canvasId, colours.Item2));
             var sent = Stream(context, passes, rate);
             var kept = Volatile.Read(ref logouts) == 0;
-            var shown = kept && await ShowsWhole(window, colours.Item2, colours.Item1);
+            earlier.Add(colours.Item1);
+            var shown = kept && await ShowsWhole(window, colours.Item2, earlier);
+            earlier.Add(colours.Item2);
             Console.Error.WriteLine(FormattableString.Invariant(
                 $"pushes_held: {rate} a second asked, {sent:0} sent, {lone.Passed} passed, connection {(kept ? "kept" : "lost")}, {(shown ? "all shown" : "not all shown")}"));
             if (!shown)
@@ -98,15 +101,15 @@ internal sealed class HeldPushBenchmark : IBenchmark
         return count / Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
 
-    // The whole canvas in the last pass's colour, and not one of its pixels left in the one before.
-    private static async Task<bool> ShowsWhole(RealWindow window, SKColor last, SKColor before)
+    // The whole canvas in the last pass's colour, and not one of its pixels left in a colour of the passes before.
+    private static async Task<bool> ShowsWhole(RealWindow window, SKColor last, List<SKColor> before)
     {
         var watch = Stopwatch.StartNew();
         while (watch.Elapsed < ShowingPatience)
         {
             using var screen = window.Capture();
             var pixels = screen.Pixels;
-            if (!pixels.Contains(before) && pixels.Count(pixel => pixel == last) >= Pass)
+            if (!pixels.Any(before.Contains) && pixels.Count(pixel => pixel == last) >= Pass)
                 return true;
             await Task.Delay(TimeSpan.FromMilliseconds(100), TimeProvider.System);
         }
