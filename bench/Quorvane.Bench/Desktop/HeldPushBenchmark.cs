@@ -64,13 +64,15 @@ internal sealed class HeldPushBenchmark : IBenchmark
         {
             var colours = (Colour(round, step, 0), Colour(round, step, 1));
             var passes = (PassOf(canvasId, colours.Item1), PassOf(canvasId, colours.Item2));
-            var sent = Stream(context, passes, rate);
+            var sent = Stream(context, passes, rate, () => Volatile.Read(ref logouts) > 0);
             var kept = Volatile.Read(ref logouts) == 0;
             earlier.Add(colours.Item1);
             var shown = kept && await ShowsWhole(window, colours.Item2, earlier);
             earlier.Add(colours.Item2);
             Console.Error.WriteLine(FormattableString.Invariant(
                 $"pushes_held: {rate} a second asked, {sent:0} sent, {lone.Passed} passed, connection {(kept ? "kept" : "lost")}, {(shown ? "all shown" : "not all shown")}"));
+            if (!kept)
+                WhatTheWindowSaid(data.Path);
             if (!shown)
                 break;
             held = sent;
@@ -83,13 +85,15 @@ internal sealed class HeldPushBenchmark : IBenchmark
         return held;
     }
 
-    // Passes over the canvas in two colours by turns, ending on a whole pass of the second, and gives the rate achieved.
-    private static double Stream(ServerContext server, (ServerMessage[] First, ServerMessage[] Second) passes, int rate)
+    // Passes over the canvas in two colours by turns, ending on a whole pass of the second, and gives the rate achieved;
+    // it stops early once the connection is lost, since the rate has failed then.
+    private static double Stream(ServerContext server, (ServerMessage[] First, ServerMessage[] Second) passes, int rate, Func<bool> lost)
     {
         var count = ((long)(Hold.TotalSeconds * rate / Pass / 2) + 1) * 2 * Pass;
         var ticksApart = (double)Stopwatch.Frequency / rate;
         var start = Stopwatch.GetTimestamp();
-        for (var i = 0L; i < count; i++)
+        var i = 0L;
+        for (; i < count && (i % Pass != 0 || !lost()); i++)
         {
             var due = start + (long)(i * ticksApart);
             while (Stopwatch.GetTimestamp() < due)
@@ -98,7 +102,7 @@ internal sealed class HeldPushBenchmark : IBenchmark
             server.Post(() => server.Sessions.SendToAll(push));
         }
 
-        return count / Stopwatch.GetElapsedTime(start).TotalSeconds;
+        return i / Stopwatch.GetElapsedTime(start).TotalSeconds;
     }
 
     // The whole canvas in the last pass's colour, and not one of its pixels left in a colour of the passes before.
@@ -116,6 +120,22 @@ internal sealed class HeldPushBenchmark : IBenchmark
 
         window.Screenshot("pushes-held-not-shown");
         return false;
+    }
+
+    // Whether the window gave up the connection itself, and why, or the server did.
+    private static void WhatTheWindowSaid(string dataFolder)
+    {
+        foreach (var path in Directory.EnumerateFiles(dataFolder, "quorvane.log", SearchOption.AllDirectories))
+        {
+            // The window still writes to it.
+            using var log = new StreamReader(new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite));
+            while (log.ReadLine() is { } line)
+            {
+                if (line.Contains("Warning:", StringComparison.Ordinal) || line.Contains("Error:", StringComparison.Ordinal)
+                    || line.Contains("Disconnected", StringComparison.Ordinal))
+                    Console.Error.WriteLine($"pushes_held: the window said {line}");
+            }
+        }
     }
 
     private static ServerMessage[] PassOf(int canvasId, SKColor colour) =>
