@@ -64,13 +64,16 @@ internal sealed class HeldPushBenchmark : IBenchmark
         {
             var colours = (Colour(round, step, 0), Colour(round, step, 1));
             var passes = (PassOf(canvasId, colours.Item1), PassOf(canvasId, colours.Item2));
+            var (cpuBefore, watch) = (window.Game.ProcessorTime, Stopwatch.StartNew());
             var sent = Stream(context, passes, rate, () => Volatile.Read(ref logouts) > 0);
+            var cores = (window.Game.ProcessorTime - cpuBefore) / watch.Elapsed;
             var kept = Volatile.Read(ref logouts) == 0;
             earlier.Add(colours.Item1);
             var shown = kept && await ShowsWhole(window, colours.Item2, earlier);
             earlier.Add(colours.Item2);
             Console.Error.WriteLine(FormattableString.Invariant(
-                $"pushes_held: {rate} a second asked, {sent:0} sent, {lone.Passed} passed, connection {(kept ? "kept" : "lost")}, {(shown ? "all shown" : "not all shown")}"));
+                $"pushes_held: {rate} a second asked, {sent:0} sent, {lone.Passed} passed, {100 * cores:0} % of a core, ")
+                + $"connection {(kept ? "kept" : "lost")}, {(shown ? "all shown" : "not all shown")}");
             if (!kept)
                 WhatTheWindowSaid(data.Path);
             if (!shown)
@@ -87,7 +90,8 @@ internal sealed class HeldPushBenchmark : IBenchmark
 
     // Passes over the canvas in two colours by turns, ending on a whole pass of the second, and gives the rate achieved;
     // it stops early once the connection is lost, since the rate has failed then.
-    private static double Stream(ServerContext server, (ServerMessage[] First, ServerMessage[] Second) passes, int rate, Func<bool> lost)
+    private static double Stream(
+        ServerContext server, (ServerMessage[] First, ServerMessage[] Second) passes, int rate, Func<bool> lost)
     {
         var count = ((long)(Hold.TotalSeconds * rate / Pass / 2) + 1) * 2 * Pass;
         var ticksApart = (double)Stopwatch.Frequency / rate;
