@@ -130,12 +130,12 @@ public sealed class TcpTransportTests : IDisposable
     [Fact]
     public void A_flood_past_the_limit_before_a_frame_closes_the_connection()
     {
-        _server.Send([.. Enumerable.Repeat(Hex.Bytes("00000001 07"), 10_001).SelectMany(bytes => bytes)]);
+        _server.Send([.. Enumerable.Repeat(Hex.Bytes("00000001 07"), EventPacing.Limit + 1).SelectMany(bytes => bytes)]);
 
         Eventually.True(() => !((PeerBase)_peer).Connected);
         _rig.Until(() => _rig.Disconnections.Count > 0);
 
-        Assert.Equal(10_000, _rig.Messages.Count);
+        Assert.Equal(EventPacing.Limit, _rig.Messages.Count);
     }
 
     [Fact]
