@@ -22,6 +22,7 @@ public sealed partial class NetManager : Singleton<NetManager>
     private readonly PushChannels _channels;
     private readonly GameSettings _settings;
     private bool _localIsConnected;
+    private bool _toldOfNoNetwork;
     private int _providerIdx;
     private int _providerConfigIdx;
 
@@ -128,7 +129,10 @@ public sealed partial class NetManager : Singleton<NetManager>
         }
         catch (SocketException exception)
         {
-            Log.Error(exception.ToString());
+            // A machine without a network, or without a route out of it, is no fault; once a run says enough.
+            if (!_toldOfNoNetwork)
+                Log.Info($"This machine has no network address to give: {exception.Message}");
+            _toldOfNoNetwork = true;
             return null;
         }
     }

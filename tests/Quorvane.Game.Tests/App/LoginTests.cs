@@ -1,3 +1,4 @@
+using System.Net;
 using Quorvane.Gameplay.Data;
 using Quorvane.Server;
 using Quorvane.UI;
@@ -123,6 +124,21 @@ public sealed class LoginTests
         Assert.Equal(player, game.UserId);
         Assert.Single(game.Server.CallsTo(GuestControllerRegister));
         Assert.Equal([SceneIndex.Boot, SceneIndex.Game], Scenes.Loaded.Select(scene => scene.BuildIndex).Where(i => i >= 0));
+    }
+
+    // The probe's address has no route, as none has on a machine whose only network is loopback.
+    [Fact]
+    public void A_machine_without_a_network_logs_in_without_an_address_and_says_so_once()
+    {
+        using var game = TestGame.Start(new() { Settings = settings => settings with { AddressProbe = IPAddress.Broadcast } });
+
+        game.AcceptTerms();
+        game.UntilOnBoard();
+        game.Reconnect();
+
+        Assert.All(game.Server.CallsTo(GuestControllerLogin), call => Assert.Null(call.Arguments[2]));
+        Assert.Equal(2, game.Server.CallsTo(GuestControllerLogin).Count);
+        Assert.Single(game.Log, line => line.Message.Contains("no network address", StringComparison.Ordinal));
     }
 
     [Theory]

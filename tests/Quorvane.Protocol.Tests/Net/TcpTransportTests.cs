@@ -106,15 +106,36 @@ public sealed class TcpTransportTests : IDisposable
         Assert.Empty(_rig.Messages);
     }
 
+    // Three hundred come between frames, three times the pace, which left the backlog to grow to the limit.
     [Fact]
-    public void A_connection_whose_messages_nobody_takes_is_closed()
+    public void A_server_that_sends_faster_than_a_hundred_a_frame_keeps_its_connection_and_loses_nothing()
     {
-        _server.Send([.. Enumerable.Repeat(Hex.Bytes("00000001 07"), 10_001).SelectMany(bytes => bytes)]);
+        var provider = (Provider)_rig.Provider;
+        var sent = 0;
+        for (var frame = 0; frame < 60 && ((PeerBase)_peer).Connected; frame++)
+        {
+            var waiting = provider.WaitingEvents;
+            _server.Send([.. Enumerable.Range(sent, 300).SelectMany(i => new byte[] { 0, 0, 0, 2, (byte)(i >> 8), (byte)i })]);
+            sent += 300;
+            Eventually.True(() => provider.WaitingEvents >= waiting + 300 || !((PeerBase)_peer).Connected);
+            _rig.Pump.Run();
+        }
+
+        _rig.Until(() => _rig.Messages.Count == sent || _rig.Disconnections.Count > 0);
+        Assert.Empty(_rig.Disconnections);
+        Assert.Equal(Enumerable.Range(0, sent).Select(i => (ushort)i), _rig.Messages.Select(m => (ushort)(m[0] << 8 | m[1])));
+    }
+
+    // More than the limit between two frames is a flood, however the frames take them.
+    [Fact]
+    public void A_flood_past_the_limit_before_a_frame_closes_the_connection()
+    {
+        _server.Send([.. Enumerable.Repeat(Hex.Bytes("00000001 07"), EventPacing.Limit + 1).SelectMany(bytes => bytes)]);
 
         Eventually.True(() => !((PeerBase)_peer).Connected);
         _rig.Until(() => _rig.Disconnections.Count > 0);
 
-        Assert.Equal(10_000, _rig.Messages.Count);
+        Assert.Equal(EventPacing.Limit, _rig.Messages.Count);
     }
 
     [Fact]

@@ -14,8 +14,11 @@ public sealed class EventPacing(int perFrame = EventPacing.PerFrame, int backlog
     /// <summary>What may carry over to the coming frames at that pace: a burst is spread over ten frames.</summary>
     public const int Backlog = 10 * PerFrame;
 
-    /// <summary>What may wait for the frames at most; a peer that sends more meanwhile floods.</summary>
-    public const int Limit = 10_000;
+    /// <summary>
+    /// What may wait for the frames at most; a peer that sends more meanwhile floods. It leaves room for a quarter of a
+    /// second in which no frame comes, as a busy machine gives a window, at the fastest the game draws.
+    /// </summary>
+    public const int Limit = 50_000;
 
     /// <summary>How many of the <paramref name="waiting"/> events this frame takes.</summary>
     public int Take(int waiting) => Math.Min(waiting, Math.Max(perFrame, waiting - backlog));

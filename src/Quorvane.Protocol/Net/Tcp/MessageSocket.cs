@@ -17,11 +17,13 @@ public sealed class MessageSocket(Socket socket, ILogger logger) : IDisposable
     private const int SendTimeout = 5000;
 
     // Far less than a frame, so the messages that a frame takes come no later for it; and yet a stream of single
-    // ones wakes the receiving thread a tenth as often.
+    // ones wakes the receiving thread a tenth as often. Sending ends it, so that no answer waits for it.
     private static readonly TimeSpan Gathering = TimeSpan.FromMilliseconds(2);
 
     private readonly Channel<byte[]> _outgoing = Channel.CreateBounded<byte[]>(QueueLimit);
     private readonly CancellationTokenSource _closed = new();
+    private readonly object _gathering = new();
+    private bool _answerAwaited;
     private int _queuedBytes;
     private int _aborted;
     private volatile bool _closing;
@@ -127,6 +129,7 @@ public sealed class MessageSocket(Socket socket, ILogger logger) : IDisposable
         var queued = Interlocked.Add(ref _queuedBytes, message.Length) <= QueuedBytesLimit && _outgoing.Writer.TryWrite(message);
         if (!queued)
             Abort("too much is waiting to be sent");
+        EndGathering();
     }
 
     /// <summary>Closes the connection once what was sent before has gone out.</summary>
@@ -147,6 +150,8 @@ public sealed class MessageSocket(Socket socket, ILogger logger) : IDisposable
         _outgoing.Writer.TryComplete();
         if (Interlocked.Exchange(ref _aborted, 1) == 1)
             return;
+
+        EndGathering();
 
         // A loop that still asks for the token then ends on the disposal, which counts as the connection's end.
         _closed.Cancel();
@@ -184,7 +189,27 @@ public sealed class MessageSocket(Socket socket, ILogger logger) : IDisposable
             onMessage(reader.Read());
             // Messages that come one after another are then read a batch at a time, at most this much later.
             if (!reader.HasBuffered && socket.Available == 0)
-                _closed.Token.WaitHandle.WaitOne(Gathering);
+                Gather();
+        }
+    }
+
+    private void Gather()
+    {
+        lock (_gathering)
+        {
+            if (!_answerAwaited && !_closing)
+                Monitor.Wait(_gathering, Gathering);
+            _answerAwaited = false;
+        }
+    }
+
+    // What was just sent may be a call, whose reply is then read the moment it comes.
+    private void EndGathering()
+    {
+        lock (_gathering)
+        {
+            _answerAwaited = true;
+            Monitor.PulseAll(_gathering);
         }
     }
 

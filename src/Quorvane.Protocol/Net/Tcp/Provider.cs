@@ -6,8 +6,9 @@ namespace TcpTransport;
 /// <summary>Connects to one server over TCP and passes on what happens there, a frame's worth at a time.</summary>
 public sealed class Provider(ILogger logger, TcpOptions options) : IProvider
 {
-    private const int EventsPerFrame = 100;
     private const int ConnectTimeout = 5000;
+
+    private readonly EventPacing _pacing = new();
 
     private MessageQueue _messageQueue = new();
     // The attempt's task owns the socket and ends it; the provider keeps the peer only to close it.
@@ -23,11 +24,12 @@ public sealed class Provider(ILogger logger, TcpOptions options) : IProvider
 
     public void Update()
     {
-        for (var i = 0; i < EventsPerFrame && _events.TryDequeue(out var handle); i++)
+        var events = _events;
+        for (var count = _pacing.Take(events.Count); count > 0 && events.TryDequeue(out var handle); count--)
             handle();
 
         // The rest are for the next frame, which a still window would otherwise not run until something else came.
-        if (!_events.IsEmpty)
+        if (!events.IsEmpty)
             _messageQueue.Arrived?.Invoke();
     }
 
@@ -67,7 +69,7 @@ public sealed class Provider(ILogger logger, TcpOptions options) : IProvider
 
         void Receive(byte[] message)
         {
-            if (events.Count < MessageSocket.QueueLimit)
+            if (_pacing.Admits(events.Count))
             {
                 _messageQueue.Received?.Invoke(message);
                 Enqueue(events, () => _messageQueue.EnqueueData(peer, message));
