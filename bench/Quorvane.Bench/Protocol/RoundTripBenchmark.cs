@@ -80,6 +80,9 @@ internal sealed class RoundTripBenchmark : IBenchmark
         var reply = client.MetadataController(DeliveryHint.ReliableOrdered).GetMetadata();
         // A call whose reply never comes counts as long as the client waited for it, as it does in the game.
         Pump(client, arrived, () => reply.IsCompleted);
+        // One that fails at once, as every call does once the connection is gone, would pass for a quick one.
+        if (!reply.IsCompletedSuccessfully && client.State != ClientState.Ready)
+            throw new InvalidOperationException("The connection was lost during the calls.");
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 

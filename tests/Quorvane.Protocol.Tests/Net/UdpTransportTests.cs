@@ -92,8 +92,16 @@ public sealed class UdpTransportTests : IDisposable
         using var client = Connect(new UdpProviderConfig { IpAddress = "127.0.0.1", Port = Port, ConnectionKey = Key });
         WaitForConnection(client);
 
-        for (var i = 0; i < EventPacing.Limit + 500; i++)
-            client.Connections[0].Send(BitConverter.GetBytes(i), DeliveryHint.ReliableOrdered);
+        // In steps that the sender's own bound on unsent packets lets through, each taken in before the next.
+        const int Step = 10_000;
+        for (var sent = 0; sent < EventPacing.Limit + 500; sent += Step)
+        {
+            for (var i = sent; i < Math.Min(sent + Step, EventPacing.Limit + 500); i++)
+                client.Connections[0].Send(BitConverter.GetBytes(i), DeliveryHint.ReliableOrdered);
+            var taken = Math.Min(sent + Step, EventPacing.Limit);
+            Eventually.True(() => client.Disconnections.Count > 0 || ServerProvider.WaitingEvents >= taken, client.Pump.Run);
+        }
+
         Eventually.True(() => client.Disconnections.Count > 0, client.Pump.Run);
         Assert.InRange(ServerProvider.WaitingEvents, EventPacing.Limit, EventPacing.Limit + 2);
 
