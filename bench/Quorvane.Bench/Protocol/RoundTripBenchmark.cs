@@ -29,9 +29,9 @@ internal sealed class RoundTripBenchmark : IBenchmark
     // A transport's thread may still signal after its client is gone, so this lives as long as the process.
     private static readonly AutoResetEvent Woken = new(initialState: false);
 
-    public string Name => "round_trip";
+    public string Name => "calls";
 
-    public string Description => "The time of a call and its reply on a quiet connection over loopback, over TCP and over UDP.";
+    public string Description => "A call and its reply, one at a time on a quiet connection, to the game's server in a process of its own.";
 
     public async Task Run(Report report)
     {
@@ -42,8 +42,8 @@ internal sealed class RoundTripBenchmark : IBenchmark
         {
             var rounds = RoundTrips(transport, port, data.PathOf("client"));
             var name = transport.ToString().ToLowerInvariant();
-            report.Figure($"{name}_round_trip_ms", [.. rounds.Select(round => Percentile(round, 0.5))]);
-            report.Figure($"{name}_round_trip_p99_ms", [.. rounds.Select(round => Percentile(round, 0.99))]);
+            report.Figure($"{name}_call_ms", [.. rounds.Select(round => Percentile(round, 0.5))]);
+            report.Figure($"{name}_call_p99_ms", [.. rounds.Select(round => Percentile(round, 0.99))]);
         }
 
         await server.Stop();

@@ -7,13 +7,14 @@ using Quorvane.Testing;
 namespace Quorvane.Bench;
 
 /// <summary>
-/// Stalls among round trips, bursts and one megabyte over the game's own transports on loopback, to an end in another
-/// process. Each measure runs over either transport; the time of a round trip is the round-trip benchmark's, to the
-/// game's own server.
+/// Round trips and the stalls among them, bursts and one megabyte over the game's own transports on loopback, to an end
+/// in another process. A call to the game's own server, which adds its work and its thread, is the round-trip
+/// benchmark's.
 /// </summary>
 internal sealed class LinkBenchmark : IBenchmark
 {
     private const int RoundTripsPerRound = 50_000;
+    private const int TcpRoundTripsPerRound = 10_000;
     private const int WarmUpRoundTrips = 5_000;
     // Below what a sender of either transport lets wait to go out at once, which is 10,000 messages on TCP.
     private const int BurstMessages = 8_000;
@@ -27,40 +28,52 @@ internal sealed class LinkBenchmark : IBenchmark
     public string Name => "links";
 
     public string Description =>
-        "Late replies among 250,000 round trips, a burst of small messages and one megabyte, to another process.";
+        "Round trips and the late replies among 250,000 of them, a burst of small messages and one megabyte, to another process.";
 
     public async Task Run(Report report)
     {
         await using (var udp = await FarEnd.Start(Transport.Udp))
         {
-            report.Figure("udp_stalls_per_million", StallsPerMillion(udp));
+            var rounds = RoundTripRounds(udp, RoundTripsPerRound);
+            report.Figure("udp_round_trip_ms", [.. rounds.Select(round => round.MedianMs)]);
+            report.Figure("udp_round_trip_p99_ms", [.. rounds.Select(round => round.P99Ms)]);
+            report.Figure("udp_stalls_per_million", [.. rounds.Select(round => round.Stalls * 1e6 / RoundTripsPerRound)]);
             report.Figure("udp_burst_messages_per_second", Rounds(() => BurstPerSecond(udp)));
             report.Figure("udp_megabyte_ms", Rounds(() => MegabyteMs(udp, Transport.Udp)));
         }
 
         // Each on a connection of its own, which a burst that overwhelms the receiver does not take down with it.
         await using (var tcp = await FarEnd.Start(Transport.Tcp))
+        {
+            var rounds = RoundTripRounds(tcp, TcpRoundTripsPerRound);
+            report.Figure("tcp_round_trip_ms", [.. rounds.Select(round => round.MedianMs)]);
+            report.Figure("tcp_round_trip_p99_ms", [.. rounds.Select(round => round.P99Ms)]);
+        }
+
+        await using (var tcp = await FarEnd.Start(Transport.Tcp))
             report.Figure("tcp_burst_messages_per_second", Rounds(() => BurstPerSecond(tcp)));
         await using (var tcp = await FarEnd.Start(Transport.Tcp))
             report.Figure("tcp_megabyte_ms", Rounds(() => MegabyteMs(tcp, Transport.Tcp)));
     }
 
-    /// <summary>The replies later than <see cref="Stall"/> per million round trips one at a time, in each round.</summary>
-    public static List<double> StallsPerMillion(FarEnd end, int perRound = RoundTripsPerRound)
+    /// <summary>Round trips one at a time: in each round, their median and 99th percentile and the replies that stalled.</summary>
+    private static List<RoundTrips> RoundTripRounds(FarEnd end, int perRound)
     {
-        Stalls(end, WarmUpRoundTrips);
-        return Rounds(() => Stalls(end, perRound) * 1e6 / perRound);
+        Measure(end, WarmUpRoundTrips);
+        return [.. Enumerable.Range(0, Timing.Rounds).Select(_ => Measure(end, perRound))];
     }
 
     private static List<double> Rounds(Func<double> round) => [.. Enumerable.Range(0, Timing.Rounds).Select(_ => round())];
 
-    private static int Stalls(FarEnd end, int count)
+    private static RoundTrips Measure(FarEnd end, int count)
     {
         var (expected, answered, stalls) = (0, false, 0);
+        var times = new List<double>(count);
         end.Link.OnMessage = (_, message) => answered |= BinaryPrimitives.ReadInt32LittleEndian(message.AsSpan(1)) == expected;
         for (var i = 0; i < count; i++)
         {
             (expected, answered) = (i, false);
+            var start = Stopwatch.GetTimestamp();
             end.Peer.Send(EchoEnd.Request(EchoEnd.Echo, i), DeliveryHint.ReliableOrdered);
             if (!end.Link.Until(() => answered, Stall))
             {
@@ -68,10 +81,14 @@ internal sealed class LinkBenchmark : IBenchmark
                 // As the game's call would, it gives up at last; the next message then goes out all the same.
                 end.Link.Until(() => answered, CallTimeout - Stall);
             }
+
+            times.Add(Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
 
-        return stalls;
+        return new RoundTrips(Timing.Median(times), Timing.Percentile(times, 99), stalls);
     }
+
+    private readonly record struct RoundTrips(double MedianMs, double P99Ms, int Stalls);
 
     private static double BurstPerSecond(FarEnd end)
     {
