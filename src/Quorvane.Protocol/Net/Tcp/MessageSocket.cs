@@ -164,7 +164,8 @@ public sealed class MessageSocket(Socket socket, ILogger logger) : IDisposable
     {
         // One timer for the whole connection, moved on for each message, costs far less than one for each.
         using var limit = TimeLimit(Timeout.Infinite);
-        var buffer = new byte[ReceiveBufferSize];
+        // Lent, as a flood's connections come and go by the thousand a second.
+        var buffer = ArrayPool<byte>.Shared.Rent(ReceiveBufferSize);
         var (start, end) = (0, 0);
         try
         {
@@ -201,6 +202,10 @@ public sealed class MessageSocket(Socket socket, ILogger logger) : IDisposable
         catch (Exception exception) when (IsEnd(exception))
         {
             Abort(Reason(exception));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
         }
     }
 

@@ -86,6 +86,7 @@ public sealed class UdpLoop
             _bellAddress = bell.LocalEndPoint!;
             if (!bind(_manager))
                 return false;
+            Enlarge(_manager.Socket4);
 
             var owned = bell;
             _thread = new Thread(() => Run(owned)) { IsBackground = true, Name = "UDP" };
@@ -98,6 +99,13 @@ public sealed class UdpLoop
             bell?.Dispose();
         }
     }
+
+    /// <summary>
+    /// Bytes that may wait unread on the manager's IPv4 socket, for a server that must ride out a pause of the whole
+    /// process, as for a collection, while a flood goes on: the system drops what comes when it is full, the players'
+    /// datagrams with the flood's. The system holds it to its own most; 0 leaves the library's size.
+    /// </summary>
+    public int ReceiveBufferSize { get; init; }
 
     /// <summary>Runs <paramref name="work"/> on the loop's thread, after all that was posted before it.</summary>
     public void Post(Action work)
@@ -174,6 +182,21 @@ public sealed class UdpLoop
         catch (Exception exception) when (exception is SocketException or ObjectDisposedException)
         {
             return false;
+        }
+    }
+
+    private void Enlarge(Socket? socket)
+    {
+        if (socket is null || ReceiveBufferSize <= socket.ReceiveBufferSize)
+            return;
+
+        try
+        {
+            socket.ReceiveBufferSize = ReceiveBufferSize;
+        }
+        catch (SocketException)
+        {
+            // The system keeps its own size, as the library's.
         }
     }
 
