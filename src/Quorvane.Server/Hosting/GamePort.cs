@@ -11,6 +11,10 @@ internal sealed class GamePort(SocketAcceptor tcp, UdpLoop udp) : IDisposable
 {
     private const int FreePortAttempts = 20;
 
+    // A tenth of a second of a flood of 120,000 connect requests a second, through a pause for a collection, where the
+    // system allows as much; the library asks for 1 MB.
+    private const int ReceiveBuffer = 16 << 20;
+
     // About 16 MB; the longest call, a new canvas, has a quarter of that.
     private const int MaxFragments = 16_384;
 
@@ -77,7 +81,7 @@ internal sealed class GamePort(SocketAcceptor tcp, UdpLoop udp) : IDisposable
         };
 
         var gate = new ConnectGate(limit, server.Options.ConnectRequestsPerSecond, server.Options.Time);
-        var loop = new UdpLoop(listener, UdpOptions.DefaultTimeout, server.Logger, gate);
+        var loop = new UdpLoop(listener, UdpOptions.DefaultTimeout, server.Logger, gate) { ReceiveBufferSize = ReceiveBuffer };
         loop.Manager.MaxFragmentsCount = MaxFragments;
 
         // The library listens in both address families, and its clients take "localhost" for the IPv6 one.

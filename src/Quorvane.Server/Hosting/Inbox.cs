@@ -86,20 +86,26 @@ internal sealed class Inbox
 
     private IncomingCall? Read(byte[] frame)
     {
+        // A frame of a flood's names no route, and a thrown exception for each would cost more than the frame.
+        if (frame is not [var routeByte, ..] || ServerRoutes.Find(routeByte) is not { } route)
+            return Ignore("It names no route.");
+
         try
         {
-            if (frame is not [var routeByte, ..] || ServerRoutes.Find(routeByte) is not { } route)
-                throw new InvalidDataException("It names no route.");
-
             var body = Frame.Open(frame, route.Plain, _session.Cipher);
             var request = _server.Dispatcher.Read(route, body);
             return new IncomingCall(_session, route, frame.AsMemory(Frame.BodyStart, body.Length), request, _server.Logger);
         }
         catch (Exception exception)
         {
-            if (++_faults <= MaxLoggedFaults)
-                _server.Logger.LogWarning($"Ignoring a message from {_session}: {exception.Message}");
-            return null;
+            return Ignore(exception.Message);
         }
+    }
+
+    private IncomingCall? Ignore(string why)
+    {
+        if (++_faults <= MaxLoggedFaults)
+            _server.Logger.LogWarning($"Ignoring a message from {_session}: {why}");
+        return null;
     }
 }

@@ -81,7 +81,8 @@ internal sealed class SocketAcceptor : IDisposable
     private async Task Serve(Socket socket, ConnectionPlace place, Func<Socket, ConnectionPlace, Task> serve)
     {
         _open[socket] = true;
-        place.OnEvicted(socket.Dispose);
+        // The newcomer may be UDP's, whose loop must not wait while the system closes a TCP connection.
+        place.OnEvicted(() => ThreadPool.UnsafeQueueUserWorkItem(static socket => socket.Dispose(), socket, preferLocal: false));
         try
         {
             if (!_stopped)

@@ -164,6 +164,47 @@ public sealed class TcpTransportTests : IDisposable
         Assert.False(((PeerBase)Assert.Single(rig.Disconnections)).Connected);
     }
 
+    // The server reads straight off its sockets: whole messages however their bytes are cut, one longer than the buffer
+    // among them, and whatever the end, the run ends quietly with what came before it.
+    [Theory]
+    [InlineData(1, "close")]
+    [InlineData(7, "close")]
+    [InlineData(1 << 16, "close")]
+    [InlineData(1 << 16, "bad length")]
+    [InlineData(1 << 16, "dispose")]
+    public async Task A_server_connection_reads_whole_messages_until_its_end(int piece, string end)
+    {
+        using var client = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        await client.ConnectAsync(IPAddress.Loopback, Port);
+        var accepted = await _listener.AcceptSocketAsync();
+        using var connection = new MessageSocket(accepted, _rig.Log.Logger);
+        var messages = new List<byte[]>();
+        using var arrived = new SemaphoreSlim(0);
+        var run = connection.RunAsync(() => { }, message =>
+        {
+            messages.Add(message);
+            arrived.Release();
+        });
+        var longer = Enumerable.Range(0, 10_000).Select(i => (byte)i).ToArray();
+        byte[] bytes = [.. Framed([1, 2, 3]), .. Framed(longer), .. Framed([4])];
+
+        for (var at = 0; at < bytes.Length; at += piece)
+            client.Send(bytes.AsSpan(at, Math.Min(piece, bytes.Length - at)));
+        for (var i = 0; i < 3; i++)
+            Assert.True(await arrived.WaitAsync(TimeSpan.FromSeconds(10)));
+        if (end == "close")
+            client.Shutdown(SocketShutdown.Send);
+        else if (end == "bad length")
+            client.Send(Hex.Bytes("00000000"));
+        else
+            accepted.Dispose();
+        await run.WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.Equal([[1, 2, 3], longer, [4]], messages);
+        if (end != "dispose")
+            Assert.Equal(0, client.Receive(new byte[1]));
+    }
+
     private static byte[] Framed(byte[] message)
     {
         var framed = new ArrayBufferWriter<byte>();

@@ -14,6 +14,7 @@ public sealed class MessageSocket(Socket socket, ILogger logger) : IDisposable
     public const int QueueLimit = 10_000;
     private const int QueuedBytesLimit = 64 << 20;
     private const int BatchSize = 64 << 10;
+    private const int ReceiveBufferSize = 4 << 10;
     private const int SendTimeout = 5000;
 
     // Far less than a frame, so the messages that a frame takes come no later for it; and yet a stream of single
@@ -84,7 +85,7 @@ public sealed class MessageSocket(Socket socket, ILogger logger) : IDisposable
         {
             var stream = Begin(onConnected);
             _ = UntilTheEnd(() => SendLoop(stream, blocking: false));
-            await ReceiveLoop(new BufferedStream(stream), onMessage, receiveTimeout).ConfigureAwait(false);
+            await ReceiveLoop(onMessage, receiveTimeout).ConfigureAwait(false);
         }).ConfigureAwait(false);
     }
 
@@ -161,15 +162,55 @@ public sealed class MessageSocket(Socket socket, ILogger logger) : IDisposable
 
     public void Dispose() => Abort();
 
-    private async Task ReceiveLoop(Stream stream, Action<byte[]> onMessage, int timeout)
+    // Straight off the socket, and the end caught where it is first thrown: through the layers of a stream, each
+    // connection that a flood opens and the server closes again threw some nine exceptions, and their garbage held up
+    // every thread of the process for collections half of each second.
+    private async Task ReceiveLoop(Action<byte[]> onMessage, int timeout)
     {
         // One timer for the whole connection, moved on for each message, costs far less than one for each.
         using var limit = TimeLimit(Timeout.Infinite);
-        while (!_closed.IsCancellationRequested)
+        // Lent, as a flood's connections come and go by the thousand a second.
+        var buffer = ArrayPool<byte>.Shared.Rent(ReceiveBufferSize);
+        var (start, end) = (0, 0);
+        try
         {
-            if (timeout > 0)
-                limit.CancelAfter(timeout);
-            onMessage(await TcpFraming.ReadAsync(stream, limit.Token).ConfigureAwait(false));
+            while (!_closed.IsCancellationRequested)
+            {
+                if (timeout > 0)
+                    limit.CancelAfter(timeout);
+                while (end - start < TcpFraming.HeaderSize)
+                {
+                    buffer.AsSpan(start, end - start).CopyTo(buffer);
+                    (end, start) = (end - start, 0);
+                    var read = await socket.ReceiveAsync(buffer.AsMemory(end), SocketFlags.None, limit.Token).ConfigureAwait(false);
+                    if (read == 0)
+                        return;
+                    end += read;
+                }
+
+                var message = new byte[TcpFraming.CheckedLength(buffer.AsSpan(start, TcpFraming.HeaderSize))];
+                start += TcpFraming.HeaderSize;
+                var buffered = Math.Min(message.Length, end - start);
+                buffer.AsSpan(start, buffered).CopyTo(message);
+                start += buffered;
+                for (var filled = buffered; filled < message.Length;)
+                {
+                    var read = await socket.ReceiveAsync(message.AsMemory(filled), SocketFlags.None, limit.Token).ConfigureAwait(false);
+                    if (read == 0)
+                        return;
+                    filled += read;
+                }
+
+                onMessage(message);
+            }
+        }
+        catch (Exception exception) when (IsEnd(exception))
+        {
+            Abort(Reason(exception));
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(buffer);
         }
     }
 
@@ -240,7 +281,9 @@ public sealed class MessageSocket(Socket socket, ILogger logger) : IDisposable
             batch.ResetWrittenCount();
         }
 
-        socket.Shutdown(SocketShutdown.Send);
+        // An aborted connection is closed already.
+        if (Volatile.Read(ref _aborted) == 0)
+            socket.Shutdown(SocketShutdown.Send);
     }
 
     private async Task UntilTheEnd(Func<Task> loop)

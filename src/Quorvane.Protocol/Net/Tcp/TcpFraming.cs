@@ -7,7 +7,7 @@ namespace TcpTransport;
 public static class TcpFraming
 {
     public const int MaxMessageSize = 100_000;
-    private const int HeaderSize = sizeof(int);
+    internal const int HeaderSize = sizeof(int);
 
     public static bool IsValidLength(int length) => length is >= 1 and <= MaxMessageSize;
 
@@ -71,7 +71,7 @@ public static class TcpFraming
         }
     }
 
-    private static int CheckedLength(ReadOnlySpan<byte> header)
+    internal static int CheckedLength(ReadOnlySpan<byte> header)
     {
         var length = BinaryPrimitives.ReadInt32BigEndian(header);
         return IsValidLength(length) ? length : throw new InvalidDataException($"a message of {length} bytes was announced");

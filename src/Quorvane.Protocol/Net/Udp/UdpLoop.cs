@@ -25,6 +25,11 @@ public sealed class UdpLoop
     // A pass reads at most this many datagrams, so that a flood cannot hold up what is posted.
     private const int DatagramsPerPass = 1_024;
 
+    // While datagrams come faster than they are read, the library's update, which visits every peer, waits this many
+    // times as long as it took last, so that a flood of would-be peers cannot leave the socket unread and let it
+    // overflow, dropping the players' datagrams with the flood's. It sends what waits, so its pace is the replies' too.
+    private const int UpdateTook = 9;
+
     private readonly DrivenManager _manager;
     private readonly ILogger _logger;
     private readonly ConcurrentQueue<Action> _work = new();
@@ -81,6 +86,7 @@ public sealed class UdpLoop
             _bellAddress = bell.LocalEndPoint!;
             if (!bind(_manager))
                 return false;
+            Enlarge(_manager.Socket4);
 
             var owned = bell;
             _thread = new Thread(() => Run(owned)) { IsBackground = true, Name = "UDP" };
@@ -93,6 +99,13 @@ public sealed class UdpLoop
             bell?.Dispose();
         }
     }
+
+    /// <summary>
+    /// Bytes that may wait unread on the manager's IPv4 socket, for a server that must ride out a pause of the whole
+    /// process, as for a collection, while a flood goes on: the system drops what comes when it is full, the players'
+    /// datagrams with the flood's. The system holds it to its own most; 0 leaves the library's size.
+    /// </summary>
+    public int ReceiveBufferSize { get; init; }
 
     /// <summary>Runs <paramref name="work"/> on the loop's thread, after all that was posted before it.</summary>
     public void Post(Action work)
@@ -133,7 +146,7 @@ public sealed class UdpLoop
 
     private void Run(Socket bell)
     {
-        var lastUpdate = Stopwatch.GetTimestamp();
+        var (lastUpdate, updateTook) = (Stopwatch.GetTimestamp(), TimeSpan.Zero);
         while (!_stopping)
         {
             Volatile.Write(ref _rung, 0);
@@ -141,16 +154,50 @@ public sealed class UdpLoop
             RunPosted();
             Guarded(_manager.PollEvents);
             var now = Stopwatch.GetTimestamp();
-            var elapsed = (float)Stopwatch.GetElapsedTime(lastUpdate, now).TotalMilliseconds;
-            Guarded(() => _manager.ManualUpdate(elapsed));
-            lastUpdate = now;
-            if (!_stopping && _work.IsEmpty)
+            var sinceUpdate = Stopwatch.GetElapsedTime(lastUpdate, now);
+            var isBehind = IsBehind();
+            if (!isBehind || sinceUpdate >= UpdateTook * updateTook || sinceUpdate.TotalMilliseconds >= TickMilliseconds)
+            {
+                var elapsed = (float)sinceUpdate.TotalMilliseconds;
+                Guarded(() => _manager.ManualUpdate(elapsed));
+                (lastUpdate, updateTook) = (now, Stopwatch.GetElapsedTime(now));
+            }
+
+            if (!_stopping && _work.IsEmpty && !isBehind)
                 Wait(bell);
         }
 
         RunPosted();
         Guarded(_manager.Stop);
         bell.Dispose();
+    }
+
+    // Datagrams wait on the IPv4 socket, where a flood comes, after a pass has read its share.
+    private bool IsBehind()
+    {
+        try
+        {
+            return _manager.Socket4 is { Available: > 0 };
+        }
+        catch (Exception exception) when (exception is SocketException or ObjectDisposedException)
+        {
+            return false;
+        }
+    }
+
+    private void Enlarge(Socket? socket)
+    {
+        if (socket is null || ReceiveBufferSize <= socket.ReceiveBufferSize)
+            return;
+
+        try
+        {
+            socket.ReceiveBufferSize = ReceiveBufferSize;
+        }
+        catch (SocketException)
+        {
+            // The system keeps its own size, as the library's.
+        }
     }
 
     private void RunPosted()
