@@ -56,12 +56,12 @@ internal sealed class ServerLoop : IDisposable
             foreach (var end in _tickEnds)
                 RunGuarded(end);
 
-            // Where work came while the ends ran, the next tick waits for more as long as they took, so that ends take half
-            // of the time at most, and work waits no longer than twice an end; work that finds the server idle is done at once.
+            // Where work came while the ends ran, a tick that soon follows a costly end waits for more, so that ends take
+            // a fifth of the time at most; work that finds the server idle is done and sent at once.
             var cost = Stopwatch.GetElapsedTime(ending);
             earliestEnd = _work.Count == 0
                 ? 0
-                : Stopwatch.GetTimestamp() + (long)(Math.Min(LongestTick.TotalSeconds, cost.TotalSeconds) * Stopwatch.Frequency);
+                : Stopwatch.GetTimestamp() + (long)(Math.Min(LongestTick.TotalSeconds, cost.TotalSeconds * 4) * Stopwatch.Frequency);
         }
     }
 
