@@ -38,13 +38,13 @@ internal sealed class Crowd : IDisposable
         {
             if (guest.Client.State != ClientState.Ready)
                 return false;
-            if (!joining.TryGetValue(guest, out var login))
+            // The threads share the dictionary, so that even a look-up in it must not meet another's change.
+            lock (joining)
             {
-                lock (joining)
+                if (!joining.TryGetValue(guest, out var login))
                     joining[guest] = login = guest.Register();
+                return login.IsCompleted;
             }
-
-            return login.IsCompleted;
         }, JoinTime);
 
         if (crowd.Guests.Any(guest => !joining.TryGetValue(guest, out var login) || !login.IsCompletedSuccessfully || !login.GetAwaiter().GetResult()))

@@ -12,13 +12,15 @@ public sealed class Database : IDisposable
     private const string FileName = "server.db";
 
     private readonly List<Statement> _statements = [];
+    private readonly Checkpoints _checkpoints;
 
     private Database(SqliteConnection connection)
     {
         Connection = connection;
         connection.Open();
-        connection.Execute(Settings);
+        connection.Execute($"{Settings}; PRAGMA wal_autocheckpoint = 0; PRAGMA busy_timeout = 5000");
         IsNew = connection.ExecuteScalar<int>("PRAGMA user_version") == 0;
+        _checkpoints = new Checkpoints(connection.ConnectionString);
     }
 
     public SqliteConnection Connection { get; }
@@ -60,6 +62,8 @@ public sealed class Database : IDisposable
         {
             var result = work();
             Connection.Execute(nested ? "RELEASE nested" : "COMMIT");
+            if (!nested)
+                _checkpoints.Committed();
             return result;
         }
         catch
@@ -88,6 +92,7 @@ public sealed class Database : IDisposable
     // A connection closes only once its statements are finalized.
     public void Dispose()
     {
+        _checkpoints.Dispose();
         _statements.ForEach(statement => statement.Dispose());
         Connection.Dispose();
     }

@@ -1,0 +1,83 @@
+using Microsoft.Data.Sqlite;
+
+namespace Quorvane.Server;
+
+/// <summary>
+/// Copies the write-ahead log into the file on a connection and a thread of their own, so that a commit never waits for
+/// the disk's flushes. The writer starts the log afresh by itself once all of it has been copied.
+/// </summary>
+internal sealed class Checkpoints : IDisposable
+{
+    // Each copy flushes the disk twice, so copies come no closer than this while commits go on.
+    private static readonly TimeSpan Spacing = TimeSpan.FromMilliseconds(100);
+
+    // A writer that has been still this long is taken to be idle, and a long log is then cut back at once.
+    private static readonly TimeSpan Stillness = TimeSpan.FromMilliseconds(250);
+
+    // Pages of the log: past the first, a still writer's log is cut back; past the second, a busy one's is too.
+    private const int LongLog = 1024;
+    private const int LongestLog = 16384;
+
+    private readonly SqliteConnection _connection;
+    private readonly Thread _thread;
+    private readonly AutoResetEvent _committed = new(false);
+    private readonly ManualResetEventSlim _stopped = new();
+    private long _lastCommit;
+
+    public Checkpoints(string connectionString)
+    {
+        _connection = new SqliteConnection(connectionString);
+        _connection.Open();
+        _connection.Execute("PRAGMA synchronous = NORMAL; PRAGMA busy_timeout = 5000");
+        _thread = new Thread(Run) { Name = "Checkpoints", IsBackground = true };
+        _thread.Start();
+    }
+
+    /// <summary>From the writer, after each commit.</summary>
+    public void Committed()
+    {
+        Volatile.Write(ref _lastCommit, Environment.TickCount64);
+        _committed.Set();
+    }
+
+    public void Dispose()
+    {
+        _stopped.Set();
+        _committed.Set();
+        _thread.Join();
+        _connection.Dispose();
+        _committed.Dispose();
+        _stopped.Dispose();
+    }
+
+    private void Run()
+    {
+        while (!_stopped.IsSet)
+        {
+            _committed.WaitOne(Stillness);
+            if (_stopped.IsSet)
+                return;
+
+            try
+            {
+                var pages = Copy("PASSIVE");
+                var still = Environment.TickCount64 - Volatile.Read(ref _lastCommit) >= Stillness.TotalMilliseconds;
+                if (pages >= LongestLog || (pages >= LongLog && still))
+                    Copy("TRUNCATE");
+            }
+            catch (SqliteException)
+            {
+                // Nothing is lost: the log keeps what was not copied, and the next commit tries again.
+            }
+
+            _stopped.Wait(Spacing);
+        }
+    }
+
+    // The pages that the log holds; a copy that finds the writer in the way leaves the rest for later.
+    private int Copy(string mode)
+    {
+        var (_, pages, _) = _connection.QuerySingle<(int Busy, int Pages, int Copied)>($"PRAGMA wal_checkpoint({mode})");
+        return pages;
+    }
+}
