@@ -40,7 +40,7 @@ internal sealed class PushLatencyBenchmark : IBenchmark
             var histogram = histograms[guest] = new int[Buckets];
             return pixel => Heard(histogram, pixel);
         });
-        using var placers = Crowd.Join(server.Port, Placers, threads: 2);
+        using var placers = Crowd.Join(server.Port, Placers, threads: 4);
 
         var replies = new int[Buckets];
         List<(double P99, double ReplyP99, double Rate, double ServerCpu, double GuestCpu)> rounds = [];
