@@ -52,32 +52,37 @@ internal sealed class Checkpoints : IDisposable
 
     private void Run()
     {
+        // Nothing is owed once the log is copied whole and short: the thread then sleeps until the next commit, so an
+        // idle server wakes for nothing.
+        var owed = false;
         while (!_stopped.IsSet)
         {
-            _committed.WaitOne(Stillness);
+            _committed.WaitOne(owed ? Stillness : Timeout.InfiniteTimeSpan);
             if (_stopped.IsSet)
                 return;
 
             try
             {
-                var pages = Copy("PASSIVE");
+                var (pages, copied) = Copy("PASSIVE");
                 var still = Environment.TickCount64 - Volatile.Read(ref _lastCommit) >= Stillness.TotalMilliseconds;
                 if (pages >= LongestLog || (pages >= LongLog && still))
-                    Copy("TRUNCATE");
+                    (pages, copied) = Copy("TRUNCATE");
+                owed = copied < pages || pages >= LongLog;
             }
             catch (SqliteException)
             {
-                // Nothing is lost: the log keeps what was not copied, and the next commit tries again.
+                // Nothing is lost: the log keeps what was not copied, and the next pass tries again.
+                owed = true;
             }
 
             _stopped.Wait(Spacing);
         }
     }
 
-    // The pages that the log holds; a copy that finds the writer in the way leaves the rest for later.
-    private int Copy(string mode)
+    // The pages that the log holds and those of them copied; a copy that finds the writer in the way leaves the rest.
+    private (int Pages, int Copied) Copy(string mode)
     {
-        var (_, pages, _) = _connection.QuerySingle<(int Busy, int Pages, int Copied)>($"PRAGMA wal_checkpoint({mode})");
-        return pages;
+        var (_, pages, copied) = _connection.QuerySingle<(int Busy, int Pages, int Copied)>($"PRAGMA wal_checkpoint({mode})");
+        return (pages, copied);
     }
 }

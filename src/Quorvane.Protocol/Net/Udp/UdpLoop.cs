@@ -25,6 +25,9 @@ public sealed class UdpLoop
     // A pass reads at most this many datagrams, so that a flood cannot hold up what is posted.
     private const int DatagramsPerPass = 1_024;
 
+    // How long a pass looks for more before it sleeps.
+    private static readonly long SpinTicks = Stopwatch.Frequency * 50 / 1_000_000;
+
     // While datagrams come faster than they are read, the library's update, which visits every peer, waits this many
     // times as long as it took last, so that a flood of would-be peers cannot leave the socket unread and let it
     // overflow, dropping the players' datagrams with the flood's. It sends what waits, so its pace is the replies' too.
@@ -233,6 +236,9 @@ public sealed class UdpLoop
 
     private void Wait(Socket bell)
     {
+        if (Spun())
+            return;
+
         _readable.Clear();
         _readable.Add(bell);
         if (_manager.Socket4 is { } socket)
@@ -245,6 +251,21 @@ public sealed class UdpLoop
         catch (Exception exception) when (exception is SocketException or ObjectDisposedException)
         {
         }
+    }
+
+    // A reply or the next post often comes within microseconds of a pass; a core that went to sleep for it takes far
+    // longer to wake, so the loop looks for either a moment before it sleeps.
+    private bool Spun()
+    {
+        var until = Stopwatch.GetTimestamp() + SpinTicks;
+        while (Stopwatch.GetTimestamp() < until)
+        {
+            if (Volatile.Read(ref _rung) == 1 || IsBehind())
+                return true;
+            Thread.SpinWait(20);
+        }
+
+        return false;
     }
 
     private int WaitMicroseconds()
