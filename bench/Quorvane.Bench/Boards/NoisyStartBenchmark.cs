@@ -31,7 +31,7 @@ internal sealed class NoisyStartBenchmark : IBenchmark
         using var data = new TempFolder();
         var palette = Seed(data.PathOf("server"));
         await using var server = ChildProcess.OfQuorvane(["server", "--port", "0", "--data-dir", data.PathOf("server")]);
-        var port = RoundTripBenchmark.PortOf(await server.ReadLine());
+        var port = await server.ReadPort();
         foreach (var transport in new[] { "udp", "tcp" })
         {
             string[] arguments = ["--data-dir", data.PathOf(transport), "--server", $"{transport}://{TestServer.Host}:{port}"];

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Globalization;
 using GenericServer;
 using GenericServer.Interfaces;
 using LiteClient;
@@ -37,7 +36,7 @@ internal sealed class RoundTripBenchmark : IBenchmark
     {
         using var data = new TempFolder();
         await using var server = ChildProcess.OfQuorvane(["server", "--port", "0", "--data-dir", data.Path]);
-        var port = PortOf(await server.ReadLine());
+        var port = await server.ReadPort();
         foreach (var transport in new[] { Transport.Tcp, Transport.Udp })
         {
             var rounds = RoundTrips(transport, port, data.PathOf("client"));
@@ -109,10 +108,6 @@ internal sealed class RoundTripBenchmark : IBenchmark
             : new UdpTransportProvider(_ => { }).GetProvider(
                 logger, new UdpProviderConfig { IpAddress = TestServer.Host, Port = port, ConnectionKey = connectionKey });
     }
-
-    // The server says "listening on 127.0.0.1:PORT, logging to ...".
-    internal static int PortOf(string line) =>
-        int.Parse(line.Split(' ')[2].TrimEnd(',').Split(':')[^1], CultureInfo.InvariantCulture);
 
     private static double Percentile(double[] values, double share)
     {

@@ -1,10 +1,9 @@
-using System.Text.RegularExpressions;
 using Quorvane.Testing;
 
 namespace Quorvane.Bench;
 
 /// <summary>The game's server in a process of its own, as <c>./run.sh server</c> runs it, on a fresh data folder.</summary>
-internal sealed partial class ServerProcess : IAsyncDisposable
+internal sealed class ServerProcess : IAsyncDisposable
 {
     private readonly ChildProcess _process;
 
@@ -25,7 +24,7 @@ internal sealed partial class ServerProcess : IAsyncDisposable
         var data = new TempFolder();
 #pragma warning restore CA2000
         var process = ChildProcess.OfQuorvane(["server", "--port", "0", "--data-dir", data.Path]);
-        var port = int.Parse(PortPattern().Match(await process.ReadLine()).Groups[1].Value);
+        var port = await process.ReadPort();
         return new ServerProcess(data, process, port);
     }
 
@@ -37,7 +36,4 @@ internal sealed partial class ServerProcess : IAsyncDisposable
         await _process.DisposeAsync();
         Data.Dispose();
     }
-
-    [GeneratedRegex(@":(\d+),")]
-    private static partial Regex PortPattern();
 }

@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using GenericServer;
 using LiteClient;
 using Microsoft.Extensions.Time.Testing;
@@ -22,7 +21,7 @@ public sealed class ServerLimitTests : IDisposable
     {
         File.WriteAllText(_data.PathOf("settings.json"), """{ "newAccountsPerAddress": { "atOnce": 3, "perMinute": 1 } }""");
         await using var server = ChildProcess.OfQuorvane(["server", "--port", "0", "--limit-loopback", "--data-dir", _data.Path]);
-        var port = int.Parse(Regex.Match(await server.ReadLine(), @":(\d+),").Groups[1].Value);
+        var port = await server.ReadPort();
 
         var registered = Enumerable.Range(0, 4).Select(_ => Register(Connect(port))).ToList();
 

@@ -1,4 +1,3 @@
-using System.Text.RegularExpressions;
 using GenericServer;
 using LiteClient;
 using Microsoft.Extensions.Time.Testing;
@@ -48,7 +47,7 @@ public sealed class KilledServerTests : IDisposable
         List<Task<bool>> placements = [];
         await using (var server = StartServer())
         {
-            var port = await PortOf(server);
+            var port = await server.ReadPort();
             accounts = [.. Enumerable.Range(0, Players).Select(_ => Register(Connect(port)))];
 
             // Once the placements have gone on for a while, and while more keep coming, the kill comes with the first
@@ -80,7 +79,7 @@ public sealed class KilledServerTests : IDisposable
 
     private async Task<(List<RegisterResponse?> Accounts, Task<bool>[] Placements)> PlaceMany(ChildProcess server)
     {
-        var port = await PortOf(server);
+        var port = await server.ReadPort();
         List<RegisterResponse?> accounts = [.. Enumerable.Range(0, Players).Select(_ => Register(Connect(port)))];
         return (accounts, [.. Enumerable.Range(0, Players * PixelsEach).Select(index => Place(_clients[index % Players], index))]);
     }
@@ -89,7 +88,7 @@ public sealed class KilledServerTests : IDisposable
     {
         UntilAll(() => !_clients.Any(client => client.Connected));
         await using var restarted = StartServer();
-        var newPort = await PortOf(restarted);
+        var newPort = await restarted.ReadPort();
         accounts.ForEach(account => LogIn(Connect(newPort), account));
         var picture = Download(_clients[^1]);
 
@@ -100,9 +99,6 @@ public sealed class KilledServerTests : IDisposable
 
     private static bool IsConfirmed(Task<bool> placement) =>
         placement.IsCompletedSuccessfully && placement.GetAwaiter().GetResult();
-
-    private static async Task<int> PortOf(ChildProcess server) =>
-        int.Parse(Regex.Match(await server.ReadLine(), @":(\d+),").Groups[1].Value);
 
     private static Task<bool> Place(Client client, int index)
     {

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Globalization;
 
 namespace Quorvane.Testing;
 
@@ -46,6 +47,13 @@ public sealed class ChildProcess : IAsyncDisposable
     {
         var line = await _process.StandardOutput.ReadLineAsync().WaitAsync(Patience);
         return line ?? throw new InvalidOperationException($"{_process.StartInfo.FileName} ended early: {await _errors}");
+    }
+
+    /// <summary>The port of a server's first line, which says "listening on 127.0.0.1:PORT, logging to ...".</summary>
+    public async Task<int> ReadPort()
+    {
+        var line = await ReadLine();
+        return int.Parse(line.Split(' ')[2].TrimEnd(',').Split(':')[^1], CultureInfo.InvariantCulture);
     }
 
     /// <summary>Waits for the end. The output is what <see cref="ReadLine"/> has not taken.</summary>
