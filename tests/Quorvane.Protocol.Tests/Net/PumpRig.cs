@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Runtime.CompilerServices;
 
 namespace Quorvane.Protocol.Tests;
@@ -7,13 +8,17 @@ internal sealed class PumpRig : IConnectionEventListener, IDataEventListener, ID
 {
     public PumpRig(Func<ILogger, IProvider> createProvider)
     {
-        Pump = new GenericServer.Server(new LoggerFactory(Log.Output), this, this);
-        Provider = createProvider(Log.Logger);
+        var output = Log.Output with { Information = Information.Enqueue };
+        Pump = new GenericServer.Server(new LoggerFactory(output), this, this);
+        Provider = createProvider(new Logger("Test", output));
         Pump.UseProvider(Provider);
         Pump.Start(force: false);
     }
 
     public NetLog Log { get; } = new();
+
+    /// <summary>The lines that the provider's events log as they are taken, which tell when one has been.</summary>
+    public ConcurrentQueue<string> Information { get; } = new();
 
     public GenericServer.Server Pump { get; }
 

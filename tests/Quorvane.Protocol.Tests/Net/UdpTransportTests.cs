@@ -153,11 +153,16 @@ public sealed class UdpTransportTests : IDisposable
         client.Pump.Run();
     }
 
-    // The server's line about the accepted request may follow its connection into the queue.
+    // The library connects the peer within the accept, so the server's line about the request follows the connection
+    // into the queue, a frame later on a busy machine. Once both are taken, all that waits is the client's.
     private void WaitForConnection(PumpRig client)
     {
-        Eventually.True(() => client.Connections.Count > 0 && _server.Connections.Count > 0, () => Step(client));
-        Eventually.True(() => ServerProvider.WaitingEvents == 0, _server.Pump.Run);
+        Eventually.True(
+            () => client.Connections.Count > 0 && _server.Connections.Count > 0
+                && _server.Information.Any(line => line.Contains("was accepted")),
+            () => Step(client));
+        Assert.Single(_server.Connections);
+        Assert.Equal(0, ServerProvider.WaitingEvents);
     }
 
     private static string Digest(byte[] message) => Convert.ToHexString(message.Length > 4 ? SHA256.HashData(message) : message);
