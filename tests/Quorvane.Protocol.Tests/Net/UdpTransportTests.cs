@@ -162,6 +162,7 @@ public sealed class UdpTransportTests : IDisposable
                 && _server.Information.Any(line => line.Contains("was accepted")),
             () => Step(client));
         Assert.Single(_server.Connections);
+        Assert.Single(_server.Information, line => line.Contains("was accepted"));
         Assert.Equal(0, ServerProvider.WaitingEvents);
     }
 
