@@ -66,7 +66,7 @@ internal sealed class GamePort(SocketAcceptor tcp, UdpLoop udp, ITimer sieving) 
     private static async Task ServeTcp(ServerContext server, Socket socket, ConnectionPlace place)
     {
         using var connection = new MessageSocket(socket, server.Logger);
-        var inbox = new Inbox(server, new TcpTransport.Peer(connection), TcpFraming.MaxMessageSize, place);
+        var inbox = new Inbox(server, new TcpTransport.Peer(connection), TcpFraming.MaxMessageSize, place, isForgeable: false);
         await connection.RunAsync(onConnected: () => { }, inbox.Receive);
         inbox.Close();
     }
@@ -135,7 +135,7 @@ internal sealed class GamePort(SocketAcceptor tcp, UdpLoop udp, ITimer sieving) 
             return;
         }
 
-        peer.Tag = new Inbox(server, new UdpTransport.Peer(peer), int.MaxValue, place);
+        peer.Tag = new Inbox(server, new UdpTransport.Peer(peer), int.MaxValue, place, isForgeable: true);
         // A TCP connection may take the place, on a thread that must not call into the library.
         var loop = UdpLoop.Of(peer.NetManager);
         place.OnEvicted(() => loop?.Post(() => peer.NetManager.DisconnectPeerForce(peer)));
