@@ -26,17 +26,18 @@ internal sealed class ConnectGate : PacketLayerBase
     private readonly Lock _lock = new();
     private readonly ConnectionLimit _limit;
     private readonly TimeProvider _time;
-    private readonly Bucket _strangers;
+    private readonly Bucket _strangersBudget;
     private readonly Bucket _askingAgain;
     private readonly ulong _salt = (ulong)Random.Shared.NextInt64();
     private ulong[]? _seen;
+    private int _strangers;
 
     /// <param name="perSecond">Connect requests let through each second, with a second's worth at once, and as many
     /// again of sources that ask anew after they were dropped.</param>
     public ConnectGate(ConnectionLimit limit, int perSecond, TimeProvider time) : base(0)
     {
         (_limit, _time) = (limit, time);
-        _strangers = new Bucket(Math.Max(1, perSecond), time.GetTimestamp());
+        _strangersBudget = new Bucket(Math.Max(1, perSecond), time.GetTimestamp());
         _askingAgain = new Bucket(Math.Max(1, perSecond), time.GetTimestamp());
     }
 
@@ -48,6 +49,17 @@ internal sealed class ConnectGate : PacketLayerBase
         // An empty datagram is one that the library skips.
         length = 0;
         _limit.CountDropped();
+    }
+
+    /// <summary>The strangers' connect requests that came since the last call.</summary>
+    public int TakeStrangers()
+    {
+        lock (_lock)
+        {
+            var strangers = _strangers;
+            _strangers = 0;
+            return strangers;
+        }
     }
 
     public override void ProcessOutBoundPacket(ref IPEndPoint endPoint, ref byte[] data, ref int offset, ref int length)
@@ -62,8 +74,9 @@ internal sealed class ConnectGate : PacketLayerBase
         var key = KeyOf(source);
         lock (_lock)
         {
+            _strangers++;
             var now = _time.GetTimestamp();
-            if (_strangers.Take(now, _time))
+            if (_strangersBudget.Take(now, _time))
                 return true;
 
             _seen ??= new ulong[1 << SeenBits];

@@ -7,8 +7,14 @@ using UdpTransport;
 namespace Quorvane.Server;
 
 /// <summary>Takes TCP and UDP connections on one port number and gives each an inbox.</summary>
-internal sealed class GamePort(SocketAcceptor tcp, UdpLoop udp) : IDisposable
+internal sealed class GamePort(SocketAcceptor tcp, UdpLoop udp, ITimer sieving) : IDisposable
 {
+    private static readonly TimeSpan SievePeriod = TimeSpan.FromSeconds(1);
+
+    // The strangers' connect requests a second that reach the UDP thread under a flood, in budgets of the gate's: enough
+    // that a stranger's odds of a place stay the gate's, while the thread reads a small share of the flood.
+    private const int SieveReach = 16;
+
     private const int FreePortAttempts = 20;
 
     // A tenth of a second of a flood of 120,000 connect requests a second, through a pause for a collection, where the
@@ -33,9 +39,9 @@ internal sealed class GamePort(SocketAcceptor tcp, UdpLoop udp) : IDisposable
             {
                 tcp = new SocketAcceptor(address, port, limit, (socket, place) => ServeTcp(server, socket, place));
                 taken = tcp.Port;
-                if (ListenOnUdp(server, limit, address, taken) is { } udp)
+                if (ListenOnUdp(server, limit, address, taken) is var (udp, sieving))
                 {
-                    var opened = new GamePort(tcp, udp);
+                    var opened = new GamePort(tcp, udp, sieving);
                     tcp = null;
                     return opened;
                 }
@@ -52,6 +58,7 @@ internal sealed class GamePort(SocketAcceptor tcp, UdpLoop udp) : IDisposable
 
     public void Dispose()
     {
+        sieving.Dispose();
         tcp.Dispose();
         udp.Stop();
     }
@@ -59,13 +66,13 @@ internal sealed class GamePort(SocketAcceptor tcp, UdpLoop udp) : IDisposable
     private static async Task ServeTcp(ServerContext server, Socket socket, ConnectionPlace place)
     {
         using var connection = new MessageSocket(socket, server.Logger);
-        var inbox = new Inbox(server, new TcpTransport.Peer(connection), TcpFraming.MaxMessageSize, place);
+        var inbox = new Inbox(server, new TcpTransport.Peer(connection), TcpFraming.MaxMessageSize, place, isForgeable: false);
         await connection.RunAsync(onConnected: () => { }, inbox.Receive);
         inbox.Close();
     }
 
     // The library is driven by a thread of the loop's own, which alone calls into it.
-    private static UdpLoop? ListenOnUdp(ServerContext server, ConnectionLimit limit, IPAddress address, int port)
+    private static (UdpLoop, ITimer)? ListenOnUdp(ServerContext server, ConnectionLimit limit, IPAddress address, int port)
     {
         var listener = new EventBasedNetListener();
         listener.ConnectionRequestEvent += request => Admit(server, limit, request);
@@ -90,10 +97,26 @@ internal sealed class GamePort(SocketAcceptor tcp, UdpLoop udp) : IDisposable
         var v4 = everywhere ? IPAddress.Any : isV4 ? address : IPAddress.Loopback;
         var v6 = everywhere ? IPAddress.IPv6Any : isV4 ? IPAddress.IPv6Loopback : address;
         if (loop.Start(manager => manager.StartInManualMode(v4, v6, port)))
-            return loop;
+            return (loop, Sieve(server, limit, loop, gate));
 
         loop.Stop();
         return null;
+    }
+
+    // The sieve is tuned on the loop's thread, which alone reads the gate's counts and touches the socket.
+    private static ITimer Sieve(ServerContext server, ConnectionLimit limit, UdpLoop loop, ConnectGate gate)
+    {
+        var reach = SieveReach * server.Options.ConnectRequestsPerSecond;
+        var sieve = loop.Socket4 is { } socket ? new ConnectSieve(socket, limit.Returning, reach, server.Logger) : null;
+        return server.Options.Time.CreateTimer(
+            _ => loop.Post(() =>
+            {
+                var strangers = gate.TakeStrangers();
+                sieve?.Tune(strangers);
+            }),
+            null,
+            SievePeriod,
+            SievePeriod);
     }
 
     // The limit decides before the library makes a peer. A refused request gets no answer, which would cost a peer of its
@@ -112,7 +135,7 @@ internal sealed class GamePort(SocketAcceptor tcp, UdpLoop udp) : IDisposable
             return;
         }
 
-        peer.Tag = new Inbox(server, new UdpTransport.Peer(peer), int.MaxValue, place);
+        peer.Tag = new Inbox(server, new UdpTransport.Peer(peer), int.MaxValue, place, isForgeable: true);
         // A TCP connection may take the place, on a thread that must not call into the library.
         var loop = UdpLoop.Of(peer.NetManager);
         place.OnEvicted(() => loop?.Post(() => peer.NetManager.DisconnectPeerForce(peer)));

@@ -19,15 +19,19 @@ internal sealed class Inbox
     private readonly ConnectionPlace _place;
     private readonly ITimer _handshakeTimer;
     private readonly ITimer _loginTimer;
+    private readonly bool _isForgeable;
     private int _waitingFrames;
     private int _waitingBytes;
     private int _faults;
     private volatile bool _flooded;
 
-    public Inbox(ServerContext server, PeerBase peer, int maxFrameLength, ConnectionPlace place)
+    /// <param name="isForgeable">The transport's source may be forged, as UDP's may, so that nothing that comes from it
+    /// closes the connection: a forger could send it from a player's own address.</param>
+    public Inbox(ServerContext server, PeerBase peer, int maxFrameLength, ConnectionPlace place, bool isForgeable)
     {
         _server = server;
         _place = place;
+        _isForgeable = isForgeable;
         _session = new Session(peer, maxFrameLength, server.Logger) { Place = place };
         _handshakeTimer = Deadline(HandshakeTimeLimit, SessionStage.Encrypted);
         _loginTimer = Deadline(LoginTimeLimit, SessionStage.LoggedIn);
@@ -88,7 +92,7 @@ internal sealed class Inbox
     {
         // A frame of a flood's names no route, and a thrown exception for each would cost more than the frame.
         if (frame is not [var routeByte, ..] || ServerRoutes.Find(routeByte) is not { } route)
-            return Ignore("It names no route.");
+            return IsStranger ? Refuse() : Ignore("It names no route.");
 
         try
         {
@@ -100,6 +104,16 @@ internal sealed class Inbox
         {
             return Ignore(exception.Message);
         }
+    }
+
+    // Our clients begin with the handshake, so a host that begins with a frame of no route is none of them: closed at once,
+    // as a flood's would be, it holds what is made for a connection for a moment instead of until it makes room.
+    private bool IsStranger => !_isForgeable && _session.Stage < SessionStage.Encrypted;
+
+    private IncomingCall? Refuse()
+    {
+        _session.Disconnect();
+        return null;
     }
 
     private IncomingCall? Ignore(string why)

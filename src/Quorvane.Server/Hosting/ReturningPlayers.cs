@@ -22,6 +22,17 @@ internal sealed class ReturningPlayers(TimeProvider time)
 
     private readonly Lock _lock = new();
     private readonly Dictionary<UInt128, Entry> _entries = [];
+    private int _version;
+
+    /// <summary>Changes whenever an address is added or forgotten.</summary>
+    public int Version
+    {
+        get
+        {
+            lock (_lock)
+                return _version;
+        }
+    }
 
     public int Count
     {
@@ -48,6 +59,20 @@ internal sealed class ReturningPlayers(TimeProvider time)
             if (_entries.Count >= MaxRemembered)
                 MakeRoom(now);
             _entries[key] = new Entry(now);
+            _version++;
+        }
+    }
+
+    /// <summary>At most so many of the IPv4 addresses, those that logged in latest first, each as the number it spells.</summary>
+    public List<uint> LatestIPv4(int most)
+    {
+        lock (_lock)
+        {
+            return _entries.Where(pair => pair.Key >> 32 == 0xFFFF)
+                .OrderByDescending(pair => pair.Value.LoggedIn)
+                .Take(most)
+                .Select(pair => (uint)pair.Key)
+                .ToList();
         }
     }
 
@@ -71,6 +96,7 @@ internal sealed class ReturningPlayers(TimeProvider time)
             if (time.GetElapsedTime(entry.LoggedIn, now) > Remembered)
             {
                 _entries.Remove(key);
+                _version++;
                 return false;
             }
 
@@ -111,6 +137,7 @@ internal sealed class ReturningPlayers(TimeProvider time)
                 _entries.Remove(key);
         }
 
+        _version++;
         if (_entries.Count < MaxRemembered)
             return;
 

@@ -58,10 +58,11 @@ public sealed class ConnectionLimitTests
         Assert.InRange(limit.Open, 0, limit.Cap);
     }
 
-    // Silent, or with one whole frame each: sending proves nothing, so a flood of either pushes out only its own.
+    // Silent, or with one whole frame each that names a call: sending proves nothing, so a flood of either pushes out only
+    // its own. (A frame of no route would have each closed at once.)
     [Theory]
     [InlineData(new byte[0])]
-    [InlineData(new byte[] { 0, 0, 0, 1, 0xFF })]
+    [InlineData(new byte[] { 0, 0, 0, 1, 179 })]
     public void A_flood_of_connections_that_never_shake_hands_leaves_the_players_playing_and_lets_a_new_one_in(byte[] said)
     {
         using var server = new TestServer(adjust: options => options with { MaxConnections = 6 });

@@ -59,6 +59,22 @@ public sealed class HostileClientTests : IDisposable
         Assert.Empty(_server.Log.Errors);
     }
 
+    // Our clients begin with the handshake, so a TCP host that begins with a frame of no route is closed at once, and a flood
+    // of them holds nothing for long; a player's frame of no route is only ignored.
+    [Fact]
+    public void A_host_that_begins_with_a_frame_of_no_route_is_closed_at_once()
+    {
+        var player = _server.Join(Transport.Tcp);
+        using var stranger = new TcpClient(TestServer.Host, _server.Port);
+        stranger.Client.ReceiveTimeout = 10_000;
+
+        stranger.Client.Send([0, 0, 0, 1, 0xFF]);
+        player.SendRaw([0xFF]);
+
+        Assert.Equal(0, stranger.Client.Receive(new byte[1]));
+        player.Sync();
+    }
+
     [Fact]
     public void Garbage_on_the_port_harms_no_other_connection()
     {

@@ -70,6 +70,9 @@ public sealed class UdpLoop
 
     public int LocalPort => _manager.LocalPort;
 
+    /// <summary>The manager's IPv4 socket once started, for its options; only the loop's thread reads it.</summary>
+    public Socket? Socket4 => _manager.Socket4;
+
     /// <summary>Whether the caller runs on the loop's own thread, where the library may be called at once.</summary>
     public bool IsCurrent => Thread.CurrentThread == _thread;
 

@@ -1,0 +1,138 @@
+using System.Buffers.Binary;
+using System.Net.Sockets;
+using System.Runtime.InteropServices;
+
+namespace Quorvane.Server;
+
+/// <summary>
+/// Under a flood of connect requests, has the system drop most of the strangers' before they reach the UDP socket. Read
+/// one by one only to be dropped, they kept the UDP thread so busy that the socket overflowed, and then the system drops
+/// the players' datagrams with the flood's. The system keeps one in 2^n of them, n as small as leaves about
+/// <c>reach</c> a second, and every one from an address that players logged in from lately; all other datagrams pass.
+/// A new player's request meets the gate's budget about as often as before, as that budget is what limits it. Linux only;
+/// elsewhere the socket takes everything, as before.
+/// </summary>
+internal sealed class ConnectSieve
+{
+    // The addresses that pass whole, the latest first: two instructions each, in a program of at most 4,096.
+    public const int MostAddresses = 1_024;
+
+    private const int MostShift = 16;
+
+    // Socket options and the packet filter's instructions, as the system numbers them.
+    private const int SolSocket = 1;
+    private const int AttachFilter = 26;
+    private const int DetachFilter = 27;
+    private const ushort LoadByte = 0x30;
+    private const ushort LoadWord = 0x20;
+    private const ushort And = 0x54;
+    private const ushort JumpIfEqual = 0x15;
+    private const ushort Return = 0x06;
+
+    // The filter reads from the UDP header on; the IP header and the system's extensions lie at offsets of their own.
+    private const int PayloadStart = 8;
+    private const int SourceAddress = -0x100000 + 12;
+    private const int RandomWord = -0x1000 + 56;
+
+    private const int KindMask = 0x1F;
+    private const int ConnectRequest = 6;
+
+    private readonly Socket _socket;
+    private readonly ReturningPlayers _returning;
+    private readonly int _reach;
+    private readonly ILogger _logger;
+    private int _version = -1;
+    private bool _failed;
+
+    /// <param name="socket">The IPv4 socket, where floods of forged sources come.</param>
+    /// <param name="reach">Strangers' connect requests a second that the socket is to take at most, about.</param>
+    public ConnectSieve(Socket socket, ReturningPlayers returning, int reach, ILogger logger)
+    {
+        (_socket, _returning, _reach, _logger) = (socket, returning, Math.Max(1, reach), logger);
+        IsSupported = OperatingSystem.IsLinux() && Environment.Is64BitProcess && BitConverter.IsLittleEndian;
+    }
+
+    public bool IsSupported { get; }
+
+    /// <summary>The system keeps one in 2 to this power of the strangers' connect requests.</summary>
+    public int Shift { get; private set; }
+
+    /// <summary>Once a second, with the strangers' connect requests that the socket took in that second.</summary>
+    public void Tune(int strangers)
+    {
+        if (!IsSupported || _failed)
+            return;
+
+        var coming = (long)strangers << Shift;
+        var needed = 0;
+        while (needed < MostShift && coming >> needed > _reach)
+            needed++;
+        // Tightened at once, loosened a step a second, so that a flood that comes in bursts does not open it each time.
+        var shift = needed >= Shift ? needed : Shift - 1;
+        var version = _returning.Version;
+        if (shift == Shift && (shift == 0 || version == _version))
+            return;
+
+        try
+        {
+            if (shift == 0)
+                _socket.SetRawSocketOption(SolSocket, DetachFilter, new byte[4]);
+            else
+                Attach(Program(shift, _returning.LatestIPv4(MostAddresses)));
+            (Shift, _version) = (shift, version);
+        }
+        catch (Exception exception) when (exception is SocketException or ObjectDisposedException)
+        {
+            _failed = true;
+            _logger.LogWarning($"The UDP socket takes every connect request, as it refused a filter: {exception.Message}");
+        }
+    }
+
+    internal static ulong[] Program(int shift, IReadOnlyList<uint> addresses)
+    {
+        var code = new List<ulong>(8 + (2 * addresses.Count))
+        {
+            Instruction(LoadByte, PayloadStart),
+            Instruction(And, KindMask),
+            Instruction(JumpIfEqual, ConnectRequest, ifTrue: 1),
+            Instruction(Return, uint.MaxValue),
+            Instruction(LoadWord, SourceAddress),
+        };
+        foreach (var address in addresses)
+        {
+            code.Add(Instruction(JumpIfEqual, address, ifFalse: 1));
+            code.Add(Instruction(Return, uint.MaxValue));
+        }
+
+        code.Add(Instruction(LoadWord, RandomWord));
+        code.Add(Instruction(And, (1u << shift) - 1));
+        code.Add(Instruction(JumpIfEqual, 0, ifFalse: 1));
+        code.Add(Instruction(Return, uint.MaxValue));
+        code.Add(Instruction(Return, 0));
+        return [.. code];
+    }
+
+    private static ulong Instruction(ushort operation, int value, byte ifTrue = 0, byte ifFalse = 0) =>
+        Instruction(operation, unchecked((uint)value), ifTrue, ifFalse);
+
+    private static ulong Instruction(ushort operation, uint value, byte ifTrue = 0, byte ifFalse = 0) =>
+        operation | ((ulong)ifTrue << 16) | ((ulong)ifFalse << 24) | ((ulong)value << 32);
+
+    // The system copies the program while the call lasts, so it is pinned only for that long.
+    private void Attach(ulong[] program)
+    {
+        var pinned = GCHandle.Alloc(program, GCHandleType.Pinned);
+        try
+        {
+            Span<byte> header = stackalloc byte[16];
+            header.Clear();
+            BinaryPrimitives.WriteUInt16LittleEndian(header, (ushort)program.Length);
+            BinaryPrimitives.WriteInt64LittleEndian(header[8..], pinned.AddrOfPinnedObject());
+            _socket.SetRawSocketOption(SolSocket, AttachFilter, header);
+        }
+        finally
+        {
+            pinned.Free();
+        }
+    }
+}
