@@ -7,6 +7,8 @@ namespace Quorvane.Server;
 /// <summary>One client's connection.</summary>
 public sealed class Session(PeerBase peer, int maxFrameLength, ILogger logger)
 {
+    private readonly Outbox _outbox = new(peer, logger);
+
     public PeerBase Peer { get; } = peer;
 
     /// <summary>The longest frame that this connection's transport carries.</summary>
@@ -44,20 +46,20 @@ public sealed class Session(PeerBase peer, int maxFrameLength, ILogger logger)
 
     public bool Fits(ServerMessage message) => message.FrameLength <= MaxFrameLength;
 
-    /// <summary>Never blocks. A message that does not fit is logged as an error and left out.</summary>
+    /// <summary>Never blocks: the message goes out after those sent before. One that does not fit is logged as an error and left out.</summary>
     public void Send(ServerMessage message)
     {
         if (!Fits(message))
             logger.LogError($"{message.Route} was not sent to {this}: {message.FrameLength} bytes do not fit one message");
         else if (IsOpen)
-            Peer.Send(message.ToFrame(Cipher), DeliveryHint.ReliableOrdered);
+            _outbox.Send(message, Cipher);
     }
 
-    /// <summary>Safe inside a loop over sessions: <see cref="Sessions.LoggedOut"/> follows later.</summary>
+    /// <summary>Safe inside a loop over sessions: <see cref="Sessions.LoggedOut"/> follows later. What was sent before still goes out.</summary>
     public void Disconnect()
     {
         IsOpen = false;
-        Peer.Disconnect();
+        _outbox.Disconnect();
     }
 
     public override string ToString() => UserId == 0 ? $"{Peer.EndPoint}" : $"user {UserId} at {Peer.EndPoint}";
