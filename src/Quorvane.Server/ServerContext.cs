@@ -5,9 +5,10 @@ public sealed class ServerContext
 {
     private readonly ServerLoop _loop;
 
-    internal ServerContext(ServerOptions options, Database database, ServerLoop loop, ILogger logger)
+    internal ServerContext(ServerOptions options, Database database, ServerLoop loop, Outboxes outboxes, ILogger logger)
     {
         _loop = loop;
+        Outboxes = outboxes;
         Options = options;
         Database = database;
         Logger = logger;
@@ -28,6 +29,8 @@ public sealed class ServerContext
     public DateTime UtcNow => Options.Time.GetUtcNow().UtcDateTime;
 
     internal Dispatcher<Session> Dispatcher { get; } = new();
+
+    internal Outboxes Outboxes { get; }
 
     /// <summary>Lets the handler answer the calls of every contract whose handler interface it implements.</summary>
     public void Add(IHandler<Session> handler) => Dispatcher.Add(handler);

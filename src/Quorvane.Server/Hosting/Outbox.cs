@@ -6,39 +6,68 @@ using LiteClient.Handshake;
 namespace Quorvane.Server;
 
 /// <summary>
-/// One connection's messages, framed and handed to its transport in their order on a worker thread, so that the
-/// server's thread never waits for the encryption of a tick's pushes and replies to hundreds of connections.
+/// A thread that frames messages and hands them to their connections' transports, so that the server's thread never
+/// waits for the encryption of a tick's pushes and replies to hundreds of connections. A connection keeps one outbox,
+/// which keeps its messages in their order. A few of them wake at once at a tick's end, where work items of the
+/// thread pool, one a connection, woke one another in turn.
 /// </summary>
-internal sealed class Outbox(PeerBase peer, ILogger logger) : IThreadPoolWorkItem
+internal sealed class Outbox : IDisposable
 {
     // A message with no route is the connection's end, which comes after everything queued before it.
-    private readonly ConcurrentQueue<(ServerMessage? Message, FrameCipher? Cipher)> _queue = new();
-    private int _draining;
+    private readonly ConcurrentQueue<(PeerBase Peer, ServerMessage? Message, FrameCipher? Cipher)> _queue = new();
+    private readonly SemaphoreSlim _queued = new(0);
+    private readonly ILogger _logger;
+    private readonly Thread _thread;
+    private int _asleep;
+    private volatile bool _stopped;
+
+    public Outbox(ILogger logger)
+    {
+        _logger = logger;
+        _thread = new Thread(Run) { Name = "Outbox", IsBackground = true };
+        _thread.Start();
+    }
 
     /// <summary>The cipher is the one at the time of sending, as the handshake changes it between two messages.</summary>
-    public void Send(ServerMessage message, FrameCipher? cipher) => Queue((message, cipher));
+    public void Send(PeerBase peer, ServerMessage message, FrameCipher? cipher) => Queue((peer, message, cipher));
 
-    public void Disconnect() => Queue((null, null));
+    public void Disconnect(PeerBase peer) => Queue((peer, null, null));
 
-    void IThreadPoolWorkItem.Execute()
+    /// <summary>Hands on what waits, then ends.</summary>
+    public void Dispose()
     {
-        do
-        {
-            while (_queue.TryDequeue(out var next))
-                Hand(next.Message, next.Cipher);
-            Volatile.Write(ref _draining, 0);
-        }
-        while (!_queue.IsEmpty && Interlocked.Exchange(ref _draining, 1) == 0);
+        _stopped = true;
+        _queued.Release();
+        _thread.Join();
+        _queued.Dispose();
     }
 
-    private void Queue((ServerMessage?, FrameCipher?) next)
+    private void Queue((PeerBase, ServerMessage?, FrameCipher?) next)
     {
         _queue.Enqueue(next);
-        if (Interlocked.Exchange(ref _draining, 1) == 0)
-            ThreadPool.UnsafeQueueUserWorkItem(this, preferLocal: false);
+        if (Interlocked.Exchange(ref _asleep, 0) == 1)
+            _queued.Release();
     }
 
-    private void Hand(ServerMessage? message, FrameCipher? cipher)
+    private void Run()
+    {
+        while (true)
+        {
+            while (_queue.TryDequeue(out var next))
+                Hand(next.Peer, next.Message, next.Cipher);
+            if (_stopped)
+                return;
+
+            // Told first, then looked again, so that nothing queued in between waits for the next message.
+            Interlocked.Exchange(ref _asleep, 1);
+            if (_queue.IsEmpty)
+                _queued.Wait();
+            else if (Interlocked.Exchange(ref _asleep, 0) == 0)
+                _queued.Wait();
+        }
+    }
+
+    private void Hand(PeerBase peer, ServerMessage? message, FrameCipher? cipher)
     {
         try
         {
@@ -53,7 +82,7 @@ internal sealed class Outbox(PeerBase peer, ILogger logger) : IThreadPoolWorkIte
         }
         catch (Exception exception)
         {
-            logger.LogError(exception, $"A message to {peer.EndPoint} could not be sent");
+            _logger.LogError(exception, $"A message to {peer.EndPoint} could not be sent");
         }
     }
 }

@@ -5,14 +5,18 @@ using LiteClient.Handshake;
 namespace Quorvane.Server;
 
 /// <summary>One client's connection.</summary>
-public sealed class Session(PeerBase peer, int maxFrameLength, ILogger logger)
+public sealed class Session
 {
-    private readonly Outbox _outbox = new(peer, logger);
+    private readonly Outbox _outbox;
+    private readonly ILogger _logger;
 
-    public PeerBase Peer { get; } = peer;
+    internal Session(PeerBase peer, int maxFrameLength, Outbox outbox, ILogger logger) =>
+        (Peer, MaxFrameLength, _outbox, _logger) = (peer, maxFrameLength, outbox, logger);
+
+    public PeerBase Peer { get; }
 
     /// <summary>The longest frame that this connection's transport carries.</summary>
-    public int MaxFrameLength { get; } = maxFrameLength;
+    public int MaxFrameLength { get; }
 
     public SessionStage Stage
     {
@@ -50,16 +54,16 @@ public sealed class Session(PeerBase peer, int maxFrameLength, ILogger logger)
     public void Send(ServerMessage message)
     {
         if (!Fits(message))
-            logger.LogError($"{message.Route} was not sent to {this}: {message.FrameLength} bytes do not fit one message");
+            _logger.LogError($"{message.Route} was not sent to {this}: {message.FrameLength} bytes do not fit one message");
         else if (IsOpen)
-            _outbox.Send(message, Cipher);
+            _outbox.Send(Peer, message, Cipher);
     }
 
     /// <summary>Safe inside a loop over sessions: <see cref="Sessions.LoggedOut"/> follows later. What was sent before still goes out.</summary>
     public void Disconnect()
     {
         IsOpen = false;
-        _outbox.Disconnect();
+        _outbox.Disconnect(Peer);
     }
 
     public override string ToString() => UserId == 0 ? $"{Peer.EndPoint}" : $"user {UserId} at {Peer.EndPoint}";
