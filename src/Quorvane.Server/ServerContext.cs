@@ -38,7 +38,7 @@ public sealed class ServerContext
     /// <summary>Runs once the current call has been answered, and before the next is taken.</summary>
     public void AfterReply(Action action) => _loop.RunNext(action);
 
-    /// <summary>Runs on the server's thread once the work that came together is done, a frame's time at most.</summary>
+    /// <summary>Runs on the server's thread once the work that came together is done, half a frame's time at most.</summary>
     public void AtTickEnd(Action action) => _loop.AtTickEnd(action);
 
     /// <summary>Queues work for the server's thread. The one member that is safe on any thread.</summary>
