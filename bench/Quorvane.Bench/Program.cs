@@ -2,6 +2,8 @@ using Quorvane.Bench;
 
 if (args is [EchoEnd.Argument, var transport])
     return EchoEnd.Run(transport);
+if (args is [SubscriberEnd.Argument, .. var subscribers])
+    return SubscriberEnd.Run(subscribers);
 
 var benchmarks = Benchmarks.FindAll();
 if (args is ["--help" or "-h"])

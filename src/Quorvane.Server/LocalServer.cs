@@ -15,12 +15,14 @@ public sealed class LocalServer : IDisposable
         // First, so that its key is being made while the database opens.
         var handshake = Own(new HandshakeHandler(options.CreateKey));
         var database = Own(Database.Open(options.DataFolder));
+        // Before the loop, so that what it sends as it stops still goes out.
+        var outboxes = Own(new Outboxes(logger));
         var loop = Own(new ServerLoop(logger));
         var cap = options.MaxConnections ?? ConnectionLimit.CapFor(FileLimit.Raise());
         var limit = _limit = Own(new ConnectionLimit(cap, options.MaxConnectionsPerAddress, logger, options.Time, options.LimitLoopback));
         Context = database.SetUp(() =>
         {
-            var context = new ServerContext(options, database, loop, logger);
+            var context = new ServerContext(options, database, loop, outboxes, logger);
             context.Add(handshake);
             Features.AddTo(context);
             return context;

@@ -5,9 +5,10 @@ public sealed class ServerContext
 {
     private readonly ServerLoop _loop;
 
-    internal ServerContext(ServerOptions options, Database database, ServerLoop loop, ILogger logger)
+    internal ServerContext(ServerOptions options, Database database, ServerLoop loop, Outboxes outboxes, ILogger logger)
     {
         _loop = loop;
+        Outboxes = outboxes;
         Options = options;
         Database = database;
         Logger = logger;
@@ -29,13 +30,15 @@ public sealed class ServerContext
 
     internal Dispatcher<Session> Dispatcher { get; } = new();
 
+    internal Outboxes Outboxes { get; }
+
     /// <summary>Lets the handler answer the calls of every contract whose handler interface it implements.</summary>
     public void Add(IHandler<Session> handler) => Dispatcher.Add(handler);
 
     /// <summary>Runs once the current call has been answered, and before the next is taken.</summary>
     public void AfterReply(Action action) => _loop.RunNext(action);
 
-    /// <summary>Runs on the server's thread once the work that came together is done, a frame's time at most.</summary>
+    /// <summary>Runs on the server's thread once the work that came together is done, half a frame's time at most.</summary>
     public void AtTickEnd(Action action) => _loop.AtTickEnd(action);
 
     /// <summary>Queues work for the server's thread. The one member that is safe on any thread.</summary>

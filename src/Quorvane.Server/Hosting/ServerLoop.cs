@@ -5,11 +5,13 @@ namespace Quorvane.Server;
 
 /// <summary>
 /// The server's one thread. It sleeps until there is work, and outlives work that throws. A tick lasts until no more
-/// work waits, or a frame's time at most, and then what gathers work in it runs once.
+/// work waits, or half a frame's time at most, and then what gathers work in it runs once.
 /// </summary>
 internal sealed class ServerLoop : IDisposable
 {
-    private static readonly TimeSpan LongestTick = TimeSpan.FromMilliseconds(16);
+    // Work that comes as a tick begins waits all of it, and a tick's end now costs a few milliseconds, as it sends
+    // nothing itself: a whole frame's time would be most of the wait from a placement to its push.
+    private static readonly TimeSpan LongestTick = TimeSpan.FromMilliseconds(8);
 
     private readonly List<Action> _tickEnds = [];
     private readonly BlockingCollection<Action> _work = [];

@@ -5,12 +5,18 @@ using LiteClient.Handshake;
 namespace Quorvane.Server;
 
 /// <summary>One client's connection.</summary>
-public sealed class Session(PeerBase peer, int maxFrameLength, ILogger logger)
+public sealed class Session
 {
-    public PeerBase Peer { get; } = peer;
+    private readonly Outbox _outbox;
+    private readonly ILogger _logger;
+
+    internal Session(PeerBase peer, int maxFrameLength, Outbox outbox, ILogger logger) =>
+        (Peer, MaxFrameLength, _outbox, _logger) = (peer, maxFrameLength, outbox, logger);
+
+    public PeerBase Peer { get; }
 
     /// <summary>The longest frame that this connection's transport carries.</summary>
-    public int MaxFrameLength { get; } = maxFrameLength;
+    public int MaxFrameLength { get; }
 
     public SessionStage Stage
     {
@@ -44,20 +50,20 @@ public sealed class Session(PeerBase peer, int maxFrameLength, ILogger logger)
 
     public bool Fits(ServerMessage message) => message.FrameLength <= MaxFrameLength;
 
-    /// <summary>Never blocks. A message that does not fit is logged as an error and left out.</summary>
+    /// <summary>Never blocks: the message goes out after those sent before. One that does not fit is logged as an error and left out.</summary>
     public void Send(ServerMessage message)
     {
         if (!Fits(message))
-            logger.LogError($"{message.Route} was not sent to {this}: {message.FrameLength} bytes do not fit one message");
+            _logger.LogError($"{message.Route} was not sent to {this}: {message.FrameLength} bytes do not fit one message");
         else if (IsOpen)
-            Peer.Send(message.ToFrame(Cipher), DeliveryHint.ReliableOrdered);
+            _outbox.Send(Peer, message, Cipher);
     }
 
-    /// <summary>Safe inside a loop over sessions: <see cref="Sessions.LoggedOut"/> follows later.</summary>
+    /// <summary>Safe inside a loop over sessions: <see cref="Sessions.LoggedOut"/> follows later. What was sent before still goes out.</summary>
     public void Disconnect()
     {
         IsOpen = false;
-        Peer.Disconnect();
+        _outbox.Disconnect(Peer);
     }
 
     public override string ToString() => UserId == 0 ? $"{Peer.EndPoint}" : $"user {UserId} at {Peer.EndPoint}";

@@ -14,9 +14,11 @@ internal sealed class Checkpoints : IDisposable
     // A writer that has been still this long is taken to be idle, and a long log is then cut back at once.
     private static readonly TimeSpan Stillness = TimeSpan.FromMilliseconds(250);
 
-    // Pages of the log: past the first, a still writer's log is cut back; past the second, a busy one's is too.
+    // Pages of the log: past the first, a still writer's log is cut back. A busy writer starts it afresh by itself once a
+    // copy ends before its next commit, which most do; past the second, it is made to, which holds up its commits for as
+    // long as the copy takes.
     private const int LongLog = 1024;
-    private const int LongestLog = 16384;
+    private const int LongestLog = 65536;
 
     private readonly SqliteConnection _connection;
     private readonly Thread _thread;
@@ -54,7 +56,8 @@ internal sealed class Checkpoints : IDisposable
     {
         // Nothing is owed once the log is copied whole and short: the thread then sleeps until the next commit, so an
         // idle server wakes for nothing.
-        var owed = false;
+        // A log started afresh keeps the length of its file, so the longest seen since the last cut is the file's.
+        var (owed, longest) = (false, 0);
         while (!_stopped.IsSet)
         {
             _committed.WaitOne(owed ? Stillness : Timeout.InfiniteTimeSpan);
@@ -64,10 +67,13 @@ internal sealed class Checkpoints : IDisposable
             try
             {
                 var (pages, copied) = Copy("PASSIVE");
+                longest = Math.Max(longest, pages);
                 var still = Environment.TickCount64 - Volatile.Read(ref _lastCommit) >= Stillness.TotalMilliseconds;
-                if (pages >= LongestLog || (pages >= LongLog && still))
-                    (pages, copied) = Copy("TRUNCATE");
-                owed = copied < pages || pages >= LongLog;
+                if (longest >= LongLog && still)
+                    ((pages, copied), longest) = (Copy("TRUNCATE"), 0);
+                else if (pages >= LongestLog)
+                    (pages, copied) = Copy("RESTART");
+                owed = copied < pages || longest >= LongLog;
             }
             catch (SqliteException)
             {
@@ -75,7 +81,11 @@ internal sealed class Checkpoints : IDisposable
                 owed = true;
             }
 
+            // Commits meanwhile tell of more to come, and the next copy then starts just after one, so that it has the
+            // whole gap until the following one to end in: only a log copied whole when the writer begins lets it start
+            // the log afresh. Should none come, the copy starts once the writer is still.
             _stopped.Wait(Spacing);
+            owed |= _committed.WaitOne(0);
         }
     }
 

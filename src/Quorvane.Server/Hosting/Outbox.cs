@@ -1,0 +1,88 @@
+using System.Collections.Concurrent;
+using GenericServer;
+using GenericServer.Interfaces;
+using LiteClient.Handshake;
+
+namespace Quorvane.Server;
+
+/// <summary>
+/// A thread that frames messages and hands them to their connections' transports, so that the server's thread never
+/// waits for the encryption of a tick's pushes and replies to hundreds of connections. A connection keeps one outbox,
+/// which keeps its messages in their order. A few of them wake at once at a tick's end, where work items of the
+/// thread pool, one a connection, woke one another in turn.
+/// </summary>
+internal sealed class Outbox : IDisposable
+{
+    // A message with no route is the connection's end, which comes after everything queued before it.
+    private readonly ConcurrentQueue<(PeerBase Peer, ServerMessage? Message, FrameCipher? Cipher)> _queue = new();
+    private readonly SemaphoreSlim _queued = new(0);
+    private readonly ILogger _logger;
+    private readonly Thread _thread;
+    private int _asleep;
+    private volatile bool _stopped;
+
+    public Outbox(ILogger logger)
+    {
+        _logger = logger;
+        _thread = new Thread(Run) { Name = "Outbox", IsBackground = true };
+        _thread.Start();
+    }
+
+    /// <summary>The cipher is the one at the time of sending, as the handshake changes it between two messages.</summary>
+    public void Send(PeerBase peer, ServerMessage message, FrameCipher? cipher) => Queue((peer, message, cipher));
+
+    public void Disconnect(PeerBase peer) => Queue((peer, null, null));
+
+    /// <summary>Hands on what waits, then ends.</summary>
+    public void Dispose()
+    {
+        _stopped = true;
+        _queued.Release();
+        _thread.Join();
+        _queued.Dispose();
+    }
+
+    private void Queue((PeerBase, ServerMessage?, FrameCipher?) next)
+    {
+        _queue.Enqueue(next);
+        if (Interlocked.Exchange(ref _asleep, 0) == 1)
+            _queued.Release();
+    }
+
+    private void Run()
+    {
+        while (true)
+        {
+            while (_queue.TryDequeue(out var next))
+                Hand(next.Peer, next.Message, next.Cipher);
+            if (_stopped)
+                return;
+
+            // Told first, then looked again, so that nothing queued in between waits for the next message.
+            Interlocked.Exchange(ref _asleep, 1);
+            if (_queue.IsEmpty)
+                _queued.Wait();
+            else if (Interlocked.Exchange(ref _asleep, 0) == 0)
+                _queued.Wait();
+        }
+    }
+
+    private void Hand(PeerBase peer, ServerMessage? message, FrameCipher? cipher)
+    {
+        try
+        {
+            if (message is null)
+                peer.Disconnect();
+            else
+                peer.Send(message.ToFrame(cipher), DeliveryHint.ReliableOrdered);
+        }
+        catch (Exception) when (!peer.Connected)
+        {
+            // The connection ended while its last messages waited, and took its cipher with it.
+        }
+        catch (Exception exception)
+        {
+            _logger.LogError(exception, $"A message to {peer.EndPoint} could not be sent");
+        }
+    }
+}
