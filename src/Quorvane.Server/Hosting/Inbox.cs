@@ -62,8 +62,7 @@ internal sealed class Inbox
         {
             _handshakeTimer.Dispose();
             _loginTimer.Dispose();
-            _session.IsOpen = false;
-            _session.Cipher?.Dispose();
+            _session.Close();
             _server.Sessions.Remove(_session);
         });
     }

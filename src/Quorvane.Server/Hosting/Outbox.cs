@@ -13,8 +13,7 @@ namespace Quorvane.Server;
 /// </summary>
 internal sealed class Outbox : IDisposable
 {
-    // A message with no route is the connection's end, which comes after everything queued before it.
-    private readonly ConcurrentQueue<(PeerBase Peer, ServerMessage? Message, FrameCipher? Cipher)> _queue = new();
+    private readonly ConcurrentQueue<Step> _queue = new();
     private readonly SemaphoreSlim _queued = new(0);
     private readonly ILogger _logger;
     private readonly Thread _thread;
@@ -29,9 +28,13 @@ internal sealed class Outbox : IDisposable
     }
 
     /// <summary>The cipher is the one at the time of sending, as the handshake changes it between two messages.</summary>
-    public void Send(PeerBase peer, ServerMessage message, FrameCipher? cipher) => Queue((peer, message, cipher));
+    public void Send(PeerBase peer, ServerMessage message, FrameCipher? cipher) => Queue(new Step(peer, message, cipher));
 
-    public void Disconnect(PeerBase peer) => Queue((peer, null, null));
+    /// <summary>Ends the connection after what was queued for it.</summary>
+    public void Disconnect(PeerBase peer) => Queue(new Step(peer, null, null));
+
+    /// <summary>Disposes a closed connection's cipher once the messages queued before, which it seals, are out.</summary>
+    public void Retire(PeerBase peer, FrameCipher cipher) => Queue(new Step(peer, null, cipher));
 
     /// <summary>Hands on what waits, then ends.</summary>
     public void Dispose()
@@ -42,7 +45,7 @@ internal sealed class Outbox : IDisposable
         _queued.Dispose();
     }
 
-    private void Queue((PeerBase, ServerMessage?, FrameCipher?) next)
+    private void Queue(Step next)
     {
         _queue.Enqueue(next);
         if (Interlocked.Exchange(ref _asleep, 0) == 1)
@@ -54,7 +57,7 @@ internal sealed class Outbox : IDisposable
         while (true)
         {
             while (_queue.TryDequeue(out var next))
-                Hand(next.Peer, next.Message, next.Cipher);
+                Hand(next);
             if (_stopped)
                 return;
 
@@ -67,14 +70,17 @@ internal sealed class Outbox : IDisposable
         }
     }
 
-    private void Hand(PeerBase peer, ServerMessage? message, FrameCipher? cipher)
+    private void Hand(Step step)
     {
+        var peer = step.Peer;
         try
         {
-            if (message is null)
-                peer.Disconnect();
+            if (step.Message is { } message)
+                peer.Send(message.ToFrame(step.Cipher), DeliveryHint.ReliableOrdered);
+            else if (step.Cipher is { } cipher)
+                cipher.Dispose();
             else
-                peer.Send(message.ToFrame(cipher), DeliveryHint.ReliableOrdered);
+                peer.Disconnect();
         }
         catch (Exception) when (!peer.Connected)
         {
@@ -85,4 +91,7 @@ internal sealed class Outbox : IDisposable
             _logger.LogError(exception, $"A message to {peer.EndPoint} could not be sent");
         }
     }
+
+    /// <summary>A message to send; or with none, the cipher to dispose; or with neither, the connection's end.</summary>
+    private readonly record struct Step(PeerBase Peer, ServerMessage? Message, FrameCipher? Cipher);
 }

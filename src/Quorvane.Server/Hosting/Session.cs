@@ -66,5 +66,13 @@ public sealed class Session
         _outbox.Disconnect(Peer);
     }
 
+    /// <summary>Once the transport has ended: nothing more is sent, and the cipher goes once what waits is out.</summary>
+    internal void Close()
+    {
+        IsOpen = false;
+        if (Cipher is { } cipher)
+            _outbox.Retire(Peer, cipher);
+    }
+
     public override string ToString() => UserId == 0 ? $"{Peer.EndPoint}" : $"user {UserId} at {Peer.EndPoint}";
 }
