@@ -35,8 +35,13 @@ internal sealed class Magnifier(Texture texture) : IDisposable
     private readonly uint[] _shadedRed = new uint[256];
     private readonly uint[] _shadedGreen = new uint[256];
     private float _shadedOpacity = float.NaN;
+
+    // A multiply and a shift by 16 that give every shade, where one does.
+    private (uint Times, uint Plus)? _shadeFit;
+
     private uint[] _plain = [];
     private uint[] _lined = [];
+    private uint[] _shadedRow = [];
     private bool[] _isLineRow = [];
 
     // Which texture column and row each display column and row of the view shows, while the view stays where it is.
@@ -98,7 +103,7 @@ internal sealed class Magnifier(Texture texture) : IDisposable
     private void Prepare(SKRectI view, PixelLines lines)
     {
         if (_plain.Length < view.Width)
-            (_plain, _lined) = (new uint[view.Width], new uint[view.Width]);
+            (_plain, _lined, _shadedRow) = (new uint[view.Width], new uint[view.Width], new uint[view.Width]);
         if (_isLineRow.Length < view.Height)
             _isLineRow = new bool[view.Height];
         Array.Clear(_isLineRow);
@@ -123,6 +128,7 @@ internal sealed class Magnifier(Texture texture) : IDisposable
 
         var plain = _plain.AsSpan(0, view.Width);
         var lined = _lined.AsSpan(0, view.Width);
+        var shaded = _shadedRow.AsSpan(0, view.Width);
         var linesFrom = Math.Clamp(lines.Area.Left - view.Left, 0, view.Width);
         var linesTo = Math.Clamp(lines.Area.Right - view.Left, linesFrom, view.Width);
         var lastRow = -1;
@@ -150,19 +156,37 @@ internal sealed class Magnifier(Texture texture) : IDisposable
                 continue;
             }
 
-            drawn[..linesFrom].CopyTo(shown);
-            ShadeRow(drawn[linesFrom..linesTo], shown[linesFrom..linesTo]);
-            drawn[linesTo..].CopyTo(shown[linesTo..]);
+            // Shaded in the cache first, so that the display row is streamed whole like any other.
+            drawn[..linesFrom].CopyTo(shaded);
+            ShadeRow(drawn[linesFrom..linesTo], shaded[linesFrom..linesTo]);
+            drawn[linesTo..].CopyTo(shaded[linesTo..]);
+            Stream(shaded, shown);
         }
     }
 
-    // As Shaded for each pixel, with each colour's shade already in its place.
+    // As Shaded for each pixel: eight at a time where the shades fit a multiply and shift, else with each colour's shade
+    // already in its place.
     private unsafe void ShadeRow(ReadOnlySpan<uint> from, Span<uint> into)
     {
         fixed (uint* source = from, target = into, red = _shadedRed, green = _shadedGreen)
         fixed (byte* blue = _shaded)
         {
-            for (var x = 0; x < from.Length; x++)
+            var x = 0;
+            if (_shadeFit is var (times, plus) && Vector256.IsHardwareAccelerated)
+            {
+                var (channel, alpha) = (Vector256.Create(0xFFu), Vector256.Create(0xFF000000u));
+                var (scale, offset) = (Vector256.Create(times), Vector256.Create(plus));
+                for (; x + Block <= from.Length; x += Block)
+                {
+                    var pixel = Vector256.Load(source + x);
+                    var (r, g, b) = ((pixel >> 16) & channel, (pixel >> 8) & channel, pixel & channel);
+                    var shadedPixel = (pixel & alpha) | (((r * scale) + offset) >> 16 << 16)
+                        | (((g * scale) + offset) >> 16 << 8) | (((b * scale) + offset) >> 16);
+                    shadedPixel.Store(target + x);
+                }
+            }
+
+            for (; x < from.Length; x++)
             {
                 var pixel = source[x];
                 target[x] = (pixel & 0xFF000000) | red[(pixel >> 16) & 0xFF] | green[(pixel >> 8) & 0xFF] | blue[pixel & 0xFF];
@@ -392,6 +416,31 @@ internal sealed class Magnifier(Texture texture) : IDisposable
             (_shadedRed[shade], _shadedGreen[shade]) = ((uint)_shaded[shade] << 16, (uint)_shaded[shade] << 8);
         }
 
+        _shadeFit = Fit(_shaded);
         _shadedOpacity = opacity;
+    }
+
+    // The least addend for each multiplier that keeps every shade within its step of 65,536; only multipliers that
+    // take the darkest shade to the lightest within one step can.
+    private static (uint Times, uint Plus)? Fit(byte[] shades)
+    {
+        const long Step = 1 << 16;
+        var rise = shades[^1] - shades[0];
+        for (var times = Math.Max(0, (rise - 1) * Step / 255); times <= (rise + 1) * Step / 255 + 1; times++)
+        {
+            var (least, most) = (0L, long.MaxValue);
+            for (var shade = 0; shade < shades.Length; shade++)
+            {
+                least = Math.Max(least, (shades[shade] * Step) - (shade * times));
+                most = Math.Min(most, ((shades[shade] + 1) * Step) - 1 - (shade * times));
+                if (least > most)
+                    break;
+            }
+
+            if (least <= most)
+                return ((uint)times, (uint)least);
+        }
+
+        return null;
     }
 }
