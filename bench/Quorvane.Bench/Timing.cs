@@ -50,7 +50,7 @@ internal static class Timing
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
-    public static double Percentile(List<double> times, int percent) => times.Order().ElementAt(times.Count * percent / 100);
+    public static double Percentile(IReadOnlyCollection<double> times, int percent) => times.Order().ElementAt(times.Count * percent / 100);
 
     private static double[] TimeRound(Action[] operations, int calls) => [.. operations.Select(each => Time(each, calls))];
 

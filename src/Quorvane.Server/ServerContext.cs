@@ -32,6 +32,9 @@ public sealed class ServerContext
 
     internal Outboxes Outboxes { get; }
 
+    /// <summary>Whether the server's thread runs the ends of a tick just now.</summary>
+    internal bool IsTickEnding => _loop.IsEnding;
+
     /// <summary>Lets the handler answer the calls of every contract whose handler interface it implements.</summary>
     public void Add(IHandler<Session> handler) => Dispatcher.Add(handler);
 

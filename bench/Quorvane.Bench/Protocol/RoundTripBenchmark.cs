@@ -41,8 +41,8 @@ internal sealed class RoundTripBenchmark : IBenchmark
         {
             var rounds = RoundTrips(transport, port, data.PathOf("client"));
             var name = transport.ToString().ToLowerInvariant();
-            report.Figure($"{name}_call_ms", [.. rounds.Select(round => Percentile(round, 0.5))]);
-            report.Figure($"{name}_call_p99_ms", [.. rounds.Select(round => Percentile(round, 0.99))]);
+            report.Figure($"{name}_call_ms", [.. rounds.Select(round => Timing.Median(round))]);
+            report.Figure($"{name}_call_p99_ms", [.. rounds.Select(round => Timing.Percentile(round, 99))]);
         }
 
         await server.Stop();
@@ -107,12 +107,6 @@ internal sealed class RoundTripBenchmark : IBenchmark
             ? new TcpTransportProvider().GetProvider(logger, new TcpProviderConfig { IpAddress = TestServer.Host, Port = port })
             : new UdpTransportProvider(_ => { }).GetProvider(
                 logger, new UdpProviderConfig { IpAddress = TestServer.Host, Port = port, ConnectionKey = connectionKey });
-    }
-
-    private static double Percentile(double[] values, double share)
-    {
-        var sorted = values.Order().ToArray();
-        return sorted[Math.Min(sorted.Length - 1, (int)(share * sorted.Length))];
     }
 
     private static readonly LogOutput Quiet = new(_ => { }, Console.Error.WriteLine, Console.Error.WriteLine);

@@ -32,7 +32,7 @@ internal sealed class Inbox
         _server = server;
         _place = place;
         _isForgeable = isForgeable;
-        _session = new Session(peer, maxFrameLength, server.Outboxes.Next(), server.Logger) { Place = place };
+        _session = new Session(peer, maxFrameLength, server.Outboxes.Next(), () => server.IsTickEnding, server.Logger) { Place = place };
         _handshakeTimer = Deadline(HandshakeTimeLimit, SessionStage.Encrypted);
         _loginTimer = Deadline(LoginTimeLimit, SessionStage.LoggedIn);
     }

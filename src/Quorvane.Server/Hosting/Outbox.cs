@@ -1,6 +1,5 @@
 using System.Collections.Concurrent;
 using GenericServer;
-using GenericServer.Interfaces;
 using LiteClient.Handshake;
 
 namespace Quorvane.Server;
@@ -27,14 +26,21 @@ internal sealed class Outbox : IDisposable
         _thread.Start();
     }
 
-    /// <summary>The cipher is the one at the time of sending, as the handshake changes it between two messages.</summary>
-    public void Send(PeerBase peer, ServerMessage message, FrameCipher? cipher) => Queue(new Step(peer, message, cipher));
+    /// <summary>
+    /// Hands the step on at once, on the caller's thread, where it may spare the time and nothing of the connection waits
+    /// here; else after what waits. A quiet call's reply thus costs no thread's wake.
+    /// </summary>
+    public void Take(Step step, bool atOnce)
+    {
+        if (atOnce && Volatile.Read(ref step.Session.Waiting) == 0)
+        {
+            Hand(step);
+            return;
+        }
 
-    /// <summary>Ends the connection after what was queued for it.</summary>
-    public void Disconnect(PeerBase peer) => Queue(new Step(peer, null, null));
-
-    /// <summary>Disposes a closed connection's cipher once the messages queued before, which it seals, are out.</summary>
-    public void Retire(PeerBase peer, FrameCipher cipher) => Queue(new Step(peer, null, cipher));
+        Interlocked.Increment(ref step.Session.Waiting);
+        Queue(step);
+    }
 
     /// <summary>Hands on what waits, then ends.</summary>
     public void Dispose()
@@ -57,7 +63,10 @@ internal sealed class Outbox : IDisposable
         while (true)
         {
             while (_queue.TryDequeue(out var next))
+            {
                 Hand(next);
+                Interlocked.Decrement(ref next.Session.Waiting);
+            }
             if (_stopped)
                 return;
 
@@ -72,7 +81,7 @@ internal sealed class Outbox : IDisposable
 
     private void Hand(Step step)
     {
-        var peer = step.Peer;
+        var peer = step.Session.Peer;
         try
         {
             if (step.Message is { } message)
@@ -92,6 +101,10 @@ internal sealed class Outbox : IDisposable
         }
     }
 
-    /// <summary>A message to send; or with none, the cipher to dispose; or with neither, the connection's end.</summary>
-    private readonly record struct Step(PeerBase Peer, ServerMessage? Message, FrameCipher? Cipher);
+    /// <summary>
+    /// A message to send, sealed with the cipher of the time of sending, as the handshake changes it between two messages;
+    /// or with none, the closed connection's cipher to dispose once the messages before, which it seals, are out; or with
+    /// neither, the connection's end after them.
+    /// </summary>
+    public readonly record struct Step(Session Session, ServerMessage? Message, FrameCipher? Cipher);
 }

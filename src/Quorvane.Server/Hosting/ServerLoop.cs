@@ -29,6 +29,9 @@ internal sealed class ServerLoop : IDisposable
 
     public void Post(Action action) => _work.Add(action);
 
+    /// <summary>Whether the ends of a tick run just now; read on the server's thread.</summary>
+    public bool IsEnding { get; private set; }
+
     /// <summary>Before the first work is posted, or from the server's thread.</summary>
     public void AtTickEnd(Action action) => _tickEnds.Add(action);
 
@@ -55,8 +58,10 @@ internal sealed class ServerLoop : IDisposable
                 RunTaken();
 
             var ending = Stopwatch.GetTimestamp();
+            IsEnding = true;
             foreach (var end in _tickEnds)
                 RunGuarded(end);
+            IsEnding = false;
 
             // Where work came while the ends ran, a tick that soon follows a costly end waits for more, so that ends take
             // a fifth of the time at most; work that finds the server idle is done and sent at once.

@@ -8,10 +8,14 @@ namespace Quorvane.Server;
 public sealed class Session
 {
     private readonly Outbox _outbox;
+    private readonly Func<bool> _sendsLater;
     private readonly ILogger _logger;
+    private int _waiting;
 
-    internal Session(PeerBase peer, int maxFrameLength, Outbox outbox, ILogger logger) =>
-        (Peer, MaxFrameLength, _outbox, _logger) = (peer, maxFrameLength, outbox, logger);
+    /// <param name="sendsLater">Whether the server's thread leaves its sends to the outbox just now, as at a tick's end,
+    /// where it sends to hundreds of connections.</param>
+    internal Session(PeerBase peer, int maxFrameLength, Outbox outbox, Func<bool> sendsLater, ILogger logger) =>
+        (Peer, MaxFrameLength, _outbox, _sendsLater, _logger) = (peer, maxFrameLength, outbox, sendsLater, logger);
 
     public PeerBase Peer { get; }
 
@@ -36,6 +40,9 @@ public sealed class Session
 
     internal FrameCipher? Cipher { get; set; }
 
+    /// <summary>The steps of this connection that its outbox has not handed on yet.</summary>
+    internal ref int Waiting => ref _waiting;
+
     /// <summary>
     /// Set by a handler whose change is stored later, and kept until then: the replies to this call and to the session's
     /// later ones wait there in their order, so that none overtakes the push of the change.
@@ -56,14 +63,14 @@ public sealed class Session
         if (!Fits(message))
             _logger.LogError($"{message.Route} was not sent to {this}: {message.FrameLength} bytes do not fit one message");
         else if (IsOpen)
-            _outbox.Send(Peer, message, Cipher);
+            Hand(new Outbox.Step(this, message, Cipher));
     }
 
     /// <summary>Safe inside a loop over sessions: <see cref="Sessions.LoggedOut"/> follows later. What was sent before still goes out.</summary>
     public void Disconnect()
     {
         IsOpen = false;
-        _outbox.Disconnect(Peer);
+        Hand(new Outbox.Step(this, null, null));
     }
 
     /// <summary>Once the transport has ended: nothing more is sent, and the cipher goes once what waits is out.</summary>
@@ -71,8 +78,10 @@ public sealed class Session
     {
         IsOpen = false;
         if (Cipher is { } cipher)
-            _outbox.Retire(Peer, cipher);
+            Hand(new Outbox.Step(this, null, cipher));
     }
+
+    private void Hand(Outbox.Step step) => _outbox.Take(step, atOnce: !_sendsLater());
 
     public override string ToString() => UserId == 0 ? $"{Peer.EndPoint}" : $"user {UserId} at {Peer.EndPoint}";
 }
