@@ -20,7 +20,9 @@ public sealed class Stage : IDisposable
     private readonly MainThread _mainThread = new();
     private readonly SynchronizationContext? _formerContext = SynchronizationContext.Current;
     private readonly ConcurrentDictionary<Type, Lazy<object>> _locals = new();
+    // The active nodes in the order of their hooks, gathered again only once the tree has changed.
     private readonly List<Node> _nodes = [];
+    private bool _nodesAreStale = true;
     private readonly long _startTimestamp;
     private List<TaskCompletionSource> _frameWaiters = [];
     private int _waiting;
@@ -379,8 +381,18 @@ public sealed class Stage : IDisposable
         waiters.ForEach(waiter => waiter.SetResult());
     }
 
+    /// <summary>A node joined, left, moved among its siblings or was switched on or off.</summary>
+    internal void TreeChanged()
+    {
+        _nodesAreStale = true;
+        Layers.Changed();
+    }
+
     private void CollectNodes()
     {
+        if (!_nodesAreStale)
+            return;
+        _nodesAreStale = false;
         _nodes.Clear();
         Root.CollectActive(_nodes);
     }
@@ -394,7 +406,8 @@ public sealed class Stage : IDisposable
         {
             using var backdrop = new SKRegion(canvas.DeviceClipBounds);
             backdrop.Op(cover, SKRegionOperation.Difference);
-            display.Fill(backdrop, Bgra.From(Backdrop));
+            if (!backdrop.IsEmpty)
+                display.Fill(backdrop, Bgra.From(Backdrop));
             return;
         }
 

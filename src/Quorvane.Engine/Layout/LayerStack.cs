@@ -6,15 +6,25 @@ internal sealed class LayerStack
     // Replaced rather than changed, since laying one layer out may enable another.
     private Layer[] _layers = [];
 
+    /// <summary>
+    /// Counts the changes that may move what the layers show or where a pointer lands on them: to the tree, to an
+    /// element's look or input properties, and to the places that the layout gives.
+    /// </summary>
+    public int Version { get; private set; }
+
+    public void Changed() => Version++;
+
     public void Add(Layer layer)
     {
         _layers = [.. _layers.Append(layer).OrderBy(each => each.Order)];
+        Changed();
         layer.InvalidateLayout();
     }
 
     public void Remove(Layer layer)
     {
         _layers = [.. _layers.Where(each => each != layer)];
+        Changed();
         layer.Stage?.DrawNextFrame();
     }
 

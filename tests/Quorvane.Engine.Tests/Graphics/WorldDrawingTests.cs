@@ -311,7 +311,16 @@ public sealed class WorldDrawingTests : IDisposable
         _camera.CullingMask &= ~Camera.MaskOf(upperLayer.Layer);
         Assert.Equal(Blue, ColorAt(0, 0));
 
+        higherOrder.Order = -1;
+        Assert.Equal(Color32.White, ColorAt(0, 0));
+        higherOrder.Layer = 2;
+        Assert.Equal(Blue, ColorAt(0, 0));
+        upperLayer.Layer = 3;
+        _camera.CullingMask = Camera.AllLayers;
+        Assert.Equal(Red, ColorAt(0, 0));
+
         higherOrder.Active = false;
+        upperLayer.Active = false;
         Assert.Equal(Color32.White, ColorAt(0, 0));
     }
 
