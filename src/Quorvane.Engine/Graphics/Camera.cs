@@ -52,7 +52,8 @@ public class Camera : Element
         }
     }
 
-    private protected override void OnAddOpaqueCover(SKRegion cover, SKMatrix toDisplay)
+    /// <summary>Adds where the world objects in view paint opaque, as <see cref="Element.AddCover"/> does, for the camera at <paramref name="toDisplay"/>.</summary>
+    internal void AddWorldCover(SKRegion cover, SKMatrix toDisplay)
     {
         var (viewport, toWorld) = (toDisplay.MapRect(DrawRect), toDisplay.PreConcat(WorldToViewport()));
         foreach (var item in Stage!.GetLocal<WorldObjects>().BackToFront())

@@ -345,6 +345,7 @@ public sealed class Stage : IDisposable
             scene.Destroy();
         foreach (var local in _locals.Values.Select(local => local.Value).OfType<IDisposable>())
             Guard.Run(local.Dispose);
+        Layers.Dispose();
         IsDisposed = true;
         if (Ambient.Value == this)
             Ambient.Value = null;

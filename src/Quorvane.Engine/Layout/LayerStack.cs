@@ -1,10 +1,16 @@
 namespace Quorvane.Engine;
 
 /// <summary>The enabled layers, from the bottom up.</summary>
-internal sealed class LayerStack
+internal sealed class LayerStack : IDisposable
 {
     // Replaced rather than changed, since laying one layer out may enable another.
     private Layer[] _layers = [];
+
+    // What the elements cover stays so until the layers change; what the world objects of a camera cover is found in each
+    // frame, as a texture's pixels decide it.
+    private readonly SKRegion _elementCover = new();
+    private readonly List<(Camera Camera, SKMatrix ToDisplay)> _cameras = [];
+    private (int Version, SKMatrix ToDisplay)? _coverFound;
 
     /// <summary>
     /// Counts the changes that may move what the layers show or where a pointer lands on them: to the tree, to an
@@ -43,9 +49,21 @@ internal sealed class LayerStack
     /// <inheritdoc cref="Element.AddOpaqueCover"/>
     public void AddOpaqueCover(SKRegion cover, SKMatrix toDisplay)
     {
-        foreach (var layer in _layers)
-            layer.AddOpaqueCover(cover, toDisplay, Screen.Height);
+        if (_coverFound is not { } found || found.Version != Version || found.ToDisplay != toDisplay)
+        {
+            _elementCover.SetEmpty();
+            _cameras.Clear();
+            foreach (var layer in _layers)
+                layer.AddOpaqueCover(_elementCover, toDisplay, Screen.Height, _cameras);
+            _coverFound = (Version, toDisplay);
+        }
+
+        cover.Op(_elementCover, SKRegionOperation.Union);
+        foreach (var (camera, toCamera) in _cameras)
+            camera.AddWorldCover(cover, toCamera);
     }
+
+    public void Dispose() => _elementCover.Dispose();
 
     public Element? HitTest(Vector2 point)
     {

@@ -218,6 +218,36 @@ public sealed class WorldDrawingTests : IDisposable
         }
     }
 
+    [Theory]
+    [InlineData("moved")]
+    [InlineData("narrowed")]
+    [InlineData("translucent")]
+    [InlineData("rounded")]
+    [InlineData("faded")]
+    [InlineData("switched off")]
+    public void An_element_that_stops_covering_a_place_leaves_no_earlier_picture_there(string change)
+    {
+        var panel = new Element { Anchors = Anchors.BottomLeft, Width = 60, Height = 40, Background = Red };
+        var group = Scenes.Create("Above").Add(new Layer(1) { panel });
+        _host.Frame();
+        DrawnOver(SKColors.Magenta).Dispose();
+
+        Action act = change switch
+        {
+            "moved" => () => panel.Offset = new Vector2(30, 10),
+            "narrowed" => () => panel.Width = 20,
+            "translucent" => () => panel.Background = Red with { A = 200 },
+            "rounded" => () => panel.CornerRadius = 8,
+            "faded" => () => group.Alpha = 0.5f,
+            _ => () => panel.Active = false,
+        };
+        act();
+        _host.Frame();
+
+        using SKBitmap overMagenta = DrawnOver(SKColors.Magenta), overGreen = DrawnOver(SKColors.Lime);
+        Assert.True(overMagenta.GetPixelSpan().SequenceEqual(overGreen.GetPixelSpan()));
+    }
+
     // Where only pixels changed, a frame draws just their areas over the last one: what lies over the texture, and the
     // rest of the screen, must come out as in a whole frame.
     [Theory]
