@@ -52,14 +52,15 @@ public class Camera : Element
         }
     }
 
-    /// <summary>Adds where the world objects in view paint opaque, as <see cref="Element.AddCover"/> does, for the camera at <paramref name="toDisplay"/>.</summary>
-    internal void AddWorldCover(SKRegion cover, SKMatrix toDisplay)
+    /// <summary>Adds the display pixels that the world objects in view surely paint opaque, with the camera at <paramref name="toDisplay"/>.</summary>
+    internal void AddWorldCover(List<SKRectI> cover, SKMatrix toDisplay)
     {
         var (viewport, toWorld) = (toDisplay.MapRect(DrawRect), toDisplay.PreConcat(WorldToViewport()));
         foreach (var item in Stage!.GetLocal<WorldObjects>().BackToFront())
         {
-            if (Shows(item) && item is { Rotation: 0, OpaqueArea: { } area })
-                AddCover(cover, SKRect.Intersect(toWorld.MapRect(area), viewport));
+            if (Shows(item) && item is { Rotation: 0, OpaqueArea: { } area }
+                && Inside(SKRect.Intersect(toWorld.MapRect(area), viewport)) is { IsEmpty: false } inside)
+                cover.Add(inside);
         }
     }
 

@@ -38,6 +38,10 @@ public sealed class Stage : IDisposable
     private int _changedArea;
     private readonly List<SKRectI> _drawnAreas = [];
 
+    // What the backdrop leaves to be cleared on the host's own surface, while the cover and the clip stay the same.
+    private readonly SKRegion _backdrop = new();
+    private (int CoverVersion, SKRectI Clip)? _backdropFound;
+
     public Stage(TimeProvider clock, Vector2 size, float scale = 1)
     {
         if (Running is not null)
@@ -346,6 +350,7 @@ public sealed class Stage : IDisposable
         foreach (var local in _locals.Values.Select(local => local.Value).OfType<IDisposable>())
             Guard.Run(local.Dispose);
         Layers.Dispose();
+        _backdrop.Dispose();
         IsDisposed = true;
         if (Ambient.Value == this)
             Ambient.Value = null;
@@ -401,14 +406,19 @@ public sealed class Stage : IDisposable
     // Where the layers will paint opaque anyway, clearing would only cost time: a screen's worth of it on a board.
     private void ClearBackdrop(SKCanvas canvas)
     {
-        using var cover = new SKRegion();
-        Layers.AddOpaqueCover(cover, canvas.TotalMatrix);
+        var cover = Layers.OpaqueCover(canvas.TotalMatrix);
         if (Direct is { } display && display.Takes(canvas) && Backdrop.A == byte.MaxValue)
         {
-            using var backdrop = new SKRegion(canvas.DeviceClipBounds);
-            backdrop.Op(cover, SKRegionOperation.Difference);
-            if (!backdrop.IsEmpty)
-                display.Fill(backdrop, Bgra.From(Backdrop));
+            var clip = canvas.DeviceClipBounds;
+            if (_backdropFound != (Layers.CoverVersion, clip))
+            {
+                _backdrop.SetRect(clip);
+                _backdrop.Op(cover, SKRegionOperation.Difference);
+                _backdropFound = (Layers.CoverVersion, clip);
+            }
+
+            if (!_backdrop.IsEmpty)
+                display.Fill(_backdrop, Bgra.From(Backdrop));
             return;
         }
 

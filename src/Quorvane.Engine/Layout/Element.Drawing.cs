@@ -84,16 +84,19 @@ public partial class Element
     }
 
     /// <summary>Adds the display pixels that a rectangle filled without smoothing surely paints.</summary>
-    private protected static void AddCover(SKRegion cover, SKRect display)
+    private static void AddCover(SKRegion cover, SKRect display)
     {
-        var inside = new SKRectI(
-            (int)MathF.Ceiling(display.Left),
-            (int)MathF.Ceiling(display.Top),
-            (int)MathF.Floor(display.Right),
-            (int)MathF.Floor(display.Bottom));
+        var inside = Inside(display);
         if (!inside.IsEmpty)
             cover.Op(inside, SKRegionOperation.Union);
     }
+
+    /// <summary>The display pixels that a rectangle filled without smoothing surely paints.</summary>
+    private protected static SKRectI Inside(SKRect display) => new(
+        (int)MathF.Ceiling(display.Left),
+        (int)MathF.Ceiling(display.Top),
+        (int)MathF.Floor(display.Right),
+        (int)MathF.Floor(display.Bottom));
 
     private bool IsOutOfView(SKCanvas canvas) =>
         ParentElement is Stack or Grid && canvas.QuickReject(SKRect.Inflate(DrawRect, Overhang, Overhang));

@@ -1,3 +1,5 @@
+using System.Runtime.InteropServices;
+
 namespace Quorvane.Engine;
 
 /// <summary>The enabled layers, from the bottom up.</summary>
@@ -7,16 +9,22 @@ internal sealed class LayerStack : IDisposable
     private Layer[] _layers = [];
 
     // What the elements cover stays so until the layers change; what the world objects of a camera cover is found in each
-    // frame, as a texture's pixels decide it.
+    // frame, as a texture's pixels decide it, and the whole is made again only where either changed.
     private readonly SKRegion _elementCover = new();
+    private readonly SKRegion _cover = new();
     private readonly List<(Camera Camera, SKMatrix ToDisplay)> _cameras = [];
-    private (int Version, SKMatrix ToDisplay)? _coverFound;
+    private List<SKRectI> _worldCover = [];
+    private List<SKRectI> _lastWorldCover = [];
+    private (int Version, SKMatrix ToDisplay)? _elementsFound;
 
     /// <summary>
     /// Counts the changes that may move what the layers show or where a pointer lands on them: to the tree, to an
     /// element's look or input properties, and to the places that the layout gives.
     /// </summary>
     public int Version { get; private set; }
+
+    /// <summary>Counts the changes of <see cref="OpaqueCover"/>'s answer.</summary>
+    public int CoverVersion { get; private set; }
 
     public void Changed() => Version++;
 
@@ -46,24 +54,41 @@ internal sealed class LayerStack : IDisposable
             layer.Draw(canvas, Screen.Height);
     }
 
-    /// <inheritdoc cref="Element.AddOpaqueCover"/>
-    public void AddOpaqueCover(SKRegion cover, SKMatrix toDisplay)
+    /// <summary>
+    /// The display pixels that the layers paint opaque, whatever lies beneath (<see cref="Element.AddOpaqueCover"/>).
+    /// The region is the stack's own, valid until the next call.
+    /// </summary>
+    public SKRegion OpaqueCover(SKMatrix toDisplay)
     {
-        if (_coverFound is not { } found || found.Version != Version || found.ToDisplay != toDisplay)
+        var changed = _elementsFound is not { } found || found.Version != Version || found.ToDisplay != toDisplay;
+        if (changed)
         {
             _elementCover.SetEmpty();
             _cameras.Clear();
             foreach (var layer in _layers)
                 layer.AddOpaqueCover(_elementCover, toDisplay, Screen.Height, _cameras);
-            _coverFound = (Version, toDisplay);
+            _elementsFound = (Version, toDisplay);
         }
 
-        cover.Op(_elementCover, SKRegionOperation.Union);
+        (_worldCover, _lastWorldCover) = (_lastWorldCover, _worldCover);
+        _worldCover.Clear();
         foreach (var (camera, toCamera) in _cameras)
-            camera.AddWorldCover(cover, toCamera);
+            camera.AddWorldCover(_worldCover, toCamera);
+        if (!changed && CollectionsMarshal.AsSpan(_worldCover).SequenceEqual(CollectionsMarshal.AsSpan(_lastWorldCover)))
+            return _cover;
+
+        _cover.SetRegion(_elementCover);
+        foreach (var rect in _worldCover)
+            _cover.Op(rect, SKRegionOperation.Union);
+        CoverVersion++;
+        return _cover;
     }
 
-    public void Dispose() => _elementCover.Dispose();
+    public void Dispose()
+    {
+        _elementCover.Dispose();
+        _cover.Dispose();
+    }
 
     public Element? HitTest(Vector2 point)
     {
