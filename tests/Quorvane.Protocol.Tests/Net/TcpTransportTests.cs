@@ -148,6 +148,17 @@ public sealed class TcpTransportTests : IDisposable
         Assert.Empty(_rig.Disconnections);
     }
 
+    // Stopping an attempt just after it starts closes its socket before the attempt's thread gets to connect it.
+    [Fact]
+    public void An_attempt_on_a_connection_closed_before_it_began_fails_quietly()
+    {
+        using var connection = new MessageSocket(new Socket(SocketType.Stream, ProtocolType.Tcp), _rig.Log.Logger);
+        connection.Close();
+
+        Assert.False(connection.Connect("127.0.0.1", Port, timeout: 5000));
+        Assert.Empty(_rig.Log.Errors);
+    }
+
     [Theory]
     [InlineData("", true)]
     [InlineData("127.0.0.1", false)]

@@ -57,9 +57,11 @@ public sealed class MessageSocket(Socket socket, ILogger logger) : IDisposable
     /// </summary>
     public bool Connect(string host, int port, int timeout)
     {
-        using var limit = TimeLimit(timeout);
+        // A connection closed before its attempt began has its token disposed already, which the limit would throw at.
+        CancellationTokenSource? limit = null;
         try
         {
+            limit = TimeLimit(timeout);
             // Only a name takes time to look up, and the limit cuts that short.
             var addresses = IPAddress.TryParse(host, out var address)
                 ? [address]
@@ -70,11 +72,15 @@ public sealed class MessageSocket(Socket socket, ILogger logger) : IDisposable
         }
         catch (Exception exception) when (exception is ArgumentException or NotSupportedException || IsEnd(exception))
         {
-            var timedOut = limit.IsCancellationRequested && !_closed.IsCancellationRequested;
+            var timedOut = limit is { IsCancellationRequested: true } && !_closed.IsCancellationRequested;
             if (!_closing || timedOut)
                 logger.LogInformation($"Failed to connect to {host}:{port}: {(timedOut ? "it timed out" : exception.Message)}");
             Abort();
             return false;
+        }
+        finally
+        {
+            limit?.Dispose();
         }
     }
 
