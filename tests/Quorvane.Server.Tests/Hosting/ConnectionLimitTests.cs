@@ -58,6 +58,21 @@ public sealed class ConnectionLimitTests
         Assert.InRange(limit.Open, 0, limit.Cap);
     }
 
+    [Fact]
+    public void Addresses_refused_by_a_cap_full_of_players_leave_nothing_behind()
+    {
+        using var limit = new ConnectionLimit(cap: 2, capPerAddress: 2, new NetLog().Logger, TimeProvider.System);
+        var players = new[] { Far, Other }.Select(address => limit.Admit(address)!).ToList();
+        players.ForEach(place => place.Reached(SessionStage.LoggedIn));
+
+        for (var i = 0; i < 1000; i++)
+            Assert.Null(limit.Admit(new IPAddress([10, 1, (byte)(i >> 8), (byte)i])));
+
+        Assert.Equal(2, limit.AddressesCounted);
+        players.ForEach(place => place.Dispose());
+        Assert.Equal(0, limit.AddressesCounted);
+    }
+
     // Silent, or with one whole frame each that names a call: sending proves nothing, so a flood of either pushes out only
     // its own. (A frame of no route would have each closed at once.)
     [Theory]
