@@ -85,8 +85,9 @@ internal sealed class ConnectionLimit : IDisposable
                 _replaced++;
             }
 
-            // Only now, as a flood of refused addresses would otherwise leave an entry behind for each.
-            if (group is not null && address is null)
+            // Only now, as a flood of refused addresses would otherwise leave an entry behind for each; and looked up
+            // again, as the one that made room may have been the address's last.
+            if (group is not null && !_addresses.TryGetValue(group, out address))
                 _addresses[group] = address = new Address(group);
 
             // A player's address vouches for a connection that has not got far yet, so a flood of forged strangers pushes
