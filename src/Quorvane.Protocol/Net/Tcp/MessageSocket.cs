@@ -9,7 +9,8 @@ namespace TcpTransport;
 /// One TCP connection that carries whole messages. All members are safe on any thread, and none blocks but
 /// <see cref="Connect"/> and <see cref="Run"/>, which give a connection a thread of its own.
 /// </summary>
-public sealed class MessageSocket(Socket socket, ILogger logger) : IDisposable
+/// <param name="budget">What the messages coming in may hold together with those of the connections that share it.</param>
+public sealed class MessageSocket(Socket socket, ILogger logger, ReceiveBudget? budget = null) : IDisposable
 {
     public const int QueueLimit = 10_000;
     private const int QueuedBytesLimit = 64 << 20;
@@ -194,17 +195,20 @@ public sealed class MessageSocket(Socket socket, ILogger logger) : IDisposable
                     end += read;
                 }
 
-                var message = new byte[TcpFraming.CheckedLength(buffer.AsSpan(start, TcpFraming.HeaderSize))];
+                var length = TcpFraming.CheckedLength(buffer.AsSpan(start, TcpFraming.HeaderSize));
                 start += TcpFraming.HeaderSize;
-                var buffered = Math.Min(message.Length, end - start);
-                buffer.AsSpan(start, buffered).CopyTo(message);
-                start += buffered;
-                for (var filled = buffered; filled < message.Length;)
+                byte[]? message;
+                if (end - start >= length)
                 {
-                    var read = await socket.ReceiveAsync(message.AsMemory(filled), SocketFlags.None, limit.Token).ConfigureAwait(false);
-                    if (read == 0)
+                    message = buffer.AsSpan(start, length).ToArray();
+                    start += length;
+                }
+                else
+                {
+                    message = await ReceiveRest(length, buffer.AsMemory(start, end - start), limit.Token).ConfigureAwait(false);
+                    (start, end) = (0, 0);
+                    if (message is null)
                         return;
-                    filled += read;
                 }
 
                 onMessage(message);
@@ -218,6 +222,51 @@ public sealed class MessageSocket(Socket socket, ILogger logger) : IDisposable
         {
             ArrayPool<byte>.Shared.Return(buffer);
         }
+    }
+
+    // A message that has not come whole holds no more than twice what has come of it, however long it says it is, and
+    // the budget holds what all of them take together. It is read straight into its array, and never past its end. Null
+    // at the end of the connection, and when the budget is spent, which ends it too.
+    private async Task<byte[]?> ReceiveRest(int length, ReadOnlyMemory<byte> buffered, CancellationToken cancellation)
+    {
+        var message = Array.Empty<byte>();
+        var filled = buffered.Length;
+        try
+        {
+            if (!TryGrow(ref message, Math.Min(length, Math.Max(2 * filled, ReceiveBufferSize))))
+                return null;
+            buffered.CopyTo(message);
+            while (filled < length)
+            {
+                if (filled == message.Length && !TryGrow(ref message, Math.Min(length, 2 * message.Length)))
+                    return null;
+                var read = await socket.ReceiveAsync(message.AsMemory(filled), SocketFlags.None, cancellation).ConfigureAwait(false);
+                if (read == 0)
+                    return null;
+                filled += read;
+            }
+
+            return message;
+        }
+        finally
+        {
+            budget?.Give(message.Length);
+        }
+    }
+
+    // A flood spends the budget, so the connections that it closes are summed up rather than named one by one.
+    private bool TryGrow(ref byte[] message, int size)
+    {
+        if (budget is not null && !budget.TryTake(size - message.Length))
+        {
+            budget.CountClosed(logger);
+            return false;
+        }
+
+        var grown = new byte[size];
+        message.CopyTo(grown, 0);
+        message = grown;
+        return true;
     }
 
     private NetworkStream Begin(Action onConnected)
