@@ -227,7 +227,7 @@ public sealed class TcpTransportTests : IDisposable
         sender.Client.Send(Hex.Bytes("000186A0"));
 
         var sent = 0;
-        foreach (var (upTo, held) in new[] { (1, 4096), (50_000, 65_536), (99_999, 100_000), (100_000, 0) })
+        foreach (var (upTo, held) in new[] { (1, 256), (50_000, 65_536), (99_999, 100_000), (100_000, 0) })
         {
             sender.Client.Send(message.AsSpan(sent..upTo));
             sent = upTo;

@@ -16,6 +16,8 @@ public sealed class MessageSocket(Socket socket, ILogger logger, ReceiveBudget? 
     private const int QueuedBytesLimit = 64 << 20;
     private const int BatchSize = 64 << 10;
     private const int ReceiveBufferSize = 4 << 10;
+    // Where a message that has not come whole starts, however little of it has come.
+    private const int SmallestPart = 256;
     private const int SendTimeout = 5000;
 
     // Far less than a frame, so the messages that a frame takes come no later for it; and yet a stream of single
@@ -177,7 +179,7 @@ public sealed class MessageSocket(Socket socket, ILogger logger, ReceiveBudget? 
         // One timer for the whole connection, moved on for each message, costs far less than one for each.
         using var limit = TimeLimit(Timeout.Infinite);
         // Lent, as a flood's connections come and go by the thousand a second.
-        var buffer = ArrayPool<byte>.Shared.Rent(ReceiveBufferSize);
+        byte[]? buffer = ArrayPool<byte>.Shared.Rent(ReceiveBufferSize);
         var (start, end) = (0, 0);
         try
         {
@@ -205,10 +207,18 @@ public sealed class MessageSocket(Socket socket, ILogger logger, ReceiveBudget? 
                 }
                 else
                 {
-                    message = await ReceiveRest(length, buffer.AsMemory(start, end - start), limit.Token).ConfigureAwait(false);
-                    (start, end) = (0, 0);
+                    var (part, filled) = (Array.Empty<byte>(), end - start);
+                    if (!TryGrow(ref part, Math.Min(length, Math.Max(2 * filled, SmallestPart))))
+                        return;
+
+                    // The rest is read straight into the message, and the buffer is not needed meanwhile.
+                    buffer.AsSpan(start, filled).CopyTo(part);
+                    ArrayPool<byte>.Shared.Return(buffer);
+                    buffer = null;
+                    message = await ReceiveRest(part, filled, length, limit.Token).ConfigureAwait(false);
                     if (message is null)
                         return;
+                    (buffer, start, end) = (ArrayPool<byte>.Shared.Rent(ReceiveBufferSize), 0, 0);
                 }
 
                 onMessage(message);
@@ -220,22 +230,18 @@ public sealed class MessageSocket(Socket socket, ILogger logger, ReceiveBudget? 
         }
         finally
         {
-            ArrayPool<byte>.Shared.Return(buffer);
+            if (buffer is not null)
+                ArrayPool<byte>.Shared.Return(buffer);
         }
     }
 
     // A message that has not come whole holds no more than twice what has come of it, however long it says it is, and
     // the budget holds what all of them take together. It is read straight into its array, and never past its end. Null
     // at the end of the connection, and when the budget is spent, which ends it too.
-    private async Task<byte[]?> ReceiveRest(int length, ReadOnlyMemory<byte> buffered, CancellationToken cancellation)
+    private async Task<byte[]?> ReceiveRest(byte[] message, int filled, int length, CancellationToken cancellation)
     {
-        var message = Array.Empty<byte>();
-        var filled = buffered.Length;
         try
         {
-            if (!TryGrow(ref message, Math.Min(length, Math.Max(2 * filled, ReceiveBufferSize))))
-                return null;
-            buffered.CopyTo(message);
             while (filled < length)
             {
                 if (filled == message.Length && !TryGrow(ref message, Math.Min(length, 2 * message.Length)))
