@@ -179,6 +179,24 @@ public sealed class BoardEditingTests : ConsoleFixture
         Assert.Equal([$"{kept} 0,0,255", "0 255,12,0"], colors);
     }
 
+    [Fact]
+    public void A_board_or_a_palette_with_a_blank_name_is_refused_and_the_console_says_why()
+    {
+        Game.Click("New board");
+        Game.Fill("The board's name", "  ");
+        Game.Click("Save");
+        Answer("Failed to save board! A board needs a name associated with it!");
+
+        OpenSection("Palettes");
+        Game.Click("New palette");
+        Game.Click("Add colour");
+        Game.Click("Save");
+        Answer("Failed to save palette! A palette needs a name associated with it!");
+        Assert.Equal(1, CountOf(RouteTable.AdminControllerCreatePalette));
+        using var otherAdmin = Server.JoinAsAdmin();
+        Assert.All(otherAdmin.Call(p => p.Admin.GetPalettes())!, palette => Assert.False(string.IsNullOrWhiteSpace(palette!.Name)));
+    }
+
     private int[] OfferedCanvases()
     {
         Game.Settle();
