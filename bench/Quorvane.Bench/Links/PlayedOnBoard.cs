@@ -21,6 +21,10 @@ internal sealed class PlayedOnBoard : IAsyncDisposable
     // canvas that has not come yet leaves thousands unlike it.
     private const double UnreachedShare = 0.0005;
 
+    // Starts as slow as this keep to fewer rounds, so that a figure that misses by far does not take many minutes.
+    private const long SlowStart = 10_000;
+    private const int SlowRounds = 3;
+
     private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(15);
     private static readonly TimeSpan Steady = TimeSpan.FromSeconds(3);
 
@@ -82,11 +86,12 @@ internal sealed class PlayedOnBoard : IAsyncDisposable
         {
             await Prepare(transport, limit);
             Relay.Conditions = conditions;
-            var rounds = new List<double>();
-            while (rounds.Count < Timing.Rounds)
+            var (rounds, slowest) = (new List<double>(), 0L);
+            while (rounds.Count < (slowest > SlowStart ? SlowRounds : Timing.Rounds))
             {
                 var (milliseconds, bytes) = await TimeStart(Arguments(transport), limit);
                 rounds.Add(measure?.Invoke(milliseconds, bytes) ?? milliseconds);
+                slowest = Math.Max(slowest, milliseconds);
             }
 
             report.Figure(name, rounds);
