@@ -23,6 +23,7 @@ internal sealed class PlayedOnBoard : IAsyncDisposable
 
     // Starts as slow as this keep to fewer rounds, so that a figure that misses by far does not take many minutes.
     private const long SlowStart = 10_000;
+    private const string Reference = "tcp";
     private const int SlowRounds = 3;
 
     private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(15);
@@ -114,19 +115,29 @@ internal sealed class PlayedOnBoard : IAsyncDisposable
         _data.Dispose();
     }
 
-    /// <summary>The player's first start, and what the display shows once the canvas has all come, over a clear link.</summary>
+    /// <summary>
+    /// The player's first start, and what the display shows once the canvas has all come, over a clear link by TCP,
+    /// which has carried every board whole so far.
+    /// </summary>
     private async Task Prepare(string transport, TimeSpan limit)
     {
         Relay.Conditions = LinkConditions.Clear;
-        if (_started.Add(transport))
+        foreach (var each in new[] { Reference, transport }.Where(_started.Add))
         {
-            await using var first = await RealWindow.Open(Arguments(transport));
-            await first.ClickMainButton();
-            await first.Shows("the board", RealWindow.ShowsBoard);
-            await first.Close();
+            try
+            {
+                await using var first = await RealWindow.Open(Arguments(each));
+                await first.ClickMainButton();
+                await first.Shows("the board", RealWindow.ShowsBoard);
+                await first.Close();
+            }
+            catch (Xunit.Sdk.XunitException failed)
+            {
+                throw new InvalidOperationException($"In the first start by {each.ToUpperInvariant()}: {failed.Message}", failed);
+            }
         }
 
-        _whole ??= await WholePicture(Arguments(transport), limit);
+        _whole ??= await WholePicture(Arguments(Reference), limit);
     }
 
     /// <summary>
@@ -203,9 +214,9 @@ internal sealed class PlayedOnBoard : IAsyncDisposable
         while (since.Elapsed < Steady || last.Count == 0)
         {
             if (game.HasExited)
-                throw new InvalidOperationException("The game ended before the canvas stood still on the display.");
+                throw new InvalidOperationException("Over a clear link by TCP the game ended before the canvas stood still on the display.");
             if (watch.Elapsed > limit + Steady)
-                throw new TimeoutException($"The canvas did not stand still on the display within {limit.TotalSeconds:0} s.");
+                throw new TimeoutException($"Over a clear link by TCP the canvas did not stand still on the display within {limit.TotalSeconds:0} s.");
             await Task.Delay(PollInterval * 10, TimeProvider.System);
             using var screen = display.Capture();
             var shown = RealWindow.ShowsBoard(screen) ? CanvasPixels(screen) : [];
