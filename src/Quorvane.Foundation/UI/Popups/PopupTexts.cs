@@ -51,7 +51,8 @@ public static class PopupTexts
         Popup(FactionLeaveConfirm, "Leave your faction?",
             "You will lose your rank and its chat channel.\nYou can apply again later.", "Stay", "Leave")
             with { MainButton = ModalButtonType.Danger },
-        Popup(FactionCreateFailedNameExists, "That name is taken", "Another faction already has it. Try a different name."),
+        Popup(FactionCreateFailedNameExists, "That name is taken",
+            "Another faction has it, or one that differs from it only in capitals. Try a different name."),
         Popup(FactionCreateFailed, "Faction not created", "The server refused it: {0}"),
 
         Popup(TemplateChooseType, "Place the template",
