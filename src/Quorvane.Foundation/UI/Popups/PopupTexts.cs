@@ -36,7 +36,8 @@ public static class PopupTexts
 
         Popup(Report, "Send a report", "Tell the team what is wrong.", "Cancel", "Send"),
         Popup(ReportSuccess, "Report sent", "Thank you. The team will take a look."),
-        Popup(ReportFailed, "Report not sent", "The server didn't take your report. Please try again later."),
+        Popup(ReportFailed, "Report not sent",
+            "The server takes one report every 10 seconds. Wait 10 seconds, then send it again: your text is kept."),
 
         Popup(SettingsUnmuteConfirm, "Unmute this player?", "You will see messages from {0} again.", "Cancel", "Unmute"),
         Popup(AnalyticsOptOutPopup, "Opt out of analytics?",
