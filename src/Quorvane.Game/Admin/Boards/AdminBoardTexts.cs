@@ -32,8 +32,6 @@ public static class AdminBoardTexts
     public static readonly LocalizedString Active = new("admin.boards.active", "Active: players can open it");
     public static readonly LocalizedString Canvases = new("admin.boards.canvases", "Canvases");
     public static readonly LocalizedString NoCanvases = new("admin.boards.noCanvases", "There are no canvases here yet.");
-    public static readonly LocalizedString NoFreeCanvases =
-        new("admin.boards.noFreeCanvases", "Every canvas is on a board already. Make a new one under Canvases.");
     public static readonly LocalizedString NewCanvas = new("admin.boards.newCanvas", "New canvas");
     public static readonly LocalizedString AddCanvas = new("admin.boards.addCanvas", "Add canvas");
     public static readonly LocalizedString PickCanvas = new("admin.boards.pickCanvas", "Pick a canvas");
