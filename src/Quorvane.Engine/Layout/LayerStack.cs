@@ -26,7 +26,12 @@ internal sealed class LayerStack : IDisposable
     /// <summary>Counts the changes of <see cref="OpaqueCover"/>'s answer.</summary>
     public int CoverVersion { get; private set; }
 
-    public void Changed() => Version++;
+    public void Changed()
+    {
+        Version++;
+        // The cover is found again before its cameras are asked; until then a camera that went must not be held.
+        _cameras.Clear();
+    }
 
     public void Add(Layer layer)
     {
