@@ -23,7 +23,7 @@ internal sealed class WorldObjects
         Stage.Invalidate();
     }
 
-    /// <summary>An object's layer or order changed.</summary>
+    /// <summary>An object came or went, or its layer or order changed.</summary>
     public void Reorder() => _backToFront = null;
 
     /// <summary>Every active object, the lowest layer first, and within one the lowest order, then the first enabled.</summary>

@@ -144,7 +144,7 @@ public partial class Element : Node
     internal IEnumerable<T> Handlers<T>() =>
         Children.Where(child => child is { Active: true } and not Element).Prepend(this).OfType<T>();
 
-    /// <inheritdoc cref="Handlers{T}"/>
+    /// <summary>Whether <see cref="Handlers{T}"/> gives any, found without gathering them.</summary>
     internal bool HasHandler<T>()
     {
         if (this is T)
