@@ -68,17 +68,20 @@ internal sealed class LayerStack : IDisposable
         var changed = _elementsFound is not { } found || found.Version != Version || found.ToDisplay != toDisplay;
         if (changed)
         {
+            // A change while the elements are asked has the next frame ask them again.
+            var version = Version;
             _elementCover.SetEmpty();
             _cameras.Clear();
             foreach (var layer in _layers)
                 layer.AddOpaqueCover(_elementCover, toDisplay, Screen.Height, _cameras);
-            _elementsFound = (Version, toDisplay);
+            _elementsFound = (version, toDisplay);
         }
 
         (_worldCover, _lastWorldCover) = (_lastWorldCover, _worldCover);
         _worldCover.Clear();
-        foreach (var (camera, toCamera) in _cameras)
-            camera.AddWorldCover(_worldCover, toCamera);
+        // By index, since what a world object says of itself might change the layers and so let go of the cameras.
+        for (var i = 0; i < _cameras.Count; i++)
+            _cameras[i].Camera.AddWorldCover(_worldCover, _cameras[i].ToDisplay);
         if (!changed && CollectionsMarshal.AsSpan(_worldCover).SequenceEqual(CollectionsMarshal.AsSpan(_lastWorldCover)))
             return _cover;
 
