@@ -8,4 +8,12 @@ internal sealed class Report(TextWriter output)
     /// <summary>The median of the rounds, then their spread, since one round on a shared machine proves little.</summary>
     public void Figure(string name, IReadOnlyCollection<double> rounds) => output.WriteLine(FormattableString.Invariant(
         $"{name} {Timing.Median(rounds):0.###} ({rounds.Min():0.###} to {rounds.Max():0.###} in {rounds.Count} rounds)"));
+
+    /// <summary>Says that a figure does not stand for what it names, on the report and on the error output.</summary>
+    public void Miss(string name, string why)
+    {
+        var line = $"{name} MISSED: {why}";
+        output.WriteLine(line);
+        Console.Error.WriteLine(line);
+    }
 }
