@@ -82,7 +82,7 @@ internal sealed record PushLoad(string Name, int Subscribers, int Processes, Tra
                     times.Histogram(process).Clear();
                 Array.Clear(replies);
                 var before = placers.Guests.Sum(guest => guest.Answered.Confirmed);
-                var (serverCpu, guestCpu) = (server.ProcessorTime, GuestTime(ends));
+                var (serverCpu, guestCpu, pushed) = (server.ProcessorTime, GuestTime(ends), times.PushesIn(0));
                 times.IsMeasuring = true;
                 var elapsed = Offer(times, placers, Round, replies);
                 times.IsMeasuring = false;
@@ -90,6 +90,7 @@ internal sealed record PushLoad(string Name, int Subscribers, int Processes, Tra
                 var pushes = Enumerable.Range(0, Processes).Select(process => times.Histogram(process).ToArray()).ToList();
                 rounds.Add(new(
                     Percentile(pushes, 0.5), Percentile(pushes, 0.99), Percentile([replies], 0.99), placed / elapsed.TotalSeconds,
+                    (times.PushesIn(0) - pushed) / elapsed.TotalSeconds,
                     100 * (server.ProcessorTime - serverCpu) / elapsed, 100 * (GuestTime(ends) - guestCpu) / elapsed));
             }
 
@@ -100,6 +101,7 @@ internal sealed record PushLoad(string Name, int Subscribers, int Processes, Tra
             report.Figure($"{Name}_reply_p99_ms", [.. rounds.Select(round => round.ReplyP99)]);
             report.Figure($"{Name}_placements_per_second", [.. rounds.Select(round => round.Rate)]);
             report.Figure($"{Name}_heard_percent", heard);
+            report.Figure($"{Name}_pushes_per_second", [.. rounds.Select(round => round.Pushes)]);
             report.Figure($"{Name}_server_cpu_percent", [.. rounds.Select(round => round.ServerCpu)]);
             report.Figure($"{Name}_guests_cpu_percent", [.. rounds.Select(round => round.GuestCpu)]);
             report.Figure($"{Name}_server_peak_mb", server.Memory.Peak / (1024.0 * 1024));
@@ -184,5 +186,5 @@ internal sealed record PushLoad(string Name, int Subscribers, int Processes, Tra
         }, duration);
     }
 
-    private readonly record struct RoundFigures(double P50, double P99, double ReplyP99, double Rate, double ServerCpu, double GuestCpu);
+    private readonly record struct RoundFigures(double P50, double P99, double ReplyP99, double Rate, double Pushes, double ServerCpu, double GuestCpu);
 }

@@ -17,8 +17,9 @@ internal sealed unsafe class PushTimes : IDisposable
 
     public const int MostProcesses = 16;
 
-    // Two flags, then the counts of pixels heard from the end back, one for each process.
-    private const int HeaderBytes = 8 + MostProcesses * sizeof(long);
+    // Two flags, then for each process the pushes that one of its subscribers took, then from the end back the counts of
+    // pixels heard, one for each process.
+    private const int HeaderBytes = 8 + 2 * MostProcesses * sizeof(long);
 
     private const int Places = Guest.Side * Guest.Side;
 
@@ -70,6 +71,11 @@ internal sealed unsafe class PushTimes : IDisposable
     /// <summary>The pixels that the process's subscribers heard in all, each counted once for each subscriber.</summary>
     public long HeardIn(int process) => Volatile.Read(ref HeardBy(process));
 
+    /// <summary>The pushes that one subscriber of the process took, told by that process.</summary>
+    public long PushesIn(int process) => Volatile.Read(ref PushesBy(process));
+
+    public void TookPushes(int process, long pushes) => Volatile.Write(ref PushesBy(process), pushes);
+
     public Span<int> Histogram(int process) =>
         new(_start + HeaderBytes + Places * sizeof(long) + (long)process * Buckets * sizeof(int), Buckets);
 
@@ -81,6 +87,8 @@ internal sealed unsafe class PushTimes : IDisposable
     }
 
     private ref int Header(int index) => ref Unsafe.AsRef<int>(_start + index * sizeof(int));
+
+    private ref long PushesBy(int process) => ref Unsafe.AsRef<long>(_start + 8 + process * sizeof(long));
 
     private ref long HeardBy(int process) => ref Unsafe.AsRef<long>(_start + HeaderBytes - (process + 1) * sizeof(long));
 

@@ -51,7 +51,13 @@ internal sealed class SubscriberEnd : IAsyncDisposable
             port, guests, Threads, _ => pixel => times.Heard(index, pixel.PositionY * Guest.Side + pixel.PositionX), transport);
         Console.WriteLine("subscribed");
         Console.Out.Flush();
-        crowd.Run(_ => times.IsStopped, TimeSpan.MaxValue);
+        var first = crowd.Guests[0];
+        crowd.Run(guest =>
+        {
+            if (guest == first)
+                times.TookPushes(index, guest.Pushes);
+            return times.IsStopped;
+        }, TimeSpan.MaxValue);
         return 0;
     }
 

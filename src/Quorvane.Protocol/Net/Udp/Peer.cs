@@ -17,6 +17,10 @@ public sealed class Peer : PeerBase
     private volatile bool _connected;
     private volatile int _ping;
 
+    // Set on the loop's thread where packets wait for room in the library's window; a look is asked there once at a time.
+    private volatile bool _behind;
+    private int _looking;
+
     /// <summary>Made on the loop's thread, from a library event or a connect request.</summary>
     public Peer(NetPeer? netPeer)
     {
@@ -31,6 +35,25 @@ public sealed class Peer : PeerBase
     public override IPEndPoint? EndPoint => _netPeer;
 
     public override bool Connected => _connected;
+
+    /// <summary>Where it is, the library is asked again on its thread, and a later question has the answer.</summary>
+    public override bool IsBehind
+    {
+        get
+        {
+            var behind = _behind;
+            if (behind && Interlocked.Exchange(ref _looking, 1) == 0)
+            {
+                Run(netPeer =>
+                {
+                    Volatile.Write(ref _looking, 0);
+                    _behind = IsWaiting(netPeer);
+                });
+            }
+
+            return behind;
+        }
+    }
 
     public override void Disconnect()
     {
@@ -49,10 +72,14 @@ public sealed class Peer : PeerBase
         var method = MethodFor(hint);
         Run(netPeer =>
         {
-            if (netPeer.GetPacketsCountInReliableQueue(0, ordered: true) > MaxWaitingPackets)
+            var waiting = netPeer.GetPacketsCountInReliableQueue(0, ordered: true);
+            if (waiting > MaxWaitingPackets)
                 Disconnect();
             else
                 netPeer.Send(buffer, method);
+
+            // This one goes with the library's next update, unless others already waited for room.
+            _behind = waiting > 0;
         });
     }
 
@@ -68,6 +95,9 @@ public sealed class Peer : PeerBase
         if (_netPeer is { } netPeer)
             _loop?.Post(() => work(netPeer));
     }
+
+    // Only packets past the window wait in the channel's queue; those in the window are out.
+    private static bool IsWaiting(NetPeer netPeer) => netPeer.GetPacketsCountInReliableQueue(0, ordered: true) > 0;
 
     private static DeliveryMethod MethodFor(DeliveryHint hint) => hint switch
     {
