@@ -1,4 +1,6 @@
+using System.Collections.Concurrent;
 using System.Net;
+using System.Runtime.CompilerServices;
 using LiteNetLib;
 
 namespace UdpTransport;
@@ -11,6 +13,8 @@ public sealed class Peer : PeerBase
 {
     // About 32 MB: several whole canvases, which only a peer that takes nothing lets pile up.
     private const int MaxWaitingPackets = 32_768;
+
+    private static readonly ConditionalWeakTable<UdpLoop, Looks> LooksOf = new();
 
     private readonly NetPeer? _netPeer;
     private readonly UdpLoop? _loop;
@@ -42,15 +46,8 @@ public sealed class Peer : PeerBase
         get
         {
             var behind = _behind;
-            if (behind && Interlocked.Exchange(ref _looking, 1) == 0)
-            {
-                Run(netPeer =>
-                {
-                    Volatile.Write(ref _looking, 0);
-                    _behind = IsWaiting(netPeer);
-                });
-            }
-
+            if (behind && _loop is { } loop && Interlocked.Exchange(ref _looking, 1) == 0)
+                LooksOf.GetValue(loop, _ => new Looks(loop)).Ask(this);
             return behind;
         }
     }
@@ -97,7 +94,36 @@ public sealed class Peer : PeerBase
     }
 
     // Only packets past the window wait in the channel's queue; those in the window are out.
-    private static bool IsWaiting(NetPeer netPeer) => netPeer.GetPacketsCountInReliableQueue(0, ordered: true) > 0;
+    private void Look()
+    {
+        Volatile.Write(ref _looking, 0);
+        if (_netPeer is { } netPeer)
+            _behind = netPeer.GetPacketsCountInReliableQueue(0, ordered: true) > 0;
+    }
+
+    /// <summary>
+    /// The peers of one loop whose look waits, all taken by one pass of the loop: an outbox asks of hundreds of them
+    /// every millisecond, and a post for each would swamp the very thread that they wait for.
+    /// </summary>
+    private sealed class Looks(UdpLoop loop)
+    {
+        private readonly ConcurrentQueue<Peer> _asked = new();
+        private int _posted;
+
+        public void Ask(Peer peer)
+        {
+            _asked.Enqueue(peer);
+            if (Interlocked.Exchange(ref _posted, 1) == 0)
+                loop.Post(LookAll);
+        }
+
+        private void LookAll()
+        {
+            Volatile.Write(ref _posted, 0);
+            while (_asked.TryDequeue(out var peer))
+                peer.Look();
+        }
+    }
 
     private static DeliveryMethod MethodFor(DeliveryHint hint) => hint switch
     {
