@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Net;
 using System.Runtime.CompilerServices;
 using LiteNetLib;
@@ -103,22 +104,41 @@ public sealed class Peer : PeerBase
 
     /// <summary>
     /// The peers of one loop whose look waits, all taken by one pass of the loop: an outbox asks of hundreds of them
-    /// every millisecond, and a post for each would swamp the very thread that they wait for.
+    /// every millisecond, and a post for each, or a pass for each outbox's question, would swamp the very thread that
+    /// they wait for, as each pass lets the library visit every peer.
     /// </summary>
-    private sealed class Looks(UdpLoop loop)
+    private sealed class Looks
     {
+        private static readonly TimeSpan Apart = TimeSpan.FromMilliseconds(2);
+
         private readonly ConcurrentQueue<Peer> _asked = new();
+        private readonly UdpLoop _loop;
+        private readonly ITimer _later;
+        private long _lastLook;
         private int _posted;
+
+        public Looks(UdpLoop loop)
+        {
+            _loop = loop;
+            _later = TimeProvider.System.CreateTimer(_ => loop.Post(LookAll), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        }
 
         public void Ask(Peer peer)
         {
             _asked.Enqueue(peer);
-            if (Interlocked.Exchange(ref _posted, 1) == 0)
-                loop.Post(LookAll);
+            if (Interlocked.Exchange(ref _posted, 1) == 1)
+                return;
+
+            var wait = Apart - Stopwatch.GetElapsedTime(Volatile.Read(ref _lastLook));
+            if (wait <= TimeSpan.Zero)
+                _loop.Post(LookAll);
+            else
+                _later.Change(wait, Timeout.InfiniteTimeSpan);
         }
 
         private void LookAll()
         {
+            Volatile.Write(ref _lastLook, Stopwatch.GetTimestamp());
             Volatile.Write(ref _posted, 0);
             while (_asked.TryDequeue(out var peer))
                 peer.Look();
