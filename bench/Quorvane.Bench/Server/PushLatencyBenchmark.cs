@@ -40,7 +40,7 @@ internal sealed class CrowdPushBenchmark : IBenchmark
 
 /// <summary>
 /// Subscribers of one canvas, in processes of their own as players' games each are, and 32 placers over TCP that offer
-/// placements evenly on it. A figure whose load was not reached, or whose pushes did not all come, is a miss.
+/// placements evenly on it. A figure whose load was not reached, or whose pushes did not all come, fails.
 /// </summary>
 internal sealed record PushLoad(string Name, int Subscribers, int Processes, Transport Transport, int PlacementsPerSecond)
 {
@@ -115,14 +115,15 @@ internal sealed record PushLoad(string Name, int Subscribers, int Processes, Tra
         }
     }
 
-    // A server that keeps up with less than it was offered, or whose pushes were lost, would look quicker than it is.
+    // A server that keeps up with less than it was offered, or whose pushes were lost, would look quicker than it is:
+    // its figure is told as failed after its value.
     private void CheckLoad(Report report, List<RoundFigures> rounds, double heard)
     {
         var rate = Timing.Median(rounds.Select(round => round.Rate));
         if (rate < Reached * PlacementsPerSecond)
-            report.Miss($"{Name}_p99_ms", FormattableString.Invariant($"only {rate:N0} of the {PlacementsPerSecond:N0} placements a second offered were reached"));
+            report.Failure($"{Name}_p99_ms", FormattableString.Invariant($"only {rate:N0} of the {PlacementsPerSecond:N0} placements a second offered were reached"));
         if (heard < 100 * AllHeard)
-            report.Miss($"{Name}_p99_ms", FormattableString.Invariant($"only {heard:0.#} % of the pixels placed reached each subscriber"));
+            report.Failure($"{Name}_p99_ms", FormattableString.Invariant($"only {heard:0.#} % of the pixels placed reached each subscriber"));
     }
 
     // Of every pixel confirmed since the subscribers joined, once the placers have stopped and the pushes have come.
