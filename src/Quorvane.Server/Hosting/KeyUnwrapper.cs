@@ -11,8 +11,8 @@ namespace Quorvane.Server;
 /// </summary>
 internal sealed class KeyUnwrapper : IDisposable
 {
-    // A core's worth at most: far more than a server of this size sees new players a second, which each need one.
-    public const int StrangersPerSecond = 250;
+    // A quarter of a core or so: far more than a server of this size sees new players a second, who need one each.
+    public const int DefaultStrangersPerSecond = 250;
 
     public const int MostWaiting = 4_096;
 
@@ -28,13 +28,16 @@ internal sealed class KeyUnwrapper : IDisposable
     private readonly Queue<UInt128> _turns = new();
     private readonly Task<RSA> _key;
     private readonly long _started = Stopwatch.GetTimestamp();
+    private readonly long _eachStranger;
     private long _spent;
     private int _waitingStrangers;
     private bool _stopped;
 
-    public KeyUnwrapper(Task<RSA> key)
+    /// <param name="key">The server's key, which may still be being made.</param>
+    public KeyUnwrapper(Task<RSA> key, int strangersPerSecond = DefaultStrangersPerSecond)
     {
         _key = key;
+        _eachStranger = TimeSpan.TicksPerSecond / Math.Max(1, strangersPerSecond);
         for (var i = 0; i < Threads; i++)
             new Thread(Run) { Name = "Keys", IsBackground = true }.Start();
     }
@@ -151,14 +154,13 @@ internal sealed class KeyUnwrapper : IDisposable
     private TimeSpan BudgetWait()
     {
         var now = Stopwatch.GetElapsedTime(_started).Ticks;
-        var each = TimeSpan.TicksPerSecond / StrangersPerSecond;
         _spent = Math.Max(_spent, now - TimeSpan.TicksPerSecond);
-        return _spent + each <= now ? TimeSpan.Zero : TimeSpan.FromTicks(_spent + each - now);
+        return _spent + _eachStranger <= now ? TimeSpan.Zero : TimeSpan.FromTicks(_spent + _eachStranger - now);
     }
 
     private Job NextStranger()
     {
-        _spent += TimeSpan.TicksPerSecond / StrangersPerSecond;
+        _spent += _eachStranger;
         _waitingStrangers--;
         var address = _turns.Dequeue();
         var queue = _strangers[address];
