@@ -1,16 +1,16 @@
-global using System.Numerics;
 global using Canvas;
 global using KELD.Network;
 global using KELD.ScriptableEvent;
 global using KELD.UI;
 global using KELD.Utilities;
 global using Quorvane.Engine;
-global using Quorvane.Gameplay;
 global using Quorvane.Gameplay.Data;
 global using Quorvane.Gameplay.Dto;
+global using Quorvane.Gameplay;
 global using Quorvane.Network;
 global using Quorvane.Network.Mapping;
 global using Quorvane.UI;
 global using Serialization;
+global using System.Numerics;
 global using CanvasTemplateEnumerator = Quorvane.CanvasTemplatesPersistent.CanvasTemplateEnumerator;
 global using CanvasTemplateView = Quorvane.CanvasTemplatesPersistent.CanvasTemplateView;
