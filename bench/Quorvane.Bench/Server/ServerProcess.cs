@@ -15,6 +15,8 @@ internal sealed class ServerProcess : IAsyncDisposable
 
     public TimeSpan ProcessorTime => _process.ProcessorTime;
 
+    public long PeakMemory => _process.Memory.Peak;
+
     /// <summary>The file that holds what it stored.</summary>
     public string DatabaseFile => Directory.GetFiles(Data.Path, "server.db", SearchOption.AllDirectories).Single();
 
