@@ -16,20 +16,21 @@ internal sealed class CanvasHandler(ServerContext server, Stores stores, LiveCan
     // What each session was sent whole, and the canvases that it asked for too soon, which are sent once it may have
     // them. A session's entries go with it.
     private readonly Dictionary<Session, Transfers> _transfers = [];
-    private readonly HashSet<(Session, int)> _due = [];
+    private readonly Dictionary<(Session, int), ITimer> _due = [];
 
     /// <summary>A session that logged out is forgotten.</summary>
     public void Forget(Session session)
     {
         _transfers.Remove(session);
-        _due.RemoveWhere(due => due.Item1 == session);
+        foreach (var due in _due.Keys.Where(due => due.Item1 == session).ToList())
+            Cancel(due);
     }
 
     // A whole canvas costs far more to send than the call that asks for it, so asked for in a loop it goes no more often
     // than a player could use it, and the calls that come meanwhile are one.
     public void Subscribe(Session caller, int canvasId)
     {
-        if (_due.Contains((caller, canvasId)) || canvases.Find(canvasId) is not { } canvas)
+        if (_due.ContainsKey((caller, canvasId)) || canvases.Find(canvasId) is not { } canvas)
             return;
 
         if (!_transfers.TryGetValue(caller, out var transfers))
@@ -41,23 +42,25 @@ internal sealed class CanvasHandler(ServerContext server, Stores stores, LiveCan
             return;
         }
 
-        _due.Add((caller, canvasId));
         ITimer? timer = null;
         timer = server.Options.Time.CreateTimer(
             _ => server.Post(() =>
             {
-                timer!.Dispose();
-                if (_due.Remove((caller, canvasId)) && caller.IsOpen)
+                if (_due.GetValueOrDefault((caller, canvasId)) != timer)
+                    return;
+                Cancel((caller, canvasId));
+                if (caller.IsOpen)
                     Transfer(caller, canvasId);
             }),
             null,
             wait,
             Timeout.InfiniteTimeSpan);
+        _due[(caller, canvasId)] = timer;
     }
 
     public void Unsubscribe(Session caller, int canvasId)
     {
-        _due.Remove((caller, canvasId));
+        Cancel((caller, canvasId));
         canvases.Find(canvasId)?.Unsubscribe(caller);
     }
 
@@ -90,6 +93,12 @@ internal sealed class CanvasHandler(ServerContext server, Stores stores, LiveCan
     {
         canvases.Commit();
         return stores.Placements.OwnerOf(canvasId, x, y);
+    }
+
+    private void Cancel((Session, int) due)
+    {
+        if (_due.Remove(due, out var timer))
+            timer.Dispose();
     }
 
     private void Transfer(Session caller, int canvasId)

@@ -85,7 +85,8 @@ public static class ForgedConnects
 
                 stopped.Token.WaitHandle.WaitOne(5);
             }
-        }) { IsBackground = true, Name = "Forger" };
+        })
+        { IsBackground = true, Name = "Forger" };
         thread.Start();
         return new Stopping(() =>
         {
