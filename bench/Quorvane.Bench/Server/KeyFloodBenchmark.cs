@@ -44,7 +44,7 @@ internal sealed partial class KeyFloodBenchmark : IBenchmark
         report.Figure("key_flood_login_ms", flooded);
         report.Figure("key_flood_failed_calls", failed);
         report.Figure("quiet_login_ms", quiet);
-        report.Figure("key_flood_server_peak_mb", server.PeakMemory / 1e6);
+        report.Figure("key_flood_server_peak_mb", server.Memory.Peak / 1e6);
     }
 
     // The bots print their figures last: "bots N logins N calls N failed N login_median_ms N login_worst_ms N".
