@@ -67,12 +67,15 @@ public sealed class Session
     public bool Fits(ServerMessage message) => message.FrameLength <= MaxFrameLength;
 
     /// <summary>Never blocks: the message goes out after those sent before. One that does not fit is logged as an error and left out.</summary>
-    public void Send(ServerMessage message)
+    public void Send(ServerMessage message) => Send(message, null);
+
+    /// <summary>As <see cref="Send(ServerMessage)"/>, for a push of these pixels, which may go out with the next ones.</summary>
+    internal void Send(ServerMessage message, Outbox.Pixels? pixels)
     {
         if (!Fits(message))
             _logger.LogError($"{message.Route} was not sent to {this}: {message.FrameLength} bytes do not fit one message");
         else if (IsOpen)
-            Hand(new Outbox.Step(this, message, Cipher));
+            Hand(new Outbox.Step(this, message, Cipher, pixels));
     }
 
     /// <summary>Safe inside a loop over sessions: <see cref="Sessions.LoggedOut"/> follows later. What was sent before still goes out.</summary>
