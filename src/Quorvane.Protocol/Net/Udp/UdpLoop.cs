@@ -303,7 +303,7 @@ public sealed class UdpLoop
 
         public Socket? Socket4 => _udpSocketv4;
 
-        // The library keeps its IPv6 socket private; without it the loop reads that socket at a pace, as before.
+        // The library keeps its IPv6 socket private; without it the loop reads that socket at a pace.
         private static readonly FieldInfo? Socket6Field = typeof(NetManager).BaseType?.GetField(
             "_udpSocketv6", BindingFlags.NonPublic | BindingFlags.Instance)
             ?? typeof(NetManager).GetField("_udpSocketv6", BindingFlags.NonPublic | BindingFlags.Instance);
