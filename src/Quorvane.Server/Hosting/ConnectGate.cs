@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Net;
 using System.Net.Sockets;
 using LiteNetLib.Layers;
+using UdpTransport;
 
 namespace Quorvane.Server;
 
@@ -10,8 +11,10 @@ namespace Quorvane.Server;
 /// takes them, before anything is made for them: the library would keep a peer for each one that it answers, for as long
 /// as a peer may stay silent. An address that a player logged in from lately goes first, with a budget of its own. Past
 /// the rate, only a source that asks again gets through: our clients ask again within a second while they are not
-/// answered. A forger can ask again too, so that is only a second chance; what a forger cannot do is log in. The traffic
-/// of connected peers passes untouched, so a flood costs the players no more than a look at one byte a datagram.
+/// answered. A forger can ask again too, so that is only a second chance. So a dropped request is also answered with a
+/// challenge, and a request that carries the cookie of one goes ahead of every budget: its source has shown that it
+/// hears the server, which a forger never does, even one that names a player's own address. The traffic of connected
+/// peers passes untouched, so a flood costs the players no more than a look at one byte a datagram.
 /// </summary>
 internal sealed class ConnectGate : PacketLayerBase
 {
@@ -38,14 +41,40 @@ internal sealed class ConnectGate : PacketLayerBase
     public ConnectGate(ConnectionLimit limit, int perSecond, TimeProvider time) : base(0)
     {
         (_limit, _time) = (limit, time);
+        Cookies = new ReturnCookies(time);
         _strangersBudget = new Bucket(Math.Max(1, perSecond), time.GetTimestamp());
         _askingAgain = new Bucket(Math.Max(1, perSecond), time.GetTimestamp());
     }
 
+    /// <summary>What the challenges that this gate sends hold.</summary>
+    public ReturnCookies Cookies { get; }
+
+    /// <summary>Where the challenges are sent from: the loop whose manager this gate belongs to.</summary>
+    public UdpLoop? Replies { get; set; }
+
     public override void ProcessInboundPacket(ref IPEndPoint endPoint, ref byte[] data, ref int length)
     {
-        if (length == 0 || (data[0] & KindMask) != ConnectRequest || Admits(endPoint))
+        if (length == 0)
             return;
+        if (ConnectChallenge.TryOpenAnswer(data, ref length, out var cookie))
+        {
+            // An answer to a challenge of ours shows that its source hears us. One with a cookie that does not check,
+            // stale or made up, is the request that it carries, and meets the budgets as any other.
+            if (Cookies.Checks(endPoint, cookie))
+                return;
+        }
+        else if ((data[0] & KindMask) != ConnectRequest)
+        {
+            return;
+        }
+
+        if (Admits(endPoint))
+            return;
+
+        // A request no shorter than the challenge, so that a forger who names another's address as its source gets it
+        // sent no more than it sent itself.
+        if (length >= ConnectChallenge.ChallengeSize)
+            Challenge(endPoint);
 
         // An empty datagram is one that the library skips.
         length = 0;
@@ -65,6 +94,18 @@ internal sealed class ConnectGate : PacketLayerBase
 
     public override void ProcessOutBoundPacket(ref IPEndPoint endPoint, ref byte[] data, ref int offset, ref int length)
     {
+    }
+
+    private void Challenge(IPEndPoint source)
+    {
+        if (Replies is not { } replies)
+            return;
+
+        Span<byte> challenge = stackalloc byte[ConnectChallenge.ChallengeSize];
+        Span<byte> cookie = stackalloc byte[ConnectChallenge.CookieSize];
+        Cookies.Make(source, cookie);
+        ConnectChallenge.WriteChallenge(cookie, challenge);
+        replies.SendRaw(challenge, source);
     }
 
     private bool Admits(IPEndPoint source)

@@ -95,6 +95,7 @@ internal sealed class GamePort(SocketAcceptor tcp, UdpLoop udp, ITimer sieving) 
         var gate = new ConnectGate(limit, server.Options.ConnectRequestsPerSecond, server.Options.Time);
         var loop = new UdpLoop(listener, UdpOptions.DefaultTimeout, server.Logger, gate) { ReceiveBufferSize = ReceiveBuffer };
         loop.Manager.MaxFragmentsCount = MaxFragments;
+        gate.Replies = loop;
 
         // The library listens in both address families, and its clients take "localhost" for the IPv6 one.
         var everywhere = address.Equals(IPAddress.Any) || address.Equals(IPAddress.IPv6Any);

@@ -62,6 +62,20 @@ public sealed class ConnectFloodTests
     }
 
     [Fact]
+    public void A_client_gets_in_at_once_from_an_address_whose_every_port_a_flood_forges()
+    {
+        // The clock stands still, and the forged sources ask again as our clients do, so they spend the strangers' budget
+        // and the second chance both; the address is the player's own, so no rule by address tells them apart. The
+        // server's challenge, which the forgers never answer, is all that lets the client in.
+        using var server = new TestServer(adjust: options => options with { ConnectRequestsPerSecond = 10 });
+        var request = ForgedConnects.CapturedRequest();
+        using var forgers = ForgedConnects.SendBlind(server.Port, request, Forged, then: request, from: IPAddress.Parse(TestServer.Host));
+
+        var newcomer = server.Join(Transport.Udp);
+        newcomer.Sync();
+    }
+
+    [Fact]
     public void The_embedded_server_listens_on_loopback_only()
     {
         using var folder = new TempFolder();

@@ -1,5 +1,6 @@
 using System.Net;
 using Microsoft.Extensions.Time.Testing;
+using UdpTransport;
 
 namespace Quorvane.Server.Tests;
 
@@ -40,6 +41,49 @@ public sealed class ConnectGateTests
         Assert.Equal(0, limit.Returning.Count);
         LogIn(limit, IPAddress.Parse("203.0.113.8"));
         Assert.Equal(1, limit.Returning.Count);
+    }
+
+    public static TheoryData<string, string, string, double, bool> Answers => new()
+    {
+        // What the cookie was made for, where the answer comes from, how long after, whether it goes ahead.
+        { "as challenged", "198.51.100.7:5000", "198.51.100.7:5000", 0, true },
+        { "over IPv6, in the next period", "[2001:db8::7]:5000", "[2001:db8::7]:5000", 10, true },
+        { "another port of the address", "198.51.100.7:5000", "198.51.100.7:5001", 0, false },
+        { "another address of the /64", "[2001:db8::7]:5000", "[2001:db8::8]:5000", 0, false },
+        { "stale", "198.51.100.7:5000", "198.51.100.7:5000", 20, false },
+        { "made up", "", "198.51.100.7:5000", 0, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Answers))]
+    public void A_connect_request_that_answers_a_challenge_goes_ahead_of_the_spent_budgets_only_with_the_cookie_of_its_source(
+        string name, string madeFor, string from, double secondsLater, bool goesAhead)
+    {
+        using var limit = new ConnectionLimit(cap: 10, capPerAddress: 2, new NetLog().Logger, _clock);
+        var gate = new ConnectGate(limit, perSecond: 1, _clock);
+        var cookie = new byte[ConnectChallenge.CookieSize];
+        if (madeFor.Length > 0)
+            gate.Cookies.Make(IPEndPoint.Parse(madeFor), cookie);
+        else
+            Random.Shared.NextBytes(cookie);
+        _clock.Advance(TimeSpan.FromSeconds(secondsLater));
+        // Strangers spend the budget, and asking again its second chance.
+        Passing(gate, "192.0.2.", 10);
+        Passing(gate, "192.0.2.", 10);
+        byte[] request = [6, .. Enumerable.Range(1, 40).Select(i => (byte)i)];
+        var answer = new byte[request.Length + ConnectChallenge.AnswerExtra];
+        var length = ConnectChallenge.WriteAnswer(request, cookie, answer);
+
+        // Twice, as a source that asks again would.
+        var source = IPEndPoint.Parse(from);
+        for (var attempt = 0; attempt < 2; attempt++)
+        {
+            var (datagram, left) = (answer.ToArray(), length);
+            gate.ProcessInboundPacket(ref source, ref datagram, ref left);
+            Assert.True(left == (goesAhead ? request.Length : 0), $"{name}: {left} bytes passed");
+            if (goesAhead)
+                Assert.Equal(request, datagram[..left]);
+        }
     }
 
     private static void LogIn(ConnectionLimit limit, IPAddress address)

@@ -104,9 +104,10 @@ public static class ForgedConnects
     /// <summary>
     /// As <see cref="Send"/>, and then, once the server has had a moment to take the requests, <paramref name="then"/>
     /// from each source every half second, as a forger would who knows what the answer says without hearing it. The
-    /// sources go on until disposed, and the system tells the server nothing of them meanwhile.
+    /// sources go on until disposed, and the system tells the server nothing of them meanwhile. With
+    /// <paramref name="from"/>, each source is a port of that address, as a flood that forges a player's own.
     /// </summary>
-    public static IDisposable SendBlind(int port, byte[] request, int count, byte[]? then, byte net = 77)
+    public static IDisposable SendBlind(int port, byte[] request, int count, byte[]? then, byte net = 77, IPAddress? from = null)
     {
         var server = new IPEndPoint(IPAddress.Loopback, port);
         var sources = new Sources();
@@ -114,7 +115,7 @@ public static class ForgedConnects
         {
             var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
             sources.Add(socket);
-            socket.Bind(new IPEndPoint(new IPAddress([127, net, (byte)(i / 250), (byte)(1 + (i % 250))]), 0));
+            socket.Bind(new IPEndPoint(from ?? new IPAddress([127, net, (byte)(i / 250), (byte)(1 + (i % 250))]), 0));
             socket.SendTo(request, server);
         }
 

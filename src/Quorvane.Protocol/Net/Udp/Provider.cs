@@ -114,7 +114,9 @@ public sealed class Provider(ILogger logger, UdpOptions options, Action<string> 
 
     private bool StartLoop(bool ipv6, Func<NetManager, bool> bind)
     {
-        _loop = new UdpLoop(CreateListener(_events), options.Timeout, logger);
+        var answerer = options.IsServer ? null : new ChallengeAnswerer();
+        _loop = new UdpLoop(CreateListener(_events), options.Timeout, logger, answerer);
+        answerer?.Loop = _loop;
         _loop.Manager.IPv6Enabled = ipv6;
         if (!_loop.Start(bind))
         {

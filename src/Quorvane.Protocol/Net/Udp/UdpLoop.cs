@@ -141,6 +141,22 @@ public sealed class UdpLoop
             _thread.Join();
     }
 
+    /// <summary>
+    /// Sends a datagram of the caller's own making, outside the library's connections, from the manager's socket of the
+    /// address's family; on the loop's thread. One that cannot be sent is lost, as any datagram may be.
+    /// </summary>
+    public void SendRaw(ReadOnlySpan<byte> datagram, IPEndPoint to)
+    {
+        var socket = to.AddressFamily == AddressFamily.InterNetworkV6 ? Socket6 : _manager.Socket4;
+        try
+        {
+            socket?.SendTo(datagram, SocketFlags.None, to);
+        }
+        catch (Exception exception) when (exception is SocketException or ObjectDisposedException)
+        {
+        }
+    }
+
     // Only the first post after a pass has begun needs to wake the wait: the pass takes all that waits then.
     private void Ring()
     {
