@@ -33,6 +33,7 @@ internal sealed class ConnectGate : PacketLayerBase
     private readonly Bucket _askingAgain;
     private readonly ulong _salt = (ulong)Random.Shared.NextInt64();
     private ulong[]? _seen;
+    private IPEndPoint? _heard;
     private int _strangers;
     private int _strangers6;
 
@@ -61,12 +62,17 @@ internal sealed class ConnectGate : PacketLayerBase
             // An answer to a challenge of ours shows that its source hears us. One with a cookie that does not check,
             // stale or made up, is the request that it carries, and meets the budgets as any other.
             if (Cookies.Checks(endPoint, cookie))
+            {
+                _heard = endPoint;
                 return;
+            }
         }
         else if ((data[0] & KindMask) != ConnectRequest)
         {
             return;
         }
+
+        _heard = null;
 
         if (Admits(endPoint))
             return;
@@ -96,6 +102,12 @@ internal sealed class ConnectGate : PacketLayerBase
     {
     }
 
+    /// <summary>
+    /// Whether the connect request that the library is handling now came with the cookie of its source. The library
+    /// handles it on the thread that passed it, before it reads the next datagram.
+    /// </summary>
+    public bool WasHeard(IPEndPoint source) => source.Equals(_heard);
+
     private void Challenge(IPEndPoint source)
     {
         if (Replies is not { } replies)
@@ -110,8 +122,13 @@ internal sealed class ConnectGate : PacketLayerBase
 
     private bool Admits(IPEndPoint source)
     {
-        if (_limit.Returning.TryPass(source.Address))
+        // Past its own budget, a player's address asks faster than its players do: whatever more comes from there is
+        // likely forged in its name, which the strangers' budget would let in to push out the players' own
+        // connections. Our clients get in by answering the challenge instead.
+        if (_limit.Returning.TryPass(source.Address, out var isKnown))
             return true;
+        if (isKnown)
+            return false;
 
         var key = KeyOf(source);
         var isIPv6 = source.AddressFamily == AddressFamily.InterNetworkV6 && !source.Address.IsIPv4MappedToIPv6;

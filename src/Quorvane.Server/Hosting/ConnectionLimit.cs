@@ -61,7 +61,8 @@ internal sealed class ConnectionLimit : IDisposable
 
     /// <summary>A place for a new connection, or null when it is to be refused.</summary>
     /// <param name="isForgeable">The transport's source may be forged, as UDP's may.</param>
-    public ConnectionPlace? Admit(IPAddress? remote, bool isForgeable = false)
+    /// <param name="isHeard">The source answered a challenge, so it hears the server and is no forger.</param>
+    public ConnectionPlace? Admit(IPAddress? remote, bool isForgeable = false, bool isHeard = false)
     {
         ConnectionPlace? replaced;
         ConnectionPlace place;
@@ -92,8 +93,9 @@ internal sealed class ConnectionLimit : IDisposable
 
             // A player's address vouches for a connection that has not got far yet, so a flood of forged strangers pushes
             // out its own first; but a forger can send from that address too, so only the key exchange is proof of a peer.
-            var standing = isForgeable && remote is not null && Returning.Knows(remote) ? Standing.Vouched : Standing.Stranger;
-            place = new ConnectionPlace(this, address, remote) { Standing = standing };
+            var isReturning = isForgeable && remote is not null && Returning.Knows(remote);
+            var standing = isHeard ? Standing.Heard : isReturning ? Standing.Vouched : Standing.Stranger;
+            place = new ConnectionPlace(this, address, remote) { Standing = standing, IsReturning = isReturning };
             place.WaitingNode = _waiting.Add(place);
             place.AddressNode = address?.Waiting.Add(place);
             if (address is not null)
@@ -239,15 +241,17 @@ internal sealed class ConnectionLimit : IDisposable
     {
         Stranger,
         Vouched,
+        Heard,
         Keyed,
     }
 
     /// <summary>The connections that have not proved themselves, by their standing and then oldest first.</summary>
     internal sealed class Waiting
     {
-        private readonly LinkedList<ConnectionPlace>[] _byStanding = [[], [], []];
+        private readonly LinkedList<ConnectionPlace>[] _byStanding = [[], [], [], []];
 
-        public ConnectionPlace? Oldest => (_byStanding[0].First ?? _byStanding[1].First ?? _byStanding[2].First)?.Value;
+        public ConnectionPlace? Oldest =>
+            (_byStanding[0].First ?? _byStanding[1].First ?? _byStanding[2].First ?? _byStanding[3].First)?.Value;
 
         public LinkedListNode<ConnectionPlace> Add(ConnectionPlace place) => _byStanding[(int)place.Standing].AddLast(place);
     }

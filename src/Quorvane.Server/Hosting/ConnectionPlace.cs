@@ -18,6 +18,9 @@ internal sealed class ConnectionPlace(ConnectionLimit limit, ConnectionLimit.Add
 
     internal ConnectionLimit.Standing Standing { get; set; }
 
+    /// <summary>It came over UDP from where a player logged in lately.</summary>
+    internal bool IsReturning { get; init; }
+
     internal LinkedListNode<ConnectionPlace>? WaitingNode { get; set; }
 
     internal LinkedListNode<ConnectionPlace>? AddressNode { get; set; }

@@ -79,8 +79,9 @@ internal sealed class GamePort(SocketAcceptor tcp, UdpLoop udp, ITimer sieving) 
     // The library is driven by a thread of the loop's own, which alone calls into it.
     private static (UdpLoop, ITimer)? ListenOnUdp(ServerContext server, ConnectionLimit limit, IPAddress address, int port)
     {
+        var gate = new ConnectGate(limit, server.Options.ConnectRequestsPerSecond, server.Options.Time);
         var listener = new EventBasedNetListener();
-        listener.ConnectionRequestEvent += request => Admit(server, limit, request);
+        listener.ConnectionRequestEvent += request => Admit(server, limit, request, gate.WasHeard(request.RemoteEndPoint));
         listener.NetworkReceiveEvent += (peer, reader, _, _) =>
         {
             (peer.Tag as Inbox)?.Receive(reader.GetRemainingBytes());
@@ -92,7 +93,6 @@ internal sealed class GamePort(SocketAcceptor tcp, UdpLoop udp, ITimer sieving) 
             peer.Tag = null;
         };
 
-        var gate = new ConnectGate(limit, server.Options.ConnectRequestsPerSecond, server.Options.Time);
         var loop = new UdpLoop(listener, UdpOptions.DefaultTimeout, server.Logger, gate) { ReceiveBufferSize = ReceiveBuffer };
         loop.Manager.MaxFragmentsCount = MaxFragments;
         gate.Replies = loop;
@@ -129,9 +129,10 @@ internal sealed class GamePort(SocketAcceptor tcp, UdpLoop udp, ITimer sieving) 
 
     // The limit decides before the library makes a peer. A refused request gets no answer, which would cost a peer of its
     // own, and an evicted peer goes at once and unannounced: it has not proved itself, so it may well not exist.
-    private static void Admit(ServerContext server, ConnectionLimit limit, ConnectionRequest request)
+    // One that answered a challenge goes ahead of those that did not, which a flood from the same address may be.
+    private static void Admit(ServerContext server, ConnectionLimit limit, ConnectionRequest request, bool isHeard)
     {
-        if (limit.Admit(request.RemoteEndPoint.Address, isForgeable: true) is not { } place)
+        if (limit.Admit(request.RemoteEndPoint.Address, isForgeable: true, isHeard) is not { } place)
         {
             request.RejectForce();
             return;

@@ -35,7 +35,7 @@ internal sealed class Inbox
         _session = new Session(peer, maxFrameLength, server.Outboxes.Next(), () => server.IsTickEnding, server.Logger)
         {
             Place = place,
-            IsReturning = place.Standing == ConnectionLimit.Standing.Vouched,
+            IsReturning = place.IsReturning,
             AddressGroup = place.Remote is { } remote ? ReturningPlayers.KeyOf(remote) : 0,
         };
         _handshakeTimer = Deadline(HandshakeTimeLimit, SessionStage.Encrypted);

@@ -98,10 +98,12 @@ internal sealed class ReturningPlayers(TimeProvider time)
     }
 
     /// <summary>Whether a connect request from there is let through now as a returning player's.</summary>
-    public bool TryPass(IPAddress address)
+    /// <param name="isKnown">A player logged in from there within the day, whether or not its budget is spent.</param>
+    public bool TryPass(IPAddress address, out bool isKnown)
     {
         var key = KeyOf(address);
         var now = time.GetTimestamp();
+        isKnown = false;
         lock (_lock)
         {
             if (!_entries.TryGetValue(key, out var entry))
@@ -113,6 +115,7 @@ internal sealed class ReturningPlayers(TimeProvider time)
                 return false;
             }
 
+            isKnown = true;
             entry.Budget = Math.Min(RequestsPerSecond, entry.Budget + (time.GetElapsedTime(entry.Asked, now).TotalSeconds * RequestsPerSecond));
             entry.Asked = now;
             if (entry.Budget < 1)

@@ -20,11 +20,12 @@ public sealed class ConnectGateTests
         Assert.Equal(0, Passing(gate, "2001:db8:1:2::", 10));
 
         LogIn(limit, player);
+        _clock.Advance(TimeSpan.FromSeconds(1));
 
-        // The whole /64 is the player's, and its budget is its own: strangers still get nothing. A day on, the strangers'
-        // budget, full again, is all that is left to its sources too.
+        // The whole /64 is the player's, and its budget is its own: past it, the /64 gets nothing of the strangers', which
+        // is left to them. A day on, the strangers' budget, full again, is all that is left to its sources too.
         Assert.Equal(PerAddress, Passing(gate, "2001:db8:1:2::", PerAddress + 10));
-        Assert.Equal(0, Passing(gate, "192.0.2.", 10));
+        Assert.Equal(1, Passing(gate, "192.0.2.", 10));
         _clock.Advance(TimeSpan.FromSeconds(0.5));
         Assert.Equal(PerAddress / 2, Passing(gate, "2001:db8:1:2::", PerAddress));
         _clock.Advance(TimeSpan.FromDays(1));
