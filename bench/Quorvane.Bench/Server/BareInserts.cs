@@ -7,7 +7,8 @@ namespace Quorvane.Bench;
 
 /// <summary>
 /// The floor of the server's placements: the same rows, put into the server's own file and tables by compiled statements
-/// straight through SQLite, in transactions of the size that the server's were, with nothing else around them.
+/// straight through SQLite, in transactions of the size that the server's were, with nothing else around them. The
+/// connection is set up as the server's writer is, and the log is copied into the file off its path as the server's is.
 /// </summary>
 internal static class BareInserts
 {
@@ -20,9 +21,11 @@ internal static class BareInserts
         connection.Open();
         using (var setup = connection.CreateCommand())
         {
-            setup.CommandText = Quorvane.Server.Database.Settings;
+            setup.CommandText = $"{Quorvane.Server.Database.Settings}; {Quorvane.Server.Database.WriterSettings}";
             setup.ExecuteNonQuery();
         }
+
+        using var checkpoints = new Quorvane.Server.Checkpoints(connection.ConnectionString);
 
         var users = UsersOf(connection);
         var handle = connection.Handle ?? throw new InvalidOperationException("The database did not open.");
@@ -52,6 +55,7 @@ internal static class BareInserts
                 }
 
                 Check(raw.sqlite3_exec(handle, "COMMIT"), handle);
+                checkpoints.Committed();
             }
 
             return watch.Elapsed.TotalMicroseconds / (rows / rowsPerTransaction * rowsPerTransaction);

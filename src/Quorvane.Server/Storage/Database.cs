@@ -9,6 +9,16 @@ public sealed class Database : IDisposable
     internal const string Settings =
         "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON; PRAGMA cache_size = -65536";
 
+    /// <summary>
+    /// The writer's own: it never copies the log itself, and a try to write waits a tenth of a second at most for another
+    /// that holds the file, so that the server's thread goes on answering what needs no write. A statement outside a
+    /// transaction tries again for a second (the least that the library's own wait can be set to).
+    /// </summary>
+    internal const string WriterSettings = "PRAGMA wal_autocheckpoint = 0; PRAGMA busy_timeout = 100";
+
+    /// <summary>How long placements wait, over as many tries as fit, for the file that another holds.</summary>
+    public static readonly TimeSpan LockWait = TimeSpan.FromSeconds(5);
+
     private const string FileName = "server.db";
 
     private readonly List<Statement> _statements = [];
@@ -18,7 +28,7 @@ public sealed class Database : IDisposable
     {
         Connection = connection;
         connection.Open();
-        connection.Execute($"{Settings}; PRAGMA wal_autocheckpoint = 0; PRAGMA busy_timeout = 5000");
+        connection.Execute($"{Settings}; {WriterSettings}");
         IsNew = connection.ExecuteScalar<int>("PRAGMA user_version") == 0;
         _checkpoints = new Checkpoints(connection.ConnectionString);
     }
@@ -38,7 +48,7 @@ public sealed class Database : IDisposable
     public static Database Open(string folder)
     {
         var path = Path.Combine(folder, FileName);
-        var settings = new SqliteConnectionStringBuilder { DataSource = path, Pooling = false };
+        var settings = new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, DefaultTimeout = 1 };
         var connection = new SqliteConnection(settings.ConnectionString);
         try
         {
@@ -56,8 +66,10 @@ public sealed class Database : IDisposable
     public T InTransaction<T>(Func<T> work)
     {
         // The write lock is taken at once: a later upgrade from reading fails without waiting when a grant came between.
+        // Straight through SQLite, as the library would try again for a second where another holds the file.
         var nested = IsInTransaction;
-        Connection.Execute(nested ? "SAVEPOINT nested" : "BEGIN IMMEDIATE");
+        var handle = Connection.Handle ?? throw new InvalidOperationException("The database is closed.");
+        SqliteException.ThrowExceptionForRC(SQLitePCL.raw.sqlite3_exec(handle, nested ? "SAVEPOINT nested" : "BEGIN IMMEDIATE"), handle);
         try
         {
             var result = work();
@@ -74,6 +86,10 @@ public sealed class Database : IDisposable
             throw;
         }
     }
+
+    /// <summary>Whether the file was held by another, so that a write could not begin: trying again later may succeed.</summary>
+    public static bool IsHeldElsewhere(Exception exception) =>
+        exception is SqliteException { SqliteErrorCode: SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED };
 
     public void InTransaction(Action work) => InTransaction(() =>
     {
