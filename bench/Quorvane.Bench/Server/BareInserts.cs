@@ -38,7 +38,13 @@ internal static class BareInserts
             var watch = Stopwatch.StartNew();
             for (var done = 0; done < rows; done += rowsPerTransaction)
             {
-                Check(raw.sqlite3_exec(handle, "BEGIN IMMEDIATE"), handle);
+                // As the server's writer does, it tries again where a copy of the log held the file a moment too long.
+                while (raw.sqlite3_exec(handle, "BEGIN IMMEDIATE") is var begun && begun != raw.SQLITE_OK)
+                {
+                    if (begun != raw.SQLITE_BUSY)
+                        Check(begun, handle);
+                }
+
                 var counts = new Dictionary<(long User, uint Color), int>();
                 for (var i = 0; i < rowsPerTransaction; i++, row++)
                 {

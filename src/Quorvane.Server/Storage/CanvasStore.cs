@@ -43,12 +43,12 @@ internal sealed class CanvasStore(Database database) : Store(database, """
 
     /// <summary>False for an unknown canvas and for one that lies on a board.</summary>
     public bool Delete(int id) =>
-        Sql.Execute("DELETE FROM canvases WHERE id = @id AND id NOT IN (SELECT canvas_id FROM board_canvases)", new { id }) > 0;
+        Write("DELETE FROM canvases WHERE id = @id AND id NOT IN (SELECT canvas_id FROM board_canvases)", new { id }) > 0;
 
     public Rgba[] PixelsOf(int id) =>
         Rgba.FromBytes(Sql.ExecuteScalar<byte[]>("SELECT pixels FROM canvas_pixels WHERE canvas_id = @id", new { id }));
 
-    public void SavePixels(int id, ReadOnlySpan<Rgba> pixels) => Sql.Execute(
+    public void SavePixels(int id, ReadOnlySpan<Rgba> pixels) => Write(
         "REPLACE INTO canvas_pixels VALUES (@id, @bytes)", new { id, bytes = MemoryMarshal.AsBytes(pixels).ToArray() });
 
     /// <summary>Null where none were kept, as by a store older than this table, or for a canvas never played on.</summary>
@@ -57,10 +57,10 @@ internal sealed class CanvasStore(Database database) : Store(database, """
             ? MemoryMarshal.Cast<byte, long>(bytes).ToArray()
             : null;
 
-    public void SaveOwners(int id, ReadOnlySpan<long> owners) => Sql.Execute(
+    public void SaveOwners(int id, ReadOnlySpan<long> owners) => Write(
         "REPLACE INTO canvas_owners VALUES (@id, @bytes)", new { id, bytes = MemoryMarshal.AsBytes(owners).ToArray() });
 
-    public void AddChunk(int id, ReadOnlySpan<HistoryEntry> entries) => Sql.Execute(
+    public void AddChunk(int id, ReadOnlySpan<HistoryEntry> entries) => Write(
         "INSERT INTO history_chunks VALUES (@id, @first, @last, @bytes)",
         new { id, first = entries[0].Time, last = entries[^1].Time, bytes = HistoryEntry.Pack(entries) });
 
