@@ -17,8 +17,11 @@ public sealed class Database : IDisposable
     /// </summary>
     internal const string WriterSettings = "PRAGMA wal_autocheckpoint = 0; PRAGMA busy_timeout = 250";
 
-    /// <summary>How long placements wait, over as many tries as fit, for the file that another holds.</summary>
-    public static readonly TimeSpan LockWait = TimeSpan.FromSeconds(5);
+    /// <summary>
+    /// How long placements wait, over as many tries as fit, for the file that another holds: within the five seconds that
+    /// a client waits for a reply, so that a refusal still reaches it.
+    /// </summary>
+    public static readonly TimeSpan LockWait = TimeSpan.FromSeconds(4);
 
     private static readonly TimeSpan LockTry = TimeSpan.FromMilliseconds(250);
 

@@ -24,7 +24,7 @@ public sealed class HeldFileTests : ServerTest
         using (Hold())
         {
             placed = _painter.Canvas.SetPixel(_pad.Board, _pad.Canvas, Black(1, 0));
-            Wait(4.9);
+            Wait(3.9);
 
             // Only what is stored is shown; the waiting pixel comes as a push once it is.
             Assert.Equal([Ink.Black, Rgba.White, Rgba.White, Rgba.White], Download(_reader, _pad.Canvas, 4));
@@ -49,7 +49,7 @@ public sealed class HeldFileTests : ServerTest
             var placed = _painter.Canvas.SetPixel(_pad.Board, _pad.Canvas, Black(1, 0));
             var newcomer = Server.Connect();
             Assert.False(newcomer.Call(p => p.Guest.Register())?.Success ?? false);
-            Wait(4.9);
+            Wait(3.9);
             _reader.Sync();
             Assert.False(placed.IsCompleted);
 
