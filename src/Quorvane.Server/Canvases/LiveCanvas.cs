@@ -56,7 +56,10 @@ internal sealed class LiveCanvas
     {
         // A newcomer is shown only stored pixels, and then every push after them.
         CommitIfWaiting();
-        foreach (var message in IsWaiting ? CanvasTransfer.Of(_id, StoredPixels(), Width) : _transfer ??= CanvasTransfer.Of(_id, _pixels, Width))
+        var transfer = IsWaiting
+            ? CanvasTransfer.Of(_id, StoredPixels(), Width)
+            : _transfer ??= CanvasTransfer.Of(_id, _pixels, Width);
+        foreach (var message in transfer)
             session.Send(message);
         _subscribers.Add(session);
     }

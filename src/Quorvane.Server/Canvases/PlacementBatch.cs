@@ -22,7 +22,8 @@ internal sealed class PlacementBatch
     public PlacementBatch(ServerContext server)
     {
         _server = server;
-        _retry = server.Options.Time.CreateTimer(_ => server.Post(() => { }), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        _retry = server.Options.Time.CreateTimer(
+            _ => server.Post(() => { }), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
         HoldReply = (call, reply) => _replies.Add((call, reply, call.Caller.IsStoredLater));
         server.AtTickEnd(Commit);
     }
@@ -90,7 +91,9 @@ internal sealed class PlacementBatch
                 _heldSince ??= now;
                 if (now - _heldSince >= Database.LockWait || _server.IsStopping && tried.Elapsed >= Database.LockWait)
                 {
-                    _server.Logger.LogError(exception, $"The data stayed held by another for {Database.LockWait.TotalSeconds:0} s, so a batch of placements was refused");
+                    _server.Logger.LogError(
+                        exception,
+                        $"The data stayed held by another for {Database.LockWait.TotalSeconds:0} s, so a batch of placements was refused");
                     _heldSince = null;
                     return false;
                 }
@@ -100,6 +103,10 @@ internal sealed class PlacementBatch
                     _retry.Change(Retry, Timeout.InfiniteTimeSpan);
                     return null;
                 }
+
+                // No later tick comes to try again, so this one waits between its tries.
+                using var pause = new ManualResetEventSlim();
+                pause.Wait(Retry);
             }
             catch (Exception exception)
             {

@@ -11,9 +11,9 @@ public sealed class Database : IDisposable
 
     /// <summary>
     /// The writer's own: it never copies the log itself, and a try to write waits a quarter of a second at most for another
-    /// that holds the file (the copies of the log among them), so that the server's thread goes on answering what needs no write. Every write begins its
-    /// transaction straight through SQLite (<see cref="InTransaction{T}"/>), as the library tries a statement again for
-    /// as long as its time-out, a second at the least.
+    /// that holds the file (the copies of the log among them), so that the server's thread goes on answering what needs
+    /// no write. Every write begins its transaction straight through SQLite (<see cref="InTransaction{T}"/>), as the
+    /// library tries a statement again for as long as its time-out, a second at the least.
     /// </summary>
     internal const string WriterSettings = "PRAGMA wal_autocheckpoint = 0; PRAGMA busy_timeout = 250";
 
