@@ -10,7 +10,8 @@ namespace Quorvane.Server;
 /// </summary>
 internal sealed class PlacementBatch
 {
-    // While the batch waits for the file, a tick comes this often to try again, whether or not calls come.
+    // While the batch waits for the file, a tick comes this often to try again, whether or not calls come. The tries
+    // follow the clock of the machine, as the file's other holder does, while the wait is told by the server's own.
     private static readonly TimeSpan Retry = TimeSpan.FromMilliseconds(100);
 
     private readonly ServerContext _server;
@@ -22,7 +23,7 @@ internal sealed class PlacementBatch
     public PlacementBatch(ServerContext server)
     {
         _server = server;
-        _retry = server.Options.Time.CreateTimer(
+        _retry = TimeProvider.System.CreateTimer(
             _ => server.Post(() => { }), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
         HoldReply = (call, reply) => _replies.Add((call, reply, call.Caller.IsStoredLater));
         server.AtTickEnd(Commit);
