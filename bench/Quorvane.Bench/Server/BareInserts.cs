@@ -72,7 +72,8 @@ internal static class BareInserts
     private static long[] UsersOf(SqliteConnection connection)
     {
         using var query = connection.CreateCommand();
-        query.CommandText = "SELECT DISTINCT user_id FROM placements WHERE user_id IS NOT NULL";
+        // The players of the latest placements, those of the run, as a player's rows and counts lie together.
+        query.CommandText = "SELECT DISTINCT user_id FROM (SELECT user_id FROM placements ORDER BY id DESC LIMIT 100000) WHERE user_id IS NOT NULL";
         using var reader = query.ExecuteReader();
         var users = new List<long>();
         while (reader.Read())

@@ -65,6 +65,12 @@ internal static class SeededHistory
         foreach (var index in indexes)
             Execute(connection, index);
         Execute(connection, "PRAGMA journal_mode = WAL");
+        connection.Close();
+
+        // A store that the server kept all along holds who placed each pixel, which it would otherwise rebuild once
+        // from all of the placements as the canvas is first loaded.
+        using var database = Database.Open(Path.GetDirectoryName(databaseFile) ?? ".");
+        new CanvasStore(database).SaveOwners(Guest.Canvas, new PlacementStore(database).OwnersOf(Guest.Canvas, Guest.Side, Guest.Side));
         Console.Error.WriteLine(FormattableString.Invariant($"Seeded {Placements:N0} placements in {watch.Elapsed.TotalSeconds:0.0} s."));
     }
 
