@@ -15,7 +15,7 @@ internal sealed class ServerProcess : IAsyncDisposable
 
     public TimeSpan ProcessorTime => _process.ProcessorTime;
 
-    /// <inheritdoc cref="ChildProcess.Memory"/>
+    /// <summary>The bytes that are resident now, and the most that ever were.</summary>
     public (long Resident, long Peak) Memory => _process.Memory;
 
     /// <summary>The file that holds what it stored.</summary>

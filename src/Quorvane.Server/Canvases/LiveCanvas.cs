@@ -66,6 +66,8 @@ internal sealed class LiveCanvas
 
     public void Unsubscribe(Session session) => _subscribers.Remove(session);
 
+    public bool Has(Session subscriber) => _subscribers.Contains(subscriber);
+
     /// <summary>
     /// Paints the changes, each of a different pixel, and hands them to the batch to be stored and pushed. False, with
     /// nothing painted, when the open chunk is full and cannot be closed while another holds the file.
@@ -134,11 +136,12 @@ internal sealed class LiveCanvas
         if (_unpushed.Count == 0)
             return;
 
-        var messages = _unpushed.Chunk(CanvasTransfer.PixelsPerPush).Select(pixels => Push.CanvasUpdates.OnPixelsChanged(_id, pixels));
-        foreach (var message in messages)
+        // Encoded once for every subscriber; each connection only seals it with its own key.
+        foreach (var updates in _unpushed.Chunk(CanvasTransfer.PixelsPerPush))
         {
+            var (message, pixels) = (Push.CanvasUpdates.OnPixelsChanged(_id, updates), new Outbox.Pixels(_id, updates));
             foreach (var session in _subscribers)
-                session.Send(message);
+                session.Send(message, pixels);
         }
 
         _unpushed.Clear();
