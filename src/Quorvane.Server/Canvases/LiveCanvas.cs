@@ -16,7 +16,7 @@ internal sealed class LiveCanvas
     private readonly List<long?> _waitingOwners = [];
     private readonly List<PixelUpdateDTO> _unpushed = [];
     private readonly HashSet<Session> _subscribers = [];
-    private ServerMessage[]? _transfer;
+    private readonly CanvasTransfer _transfer;
     private long _lastTime;
 
     public LiveCanvas(CanvasDTO canvas, Database database, Stores stores, PlacementBatch batch)
@@ -24,6 +24,7 @@ internal sealed class LiveCanvas
         (_id, _database, _stores, _batch) = (canvas.Id, database, stores, batch);
         (Width, Height) = ((int)canvas.Width, (int)canvas.Height);
         _pixels = stores.Canvases.PixelsOf(_id);
+        _transfer = new CanvasTransfer(_id, _pixels, Width);
         _lastTime = stores.Canvases.ChunksOf(_id).LastOrDefault()?.ToTimestamp ?? 0;
         foreach (var entry in stores.Placements.After(_id, _lastTime))
             Apply(entry);
@@ -38,14 +39,20 @@ internal sealed class LiveCanvas
 
     public Rgba this[int x, int y] => _pixels[y * Width + x];
 
+    /// <summary>The lane of the canvas's pushes, and of the replies that follow them.</summary>
+    public int Lane => CanvasTransfer.LaneOf(_id);
+
     public bool IsPaintable(int x, int y) => x < Width && y < Height && !this[x, y].IsTransparent;
 
     public void Subscribe(Session session)
     {
-        // A newcomer is shown only stored pixels, and then every push after them.
+        // A newcomer is shown only stored pixels, and then every push after them, which wait behind the picture.
         CommitIfWaiting();
-        foreach (var message in _transfer ??= CanvasTransfer.Of(_id, _pixels, Width))
-            session.Send(message);
+        var pushes = _transfer.For(session.MaxFrameLength - Limits.FrameOverhead);
+        if (pushes is ServerMessage[] { Length: 1 } whole)
+            session.Send(whole[0].InLane(Lane));
+        else
+            session.Send(pushes, Lane);
         _subscribers.Add(session);
     }
 
@@ -108,7 +115,8 @@ internal sealed class LiveCanvas
         if (_unpushed.Count == 0)
             return;
 
-        var messages = _unpushed.Chunk(CanvasTransfer.PixelsPerPush).Select(pixels => Push.CanvasUpdates.OnPixelsChanged(_id, pixels));
+        var messages = _unpushed.Chunk(CanvasTransfer.PixelsPerPush)
+            .Select(pixels => Push.CanvasUpdates.OnPixelsChanged(_id, pixels).InLane(Lane));
         foreach (var message in messages)
         {
             foreach (var session in _subscribers)
@@ -125,12 +133,12 @@ internal sealed class LiveCanvas
         {
             var entry = _openChunk[^1];
             _pixels[entry.Y * Width + entry.X] = entry.Previous;
+            _transfer.Changed(entry.Y);
             _openChunk.RemoveAt(_openChunk.Count - 1);
         }
 
         _waitingOwners.Clear();
         _unpushed.Clear();
-        _transfer = null;
     }
 
     private void CommitIfWaiting()
@@ -141,7 +149,7 @@ internal sealed class LiveCanvas
 
     private void Apply(HistoryEntry entry)
     {
-        _transfer = null;
+        _transfer.Changed(entry.Y);
         _pixels[entry.Y * Width + entry.X] = entry.Color;
         _openChunk.Add(entry);
         _lastTime = entry.Time;

@@ -14,7 +14,7 @@ internal sealed class PlacementBatch
     public PlacementBatch(ServerContext server)
     {
         (_database, _logger) = (server.Database, server.Logger);
-        HoldReply = (call, reply) => _replies.Add((call, reply, call.Caller.IsStoredLater));
+        HoldReply = (call, reply) => _replies.Add((call, reply.InLane(call.Caller.ReplyLane), call.Caller.IsStoredLater));
         server.AtTickEnd(Commit);
     }
 

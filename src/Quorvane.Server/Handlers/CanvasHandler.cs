@@ -21,7 +21,7 @@ internal sealed class CanvasHandler(ServerContext server, Stores stores, LiveCan
             return false;
 
         canvas.Paint([pixel], caller.UserId, server.UtcNow);
-        canvases.HoldReply(caller);
+        canvases.HoldReply(caller, canvas);
         return true;
     }
 

@@ -135,7 +135,7 @@ internal sealed class GamePort(SocketAcceptor tcp, UdpLoop udp, ITimer sieving) 
             return;
         }
 
-        peer.Tag = new Inbox(server, new UdpTransport.Peer(peer), int.MaxValue, place, isForgeable: true);
+        peer.Tag = new Inbox(server, new UdpTransport.Peer(peer, server.Logger), UdpLoop.MaxMessageSize, place, isForgeable: true);
         // A TCP connection may take the place, on a thread that must not call into the library.
         var loop = UdpLoop.Of(peer.NetManager);
         place.OnEvicted(() => loop?.Post(() => peer.NetManager.DisconnectPeerForce(peer)));

@@ -52,6 +52,9 @@ public sealed class Session
     /// <summary>The current call's reply stands only once its change is stored.</summary>
     internal bool IsStoredLater { get; set; }
 
+    /// <summary>The lane of the change's push, in which the replies that <see cref="ReplyHold"/> holds follow it.</summary>
+    internal int ReplyLane { get; set; }
+
     /// <summary>The connection's room on the server, which it earns as it comes further.</summary>
     internal ConnectionPlace? Place { get; init; }
 
@@ -64,6 +67,16 @@ public sealed class Session
             _logger.LogError($"{message.Route} was not sent to {this}: {message.FrameLength} bytes do not fit one message");
         else if (IsOpen)
             Hand(new Outbox.Step(this, message, Cipher));
+    }
+
+    /// <summary>
+    /// Never blocks: the messages go out in <paramref name="lane"/>, after those sent there before, each made as the
+    /// connection takes the ones before it. Each must fit one message.
+    /// </summary>
+    public void Send(IEnumerable<ServerMessage> messages, int lane)
+    {
+        if (IsOpen)
+            Hand(new Outbox.Step(this, null, Cipher) { Series = messages, Lane = lane });
     }
 
     /// <summary>Safe inside a loop over sessions: <see cref="Sessions.LoggedOut"/> follows later. What was sent before still goes out.</summary>

@@ -67,7 +67,7 @@ public sealed class CanvasHandlerTests : ServerTest
             .ToArray();
         var (_, canvas) = AddBoard(new(400, 300, Pixels: MemoryMarshal.AsBytes(noise.AsSpan()).ToArray()));
 
-        Assert.True(noise.SequenceEqual(Download(Server.Join(), canvas, 400)));
+        DownloadUntil(Server.Join(), canvas, 400, noise);
     }
 
     [Fact]
