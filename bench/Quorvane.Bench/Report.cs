@@ -8,4 +8,7 @@ internal sealed class Report(TextWriter output)
     /// <summary>The median of the rounds, then their spread, since one round on a shared machine proves little.</summary>
     public void Figure(string name, IReadOnlyCollection<double> rounds) => output.WriteLine(FormattableString.Invariant(
         $"{name} {Timing.Median(rounds):0.###} ({rounds.Min():0.###} to {rounds.Max():0.###} in {rounds.Count} rounds)"));
+
+    /// <summary>A figure that could not be measured, and why, in place of its value.</summary>
+    public void Failure(string name, string reason) => output.WriteLine($"{name} failed ({reason.TrimEnd('.')})");
 }
