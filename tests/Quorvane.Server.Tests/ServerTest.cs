@@ -39,15 +39,17 @@ public abstract class ServerTest : IDisposable
 
     /// <summary>
     /// Waits until a new subscriber has been shown <paramref name="expected"/>, whose picture and pixels may come after
-    /// the replies to later calls.
+    /// the replies to later calls. Gives the number of pushes that it took.
     /// </summary>
-    private protected static void DownloadUntil(TestPlayer player, int canvasId, int width, Rgba[] expected)
+    private protected static int DownloadUntil(TestPlayer player, int canvasId, int width, Rgba[] expected)
     {
         player.ClearPushes();
         player.Canvas.Subscribe(canvasId);
         player.Until(() => player.HasHeard(RouteTable.CanvasUpdatesOnCanvasData)
             && Painted(player.Pushes(), width).SequenceEqual(expected));
+        var pushes = player.Pushes().Count;
         player.ClearPushes();
+        return pushes;
     }
 
     private static Rgba[] Painted(IReadOnlyList<RecordedMessage> pushes, int width)
