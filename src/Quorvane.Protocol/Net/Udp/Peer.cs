@@ -9,8 +9,8 @@ namespace UdpTransport;
 /// </summary>
 public sealed class Peer : PeerBase
 {
-    // About 90 MB, more than the largest canvas takes deflated, which only a peer that takes nothing lets pile up.
-    private const int MaxWaitingPackets = 65_536;
+    // About 130 MB, twice the longest message, which only a peer that takes nothing lets pile up.
+    private const int MaxWaitingPackets = 131_072;
 
     // A peer on a link that loses every packet for a while still takes some of what waits in that time; one that takes
     // none for this long while more comes never acknowledges, and what it is sent would only pile up.

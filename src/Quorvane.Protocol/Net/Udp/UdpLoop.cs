@@ -22,9 +22,10 @@ public sealed class UdpLoop
     public const int Channels = 8;
 
     /// <summary>
-    /// The longest message, which the library splits into as many packets as it can number, of its smallest size.
+    /// The longest message: the library splits one into at most 65,535 packets, which carry about a kilobyte each
+    /// until it finds that the way takes longer ones.
     /// </summary>
-    public const int MaxMessageSize = 64 << 20;
+    public const int MaxMessageSize = 60 << 20;
 
     // The library's own tick, for pings, time-outs and resends. Every pass that sends or receives runs it as well, so
     // a slower pace delays neither replies nor acknowledgements, and a quiet connection seldom wakes anything.
