@@ -21,6 +21,11 @@ internal sealed class PlayedOnBoard : IAsyncDisposable
     // canvas that has not come yet leaves thousands unlike it.
     private const double UnreachedShare = 0.0005;
 
+    // Starts as slow as this keep to fewer rounds, so that a figure that misses by far does not take many minutes.
+    private const long SlowStart = 10_000;
+    private const string Reference = "tcp";
+    private const int SlowRounds = 3;
+
     private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(15);
     private static readonly TimeSpan Steady = TimeSpan.FromSeconds(3);
 
@@ -82,11 +87,12 @@ internal sealed class PlayedOnBoard : IAsyncDisposable
         {
             await Prepare(transport, limit);
             Relay.Conditions = conditions;
-            var rounds = new List<double>();
-            while (rounds.Count < Timing.Rounds)
+            var (rounds, slowest) = (new List<double>(), 0L);
+            while (rounds.Count < (slowest > SlowStart ? SlowRounds : Timing.Rounds))
             {
                 var (milliseconds, bytes) = await TimeStart(Arguments(transport), limit);
                 rounds.Add(measure?.Invoke(milliseconds, bytes) ?? milliseconds);
+                slowest = Math.Max(slowest, milliseconds);
             }
 
             report.Figure(name, rounds);
@@ -109,19 +115,29 @@ internal sealed class PlayedOnBoard : IAsyncDisposable
         _data.Dispose();
     }
 
-    /// <summary>The player's first start, and what the display shows once the canvas has all come, over a clear link.</summary>
+    /// <summary>
+    /// The player's first start, and what the display shows once the canvas has all come, over a clear link by TCP,
+    /// which has carried every board whole so far.
+    /// </summary>
     private async Task Prepare(string transport, TimeSpan limit)
     {
         Relay.Conditions = LinkConditions.Clear;
-        if (_started.Add(transport))
+        foreach (var each in new[] { Reference, transport }.Where(_started.Add))
         {
-            await using var first = await RealWindow.Open(Arguments(transport));
-            await first.ClickMainButton();
-            await first.Shows("the board", RealWindow.ShowsBoard);
-            await first.Close();
+            try
+            {
+                await using var first = await RealWindow.Open(Arguments(each));
+                await first.ClickMainButton();
+                await first.Shows("the board", RealWindow.ShowsBoard);
+                await first.Close();
+            }
+            catch (Xunit.Sdk.XunitException failed)
+            {
+                throw new InvalidOperationException($"In the first start by {each.ToUpperInvariant()}: {failed.Message}", failed);
+            }
         }
 
-        _whole ??= await WholePicture(Arguments(transport), limit);
+        _whole ??= await WholePicture(Arguments(Reference), limit);
     }
 
     /// <summary>
@@ -198,9 +214,9 @@ internal sealed class PlayedOnBoard : IAsyncDisposable
         while (since.Elapsed < Steady || last.Count == 0)
         {
             if (game.HasExited)
-                throw new InvalidOperationException("The game ended before the canvas stood still on the display.");
+                throw new InvalidOperationException("Over a clear link by TCP the game ended before the canvas stood still on the display.");
             if (watch.Elapsed > limit + Steady)
-                throw new TimeoutException($"The canvas did not stand still on the display within {limit.TotalSeconds:0} s.");
+                throw new TimeoutException($"Over a clear link by TCP the canvas did not stand still on the display within {limit.TotalSeconds:0} s.");
             await Task.Delay(PollInterval * 10, TimeProvider.System);
             using var screen = display.Capture();
             var shown = RealWindow.ShowsBoard(screen) ? CanvasPixels(screen) : [];

@@ -20,14 +20,17 @@ public sealed partial class TestGame : HeadlessHost
     private readonly HashSet<Task> _callsOfLostConnections = [];
     private TimeSpan _timeSpentOnFiles;
 
-    private TestGame(TestGameOptions options, TestServer server, TestServices services, GameSettings settings)
+    private TestGame(TestGameOptions options, TestServer server, Relay? relay, TestServices services, GameSettings settings)
         : base(options.Width, options.Height, options.Scale, server.Clock)
     {
-        (_options, Server, Services, Settings) = (options, server, services, settings);
+        (_options, Server, Relay, Services, Settings) = (options, server, relay, services, settings);
         Launch();
     }
 
     public TestServer Server { get; }
+
+    /// <summary>What stands between the game and the server, when the options ask for a link.</summary>
+    public Relay? Relay { get; }
 
     public TestServices Services { get; }
 
@@ -60,23 +63,26 @@ public sealed partial class TestGame : HeadlessHost
     {
         options ??= new TestGameOptions();
         TestServer? server = null;
+        Relay? relay = null;
         TestServices? services = null;
         try
         {
             server = new TestServer(new FakeTimeProvider(Noon), adjust: options.ServerOptions);
+            relay = options.Link is { } link ? new Relay(server.Port, link) : null;
             services = new TestServices();
-            var settings = options.Settings(SettingsFor(server, options.Transport));
+            var settings = options.Settings(SettingsFor(relay?.Port ?? server.Port, options.Transport));
             Provide(services, settings);
             options.PrepareServer?.Invoke(server);
             options.PrepareServices?.Invoke(services);
-            var game = new TestGame(options, server, services, settings);
-            (server, services) = (null, null);
+            var game = new TestGame(options, server, relay, services, settings);
+            (server, relay, services) = (null, null, null);
             return game;
         }
         finally
         {
             // Only when the game could not be made: it owns them from then on.
             services?.Dispose();
+            relay?.Dispose();
             server?.Dispose();
         }
     }
@@ -169,17 +175,18 @@ public sealed partial class TestGame : HeadlessHost
     {
         base.Shutdown();
         Server.Dispose();
+        Relay?.Dispose();
         Services.Dispose();
         foreach (var error in Server.Log.Errors)
             Engine.Log.Error($"On the server: {error}");
     }
 
-    private static GameSettings SettingsFor(TestServer server, Transport transport)
+    private static GameSettings SettingsFor(int port, Transport transport)
     {
         var kind = transport == Transport.Udp ? TransportKind.Udp : TransportKind.Tcp;
 
         // A probe of loopback also works on a machine that has no network.
-        return GameSettings.Default.WithServers(new ServerAddress(kind, TestServer.Host, server.Port)) with
+        return GameSettings.Default.WithServers(new ServerAddress(kind, TestServer.Host, port)) with
         {
             AddressProbe = IPAddress.Loopback,
         };

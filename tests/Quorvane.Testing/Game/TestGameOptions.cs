@@ -16,6 +16,9 @@ public sealed record TestGameOptions
 
     public Transport Transport { get; init; } = Transport.Tcp;
 
+    /// <summary>Puts a relay between the game and its server, which carries what crosses as these say.</summary>
+    public LinkConditions? Link { get; init; }
+
     /// <summary>Granted by <see cref="TestGame.AcceptTerms"/>, between the registration and the first login.</summary>
     public UserAccessLevel AccessLevel { get; init; } = UserAccessLevel.User;
 

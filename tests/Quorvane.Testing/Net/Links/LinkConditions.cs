@@ -47,7 +47,7 @@ public sealed record LinkConditions
     /// <summary>What one read of a stream takes: under a bandwidth, what crosses in a hundredth of a second.</summary>
     internal int StreamPiece => BytesPerSecond > 0 ? (int)Math.Clamp(BytesPerSecond / 100, 1460, LargestPiece) : LargestPiece;
 
-    private const int LargestPiece = 65_536;
+    internal const int LargestPiece = 65_536;
 
     public static LinkConditions Delayed(int milliseconds) => new() { Delay = TimeSpan.FromMilliseconds(milliseconds) };
 

@@ -87,13 +87,14 @@ public sealed partial class Relay
                 continue;
             }
 
-            if (!_timeline.HasRoom(toServer, datagram.Length, conditions.HeldBytes))
+            var buffer = ArrayPool<byte>.Shared.Rent(datagram.Length);
+            if (!_timeline.HasRoom(toServer, buffer.Length, conditions.HeldBytes))
             {
+                ArrayPool<byte>.Shared.Return(buffer);
                 lane.Counters.Drop();
                 continue;
             }
 
-            var buffer = ArrayPool<byte>.Shared.Rent(datagram.Length);
             datagram.CopyTo(buffer);
             var arrival = lane.Arrival(conditions, datagram.Length, isDatagram: true, isHeldBack);
             _timeline.Add(new Datagram(flow, toServer, buffer, datagram.Length), arrival);
@@ -215,7 +216,7 @@ public sealed partial class Relay
         {
             lock (_waiting)
             {
-                _bytes[datagram.ToServer ? 1 : 0] += datagram.Length;
+                _bytes[datagram.ToServer ? 1 : 0] += datagram.Buffer.Length;
                 var isNext = !_waiting.TryPeek(out _, out var next) || arrival < next.Arrival;
                 _waiting.Enqueue(datagram, (arrival, _order++));
                 if (isNext)
@@ -255,7 +256,7 @@ public sealed partial class Relay
                     while (_waiting.TryPeek(out var datagram, out var when) && when.Arrival <= now)
                     {
                         _waiting.Dequeue();
-                        _bytes[datagram.ToServer ? 1 : 0] -= datagram.Length;
+                        _bytes[datagram.ToServer ? 1 : 0] -= datagram.Buffer.Length;
                         due.Add(datagram);
                     }
                 }

@@ -123,26 +123,26 @@ public sealed partial class Relay
 
         public void Read()
         {
+            var read = GC.AllocateUninitializedArray<byte>(LinkConditions.LargestPiece);
             try
             {
                 while (true)
                 {
                     var conditions = joint.Relay.Conditions;
-                    var buffer = ArrayPool<byte>.Shared.Rent(conditions.StreamPiece);
-                    var length = from.Receive(buffer.AsSpan(0, conditions.StreamPiece));
+                    var length = from.Receive(read.AsSpan(0, conditions.StreamPiece));
                     if (length == 0)
-                    {
-                        ArrayPool<byte>.Shared.Return(buffer);
                         return;
-                    }
 
+                    // Each piece takes a buffer of about its own size, so that many small ones hold little.
+                    var buffer = ArrayPool<byte>.Shared.Rent(length);
+                    read.AsSpan(0, length).CopyTo(buffer);
                     var arrival = lane.Arrival(conditions, length, isDatagram: false);
                     lock (_pieces)
                     {
-                        while (_bytes > 0 && _bytes + length > conditions.HeldBytes && !joint.IsClosed)
+                        while (_bytes > 0 && _bytes + buffer.Length > conditions.HeldBytes && !joint.IsClosed)
                             Monitor.Wait(_pieces, BlackoutCheckMilliseconds);
                         _pieces.Enqueue((buffer, length, arrival));
-                        _bytes += length;
+                        _bytes += buffer.Length;
                         Monitor.PulseAll(_pieces);
                     }
                 }
@@ -208,7 +208,7 @@ public sealed partial class Relay
                     }
 
                     _pieces.Dequeue();
-                    _bytes -= piece.Length;
+                    _bytes -= piece.Buffer.Length;
                     Monitor.PulseAll(_pieces);
                     return (piece.Buffer, piece.Length);
                 }
