@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Runtime.InteropServices;
 
@@ -17,6 +18,11 @@ internal sealed class CanvasTransfer
 
     // A piece of this many pixels deflates about as well as the whole, and a change costs only its piece again.
     private const int PiecePixels = 1 << 16;
+
+    // A pixel record: its presence, both positions and the colour; a push's body holds them behind its canvas and count.
+    private const int RecordSize = 8;
+    private const int PushHeader = sizeof(int) + 1 + sizeof(int);
+    private const byte LongArray = 255;
 
     // An empty last block, which ends a stream of pieces.
     private static readonly byte[] LastBlock = [0x03, 0x00];
@@ -118,26 +124,38 @@ internal sealed class CanvasTransfer
         return [.. _pieces.Take(kept).SelectMany(piece => piece!), .. Deflate(Plain(_pixels.AsSpan(start)), isLast: true)];
     }
 
-    // Every opaque pixel of the rows that the picture left plain, unless it is as plain as that.
+    // Every opaque pixel of the rows that the picture left plain, unless it is as plain as that. The pushes are written
+    // as the generated encoder writes them, record by record, without an object for each of millions of pixels.
     private IEnumerable<ServerMessage> Painting(Rgba[] rows, int start)
     {
-        var updates = new List<PixelUpdateDTO>(PixelsPerPush);
-        for (var i = 0; i < rows.Length; i++)
+        var route = Push.CanvasUpdates.OnPixelsChanged(_id, []).Route;
+        for (var next = 0; next < rows.Length;)
         {
-            if (!rows[i].IsOpaque || rows[i] == Rgba.White)
-                continue;
-
-            var at = start + i;
-            updates.Add(rows[i].ToUpdate(at % _width, at / _width));
-            if (updates.Count == PixelsPerPush)
+            var body = new byte[PushHeader + PixelsPerPush * RecordSize];
+            var (count, at) = (0, PushHeader);
+            for (; next < rows.Length && count < PixelsPerPush; next++)
             {
-                yield return Push.CanvasUpdates.OnPixelsChanged(_id, [.. updates]);
-                updates.Clear();
-            }
-        }
+                var pixel = rows[next];
+                if (!pixel.IsOpaque || pixel == Rgba.White)
+                    continue;
 
-        if (updates.Count > 0)
-            yield return Push.CanvasUpdates.OnPixelsChanged(_id, [.. updates]);
+                var place = start + next;
+                body[at] = 1;
+                BinaryPrimitives.WriteUInt16LittleEndian(body.AsSpan(at + 1), (ushort)(place % _width));
+                BinaryPrimitives.WriteUInt16LittleEndian(body.AsSpan(at + 3), (ushort)(place / _width));
+                (body[at + 5], body[at + 6], body[at + 7]) = (pixel.R, pixel.G, pixel.B);
+                (count, at) = (count + 1, at + RecordSize);
+            }
+
+            if (count == 0)
+                yield break;
+
+            // The canvas, then the count behind the mark of a long array.
+            BinaryPrimitives.WriteInt32LittleEndian(body, _id);
+            body[sizeof(int)] = LongArray;
+            BinaryPrimitives.WriteInt32LittleEndian(body.AsSpan(sizeof(int) + 1), count);
+            yield return new ServerMessage(route, body.AsMemory(0, at));
+        }
     }
 
     // Pushed pixels are opaque, so the half-transparent ones have to stay as they are.
