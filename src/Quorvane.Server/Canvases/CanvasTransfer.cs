@@ -33,6 +33,7 @@ internal sealed class CanvasTransfer
     private readonly int _rowsPerPiece;
     private readonly byte[]?[] _pieces;
     private byte[]? _whole;
+    private Framed? _framed;
 
     public CanvasTransfer(int id, Rgba[] pixels, int width)
     {
@@ -53,6 +54,7 @@ internal sealed class CanvasTransfer
     {
         _pieces[y / _rowsPerPiece] = null;
         _whole = null;
+        _framed = null;
     }
 
     /// <summary>
@@ -65,10 +67,16 @@ internal sealed class CanvasTransfer
         if ((_whole ??= [.. _pieces.SelectMany(piece => piece!), .. LastBlock]).Length <= maxValueLength)
             return [Push.CanvasUpdates.OnCanvasData(_id, _whole)];
 
-        var (kept, picture) = Picture(maxValueLength);
-        var rest = _pixels.AsSpan(Math.Min(_pixels.Length, kept * _rowsPerPiece * _width)).ToArray();
-        var pushes = Painting(rest, _pixels.Length - rest.Length);
-        return picture is null ? pushes : pushes.Prepend(Push.CanvasUpdates.OnCanvasData(_id, picture));
+        // Newcomers until the next change share the picture and the copy of the rows that their pixels paint.
+        if (_framed?.MaxValueLength != maxValueLength)
+        {
+            var (kept, picture) = Picture(maxValueLength);
+            var rest = _pixels.AsSpan(Math.Min(_pixels.Length, kept * _rowsPerPiece * _width)).ToArray();
+            _framed = new(maxValueLength, picture is null ? null : Push.CanvasUpdates.OnCanvasData(_id, picture), rest);
+        }
+
+        var pushes = Painting(_framed.Rest, _pixels.Length - _framed.Rest.Length);
+        return _framed.Picture is { } first ? pushes.Prepend(first) : pushes;
     }
 
     // The pieces that changed, each deflated on a core of its own.
@@ -184,4 +192,7 @@ internal sealed class CanvasTransfer
 
         return output.ToArray();
     }
+
+    // The pushes for connections whose messages carry so much: a picture, if any fits, and the rows left plain in it.
+    private sealed record Framed(int MaxValueLength, ServerMessage? Picture, Rgba[] Rest);
 }
