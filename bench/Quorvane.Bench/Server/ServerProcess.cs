@@ -15,6 +15,9 @@ internal sealed class ServerProcess : IAsyncDisposable
 
     public TimeSpan ProcessorTime => _process.ProcessorTime;
 
+    /// <summary>The bytes that are resident now, and the most that ever were.</summary>
+    public (long Resident, long Peak) Memory => _process.Memory;
+
     /// <summary>The file that holds what it stored.</summary>
     public string DatabaseFile => Directory.GetFiles(Data.Path, "server.db", SearchOption.AllDirectories).Single();
 

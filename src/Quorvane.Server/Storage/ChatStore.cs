@@ -69,10 +69,11 @@ internal sealed class ChatStore(Database database) : Store(database, """
         $"{SelectMessages} WHERE channel_id = @channelId AND ticks < @Ticks ORDER BY ticks DESC LIMIT @count",
         new { channelId, time.Ticks, count });
 
-    public ChannelNotificationResponseDTO UnreadIn(int channelId, long readTicks, string mention)
+    /// <summary>What the reader has not read of a channel since the time: the reader's own messages do not count.</summary>
+    public ChannelNotificationResponseDTO UnreadIn(int channelId, long readerId, long readTicks, string mention)
     {
-        const string unread = "FROM messages WHERE channel_id = @channelId AND ticks > @readTicks";
-        var arguments = new { channelId, readTicks, mention, type = ChatMessageTypeDTO.Text, limit = Limits.ListLength };
+        const string unread = "FROM messages WHERE channel_id = @channelId AND ticks > @readTicks AND user_id != @readerId";
+        var arguments = new { channelId, readerId, readTicks, mention, type = ChatMessageTypeDTO.Text, limit = Limits.ListLength };
         var (count, lastId) = Sql.QuerySingle<(int, int)>($"SELECT COUNT(*), IFNULL(MAX(id), 0) {unread}", arguments);
         var mentions = Sql.Query<int>(
             $"SELECT id {unread} AND type = @type AND instr(text, @mention) ORDER BY ticks DESC LIMIT @limit", arguments);
