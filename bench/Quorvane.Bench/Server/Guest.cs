@@ -5,7 +5,6 @@ using Microsoft.Extensions.Time.Testing;
 using Quorvane.Gameplay.Dto;
 using Quorvane.Testing;
 using Routing;
-using TcpTransport;
 
 namespace Quorvane.Bench;
 
@@ -23,12 +22,12 @@ internal sealed class Guest : IDisposable, IBodyReader
     private PixelPush _push;
     private Action<PixelUpdate> _onPixel = delegate { };
 
-    public Guest(int port, string folder, int firstPlace, int placeStep)
+    public Guest(int port, string folder, int firstPlace, int placeStep, Transport transport)
     {
         (_nextPlace, PlaceStep) = (firstPlace, placeStep);
         var log = new NetLog();
         Client = new Client("1.0.0", folder, log.Output, new FakeTimeProvider());
-        Client.UseProvider(new TcpTransportProvider().GetProvider(log.Logger, new TcpProviderConfig { IpAddress = TestServer.Host, Port = port }));
+        Client.UseProvider(RoundTripBenchmark.Provider(transport, port, log.Logger));
         Client.Reconnect(force: false);
     }
 

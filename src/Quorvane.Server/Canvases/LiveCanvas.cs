@@ -115,12 +115,12 @@ internal sealed class LiveCanvas
         if (_unpushed.Count == 0)
             return;
 
-        var messages = _unpushed.Chunk(CanvasTransfer.PixelsPerPush)
-            .Select(pixels => Push.CanvasUpdates.OnPixelsChanged(_id, pixels).InLane(Lane));
-        foreach (var message in messages)
+        // Encoded once for every subscriber; each connection only seals it with its own key.
+        foreach (var updates in _unpushed.Chunk(CanvasTransfer.PixelsPerPush))
         {
+            var (message, pixels) = (Push.CanvasUpdates.OnPixelsChanged(_id, updates).InLane(Lane), new Outbox.Pixels(_id, updates));
             foreach (var session in _subscribers)
-                session.Send(message);
+                session.Send(message, pixels);
         }
 
         _unpushed.Clear();

@@ -7,6 +7,8 @@ namespace Quorvane.Server;
 /// <summary>One client's connection.</summary>
 public sealed class Session
 {
+    private const int LongestSealedAtOnce = 64 << 10;
+
     private readonly Outbox _outbox;
     private readonly Func<bool> _sendsLater;
     private readonly ILogger _logger;
@@ -61,12 +63,15 @@ public sealed class Session
     public bool Fits(ServerMessage message) => message.FrameLength <= MaxFrameLength;
 
     /// <summary>Never blocks: the message goes out after those sent before. One that does not fit is logged as an error and left out.</summary>
-    public void Send(ServerMessage message)
+    public void Send(ServerMessage message) => Send(message, null);
+
+    /// <summary>As <see cref="Send(ServerMessage)"/>, for a push of these pixels, which may go out with the next ones.</summary>
+    internal void Send(ServerMessage message, Outbox.Pixels? pixels)
     {
         if (!Fits(message))
             _logger.LogError($"{message.Route} was not sent to {this}: {message.FrameLength} bytes do not fit one message");
         else if (IsOpen)
-            Hand(new Outbox.Step(this, message, Cipher));
+            Hand(new Outbox.Step(this, message, Cipher, pixels));
     }
 
     /// <summary>
@@ -75,8 +80,9 @@ public sealed class Session
     /// </summary>
     public void Send(IEnumerable<ServerMessage> messages, int lane)
     {
+        // Sealed on the outbox's thread, as a series may be a whole canvas.
         if (IsOpen)
-            Hand(new Outbox.Step(this, null, Cipher) { Series = messages, Lane = lane });
+            _outbox.Take(new Outbox.Step(this, null, Cipher) { Series = messages, Lane = lane }, atOnce: false);
     }
 
     /// <summary>Safe inside a loop over sessions: <see cref="Sessions.LoggedOut"/> follows later. What was sent before still goes out.</summary>
@@ -94,7 +100,9 @@ public sealed class Session
             Hand(new Outbox.Step(this, null, cipher));
     }
 
-    private void Hand(Outbox.Step step) => _outbox.Take(step, atOnce: !_sendsLater());
+    // A long message, such as a canvas's picture, is sealed on the outbox's thread, where it holds up no other work.
+    private void Hand(Outbox.Step step) =>
+        _outbox.Take(step, atOnce: !_sendsLater() && (step.Message?.FrameLength ?? 0) <= LongestSealedAtOnce);
 
     public override string ToString() => UserId == 0 ? $"{Peer.EndPoint}" : $"user {UserId} at {Peer.EndPoint}";
 }

@@ -46,6 +46,9 @@ public sealed class MessageSocket(Socket socket, ILogger logger, ReceiveBudget? 
 
     public bool Connected => EndPoint is not null && !_closing;
 
+    /// <summary>Whether messages wait that the sending has not taken yet.</summary>
+    public bool IsBehind => Volatile.Read(ref _queuedBytes) > 0;
+
     /// <summary>False when the attempt failed, ran out of time or was closed.</summary>
     public async Task<bool> ConnectAsync(string host, int port, int timeout)
     {
