@@ -32,6 +32,7 @@ public abstract class ServerTest : IDisposable
     {
         player.ClearPushes();
         player.Canvas.Subscribe(canvasId);
+        player.Until(() => player.HasHeard(RouteTable.CanvasUpdatesOnCanvasData));
         var pixels = Painted(player.Pushes(), width);
         player.ClearPushes();
         return pixels;
