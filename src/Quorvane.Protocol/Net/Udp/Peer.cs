@@ -123,6 +123,7 @@ public sealed class Peer : PeerBase
         }
 
         netPeer.Send(buffer, channel, method);
+        _loop?.Sent();
         _waitingAfterSend = Waiting(netPeer);
 
         // This one goes with the library's next update, unless others already waited for room.

@@ -64,7 +64,7 @@ public sealed class UdpLoop
     private EndPoint _bellAddress = new IPEndPoint(IPAddress.Loopback, 0);
     private Thread? _thread;
     private int _rung;
-    private long _lastPosted;
+    private long _lastSent;
     private volatile bool _stopping;
 
     // The library would print to the console. What matters of it also comes as an event or a result.
@@ -132,6 +132,9 @@ public sealed class UdpLoop
     /// datagrams with the flood's. The system holds it to its own most; 0 leaves the library's size.
     /// </summary>
     public int ReceiveBufferSize { get; init; }
+
+    /// <summary>On the loop's thread, when a reliable message has been handed to the library.</summary>
+    internal void Sent() => _lastSent = Stopwatch.GetTimestamp();
 
     /// <summary>Runs <paramref name="work"/> on the loop's thread, after all that was posted before it.</summary>
     public void Post(Action work)
@@ -228,10 +231,6 @@ public sealed class UdpLoop
 
     private void RunPosted()
     {
-        if (_work.IsEmpty)
-            return;
-
-        _lastPosted = Stopwatch.GetTimestamp();
         while (_work.TryDequeue(out var work))
             Guarded(work);
     }
@@ -307,7 +306,7 @@ public sealed class UdpLoop
 
         if (otherFamily)
             return OtherFamilyMicroseconds;
-        if (waiting || (peers && Stopwatch.GetTimestamp() - _lastPosted < UnacknowledgedTicks))
+        if (waiting || (peers && Stopwatch.GetTimestamp() - _lastSent < UnacknowledgedTicks))
             return ResendTickMilliseconds * 1_000;
         // With nobody there yet, a connect request on that socket waits at most a tick, as an idle window would
         // otherwise wake for it far more often than for anything else; the other end repeats its requests anyway.
