@@ -58,6 +58,8 @@ internal sealed class LiveCanvas
 
     public void Unsubscribe(Session session) => _subscribers.Remove(session);
 
+    public bool Has(Session subscriber) => _subscribers.Contains(subscriber);
+
     /// <summary>Paints the changes, each of a different pixel, and hands them to the batch to be stored and pushed.</summary>
     public void Paint(PixelUpdateDTO[] changes, long? ownerId, DateTime now)
     {

@@ -113,12 +113,14 @@ internal sealed class GamePort(SocketAcceptor tcp, UdpLoop udp, ITimer sieving) 
     private static ITimer Sieve(ServerContext server, ConnectionLimit limit, UdpLoop loop, ConnectGate gate)
     {
         var reach = SieveReach * server.Options.ConnectRequestsPerSecond;
-        var sieve = loop.Socket4 is { } socket ? new ConnectSieve(socket, limit.Returning, reach, server.Logger) : null;
+        var sieve4 = loop.Socket4 is { } socket4 ? new ConnectSieve(socket4, limit.Returning, reach, server.Logger) : null;
+        var sieve6 = loop.Socket6 is { } socket6 ? new ConnectSieve(socket6, limit.Returning, reach, server.Logger) : null;
         return server.Options.Time.CreateTimer(
             _ => loop.Post(() =>
             {
-                var strangers = gate.TakeStrangers();
-                sieve?.Tune(strangers);
+                var (strangers4, strangers6) = gate.TakeStrangers();
+                sieve4?.Tune(strangers4);
+                sieve6?.Tune(strangers6);
             }),
             null,
             SievePeriod,

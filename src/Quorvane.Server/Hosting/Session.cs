@@ -42,6 +42,15 @@ public sealed class Session
 
     internal FrameCipher? Cipher { get; set; }
 
+    /// <summary>The async id of the server's key request, which only a client that heard the request can answer with.</summary>
+    internal byte KeyRequest { get; set; }
+
+    /// <summary>Came over UDP from where a player logged in lately, so that its key goes ahead of the strangers'.</summary>
+    internal bool IsReturning { get; init; }
+
+    /// <summary>The address it comes from, an IPv6 one by its /64, as a number.</summary>
+    internal UInt128 AddressGroup { get; init; }
+
     /// <summary>The steps of this connection that its outbox has not handed on yet.</summary>
     internal ref int Waiting => ref _waiting;
 

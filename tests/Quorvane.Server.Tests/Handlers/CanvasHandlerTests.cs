@@ -58,6 +58,41 @@ public sealed class CanvasHandlerTests : ServerTest
         Assert.True(ann.Call(p => p.Canvas.SetPixel(1, 1, Black(0, 0))));
     }
 
+    // A whole canvas costs the server far more than the call that asks for it.
+    [Fact]
+    public void A_canvas_asked_for_in_a_loop_is_sent_whole_no_more_often_than_a_player_could_use_it()
+    {
+        var player = Server.Join();
+        Download(player, 1, 512);
+
+        // Asked for again while it is kept up to date, it goes once, a second after it last went.
+        for (var i = 0; i < 50; i++)
+            player.Canvas.Subscribe(1);
+        Assert.Empty(player.Pushes(RouteTable.CanvasUpdatesOnCanvasData));
+        Wait(1);
+        player.Receives(RouteTable.CanvasUpdatesOnCanvasData);
+
+        // Boards shown one after another get theirs at once, a few of them; a loop of them gets one a second.
+        for (var i = 0; i < 3; i++)
+            Assert.Single(ShownAgain(player, times: 1));
+        Assert.InRange(ShownAgain(player, times: 100).Count, 1, 16);
+        player.ClearPushes();
+        Wait(1);
+        Assert.Single(player.Pushes(RouteTable.CanvasUpdatesOnCanvasData));
+
+        static IReadOnlyList<RecordedMessage> ShownAgain(TestPlayer player, int times)
+        {
+            player.ClearPushes();
+            for (var i = 0; i < times; i++)
+            {
+                player.Canvas.Unsubscribe(1);
+                player.Canvas.Subscribe(1);
+            }
+
+            return player.Pushes(RouteTable.CanvasUpdatesOnCanvasData);
+        }
+    }
+
     // UDP carries the whole picture in one push; TCP one that fits a message, and the rest as pixels. A placement is
     // in the picture of the next newcomer.
     [Theory]

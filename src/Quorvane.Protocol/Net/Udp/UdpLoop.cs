@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using System.Reflection;
 using LiteNetLib;
 using LiteNetLib.Layers;
 
@@ -37,7 +38,7 @@ public sealed class UdpLoop
     private const int ResendTickMilliseconds = 10;
     private static readonly long UnacknowledgedTicks = Stopwatch.Frequency * 2;
 
-    // An IPv6 socket, which the library keeps to itself, is read at this pace while a peer may speak on it.
+    // An IPv6 socket that the loop cannot wait on is read at this pace while a peer may speak on it.
     private const int OtherFamilyMicroseconds = 1_000;
 
     // A pass reads at most this many datagrams, so that a flood cannot hold up what is posted.
@@ -93,6 +94,9 @@ public sealed class UdpLoop
     /// <summary>The manager's IPv4 socket once started, for its options; only the loop's thread reads it.</summary>
     public Socket? Socket4 => _manager.Socket4;
 
+    /// <summary>The manager's IPv6 socket once started, where it listens on IPv6 as well.</summary>
+    public Socket? Socket6 { get; private set; }
+
     /// <summary>Whether the caller runs on the loop's own thread, where the library may be called at once.</summary>
     public bool IsCurrent => Thread.CurrentThread == _thread;
 
@@ -112,7 +116,9 @@ public sealed class UdpLoop
             _bellAddress = bell.LocalEndPoint!;
             if (!bind(_manager))
                 return false;
+            Socket6 = _manager.Socket6;
             Enlarge(_manager.Socket4);
+            Enlarge(Socket6);
 
             var owned = bell;
             _thread = new Thread(() => Run(owned)) { IsBackground = true, Name = "UDP" };
@@ -201,12 +207,12 @@ public sealed class UdpLoop
         bell.Dispose();
     }
 
-    // Datagrams wait on the IPv4 socket, where a flood comes, after a pass has read its share.
+    // Datagrams wait on a socket, where a flood comes, after a pass has read its share.
     private bool IsBehind()
     {
         try
         {
-            return _manager.Socket4 is { Available: > 0 };
+            return _manager.Socket4 is { Available: > 0 } || Socket6 is { Available: > 0 };
         }
         catch (Exception exception) when (exception is SocketException or ObjectDisposedException)
         {
@@ -269,6 +275,8 @@ public sealed class UdpLoop
         _readable.Add(bell);
         if (_manager.Socket4 is { } socket)
             _readable.Add(socket);
+        if (Socket6 is { } socket6)
+            _readable.Add(socket6);
 
         try
         {
@@ -304,7 +312,7 @@ public sealed class UdpLoop
             waiting = waiting || IsWaiting(peer);
         }
 
-        if (otherFamily)
+        if (otherFamily && Socket6 is null)
             return OtherFamilyMicroseconds;
         if (waiting || (peers && Stopwatch.GetTimestamp() - _lastSent < UnacknowledgedTicks))
             return ResendTickMilliseconds * 1_000;
@@ -332,6 +340,13 @@ public sealed class UdpLoop
         public UdpLoop Loop { get; } = loop;
 
         public Socket? Socket4 => _udpSocketv4;
+
+        // The library keeps its IPv6 socket private; without it the loop reads that socket at a pace.
+        private static readonly FieldInfo? Socket6Field = typeof(NetManager).BaseType?.GetField(
+            "_udpSocketv6", BindingFlags.NonPublic | BindingFlags.Instance)
+            ?? typeof(NetManager).GetField("_udpSocketv6", BindingFlags.NonPublic | BindingFlags.Instance);
+
+        public Socket? Socket6 => Socket6Field?.GetValue(this) as Socket;
     }
 
     private sealed class SilentLogger : INetLogger
