@@ -78,7 +78,7 @@ public sealed class CanvasHandlerTests : ServerTest
         Assert.InRange(ShownAgain(player, times: 100).Count, 1, 16);
         player.ClearPushes();
         Wait(1);
-        Assert.Single(player.Pushes(RouteTable.CanvasUpdatesOnCanvasData));
+        Assert.Single(Pictures(player));
 
         static IReadOnlyList<RecordedMessage> ShownAgain(TestPlayer player, int times)
         {
@@ -89,6 +89,13 @@ public sealed class CanvasHandlerTests : ServerTest
                 player.Canvas.Subscribe(1);
             }
 
+            return Pictures(player);
+        }
+
+        // A picture too long for one TCP message comes in a series, which the reply of a round trip may pass.
+        static IReadOnlyList<RecordedMessage> Pictures(TestPlayer player)
+        {
+            player.Until(() => player.HasHeard(RouteTable.CanvasUpdatesOnCanvasData));
             return player.Pushes(RouteTable.CanvasUpdatesOnCanvasData);
         }
     }
