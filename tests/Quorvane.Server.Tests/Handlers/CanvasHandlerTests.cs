@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Dapper;
 
 namespace Quorvane.Server.Tests;
 
@@ -142,6 +143,31 @@ public sealed class CanvasHandlerTests : ServerTest
         Assert.Equal(30 * 401, history.Count);
         Assert.Equal([Rgba.White], Undo(history, Download(player, canvas, 20), 20).Distinct());
         Assert.Null(player.Call(p => p.Canvas.GetHistoryChunk(canvas, history[0].Time - 1)));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Owners_outlive_a_closed_chunk_and_a_restart_also_where_the_store_kept_none(bool keptNone)
+    {
+        var (board, canvas) = AddBoard(new(40, 20));
+        var (ann, bob, admin) = (Server.Join(), Server.Join(), Server.JoinAsAdmin());
+        Assert.True(ann.Call(p => p.Canvas.SetPixel(board, canvas, Black(30, 0))));
+        Assert.True(bob.Call(p => p.Canvas.SetPixel(board, canvas, Black(0, 0))));
+
+        // Staff's wipes leave the pixels owned by nobody, and the thirteenth closes the chunk.
+        for (var fill = 0; fill < 13; fill++)
+            Assert.True(admin.Call(p => p.Admin.FillCanvasRectangle(canvas, 0, 0, 20, 20)));
+        Assert.True(bob.Call(p => p.Canvas.SetPixel(board, canvas, Black(31, 0))));
+        if (keptNone)
+            Server.Run(server => server.Database.Connection.Execute("DELETE FROM canvas_owners"));
+        Server.Restart();
+
+        var lookup = Server.JoinAsAdmin();
+        (int X, int Y)[] places = [(30, 0), (0, 0), (31, 0), (39, 19), (40, 0)];
+        var owners = places.Select(place =>
+            lookup.Call(p => p.Canvas.GetPixelOwnerId(canvas, new PixelCoordsDTO { PositionX = (ushort)place.X, PositionY = (ushort)place.Y })));
+        Assert.Equal([ann.UserId, 0, bob.UserId, 0, 0], owners);
     }
 
     [Fact]
