@@ -39,6 +39,9 @@ public sealed class ServerContext
     /// <summary>Whether the server's thread runs the ends of a tick just now.</summary>
     internal bool IsTickEnding => _loop.IsEnding;
 
+    /// <summary>Whether the tick that runs is the last, as the server stops.</summary>
+    internal bool IsStopping => _loop.IsStopping;
+
     /// <summary>Lets the handler answer the calls of every contract whose handler interface it implements.</summary>
     public void Add(IHandler<Session> handler) => Dispatcher.Add(handler);
 

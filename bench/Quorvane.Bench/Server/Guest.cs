@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using GenericServer;
 using LiteClient;
-using Microsoft.Extensions.Time.Testing;
 using Quorvane.Gameplay.Dto;
 using Quorvane.Testing;
 using Routing;
@@ -26,7 +25,9 @@ internal sealed class Guest : IDisposable, IBodyReader
     {
         (_nextPlace, PlaceStep) = (firstPlace, placeStep);
         var log = new NetLog();
-        Client = new Client("1.0.0", folder, log.Output, new FakeTimeProvider());
+        // The machine's clock, as a player's game has: a fake one wakes its waiters, one for each call open, at every
+        // call, which took most of the guests' time and left the server waiting for their calls.
+        Client = new Client("1.0.0", folder, log.Output, TimeProvider.System);
         Client.UseProvider(RoundTripBenchmark.Provider(transport, port, log.Logger));
         Client.Reconnect(force: false);
     }

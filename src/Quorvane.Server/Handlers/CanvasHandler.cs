@@ -74,26 +74,20 @@ internal sealed class CanvasHandler(ServerContext server, Stores stores, LiveCan
             || !_cooldowns.TryPass((caller.UserId, boardId), cooldown))
             return false;
 
-        canvas.Paint([pixel], caller.UserId, server.UtcNow);
-        canvases.HoldReply(caller);
+        if (!canvas.Paint([pixel], caller.UserId, server.UtcNow))
+            return false;
+        canvases.HoldReply(caller, canvas);
         return true;
     }
 
     public long GetPixelOwnerId(Session caller, int canvasId, PixelCoordsDTO? pixelCoords) =>
         pixelCoords is not null && staff.Holds(caller, UserAccessLevel.Admin)
-            ? OwnerOf(canvasId, pixelCoords.PositionX, pixelCoords.PositionY)
+            ? canvases.Find(canvasId)?.OwnerOf(pixelCoords.PositionX, pixelCoords.PositionY) ?? 0
             : 0;
 
     public byte[]? GetHistoryChunk(Session caller, int canvasId, long timestamp) => canvases.Find(canvasId)?.FindChunk(timestamp);
 
     public ChunkMetadataDTO?[] GetHistoryMetadata(Session caller, int canvasId) => canvases.Find(canvasId)?.Chunks() ?? [];
-
-    // The owner is read from the placements, so those that wait are stored first.
-    private long OwnerOf(int canvasId, int x, int y)
-    {
-        canvases.Commit();
-        return stores.Placements.OwnerOf(canvasId, x, y);
-    }
 
     private void Cancel((Session, int) due)
     {

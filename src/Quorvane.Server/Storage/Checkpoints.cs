@@ -15,16 +15,18 @@ internal sealed class Checkpoints : IDisposable
     private static readonly TimeSpan Stillness = TimeSpan.FromMilliseconds(250);
 
     // Pages of the log: past the first, a still writer's log is cut back. A busy writer starts it afresh by itself once a
-    // copy ends before its next commit, which most do; past the second, it is made to, which holds up its commits for as
-    // long as the copy takes.
+    // copy ends before its next commit, which most do; past the second, it is made to. That holds up its commits only for
+    // what the passive copy just before left over, and the flushes, a few milliseconds, while a log left to grow past
+    // this took ever longer to copy, until no copy ended between two commits and it grew to the most allowed.
     private const int LongLog = 1024;
-    private const int LongestLog = 65536;
+    private const int LongestLog = 8192;
 
     private readonly SqliteConnection _connection;
     private readonly Thread _thread;
     private readonly AutoResetEvent _committed = new(false);
     private readonly ManualResetEventSlim _stopped = new();
     private long _lastCommit;
+    private long _writerHolds;
 
     public Checkpoints(string connectionString)
     {
@@ -89,10 +91,27 @@ internal sealed class Checkpoints : IDisposable
         }
     }
 
+    /// <summary>
+    /// Counts the starts and ends of the copies that hold off the writer while they last (odd while one runs), so that a
+    /// writer kept out can tell this file's own copies from another program that holds it.
+    /// </summary>
+    public long WriterHolds => Volatile.Read(ref _writerHolds);
+
     // The pages that the log holds and those of them copied; a copy that finds the writer in the way leaves the rest.
     private (int Pages, int Copied) Copy(string mode)
     {
-        var (_, pages, copied) = _connection.QuerySingle<(int Busy, int Pages, int Copied)>($"PRAGMA wal_checkpoint({mode})");
-        return (pages, copied);
+        var holdsWriter = mode != "PASSIVE";
+        if (holdsWriter)
+            Interlocked.Increment(ref _writerHolds);
+        try
+        {
+            var (_, pages, copied) = _connection.QuerySingle<(int Busy, int Pages, int Copied)>($"PRAGMA wal_checkpoint({mode})");
+            return (pages, copied);
+        }
+        finally
+        {
+            if (holdsWriter)
+                Interlocked.Increment(ref _writerHolds);
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Dapper;
 
 namespace Quorvane.Server.Tests;
 
@@ -78,7 +79,7 @@ public sealed class CanvasHandlerTests : ServerTest
         Assert.InRange(ShownAgain(player, times: 100).Count, 1, 16);
         player.ClearPushes();
         Wait(1);
-        Assert.Single(player.Pushes(RouteTable.CanvasUpdatesOnCanvasData));
+        Assert.Single(Pictures(player));
 
         static IReadOnlyList<RecordedMessage> ShownAgain(TestPlayer player, int times)
         {
@@ -89,20 +90,36 @@ public sealed class CanvasHandlerTests : ServerTest
                 player.Canvas.Subscribe(1);
             }
 
+            return Pictures(player);
+        }
+
+        // A picture too long for one TCP message comes in a series, which the reply of a round trip may pass.
+        static IReadOnlyList<RecordedMessage> Pictures(TestPlayer player)
+        {
+            player.Until(() => player.HasHeard(RouteTable.CanvasUpdatesOnCanvasData));
             return player.Pushes(RouteTable.CanvasUpdatesOnCanvasData);
         }
     }
 
-    [Fact]
-    public void A_canvas_too_rich_for_one_message_still_arrives_exactly()
+    // UDP carries the whole picture in one push; TCP one that fits a message, and the rest as pixels. A placement is
+    // in the picture of the next newcomer.
+    [Theory]
+    [InlineData(Transport.Tcp)]
+    [InlineData(Transport.Udp)]
+    public void A_canvas_too_rich_for_one_message_still_arrives_exactly(Transport transport)
     {
         var random = new Random(1);
         var noise = Enumerable.Range(0, 400 * 300)
             .Select(i => i % 97 == 0 ? default : i % 101 == 0 ? new Rgba(0x80112233) : Rgba.Hex(random.Next()))
             .ToArray();
-        var (_, canvas) = AddBoard(new(400, 300, Pixels: MemoryMarshal.AsBytes(noise.AsSpan()).ToArray()));
+        var (board, canvas) = AddBoard(new(400, 300, Pixels: MemoryMarshal.AsBytes(noise.AsSpan()).ToArray()));
 
-        Assert.True(noise.SequenceEqual(Download(Server.Join(), canvas, 400)));
+        var pushes = DownloadUntil(Server.Join(transport), canvas, 400, noise);
+        Assert.True(transport == Transport.Udp ? pushes == 1 : pushes > 1, $"{pushes} pushes");
+
+        Assert.True(Server.Join(transport).Call(p => p.Canvas.SetPixel(board, canvas, Black(5, 250))));
+        noise[250 * 400 + 5] = Ink.Black;
+        DownloadUntil(Server.Join(transport), canvas, 400, noise);
     }
 
     [Fact]
@@ -126,6 +143,31 @@ public sealed class CanvasHandlerTests : ServerTest
         Assert.Equal(30 * 401, history.Count);
         Assert.Equal([Rgba.White], Undo(history, Download(player, canvas, 20), 20).Distinct());
         Assert.Null(player.Call(p => p.Canvas.GetHistoryChunk(canvas, history[0].Time - 1)));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Owners_outlive_a_closed_chunk_and_a_restart_also_where_the_store_kept_none(bool keptNone)
+    {
+        var (board, canvas) = AddBoard(new(40, 20));
+        var (ann, bob, admin) = (Server.Join(), Server.Join(), Server.JoinAsAdmin());
+        Assert.True(ann.Call(p => p.Canvas.SetPixel(board, canvas, Black(30, 0))));
+        Assert.True(bob.Call(p => p.Canvas.SetPixel(board, canvas, Black(0, 0))));
+
+        // Staff's wipes leave the pixels owned by nobody, and the thirteenth closes the chunk.
+        for (var fill = 0; fill < 13; fill++)
+            Assert.True(admin.Call(p => p.Admin.FillCanvasRectangle(canvas, 0, 0, 20, 20)));
+        Assert.True(bob.Call(p => p.Canvas.SetPixel(board, canvas, Black(31, 0))));
+        if (keptNone)
+            Server.Run(server => server.Database.Connection.Execute("DELETE FROM canvas_owners"));
+        Server.Restart();
+
+        var lookup = Server.JoinAsAdmin();
+        (int X, int Y)[] places = [(30, 0), (0, 0), (31, 0), (39, 19), (40, 0)];
+        var owners = places.Select(place =>
+            lookup.Call(p => p.Canvas.GetPixelOwnerId(canvas, new PixelCoordsDTO { PositionX = (ushort)place.X, PositionY = (ushort)place.Y })));
+        Assert.Equal([ann.UserId, 0, bob.UserId, 0, 0], owners);
     }
 
     [Fact]

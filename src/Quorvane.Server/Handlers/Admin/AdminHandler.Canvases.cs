@@ -60,8 +60,9 @@ internal sealed partial class AdminHandler
             entry.Snapshot = [(byte)width, (byte)height, .. MemoryMarshal.AsBytes(before.AsSpan())];
 
             var wiped = area.Where(place => canvas.IsPaintable(place.X, place.Y));
-            canvas.Paint([.. wiped.Select(place => Rgba.White.ToUpdate(place.X, place.Y))], ownerId: null, server.UtcNow);
-            canvases.HoldReply(caller);
+            if (!canvas.Paint([.. wiped.Select(place => Rgba.White.ToUpdate(place.X, place.Y))], ownerId: null, server.UtcNow))
+                return false;
+            canvases.HoldReply(caller, canvas);
             return true;
         });
     }
