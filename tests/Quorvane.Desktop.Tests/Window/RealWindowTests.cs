@@ -53,7 +53,10 @@ public sealed class RealWindowTests : IDisposable
         var sentence = $"The data folder {Path.Combine(blocked, "local")} cannot be written to.";
 
         await using var window = await RealWindow.Open(["--data-dir", blocked]);
-        await window.Shows("the failure", screen => screen.GetPixel(RealWindow.Width / 2, RealWindow.Height / 2) == Surface);
+        // The popup's card lies in the middle, where the sentence may cover its very centre as far as the folder's path
+        // wraps, but never all of the way down through it.
+        await window.Shows("the failure", screen => Enumerable.Range(RealWindow.Height / 4, RealWindow.Height / 2)
+            .Any(y => screen.GetPixel(RealWindow.Width / 2, y) == Surface));
         window.Screenshot("window-start-failed");
         await window.Press("Escape");
 
