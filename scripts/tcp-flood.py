@@ -6,7 +6,9 @@ every connection sends the frame 00 00 00 01 ff (a length of one and one byte) a
 until the server closes it. With --rate, closed ones are opened anew at that rate, as long as the run lasts. Prints
 once a second how many are open, and at the end how many the server closed. Loopback only.
 
-    scripts/tcp-flood.py --port 7777 --connections 12000 [--rate 5000] [--seconds 40]
+    scripts/tcp-flood.py --port 7777 --connections 12000 [--rate 5000] [--seconds 40] [--send 000186a0ff]
+
+--send gives the bytes that each connection sends instead, in hexadecimal.
 """
 
 import argparse
@@ -26,6 +28,7 @@ def main():
     parser.add_argument("--connections", type=int, default=12_000, help="connections to keep open")
     parser.add_argument("--rate", type=int, default=0, help="connections opened a second; 0 opens them all at once")
     parser.add_argument("--seconds", type=float, default=40)
+    parser.add_argument("--send", type=bytes.fromhex, default=FRAME, help="what each connection sends, in hexadecimal")
     args = parser.parse_args()
 
     soft, hard = resource.getrlimit(resource.RLIMIT_NOFILE)
@@ -71,7 +74,7 @@ def main():
                     failed += 1
                     continue
                 try:
-                    connection.send(FRAME)
+                    connection.send(args.send)
                 except OSError:
                     pass
                 watched.modify(connection, selectors.EVENT_READ, "silent")

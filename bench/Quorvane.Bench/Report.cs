@@ -9,6 +9,6 @@ internal sealed class Report(TextWriter output)
     public void Figure(string name, IReadOnlyCollection<double> rounds) => output.WriteLine(FormattableString.Invariant(
         $"{name} {Timing.Median(rounds):0.###} ({rounds.Min():0.###} to {rounds.Max():0.###} in {rounds.Count} rounds)"));
 
-    /// <summary>A figure that could not be measured, and why, in place of its value.</summary>
+    /// <summary>A figure that could not be measured, in place of its value, or that does not stand for what it names; and why.</summary>
     public void Failure(string name, string reason) => output.WriteLine($"{name} failed ({reason.TrimEnd('.')})");
 }

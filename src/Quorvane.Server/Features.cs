@@ -26,7 +26,9 @@ internal static class Features
         server.Add(new AdminHandler(server, stores, canvases, audience, staff));
         server.Add(new BadgeHandler(stores.Badges));
         server.Add(new BoardHandler(stores.Boards));
-        server.Add(new CanvasHandler(server, stores, canvases, staff));
+        var canvasHandler = new CanvasHandler(server, stores, canvases, staff);
+        server.Sessions.LoggedOut += canvasHandler.Forget;
+        server.Add(canvasHandler);
         server.Add(new ChatHandler(server, stores, audience, staff));
         server.Add(factions);
         server.Add(new GuestHandler(server, stores.Bans));

@@ -12,8 +12,9 @@ public sealed class LocalServer : IDisposable
         _parts = parts;
         ILogger logger = new Logger("Server", options.Log);
 
-        // First, so that its key is being made while the database opens.
-        var handshake = Own(new HandshakeHandler(options.CreateKey));
+        var tally = Own(new FloodTally(logger, options.Time));
+        // First, so that its key is being made while the database opens; it posts only for connections, which come later.
+        var handshake = Own(new HandshakeHandler(options.CreateKey, work => Context!.Post(work), tally));
         var database = Own(Database.Open(options.DataFolder));
         // Before the loop, so that what it sends as it stops still goes out.
         var outboxes = Own(new Outboxes(logger));
@@ -22,7 +23,7 @@ public sealed class LocalServer : IDisposable
         var limit = _limit = Own(new ConnectionLimit(cap, options.MaxConnectionsPerAddress, logger, options.Time, options.LimitLoopback));
         Context = database.SetUp(() =>
         {
-            var context = new ServerContext(options, database, loop, outboxes, logger);
+            var context = new ServerContext(options, database, loop, outboxes, tally, logger);
             context.Add(handshake);
             Features.AddTo(context);
             return context;

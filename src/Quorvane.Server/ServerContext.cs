@@ -5,9 +5,10 @@ public sealed class ServerContext
 {
     private readonly ServerLoop _loop;
 
-    internal ServerContext(ServerOptions options, Database database, ServerLoop loop, Outboxes outboxes, ILogger logger)
+    internal ServerContext(ServerOptions options, Database database, ServerLoop loop, Outboxes outboxes, FloodTally tally, ILogger logger)
     {
         _loop = loop;
+        Tally = tally;
         Outboxes = outboxes;
         Options = options;
         Database = database;
@@ -32,8 +33,14 @@ public sealed class ServerContext
 
     internal Outboxes Outboxes { get; }
 
+    /// <summary>Sums up the lines that a flood would repeat.</summary>
+    internal FloodTally Tally { get; }
+
     /// <summary>Whether the server's thread runs the ends of a tick just now.</summary>
     internal bool IsTickEnding => _loop.IsEnding;
+
+    /// <summary>Whether the tick that runs is the last, as the server stops.</summary>
+    internal bool IsStopping => _loop.IsStopping;
 
     /// <summary>Lets the handler answer the calls of every contract whose handler interface it implements.</summary>
     public void Add(IHandler<Session> handler) => Dispatcher.Add(handler);

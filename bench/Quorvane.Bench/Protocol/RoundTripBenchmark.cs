@@ -55,7 +55,7 @@ internal sealed class RoundTripBenchmark : IBenchmark
         var arrived = Woken;
         using var client = new Client(settings.ClientVersion, dataFolder, Quiet, TimeProvider.System);
         client.Arrived = () => arrived.Set();
-        client.UseProvider(Provider(transport, port, settings.ConnectionKey));
+        client.UseProvider(Provider(transport, port, new LoggerFactory(Quiet).CreateLogger(transport.ToString())));
 
         // Without a context the replies complete their calls on this thread, inside the update that brings them.
         SynchronizationContext.SetSynchronizationContext(null);
@@ -100,14 +100,11 @@ internal sealed class RoundTripBenchmark : IBenchmark
         }
     }
 
-    private static IProvider Provider(Transport transport, int port, string connectionKey)
-    {
-        var logger = new LoggerFactory(Quiet).CreateLogger(transport.ToString());
-        return transport == Transport.Tcp
-            ? new TcpTransportProvider().GetProvider(logger, new TcpProviderConfig { IpAddress = TestServer.Host, Port = port })
-            : new UdpTransportProvider(_ => { }).GetProvider(
-                logger, new UdpProviderConfig { IpAddress = TestServer.Host, Port = port, ConnectionKey = connectionKey });
-    }
+    /// <summary>A transport to the game's server on this machine, with the game's own settings.</summary>
+    public static IProvider Provider(Transport transport, int port, ILogger logger) => transport == Transport.Tcp
+        ? new TcpTransportProvider().GetProvider(logger, new TcpProviderConfig { IpAddress = TestServer.Host, Port = port })
+        : new UdpTransportProvider(_ => { }).GetProvider(
+            logger, new UdpProviderConfig { IpAddress = TestServer.Host, Port = port, ConnectionKey = GameSettings.Default.ConnectionKey });
 
     private static readonly LogOutput Quiet = new(_ => { }, Console.Error.WriteLine, Console.Error.WriteLine);
 }

@@ -7,7 +7,8 @@ namespace Quorvane.Bench;
 
 /// <summary>
 /// The floor of the server's placements: the same rows, put into the server's own file and tables by compiled statements
-/// straight through SQLite, in transactions of the size that the server's were, with nothing else around them.
+/// straight through SQLite, in transactions of the size that the server's were, with nothing else around them. The
+/// connection is set up as the server's writer is, and the log is copied into the file off its path as the server's is.
 /// </summary>
 internal static class BareInserts
 {
@@ -20,9 +21,11 @@ internal static class BareInserts
         connection.Open();
         using (var setup = connection.CreateCommand())
         {
-            setup.CommandText = Quorvane.Server.Database.Settings;
+            setup.CommandText = $"{Quorvane.Server.Database.Settings}; {Quorvane.Server.Database.WriterSettings}";
             setup.ExecuteNonQuery();
         }
+
+        using var checkpoints = new Quorvane.Server.Checkpoints(connection.ConnectionString);
 
         var users = UsersOf(connection);
         var handle = connection.Handle ?? throw new InvalidOperationException("The database did not open.");
@@ -35,7 +38,13 @@ internal static class BareInserts
             var watch = Stopwatch.StartNew();
             for (var done = 0; done < rows; done += rowsPerTransaction)
             {
-                Check(raw.sqlite3_exec(handle, "BEGIN IMMEDIATE"), handle);
+                // As the server's writer does, it tries again where a copy of the log held the file a moment too long.
+                while (raw.sqlite3_exec(handle, "BEGIN IMMEDIATE") is var begun && begun != raw.SQLITE_OK)
+                {
+                    if (begun != raw.SQLITE_BUSY)
+                        Check(begun, handle);
+                }
+
                 var counts = new Dictionary<(long User, uint Color), int>();
                 for (var i = 0; i < rowsPerTransaction; i++, row++)
                 {
@@ -52,6 +61,7 @@ internal static class BareInserts
                 }
 
                 Check(raw.sqlite3_exec(handle, "COMMIT"), handle);
+                checkpoints.Committed();
             }
 
             return watch.Elapsed.TotalMicroseconds / (rows / rowsPerTransaction * rowsPerTransaction);
@@ -62,7 +72,8 @@ internal static class BareInserts
     private static long[] UsersOf(SqliteConnection connection)
     {
         using var query = connection.CreateCommand();
-        query.CommandText = "SELECT DISTINCT user_id FROM placements WHERE user_id IS NOT NULL";
+        // The players of the latest placements, those of the run, as a player's rows and counts lie together.
+        query.CommandText = "SELECT DISTINCT user_id FROM (SELECT user_id FROM placements ORDER BY id DESC LIMIT 100000) WHERE user_id IS NOT NULL";
         using var reader = query.ExecuteReader();
         var users = new List<long>();
         while (reader.Read())

@@ -14,9 +14,9 @@ internal sealed class Crowd : IDisposable
     private readonly Guest[][] _shares;
     private readonly Arrival[] _arrived;
 
-    private Crowd(int port, int guests, int threads)
+    private Crowd(int port, int guests, int threads, Transport transport)
     {
-        Guests = [.. Enumerable.Range(0, guests).Select(index => new Guest(port, _folder.Path, index, guests))];
+        Guests = [.. Enumerable.Range(0, guests).Select(index => new Guest(port, _folder.Path, index, guests, transport))];
         _shares = [.. Guests.Select((guest, index) => (guest, index)).GroupBy(each => each.index % threads, each => each.guest)
             .Select(share => share.ToArray())];
         _arrived = [.. _shares.Select(_ => new Arrival())];
@@ -30,9 +30,10 @@ internal sealed class Crowd : IDisposable
     public Guest[] Guests { get; }
 
     /// <summary>Guests that are logged in, and subscribed to the canvas where <paramref name="onPixel"/> is given.</summary>
-    public static Crowd Join(int port, int guests, int threads, Func<Guest, Action<PixelUpdate>>? onPixel = null)
+    public static Crowd Join(
+        int port, int guests, int threads, Func<Guest, Action<PixelUpdate>>? onPixel = null, Transport transport = Transport.Tcp)
     {
-        var crowd = new Crowd(port, guests, threads);
+        var crowd = new Crowd(port, guests, threads, transport);
         var joining = new Dictionary<Guest, Task<bool>>();
         crowd.Run(guest =>
         {

@@ -1,11 +1,9 @@
 using System.Diagnostics;
 using GenericServer;
 using LiteClient;
-using Microsoft.Extensions.Time.Testing;
 using Quorvane.Gameplay.Dto;
 using Quorvane.Testing;
 using Routing;
-using TcpTransport;
 
 namespace Quorvane.Bench;
 
@@ -23,12 +21,14 @@ internal sealed class Guest : IDisposable, IBodyReader
     private PixelPush _push;
     private Action<PixelUpdate> _onPixel = delegate { };
 
-    public Guest(int port, string folder, int firstPlace, int placeStep)
+    public Guest(int port, string folder, int firstPlace, int placeStep, Transport transport)
     {
         (_nextPlace, PlaceStep) = (firstPlace, placeStep);
         var log = new NetLog();
-        Client = new Client("1.0.0", folder, log.Output, new FakeTimeProvider());
-        Client.UseProvider(new TcpTransportProvider().GetProvider(log.Logger, new TcpProviderConfig { IpAddress = TestServer.Host, Port = port }));
+        // The machine's clock, as a player's game has: a fake one wakes its waiters, one for each call open, at every
+        // call, which took most of the guests' time and left the server waiting for their calls.
+        Client = new Client("1.0.0", folder, log.Output, TimeProvider.System);
+        Client.UseProvider(RoundTripBenchmark.Provider(transport, port, log.Logger));
         Client.Reconnect(force: false);
     }
 

@@ -15,7 +15,12 @@ internal sealed unsafe class PushTimes : IDisposable
     public const int Buckets = 100_000;
     public const double BucketsPerMillisecond = 10;
 
-    private const int HeaderBytes = 64;
+    public const int MostProcesses = 16;
+
+    // Two flags, then for each process the pushes that one of its subscribers took, then from the end back the counts of
+    // pixels heard, one for each process.
+    private const int HeaderBytes = 8 + 2 * MostProcesses * sizeof(long);
+
     private const int Places = Guest.Side * Guest.Side;
 
     private readonly MemoryMappedFile _file;
@@ -24,6 +29,7 @@ internal sealed unsafe class PushTimes : IDisposable
 
     private PushTimes(string path, FileMode mode, int processes)
     {
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(processes, MostProcesses);
         Processes = processes;
         _file = MemoryMappedFile.CreateFromFile(path, mode, null, HeaderBytes + Places * sizeof(long) + (long)processes * Buckets * sizeof(int));
         _view = _file.CreateViewAccessor();
@@ -54,12 +60,21 @@ internal sealed unsafe class PushTimes : IDisposable
 
     public void Placed(int place) => Volatile.Write(ref PlacedAt(place), Stopwatch.GetTimestamp());
 
-    /// <summary>Counts a push of the place in the process's histogram, while a round is on; any thread may.</summary>
+    /// <summary>Counts a push of the place, and in the process's histogram while a round is on; any thread may.</summary>
     public void Heard(int process, int place)
     {
+        Interlocked.Increment(ref HeardBy(process));
         if (IsMeasuring)
             Interlocked.Increment(ref Histogram(process)[Bucket(Stopwatch.GetElapsedTime(Volatile.Read(ref PlacedAt(place))))]);
     }
+
+    /// <summary>The pixels that the process's subscribers heard in all, each counted once for each subscriber.</summary>
+    public long HeardIn(int process) => Volatile.Read(ref HeardBy(process));
+
+    /// <summary>The pushes that one subscriber of the process took, told by that process.</summary>
+    public long PushesIn(int process) => Volatile.Read(ref PushesBy(process));
+
+    public void TookPushes(int process, long pushes) => Volatile.Write(ref PushesBy(process), pushes);
 
     public Span<int> Histogram(int process) =>
         new(_start + HeaderBytes + Places * sizeof(long) + (long)process * Buckets * sizeof(int), Buckets);
@@ -72,6 +87,10 @@ internal sealed unsafe class PushTimes : IDisposable
     }
 
     private ref int Header(int index) => ref Unsafe.AsRef<int>(_start + index * sizeof(int));
+
+    private ref long PushesBy(int process) => ref Unsafe.AsRef<long>(_start + 8 + process * sizeof(long));
+
+    private ref long HeardBy(int process) => ref Unsafe.AsRef<long>(_start + HeaderBytes - (process + 1) * sizeof(long));
 
     private ref long PlacedAt(int place) => ref Unsafe.AsRef<long>(_start + HeaderBytes + place * sizeof(long));
 }

@@ -21,11 +21,12 @@ internal sealed class SubscriberEnd : IAsyncDisposable
     public TimeSpan ProcessorTime => _process.ProcessorTime;
 
     /// <summary>Starts the process, and returns once all of its guests have subscribed.</summary>
-    public static async Task<SubscriberEnd> Start(int port, int guests, string times, int processes, int index)
+    public static async Task<SubscriberEnd> Start(Transport transport, int port, int guests, string times, int processes, int index)
     {
         var program = Path.Combine(AppContext.BaseDirectory, "Quorvane.Bench.dll");
+        string[] arguments = [program, Argument, $"{transport}", .. new[] { port, guests, processes, index }.Select(Invariant), times];
 #pragma warning disable CA2000 // Owned by the end once it is made; until then the catch ends it.
-        var process = new ChildProcess("dotnet", [program, Argument, .. new[] { port, guests, processes, index }.Select(Invariant), times]);
+        var process = new ChildProcess("dotnet", arguments);
 #pragma warning restore CA2000
         try
         {
@@ -43,12 +44,20 @@ internal sealed class SubscriberEnd : IAsyncDisposable
     /// <summary>Joins the server and subscribes, says so, and counts pushes until the benchmark says to stop.</summary>
     public static int Run(string[] arguments)
     {
-        var (port, guests, processes, index) = (Parse(arguments[0]), Parse(arguments[1]), Parse(arguments[2]), Parse(arguments[3]));
-        using var times = PushTimes.Open(arguments[4], processes);
-        using var crowd = Crowd.Join(port, guests, Threads, _ => pixel => times.Heard(index, pixel.PositionY * Guest.Side + pixel.PositionX));
+        var transport = Enum.Parse<Transport>(arguments[0]);
+        var (port, guests, processes, index) = (Parse(arguments[1]), Parse(arguments[2]), Parse(arguments[3]), Parse(arguments[4]));
+        using var times = PushTimes.Open(arguments[5], processes);
+        using var crowd = Crowd.Join(
+            port, guests, Threads, _ => pixel => times.Heard(index, pixel.PositionY * Guest.Side + pixel.PositionX), transport);
         Console.WriteLine("subscribed");
         Console.Out.Flush();
-        crowd.Run(_ => times.IsStopped, TimeSpan.MaxValue);
+        var first = crowd.Guests[0];
+        crowd.Run(guest =>
+        {
+            if (guest == first)
+                times.TookPushes(index, guest.Pushes);
+            return times.IsStopped;
+        }, TimeSpan.MaxValue);
         return 0;
     }
 

@@ -77,11 +77,14 @@ public sealed class DataFolder : IDisposable
         }
         catch (IOException error) when (File.Exists(lockPath))
         {
-            throw new CommandException($"Another running copy of Quorvane is using the data folder {path}.", error);
+            throw new CommandException($"Another running copy of Quorvane is using the data folder {path}.", error)
+            {
+                IsUnusableFolder = true,
+            };
         }
         catch (Exception error) when (error is IOException or UnauthorizedAccessException)
         {
-            throw new CommandException($"The data folder {path} cannot be written to.", error) { IsUnwritableFolder = true };
+            throw new CommandException($"The data folder {path} cannot be written to.", error) { IsUnusableFolder = true };
         }
     }
 

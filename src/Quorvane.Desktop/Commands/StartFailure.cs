@@ -16,7 +16,7 @@ public static class StartFailure
     {
         if (Causes(failure).Any(IsDiskFull))
             return $"The disk that holds the data folder {dataFolder} is full. Make room on it, then start Quorvane again.";
-        return failure is CommandException { IsUnwritableFolder: true } or ServerException ? failure.Message : null;
+        return failure is CommandException { IsUnusableFolder: true } or ServerException ? failure.Message : null;
     }
 
     private static IEnumerable<Exception> Causes(Exception failure)

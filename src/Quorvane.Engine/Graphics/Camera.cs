@@ -45,19 +45,26 @@ public class Camera : Element
         using var restore = new SKAutoCanvasRestore(canvas);
         canvas.ClipRect(DrawRect);
         canvas.Concat(WorldToViewport());
-        foreach (var item in Stage!.GetLocal<WorldObjects>().BackToFront(CullingMask))
-            item.Draw(canvas);
-    }
-
-    private protected override void OnAddOpaqueCover(SKRegion cover, SKMatrix toDisplay)
-    {
-        var (viewport, toWorld) = (toDisplay.MapRect(DrawRect), toDisplay.PreConcat(WorldToViewport()));
-        foreach (var item in Stage!.GetLocal<WorldObjects>().BackToFront(CullingMask))
+        foreach (var item in Stage!.GetLocal<WorldObjects>().BackToFront())
         {
-            if (item is { Rotation: 0, OpaqueArea: { } area })
-                AddCover(cover, SKRect.Intersect(toWorld.MapRect(area), viewport));
+            if (Shows(item))
+                item.Draw(canvas);
         }
     }
+
+    /// <summary>Adds the display pixels that the world objects in view surely paint opaque, with the camera at <paramref name="toDisplay"/>.</summary>
+    internal void AddWorldCover(List<SKRectI> cover, SKMatrix toDisplay)
+    {
+        var (viewport, toWorld) = (toDisplay.MapRect(DrawRect), toDisplay.PreConcat(WorldToViewport()));
+        foreach (var item in Stage!.GetLocal<WorldObjects>().BackToFront())
+        {
+            if (Shows(item) && item is { Rotation: 0, OpaqueArea: { } area }
+                && Inside(SKRect.Intersect(toWorld.MapRect(area), viewport)) is { IsEmpty: false } inside)
+                cover.Add(inside);
+        }
+    }
+
+    private bool Shows(WorldObject item) => (CullingMask & MaskOf(item.Layer)) != 0;
 
     // World units, y up, to the viewport's pixels from its top left corner, y down.
     private SKMatrix WorldToViewport()

@@ -16,10 +16,10 @@ public abstract class WorldObject : Node
     public float Rotation { get; set => SetLook(ref field, value); }
 
     /// <summary>The number of the object's bit in a camera's culling mask. A higher layer covers all of a lower one.</summary>
-    public int Layer { get; set => SetLook(ref field, value); }
+    public int Layer { get; set => SetPlace(ref field, value); }
 
     /// <summary>Within a layer, a higher order is on top; of equal ones, the last enabled.</summary>
-    public int Order { get; set => SetLook(ref field, value); }
+    public int Order { get; set => SetPlace(ref field, value); }
 
     /// <summary>The rectangle in the world, before any rotation.</summary>
     public Rect Bounds => new(Position - Pivot * Scale, Scale);
@@ -40,6 +40,18 @@ public abstract class WorldObject : Node
         if (ActiveInTree && !EqualityComparer<T>.Default.Equals(storage, value))
             Stage!.DrawNextFrame();
         storage = value;
+    }
+
+    // Where the object comes in the order of drawing.
+    private void SetPlace(ref int storage, int value)
+    {
+        if (storage == value)
+            return;
+        storage = value;
+        if (!ActiveInTree)
+            return;
+        Stage!.GetLocal<WorldObjects>().Reorder();
+        Stage.DrawNextFrame();
     }
 
     /// <summary>The world rectangle that <c>OnDraw</c> paints opaque throughout, if there is one.</summary>

@@ -20,7 +20,9 @@ public sealed class Stage : IDisposable
     private readonly MainThread _mainThread = new();
     private readonly SynchronizationContext? _formerContext = SynchronizationContext.Current;
     private readonly ConcurrentDictionary<Type, Lazy<object>> _locals = new();
+    // The active nodes in the order of their hooks, gathered again only once the tree has changed.
     private readonly List<Node> _nodes = [];
+    private bool _nodesAreStale = true;
     private readonly long _startTimestamp;
     private List<TaskCompletionSource> _frameWaiters = [];
     private int _waiting;
@@ -35,6 +37,10 @@ public sealed class Stage : IDisposable
     private readonly List<SKRectI> _changedAreas = [];
     private int _changedArea;
     private readonly List<SKRectI> _drawnAreas = [];
+
+    // What the backdrop leaves to be cleared on the host's own surface, while the cover and the clip stay the same.
+    private readonly SKRegion _backdrop = new();
+    private (int CoverVersion, SKRectI Clip)? _backdropFound;
 
     public Stage(TimeProvider clock, Vector2 size, float scale = 1)
     {
@@ -343,6 +349,8 @@ public sealed class Stage : IDisposable
             scene.Destroy();
         foreach (var local in _locals.Values.Select(local => local.Value).OfType<IDisposable>())
             Guard.Run(local.Dispose);
+        Layers.Dispose();
+        _backdrop.Dispose();
         IsDisposed = true;
         if (Ambient.Value == this)
             Ambient.Value = null;
@@ -379,8 +387,18 @@ public sealed class Stage : IDisposable
         waiters.ForEach(waiter => waiter.SetResult());
     }
 
+    /// <summary>A node joined, left, moved among its siblings or was switched on or off.</summary>
+    internal void TreeChanged()
+    {
+        _nodesAreStale = true;
+        Layers.Changed();
+    }
+
     private void CollectNodes()
     {
+        if (!_nodesAreStale)
+            return;
+        _nodesAreStale = false;
         _nodes.Clear();
         Root.CollectActive(_nodes);
     }
@@ -388,13 +406,19 @@ public sealed class Stage : IDisposable
     // Where the layers will paint opaque anyway, clearing would only cost time: a screen's worth of it on a board.
     private void ClearBackdrop(SKCanvas canvas)
     {
-        using var cover = new SKRegion();
-        Layers.AddOpaqueCover(cover, canvas.TotalMatrix);
+        var cover = Layers.OpaqueCover(canvas.TotalMatrix);
         if (Direct is { } display && display.Takes(canvas) && Backdrop.A == byte.MaxValue)
         {
-            using var backdrop = new SKRegion(canvas.DeviceClipBounds);
-            backdrop.Op(cover, SKRegionOperation.Difference);
-            display.Fill(backdrop, Bgra.From(Backdrop));
+            var clip = canvas.DeviceClipBounds;
+            if (_backdropFound != (Layers.CoverVersion, clip))
+            {
+                _backdrop.SetRect(clip);
+                _backdrop.Op(cover, SKRegionOperation.Difference);
+                _backdropFound = (Layers.CoverVersion, clip);
+            }
+
+            if (!_backdrop.IsEmpty)
+                display.Fill(_backdrop, Bgra.From(Backdrop));
             return;
         }
 

@@ -11,6 +11,9 @@ public sealed class InputSystem
     private readonly List<Gesture> _gestures = [];
     private Target<IHoverHandler>? _hovered;
 
+    // The element under the mouse, which stays so until the mouse or the layers change.
+    private (Vector2? Mouse, int Version, Element? Hit)? _underMouse;
+
     internal InputSystem(LayerStack layers, Func<double> clock) => (_layers, _clock, Keyboard) = (layers, clock, new Keyboard(layers));
 
     public Keyboard Keyboard { get; }
@@ -66,17 +69,27 @@ public sealed class InputSystem
 
     internal void RefreshHover()
     {
-        var hit = Mouse is { } mouse ? HitTest(mouse) : null;
-        Cursor = hit?.SelfAndAncestors().OfType<Element>()
-            .Select(element => element.Cursor).FirstOrDefault(shape => shape is not null)
-            ?? CursorShape.Arrow;
+        if (_underMouse is not { } under || under.Mouse != Mouse || under.Version != _layers.Version)
+            _underMouse = under = (Mouse, _layers.Version, Mouse is { } mouse ? HitTest(mouse) : null);
+        var hit = under.Hit;
+        Cursor = CursorOver(hit);
 
-        var hovered = Target<IHoverHandler>.From(hit);
-        if (hovered?.Element == _hovered?.Element)
+        if (Target<IHoverHandler>.ElementFrom(hit) == _hovered?.Element)
             return;
         _hovered?.Send(handler => handler.OnHover(false));
-        _hovered = hovered;
+        _hovered = Target<IHoverHandler>.From(hit);
         _hovered?.Send(handler => handler.OnHover(true));
+    }
+
+    private static CursorShape CursorOver(Element? hit)
+    {
+        for (Node? node = hit; node is not null; node = node.Parent)
+        {
+            if (node is Element { Cursor: { } shape })
+                return shape;
+        }
+
+        return CursorShape.Arrow;
     }
 
     private void Handle(InputEvent input)

@@ -20,6 +20,18 @@ internal sealed record Target<T>(Element Element, T[] Handlers)
         return null;
     }
 
+    /// <summary>The element that <see cref="From"/> would give for a hit, found without gathering handlers.</summary>
+    public static Element? ElementFrom(Element? hit)
+    {
+        for (var element = hit; element is not null; element = element.ParentElement)
+        {
+            if (element.HasHandler<T>())
+                return element.IsInteractable ? element : null;
+        }
+
+        return null;
+    }
+
     public void Send(Action<T> call)
     {
         foreach (var handler in Handlers)

@@ -61,9 +61,10 @@ public partial class Element
 
     /// <summary>
     /// Adds the display pixels that this element and those in it paint opaque, whatever lies beneath, so that the
-    /// backdrop needs no clearing there. What is in doubt counts as uncovered.
+    /// backdrop needs no clearing there, and the cameras among them with their place on the display, whose world objects
+    /// cover more. What is in doubt counts as uncovered.
     /// </summary>
-    internal void AddOpaqueCover(SKRegion cover, SKMatrix toDisplay, float parentHeight)
+    internal void AddOpaqueCover(SKRegion cover, SKMatrix toDisplay, float parentHeight, List<(Camera Camera, SKMatrix ToDisplay)> cameras)
     {
         // Faded, turned or kept as a picture, it is drawn in ways that this does not follow.
         if (DrawnAlpha < 1 || IsTransformed || KeepsPicture)
@@ -73,28 +74,29 @@ public partial class Element
         var toHere = toDisplay.PreConcat(SKMatrix.CreateTranslation(corner.X, corner.Y));
         if (DrawnBackground.A == byte.MaxValue && CornerRadius <= 0)
             AddCover(cover, toHere.MapRect(DrawRect));
-        OnAddOpaqueCover(cover, toHere);
+        if (this is Camera camera)
+            cameras.Add((camera, toHere));
         if (ClipsChildren)
             return;
 
         for (var i = 0; i < Shown.Count; i++)
-            Shown[i].AddOpaqueCover(cover, toHere, Size.Y);
+            Shown[i].AddOpaqueCover(cover, toHere, Size.Y, cameras);
     }
 
     /// <summary>Adds the display pixels that a rectangle filled without smoothing surely paints.</summary>
-    private protected static void AddCover(SKRegion cover, SKRect display)
+    private static void AddCover(SKRegion cover, SKRect display)
     {
-        var inside = new SKRectI(
-            (int)MathF.Ceiling(display.Left),
-            (int)MathF.Ceiling(display.Top),
-            (int)MathF.Floor(display.Right),
-            (int)MathF.Floor(display.Bottom));
+        var inside = Inside(display);
         if (!inside.IsEmpty)
             cover.Op(inside, SKRegionOperation.Union);
     }
 
-    /// <summary>For an element whose own drawing is opaque somewhere: adds where, as <see cref="AddCover"/> does.</summary>
-    private protected virtual void OnAddOpaqueCover(SKRegion cover, SKMatrix toDisplay) { }
+    /// <summary>The display pixels that a rectangle filled without smoothing surely paints.</summary>
+    private protected static SKRectI Inside(SKRect display) => new(
+        (int)MathF.Ceiling(display.Left),
+        (int)MathF.Ceiling(display.Top),
+        (int)MathF.Floor(display.Right),
+        (int)MathF.Floor(display.Bottom));
 
     private bool IsOutOfView(SKCanvas canvas) =>
         ParentElement is Stack or Grid && canvas.QuickReject(SKRect.Inflate(DrawRect, Overhang, Overhang));

@@ -61,7 +61,10 @@ public partial class Element
         var inner = area.Deflate(Margin);
         var size = Constrain(inner.Size);
         var resized = size != _slot.Size;
-        _slot = new Rect(inner.Min + (inner.Size - size) * Anchors.Pivot, size);
+        var slot = new Rect(inner.Min + (inner.Size - size) * Anchors.Pivot, size);
+        if (slot != _slot && ActiveInTree)
+            Stage!.Layers.Changed();
+        _slot = slot;
         if (!resized && !_needsArrange)
             return;
 

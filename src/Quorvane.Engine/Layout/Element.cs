@@ -29,10 +29,10 @@ public partial class Element : Node
             .Union(Rect.FromCorners(LocalToScreen(Size * Vector2.UnitX), LocalToScreen(Size * Vector2.UnitY)));
 
     /// <summary>Stops pointer events from reaching what lies beneath. An element with a pointer handler always does.</summary>
-    public bool CatchesPointer { get; set; }
+    public bool CatchesPointer { get; set => SetInput(ref field, value); }
 
     /// <summary>Makes the element and all in it transparent to the pointer.</summary>
-    public bool IgnoresPointer { get; set; }
+    public bool IgnoresPointer { get; set => SetInput(ref field, value); }
 
     /// <summary>While false, nothing in this element reacts to input, though it still covers what lies beneath.</summary>
     public bool Interactable { get; set => SetLook(ref field, value); } = true;
@@ -102,8 +102,20 @@ public partial class Element : Node
     protected void Redraw()
     {
         DropPictures();
+        if (!ActiveInTree)
+            return;
+        Stage!.DrawNextFrame();
+        Stage.Layers.Changed();
+    }
+
+    // What the pointer finds changes, though nothing looks different.
+    private void SetInput(ref bool storage, bool value)
+    {
+        if (storage == value)
+            return;
+        storage = value;
         if (ActiveInTree)
-            Stage!.DrawNextFrame();
+            Stage!.Layers.Changed();
     }
 
     private protected override void OnChildrenChanged()
@@ -125,12 +137,26 @@ public partial class Element : Node
                 return hit;
         }
 
-        return Contains(point) && (CatchesPointer || Handlers<IPointerHandler>().Any()) ? this : null;
+        return Contains(point) && (CatchesPointer || HasHandler<IPointerHandler>()) ? this : null;
     }
 
     /// <summary>The element itself and those of its children that are behaviours rather than elements.</summary>
     internal IEnumerable<T> Handlers<T>() =>
         Children.Where(child => child is { Active: true } and not Element).Prepend(this).OfType<T>();
+
+    /// <summary>Whether <see cref="Handlers{T}"/> gives any, found without gathering them.</summary>
+    internal bool HasHandler<T>()
+    {
+        if (this is T)
+            return true;
+        foreach (var child in Children)
+        {
+            if (child is { Active: true } and T and not Element)
+                return true;
+        }
+
+        return false;
+    }
 
     private Vector2 FromParent(Vector2 point)
     {

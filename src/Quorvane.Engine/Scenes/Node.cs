@@ -72,6 +72,8 @@ public class Node : IEnumerable<Node>
         child.Unlink();
         child.Parent = this;
         _children.Insert(Math.Clamp(index, 0, _children.Count), child);
+        // A node that moves among active siblings stays active, so its flags tell nothing.
+        Stage?.TreeChanged();
         OnChildrenChanged();
         child.Refresh();
         return child;
@@ -241,6 +243,7 @@ public class Node : IEnumerable<Node>
 
         var changed = new List<Node>();
         UpdateFlags(changed);
+        Stage?.TreeChanged();
         foreach (var node in changed)
             node.RunHooks();
     }

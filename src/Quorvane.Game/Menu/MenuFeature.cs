@@ -10,7 +10,7 @@ public static class MenuFeature
             assets.UserData,
             game.World,
             assets.Content.ProfilePictures,
-            onBugReport: () => assets.Popups.AskForReport(assets.Net.ReportBug),
+            onBugReport: () => assets.Popups.AskForReport(nameof(NetManager.ReportBug), assets.Net.ReportBug),
             onCommunity: () => assets.Links.Open(assets.Settings.Links.Community)));
         menu.Register(() => new SettingsView(assets.UserData, assets.Popups, assets.Services.Analytics, assets.Links));
         menu.Register(() => new ManageMutedChatPlayersView(assets.MuteData, assets.Content.Profiles, assets.Popups));

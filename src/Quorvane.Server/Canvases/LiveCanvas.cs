@@ -2,7 +2,11 @@ using System.Runtime.InteropServices;
 
 namespace Quorvane.Server;
 
-/// <summary>A canvas in memory, with its subscribers and the history chunk that is still growing.</summary>
+/// <summary>
+/// A canvas in memory, with who placed each pixel, its subscribers and the history chunk that is still growing. The
+/// owners are kept here rather than looked up by place in the store, as an index by place took a write of its own for
+/// nearly every placement, all over the file, and soon held up the store for most of its time.
+/// </summary>
 internal sealed class LiveCanvas
 {
     private readonly int _id;
@@ -10,10 +14,14 @@ internal sealed class LiveCanvas
     private readonly Stores _stores;
     private readonly PlacementBatch _batch;
     private readonly Rgba[] _pixels;
+
+    // 0 where nobody owns the pixel.
+    private readonly long[] _owners;
     private readonly List<HistoryEntry> _openChunk = [];
 
     // The owners of the placements that wait for the batch's commit, which are the last of the open chunk.
     private readonly List<long?> _waitingOwners = [];
+    private readonly List<long> _ownersBefore = [];
     private readonly List<PixelUpdateDTO> _unpushed = [];
     private readonly HashSet<Session> _subscribers = [];
     private ServerMessage[]? _transfer;
@@ -25,8 +33,9 @@ internal sealed class LiveCanvas
         (Width, Height) = ((int)canvas.Width, (int)canvas.Height);
         _pixels = stores.Canvases.PixelsOf(_id);
         _lastTime = stores.Canvases.ChunksOf(_id).LastOrDefault()?.ToTimestamp ?? 0;
-        foreach (var entry in stores.Placements.After(_id, _lastTime))
-            Apply(entry);
+        _owners = stores.Canvases.OwnersOf(_id) is { } kept && kept.Length == _pixels.Length ? kept : RebuildOwners();
+        foreach (var (entry, owner) in stores.Placements.After(_id, _lastTime))
+            Apply(entry, owner);
     }
 
     public int Width { get; }
@@ -40,24 +49,37 @@ internal sealed class LiveCanvas
 
     public bool IsPaintable(int x, int y) => x < Width && y < Height && !this[x, y].IsTransparent;
 
+    /// <summary>0 when nobody owns the pixel, or it lies outside.</summary>
+    public long OwnerOf(int x, int y) => x < Width && y < Height ? _owners[y * Width + x] : 0;
+
     public void Subscribe(Session session)
     {
         // A newcomer is shown only stored pixels, and then every push after them.
         CommitIfWaiting();
-        foreach (var message in _transfer ??= CanvasTransfer.Of(_id, _pixels, Width))
+        var transfer = IsWaiting
+            ? CanvasTransfer.Of(_id, StoredPixels(), Width)
+            : _transfer ??= CanvasTransfer.Of(_id, _pixels, Width);
+        foreach (var message in transfer)
             session.Send(message);
         _subscribers.Add(session);
     }
 
     public void Unsubscribe(Session session) => _subscribers.Remove(session);
 
-    /// <summary>Paints the changes, each of a different pixel, and hands them to the batch to be stored and pushed.</summary>
-    public void Paint(PixelUpdateDTO[] changes, long? ownerId, DateTime now)
+    public bool Has(Session subscriber) => _subscribers.Contains(subscriber);
+
+    /// <summary>
+    /// Paints the changes, each of a different pixel, and hands them to the batch to be stored and pushed. False, with
+    /// nothing painted, when the open chunk is full and cannot be closed while another holds the file.
+    /// </summary>
+    public bool Paint(PixelUpdateDTO[] changes, long? ownerId, DateTime now)
     {
         if (_openChunk.Count + changes.Length > HistoryEntry.MostPerChunk)
         {
             // A closed chunk holds only stored placements.
             CommitIfWaiting();
+            if (IsWaiting)
+                return false;
             CloseChunk();
         }
 
@@ -68,51 +90,58 @@ internal sealed class LiveCanvas
         foreach (var change in changes)
         {
             var (x, y) = (change.PositionX, change.PositionY);
-            Apply(new HistoryEntry(time, x, y, Rgba.Of(change), this[x, y]));
+            _ownersBefore.Add(OwnerOf(x, y));
+            Apply(new HistoryEntry(time, x, y, Rgba.Of(change), this[x, y]), ownerId ?? 0);
             _waitingOwners.Add(ownerId);
             _unpushed.Add(change);
         }
+
+        return true;
     }
 
     public ChunkMetadataDTO[] Chunks()
     {
         CommitIfWaiting();
-        return _openChunk is [var first, ..]
-            ?
+        var open = StoredOpenChunk;
+        return open.IsEmpty
+            ? _stores.Canvases.ChunksOf(_id)
+            :
             [
                 .. _stores.Canvases.ChunksOf(_id),
-                new() { FromTimestamp = first.Time, ToTimestamp = _lastTime, SizeInBytes = _openChunk.Count * HistoryEntry.Size },
-            ]
-            : _stores.Canvases.ChunksOf(_id);
+                new() { FromTimestamp = open[0].Time, ToTimestamp = open[^1].Time, SizeInBytes = open.Length * HistoryEntry.Size },
+            ];
     }
 
     public byte[]? FindChunk(long fromTime)
     {
         CommitIfWaiting();
-        return _openChunk is [var first, ..] && first.Time == fromTime
-            ? HistoryEntry.Pack(CollectionsMarshal.AsSpan(_openChunk))
+        return StoredOpenChunk is [var first, ..] && first.Time == fromTime
+            ? HistoryEntry.Pack(StoredOpenChunk)
             : _stores.Canvases.FindChunk(_id, fromTime);
     }
 
+    // What waits for the batch is not shown to anyone, should it be refused.
+    private ReadOnlySpan<HistoryEntry> StoredOpenChunk => CollectionsMarshal.AsSpan(_openChunk)[..^_waitingOwners.Count];
+
+    private ReadOnlySpan<HistoryEntry> Waiting => CollectionsMarshal.AsSpan(_openChunk)[^_waitingOwners.Count..];
+
     /// <summary>Within the batch's transaction.</summary>
-    internal void StoreWaiting()
-    {
-        var waiting = CollectionsMarshal.AsSpan(_openChunk)[^_waitingOwners.Count..];
-        _stores.Placements.Add(_id, waiting, CollectionsMarshal.AsSpan(_waitingOwners));
-    }
+    internal void StoreWaiting() => _stores.Placements.Add(_id, Waiting, CollectionsMarshal.AsSpan(_waitingOwners));
 
     /// <summary>Once the batch has committed: every pixel since the last push, in the order of painting.</summary>
     internal void PushStored()
     {
         _waitingOwners.Clear();
+        _ownersBefore.Clear();
         if (_unpushed.Count == 0)
             return;
 
-        var messages = _unpushed.Chunk(CanvasTransfer.PixelsPerPush).Select(pixels => Push.CanvasUpdates.OnPixelsChanged(_id, pixels));
-        foreach (var message in messages)
+        // Encoded once for every subscriber; each connection only seals it with its own key.
+        foreach (var updates in _unpushed.Chunk(CanvasTransfer.PixelsPerPush))
         {
+            var (message, pixels) = (Push.CanvasUpdates.OnPixelsChanged(_id, updates), new Outbox.Pixels(_id, updates));
             foreach (var session in _subscribers)
-                session.Send(message);
+                session.Send(message, pixels);
         }
 
         _unpushed.Clear();
@@ -125,12 +154,25 @@ internal sealed class LiveCanvas
         {
             var entry = _openChunk[^1];
             _pixels[entry.Y * Width + entry.X] = entry.Previous;
+            _owners[entry.Y * Width + entry.X] = _ownersBefore[count - 1];
             _openChunk.RemoveAt(_openChunk.Count - 1);
         }
+
+        _ownersBefore.Clear();
 
         _waitingOwners.Clear();
         _unpushed.Clear();
         _transfer = null;
+    }
+
+    // The pixels as stored, while a batch waits for a file that another holds.
+    private Rgba[] StoredPixels()
+    {
+        var pixels = (Rgba[])_pixels.Clone();
+        var waiting = Waiting;
+        for (var i = waiting.Length - 1; i >= 0; i--)
+            pixels[waiting[i].Y * Width + waiting[i].X] = waiting[i].Previous;
+        return pixels;
     }
 
     private void CommitIfWaiting()
@@ -139,10 +181,11 @@ internal sealed class LiveCanvas
             _batch.Commit();
     }
 
-    private void Apply(HistoryEntry entry)
+    private void Apply(HistoryEntry entry, long owner)
     {
         _transfer = null;
         _pixels[entry.Y * Width + entry.X] = entry.Color;
+        _owners[entry.Y * Width + entry.X] = owner;
         _openChunk.Add(entry);
         _lastTime = entry.Time;
     }
@@ -154,7 +197,16 @@ internal sealed class LiveCanvas
         {
             _stores.Canvases.AddChunk(_id, CollectionsMarshal.AsSpan(_openChunk));
             _stores.Canvases.SavePixels(_id, _pixels);
+            _stores.Canvases.SaveOwners(_id, _owners);
         });
         _openChunk.Clear();
+    }
+
+    // Once for a store that kept no owners, after which they are kept with the pixels.
+    private long[] RebuildOwners()
+    {
+        var owners = _stores.Placements.OwnersOf(_id, Width, Height);
+        _database.InTransaction(() => _stores.Canvases.SaveOwners(_id, owners));
+        return owners;
     }
 }

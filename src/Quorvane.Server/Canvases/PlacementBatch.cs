@@ -1,19 +1,30 @@
+using System.Diagnostics;
+
 namespace Quorvane.Server;
 
 /// <summary>
 /// The placements of one tick of the server, stored in one transaction at its end. Only once that has committed does
-/// each caller get its reply, and each canvas one push of all of its new pixels, in the order they were painted.
+/// each caller get its reply, and each canvas one push of all of its new pixels, in the order they were painted. While
+/// another holds the file, the batch waits, and takes in the placements that come meanwhile, over later ticks, so that
+/// the server goes on answering what needs no write; a batch that waited <see cref="Database.LockWait"/> is refused.
 /// </summary>
 internal sealed class PlacementBatch
 {
-    private readonly Database _database;
-    private readonly ILogger _logger;
+    // While the batch waits for the file, a tick comes this often to try again, whether or not calls come. The tries
+    // follow the clock of the machine, as the file's other holder does, while the wait is told by the server's own.
+    private static readonly TimeSpan Retry = TimeSpan.FromMilliseconds(100);
+
+    private readonly ServerContext _server;
+    private readonly ITimer _retry;
     private readonly List<LiveCanvas> _canvases = [];
     private readonly List<(IncomingCall Call, ServerMessage Reply, bool IsStoredLater)> _replies = [];
+    private DateTimeOffset? _heldSince;
 
     public PlacementBatch(ServerContext server)
     {
-        (_database, _logger) = (server.Database, server.Logger);
+        _server = server;
+        _retry = TimeProvider.System.CreateTimer(
+            _ => server.Post(() => { }), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
         HoldReply = (call, reply) => _replies.Add((call, reply, call.Caller.IsStoredLater));
         server.AtTickEnd(Commit);
     }
@@ -33,12 +44,13 @@ internal sealed class PlacementBatch
         if (_canvases.Count == 0 && _replies.Count == 0)
             return;
 
+        if (Store() is not { } stored)
+            return;
+
         LiveCanvas[] canvases = [.. _canvases];
         (IncomingCall Call, ServerMessage Reply, bool IsStoredLater)[] replies = [.. _replies];
         _canvases.Clear();
         _replies.Clear();
-
-        var stored = Store(canvases);
         foreach (var canvas in canvases)
         {
             if (stored)
@@ -58,21 +70,51 @@ internal sealed class PlacementBatch
         }
     }
 
-    private bool Store(LiveCanvas[] canvases)
+    // Null while the batch waits for the file to try again; as the server stops, it waits here for the rest of its time.
+    private bool? Store()
     {
-        try
+        var tried = Stopwatch.StartNew();
+        while (true)
         {
-            _database.InTransaction(() =>
+            try
             {
-                foreach (var canvas in canvases)
-                    canvas.StoreWaiting();
-            });
-            return true;
-        }
-        catch (Exception exception)
-        {
-            _logger.LogError(exception, "A batch of placements could not be stored and was refused");
-            return false;
+                _server.Database.InTransaction(() =>
+                {
+                    foreach (var canvas in _canvases)
+                        canvas.StoreWaiting();
+                });
+                _heldSince = null;
+                return true;
+            }
+            catch (Exception exception) when (Database.IsHeldElsewhere(exception))
+            {
+                var now = _server.Options.Time.GetUtcNow();
+                _heldSince ??= now;
+                if (now - _heldSince >= Database.LockWait || _server.IsStopping && tried.Elapsed >= Database.LockWait)
+                {
+                    _server.Logger.LogError(
+                        exception,
+                        $"The data stayed held by another for {Database.LockWait.TotalSeconds:0} s, so a batch of placements was refused");
+                    _heldSince = null;
+                    return false;
+                }
+
+                if (!_server.IsStopping)
+                {
+                    _retry.Change(Retry, Timeout.InfiniteTimeSpan);
+                    return null;
+                }
+
+                // No later tick comes to try again, so this one waits between its tries.
+                using var pause = new ManualResetEventSlim();
+                pause.Wait(Retry);
+            }
+            catch (Exception exception)
+            {
+                _server.Logger.LogError(exception, "A batch of placements could not be stored and was refused");
+                _heldSince = null;
+                return false;
+            }
         }
     }
 }

@@ -46,7 +46,7 @@ internal sealed class ChatHandler(ServerContext server, Stores stores, Audience 
     {
         var mention = $"@{stores.Profiles.Find(caller.UserId)?.Name}";
         var channels = stores.Chat.ChannelsOf(caller.UserId);
-        return [.. channels.Select(channel => stores.Chat.UnreadIn(channel.Id, ReadTicks(channel), mention))];
+        return [.. channels.Select(channel => stores.Chat.UnreadIn(channel.Id, caller.UserId, ReadTicks(channel), mention))];
 
         long ReadTicks(ChatChannelDTO channel) =>
             (channelInfo?.FirstOrDefault(info => info?.ChannelId == channel.Id)?.LastReadTimeBinary ?? 0) & TicksMask;

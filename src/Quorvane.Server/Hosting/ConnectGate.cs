@@ -31,6 +31,7 @@ internal sealed class ConnectGate : PacketLayerBase
     private readonly ulong _salt = (ulong)Random.Shared.NextInt64();
     private ulong[]? _seen;
     private int _strangers;
+    private int _strangers6;
 
     /// <param name="perSecond">Connect requests let through each second, with a second's worth at once, and as many
     /// again of sources that ask anew after they were dropped.</param>
@@ -51,13 +52,13 @@ internal sealed class ConnectGate : PacketLayerBase
         _limit.CountDropped();
     }
 
-    /// <summary>The strangers' connect requests that came since the last call.</summary>
-    public int TakeStrangers()
+    /// <summary>The strangers' connect requests that came since the last call, over IPv4 and over IPv6.</summary>
+    public (int IPv4, int IPv6) TakeStrangers()
     {
         lock (_lock)
         {
-            var strangers = _strangers;
-            _strangers = 0;
+            var strangers = (_strangers - _strangers6, _strangers6);
+            _strangers = _strangers6 = 0;
             return strangers;
         }
     }
@@ -72,9 +73,12 @@ internal sealed class ConnectGate : PacketLayerBase
             return true;
 
         var key = KeyOf(source);
+        var isIPv6 = source.AddressFamily == AddressFamily.InterNetworkV6 && !source.Address.IsIPv4MappedToIPv6;
         lock (_lock)
         {
             _strangers++;
+            if (isIPv6)
+                _strangers6++;
             var now = _time.GetTimestamp();
             if (_strangersBudget.Take(now, _time))
                 return true;

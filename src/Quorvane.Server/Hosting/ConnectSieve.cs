@@ -5,7 +5,7 @@ using System.Runtime.InteropServices;
 namespace Quorvane.Server;
 
 /// <summary>
-/// Under a flood of connect requests, has the system drop most of the strangers' before they reach the UDP socket. Read
+/// Under a flood of connect requests, has the system drop most of the strangers' before they reach a UDP socket. Read
 /// one by one only to be dropped, they kept the UDP thread so busy that the socket overflowed, and then the system drops
 /// the players' datagrams with the flood's. The system keeps one in 2^n of them, n as small as leaves about
 /// <c>reach</c> a second, and every one from an address that players logged in from lately; all other datagrams pass.
@@ -14,8 +14,10 @@ namespace Quorvane.Server;
 /// </summary>
 internal sealed class ConnectSieve
 {
-    // The addresses that pass whole, the latest first: two instructions each, in a program of at most 4,096.
+    // The addresses that pass whole, the latest first: two instructions each, in a program of at most 4,096; an IPv6
+    // one's /64 takes five.
     public const int MostAddresses = 1_024;
+    public const int MostIPv6Addresses = 512;
 
     private const int MostShift = 16;
 
@@ -25,6 +27,8 @@ internal sealed class ConnectSieve
     private const int DetachFilter = 27;
     private const ushort LoadByte = 0x30;
     private const ushort LoadWord = 0x20;
+    private const ushort LoadScratch = 0x60;
+    private const ushort Store = 0x02;
     private const ushort And = 0x54;
     private const ushort JumpIfEqual = 0x15;
     private const ushort Return = 0x06;
@@ -32,6 +36,7 @@ internal sealed class ConnectSieve
     // The filter reads from the UDP header on; the IP header and the system's extensions lie at offsets of their own.
     private const int PayloadStart = 8;
     private const int SourceAddress = -0x100000 + 12;
+    private const int SourceAddress6 = -0x100000 + 8;
     private const int RandomWord = -0x1000 + 56;
 
     private const int KindMask = 0x1F;
@@ -41,13 +46,15 @@ internal sealed class ConnectSieve
     private readonly ReturningPlayers _returning;
     private readonly int _reach;
     private readonly ILogger _logger;
+    private readonly bool _isIPv6;
     private int _version = -1;
     private bool _failed;
 
-    /// <param name="socket">The IPv4 socket, where floods of forged sources come.</param>
+    /// <param name="socket">An IPv4 or IPv6 socket, where floods of forged sources come.</param>
     /// <param name="reach">Strangers' connect requests a second that the socket is to take at most, about.</param>
     public ConnectSieve(Socket socket, ReturningPlayers returning, int reach, ILogger logger)
     {
+        _isIPv6 = socket.AddressFamily == AddressFamily.InterNetworkV6;
         (_socket, _returning, _reach, _logger) = (socket, returning, Math.Max(1, reach), logger);
         IsSupported = OperatingSystem.IsLinux() && Environment.Is64BitProcess && BitConverter.IsLittleEndian;
     }
@@ -78,7 +85,7 @@ internal sealed class ConnectSieve
             if (shift == 0)
                 _socket.SetRawSocketOption(SolSocket, DetachFilter, new byte[4]);
             else
-                Attach(Program(shift, _returning.LatestIPv4(MostAddresses)));
+                Attach(_isIPv6 ? ProgramIPv6(shift, _returning.LatestIPv6(MostIPv6Addresses)) : Program(shift, _returning.LatestIPv4(MostAddresses)));
             (Shift, _version) = (shift, version);
         }
         catch (Exception exception) when (exception is SocketException or ObjectDisposedException)
@@ -90,20 +97,49 @@ internal sealed class ConnectSieve
 
     internal static ulong[] Program(int shift, IReadOnlyList<uint> addresses)
     {
-        var code = new List<ulong>(8 + (2 * addresses.Count))
-        {
-            Instruction(LoadByte, PayloadStart),
-            Instruction(And, KindMask),
-            Instruction(JumpIfEqual, ConnectRequest, ifTrue: 1),
-            Instruction(Return, uint.MaxValue),
-            Instruction(LoadWord, SourceAddress),
-        };
+        var code = Head();
+        code.Add(Instruction(LoadWord, SourceAddress));
         foreach (var address in addresses)
         {
             code.Add(Instruction(JumpIfEqual, address, ifFalse: 1));
             code.Add(Instruction(Return, uint.MaxValue));
         }
 
+        return Tail(code, shift);
+    }
+
+    /// <summary>The same for IPv6, whose sources pass whole by their /64: its two words are kept aside and each compared.</summary>
+    internal static ulong[] ProgramIPv6(int shift, IReadOnlyList<ulong> prefixes)
+    {
+        var code = Head();
+        code.Add(Instruction(LoadWord, SourceAddress6));
+        code.Add(Instruction(Store, 0));
+        code.Add(Instruction(LoadWord, SourceAddress6 + 4));
+        code.Add(Instruction(Store, 1));
+        foreach (var prefix in prefixes)
+        {
+            code.Add(Instruction(LoadScratch, 0));
+            code.Add(Instruction(JumpIfEqual, (uint)(prefix >> 32), ifFalse: 3));
+            code.Add(Instruction(LoadScratch, 1));
+            code.Add(Instruction(JumpIfEqual, (uint)prefix, ifFalse: 1));
+            code.Add(Instruction(Return, uint.MaxValue));
+        }
+
+        return Tail(code, shift);
+    }
+
+    // Whatever is not a connect request passes.
+    private static List<ulong> Head() =>
+    [
+        Instruction(LoadByte, PayloadStart),
+        Instruction(And, KindMask),
+        Instruction(JumpIfEqual, ConnectRequest, ifTrue: 1),
+        Instruction(Return, uint.MaxValue),
+    ];
+
+    // One in 2^shift of the rest passes.
+    private static ulong[] Tail(List<ulong> code, int shift)
+    {
         code.Add(Instruction(LoadWord, RandomWord));
         code.Add(Instruction(And, (1u << shift) - 1));
         code.Add(Instruction(JumpIfEqual, 0, ifFalse: 1));

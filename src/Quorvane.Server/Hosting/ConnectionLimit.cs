@@ -67,7 +67,8 @@ internal sealed class ConnectionLimit : IDisposable
         ConnectionPlace place;
         lock (_lock)
         {
-            var address = AddressOf(remote);
+            var group = GroupCounted(remote);
+            var address = group is not null ? _addresses.GetValueOrDefault(group) : null;
             var (isFull, waiting) = address is { Open: var count } && count >= CapPerAddress
                 ? (true, address.Waiting)
                 : (_open >= Cap, _waiting);
@@ -83,6 +84,11 @@ internal sealed class ConnectionLimit : IDisposable
                 Unlist(replaced);
                 _replaced++;
             }
+
+            // Only now, as a flood of refused addresses would otherwise leave an entry behind for each; and looked up
+            // again, as the one that made room may have been the address's last.
+            if (group is not null && !_addresses.TryGetValue(group, out address))
+                _addresses[group] = address = new Address(group);
 
             // A player's address vouches for a connection that has not got far yet, so a flood of forged strangers pushes
             // out its own first; but a forger can send from that address too, so only the key exchange is proof of a peer.
@@ -189,16 +195,18 @@ internal sealed class ConnectionLimit : IDisposable
         return new IPAddress(bytes);
     }
 
-    private Address? AddressOf(IPAddress? remote)
+    /// <summary>The addresses that have connections open, each with its count.</summary>
+    internal int AddressesCounted
     {
-        if (remote is null || (IPAddress.IsLoopback(remote) && !_limitLoopback))
-            return null;
-
-        var ip = GroupOf(remote);
-        if (!_addresses.TryGetValue(ip, out var address))
-            _addresses[ip] = address = new Address(ip);
-        return address;
+        get
+        {
+            lock (_lock)
+                return _addresses.Count;
+        }
     }
+
+    private IPAddress? GroupCounted(IPAddress? remote) =>
+        remote is null || (IPAddress.IsLoopback(remote) && !_limitLoopback) ? null : GroupOf(remote);
 
     // One line a minute at most, however long a flood goes on.
     private void Report()

@@ -17,6 +17,10 @@ internal sealed class GamePort(SocketAcceptor tcp, UdpLoop udp, ITimer sieving) 
 
     private const int FreePortAttempts = 20;
 
+    // What the TCP messages on their way in may hold together: some 650 of the longest at once, far more than players
+    // send together, where connections that only announced theirs would otherwise have taken gigabytes.
+    private const long TcpReceiveBudget = 64 << 20;
+
     // A tenth of a second of a flood of 120,000 connect requests a second, through a pause for a collection, where the
     // system allows as much; the library asks for 1 MB.
     private const int ReceiveBuffer = 16 << 20;
@@ -29,6 +33,7 @@ internal sealed class GamePort(SocketAcceptor tcp, UdpLoop udp, ITimer sieving) 
     public static GamePort Open(ServerContext server, ConnectionLimit limit)
     {
         var (address, port) = (server.Options.Address, server.Options.Port);
+        var budget = new ReceiveBudget(TcpReceiveBudget, server.Options.Time);
 
         // A port that the system finds free for TCP may still be taken for UDP.
         for (var attempt = 1; ; attempt++)
@@ -37,7 +42,7 @@ internal sealed class GamePort(SocketAcceptor tcp, UdpLoop udp, ITimer sieving) 
             int taken;
             try
             {
-                tcp = new SocketAcceptor(address, port, limit, (socket, place) => ServeTcp(server, socket, place));
+                tcp = new SocketAcceptor(address, port, limit, (socket, place) => ServeTcp(server, socket, place, budget));
                 taken = tcp.Port;
                 if (ListenOnUdp(server, limit, address, taken) is var (udp, sieving))
                 {
@@ -63,9 +68,9 @@ internal sealed class GamePort(SocketAcceptor tcp, UdpLoop udp, ITimer sieving) 
         udp.Stop();
     }
 
-    private static async Task ServeTcp(ServerContext server, Socket socket, ConnectionPlace place)
+    private static async Task ServeTcp(ServerContext server, Socket socket, ConnectionPlace place, ReceiveBudget budget)
     {
-        using var connection = new MessageSocket(socket, server.Logger);
+        using var connection = new MessageSocket(socket, server.Logger, budget);
         var inbox = new Inbox(server, new TcpTransport.Peer(connection), TcpFraming.MaxMessageSize, place, isForgeable: false);
         await connection.RunAsync(onConnected: () => { }, inbox.Receive);
         inbox.Close();
@@ -107,12 +112,14 @@ internal sealed class GamePort(SocketAcceptor tcp, UdpLoop udp, ITimer sieving) 
     private static ITimer Sieve(ServerContext server, ConnectionLimit limit, UdpLoop loop, ConnectGate gate)
     {
         var reach = SieveReach * server.Options.ConnectRequestsPerSecond;
-        var sieve = loop.Socket4 is { } socket ? new ConnectSieve(socket, limit.Returning, reach, server.Logger) : null;
+        var sieve4 = loop.Socket4 is { } socket4 ? new ConnectSieve(socket4, limit.Returning, reach, server.Logger) : null;
+        var sieve6 = loop.Socket6 is { } socket6 ? new ConnectSieve(socket6, limit.Returning, reach, server.Logger) : null;
         return server.Options.Time.CreateTimer(
             _ => loop.Post(() =>
             {
-                var strangers = gate.TakeStrangers();
-                sieve?.Tune(strangers);
+                var (strangers4, strangers6) = gate.TakeStrangers();
+                sieve4?.Tune(strangers4);
+                sieve6?.Tune(strangers6);
             }),
             null,
             SievePeriod,

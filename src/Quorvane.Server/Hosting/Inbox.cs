@@ -32,7 +32,12 @@ internal sealed class Inbox
         _server = server;
         _place = place;
         _isForgeable = isForgeable;
-        _session = new Session(peer, maxFrameLength, server.Outboxes.Next(), () => server.IsTickEnding, server.Logger) { Place = place };
+        _session = new Session(peer, maxFrameLength, server.Outboxes.Next(), () => server.IsTickEnding, server.Logger)
+        {
+            Place = place,
+            IsReturning = place.Standing == ConnectionLimit.Standing.Vouched,
+            AddressGroup = place.Remote is { } remote ? ReturningPlayers.KeyOf(remote) : 0,
+        };
         _handshakeTimer = Deadline(HandshakeTimeLimit, SessionStage.Encrypted);
         _loginTimer = Deadline(LoginTimeLimit, SessionStage.LoggedIn);
     }
@@ -51,7 +56,7 @@ internal sealed class Inbox
         }
 
         _flooded = true;
-        _server.Logger.LogWarning($"Dropping {_session.Peer.EndPoint}: it sends faster than it can be served");
+        _server.Tally.Warn(FloodTally.TooFast, () => $"Dropping {_session.Peer.EndPoint}: it sends faster than it can be served");
         _session.Peer.Disconnect();
     }
 
@@ -118,7 +123,7 @@ internal sealed class Inbox
     private IncomingCall? Ignore(string why)
     {
         if (++_faults <= MaxLoggedFaults)
-            _server.Logger.LogWarning($"Ignoring a message from {_session}: {why}");
+            _server.Tally.Warn(FloodTally.Ignored, () => $"Ignoring a message from {_session}: {why}");
         return null;
     }
 }

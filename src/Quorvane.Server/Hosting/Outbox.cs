@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using GenericServer;
 using LiteClient.Handshake;
+using Quorvane.Gameplay.Dto;
 
 namespace Quorvane.Server;
 
@@ -10,10 +11,25 @@ namespace Quorvane.Server;
 /// which keeps its messages in their order. A few of them wake at once at a tick's end, where work items of the
 /// thread pool, one a connection, woke one another in turn.
 /// </summary>
+/// <remarks>
+/// A pixel push for a connection whose transport is still behind with what it was given waits here instead, and the
+/// pushes of one canvas that wait together go out as one, once the transport has caught up or anything else is sent
+/// after them. A slow connection thus gets fewer and larger pushes, all of its pixels in their order, and neither its
+/// transport's queue nor the others wait for it.
+/// </remarks>
 internal sealed class Outbox : IDisposable
 {
+    // Past this many pushes waiting for one connection, the first goes on all the same, so that one that takes nothing
+    // meets its transport's own limit, as before.
+    private const int MostHeld = 64;
+
+    // How often the connections whose pushes wait are looked at again.
+    private static readonly TimeSpan LookAgain = TimeSpan.FromMilliseconds(1);
+
     private readonly ConcurrentQueue<Step> _queue = new();
     private readonly SemaphoreSlim _queued = new(0);
+    private readonly Dictionary<Session, List<Held>> _held = [];
+    private readonly List<Session> _caughtUp = [];
     private readonly ILogger _logger;
     private readonly Thread _thread;
     private int _asleep;
@@ -32,7 +48,7 @@ internal sealed class Outbox : IDisposable
     /// </summary>
     public void Take(Step step, bool atOnce)
     {
-        if (atOnce && Volatile.Read(ref step.Session.Waiting) == 0)
+        if (atOnce && Volatile.Read(ref step.Session.Waiting) == 0 && !(step.Pixels is not null && step.Session.Peer.IsBehind))
         {
             Hand(step);
             return;
@@ -64,19 +80,79 @@ internal sealed class Outbox : IDisposable
         {
             while (_queue.TryDequeue(out var next))
             {
-                Hand(next);
+                HandInTurn(next);
                 Interlocked.Decrement(ref next.Session.Waiting);
             }
+
+            SendCaughtUp(all: _stopped);
             if (_stopped)
                 return;
 
             // Told first, then looked again, so that nothing queued in between waits for the next message.
             Interlocked.Exchange(ref _asleep, 1);
-            if (_queue.IsEmpty)
+            if (!_queue.IsEmpty && Interlocked.Exchange(ref _asleep, 0) == 1)
+                continue;
+            if (_held.Count == 0)
                 _queued.Wait();
-            else if (Interlocked.Exchange(ref _asleep, 0) == 0)
-                _queued.Wait();
+            else
+                _queued.Wait(LookAgain);
         }
+    }
+
+    private void HandInTurn(Step step)
+    {
+        var session = step.Session;
+        if (step.Pixels is { } pixels && session.Peer.IsBehind && session.Peer.Connected)
+        {
+            Hold(step, pixels);
+            return;
+        }
+
+        SendHeld(session);
+        Hand(step);
+    }
+
+    private void Hold(Step step, Pixels pixels)
+    {
+        var session = step.Session;
+        if (!_held.TryGetValue(session, out var held))
+        {
+            // Counted as one step that waits, so that nothing of the connection goes past it at once.
+            _held[session] = held = [];
+            Interlocked.Increment(ref session.Waiting);
+        }
+
+        if (held.Count == 0 || !held[^1].TryAdd(pixels))
+            held.Add(new Held(step, pixels));
+
+        if (held.Count > MostHeld)
+        {
+            Hand(held[0].ToStep());
+            held.RemoveAt(0);
+        }
+    }
+
+    private void SendCaughtUp(bool all)
+    {
+        foreach (var (session, _) in _held)
+        {
+            if (all || !session.Peer.IsBehind || !session.Peer.Connected)
+                _caughtUp.Add(session);
+        }
+
+        foreach (var session in _caughtUp)
+            SendHeld(session);
+        _caughtUp.Clear();
+    }
+
+    private void SendHeld(Session session)
+    {
+        if (!_held.Remove(session, out var held))
+            return;
+
+        foreach (var each in held)
+            Hand(each.ToStep());
+        Interlocked.Decrement(ref session.Waiting);
     }
 
     private void Hand(Step step)
@@ -104,7 +180,31 @@ internal sealed class Outbox : IDisposable
     /// <summary>
     /// A message to send, sealed with the cipher of the time of sending, as the handshake changes it between two messages;
     /// or with none, the closed connection's cipher to dispose once the messages before, which it seals, are out; or with
-    /// neither, the connection's end after them.
+    /// neither, the connection's end after them. A pixel push also tells its pixels, by which it may join others.
     /// </summary>
-    public readonly record struct Step(Session Session, ServerMessage? Message, FrameCipher? Cipher);
+    public readonly record struct Step(Session Session, ServerMessage? Message, FrameCipher? Cipher, Pixels? Pixels = null);
+
+    /// <summary>The pixels of a push, in the order painted.</summary>
+    public sealed record Pixels(int CanvasId, PixelUpdateDTO[] Updates);
+
+    // Pushes of one canvas that wait together; while it is one alone, it goes out as it was encoded for everyone.
+    private sealed class Held(Step first, Pixels pixels)
+    {
+        private readonly int _canvasId = pixels.CanvasId;
+        private List<PixelUpdateDTO>? _joined;
+
+        public bool TryAdd(Pixels more)
+        {
+            var count = _joined?.Count ?? pixels.Updates.Length;
+            if (more.CanvasId != _canvasId || count + more.Updates.Length > CanvasTransfer.PixelsPerPush)
+                return false;
+
+            (_joined ??= [.. pixels.Updates]).AddRange(more.Updates);
+            return true;
+        }
+
+        public Step ToStep() => _joined is null
+            ? first with { Pixels = null }
+            : first with { Message = Push.CanvasUpdates.OnPixelsChanged(_canvasId, [.. _joined]), Pixels = null };
+    }
 }

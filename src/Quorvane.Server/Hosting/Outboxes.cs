@@ -7,7 +7,7 @@ internal sealed class Outboxes : IDisposable
     private int _given;
 
     public Outboxes(ILogger logger) =>
-        _outboxes = [.. Enumerable.Range(0, Math.Clamp(Environment.ProcessorCount / 4, 1, 4)).Select(_ => new Outbox(logger))];
+        _outboxes = [.. Enumerable.Range(0, Math.Clamp(Environment.ProcessorCount / 2, 1, 8)).Select(_ => new Outbox(logger))];
 
     /// <summary>For a new connection, in turn.</summary>
     public Outbox Next() => _outboxes[(int)((uint)Interlocked.Increment(ref _given) % _outboxes.Length)];

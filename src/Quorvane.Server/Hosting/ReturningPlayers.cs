@@ -76,6 +76,19 @@ internal sealed class ReturningPlayers(TimeProvider time)
         }
     }
 
+    /// <summary>At most so many of the IPv6 /64s, those that logged in latest first, each as the number it spells.</summary>
+    public List<ulong> LatestIPv6(int most)
+    {
+        lock (_lock)
+        {
+            return _entries.Where(pair => pair.Key >> 32 != 0xFFFF)
+                .OrderByDescending(pair => pair.Value.LoggedIn)
+                .Take(most)
+                .Select(pair => (ulong)(pair.Key >> 64))
+                .ToList();
+        }
+    }
+
     /// <summary>Whether a player logged in from there within the day.</summary>
     public bool Knows(IPAddress address)
     {

@@ -13,6 +13,9 @@ internal sealed class ServerLoop : IDisposable
     // nothing itself: a whole frame's time would be most of the wait from a placement to its push.
     private static readonly TimeSpan LongestTick = TimeSpan.FromMilliseconds(8);
 
+    // Each end stores and pushes once for all of its tick's calls, which a tick of one or two calls pays nearly whole.
+    private static readonly TimeSpan BusyTick = TimeSpan.FromMilliseconds(2);
+
     private readonly List<Action> _tickEnds = [];
     private readonly BlockingCollection<Action> _work = [];
     private readonly Queue<Action> _next = new();
@@ -31,6 +34,9 @@ internal sealed class ServerLoop : IDisposable
 
     /// <summary>Whether the ends of a tick run just now; read on the server's thread.</summary>
     public bool IsEnding { get; private set; }
+
+    /// <summary>Whether the work that runs is the last.</summary>
+    public bool IsStopping => _stopped;
 
     /// <summary>Before the first work is posted, or from the server's thread.</summary>
     public void AtTickEnd(Action action) => _tickEnds.Add(action);
@@ -64,11 +70,13 @@ internal sealed class ServerLoop : IDisposable
             IsEnding = false;
 
             // Where work came while the ends ran, a tick that soon follows a costly end waits for more, so that ends take
-            // a fifth of the time at most; work that finds the server idle is done and sent at once.
-            var cost = Stopwatch.GetElapsedTime(ending);
+            // a fifth of the time at most, and one that follows any end waits a little, so that a steady stream of calls
+            // is stored and pushed in batches rather than a few at a time; work that finds the server idle is done and
+            // sent at once.
+            var wait = Math.Max(Stopwatch.GetElapsedTime(ending).TotalSeconds * 4, BusyTick.TotalSeconds);
             earliestEnd = _work.Count == 0
                 ? 0
-                : Stopwatch.GetTimestamp() + (long)(Math.Min(LongestTick.TotalSeconds, cost.TotalSeconds * 4) * Stopwatch.Frequency);
+                : Stopwatch.GetTimestamp() + (long)(Math.Min(LongestTick.TotalSeconds, wait) * Stopwatch.Frequency);
         }
     }
 

@@ -40,6 +40,15 @@ public sealed class Session
 
     internal FrameCipher? Cipher { get; set; }
 
+    /// <summary>The async id of the server's key request, which only a client that heard the request can answer with.</summary>
+    internal byte KeyRequest { get; set; }
+
+    /// <summary>Came over UDP from where a player logged in lately, so that its key goes ahead of the strangers'.</summary>
+    internal bool IsReturning { get; init; }
+
+    /// <summary>The address it comes from, an IPv6 one by its /64, as a number.</summary>
+    internal UInt128 AddressGroup { get; init; }
+
     /// <summary>The steps of this connection that its outbox has not handed on yet.</summary>
     internal ref int Waiting => ref _waiting;
 
@@ -58,12 +67,15 @@ public sealed class Session
     public bool Fits(ServerMessage message) => message.FrameLength <= MaxFrameLength;
 
     /// <summary>Never blocks: the message goes out after those sent before. One that does not fit is logged as an error and left out.</summary>
-    public void Send(ServerMessage message)
+    public void Send(ServerMessage message) => Send(message, null);
+
+    /// <summary>As <see cref="Send(ServerMessage)"/>, for a push of these pixels, which may go out with the next ones.</summary>
+    internal void Send(ServerMessage message, Outbox.Pixels? pixels)
     {
         if (!Fits(message))
             _logger.LogError($"{message.Route} was not sent to {this}: {message.FrameLength} bytes do not fit one message");
         else if (IsOpen)
-            Hand(new Outbox.Step(this, message, Cipher));
+            Hand(new Outbox.Step(this, message, Cipher, pixels));
     }
 
     /// <summary>Safe inside a loop over sessions: <see cref="Sessions.LoggedOut"/> follows later. What was sent before still goes out.</summary>

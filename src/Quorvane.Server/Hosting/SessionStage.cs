@@ -6,6 +6,10 @@ public enum SessionStage
     Connected,
     VersionChecked,
     KeyRequested,
+
+    /// <summary>The client's key is being unwrapped, and no other answer is taken.</summary>
+    KeyAnswered,
+
     Encrypted,
     LoggedIn,
 }

@@ -45,5 +45,5 @@ public sealed class Accounts(Database database) : Store(database, """
 
     /// <summary>False without such an account.</summary>
     public bool SetAccessLevel(long userId, UserAccessLevel level) =>
-        Sql.Execute("UPDATE accounts SET access_level = @level WHERE id = @userId", new { userId, level }) > 0;
+        Write("UPDATE accounts SET access_level = @level WHERE id = @userId", new { userId, level }) > 0;
 }

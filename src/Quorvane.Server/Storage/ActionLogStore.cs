@@ -20,7 +20,7 @@ internal sealed class ActionLogStore(Database database) : Store(database, """
             AND (NOT @HasIssuerId OR issuer_id = @IssuerId) AND (NOT @HasTargetId OR target_id = @TargetId)
         """;
 
-    public void Add(StaffEntry entry, long issuerId, bool success, DateTime now) => Sql.Execute(
+    public void Add(StaffEntry entry, long issuerId, bool success, DateTime now) => Write(
         """
         INSERT INTO action_log
         VALUES (NULL, @Action, @issuerId, @TargetId, @success, substr(@Extra, 1, @LogExtraLength), @Ticks, @Snapshot)

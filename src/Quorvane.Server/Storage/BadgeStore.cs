@@ -34,15 +34,15 @@ internal sealed class BadgeStore(Database database) : Store(database, """
 
     public int Count() => Sql.ExecuteScalar<int>("SELECT COUNT(*) FROM badges");
 
-    public int Add(ChatBadgeInfoDTO info, byte[] image) => Sql.ExecuteScalar<int>(
+    public int Add(ChatBadgeInfoDTO info, byte[] image) => WriteScalar<int>(
         "INSERT INTO badges VALUES (NULL, @Name, @Description, @image) RETURNING id", new { info.Name, info.Description, image });
 
     /// <summary>Without an image, the badge keeps the one it has.</summary>
-    public bool Update(ChatBadgeInfoDTO info, byte[]? image) => Sql.Execute(
+    public bool Update(ChatBadgeInfoDTO info, byte[]? image) => Write(
         "UPDATE badges SET name = @Name, description = @Description, image = IFNULL(@image, image) WHERE id = @Id",
         new { info.Id, info.Name, info.Description, image }) > 0;
 
-    public bool Delete(int id) => Sql.Execute("DELETE FROM badges WHERE id = @id", new { id }) > 0;
+    public bool Delete(int id) => Write("DELETE FROM badges WHERE id = @id", new { id }) > 0;
 
     public ChatBadgesToUserDTO[] HeldBy(long userId) =>
     [
@@ -53,7 +53,7 @@ internal sealed class BadgeStore(Database database) : Store(database, """
     ];
 
     /// <summary>False for an unknown player or badge, and for a badge that the player already holds.</summary>
-    public bool Give(long userId, int badgeId, DateTime now) => Sql.Execute(
+    public bool Give(long userId, int badgeId, DateTime now) => Write(
         """
         INSERT OR IGNORE INTO user_badges SELECT accounts.id, badges.id, @Ticks, FALSE
         FROM accounts, badges WHERE accounts.id = @userId AND badges.id = @badgeId
@@ -61,10 +61,10 @@ internal sealed class BadgeStore(Database database) : Store(database, """
         new { userId, badgeId, now.Ticks }) > 0;
 
     public bool Take(long userId, int badgeId) =>
-        Sql.Execute("DELETE FROM user_badges WHERE user_id = @userId AND badge_id = @badgeId", new { userId, badgeId }) > 0;
+        Write("DELETE FROM user_badges WHERE user_id = @userId AND badge_id = @badgeId", new { userId, badgeId }) > 0;
 
     /// <summary>False when the player does not hold the badge.</summary>
-    public bool SetShown(long userId, int badgeId, bool shown) => Sql.Execute(
+    public bool SetShown(long userId, int badgeId, bool shown) => Write(
         "UPDATE user_badges SET shown = @shown WHERE user_id = @userId AND badge_id = @badgeId",
         new { userId, badgeId, shown }) > 0;
 

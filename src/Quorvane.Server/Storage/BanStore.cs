@@ -14,7 +14,7 @@ internal sealed class BanStore(Database database) : Store(database, """
     public void Add(long userId, DateTime from, DateTime until, string reason)
     {
         Database.Memo.BannedUntil.Remove(userId);
-        Sql.Execute(
+        Write(
             "INSERT INTO bans VALUES (NULL, @userId, @from, @until, @reason, TRUE)",
             new { userId, from = from.Ticks, until = until.Ticks, reason });
     }
@@ -23,7 +23,7 @@ internal sealed class BanStore(Database database) : Store(database, """
     public bool Lift(long userId)
     {
         Database.Memo.BannedUntil.Remove(userId);
-        return Sql.Execute("UPDATE bans SET enabled = FALSE WHERE user_id = @userId AND enabled", new { userId }) > 0;
+        return Write("UPDATE bans SET enabled = FALSE WHERE user_id = @userId AND enabled", new { userId }) > 0;
     }
 
     /// <summary>The reason of the latest ban that is in force, or null.</summary>

@@ -49,14 +49,14 @@ internal sealed class BoardStore(Database database) : Store(database, """
     public BoardDTO Save(BoardDTO board) => Database.InTransaction(() =>
     {
         Delete(board.Id);
-        var id = Sql.ExecuteScalar<int>(
+        var id = WriteScalar<int>(
             "INSERT INTO boards VALUES (NULLIF(@Id, 0), @name, @Active, @cooldown) RETURNING id",
             new { board.Id, name = board.Name ?? "", board.Active, cooldown = board.Rules?.PixelTimer ?? 0 });
-        Sql.Execute(
+        Write(
             "INSERT INTO board_canvases VALUES (@boardId, @position, @Id, @X, @Y)",
             board.CanvasArray.Present().Select((canvas, position) =>
                 new { boardId = id, position, canvas.Id, canvas.X, canvas.Y }));
-        Sql.Execute(
+        Write(
             "INSERT INTO board_palettes VALUES (@id, @position, @paletteId)",
             (board.Rules?.PaletteIds ?? []).Distinct().Select((paletteId, position) => new { id, position, paletteId }));
         return Read($"{Select} WHERE id = @id", new { id }).Single();
@@ -65,7 +65,7 @@ internal sealed class BoardStore(Database database) : Store(database, """
     public void Delete(int id)
     {
         Database.Memo.Cooldowns.Clear();
-        Sql.Execute("DELETE FROM boards WHERE id = @id", new { id });
+        Write("DELETE FROM boards WHERE id = @id", new { id });
     }
 
     private double? ReadCooldown(int boardId, int canvasId, Rgba color) => Sql.ExecuteScalar<double?>(

@@ -26,7 +26,7 @@ internal sealed class ChatStore(Database database) : Store(database, """
     private const string SelectMessages = "SELECT id, channel_id, user_id, ticks, type, text FROM messages";
 
     public void AddChannel(string name, int? factionId) =>
-        Sql.Execute("INSERT INTO channels VALUES (NULL, @name, @factionId, 0)", new { name, factionId });
+        Write("INSERT INTO channels VALUES (NULL, @name, @factionId, 0)", new { name, factionId });
 
     public bool HasChannel(int id) => Sql.ExecuteScalar<bool>("SELECT 1 FROM channels WHERE id = @id", new { id });
 
@@ -62,17 +62,18 @@ internal sealed class ChatStore(Database database) : Store(database, """
 
     public ChatMessageDTO? Find(int id) => Read($"{SelectMessages} WHERE id = @id", new { id }).SingleOrDefault();
 
-    public void Delete(int id) => Sql.Execute("DELETE FROM messages WHERE id = @id", new { id });
+    public void Delete(int id) => Write("DELETE FROM messages WHERE id = @id", new { id });
 
     /// <summary>The newest messages strictly before the time, newest first.</summary>
     public ChatMessageDTO[] Before(int channelId, DateTime time, int count) => Read(
         $"{SelectMessages} WHERE channel_id = @channelId AND ticks < @Ticks ORDER BY ticks DESC LIMIT @count",
         new { channelId, time.Ticks, count });
 
-    public ChannelNotificationResponseDTO UnreadIn(int channelId, long readTicks, string mention)
+    /// <summary>What the reader has not read of a channel since the time: the reader's own messages do not count.</summary>
+    public ChannelNotificationResponseDTO UnreadIn(int channelId, long readerId, long readTicks, string mention)
     {
-        const string unread = "FROM messages WHERE channel_id = @channelId AND ticks > @readTicks";
-        var arguments = new { channelId, readTicks, mention, type = ChatMessageTypeDTO.Text, limit = Limits.ListLength };
+        const string unread = "FROM messages WHERE channel_id = @channelId AND ticks > @readTicks AND user_id != @readerId";
+        var arguments = new { channelId, readerId, readTicks, mention, type = ChatMessageTypeDTO.Text, limit = Limits.ListLength };
         var (count, lastId) = Sql.QuerySingle<(int, int)>($"SELECT COUNT(*), IFNULL(MAX(id), 0) {unread}", arguments);
         var mentions = Sql.Query<int>(
             $"SELECT id {unread} AND type = @type AND instr(text, @mention) ORDER BY ticks DESC LIMIT @limit", arguments);
@@ -90,7 +91,7 @@ internal sealed class ChatStore(Database database) : Store(database, """
     public bool IsMuted(int channelId, long userId) => Sql.ExecuteScalar<bool>(
         "SELECT 1 FROM channel_mutes WHERE channel_id = @channelId AND user_id = @userId", new { channelId, userId });
 
-    public void SetMuted(int channelId, long userId, bool muted) => Sql.Execute(
+    public void SetMuted(int channelId, long userId, bool muted) => Write(
         muted
             ? "INSERT OR IGNORE INTO channel_mutes VALUES (@channelId, @userId)"
             : "DELETE FROM channel_mutes WHERE channel_id = @channelId AND user_id = @userId",

@@ -9,16 +9,33 @@ public sealed class Database : IDisposable
     internal const string Settings =
         "PRAGMA journal_mode = WAL; PRAGMA synchronous = NORMAL; PRAGMA foreign_keys = ON; PRAGMA cache_size = -65536";
 
+    /// <summary>
+    /// The writer's own: it never copies the log itself, and a try to write waits a quarter of a second at most for another
+    /// that holds the file (the copies of the log among them), so that the server's thread goes on answering what needs
+    /// no write. Every write begins its transaction straight through SQLite (<see cref="InTransaction{T}"/>), as the
+    /// library tries a statement again for as long as its time-out, a second at the least.
+    /// </summary>
+    internal const string WriterSettings = "PRAGMA wal_autocheckpoint = 0; PRAGMA busy_timeout = 250";
+
+    /// <summary>
+    /// How long placements wait, over as many tries as fit, for the file that another holds: within the five seconds that
+    /// a client waits for a reply, so that a refusal still reaches it.
+    /// </summary>
+    public static readonly TimeSpan LockWait = TimeSpan.FromSeconds(4);
+
+    private static readonly TimeSpan LockTry = TimeSpan.FromMilliseconds(250);
+
     private const string FileName = "server.db";
 
     private readonly List<Statement> _statements = [];
     private readonly Checkpoints _checkpoints;
+    private bool _isHeldElsewhere;
 
     private Database(SqliteConnection connection)
     {
         Connection = connection;
         connection.Open();
-        connection.Execute($"{Settings}; PRAGMA wal_autocheckpoint = 0; PRAGMA busy_timeout = 5000");
+        connection.Execute($"{Settings}; {WriterSettings}");
         IsNew = connection.ExecuteScalar<int>("PRAGMA user_version") == 0;
         _checkpoints = new Checkpoints(connection.ConnectionString);
     }
@@ -31,14 +48,14 @@ public sealed class Database : IDisposable
     /// <summary>No earlier start has finished its set-up, so this one adds what a fresh server holds.</summary>
     public bool IsNew { get; }
 
-    private bool IsInTransaction => SQLitePCL.raw.sqlite3_get_autocommit(Connection.Handle) == 0;
+    internal bool IsInTransaction => SQLitePCL.raw.sqlite3_get_autocommit(Connection.Handle) == 0;
 
     public static bool Exists(string folder) => File.Exists(Path.Combine(folder, FileName));
 
     public static Database Open(string folder)
     {
         var path = Path.Combine(folder, FileName);
-        var settings = new SqliteConnectionStringBuilder { DataSource = path, Pooling = false };
+        var settings = new SqliteConnectionStringBuilder { DataSource = path, Pooling = false, DefaultTimeout = 1 };
         var connection = new SqliteConnection(settings.ConnectionString);
         try
         {
@@ -57,7 +74,7 @@ public sealed class Database : IDisposable
     {
         // The write lock is taken at once: a later upgrade from reading fails without waiting when a grant came between.
         var nested = IsInTransaction;
-        Connection.Execute(nested ? "SAVEPOINT nested" : "BEGIN IMMEDIATE");
+        Begin(nested);
         try
         {
             var result = work();
@@ -75,11 +92,28 @@ public sealed class Database : IDisposable
         }
     }
 
+    /// <summary>Whether the file was held by another, so that a write could not begin: trying again later may succeed.</summary>
+    public static bool IsHeldElsewhere(Exception exception) =>
+        exception is SqliteException { SqliteErrorCode: SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED };
+
     public void InTransaction(Action work) => InTransaction(() =>
     {
         work();
         return true;
     });
+
+    // Straight through SQLite, as the library would try again for a second where another holds the file. Once a try has
+    // found it held, the next ones find out at once, until one gets through.
+    private void Begin(bool nested)
+    {
+        var handle = Connection.Handle ?? throw new InvalidOperationException("The database is closed.");
+        if (!nested)
+            SQLitePCL.raw.sqlite3_busy_timeout(handle, _isHeldElsewhere ? 0 : (int)LockTry.TotalMilliseconds);
+
+        var result = SQLitePCL.raw.sqlite3_exec(handle, nested ? "SAVEPOINT nested" : "BEGIN IMMEDIATE");
+        _isHeldElsewhere = result is SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED;
+        SqliteException.ThrowExceptionForRC(result, handle);
+    }
 
     /// <summary>Compiles a statement for the life of the connection.</summary>
     internal Statement Prepare(string sql)

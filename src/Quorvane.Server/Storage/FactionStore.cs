@@ -27,10 +27,10 @@ internal sealed class FactionStore(Database database) : Store(database, """
         FROM factions JOIN faction_members ON faction_id = id JOIN powers USING (user_id)
         """;
 
-    public int Add(string name, byte[] emblem) => Sql.ExecuteScalar<int>(
+    public int Add(string name, byte[] emblem) => WriteScalar<int>(
         "INSERT INTO factions VALUES (NULL, @name, @folded, @emblem) RETURNING id", new { name, folded = Fold(name), emblem });
 
-    public void Delete(int id) => Sql.Execute("DELETE FROM factions WHERE id = @id", new { id });
+    public void Delete(int id) => Write("DELETE FROM factions WHERE id = @id", new { id });
 
     public bool IsNameTaken(string name) =>
         Sql.ExecuteScalar<bool>("SELECT 1 FROM factions WHERE folded_name = @folded", new { folded = Fold(name) });
@@ -58,17 +58,17 @@ internal sealed class FactionStore(Database database) : Store(database, """
         [.. Sql.Query<FactionMemberDTO>($"{SelectMembers} WHERE faction_id = @id ORDER BY rank DESC, seniority", new { id })];
 
     /// <summary>Joining ends all of the player's applications.</summary>
-    public void AddMember(int id, long userId, FactionRankDTO rank) => Database.InTransaction(() => Sql.Execute(
+    public void AddMember(int id, long userId, FactionRankDTO rank) => Database.InTransaction(() => Write(
         """
         INSERT INTO faction_members VALUES (NULL, @userId, @id, @rank);
         DELETE FROM faction_applications WHERE user_id = @userId
         """,
         new { id, userId, rank }));
 
-    public void RemoveMember(long userId) => Sql.Execute("DELETE FROM faction_members WHERE user_id = @userId", new { userId });
+    public void RemoveMember(long userId) => Write("DELETE FROM faction_members WHERE user_id = @userId", new { userId });
 
     public void SetRank(long userId, FactionRankDTO rank) =>
-        Sql.Execute("UPDATE faction_members SET rank = @rank WHERE user_id = @userId", new { userId, rank });
+        Write("UPDATE faction_members SET rank = @rank WHERE user_id = @userId", new { userId, rank });
 
     /// <summary>Those who have waited longest.</summary>
     public FactionPendingMemberDTO[] ApplicantsOf(int id) =>
@@ -86,10 +86,10 @@ internal sealed class FactionStore(Database database) : Store(database, """
 
     /// <summary>False when the player has applied already.</summary>
     public bool AddApplication(int id, long userId) =>
-        Sql.Execute("INSERT OR IGNORE INTO faction_applications VALUES (@id, @userId)", new { id, userId }) > 0;
+        Write("INSERT OR IGNORE INTO faction_applications VALUES (@id, @userId)", new { id, userId }) > 0;
 
     public bool RemoveApplication(int id, long userId) =>
-        Sql.Execute("DELETE FROM faction_applications WHERE faction_id = @id AND user_id = @userId", new { id, userId }) > 0;
+        Write("DELETE FROM faction_applications WHERE faction_id = @id AND user_id = @userId", new { id, userId }) > 0;
 
     // SQLite's own case rules know only ASCII.
     private static string Fold(string name) => name.ToUpperInvariant();

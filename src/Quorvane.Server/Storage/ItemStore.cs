@@ -38,12 +38,12 @@ internal sealed class ItemStore(Database database) : Store(database, """
         return items;
     }
 
-    public int Add(string key, bool enabled, ItemInfoDTO info, byte[] icon) => Sql.ExecuteScalar<int>(
+    public int Add(string key, bool enabled, ItemInfoDTO info, byte[] icon) => WriteScalar<int>(
         "INSERT INTO items VALUES (NULL, @key, @Name, @Description, @enabled, @Usable, @VisibleInClient, @icon) RETURNING id",
         new { key, info.Name, info.Description, enabled, info.Usable, info.VisibleInClient, icon });
 
     /// <summary>Without an icon, the item keeps the one it has.</summary>
-    public bool Update(string key, bool enabled, ItemInfoDTO info, byte[]? icon) => Sql.Execute(
+    public bool Update(string key, bool enabled, ItemInfoDTO info, byte[]? icon) => Write(
         """
         UPDATE items SET key = @key, name = @Name, description = @Description,
             enabled = @enabled, usable = @Usable, visible = @VisibleInClient, icon = IFNULL(@icon, icon)
@@ -51,7 +51,7 @@ internal sealed class ItemStore(Database database) : Store(database, """
         """,
         new { info.Id, key, info.Name, info.Description, enabled, info.Usable, info.VisibleInClient, icon }) > 0;
 
-    public bool Delete(int id) => Sql.Execute("DELETE FROM items WHERE id = @id", new { id }) > 0;
+    public bool Delete(int id) => Write("DELETE FROM items WHERE id = @id", new { id }) > 0;
 
     public UserItemLiteDTO[] HeldBy(long userId) =>
     [
@@ -69,7 +69,7 @@ internal sealed class ItemStore(Database database) : Store(database, """
         new { userId, id });
 
     /// <summary>Does nothing for an unknown item.</summary>
-    public void SetCount(long userId, int id, int count) => Sql.Execute(
+    public void SetCount(long userId, int id, int count) => Write(
         count == 0
             ? "DELETE FROM user_items WHERE user_id = @userId AND item_id = @id"
             : "REPLACE INTO user_items SELECT @userId, id, @count FROM items WHERE id = @id",

@@ -12,7 +12,7 @@ internal sealed class LocaleStore(Database database) : Store(database, """
         archive BLOB NOT NULL)
     """)
 {
-    public int Add(LocaleAdminDTO to, byte[] zip) => Sql.ExecuteScalar<int>(
+    public int Add(LocaleAdminDTO to, byte[] zip) => WriteScalar<int>(
         "INSERT INTO locales VALUES (NULL, @OSType, @AppVersion, @OverrideByOS, @OverrideByVersion, @hash, @zip) RETURNING id",
         new { to.OSType, to.AppVersion, to.OverrideByOS, to.OverrideByVersion, hash = SHA256.HashData(zip), zip });
 

@@ -36,21 +36,21 @@ internal sealed class PaletteStore(Database database) : Store(database, """
     public void Update(int id, string name, ColorDTO[] colors) => Database.InTransaction(() =>
     {
         Database.Memo.Cooldowns.Clear();
-        Sql.Execute("UPDATE palettes SET name = @name WHERE id = @id", new { id, name });
+        Write("UPDATE palettes SET name = @name WHERE id = @id", new { id, name });
         SetColors(id, colors);
     });
 
     /// <summary>False for an unknown palette and for one that a board uses.</summary>
     public bool Delete(int id) =>
-        Sql.Execute("DELETE FROM palettes WHERE id = @id AND id NOT IN (SELECT palette_id FROM board_palettes)", new { id }) > 0;
+        Write("DELETE FROM palettes WHERE id = @id AND id NOT IN (SELECT palette_id FROM board_palettes)", new { id }) > 0;
 
     // A colour with id 0 is new, and gets an id that no other has.
     private void SetColors(int paletteId, ColorDTO[] colors)
     {
         var taken = Sql.Query<int>("SELECT id FROM palette_colors").Concat(colors.Select(color => color.Id));
         var free = new Queue<int>(Enumerable.Range(1, int.MaxValue).Except(taken).Take(colors.Length));
-        Sql.Execute("DELETE FROM palette_colors WHERE palette_id = @paletteId", new { paletteId });
-        Sql.Execute(
+        Write("DELETE FROM palette_colors WHERE palette_id = @paletteId", new { paletteId });
+        Write(
             "INSERT INTO palette_colors VALUES (@paletteId, @position, @id, @R, @G, @B)",
             colors.Select((color, position) =>
                 new { paletteId, position, id = color.Id == 0 ? free.Dequeue() : color.Id, color.R, color.G, color.B }));

@@ -12,7 +12,7 @@ internal sealed class PlacementStore(Database database) : Store(database, """
         color INTEGER NOT NULL, previous_color INTEGER NOT NULL,
         user_id INTEGER REFERENCES accounts);
     CREATE INDEX IF NOT EXISTS placements_by_time ON placements (canvas_id, time);
-    CREATE INDEX IF NOT EXISTS placements_by_place ON placements (canvas_id, x, y);
+    DROP INDEX IF EXISTS placements_by_place;
     CREATE INDEX IF NOT EXISTS placements_by_user ON placements (user_id);
     CREATE TABLE IF NOT EXISTS color_counts (
         user_id INTEGER NOT NULL REFERENCES accounts,
@@ -53,19 +53,32 @@ internal sealed class PlacementStore(Database database) : Store(database, """
     private Statement CountStatement => _count ??= Database.Prepare(
         "INSERT INTO color_counts VALUES (?1, ?2, ?3) ON CONFLICT DO UPDATE SET pixels = pixels + excluded.pixels");
 
-    public IEnumerable<HistoryEntry> After(int canvasId, long time) => Sql
-        .Query<(long Time, ushort X, ushort Y, uint Color, uint Previous)>(
+    /// <summary>Each placement with its owner, 0 for none.</summary>
+    public IEnumerable<(HistoryEntry Entry, long Owner)> After(int canvasId, long time) => Sql
+        .Query<(long Time, ushort X, ushort Y, uint Color, uint Previous, long? Owner)>(
             """
-            SELECT time, x, y, color, previous_color FROM placements
+            SELECT time, x, y, color, previous_color, user_id FROM placements
             WHERE canvas_id = @canvasId AND time > @time ORDER BY time, id
             """,
             new { canvasId, time })
-        .Select(row => new HistoryEntry(row.Time, row.X, row.Y, new Rgba(row.Color), new Rgba(row.Previous)));
+        .Select(row => (new HistoryEntry(row.Time, row.X, row.Y, new Rgba(row.Color), new Rgba(row.Previous)), row.Owner ?? 0));
 
-    /// <summary>0 when nobody owns the pixel.</summary>
-    public long OwnerOf(int canvasId, int x, int y) => Sql.ExecuteScalar<long>(
-        "SELECT user_id FROM placements WHERE canvas_id = @canvasId AND x = @x AND y = @y ORDER BY id DESC LIMIT 1",
-        new { canvasId, x, y });
+    /// <summary>
+    /// Who placed each pixel last, 0 where nobody owns it, from the whole of the canvas's placements: for a store that
+    /// kept no owners with its pixels. Times never go back, so the index by time gives them in the order they were added.
+    /// </summary>
+    public long[] OwnersOf(int canvasId, int width, int height)
+    {
+        var owners = new long[width * height];
+        foreach (var (x, y, owner) in Sql.Query<(int X, int Y, long? Owner)>(
+            "SELECT x, y, user_id FROM placements WHERE canvas_id = @canvasId ORDER BY time, id", new { canvasId }, buffered: false))
+        {
+            if (x < width && y < height)
+                owners[y * width + x] = owner ?? 0;
+        }
+
+        return owners;
+    }
 
     public int PowerOf(long userId) => Sql.ExecuteScalar<int>("SELECT power FROM powers WHERE user_id = @userId", new { userId });
 

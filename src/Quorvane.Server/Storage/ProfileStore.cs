@@ -13,7 +13,7 @@ internal sealed class ProfileStore(Database database) : Store(database, """
     private const string Select = "SELECT user_id AS UserId, id AS ProfileId, name FROM profiles";
 
     public void Add(long userId, string name) =>
-        Sql.Execute("INSERT INTO profiles VALUES (@userId, @id, @name)", new { userId, id = userId + IdOffset, name });
+        Write("INSERT INTO profiles VALUES (@userId, @id, @name)", new { userId, id = userId + IdOffset, name });
 
     public UserProfileDTO? Find(long userId) =>
         Sql.QuerySingleOrDefault<UserProfileDTO>($"{Select} WHERE user_id = @userId", new { userId });
@@ -30,5 +30,5 @@ internal sealed class ProfileStore(Database database) : Store(database, """
     ];
 
     public void Rename(long userId, string name) =>
-        Sql.Execute("UPDATE profiles SET name = @name WHERE user_id = @userId", new { userId, name });
+        Write("UPDATE profiles SET name = @name WHERE user_id = @userId", new { userId, name });
 }

@@ -15,9 +15,9 @@ internal sealed class ReportStore(Database database) : Store(database, """
     """)
 {
     public void Add(long userId, ReportTypeDTO type, string text, DateTime now) =>
-        Sql.Execute("INSERT INTO reports VALUES (NULL, @userId, @Ticks, @type, @text)", new { userId, now.Ticks, type, text });
+        Write("INSERT INTO reports VALUES (NULL, @userId, @Ticks, @type, @text)", new { userId, now.Ticks, type, text });
 
-    public void NoteClicker(long userId, DateTime now) => Sql.Execute(
+    public void NoteClicker(long userId, DateTime now) => Write(
         """
         INSERT INTO clicker_notices VALUES (@userId, 1, @Ticks)
         ON CONFLICT DO UPDATE SET count = count + 1, last_ticks = @Ticks

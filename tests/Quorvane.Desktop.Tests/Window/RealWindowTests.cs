@@ -44,20 +44,25 @@ public sealed class RealWindowTests : IDisposable
         Assert.DoesNotContain("Error:", LogText());
     }
 
-    [Fact]
-    public async Task A_start_on_a_data_folder_that_cannot_be_written_says_where_in_the_window_until_it_is_closed()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public async Task A_start_on_a_data_folder_that_cannot_be_had_says_why_in_the_window_until_it_is_closed(bool isInUse)
     {
         // Nobody can write below a file, whatever their rights.
         var blocked = Path.Combine(_data.Path, "file");
         File.WriteAllBytes(blocked, []);
-        var sentence = $"The data folder {Path.Combine(blocked, "local")} cannot be written to.";
+        var root = isInUse ? _data.Path : blocked;
+        var folder = Path.Combine(root, "local");
+        using var otherCopy = isInUse ? DataFolder.Lock(folder) : null;
+        var sentence = isInUse
+            ? $"Another running copy of Quorvane is using the data folder {folder}."
+            : $"The data folder {folder} cannot be written to.";
 
-        await using var window = await RealWindow.Open(["--data-dir", blocked]);
-        // The popup's card lies in the middle, where the sentence may cover its very centre as far as the folder's path
-        // wraps, but never all of the way down through it.
-        await window.Shows("the failure", screen => Enumerable.Range(RealWindow.Height / 4, RealWindow.Height / 2)
-            .Any(y => screen.GetPixel(RealWindow.Width / 2, y) == Surface));
-        window.Screenshot("window-start-failed");
+        await using var window = await RealWindow.Open(["--data-dir", root]);
+        // Within the popup's left margin, where no line of the sentence reaches however it wraps.
+        await window.Shows("the failure", screen => screen.GetPixel(RealWindow.Width / 2 - 190, RealWindow.Height / 2) == Surface);
+        window.Screenshot(isInUse ? "window-start-folder-in-use" : "window-start-failed");
         await window.Press("Escape");
 
         var (exitCode, _, errors) = await window.Game.Exit();

@@ -218,6 +218,47 @@ public sealed class WorldDrawingTests : IDisposable
         }
     }
 
+    // What is left uncleared is found again only where something changed; whatever stops covering a place must not keep
+    // the picture that the screen had there.
+    [Theory]
+    [InlineData("element moved")]
+    [InlineData("element narrowed")]
+    [InlineData("element translucent")]
+    [InlineData("element rounded")]
+    [InlineData("element faded")]
+    [InlineData("element switched off")]
+    [InlineData("object moved")]
+    [InlineData("object translucent")]
+    [InlineData("object switched off")]
+    public void What_stops_covering_a_place_leaves_no_earlier_picture_there(string change)
+    {
+        using var texture = new Texture(20, 10);
+        texture.Fill(Blue);
+        var quad = _host.Show(new Quad { Texture = texture, Scale = new Vector2(10, 5) });
+        var panel = new Element { Anchors = Anchors.BottomLeft, Width = 40, Height = 20, Background = Red };
+        var group = Scenes.Create("Above").Add(new Layer(1) { panel });
+        _host.Frame();
+        DrawnDirectlyOver(SKColors.Magenta).Dispose();
+
+        Action act = change switch
+        {
+            "element moved" => () => panel.Offset = new Vector2(30, 10),
+            "element narrowed" => () => panel.Width = 20,
+            "element translucent" => () => panel.Background = Red with { A = 200 },
+            "element rounded" => () => panel.CornerRadius = 8,
+            "element faded" => () => group.Alpha = 0.5f,
+            "element switched off" => () => panel.Active = false,
+            "object moved" => () => quad.Position = new Vector2(12, 3),
+            "object translucent" => () => texture.SetPixel(3, 4, Blue with { A = 90 }),
+            _ => () => quad.Active = false,
+        };
+        act();
+        _host.Frame();
+
+        using SKBitmap overMagenta = DrawnDirectlyOver(SKColors.Magenta), overGreen = DrawnDirectlyOver(SKColors.Lime);
+        Assert.True(overMagenta.GetPixelSpan().SequenceEqual(overGreen.GetPixelSpan()));
+    }
+
     // Where only pixels changed, a frame draws just their areas over the last one: what lies over the texture, and the
     // rest of the screen, must come out as in a whole frame.
     [Theory]
@@ -283,6 +324,18 @@ public sealed class WorldDrawingTests : IDisposable
         Assert.Equal([Red, Red], [ColorAt(5.5f, 5.5f), ColorAt(-34.5f, 5.5f)]);
     }
 
+    // Onto the host's own kind of surface, whose pixels the frame may write itself.
+    private SKBitmap DrawnDirectlyOver(SKColor before)
+    {
+        var size = Vector2Int.Round(_host.Stage.Size * _host.Stage.Scale);
+        using var surface = SKSurface.Create(new SKImageInfo(size.X, size.Y, SKColorType.Bgra8888, SKAlphaType.Premul));
+        surface.Canvas.Clear(before);
+        _host.Stage.Draw(surface);
+        var picture = new SKBitmap(size.X, size.Y, SKColorType.Bgra8888, SKAlphaType.Premul);
+        surface.ReadPixels(picture.Info, picture.GetPixels(), picture.RowBytes, 0, 0);
+        return picture;
+    }
+
     private SKBitmap DrawnOver(SKColor before)
     {
         var size = Vector2Int.Round(_host.Stage.Size * _host.Stage.Scale);
@@ -311,7 +364,16 @@ public sealed class WorldDrawingTests : IDisposable
         _camera.CullingMask &= ~Camera.MaskOf(upperLayer.Layer);
         Assert.Equal(Blue, ColorAt(0, 0));
 
+        higherOrder.Order = -1;
+        Assert.Equal(Color32.White, ColorAt(0, 0));
+        higherOrder.Layer = 2;
+        Assert.Equal(Blue, ColorAt(0, 0));
+        upperLayer.Layer = 3;
+        _camera.CullingMask = Camera.AllLayers;
+        Assert.Equal(Red, ColorAt(0, 0));
+
         higherOrder.Active = false;
+        upperLayer.Active = false;
         Assert.Equal(Color32.White, ColorAt(0, 0));
     }
 

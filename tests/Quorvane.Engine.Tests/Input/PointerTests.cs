@@ -87,6 +87,53 @@ public sealed class PointerTests : IDisposable
         Assert.Equal(100, outer.Position);
     }
 
+    [Theory]
+    [InlineData("narrowed", "right")]
+    [InlineData("moved", "beneath")]
+    [InlineData("passed through", "beneath")]
+    [InlineData("disabled", "")]
+    [InlineData("switched off", "right")]
+    [InlineData("covered", "cover")]
+    [InlineData("window grown", "beneath")]
+    public void The_hover_follows_what_comes_under_a_still_mouse(string change, string hovered)
+    {
+        Button beneath = new() { Name = "beneath" }, left = new() { Name = "left", Width = 200, Height = 100 };
+        Button right = new() { Name = "right", Grow = 1, Height = 100 }, cover = new() { Name = "cover" };
+        _host.Show(new Element { beneath, new Row { left, right } });
+        _host.Send(new PointerMoved(new Vector2(150, 150)));
+        Assert.Equal("left", Hovered());
+
+        switch (change)
+        {
+            case "narrowed":
+                left.Width = 100;
+                break;
+            case "moved":
+                left.Offset = new Vector2(-100, 0);
+                break;
+            case "passed through":
+                left.IgnoresPointer = true;
+                break;
+            case "disabled":
+                left.Interactable = false;
+                break;
+            case "switched off":
+                left.Active = false;
+                break;
+            case "covered":
+                Scenes.Create("Above").Add(new Layer(1) { cover });
+                break;
+            case "window grown":
+                _host.Resize(400, 500);
+                break;
+        }
+
+        _host.Frame();
+        Assert.Equal(hovered, Hovered());
+
+        string Hovered() => string.Join(", ", new[] { beneath, left, right, cover }.Where(button => button.IsHovered).Select(button => button.Name));
+    }
+
     [Fact]
     public void A_second_finger_cancels_the_first_fingers_tap()
     {

@@ -113,6 +113,42 @@ public sealed class NodeTests : IDisposable
         Assert.Null(Scenes.LoadAsync(2, LoadSceneMode.Additive));
     }
 
+    [Fact]
+    public void Each_frame_updates_the_tree_as_it_stands_when_the_frame_begins()
+    {
+        Updater a = new("a", _calls), b = new("b", _calls), c = new("c", _calls);
+        Scenes.Create("Test").Add(new Node { a, b });
+        UpdatesOfAFrame("a", "b");
+
+        a.Add(c);
+        UpdatesOfAFrame("a", "c", "b");
+        b.SiblingIndex = 0;
+        UpdatesOfAFrame("b", "a", "c");
+        a.Active = false;
+        UpdatesOfAFrame("b");
+        a.Active = true;
+        c.Detach();
+        UpdatesOfAFrame("b", "a");
+
+        // What an update adds waits for the next frame; what it switches off is skipped at once.
+        b.OnUpdating = () => (b.OnUpdating, a.Active) = (null, false);
+        b.Add(new Updater("d", _calls));
+        UpdatesOfAFrame("b", "d");
+        a.Active = true;
+        b.OnUpdating = () => (b.OnUpdating, _) = (null, b.Add(new Updater("e", _calls)));
+        UpdatesOfAFrame("b", "d", "a");
+        var f = b.Add(new Updater("f", _calls) { Active = false });
+        UpdatesOfAFrame("b", "d", "e", "a");
+        f.Active = true;
+        UpdatesOfAFrame("b", "d", "e", "f", "a");
+    }
+
+    private void UpdatesOfAFrame(params string[] expected)
+    {
+        _host.Frame();
+        AssertCalls(expected);
+    }
+
     private void AssertCalls(params string[] expected)
     {
         Assert.Equal(expected, _calls);
@@ -130,6 +166,17 @@ public sealed class NodeTests : IDisposable
         protected override void OnDisable() => calls.Add($"{name} disable");
 
         protected override void OnDestroy() => calls.Add($"{name} destroy");
+    }
+
+    private sealed class Updater(string name, List<string> calls) : Node
+    {
+        public Action? OnUpdating { get; set; }
+
+        protected override void OnUpdate()
+        {
+            calls.Add(name);
+            OnUpdating?.Invoke();
+        }
     }
 
     private sealed class Owner : Node

@@ -88,37 +88,32 @@ public sealed class BoardEditingTests : ConsoleFixture
     }
 
     [Fact]
-    public void A_board_is_offered_only_the_canvases_that_it_can_take_and_a_refusal_says_which_rule_it_broke()
+    public void A_board_is_offered_every_canvas_and_a_refusal_says_which_rule_the_board_broke()
     {
+        var fresh = Server.AddCanvas(new TestCanvas(64, 64));
         Game.Click("New board");
         Game.Fill("The board's name", "Dawn");
         Game.Click("Add canvas");
-        Game.Find("Every canvas is on a board already. Make a new one under Canvases.");
-        Picture("canvas-pick-none");
-        Game.Click("Cancel");
-        var free = Server.AddCanvas(new TestCanvas(64, 64));
-        Game.Click("Add canvas");
-        Game.Find($"Canvas {free}");
-        Assert.Equal([free], OfferedCanvases());
+        Game.Find($"Canvas {fresh}");
+        Assert.Equal([1, 2, 3, fresh], OfferedCanvases());
+        Assert.False(Game.Shows("Delete") || Game.Shows("New canvas"));
         Picture("canvas-pick");
-        ClickOnCard($"Canvas {free}", "Add");
+        ClickOnCard("Canvas 2", "Add");
         Game.Find<CanvasField>();
-
-        using var otherAdmin = Server.JoinAsAdmin();
-        var dayAndNight = otherAdmin.Call(p => p.Admin.GetBoard(2))!;
-        dayAndNight.CanvasArray = [.. dayAndNight.CanvasArray!, new CanvasDTO { Id = free, Y = 200 }];
-        Assert.True(otherAdmin.Call(p => p.Admin.UpdateBoard(dayAndNight)));
         Game.Click("Save");
         Picture("board-canvas-taken");
-        Answer($"Failed to save board! Canvas {free} already belongs to the board \"Day and night\".");
+        Answer("Failed to save board! Canvas 2 already belongs to the board \"Day and night\".");
 
         Game.Click("Back");
         ClickOnCard("(A) 2 - Day and night", "Edit");
-        Game.Until(() => Game.All<CanvasField>().Count == 3);
-        Game.Click("Remove", within: Game.Holder<CanvasField>("Canvas 2"));
+        Game.Until(() => Game.All<CanvasField>().Count == 2);
         Game.Click("Add canvas");
-        Game.Find("Canvas 2");
-        Assert.Equal([2], OfferedCanvases());
+        Game.Find($"Canvas {fresh}");
+        Assert.Equal([1, 2, 3, fresh], OfferedCanvases());
+        ClickOnCard("Canvas 2", "Add");
+        Game.Until(() => Game.All<CanvasField>().Count == 3);
+        Game.Click("Save");
+        Answer("Failed to save board! Canvas 2 is on this board twice.");
     }
 
     [Fact]
@@ -177,6 +172,24 @@ public sealed class BoardEditingTests : ConsoleFixture
 
         var colors = Sent<PaletteDTO>(RouteTable.AdminControllerUpdatePalette).Colors!.Select(c => $"{c!.Id} {c.R},{c.G},{c.B}");
         Assert.Equal([$"{kept} 0,0,255", "0 255,12,0"], colors);
+    }
+
+    [Fact]
+    public void A_board_or_a_palette_with_a_blank_name_is_refused_and_the_console_says_why()
+    {
+        Game.Click("New board");
+        Game.Fill("The board's name", "  ");
+        Game.Click("Save");
+        Answer("Failed to save board! A board needs a name associated with it!");
+
+        OpenSection("Palettes");
+        Game.Click("New palette");
+        Game.Click("Add colour");
+        Game.Click("Save");
+        Answer("Failed to save palette! A palette needs a name associated with it!");
+        Assert.Equal(1, CountOf(RouteTable.AdminControllerCreatePalette));
+        using var otherAdmin = Server.JoinAsAdmin();
+        Assert.All(otherAdmin.Call(p => p.Admin.GetPalettes())!, palette => Assert.False(string.IsNullOrWhiteSpace(palette!.Name)));
     }
 
     private int[] OfferedCanvases()

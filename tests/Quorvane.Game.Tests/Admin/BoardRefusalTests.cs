@@ -26,6 +26,19 @@ public sealed class BoardRefusalTests
         Assert.Equal(expected, BoardRefusal.Explain(board, Boards, Canvases, Palettes)?.ToString());
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("")]
+    [InlineData("  ")]
+    public void A_blank_name_is_told_after_a_board_that_has_gone(string? name)
+    {
+        var board = Board(1, "", [new() { Id = 1 }], cooldown: -1);
+        board.Name = name;
+
+        Assert.Equal("A board needs a name associated with it!", BoardRefusal.Explain(board, Boards, Canvases, Palettes)?.ToString());
+        Assert.Equal("Board 7 is no longer on the server.", BoardRefusal.Explain(new() { Id = 7 }, Boards, Canvases, Palettes)?.ToString());
+    }
+
     [Fact]
     public void A_canvas_placed_twice_is_named_before_anything_about_its_places()
     {

@@ -81,7 +81,7 @@ public sealed class LoginTests
     }
 
     [Fact]
-    public void A_registration_that_the_server_refuses_to_one_address_for_now_says_so_and_try_again_gets_in_later()
+    public void A_registration_that_the_server_refuses_ends_the_login_keeps_nothing_and_the_next_start_registers_anew()
     {
         var newAccounts = Allowance.PerMinute(atOnce: 2, perMinute: 1);
         using var game = TestGame.Start(new TestGameOptions
@@ -89,15 +89,21 @@ public sealed class LoginTests
             ServerOptions = options => options with { LimitLoopback = true, NewAccountsPerAddress = newAccounts },
             PrepareServer = server => Enumerable.Range(0, newAccounts.AtOnce).ToList().ForEach(_ => server.Join()),
         });
+        game.AllowError("Register failed");
+        var logins = game.Server.CallsTo(GuestControllerLogin).Count;
         game.AcceptTerms();
 
-        game.Find("Try again");
-        AssertOnlyPopup(game, PopupName.RegistrationRefused);
-        Assert.Contains(game.Texts, text => text.StartsWith("The server makes only a few new accounts from one address"));
+        game.Find("Couldn't log in");
+        AssertOnlyPopup(game, PopupName.FailedToLogin);
+        Assert.False(game.Shows("Try again"));
+        Assert.Equal(logins, game.Server.CallsTo(GuestControllerLogin).Count);
+        Assert.False(game.Assets.UserData.IsRegistered());
         game.Screenshots("login-registration-refused");
+
+        var registrations = game.Server.CallsTo(GuestControllerRegister).Count;
         game.Server.Clock.Advance(TimeSpan.FromMinutes(1));
-        game.Click("Try again");
-        game.UntilOnBoard();
+        game.RestartOnBoard();
+        Assert.Equal(registrations + 1, game.Server.CallsTo(GuestControllerRegister).Count);
     }
 
     [Theory]

@@ -19,6 +19,23 @@ public sealed class EscapeTests : IDisposable
     }
 
     [Fact]
+    public void Escape_leaves_a_question_open_for_its_buttons_and_then_goes_back_from_the_screen_beneath()
+    {
+        _game.Follow("Menu", "Settings", "Opt out of analytics");
+        _game.Find("Opt out of analytics?");
+        _game.Press(Key.Escape);
+        _game.Advance(1);
+        Assert.True(_game.Shows("Opt out of analytics?"));
+        Assert.True(_game.All<SettingsView>() is [{ IsFocused: true }]);
+
+        _game.Click("Cancel");
+        _game.Until(() => !_game.Shows("Opt out of analytics?"));
+        _game.Press(Key.Escape);
+        _game.Until(() => _game.All<MainMenuView>() is [{ IsFocused: true }] && _game.All<SettingsView>() is []);
+        Assert.False(_game.Services.Analytics.OptedOut);
+    }
+
+    [Fact]
     public void Escape_from_the_faction_search_goes_back_one_screen_also_after_a_look_at_a_faction()
     {
         using var founder = _game.Server.Join();

@@ -1,4 +1,5 @@
 using System.Buffers;
+using System.Collections.Concurrent;
 using System.Net;
 using System.Net.Sockets;
 using TcpTransport;
@@ -148,6 +149,17 @@ public sealed class TcpTransportTests : IDisposable
         Assert.Empty(_rig.Disconnections);
     }
 
+    // Stopping an attempt just after it starts closes its socket before the attempt's thread gets to connect it.
+    [Fact]
+    public void An_attempt_on_a_connection_closed_before_it_began_fails_quietly()
+    {
+        using var connection = new MessageSocket(new Socket(SocketType.Stream, ProtocolType.Tcp), _rig.Log.Logger);
+        connection.Close();
+
+        Assert.False(connection.Connect("127.0.0.1", Port, timeout: 5000));
+        Assert.Empty(_rig.Log.Errors);
+    }
+
     [Theory]
     [InlineData("", true)]
     [InlineData("127.0.0.1", false)]
@@ -205,11 +217,79 @@ public sealed class TcpTransportTests : IDisposable
             Assert.Equal(0, client.Receive(new byte[1]));
     }
 
+    // What a connection holds of a message follows what has come of it, whatever its length says, up to the whole.
+    [Fact]
+    public async Task A_message_on_its_way_holds_what_has_come_of_it()
+    {
+        var budget = new ReceiveBudget(1 << 20, TimeProvider.System);
+        await using var sender = await ServerEnd.Open(_listener, _rig.Log.Logger, budget);
+        var message = Enumerable.Range(0, TcpFraming.MaxMessageSize).Select(i => (byte)i).ToArray();
+        sender.Client.Send(Hex.Bytes("000186A0"));
+
+        var sent = 0;
+        foreach (var (upTo, held) in new[] { (1, 256), (50_000, 65_536), (99_999, 100_000), (100_000, 0) })
+        {
+            sender.Client.Send(message.AsSpan(sent..upTo));
+            sent = upTo;
+            Eventually.True(() => budget.Held == held && sender.Messages.Count == (held == 0 ? 1 : 0));
+        }
+
+        Assert.Equal(message, Assert.Single(sender.Messages));
+    }
+
+    [Fact]
+    public async Task The_connection_that_would_take_the_messages_on_their_way_past_their_budget_is_closed()
+    {
+        var budget = new ReceiveBudget(150_000, TimeProvider.System);
+        await using var first = await ServerEnd.Open(_listener, _rig.Log.Logger, budget);
+        await using var second = await ServerEnd.Open(_listener, _rig.Log.Logger, budget);
+        var message = new byte[TcpFraming.MaxMessageSize];
+        first.Client.Send([.. Hex.Bytes("000186A0"), .. message[..99_999]]);
+        Eventually.True(() => budget.Held == 100_000);
+
+        second.Client.Send([.. Hex.Bytes("000186A0"), .. message[..50_000]]);
+        await second.Run.WaitAsync(TimeSpan.FromSeconds(30));
+        first.Client.Send(message[..1]);
+
+        Eventually.True(() => first.Messages.Count == 1);
+        Assert.Empty(second.Messages);
+        Assert.Equal(0, budget.Held);
+        Assert.Contains("held more than", Assert.Single(_rig.Log.Warnings));
+    }
+
     private static byte[] Framed(byte[] message)
     {
         var framed = new ArrayBufferWriter<byte>();
         TcpFraming.Write(framed, message);
         return framed.WrittenSpan.ToArray();
+    }
+
+    /// <summary>A server's connection, and the client at its other end.</summary>
+    private sealed class ServerEnd : IAsyncDisposable
+    {
+        private MessageSocket? _connection;
+
+        public Socket Client { get; } = new(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+
+        public ConcurrentQueue<byte[]> Messages { get; } = new();
+
+        public Task Run { get; private set; } = Task.CompletedTask;
+
+        public static async Task<ServerEnd> Open(TcpListener listener, ILogger logger, ReceiveBudget budget)
+        {
+            var end = new ServerEnd();
+            await end.Client.ConnectAsync((IPEndPoint)listener.LocalEndpoint);
+            end._connection = new MessageSocket(await listener.AcceptSocketAsync(), logger, budget);
+            end.Run = end._connection.RunAsync(() => { }, end.Messages.Enqueue);
+            return end;
+        }
+
+        public async ValueTask DisposeAsync()
+        {
+            Client.Dispose();
+            await Run.WaitAsync(TimeSpan.FromSeconds(30));
+            _connection?.Dispose();
+        }
     }
 
     /// <summary>Hands out at most <paramref name="pieces"/> bytes a read.</summary>

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Security.Cryptography;
 using GenericServer;
+using GenericServer.Interfaces;
 using KELD.Network;
 using UdpTransport;
 
@@ -49,6 +50,39 @@ public sealed class UdpTransportTests : IDisposable
         Assert.True(relay.Dropped > 100);
 
         void Step()
+        {
+            relay.Run();
+            client.Pump.Run();
+            _server.Pump.Run();
+        }
+    }
+
+    // The server's outboxes keep pushes back from a peer that is behind, and send them once it has caught up.
+    [Fact]
+    public void A_peer_whose_window_is_full_is_behind_until_the_other_end_has_taken_what_waited()
+    {
+        using var relay = new LossyRelay(Port, seed: 3);
+        using var client = Connect(new UdpProviderConfig
+        {
+            IpAddress = "127.0.0.1",
+            Port = relay.Port,
+            ConnectionKey = Key,
+            Timeout = Timeout,
+        });
+        Eventually.True(() => client.Connections.Count > 0 && _server.Connections.Count > 0, Relayed);
+        var peer = (PeerBase)_server.Connections[0];
+        Assert.False(peer.IsBehind);
+
+        // Nothing is relayed meanwhile, so nothing is acknowledged, and the library's window fills.
+        for (var i = 0; i < 500; i++)
+            peer.Send(BitConverter.GetBytes(i), DeliveryHint.ReliableOrdered);
+        Eventually.True(() => peer.IsBehind);
+
+        // Asked all along, as an outbox asks while it keeps pushes back.
+        Eventually.True(() => !peer.IsBehind & client.Messages.Count == 500, Relayed);
+        Assert.Equal(Enumerable.Range(0, 500), client.Messages.Select(message => BitConverter.ToInt32(message)));
+
+        void Relayed()
         {
             relay.Run();
             client.Pump.Run();

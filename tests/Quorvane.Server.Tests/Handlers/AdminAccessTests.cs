@@ -53,8 +53,8 @@ public sealed class AdminAccessTests : ServerTest
     private (UserAccessLevel Level, Func<TestPlayer, object?> Call)[] Calls(long userId)
     {
         var user = new UserProfileDTO { UserId = userId };
-        var badge = new ChatBadgeDTO { ChatBadgeInfo = new() { Id = 2 }, ImageData = TestServer.Png(64, 64) };
-        var item = new ItemDTO { Info = new() { Id = 2 }, Icon = TestServer.Png(128, 128) };
+        var badge = new ChatBadgeDTO { ChatBadgeInfo = new() { Id = 2, Name = "Star" }, ImageData = TestServer.Png(64, 64) };
+        var item = new ItemDTO { Info = new() { Id = 2, Name = "Cup" }, Icon = TestServer.Png(128, 128) };
         var messageId = Server.AddMessage(userId, "hi").Id;
         return
         [
@@ -94,8 +94,8 @@ public sealed class AdminAccessTests : ServerTest
             At(Admin, admin => admin.DeletePalette(3)),
             At(Admin, admin => admin.CreateCanvas(new byte[4], new() { Width = 1, Height = 1 })),
             At(Admin, admin => admin.DeleteCanvas(4)),
-            At(Admin, admin => admin.CreateBoard(new() { Rules = new() })),
-            At(Admin, admin => admin.UpdateBoard(new() { Id = 2, Rules = new() })),
+            At(Admin, admin => admin.CreateBoard(new() { Name = "New", Rules = new() })),
+            At(Admin, admin => admin.UpdateBoard(new() { Id = 2, Name = "Other", Rules = new() })),
             At(Admin, admin => admin.DeleteBoard(2)),
         ];
     }

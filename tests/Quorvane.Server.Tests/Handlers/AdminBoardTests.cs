@@ -11,7 +11,7 @@ public sealed class AdminBoardTests : ServerTest
     {
         var player = Server.Join();
         var canvas = new CanvasDTO { Id = Server.AddCanvas(new(200, 100, Type: 2)), X = 300, Y = -120 };
-        var board = new BoardDTO { CanvasArray = [canvas], Rules = new() { PixelTimer = 2.5f, PaletteIds = [2, 1] } };
+        var board = new BoardDTO { Name = "Dawn", CanvasArray = [canvas], Rules = new() { PixelTimer = 2.5f, PaletteIds = [2, 1] } };
 
         Assert.True(_admin.Call(p => p.Admin.CreateBoard(board)));
         Assert.False(player.Call(p => p.Canvas.SetPixel(3, canvas.Id, Black(0, 0))));
@@ -43,13 +43,14 @@ public sealed class AdminBoardTests : ServerTest
         BoardDTO[] boards =
         [
             new(),
-            new() { Rules = new() { PixelTimer = -1 } },
-            new() { Rules = new() { PixelTimer = float.NaN } },
-            new() { Rules = new() { PixelTimer = float.PositiveInfinity } },
-            new() { Rules = new() { PaletteIds = [1, 99] } },
-            new() { Rules = new(), CanvasArray = [free, free] },
-            new() { Rules = new(), CanvasArray = [new() { Id = 99 }] },
-            new() { Rules = new(), CanvasArray = [new() { Id = 1 }] },
+            new() { Name = "Dawn" },
+            new() { Name = "Dawn", Rules = new() { PixelTimer = -1 } },
+            new() { Name = "Dawn", Rules = new() { PixelTimer = float.NaN } },
+            new() { Name = "Dawn", Rules = new() { PixelTimer = float.PositiveInfinity } },
+            new() { Name = "Dawn", Rules = new() { PaletteIds = [1, 99] } },
+            new() { Name = "Dawn", Rules = new(), CanvasArray = [free, free] },
+            new() { Name = "Dawn", Rules = new(), CanvasArray = [new() { Id = 99 }] },
+            new() { Name = "Dawn", Rules = new(), CanvasArray = [new() { Id = 1 }] },
         ];
         (int Bytes, uint Width, uint Height, int Type)[] canvases =
             [(15, 2, 2, 0), (0, 0, 0, 0), (4100, 1025, 1, 0), (4, 1, 1, 3), (4, 1, 1, -1), (0, 65536, 65536, 0)];
@@ -77,14 +78,14 @@ public sealed class AdminBoardTests : ServerTest
         foreach (var (x, y, placed) in places)
         {
             CanvasDTO[] canvases = [new() { Id = canvasId, X = x, Y = y }];
-            var board = new BoardDTO { Id = boardId, Active = true, Rules = new() { PaletteIds = [1] }, CanvasArray = canvases };
+            var board = new BoardDTO { Id = boardId, Name = "Dawn", Active = true, Rules = new() { PaletteIds = [1] }, CanvasArray = canvases };
             Assert.Equal(placed, _admin.Call(p => p.Admin.UpdateBoard(board)));
             storedX = placed ? x : storedX;
             Assert.Equal(storedX, _admin.Call(p => p.Admin.GetBoard(boardId))!.CanvasArray![0]!.X);
         }
 
         var elsewhere = new CanvasDTO { Id = Server.AddCanvas(new(1, 1)), X = Limit };
-        Assert.False(_admin.Call(p => p.Admin.CreateBoard(new() { Rules = new(), CanvasArray = [elsewhere] })));
+        Assert.False(_admin.Call(p => p.Admin.CreateBoard(new() { Name = "Dusk", Rules = new(), CanvasArray = [elsewhere] })));
     }
 
     [Fact]
@@ -100,7 +101,7 @@ public sealed class AdminBoardTests : ServerTest
     [Fact]
     public void A_palette_keeps_its_order_and_sent_ids_and_its_edit_rules_at_once()
     {
-        var edit = new PaletteDTO { Id = 1, Colors = [new() { R = 1 }, new() { Id = 7, R = 2 }, new() { R = 3 }] };
+        var edit = new PaletteDTO { Id = 1, Name = "Greys", Colors = [new() { R = 1 }, new() { Id = 7, R = 2 }, new() { R = 3 }] };
 
         Assert.True(_admin.Call(p => p.Admin.UpdatePalette(edit)));
 

@@ -90,22 +90,28 @@ public sealed class AdminRecordTests : ServerTest
         Assert.False(_admin.Call(p => p.Admin.UpdateItem(Item("trophy", large))));
 
         static ItemAdminDTO Item(string key, byte[] icon) =>
-            new() { Key = key, Item = new() { Info = new() { Id = 1 }, Icon = icon } };
+            new() { Key = key, Item = new() { Info = new() { Id = 1, Name = "Cup" }, Icon = icon } };
     }
 
+    // A rename goes by the same rules as a new name.
     [Fact]
-    public void A_name_with_a_hidden_or_control_character_is_refused()
+    public void A_name_that_is_blank_or_has_a_hidden_or_control_character_is_refused()
     {
-        var (rules, image) = (new RulesDTO(), TestServer.Png(64, 64));
-        string[] names = ["Mea\u200Bdow", "\u202Ewodaem", "Meadow\u2066", "Mea\ndow"];
+        var (rules, image, icon) = (new RulesDTO(), TestServer.Png(64, 64), TestServer.Png(128, 128));
+        string?[] names = [null, "", " ", "\u3000", "Mea\u200Bdow", "\u202Ewodaem", "Meadow\u2066", "Mea\ndow"];
 
         Assert.All(names, name =>
         {
             Assert.False(_admin.Call(p => p.Admin.CreateBoard(new() { Name = name, Rules = rules })));
+            Assert.False(_admin.Call(p => p.Admin.UpdateBoard(new() { Id = 1, Name = name, Rules = rules })));
             Assert.False(_admin.Call(p => p.Admin.CreatePalette(new() { Name = name })));
+            Assert.False(_admin.Call(p => p.Admin.UpdatePalette(new() { Id = 1, Name = name })));
             Assert.Null(_admin.Call(p => p.Admin.CreateNewBadge(new() { ChatBadgeInfo = new() { Name = name }, ImageData = image })));
+            Assert.Null(_admin.Call(p => p.Admin.AddItem(new() { Key = "cup", Item = new() { Info = new() { Name = name }, Icon = icon } })));
         });
         Assert.True(_admin.Call(p => p.Admin.CreateBoard(new() { Name = "Meadow ☀ 2", Rules = rules })));
+        Assert.True(_admin.Call(p => p.Admin.UpdateBoard(new() { Id = 1, Name = "Meadow", Rules = rules })));
+        Assert.True(_admin.Call(p => p.Admin.UpdatePalette(new() { Id = 1, Name = "Sunset" })));
     }
 
     [Fact]
@@ -152,7 +158,7 @@ public sealed class AdminRecordTests : ServerTest
         _admin.Call(p => p.Admin.BanUser(new() { UserId = player.UserId, Duration = duration, Reason = reason }));
 
     private ChatBadgeInfoDTO? AddBadge(byte[]? image) =>
-        _admin.Call(p => p.Admin.CreateNewBadge(new() { ChatBadgeInfo = new(), ImageData = image }));
+        _admin.Call(p => p.Admin.CreateNewBadge(new() { ChatBadgeInfo = new() { Name = "Star" }, ImageData = image }));
 
     private ActionLogDto[] Page(ActionLogRequestDto request) => _admin.Call(p => p.Admin.GetActionLog(request))!.Logs.Present();
 

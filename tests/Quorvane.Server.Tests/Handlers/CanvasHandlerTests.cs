@@ -1,4 +1,5 @@
 using System.Runtime.InteropServices;
+using Dapper;
 
 namespace Quorvane.Server.Tests;
 
@@ -58,6 +59,41 @@ public sealed class CanvasHandlerTests : ServerTest
         Assert.True(ann.Call(p => p.Canvas.SetPixel(1, 1, Black(0, 0))));
     }
 
+    // A whole canvas costs the server far more than the call that asks for it.
+    [Fact]
+    public void A_canvas_asked_for_in_a_loop_is_sent_whole_no_more_often_than_a_player_could_use_it()
+    {
+        var player = Server.Join();
+        Download(player, 1, 512);
+
+        // Asked for again while it is kept up to date, it goes once, a second after it last went.
+        for (var i = 0; i < 50; i++)
+            player.Canvas.Subscribe(1);
+        Assert.Empty(player.Pushes(RouteTable.CanvasUpdatesOnCanvasData));
+        Wait(1);
+        player.Receives(RouteTable.CanvasUpdatesOnCanvasData);
+
+        // Boards shown one after another get theirs at once, a few of them; a loop of them gets one a second.
+        for (var i = 0; i < 3; i++)
+            Assert.Single(ShownAgain(player, times: 1));
+        Assert.InRange(ShownAgain(player, times: 100).Count, 1, 16);
+        player.ClearPushes();
+        Wait(1);
+        Assert.Single(player.Pushes(RouteTable.CanvasUpdatesOnCanvasData));
+
+        static IReadOnlyList<RecordedMessage> ShownAgain(TestPlayer player, int times)
+        {
+            player.ClearPushes();
+            for (var i = 0; i < times; i++)
+            {
+                player.Canvas.Unsubscribe(1);
+                player.Canvas.Subscribe(1);
+            }
+
+            return player.Pushes(RouteTable.CanvasUpdatesOnCanvasData);
+        }
+    }
+
     [Fact]
     public void A_canvas_too_rich_for_one_message_still_arrives_exactly()
     {
@@ -91,6 +127,31 @@ public sealed class CanvasHandlerTests : ServerTest
         Assert.Equal(30 * 401, history.Count);
         Assert.Equal([Rgba.White], Undo(history, Download(player, canvas, 20), 20).Distinct());
         Assert.Null(player.Call(p => p.Canvas.GetHistoryChunk(canvas, history[0].Time - 1)));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Owners_outlive_a_closed_chunk_and_a_restart_also_where_the_store_kept_none(bool keptNone)
+    {
+        var (board, canvas) = AddBoard(new(40, 20));
+        var (ann, bob, admin) = (Server.Join(), Server.Join(), Server.JoinAsAdmin());
+        Assert.True(ann.Call(p => p.Canvas.SetPixel(board, canvas, Black(30, 0))));
+        Assert.True(bob.Call(p => p.Canvas.SetPixel(board, canvas, Black(0, 0))));
+
+        // Staff's wipes leave the pixels owned by nobody, and the thirteenth closes the chunk.
+        for (var fill = 0; fill < 13; fill++)
+            Assert.True(admin.Call(p => p.Admin.FillCanvasRectangle(canvas, 0, 0, 20, 20)));
+        Assert.True(bob.Call(p => p.Canvas.SetPixel(board, canvas, Black(31, 0))));
+        if (keptNone)
+            Server.Run(server => server.Database.Connection.Execute("DELETE FROM canvas_owners"));
+        Server.Restart();
+
+        var lookup = Server.JoinAsAdmin();
+        (int X, int Y)[] places = [(30, 0), (0, 0), (31, 0), (39, 19), (40, 0)];
+        var owners = places.Select(place =>
+            lookup.Call(p => p.Canvas.GetPixelOwnerId(canvas, new PixelCoordsDTO { PositionX = (ushort)place.X, PositionY = (ushort)place.Y })));
+        Assert.Equal([ann.UserId, 0, bob.UserId, 0, 0], owners);
     }
 
     [Fact]

@@ -77,11 +77,12 @@ public sealed class ChatHandlerTests : ServerTest
     [Fact]
     public void Unread_counts_and_mentions_cover_every_channel_of_the_player()
     {
-        var pix = Server.Join();
+        var (pix, ann) = (Server.Join(), Server.Join());
         Server.Rename(pix.UserId, "Pix");
         var channel = FoundChannel(pix);
-        var messages = Array.ConvertAll(["@Pix, read", "@pix", "@Pixel", "last"], text => Server.AddMessage(pix.UserId, text));
-        Server.AddMessage(pix.UserId, "team", channel);
+        var messages = Array.ConvertAll(["@Pix, read", "@pix", "@Pixel", "last"], text => Server.AddMessage(ann.UserId, text));
+        Server.AddMessage(ann.UserId, "team", channel);
+        Server.AddMessage(pix.UserId, "@Pix, my own, which is never unread", channel);
         var read = new ChannelNotificationRequestDTO { ChannelId = 1, LastReadTimeBinary = messages[0].TimestampUTC.ToBinary() };
 
         var infos = pix.Call(p => p.Chat.GetNotificationInfo([null, read, new() { ChannelId = 77 }])).Present();

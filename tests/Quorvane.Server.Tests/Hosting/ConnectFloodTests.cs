@@ -67,12 +67,42 @@ public sealed class ConnectFloodTests
         using var folder = new TempFolder();
         using var server = LocalServer.Start(ServerOptions.Embedded(folder.PathOf("server")));
 
-        var properties = IPGlobalProperties.GetIPGlobalProperties();
-        var listeners = properties.GetActiveUdpListeners().Concat(properties.GetActiveTcpListeners())
-            .Where(endPoint => endPoint.Port == server.Port || endPoint.Port == server.LegalPort)
-            .ToList();
+        var listeners = Listeners().Where(endPoint => endPoint.Port == server.Port || endPoint.Port == server.LegalPort).ToList();
 
         Assert.Equal(3, listeners.Count(endPoint => endPoint.Port == server.Port));
         Assert.All(listeners, endPoint => Assert.True(IPAddress.IsLoopback(endPoint.Address), $"{endPoint}"));
+    }
+
+    // Other programs on the machine may hold the same port numbers, so where the system tells whose a socket is, only this
+    // process's count.
+    private static IEnumerable<IPEndPoint> Listeners()
+    {
+        if (!Directory.Exists("/proc/self/fd"))
+        {
+            var properties = IPGlobalProperties.GetIPGlobalProperties();
+            return properties.GetActiveUdpListeners().Concat(properties.GetActiveTcpListeners());
+        }
+
+        var ours = Directory.GetFiles("/proc/self/fd")
+            .Select(descriptor => new FileInfo(descriptor).LinkTarget)
+            .OfType<string>()
+            .Where(target => target.StartsWith("socket:[", StringComparison.Ordinal))
+            .Select(target => target["socket:[".Length..^1])
+            .ToHashSet();
+        return new[] { "tcp", "tcp6", "udp", "udp6" }
+            .SelectMany(table => File.ReadLines($"/proc/net/{table}").Skip(1))
+            .Select(line => line.Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            .Where(fields => ours.Contains(fields[9]))
+            .Select(fields => EndPointOf(fields[1]));
+    }
+
+    // "0100007F:1E61": the address's words in the machine's byte order, then the port.
+    private static IPEndPoint EndPointOf(string field)
+    {
+        var (address, port) = (field[..field.IndexOf(':')], field[(field.IndexOf(':') + 1)..]);
+        var bytes = Enumerable.Range(0, address.Length / 8)
+            .SelectMany(word => BitConverter.GetBytes(uint.Parse(address.AsSpan(word * 8, 8), NumberStyles.HexNumber)))
+            .ToArray();
+        return new IPEndPoint(new IPAddress(bytes), int.Parse(port, NumberStyles.HexNumber, CultureInfo.InvariantCulture));
     }
 }

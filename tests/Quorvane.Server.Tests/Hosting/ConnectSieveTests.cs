@@ -53,23 +53,46 @@ public sealed class ConnectSieveTests : IDisposable
         Assert.Equal(Requests, Passing(_stranger, ConnectRequest));
     }
 
+    // Loopback has one IPv6 address, so it is a stranger's until a player logs in from it, beside another /64.
+    [Fact]
+    public void Over_IPv6_a_player_passes_by_the_first_half_of_the_address()
+    {
+        using var server = Bound("::1");
+        using var sender = Bound("::1");
+        server.ReceiveTimeout = 10_000;
+        _returning.Remember(IPAddress.Parse("2001:db8:5:6::7"));
+        var sieve = new ConnectSieve(server, _returning, reach: 100, new NetLog().Logger);
+
+        sieve.Tune(strangers: 1_000);
+        Assert.InRange(Passing(sender, ConnectRequest, server), 15, 100);
+        Assert.Equal(Requests, Passing(sender, Data, server));
+
+        // As many as it took before, so that the sieve stays as tight, with the player's address now in it.
+        _returning.Remember(IPAddress.Parse("::1"));
+        sieve.Tune(strangers: 1_000 >> 4);
+        Assert.Equal(4, sieve.Shift);
+        Assert.Equal(Requests, Passing(sender, ConnectRequest, server));
+    }
+
     private static Socket Bound(string address)
     {
-        var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
-        socket.Bind(new IPEndPoint(IPAddress.Parse(address), 0));
+        var ip = IPAddress.Parse(address);
+        var socket = new Socket(ip.AddressFamily, SocketType.Dgram, ProtocolType.Udp);
+        socket.Bind(new IPEndPoint(ip, 0));
         return socket;
     }
 
     // In rounds that the socket's buffer holds, each ended by a datagram that always passes; loopback keeps their order.
-    private int Passing(Socket sender, byte kind)
+    private int Passing(Socket sender, byte kind, Socket? server = null)
     {
+        server ??= _server;
         var passed = 0;
         for (var round = 0; round < Requests / 50; round++)
         {
             for (var i = 0; i < 50; i++)
-                sender.SendTo([kind, (byte)i], _server.LocalEndPoint!);
-            sender.SendTo([Sentinel, 0xFF], _server.LocalEndPoint!);
-            while (_server.Receive(_received) > 0 && _received[0] != Sentinel)
+                sender.SendTo([kind, (byte)i], server.LocalEndPoint!);
+            sender.SendTo([Sentinel, 0xFF], server.LocalEndPoint!);
+            while (server.Receive(_received) > 0 && _received[0] != Sentinel)
                 passed++;
         }
 

@@ -24,6 +24,8 @@ public sealed class ConnectionLimitTests
     [InlineData("one address has a cap of its own", "far far far lo", "0")]
     [InlineData("and only its own unproved ones make room", "lo farP far far", "2")]
     [InlineData("all of it has logged in: refused", "farP farP far other", "2")]
+    [InlineData("the one that made room was its address's last, and the newcomer still counts there", "far lo lo far far far",
+        "0 1 3")]
     [InlineData("an IPv6 host counts by its /64", "v6a v6b v6c v6d", "0 1")]
     [InlineData("a v4 address seen through IPv6 is the v4 one", "far mapped far", "0")]
     public void A_newcomer_takes_the_place_of_the_oldest_that_has_not_proved_itself(string rule, string opened, string closed)
@@ -56,6 +58,21 @@ public sealed class ConnectionLimitTests
 
         Assert.True(shut.SequenceEqual(closed.Split(' ').Select(int.Parse)), $"{rule}: closed {string.Join(' ', shut)}");
         Assert.InRange(limit.Open, 0, limit.Cap);
+    }
+
+    [Fact]
+    public void Addresses_refused_by_a_cap_full_of_players_leave_nothing_behind()
+    {
+        using var limit = new ConnectionLimit(cap: 2, capPerAddress: 2, new NetLog().Logger, TimeProvider.System);
+        var players = new[] { Far, Other }.Select(address => limit.Admit(address)!).ToList();
+        players.ForEach(place => place.Reached(SessionStage.LoggedIn));
+
+        for (var i = 0; i < 1000; i++)
+            Assert.Null(limit.Admit(new IPAddress([10, 1, (byte)(i >> 8), (byte)i])));
+
+        Assert.Equal(2, limit.AddressesCounted);
+        players.ForEach(place => place.Dispose());
+        Assert.Equal(0, limit.AddressesCounted);
     }
 
     // Silent, or with one whole frame each that names a call: sending proves nothing, so a flood of either pushes out only

@@ -60,10 +60,125 @@ public sealed class OutboxTests
         Assert.Empty(log.Errors);
     }
 
+    [Fact]
+    public void A_connection_that_is_behind_gets_its_waiting_pixel_pushes_as_one_for_each_canvas_and_holds_up_no_other()
+    {
+        var log = new NetLog();
+        var (slow, quick) = (new BehindPeer { IsBehindNow = true }, new BehindPeer());
+        using (var outbox = new Outbox(log.Logger))
+        {
+            var slowSession = new Session(slow, int.MaxValue, outbox, sendsLater: () => true, log.Logger) { Cipher = slow.Cipher };
+            var quickSession = new Session(quick, int.MaxValue, outbox, sendsLater: () => true, log.Logger) { Cipher = quick.Cipher };
+            foreach (var (canvasId, x) in new[] { (1, 10), (1, 11), (2, 12), (2, 13) })
+            {
+                var (message, pixels) = PushOf(canvasId, x);
+                slowSession.Send(message, pixels);
+                quickSession.Send(message, pixels);
+            }
+
+            // The slow one's steps came first, so once the quick one has its last push, the slow one's have been held.
+            Eventually.True(() => quick.Pushes.Count == 4);
+            Assert.Empty(slow.Pushes);
+
+            slow.IsBehindNow = false;
+            Eventually.True(() => slow.Pushes.Count == 2);
+        }
+
+        Assert.Equal(["1: 10", "1: 11", "2: 12", "2: 13"], quick.Pushes);
+        Assert.Equal(["1: 10 11", "2: 12 13"], slow.Pushes);
+        Assert.Empty(log.Errors);
+    }
+
+    [Fact]
+    public void What_is_sent_after_held_pixel_pushes_goes_out_after_them_though_the_connection_is_still_behind()
+    {
+        var log = new NetLog();
+        var peer = new BehindPeer { IsBehindNow = true };
+        using (var outbox = new Outbox(log.Logger))
+        {
+            var session = new Session(peer, int.MaxValue, outbox, sendsLater: () => true, log.Logger) { Cipher = peer.Cipher };
+            foreach (var x in new[] { 10, 11 })
+                session.Send(PushOf(1, x).Message, PushOf(1, x).Pixels);
+            session.Send(Push.UserItemUpdates.OnItemRemoved(7));
+            session.Send(PushOf(1, 12).Message, PushOf(1, 12).Pixels);
+            Eventually.True(() => peer.Pushes.Count == 2);
+
+            // The last push waits for the transport again, and goes once the outbox ends.
+            Assert.Equal(["1: 10 11", "item removed"], peer.Pushes);
+        }
+
+        Assert.Equal(["1: 10 11", "item removed", "1: 12"], peer.Pushes);
+        Assert.Empty(log.Errors);
+    }
+
+    private static (ServerMessage Message, Outbox.Pixels Pixels) PushOf(int canvasId, int x)
+    {
+        PixelUpdateDTO[] updates = [new() { PositionX = (ushort)x, PositionY = 3, Red = 200 }];
+        return (Push.CanvasUpdates.OnPixelsChanged(canvasId, updates), new Outbox.Pixels(canvasId, updates));
+    }
+
     private static string Frame(int item) => Convert.ToHexString(Plain(item).ToFrame(null));
 
     // A message of the handshake, which goes unencrypted, so that its frames tell one another apart.
     private static ServerMessage Plain(int item) => Push.EncryptionSender.GetAesData(new EncryptionKeyData(), asyncId: (byte)item);
+
+    // Tells each push it was given as its canvas and the x of its pixels, or the item push as such.
+    private sealed class BehindPeer : PeerBase
+    {
+        private readonly List<string> _pushes = [];
+        private volatile bool _isBehind;
+
+        public FrameCipher Cipher { get; } = new(new byte[FrameCipher.KeySize]);
+
+        public bool IsBehindNow
+        {
+            get => _isBehind;
+            set => _isBehind = value;
+        }
+
+        public List<string> Pushes
+        {
+            get
+            {
+                lock (_pushes)
+                    return [.. _pushes];
+            }
+        }
+
+        public override int Ping => 0;
+
+        public override IPEndPoint? EndPoint => new(IPAddress.Loopback, 2);
+
+        public override bool Connected => true;
+
+        public override bool IsBehind => IsBehindNow;
+
+        public override void Disconnect()
+        {
+        }
+
+        public override void Disconnect(byte[] data)
+        {
+        }
+
+        public override void Send(byte[] buffer, DeliveryHint hint)
+        {
+            var isPixels = buffer[0] == ServerRoutes.OutgoingByte(RouteTable.CanvasUpdatesOnPixelsChanged);
+            var body = Routing.Frame.Open(buffer, plain: false, Cipher);
+            var push = isPixels ? PixelPush.Check(body) : default;
+            var told = isPixels ? $"{push.CanvasId}: {string.Join(' ', Xs(push, body))}" : "item removed";
+            lock (_pushes)
+                _pushes.Add(told);
+        }
+
+        private static List<int> Xs(PixelPush push, ReadOnlySpan<byte> body)
+        {
+            List<int> xs = [];
+            foreach (var pixel in push.Records(body))
+                xs.Add(pixel.PositionX);
+            return xs;
+        }
+    }
 
     private sealed class HeldPeer : PeerBase, IDisposable
     {

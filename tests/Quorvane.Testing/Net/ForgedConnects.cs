@@ -3,6 +3,8 @@ using System.Net.Sockets;
 using LiteNetLib;
 using Logging;
 using Quorvane.Server;
+using Routing;
+using Routing.Hosting;
 using UdpTransport;
 
 namespace Quorvane.Testing;
@@ -36,6 +38,65 @@ public static class ForgedConnects
     /// the connection of number 0, one byte long.</summary>
     public static byte[] BlindData() => [0, 0, 0, 0, 1, 0xFF];
 
+    /// <summary>
+    /// The handshake that a forger sends blind after its request, each message a datagram of the library's reliable,
+    /// ordered channel for connection number 0: the version check, the key request, and an answer with a wrapped key of
+    /// garbage below the modulus, under the id that the server once always gave its key request.
+    /// </summary>
+    public static byte[][] BlindKeyExchange()
+    {
+        byte[] wrapped = [0, .. Random.Shared.GetItems<byte>([.. Enumerable.Range(0, 256).Select(i => (byte)i)], 255)];
+        byte[] answer = [Route(RouteTable.EncryptionSenderGetAesData), 1, 0xFF, 0, 1, 0, 0, .. wrapped, 0xFE, 1];
+        return
+        [
+            Reliable(0, [Route(RouteTable.VersionCheckControllerExchangeVersions), 5, 0, 0, 0, .. "1.0.0"u8, 1]),
+            Reliable(1, [Route(RouteTable.EncryptionControllerExchangeKeys)]),
+            Reliable(2, answer),
+        ];
+
+        static byte Route(RouteInfo route) => (byte)ServerRoutes.IncomingByte(route);
+        static byte[] Reliable(ushort sequence, byte[] message) =>
+            [2, (byte)sequence, (byte)(sequence >> 8), 2, (byte)message.Length, (byte)(message.Length >> 8), .. message];
+    }
+
+    /// <summary>
+    /// Connect requests, each followed by <paramref name="then"/>, from new sources in 127.<paramref name="net"/>.0.0/16
+    /// at so many a second, until disposed. The sources stay open meanwhile, so the system tells the server nothing.
+    /// </summary>
+    public static IDisposable Stream(int port, byte[] request, byte[][] then, int perSecond, byte net)
+    {
+        var server = new IPEndPoint(IPAddress.Loopback, port);
+        var sources = new Sources();
+        var stopped = new CancellationTokenSource();
+        var thread = new Thread(() =>
+        {
+            var started = Environment.TickCount64;
+            for (var sent = 0; !stopped.IsCancellationRequested && sent < 1 << 16;)
+            {
+                var due = (int)((Environment.TickCount64 - started) * perSecond / 1_000);
+                for (; sent < due && sent < 1 << 16; sent++)
+                {
+                    var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+                    sources.Add(socket);
+                    socket.Bind(new IPEndPoint(new IPAddress([127, net, (byte)(sent >> 8), (byte)sent]), 0));
+                    foreach (var datagram in (byte[][])[request, .. then])
+                        socket.SendTo(datagram, server);
+                }
+
+                stopped.Token.WaitHandle.WaitOne(5);
+            }
+        })
+        { IsBackground = true, Name = "Forger" };
+        thread.Start();
+        return new Stopping(() =>
+        {
+            stopped.Cancel();
+            thread.Join();
+            stopped.Dispose();
+            sources.Dispose();
+        });
+    }
+
     /// <summary>Each from its own address in 127.<paramref name="net"/>.0.0/16, where nobody listens.</summary>
     public static void Send(int port, byte[] request, int count, byte net = 77) =>
         SendBlind(port, request, count, then: null, net).Dispose();
@@ -60,6 +121,11 @@ public static class ForgedConnects
         if (then is not null)
             sources.Repeat(then, server);
         return sources;
+    }
+
+    private sealed class Stopping(Action stop) : IDisposable
+    {
+        public void Dispose() => stop();
     }
 
     private sealed class Sources : List<Socket>, IDisposable

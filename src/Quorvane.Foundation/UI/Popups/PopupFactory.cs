@@ -7,6 +7,9 @@ public sealed class PopupFactory(PopupManager popupManager, IEnumerable<PopupDat
 {
     private readonly Dictionary<PopupName, PopupData> _data = (popupData ?? PopupTexts.All).ToDictionary(data => data.Name);
 
+    // The last report that the server did not take, so that the player need not write it again.
+    private (object Subject, string Text)? _unsentReport;
+
     /// <summary>Shows a piece of news, with an "Ok" button.</summary>
     public SimpleModalWindow? ShowMessage(PopupName name, params string[] args) => Show<SimpleModalWindow>(name, null, args);
 
@@ -28,13 +31,17 @@ public sealed class PopupFactory(PopupManager popupManager, IEnumerable<PopupDat
     public SimpleModalWindow? Choose(PopupName name, params Action?[] choices) =>
         Show<SimpleModalWindow>(name, choices, [])?.WithCloseButton();
 
-    /// <summary>Asks for the text of a report, sends it, and tells the player whether it was taken.</summary>
-    public void AskForReport(Func<string, Task<bool>> send)
+    /// <summary>
+    /// Asks for the text of a report about the subject, sends it, and tells the player whether it was taken. The text of
+    /// a report that was not is in the form again when the player next reports the same subject.
+    /// </summary>
+    public void AskForReport(object subject, Func<string, Task<bool>> send)
     {
         TextareaModalWindow? window = null;
         window = Create<TextareaModalWindow>(
-            PopupName.Report, [null, () => SendReport(send, window?.GetInputText() ?? "").Forget()]);
-        window?.SetInputField("", PopupTexts.ReportHint).Show();
+            PopupName.Report, [null, () => SendReport(subject, send, window?.GetInputText() ?? "").Forget()]);
+        var kept = _unsentReport is { } unsent && Equals(unsent.Subject, subject) ? unsent.Text : "";
+        window?.SetInputField(kept, PopupTexts.ReportHint).Show();
     }
 
     /// <summary>A window that is not yet shown. It gets its labelled buttons only when there are actions for them.</summary>
@@ -93,9 +100,11 @@ public sealed class PopupFactory(PopupManager popupManager, IEnumerable<PopupDat
         }
     }
 
-    private async Task SendReport(Func<string, Task<bool>> send, string text)
+    private async Task SendReport(object subject, Func<string, Task<bool>> send, string text)
     {
-        if (await IsTaken(send(text)))
+        var isTaken = await IsTaken(send(text));
+        _unsentReport = isTaken ? null : (subject, text);
+        if (isTaken)
             ShowMessage(PopupName.ReportSuccess);
         else
             ShowError(PopupName.ReportFailed);

@@ -25,7 +25,6 @@ public enum PopupName
     StartFailed = 19,
     LoginNotKept = 20,
     SavedAgain = 21,
-    RegistrationRefused = 22,
     ChatBadgeMaximum = 100,
     ChatMessageRateLimit = 101,
     iOSTaskTransparency = 102,

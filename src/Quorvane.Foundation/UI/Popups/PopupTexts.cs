@@ -30,16 +30,14 @@ public static class PopupTexts
         Popup(ServerStoppedAnswering, "No answer",
             "The server stopped answering while you were logging in. It may be busy; try again in a moment.", "Try again"),
         Popup(FailedToLogin, "Couldn't log in", "The server didn't let you in. Restart Quorvane to try again."),
-        Popup(RegistrationRefused, "No new account just now",
-            "The server makes only a few new accounts from one address each minute. Wait a minute, then try again.",
-            "Try again"),
         Popup(LoginNotKept, "Your login can't be kept",
             "Quorvane can't write to {0}, where it keeps your login. Make room there, then restart Quorvane."),
         Popup(Banned, "This account is banned", "Reason: {0}\n\nIf you think this is a mistake, give support this code:\n{1}"),
 
         Popup(Report, "Send a report", "Tell the team what is wrong.", "Cancel", "Send"),
         Popup(ReportSuccess, "Report sent", "Thank you. The team will take a look."),
-        Popup(ReportFailed, "Report not sent", "The server didn't take your report. Please try again later."),
+        Popup(ReportFailed, "Report not sent",
+            "The server takes one report every 10 seconds. Wait 10 seconds, then send it again: your text is kept."),
 
         Popup(SettingsUnmuteConfirm, "Unmute this player?", "You will see messages from {0} again.", "Cancel", "Unmute"),
         Popup(AnalyticsOptOutPopup, "Opt out of analytics?",
@@ -54,7 +52,8 @@ public static class PopupTexts
         Popup(FactionLeaveConfirm, "Leave your faction?",
             "You will lose your rank and its chat channel.\nYou can apply again later.", "Stay", "Leave")
             with { MainButton = ModalButtonType.Danger },
-        Popup(FactionCreateFailedNameExists, "That name is taken", "Another faction already has it. Try a different name."),
+        Popup(FactionCreateFailedNameExists, "That name is taken",
+            "Another faction has it, or one that differs from it only in capitals. Try a different name."),
         Popup(FactionCreateFailed, "Faction not created", "The server refused it: {0}"),
 
         Popup(TemplateChooseType, "Place the template",

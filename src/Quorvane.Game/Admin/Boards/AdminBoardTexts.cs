@@ -16,6 +16,8 @@ public static class AdminBoardTexts
     public static readonly LocalizedString Timer = new("admin.boards.timer", "Cooldown in seconds");
     public static readonly LocalizedString BoardNotSaved = new("admin.boards.boardNotSaved", "Failed to save board!");
     public static readonly LocalizedString BoardRefused = new("admin.boards.boardRefused", "Failed to save board! {0}");
+    public static readonly LocalizedString BoardNeedsName =
+        new("admin.boards.boardNeedsName", "A board needs a name associated with it!");
     public static readonly LocalizedString BoardGone = new("admin.boards.boardGone", "Board {0} is no longer on the server.");
     public static readonly LocalizedString CooldownOutOfRange =
         new("admin.boards.cooldownOutOfRange", "The cooldown must be a number of seconds, 0 or more.");
@@ -30,8 +32,6 @@ public static class AdminBoardTexts
     public static readonly LocalizedString Active = new("admin.boards.active", "Active: players can open it");
     public static readonly LocalizedString Canvases = new("admin.boards.canvases", "Canvases");
     public static readonly LocalizedString NoCanvases = new("admin.boards.noCanvases", "There are no canvases here yet.");
-    public static readonly LocalizedString NoFreeCanvases =
-        new("admin.boards.noFreeCanvases", "Every canvas is on a board already. Make a new one under Canvases.");
     public static readonly LocalizedString NewCanvas = new("admin.boards.newCanvas", "New canvas");
     public static readonly LocalizedString AddCanvas = new("admin.boards.addCanvas", "Add canvas");
     public static readonly LocalizedString PickCanvas = new("admin.boards.pickCanvas", "Pick a canvas");
@@ -55,6 +55,9 @@ public static class AdminBoardTexts
     public static readonly LocalizedString MissingPalette = new("admin.boards.missingPalette", "missing on the server");
     public static readonly LocalizedString DeletePalette = new("admin.boards.deletePalette", "Delete palette with id {0}?");
     public static readonly LocalizedString PaletteName = new("admin.boards.paletteName", "The palette's name");
+    public static readonly LocalizedString PaletteRefused = new("admin.boards.paletteRefused", "Failed to save palette! {0}");
+    public static readonly LocalizedString PaletteNeedsName =
+        new("admin.boards.paletteNeedsName", "A palette needs a name associated with it!");
     public static readonly LocalizedString Colors = new("admin.boards.colors", "Colours");
     public static readonly LocalizedString NoColors = new("admin.boards.noColors", "This palette has no colours yet.");
     public static readonly LocalizedString AddColor = new("admin.boards.addColor", "Add colour");

@@ -14,6 +14,8 @@ public static class BoardRefusal
     {
         if (board.Id != 0 && boards.All(other => other.Id != board.Id))
             return AdminBoardTexts.BoardGone.With(board.Id);
+        if (string.IsNullOrWhiteSpace(board.Name))
+            return AdminBoardTexts.BoardNeedsName;
         if (board.Rules is not { PixelTimer: >= 0 and <= float.MaxValue } rules)
             return AdminBoardTexts.CooldownOutOfRange;
         var lostPalettes = (rules.PaletteIds ?? []).Where(id => palettes.All(palette => palette.Id != id)).ToList();

@@ -135,11 +135,7 @@ public sealed class BoardsEditCreateController : ScreenBase
         _canvasPreviewContent.AddBlock(canvas);
     }
 
-    private void AddCanvas()
-    {
-        var placed = _canvasFieldContent.Rows.Select(row => row.Id).ToList();
-        Sidebar.NavigateTo(Screens.Canvas_Pick, new CanvasPick(Screens.Boards_Continue, BoardId, placed));
-    }
+    private void AddCanvas() => Sidebar.NavigateTo(Screens.Canvas_Pick, Screens.Boards_Continue);
 
     private void AddPalette() => Sidebar.NavigateTo(Screens.Palettes_Pick, Screens.Boards_Continue);
 

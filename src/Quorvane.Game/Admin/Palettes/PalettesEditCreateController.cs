@@ -63,7 +63,8 @@ public sealed class PalettesEditCreateController : ScreenBase
 
     private void OnDeleteColor(ColorField row) => _colorsContent.Remove(row);
 
-    private Task OnSave()
+    // The server says no more than no; a blank name is the one reason that the form itself shows.
+    private async Task OnSave()
     {
         var palette = new PaletteDTO
         {
@@ -71,6 +72,9 @@ public sealed class PalettesEditCreateController : ScreenBase
             Name = _nameInput.Text,
             Colors = [.. _colorsContent.Rows.Select(row => row.ToRecord())],
         };
-        return LeaveWhenSaved(IsEditing ? Api.UpdatePalette(palette) : Api.CreatePalette(palette), Screens.Palettes_View);
+        var visit = Visit;
+        var saved = await LeaveWhenSaved(IsEditing ? Api.UpdatePalette(palette) : Api.CreatePalette(palette), Screens.Palettes_View);
+        if (!saved && !visit.IsStale && string.IsNullOrWhiteSpace(palette.Name))
+            await Modal.ShowConfirm(AdminBoardTexts.PaletteRefused.With(AdminBoardTexts.PaletteNeedsName));
     }
 }

@@ -28,10 +28,7 @@ public abstract class PickableListScreen<TCard> : ScreenBase where TCard : Entry
         Content.Clear();
     }
 
-    /// <summary>The screen that borrowed the list.</summary>
-    protected virtual Screens ReturnPlace => Navigation.Require<Screens>();
-
-    protected void HandBack(CommonNavigationData? pick) => Sidebar.NavigateTo(ReturnPlace, pick);
+    protected void HandBack(CommonNavigationData? pick) => Sidebar.NavigateTo(Navigation.Require<Screens>(), pick);
 
     protected async Task Delete(int id, LocalizedString question, Func<int, Task<bool>> delete)
     {

@@ -157,14 +157,6 @@ public sealed class Splash(
             ShowDeadEnd(PopupName.LoginNotKept, dataFolder);
             return;
         }
-        catch (RegistrationRefusedException refused)
-        {
-            // A server that limits new accounts takes one again after a while, so this is no dead end.
-            Log.Warning(refused.Message);
-            CanvasLoader.ShowStatus(null);
-            OfferRetry(PopupName.RegistrationRefused, delay: 0);
-            return;
-        }
         catch (Exception exception) when (exception is OperationCanceledException or TimeoutException && net.IsReady)
         {
             // The connection still stands, so only a new one can tell whether the server is back.

@@ -31,7 +31,6 @@ public sealed class UserManager(NetManager net, UserData userData, IAnalytics an
     /// </summary>
     /// <exception cref="AuthBannedException">The account is banned.</exception>
     /// <exception cref="LoginNotKeptException">The data folder cannot keep the new guest's login.</exception>
-    /// <exception cref="RegistrationRefusedException">The server made no account for the new guest.</exception>
     public async Task StartAuth()
     {
         using var login = new CancellationTokenSource();
@@ -82,7 +81,7 @@ public sealed class UserManager(NetManager net, UserData userData, IAnalytics an
     private async Task RegisterAsGuest(CancellationToken lost)
     {
         if (await net.Register().WaitAsync(lost) is not { Success: true } account)
-            throw new RegistrationRefusedException();
+            throw new AuthenticationException("Register failed with success: false");
 
         try
         {

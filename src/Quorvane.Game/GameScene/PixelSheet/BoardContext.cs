@@ -109,8 +109,9 @@ public sealed class BoardContext : Node
     private void OnReport()
     {
         BottomSlider.Hide();
-        var (boardId, canvasId, (x, y)) = _pixel;
-        PopupFactory.AskForReport(text => Net.ReportCanvasArea(boardId, canvasId, x, y, text));
+        var pixel = _pixel;
+        var (boardId, canvasId, (x, y)) = pixel;
+        PopupFactory.AskForReport(pixel, text => Net.ReportCanvasArea(boardId, canvasId, x, y, text));
     }
 
     // Copied at the tap, since the board may be rebuilt, and its canvases released, while the sheet is open.

@@ -45,4 +45,10 @@ public static class FactionTexts
     public static readonly LocalizedString EmblemMissing =
         new("faction.emblemMissing", "Paint the emblem to create your faction.");
     public static readonly LocalizedString Profanity = new("faction.profanity", "That name holds a word that is not allowed.");
+    public static readonly LocalizedString NameSpacing =
+        new("faction.nameSpacing", "Put a single space between words, and none at the start or the end of the name.");
+    public static readonly LocalizedString NameNotPlain = new(
+        "faction.nameNotPlain",
+        "A name can't hold invisible or blank characters, fullwidth letters, ligatures, more than two marks on one letter, "
+        + "or Latin, Greek and Cyrillic letters mixed.");
 }

@@ -15,8 +15,8 @@ public static class FactionsFeature
             game.WorldSetup, assets.Pushes.Boards, assets.LocalBoards, new Concealer(game.HudButtons)));
         game.Scene.Add(new FactionLifetime(events, userData, menu));
         menu.Register(() => new FactionHomeView(provider, events, userData, game.Sheet, assets.Popups));
-        menu.Register(() => new FactionJoinCreateView());
-        menu.Register(() => new FactionCreateView(net, userData, assets.Popups, painter));
+        menu.Register(() => new FactionJoinCreateView(userData, events));
+        menu.Register(() => new FactionCreateView(net, userData, events, assets.Popups, painter));
         menu.Register(() => new FactionSearchView(net, emblems));
         menu.Register(() => new FactionRankingView(net, emblems));
     }

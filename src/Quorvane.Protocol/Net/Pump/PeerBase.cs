@@ -16,6 +16,12 @@ public abstract class PeerBase : IPeer
 
     public abstract bool Connected { get; }
 
+    /// <summary>
+    /// Whether messages handed on earlier still wait to go out, so that one handed on now would wait behind them; any
+    /// thread may ask, and the answer may come a moment late.
+    /// </summary>
+    public virtual bool IsBehind => false;
+
     public abstract void Disconnect();
 
     /// <summary>Closes the connection, with a parting message where the transport can carry one.</summary>

@@ -9,12 +9,15 @@ namespace TcpTransport;
 /// One TCP connection that carries whole messages. All members are safe on any thread, and none blocks but
 /// <see cref="Connect"/> and <see cref="Run"/>, which give a connection a thread of its own.
 /// </summary>
-public sealed class MessageSocket(Socket socket, ILogger logger) : IDisposable
+/// <param name="budget">What the messages coming in may hold together with those of the connections that share it.</param>
+public sealed class MessageSocket(Socket socket, ILogger logger, ReceiveBudget? budget = null) : IDisposable
 {
     public const int QueueLimit = 10_000;
     private const int QueuedBytesLimit = 64 << 20;
     private const int BatchSize = 64 << 10;
     private const int ReceiveBufferSize = 4 << 10;
+    // Where a message that has not come whole starts, however little of it has come.
+    private const int SmallestPart = 256;
     private const int SendTimeout = 5000;
 
     // Far less than a frame, so the messages that a frame takes come no later for it; and yet a stream of single
@@ -32,6 +35,9 @@ public sealed class MessageSocket(Socket socket, ILogger logger) : IDisposable
     public IPEndPoint? EndPoint { get; private set; }
 
     public bool Connected => EndPoint is not null && !_closing;
+
+    /// <summary>Whether messages wait that the sending has not taken yet.</summary>
+    public bool IsBehind => Volatile.Read(ref _queuedBytes) > 0;
 
     /// <summary>False when the attempt failed, ran out of time or was closed.</summary>
     public async Task<bool> ConnectAsync(string host, int port, int timeout)
@@ -57,9 +63,11 @@ public sealed class MessageSocket(Socket socket, ILogger logger) : IDisposable
     /// </summary>
     public bool Connect(string host, int port, int timeout)
     {
-        using var limit = TimeLimit(timeout);
+        // A connection closed before its attempt began has its token disposed already, which the limit would throw at.
+        CancellationTokenSource? limit = null;
         try
         {
+            limit = TimeLimit(timeout);
             // Only a name takes time to look up, and the limit cuts that short.
             var addresses = IPAddress.TryParse(host, out var address)
                 ? [address]
@@ -70,11 +78,15 @@ public sealed class MessageSocket(Socket socket, ILogger logger) : IDisposable
         }
         catch (Exception exception) when (exception is ArgumentException or NotSupportedException || IsEnd(exception))
         {
-            var timedOut = limit.IsCancellationRequested && !_closed.IsCancellationRequested;
+            var timedOut = limit is { IsCancellationRequested: true } && !_closed.IsCancellationRequested;
             if (!_closing || timedOut)
                 logger.LogInformation($"Failed to connect to {host}:{port}: {(timedOut ? "it timed out" : exception.Message)}");
             Abort();
             return false;
+        }
+        finally
+        {
+            limit?.Dispose();
         }
     }
 
@@ -170,7 +182,7 @@ public sealed class MessageSocket(Socket socket, ILogger logger) : IDisposable
         // One timer for the whole connection, moved on for each message, costs far less than one for each.
         using var limit = TimeLimit(Timeout.Infinite);
         // Lent, as a flood's connections come and go by the thousand a second.
-        var buffer = ArrayPool<byte>.Shared.Rent(ReceiveBufferSize);
+        byte[]? buffer = ArrayPool<byte>.Shared.Rent(ReceiveBufferSize);
         var (start, end) = (0, 0);
         try
         {
@@ -188,17 +200,28 @@ public sealed class MessageSocket(Socket socket, ILogger logger) : IDisposable
                     end += read;
                 }
 
-                var message = new byte[TcpFraming.CheckedLength(buffer.AsSpan(start, TcpFraming.HeaderSize))];
+                var length = TcpFraming.CheckedLength(buffer.AsSpan(start, TcpFraming.HeaderSize));
                 start += TcpFraming.HeaderSize;
-                var buffered = Math.Min(message.Length, end - start);
-                buffer.AsSpan(start, buffered).CopyTo(message);
-                start += buffered;
-                for (var filled = buffered; filled < message.Length;)
+                byte[]? message;
+                if (end - start >= length)
                 {
-                    var read = await socket.ReceiveAsync(message.AsMemory(filled), SocketFlags.None, limit.Token).ConfigureAwait(false);
-                    if (read == 0)
+                    message = buffer.AsSpan(start, length).ToArray();
+                    start += length;
+                }
+                else
+                {
+                    var (part, filled) = (Array.Empty<byte>(), end - start);
+                    if (!TryGrow(ref part, Math.Min(length, Math.Max(2 * filled, SmallestPart))))
                         return;
-                    filled += read;
+
+                    // The rest is read straight into the message, and the buffer is not needed meanwhile.
+                    buffer.AsSpan(start, filled).CopyTo(part);
+                    ArrayPool<byte>.Shared.Return(buffer);
+                    buffer = null;
+                    message = await ReceiveRest(part, filled, length, limit.Token).ConfigureAwait(false);
+                    if (message is null)
+                        return;
+                    (buffer, start, end) = (ArrayPool<byte>.Shared.Rent(ReceiveBufferSize), 0, 0);
                 }
 
                 onMessage(message);
@@ -210,8 +233,49 @@ public sealed class MessageSocket(Socket socket, ILogger logger) : IDisposable
         }
         finally
         {
-            ArrayPool<byte>.Shared.Return(buffer);
+            if (buffer is not null)
+                ArrayPool<byte>.Shared.Return(buffer);
         }
+    }
+
+    // A message that has not come whole holds no more than twice what has come of it, however long it says it is, and
+    // the budget holds what all of them take together. It is read straight into its array, and never past its end. Null
+    // at the end of the connection, and when the budget is spent, which ends it too.
+    private async Task<byte[]?> ReceiveRest(byte[] message, int filled, int length, CancellationToken cancellation)
+    {
+        try
+        {
+            while (filled < length)
+            {
+                if (filled == message.Length && !TryGrow(ref message, Math.Min(length, 2 * message.Length)))
+                    return null;
+                var read = await socket.ReceiveAsync(message.AsMemory(filled), SocketFlags.None, cancellation).ConfigureAwait(false);
+                if (read == 0)
+                    return null;
+                filled += read;
+            }
+
+            return message;
+        }
+        finally
+        {
+            budget?.Give(message.Length);
+        }
+    }
+
+    // A flood spends the budget, so the connections that it closes are summed up rather than named one by one.
+    private bool TryGrow(ref byte[] message, int size)
+    {
+        if (budget is not null && !budget.TryTake(size - message.Length))
+        {
+            budget.CountClosed(logger);
+            return false;
+        }
+
+        var grown = new byte[size];
+        message.CopyTo(grown, 0);
+        message = grown;
+        return true;
     }
 
     private NetworkStream Begin(Action onConnected)

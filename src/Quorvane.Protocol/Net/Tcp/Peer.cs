@@ -12,6 +12,8 @@ public sealed class Peer(MessageSocket socket) : PeerBase
 
     public override bool Connected => socket.Connected;
 
+    public override bool IsBehind => socket.IsBehind;
+
     public override void Disconnect() => socket.Close();
 
     public override void Disconnect(byte[] data) => Disconnect();

@@ -2,6 +2,7 @@ using System.Collections.Concurrent;
 using System.Diagnostics;
 using System.Net;
 using System.Net.Sockets;
+using System.Reflection;
 using LiteNetLib;
 using LiteNetLib.Layers;
 
@@ -19,7 +20,7 @@ public sealed class UdpLoop
     // a slower pace delays neither replies nor acknowledgements, and a quiet connection seldom wakes anything.
     private const int TickMilliseconds = 200;
 
-    // An IPv6 socket, which the library keeps to itself, is read at this pace while a peer may speak on it.
+    // An IPv6 socket that the loop cannot wait on is read at this pace while a peer may speak on it.
     private const int OtherFamilyMicroseconds = 1_000;
 
     // A pass reads at most this many datagrams, so that a flood cannot hold up what is posted.
@@ -73,6 +74,9 @@ public sealed class UdpLoop
     /// <summary>The manager's IPv4 socket once started, for its options; only the loop's thread reads it.</summary>
     public Socket? Socket4 => _manager.Socket4;
 
+    /// <summary>The manager's IPv6 socket once started, where it listens on IPv6 as well.</summary>
+    public Socket? Socket6 { get; private set; }
+
     /// <summary>Whether the caller runs on the loop's own thread, where the library may be called at once.</summary>
     public bool IsCurrent => Thread.CurrentThread == _thread;
 
@@ -92,7 +96,9 @@ public sealed class UdpLoop
             _bellAddress = bell.LocalEndPoint!;
             if (!bind(_manager))
                 return false;
+            Socket6 = _manager.Socket6;
             Enlarge(_manager.Socket4);
+            Enlarge(Socket6);
 
             var owned = bell;
             _thread = new Thread(() => Run(owned)) { IsBackground = true, Name = "UDP" };
@@ -178,12 +184,12 @@ public sealed class UdpLoop
         bell.Dispose();
     }
 
-    // Datagrams wait on the IPv4 socket, where a flood comes, after a pass has read its share.
+    // Datagrams wait on a socket, where a flood comes, after a pass has read its share.
     private bool IsBehind()
     {
         try
         {
-            return _manager.Socket4 is { Available: > 0 };
+            return _manager.Socket4 is { Available: > 0 } || Socket6 is { Available: > 0 };
         }
         catch (Exception exception) when (exception is SocketException or ObjectDisposedException)
         {
@@ -246,6 +252,8 @@ public sealed class UdpLoop
         _readable.Add(bell);
         if (_manager.Socket4 is { } socket)
             _readable.Add(socket);
+        if (Socket6 is { } socket6)
+            _readable.Add(socket6);
 
         try
         {
@@ -280,7 +288,7 @@ public sealed class UdpLoop
             otherFamily |= peer.AddressFamily == AddressFamily.InterNetworkV6;
         }
 
-        if (otherFamily)
+        if (otherFamily && Socket6 is null)
             return OtherFamilyMicroseconds;
         // With nobody there yet, a connect request on that socket waits at most a tick, as an idle window would
         // otherwise wake for it far more often than for anything else; the other end repeats its requests anyway.
@@ -294,6 +302,13 @@ public sealed class UdpLoop
         public UdpLoop Loop { get; } = loop;
 
         public Socket? Socket4 => _udpSocketv4;
+
+        // The library keeps its IPv6 socket private; without it the loop reads that socket at a pace.
+        private static readonly FieldInfo? Socket6Field = typeof(NetManager).BaseType?.GetField(
+            "_udpSocketv6", BindingFlags.NonPublic | BindingFlags.Instance)
+            ?? typeof(NetManager).GetField("_udpSocketv6", BindingFlags.NonPublic | BindingFlags.Instance);
+
+        public Socket? Socket6 => Socket6Field?.GetValue(this) as Socket;
     }
 
     private sealed class SilentLogger : INetLogger

@@ -57,14 +57,14 @@ internal sealed partial class AdminHandler
     {
         var colors = palette.Colors.Present();
         var keptIds = colors.Select(color => color.Id).Where(id => id != 0).ToList();
-        return IsName(palette.Name) && colors.Length <= Limits.PaletteColors && keptIds.Distinct().Count() == keptIds.Count;
+        return IsGivenName(palette.Name) && colors.Length <= Limits.PaletteColors && keptIds.Distinct().Count() == keptIds.Count;
     }
 
     private bool IsSound(BoardDTO board)
     {
         var placed = board.CanvasArray.Present();
         var canvasIds = placed.Select(canvas => canvas.Id).ToList();
-        return IsName(board.Name)
+        return IsGivenName(board.Name)
             && board.Rules is { PixelTimer: >= 0 and <= float.MaxValue } rules
             && !(rules.PaletteIds ?? []).Except(stores.Palettes.Ids()).Any()
             && canvasIds.Distinct().Count() == canvasIds.Count

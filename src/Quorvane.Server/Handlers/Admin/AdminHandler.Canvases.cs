@@ -60,7 +60,8 @@ internal sealed partial class AdminHandler
             entry.Snapshot = [(byte)width, (byte)height, .. MemoryMarshal.AsBytes(before.AsSpan())];
 
             var wiped = area.Where(place => canvas.IsPaintable(place.X, place.Y));
-            canvas.Paint([.. wiped.Select(place => Rgba.White.ToUpdate(place.X, place.Y))], ownerId: null, server.UtcNow);
+            if (!canvas.Paint([.. wiped.Select(place => Rgba.White.ToUpdate(place.X, place.Y))], ownerId: null, server.UtcNow))
+                return false;
             canvases.HoldReply(caller);
             return true;
         });

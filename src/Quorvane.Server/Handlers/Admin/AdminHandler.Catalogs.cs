@@ -72,7 +72,7 @@ internal sealed partial class AdminHandler
 
     // A long list goes out without some of its images, so an edit may come back without one.
     private static bool IsEntry(string? name, string? description, byte[]? image, int side) =>
-        IsName(name)
+        IsGivenName(name)
         && description is not { Length: > Limits.DescriptionLength }
         && (image is null || (image.Length <= Limits.ImageBytes && ImageHeader.SizeOf(image) == (side, side)));
 

@@ -21,6 +21,9 @@ internal sealed partial class AdminHandler(
 
     private static bool IsName(string? text) => text is null || (text.Length <= Limits.NameLength && Names.IsPlain(text));
 
+    // What the console names is listed by its name, which a blank one would leave out.
+    private static bool IsGivenName(string? text) => !string.IsNullOrWhiteSpace(text) && IsName(text);
+
     private T? Read<T>(Session caller, Func<T?> read) where T : class =>
         staff.Holds(caller, UserAccessLevel.Moderator) ? read() : null;
 

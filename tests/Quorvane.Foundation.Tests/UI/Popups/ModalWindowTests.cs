@@ -120,7 +120,7 @@ public sealed class ModalWindowTests : PopupFixture
     [InlineData(null, "Report not sent")]
     public void A_report_survives_Enter_and_a_stray_click_and_tells_its_outcome(bool? taken, string outcome)
     {
-        Popups.AskForReport(text =>
+        Popups.AskForReport("bug", text =>
         {
             Done.Add(text);
             return taken is { } answer ? Task.FromResult(answer) : Task.FromCanceled<bool>(new(canceled: true));
@@ -138,7 +138,7 @@ public sealed class ModalWindowTests : PopupFixture
     [Fact]
     public void A_long_report_grows_its_field_but_keeps_its_button_in_reach()
     {
-        Popups.AskForReport(_ => Task.FromResult(true));
+        Popups.AskForReport("bug", _ => Task.FromResult(true));
         var field = Host.Find<InputBox>();
         var emptyHeight = field.Size.Y;
 

@@ -12,7 +12,7 @@ public sealed class PopupPictures : PopupFixture
         ["banned"] = app => app.Popups.ShowDeadEnd(PopupName.Banned, "Spam", "n4bQgYhMfWWaL+qgxVrQFaO/TxsrC4Is0V1sFbDwCgg="),
         ["long"] = app =>
             app.Popups.ShowMessage(PopupName.LocalBoardSaveSuccess, string.Concat(Enumerable.Repeat("/folder", 400))),
-        ["report"] = app => app.Popups.AskForReport(_ => Task.FromResult(true)),
+        ["report"] = app => app.Popups.AskForReport("bug", _ => Task.FromResult(true)),
         ["input"] = app => app.Create<InputModalWindow>(PopupName.Report).SetInputField(app.Done.Add, "Hello Привет 🎨").Show(),
         ["toast"] = app => app.Create<ToastModalWindow>(PopupName.ReportSuccess).SetDelay(0).Show(),
         ["remember"] = app =>

@@ -88,6 +88,39 @@ public sealed class BoardContextTests() : ChatFixture(UserAccessLevel.Admin)
         Game.Find("Report not sent");
     }
 
+    [Fact]
+    public void A_report_sent_too_soon_says_how_long_to_wait_and_keeps_its_text_for_the_same_pixel()
+    {
+        const string Wait = "The server takes one report every 10 seconds. Wait 10 seconds, then send it again: your text is kept.";
+        ReportPixel(120, 45);
+        SendReport("rude");
+        Game.Follow("Report sent", "Ok");
+        ReportPixel(120, 45);
+        SendReport("still rude");
+        Game.Find("Report not sent");
+        Assert.True(Game.Shows(Wait));
+        Game.Screenshots("report-refused");
+        Game.Click("Ok");
+
+        ReportPixel(121, 45);
+        Assert.Equal("", Game.Find<TextareaModalWindow>().GetInputText());
+        Game.Click("Cancel");
+        ReportPixel(120, 45);
+        Assert.Equal("still rude", Game.Find<TextareaModalWindow>().GetInputText());
+        Server.Clock.Advance(TimeSpan.FromSeconds(10));
+        Game.Click("Send", within: Game.Find<TextareaModalWindow>());
+        Game.Follow("Report sent", "Ok");
+        ReportPixel(120, 45);
+        Assert.Equal("", Game.Find<TextareaModalWindow>().GetInputText());
+    }
+
+    private void ReportPixel(int x, int y)
+    {
+        OpenSheet(x, y, $"Canvas 1 [{x}, {y}]");
+        Game.Click(PixelSheetTexts.Report.ToString());
+        Game.Find<TextareaModalWindow>();
+    }
+
     private void OpenSheet(int x, int y, string title)
     {
         Game.RightClickPixel(x, y);

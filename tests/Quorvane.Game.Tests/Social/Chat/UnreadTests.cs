@@ -1,3 +1,4 @@
+using Quorvane.Gameplay.Dto;
 using Quorvane.UI;
 using Quorvane.UI.Chat;
 using Routing;
@@ -44,6 +45,27 @@ public sealed class UnreadTests : ChatFixture
 
         Post(Otto, "one more");
         Assert.Equal(["99+"], HudBadges);
+    }
+
+    [Fact]
+    public void Counts_none_of_the_players_own_messages_as_they_come_or_at_the_next_login()
+    {
+        Game.RightClickPixel(4, 5);
+        Game.Click(PixelSheetTexts.Share.ToString());
+        Game.Click("General");
+        Otto.Receives<ChatMessageDTO>(RouteTable.ChatUpdatesOnNewMessage, message => message.MessageType == ChatMessageTypeDTO.Coords);
+        Game.Sync();
+        Game.Settle();
+        Assert.Empty(HudBadges);
+        Post(Otto, "seen it");
+        Assert.Equal(["1"], HudBadges);
+
+        var asked = Server.CallsTo(RouteTable.ChatControllerGetNotificationInfo).Count;
+        Game.RestartOnBoard();
+        Game.Until(() => Server.CallsTo(RouteTable.ChatControllerGetNotificationInfo).Count > asked, "the unread state");
+        Game.Sync();
+        Game.Settle();
+        Assert.Equal(["1"], HudBadges);
     }
 
     [Theory]

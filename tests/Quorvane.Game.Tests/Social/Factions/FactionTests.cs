@@ -100,6 +100,55 @@ public sealed class FactionTests : IDisposable
         Assert.Null(_game.Assets.UserData.FactionMember);
     }
 
+    [Theory]
+    [InlineData("Night  owls", "Put a single space between words, and none at the start or the end of the name.")]
+    [InlineData("\uFF2Eight owls", "A name can't hold invisible or blank characters, fullwidth letters, ligatures, more than two")]
+    public void A_name_against_the_rules_is_refused_with_the_rule_that_it_breaks_before_the_server_hears_of_it(
+        string name, string rule)
+    {
+        _game.Follow("Menu", "Faction", "Create a faction");
+        StartPainting();
+        _game.Click("Done");
+        _game.Fill("3 to 15 characters", name);
+        _game.Click("Create");
+
+        _game.Until(() => _game.Texts.Any(text => text.StartsWith($"Reason: {rule}", StringComparison.Ordinal)), rule);
+        Assert.False(_game.Shows("That name is taken"));
+        _game.Screenshots($"faction-name-{(name.Contains("  ") ? "spaces" : "characters")}");
+        _game.Sync();
+        Assert.Empty(_game.Server.CallsTo(RouteTable.FactionControllerCreateFaction));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_player_taken_in_while_looking_elsewhere_is_led_to_their_faction_and_not_offered_to_found_another(
+        bool whileFounding)
+    {
+        var (founder, _) = Found("Night owls", "Juniper");
+        _game.Follow("Menu", "Faction", "Find a faction", "Night owls", "Settings", "Apply to join");
+        _game.Find("Retract your application");
+        if (whileFounding)
+        {
+            BackTo<FactionSearchView>();
+            BackTo<FactionJoinCreateView>();
+            _game.Click("Create a faction");
+            _game.Fill("3 to 15 characters", "Foxes");
+        }
+
+        founder.Call(p => p.Factions.AcceptPendingMember(_game.UserId));
+        _game.Until(() => _game.Assets.UserData.FactionMember is not null);
+        if (!whileFounding)
+        {
+            BackTo<FactionSearchView>();
+            _game.Click("Back");
+        }
+
+        _game.Until(() => _game.All<FactionHomeView>() is [_] && _game.All<FactionlessView>() is [] && Tabs is [_, _]);
+        Assert.Equal(["Members", "Settings"], Tabs);
+        Assert.True(_game.Shows("Night owls"));
+    }
+
     [Fact]
     public void A_faction_left_by_its_only_member_is_gone_from_every_list()
     {
@@ -269,6 +318,12 @@ public sealed class FactionTests : IDisposable
         var founder = Join(founderName, power: 1200 * faction.Length);
         var emblem = File.ReadAllBytes(_game.PlayersPicture(32, 32));
         return (founder, founder.Call(p => p.Factions.CreateFaction(faction, emblem))!.FactionId);
+    }
+
+    private void BackTo<TView>() where TView : MenuViewBase
+    {
+        _game.Click("Back");
+        _game.Until(() => _game.All<TView>() is [{ IsFocused: true }], typeof(TView).Name);
     }
 
     private void StartPainting()

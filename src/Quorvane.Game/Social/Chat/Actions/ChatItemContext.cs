@@ -80,7 +80,8 @@ public sealed class ChatItemContext : Node
     {
         _bottomSlider.Hide();
         var message = _currentData;
-        PopupFactory.AskForReport(report => Net.ReportChatMessage(message.UserId, message.ChatId, message.Text ?? "", report));
+        PopupFactory.AskForReport(
+            message, report => Net.ReportChatMessage(message.UserId, message.ChatId, message.Text ?? "", report));
     }
 
     private void OnMute()

@@ -41,9 +41,15 @@ public sealed class ChatCounter(UserData userData, ChatNotificationData chatNoti
         TrySave();
     }
 
-    /// <summary>Counts a message that is newer than all that was read or counted before, and tells whether it was.</summary>
+    /// <summary>
+    /// Counts a message that is newer than all that was read or counted before, and tells whether it was. The player's
+    /// own messages, such as a pixel shared with the chat closed, are never unread.
+    /// </summary>
     public bool SetUnread(ChatItemData chatItemData)
     {
+        if (chatItemData.UserId == userData.Id)
+            return false;
+
         var channel = GetChannel(chatItemData.ChannelId);
         if (chatItemData.Time <= channel.LastReadTime || chatItemData.Time <= channel.LastUnreadTime)
             return false;

@@ -3,7 +3,7 @@ using Quorvane.UI.Chat;
 namespace Quorvane.UI.Views;
 
 /// <summary>Founds a faction from a name and a painted emblem. Both stay until it succeeds or the player goes back.</summary>
-public sealed class FactionCreateView : SlidingMenuView
+public sealed class FactionCreateView : FactionlessView
 {
     private const float EmblemSize = 192;
 
@@ -18,7 +18,9 @@ public sealed class FactionCreateView : SlidingMenuView
     private readonly Paragraph _missing = new(default) { Align = Align.Center };
     private Texture? _currentTexture;
 
-    public FactionCreateView(NetManager net, UserData userData, PopupFactory popups, FactionCreateImageHandler imageHandler)
+    public FactionCreateView(
+        NetManager net, UserData userData, FactionEvents events, PopupFactory popups, FactionCreateImageHandler imageHandler)
+        : base(userData, events)
     {
         (_net, _userData, _popupFactory, _imageHandler) = (net, userData, popups, imageHandler);
         _editImage = new TextButton(FactionTexts.PaintEmblem, OnEditImageButton) { Icon = Icons.Brush };
@@ -41,7 +43,11 @@ public sealed class FactionCreateView : SlidingMenuView
         };
     }
 
-    protected override void OnOpen() => CheckConditions();
+    protected override void OnOpen()
+    {
+        base.OnOpen();
+        CheckConditions();
+    }
 
     private void CheckConditions()
     {
@@ -66,9 +72,9 @@ public sealed class FactionCreateView : SlidingMenuView
 
     private async Task OnConfirmButton()
     {
-        if (ProfanityFilter.IsProfane(_name.Text))
+        if (RuleBrokenBy(_name.Text) is { } rule)
         {
-            _popupFactory.ShowError(PopupName.ActionFailedExtra, FactionTexts.Profanity.ToString());
+            _popupFactory.ShowError(PopupName.ActionFailedExtra, rule.ToString());
             return;
         }
 
@@ -82,6 +88,18 @@ public sealed class FactionCreateView : SlidingMenuView
             _popupFactory.ShowError(PopupName.FactionCreateFailedNameExists);
         else
             _popupFactory.ShowError(PopupName.FactionCreateFailed, response.Status.ToString());
+    }
+
+    // The server answers a name against its rules as unavailable, as it does a taken one, and could not say which.
+    private static LocalizedString? RuleBrokenBy(string name)
+    {
+        if (ProfanityFilter.IsProfane(name))
+            return FactionTexts.Profanity;
+        if (Names.HasStraySpace(name))
+            return FactionTexts.NameSpacing;
+        if (!Names.IsPlain(name))
+            return FactionTexts.NameNotPlain;
+        return null;
     }
 
     private void OnFounded(int factionId)

@@ -1,9 +1,9 @@
 namespace Quorvane.UI.Views;
 
 /// <summary>What a player without a faction can do about it.</summary>
-public sealed class FactionJoinCreateView : SlidingMenuView
+public sealed class FactionJoinCreateView : FactionlessView
 {
-    public FactionJoinCreateView() => Content = new Page(FactionTexts.Title, onBack: () => Back<MainMenuView>())
+    public FactionJoinCreateView(UserData userData, FactionEvents events) : base(userData, events) => Content = new Page(FactionTexts.Title, onBack: () => Back<MainMenuView>())
     {
         new Column(Metrics.Small)
         {

@@ -1,10 +1,13 @@
 using System.Globalization;
 using System.Text;
 
-namespace Quorvane.Server;
+namespace Quorvane.Gameplay.Dto;
 
-/// <summary>What a name that other players see may hold, so that no name can pass for another or look empty.</summary>
-internal static class Names
+/// <summary>
+/// What a name that other players see may hold, so that no name can pass for another or look empty. The server decides;
+/// the game asks first, so that it can say which rule a name breaks.
+/// </summary>
+public static class Names
 {
     // Past two, marks pile up above and below their letter and over the names around it.
     private const int MostMarksOnOneCharacter = 2;
@@ -17,7 +20,7 @@ internal static class Names
     /// </summary>
     public static bool IsPlain(string name)
     {
-        if (name.StartsWith(' ') || name.EndsWith(' ') || name.Contains("  "))
+        if (HasStraySpace(name))
             return false;
 
         var (marks, scripts) = (0, LookAlike.None);
@@ -41,6 +44,9 @@ internal static class Names
         return (scripts is LookAlike.None or LookAlike.Latin or LookAlike.Greek or LookAlike.Cyrillic)
             && name.IsNormalized(NormalizationForm.FormKC);
     }
+
+    /// <summary>A space at either end, or more than one between two words.</summary>
+    public static bool HasStraySpace(string name) => name.StartsWith(' ') || name.EndsWith(' ') || name.Contains("  ");
 
     /// <summary>What a player's name may hold: the characters of the ASCII keyboard, under the rules of every name.</summary>
     public static bool IsPlayerName(string name) => name.All(letter => letter is >= ' ' and <= '~') && IsPlain(name);

@@ -1,4 +1,6 @@
-namespace Quorvane.Server.Tests;
+using Quorvane.Gameplay.Dto;
+
+namespace Quorvane.Protocol.Tests;
 
 public sealed class NamesTests
 {

@@ -1,0 +1,176 @@
+using System.Diagnostics;
+using System.Security.Cryptography;
+
+namespace Quorvane.Server;
+
+/// <summary>
+/// Unwraps the clients' keys with the server's private key, a costly step, on threads of its own, so that no rate of key
+/// exchanges holds up the server's thread. Returning players, who came over UDP from where a player logged in lately, go
+/// first. Strangers share a budget of unwrappings a second and wait for it in a bounded queue, taken by address in turn,
+/// so that one host's many connections keep no other host waiting long; past the queue's bound a key is refused.
+/// </summary>
+internal sealed class KeyUnwrapper : IDisposable
+{
+    // A quarter of a core or so: far more than a server of this size sees new players a second, who need one each.
+    public const int DefaultStrangersPerSecond = 250;
+
+    public const int MostWaiting = 4_096;
+
+    // The connections that one address may hold.
+    public const int MostWaitingPerAddress = ConnectionLimit.DefaultPerAddress;
+
+    // Two, so that a returning player's key waits for no more than the one that a thread unwraps just now.
+    private const int Threads = 2;
+
+    private readonly object _lock = new();
+    private readonly Queue<Job> _returning = new();
+    private readonly Dictionary<UInt128, Queue<Job>> _strangers = [];
+    private readonly Queue<UInt128> _turns = new();
+    private readonly Task<RSA> _key;
+    private readonly long _started = Stopwatch.GetTimestamp();
+    private readonly long _eachStranger;
+    private long _spent;
+    private int _waitingStrangers;
+    private bool _stopped;
+
+    /// <param name="key">The server's key, which may still be being made.</param>
+    public KeyUnwrapper(Task<RSA> key, int strangersPerSecond = DefaultStrangersPerSecond)
+    {
+        _key = key;
+        _eachStranger = TimeSpan.TicksPerSecond / Math.Max(1, strangersPerSecond);
+        for (var i = 0; i < Threads; i++)
+            new Thread(Run) { Name = "Keys", IsBackground = true }.Start();
+    }
+
+    /// <summary>
+    /// Queues a wrapped key; <paramref name="done"/> gets the key, or null where it does not unwrap, on a thread of this
+    /// class's. False, and nothing is done, where too many wait already.
+    /// </summary>
+    /// <param name="isWanted">Asked before the work begins: a connection that has ended meanwhile needs none.</param>
+    public bool TryQueue(bool isReturning, UInt128 address, byte[] wrapped, Func<bool> isWanted, Action<byte[]?> done)
+    {
+        var job = new Job(wrapped, isWanted, done);
+        lock (_lock)
+        {
+            if (_stopped)
+                return false;
+
+            if (isReturning)
+            {
+                if (_returning.Count >= MostWaiting)
+                    return false;
+                _returning.Enqueue(job);
+            }
+            else
+            {
+                if (!_strangers.TryGetValue(address, out var queue))
+                    queue = null;
+                if (_waitingStrangers >= MostWaiting || queue?.Count >= MostWaitingPerAddress)
+                    return false;
+                if (queue is null)
+                {
+                    _strangers[address] = queue = new Queue<Job>();
+                    _turns.Enqueue(address);
+                }
+
+                queue.Enqueue(job);
+                _waitingStrangers++;
+            }
+
+            Monitor.Pulse(_lock);
+        }
+
+        return true;
+    }
+
+    public void Dispose()
+    {
+        lock (_lock)
+        {
+            _stopped = true;
+            Monitor.PulseAll(_lock);
+        }
+    }
+
+    private void Run()
+    {
+        using var rsa = RSA.Create();
+        try
+        {
+            rsa.ImportParameters(_key.GetAwaiter().GetResult().ExportParameters(includePrivateParameters: true));
+        }
+        catch (Exception exception) when (exception is CryptographicException or ObjectDisposedException)
+        {
+            // The server stopped before its key was made.
+            return;
+        }
+
+        while (Take() is { } job)
+        {
+            if (!job.IsWanted())
+                continue;
+
+            byte[]? key;
+            try
+            {
+                key = rsa.Decrypt(job.Wrapped, RSAEncryptionPadding.Pkcs1);
+            }
+            catch (CryptographicException)
+            {
+                key = null;
+            }
+
+            job.Done(key);
+        }
+    }
+
+    private Job? Take()
+    {
+        lock (_lock)
+        {
+            while (!_stopped)
+            {
+                if (_returning.TryDequeue(out var returning))
+                    return returning;
+
+                if (_waitingStrangers > 0)
+                {
+                    var wait = BudgetWait();
+                    if (wait <= TimeSpan.Zero)
+                        return NextStranger();
+                    Monitor.Wait(_lock, wait);
+                }
+                else
+                {
+                    Monitor.Wait(_lock);
+                }
+            }
+
+            return null;
+        }
+    }
+
+    // The budget is kept as the time that the strangers' unwrappings have used up, a second's worth ahead at most.
+    private TimeSpan BudgetWait()
+    {
+        var now = Stopwatch.GetElapsedTime(_started).Ticks;
+        _spent = Math.Max(_spent, now - TimeSpan.TicksPerSecond);
+        return _spent + _eachStranger <= now ? TimeSpan.Zero : TimeSpan.FromTicks(_spent + _eachStranger - now);
+    }
+
+    private Job NextStranger()
+    {
+        _spent += _eachStranger;
+        _waitingStrangers--;
+        var address = _turns.Dequeue();
+        var queue = _strangers[address];
+        var job = queue.Dequeue();
+        if (queue.Count > 0)
+            _turns.Enqueue(address);
+        else
+            _strangers.Remove(address);
+        return job;
+    }
+
+    private sealed record Job(byte[] Wrapped, Func<bool> IsWanted, Action<byte[]?> Done);
+}
