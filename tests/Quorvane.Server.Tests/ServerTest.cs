@@ -27,21 +27,41 @@ public abstract class ServerTest : IDisposable
         return (board.Id, board.CanvasArray.Present()[0].Id);
     }
 
-    /// <summary>The canvas as a new subscriber gets to see it.</summary>
+    /// <summary>The canvas as a new subscriber gets to see it, where one message holds its picture.</summary>
     private protected static Rgba[] Download(TestPlayer player, int canvasId, int width)
     {
         player.ClearPushes();
         player.Canvas.Subscribe(canvasId);
-        var pushes = player.Pushes();
-        Assert.Equal(RouteTable.CanvasUpdatesOnCanvasData, pushes[0].Route);
+        player.Until(() => player.HasHeard(RouteTable.CanvasUpdatesOnCanvasData));
+        var pixels = Painted(player.Pushes(), width);
+        player.ClearPushes();
+        return pixels;
+    }
 
+    /// <summary>
+    /// Waits until a new subscriber has been shown <paramref name="expected"/>, whose picture and pixels may come after
+    /// the replies to later calls. Gives the number of pushes that it took.
+    /// </summary>
+    private protected static int DownloadUntil(TestPlayer player, int canvasId, int width, Rgba[] expected)
+    {
+        player.ClearPushes();
+        player.Canvas.Subscribe(canvasId);
+        player.Until(() => player.HasHeard(RouteTable.CanvasUpdatesOnCanvasData)
+            && Painted(player.Pushes(), width).SequenceEqual(expected));
+        var pushes = player.Pushes().Count;
+        player.ClearPushes();
+        return pushes;
+    }
+
+    private static Rgba[] Painted(IReadOnlyList<RecordedMessage> pushes, int width)
+    {
+        Assert.Equal(RouteTable.CanvasUpdatesOnCanvasData, pushes[0].Route);
         using var bytes = new MemoryStream();
         using var inflater = new DeflateStream(new MemoryStream(pushes[0].Value<byte[]>()), CompressionMode.Decompress);
         inflater.CopyTo(bytes);
         var pixels = Rgba.FromBytes(bytes.ToArray());
         foreach (var update in pushes.SelectMany(push => push.Values<PixelUpdateDTO>()))
             pixels[update.PositionY * width + update.PositionX] = Rgba.Of(update);
-        player.ClearPushes();
         return pixels;
     }
 

@@ -16,7 +16,7 @@ public sealed class Texture : IDisposable
     public const int MaxIconSide = 512;
 
     private const int MaxSide = 16384;
-    private const int MaxPixelCount = 4096 * 4096;
+    private const int MaxPixelCount = 8192 * 8192;
 
     // From this size on the screen, filling a pixel's rectangle is quicker than sampling it.
     private const float MinBlockSize = 48;

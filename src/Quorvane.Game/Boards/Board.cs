@@ -8,7 +8,7 @@ public sealed class Board(CanvasTypes canvasTypes, IBoardPalettes? paletteManage
     public const int INVALID_BOARD_ID = 0;
 
     // A canvas takes a few bytes to describe and up to 64 MB to hold.
-    private const int MaxPixelCount = 32 * 1024 * 1024;
+    private const int MaxPixelCount = 8192 * 8192;
     private const int MaxCanvasCount = 1024;
 
     private readonly OrderedDictionary<int, BasePixelCanvas> _canvases = [];

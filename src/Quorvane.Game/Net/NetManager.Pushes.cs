@@ -109,7 +109,8 @@ public sealed partial class NetManager : IBodyReader
 
     private void OnCanvasData(int canvasId, byte[]? data)
     {
-        var pixels = data is null or [] ? data : Inflater.Inflate(data, _settings.MaxInflatedBytes);
+        var shown = _canvasUpdateListeners.Select(listener => listener.PictureBytesOf(canvasId)).Max();
+        var pixels = data is null or [] ? data : Inflater.Inflate(data, (int)Math.Min(_settings.MaxInflatedBytes, 2 * shown ?? long.MaxValue));
         TellCanvasListeners("OnCanvasData", listener => listener.OnCanvasData(canvasId, pixels));
     }
 

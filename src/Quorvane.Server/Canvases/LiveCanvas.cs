@@ -24,7 +24,7 @@ internal sealed class LiveCanvas
     private readonly List<long> _ownersBefore = [];
     private readonly List<PixelUpdateDTO> _unpushed = [];
     private readonly HashSet<Session> _subscribers = [];
-    private ServerMessage[]? _transfer;
+    private readonly CanvasTransfer _transfer;
     private long _lastTime;
 
     public LiveCanvas(CanvasDTO canvas, Database database, Stores stores, PlacementBatch batch)
@@ -32,6 +32,7 @@ internal sealed class LiveCanvas
         (_id, _database, _stores, _batch) = (canvas.Id, database, stores, batch);
         (Width, Height) = ((int)canvas.Width, (int)canvas.Height);
         _pixels = stores.Canvases.PixelsOf(_id);
+        _transfer = new CanvasTransfer(_id, _pixels, Width);
         _lastTime = stores.Canvases.ChunksOf(_id).LastOrDefault()?.ToTimestamp ?? 0;
         _owners = stores.Canvases.OwnersOf(_id) is { } kept && kept.Length == _pixels.Length ? kept : RebuildOwners();
         foreach (var (entry, owner) in stores.Placements.After(_id, _lastTime))
@@ -47,6 +48,9 @@ internal sealed class LiveCanvas
 
     public Rgba this[int x, int y] => _pixels[y * Width + x];
 
+    /// <summary>The lane of the canvas's pushes, and of the replies that follow them.</summary>
+    public int Lane => CanvasTransfer.LaneOf(_id);
+
     public bool IsPaintable(int x, int y) => x < Width && y < Height && !this[x, y].IsTransparent;
 
     /// <summary>0 when nobody owns the pixel, or it lies outside.</summary>
@@ -54,13 +58,14 @@ internal sealed class LiveCanvas
 
     public void Subscribe(Session session)
     {
-        // A newcomer is shown only stored pixels, and then every push after them.
+        // A newcomer is shown only stored pixels, and then every push after them, which wait behind the picture.
         CommitIfWaiting();
-        var transfer = IsWaiting
-            ? CanvasTransfer.Of(_id, StoredPixels(), Width)
-            : _transfer ??= CanvasTransfer.Of(_id, _pixels, Width);
-        foreach (var message in transfer)
-            session.Send(message);
+        var transfer = IsWaiting ? new CanvasTransfer(_id, StoredPixels(), Width) : _transfer;
+        var pushes = transfer.For(session.MaxFrameLength - Limits.FrameOverhead);
+        if (pushes is ServerMessage[] { Length: 1 } whole)
+            session.Send(whole[0].InLane(Lane));
+        else
+            session.Send(pushes, Lane);
         _subscribers.Add(session);
     }
 
@@ -139,7 +144,7 @@ internal sealed class LiveCanvas
         // Encoded once for every subscriber; each connection only seals it with its own key.
         foreach (var updates in _unpushed.Chunk(CanvasTransfer.PixelsPerPush))
         {
-            var (message, pixels) = (Push.CanvasUpdates.OnPixelsChanged(_id, updates), new Outbox.Pixels(_id, updates));
+            var (message, pixels) = (Push.CanvasUpdates.OnPixelsChanged(_id, updates).InLane(Lane), new Outbox.Pixels(_id, updates));
             foreach (var session in _subscribers)
                 session.Send(message, pixels);
         }
@@ -154,6 +159,7 @@ internal sealed class LiveCanvas
         {
             var entry = _openChunk[^1];
             _pixels[entry.Y * Width + entry.X] = entry.Previous;
+            _transfer.Changed(entry.Y);
             _owners[entry.Y * Width + entry.X] = _ownersBefore[count - 1];
             _openChunk.RemoveAt(_openChunk.Count - 1);
         }
@@ -162,7 +168,6 @@ internal sealed class LiveCanvas
 
         _waitingOwners.Clear();
         _unpushed.Clear();
-        _transfer = null;
     }
 
     // The pixels as stored, while a batch waits for a file that another holds.
@@ -183,7 +188,7 @@ internal sealed class LiveCanvas
 
     private void Apply(HistoryEntry entry, long owner)
     {
-        _transfer = null;
+        _transfer.Changed(entry.Y);
         _pixels[entry.Y * Width + entry.X] = entry.Color;
         _owners[entry.Y * Width + entry.X] = owner;
         _openChunk.Add(entry);

@@ -19,8 +19,12 @@ internal sealed class LiveCanvases(ServerContext server, Stores stores)
     /// <summary>Stores the placements that wait for the end of the tick, and sends what waits for them.</summary>
     public void Commit() => _batch.Commit();
 
-    /// <summary>The reply to the caller's current call waits until its pixels are stored, and so do its later ones.</summary>
-    public void HoldReply(Session caller) => (caller.ReplyHold, caller.IsStoredLater) = (_batch.HoldReply, true);
+    /// <summary>
+    /// The reply to the caller's current call waits until its pixels are stored, and so do its later ones; it then goes
+    /// in the lane of the canvas, behind their push.
+    /// </summary>
+    public void HoldReply(Session caller, LiveCanvas canvas) =>
+        (caller.ReplyHold, caller.IsStoredLater, caller.ReplyLane) = (_batch.HoldReply, true, canvas.Lane);
 
     public void UnsubscribeFromAll(Session session)
     {

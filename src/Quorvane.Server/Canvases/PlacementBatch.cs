@@ -25,7 +25,7 @@ internal sealed class PlacementBatch
         _server = server;
         _retry = TimeProvider.System.CreateTimer(
             _ => server.Post(() => { }), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
-        HoldReply = (call, reply) => _replies.Add((call, reply, call.Caller.IsStoredLater));
+        HoldReply = (call, reply) => _replies.Add((call, reply.InLane(call.Caller.ReplyLane), call.Caller.IsStoredLater));
         server.AtTickEnd(Commit);
     }
 

@@ -76,7 +76,7 @@ internal sealed class CanvasHandler(ServerContext server, Stores stores, LiveCan
 
         if (!canvas.Paint([pixel], caller.UserId, server.UtcNow))
             return false;
-        canvases.HoldReply(caller);
+        canvases.HoldReply(caller, canvas);
         return true;
     }
 

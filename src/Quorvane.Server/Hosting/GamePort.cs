@@ -25,8 +25,9 @@ internal sealed class GamePort(SocketAcceptor tcp, UdpLoop udp, ITimer sieving) 
     // system allows as much; the library asks for 1 MB.
     private const int ReceiveBuffer = 16 << 20;
 
-    // About 16 MB; the longest call, a new canvas, has a quarter of that.
-    private const int MaxFragments = 16_384;
+    // The library holds what it sends to this bound as well as what it takes in: the longest message that the server
+    // sends, a canvas's whole picture, needs all that it can number. A call, of 4 MB at most, needs a sixteenth.
+    private const int MaxFragments = ushort.MaxValue;
 
     public int Port => tcp.Port;
 
@@ -142,7 +143,7 @@ internal sealed class GamePort(SocketAcceptor tcp, UdpLoop udp, ITimer sieving) 
             return;
         }
 
-        peer.Tag = new Inbox(server, new UdpTransport.Peer(peer), int.MaxValue, place, isForgeable: true);
+        peer.Tag = new Inbox(server, new UdpTransport.Peer(peer, server.Logger), UdpLoop.MaxMessageSize, place, isForgeable: true);
         // A TCP connection may take the place, on a thread that must not call into the library.
         var loop = UdpLoop.Of(peer.NetManager);
         place.OnEvicted(() => loop?.Post(() => peer.NetManager.DisconnectPeerForce(peer)));

@@ -160,8 +160,12 @@ internal sealed class Outbox : IDisposable
         var peer = step.Session.Peer;
         try
         {
-            if (step.Message is { } message)
+            if (step.Message is { Lane: 0 } message)
                 peer.Send(message.ToFrame(step.Cipher), DeliveryHint.ReliableOrdered);
+            else if (step.Message is { } laned)
+                peer.SendInLane(laned.ToFrame(step.Cipher), laned.Lane);
+            else if (step.Series is { } series)
+                peer.SendInLane(series.Select(message => message.ToFrame(step.Cipher)), step.Lane);
             else if (step.Cipher is { } cipher)
                 cipher.Dispose();
             else
@@ -180,9 +184,15 @@ internal sealed class Outbox : IDisposable
     /// <summary>
     /// A message to send, sealed with the cipher of the time of sending, as the handshake changes it between two messages;
     /// or with none, the closed connection's cipher to dispose once the messages before, which it seals, are out; or with
-    /// neither, the connection's end after them. A pixel push also tells its pixels, by which it may join others.
+    /// neither, the connection's end after them. A pixel push also tells its pixels, by which it may join others. A
+    /// series of messages goes in its lane, each sealed as it is made.
     /// </summary>
-    public readonly record struct Step(Session Session, ServerMessage? Message, FrameCipher? Cipher, Pixels? Pixels = null);
+    public readonly record struct Step(Session Session, ServerMessage? Message, FrameCipher? Cipher, Pixels? Pixels = null)
+    {
+        public IEnumerable<ServerMessage>? Series { get; init; }
+
+        public int Lane { get; init; }
+    }
 
     /// <summary>The pixels of a push, in the order painted.</summary>
     public sealed record Pixels(int CanvasId, PixelUpdateDTO[] Updates);
@@ -205,6 +215,10 @@ internal sealed class Outbox : IDisposable
 
         public Step ToStep() => _joined is null
             ? first with { Pixels = null }
-            : first with { Message = Push.CanvasUpdates.OnPixelsChanged(_canvasId, [.. _joined]), Pixels = null };
+            : first with
+            {
+                Message = Push.CanvasUpdates.OnPixelsChanged(_canvasId, [.. _joined]).InLane(first.Message?.Lane ?? 0),
+                Pixels = null,
+            };
     }
 }

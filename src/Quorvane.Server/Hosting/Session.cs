@@ -7,6 +7,8 @@ namespace Quorvane.Server;
 /// <summary>One client's connection.</summary>
 public sealed class Session
 {
+    private const int LongestSealedAtOnce = 64 << 10;
+
     private readonly Outbox _outbox;
     private readonly Func<bool> _sendsLater;
     private readonly ILogger _logger;
@@ -61,6 +63,9 @@ public sealed class Session
     /// <summary>The current call's reply stands only once its change is stored.</summary>
     internal bool IsStoredLater { get; set; }
 
+    /// <summary>The lane of the change's push, in which the replies that <see cref="ReplyHold"/> holds follow it.</summary>
+    internal int ReplyLane { get; set; }
+
     /// <summary>The connection's room on the server, which it earns as it comes further.</summary>
     internal ConnectionPlace? Place { get; init; }
 
@@ -78,6 +83,17 @@ public sealed class Session
             Hand(new Outbox.Step(this, message, Cipher, pixels));
     }
 
+    /// <summary>
+    /// Never blocks: the messages go out in <paramref name="lane"/>, after those sent there before, each made as the
+    /// connection takes the ones before it. Each must fit one message.
+    /// </summary>
+    public void Send(IEnumerable<ServerMessage> messages, int lane)
+    {
+        // Sealed on the outbox's thread, as a series may be a whole canvas.
+        if (IsOpen)
+            _outbox.Take(new Outbox.Step(this, null, Cipher) { Series = messages, Lane = lane }, atOnce: false);
+    }
+
     /// <summary>Safe inside a loop over sessions: <see cref="Sessions.LoggedOut"/> follows later. What was sent before still goes out.</summary>
     public void Disconnect()
     {
@@ -93,7 +109,9 @@ public sealed class Session
             Hand(new Outbox.Step(this, null, cipher));
     }
 
-    private void Hand(Outbox.Step step) => _outbox.Take(step, atOnce: !_sendsLater());
+    // A long message, such as a canvas's picture, is sealed on the outbox's thread, where it holds up no other work.
+    private void Hand(Outbox.Step step) =>
+        _outbox.Take(step, atOnce: !_sendsLater() && (step.Message?.FrameLength ?? 0) <= LongestSealedAtOnce);
 
     public override string ToString() => UserId == 0 ? $"{Peer.EndPoint}" : $"user {UserId} at {Peer.EndPoint}";
 }

@@ -26,6 +26,7 @@ internal sealed class Checkpoints : IDisposable
     private readonly AutoResetEvent _committed = new(false);
     private readonly ManualResetEventSlim _stopped = new();
     private long _lastCommit;
+    private long _writerHolds;
 
     public Checkpoints(string connectionString)
     {
@@ -90,10 +91,27 @@ internal sealed class Checkpoints : IDisposable
         }
     }
 
+    /// <summary>
+    /// Counts the starts and ends of the copies that hold off the writer while they last (odd while one runs), so that a
+    /// writer kept out can tell this file's own copies from another program that holds it.
+    /// </summary>
+    public long WriterHolds => Volatile.Read(ref _writerHolds);
+
     // The pages that the log holds and those of them copied; a copy that finds the writer in the way leaves the rest.
     private (int Pages, int Copied) Copy(string mode)
     {
-        var (_, pages, copied) = _connection.QuerySingle<(int Busy, int Pages, int Copied)>($"PRAGMA wal_checkpoint({mode})");
-        return (pages, copied);
+        var holdsWriter = mode != "PASSIVE";
+        if (holdsWriter)
+            Interlocked.Increment(ref _writerHolds);
+        try
+        {
+            var (_, pages, copied) = _connection.QuerySingle<(int Busy, int Pages, int Copied)>($"PRAGMA wal_checkpoint({mode})");
+            return (pages, copied);
+        }
+        finally
+        {
+            if (holdsWriter)
+                Interlocked.Increment(ref _writerHolds);
+        }
     }
 }

@@ -25,6 +25,9 @@ public sealed class Database : IDisposable
 
     private static readonly TimeSpan LockTry = TimeSpan.FromMilliseconds(250);
 
+    // A copy that holds off the writer waits for readers and flushes the disk twice, which a busy machine can stretch.
+    private static readonly TimeSpan OwnCopyWait = TimeSpan.FromSeconds(2);
+
     private const string FileName = "server.db";
 
     private readonly List<Statement> _statements = [];
@@ -110,10 +113,20 @@ public sealed class Database : IDisposable
         if (!nested)
             SQLitePCL.raw.sqlite3_busy_timeout(handle, _isHeldElsewhere ? 0 : (int)LockTry.TotalMilliseconds);
 
+        var holds = _checkpoints.WriterHolds;
         var result = SQLitePCL.raw.sqlite3_exec(handle, nested ? "SAVEPOINT nested" : "BEGIN IMMEDIATE");
-        _isHeldElsewhere = result is SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED;
+        if (!nested && IsBusy(result) && (holds % 2 == 1 || holds != _checkpoints.WriterHolds))
+        {
+            // One of the file's own copies was in the way, which ends soon: that is no sign of another program.
+            SQLitePCL.raw.sqlite3_busy_timeout(handle, (int)OwnCopyWait.TotalMilliseconds);
+            result = SQLitePCL.raw.sqlite3_exec(handle, "BEGIN IMMEDIATE");
+        }
+
+        _isHeldElsewhere = IsBusy(result);
         SqliteException.ThrowExceptionForRC(result, handle);
     }
+
+    private static bool IsBusy(int result) => result is SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED;
 
     /// <summary>Compiles a statement for the life of the connection.</summary>
     internal Statement Prepare(string sql)

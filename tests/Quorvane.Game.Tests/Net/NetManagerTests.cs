@@ -70,17 +70,20 @@ public sealed class NetManagerTests : IDisposable
         Assert.True(arrays is [var one, var other] && ReferenceEquals(one, other), "Each listener had an array of its own");
     }
 
+    // A canvas that a listener shows bounds its picture to twice its size, below the limit of all pictures.
     [Fact]
     public void Canvas_data_reaches_the_listeners_only_when_it_inflates_whole_and_within_the_limit()
     {
-        Net.CanvasRegisterUpdateListener(new Listener("data", _heard));
+        Net.CanvasRegisterUpdateListener(new Listener("data", _heard, shown: (2, 100)));
         _game.AllowError(nameof(InvalidDataException));
         var whole = Deflate(MaxInflatedBytes);
 
         foreach (var data in new[] { null, [], whole, whole[..^10], [0xFF, 0xFF], Deflate(MaxInflatedBytes + 1) })
             Receive(Push.CanvasUpdates.OnCanvasData(1, data));
+        foreach (var data in new[] { Deflate(200), Deflate(201) })
+            Receive(Push.CanvasUpdates.OnCanvasData(2, data));
 
-        Assert.Equal(["data ", "data 0", "data 1024"], _heard);
+        Assert.Equal(["data ", "data 0", "data 1024", "data 200"], _heard);
     }
 
     [Fact]
@@ -180,8 +183,11 @@ public sealed class NetManagerTests : IDisposable
         Assert.True(triggered is [var only] && check?.Invoke(only) != false, $"{push.Route} gave {triggered.Count} events");
     }
 
-    private sealed class Listener(string name, List<string> heard, List<object?>? arrays = null) : ICanvasUpdateListener
+    private sealed class Listener(
+        string name, List<string> heard, List<object?>? arrays = null, (int Canvas, long Bytes)? shown = null) : ICanvasUpdateListener
     {
+        public long? PictureBytesOf(int canvasId) => canvasId == shown?.Canvas ? shown.Value.Bytes : null;
+
         public void OnPixelUpdate(int canvasId, PixelUpdateDTO?[]? pixelUpdates)
         {
             arrays?.Add(pixelUpdates);

@@ -217,6 +217,46 @@ public sealed class TcpTransportTests : IDisposable
             Assert.Equal(0, client.Receive(new byte[1]));
     }
 
+    // A series waits for the socket as it is: its messages are made only as the socket takes them, a message sent
+    // meanwhile passes the rest of it, and one sent in a lane comes after all of it.
+    [Fact]
+    public async Task A_series_is_made_as_the_socket_takes_it_and_lets_other_messages_pass()
+    {
+        const int Count = 400;
+        using var client = new Socket(SocketType.Stream, ProtocolType.Tcp) { NoDelay = true };
+        await client.ConnectAsync(IPAddress.Loopback, Port);
+        using var connection = new MessageSocket(await _listener.AcceptSocketAsync(), _rig.Log.Logger);
+        var run = connection.RunAsync(() => { }, _ => { });
+        var made = 0;
+        IEnumerable<byte[]> Series()
+        {
+            for (var i = 0; i < Count; i++)
+            {
+                made++;
+                var message = new byte[TcpFraming.MaxMessageSize];
+                message[0] = 1;
+                yield return message;
+            }
+        }
+
+        connection.SendInLane(Series());
+        Eventually.True(() => made > 0);
+        connection.Send([2]);
+        connection.SendInLane([3]);
+        var madeBeforeReading = made;
+        connection.Close();
+
+        var received = new List<byte>();
+        await using var stream = new NetworkStream(client);
+        for (var i = 0; i < Count + 2; i++)
+            received.Add((await TcpFraming.ReadAsync(stream, default))[0]);
+        await run.WaitAsync(TimeSpan.FromSeconds(10));
+
+        Assert.InRange(madeBeforeReading, 1, Count / 2);
+        Assert.InRange(received.IndexOf(2), 1, Count - 1);
+        Assert.Equal([.. Enumerable.Repeat<byte>(1, Count), 3], received.Where(message => message != 2));
+    }
+
     // What a connection holds of a message follows what has come of it, whatever its length says, up to the whole.
     [Fact]
     public async Task A_message_on_its_way_holds_what_has_come_of_it()

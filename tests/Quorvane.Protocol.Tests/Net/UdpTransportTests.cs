@@ -156,9 +156,10 @@ public sealed class UdpTransportTests : IDisposable
         Eventually.True(() => client.Disconnections.Count > 0, client.Pump.Run);
         Assert.InRange(ServerProvider.WaitingEvents, EventPacing.Limit, EventPacing.Limit + 2);
 
-        _server.Until(() => _server.Disconnections.Count > 0);
+        // The line is told after the end, and may come in a later frame.
+        _server.Until(() => _server.Disconnections.Count > 0
+            && _server.Log.Warnings.Any(line => line.Contains("too many received messages are waiting")));
         Assert.Equal(Enumerable.Range(0, EventPacing.Limit), _server.Messages.Select(message => BitConverter.ToInt32(message)));
-        Assert.Contains(_server.Log.Warnings, line => line.Contains("too many received messages are waiting"));
     }
 
     [Fact]

@@ -79,7 +79,7 @@ public sealed class CanvasHandlerTests : ServerTest
         Assert.InRange(ShownAgain(player, times: 100).Count, 1, 16);
         player.ClearPushes();
         Wait(1);
-        Assert.Single(player.Pushes(RouteTable.CanvasUpdatesOnCanvasData));
+        Assert.Single(Pictures(player));
 
         static IReadOnlyList<RecordedMessage> ShownAgain(TestPlayer player, int times)
         {
@@ -90,20 +90,36 @@ public sealed class CanvasHandlerTests : ServerTest
                 player.Canvas.Subscribe(1);
             }
 
+            return Pictures(player);
+        }
+
+        // A picture too long for one TCP message comes in a series, which the reply of a round trip may pass.
+        static IReadOnlyList<RecordedMessage> Pictures(TestPlayer player)
+        {
+            player.Until(() => player.HasHeard(RouteTable.CanvasUpdatesOnCanvasData));
             return player.Pushes(RouteTable.CanvasUpdatesOnCanvasData);
         }
     }
 
-    [Fact]
-    public void A_canvas_too_rich_for_one_message_still_arrives_exactly()
+    // UDP carries the whole picture in one push; TCP one that fits a message, and the rest as pixels. A placement is
+    // in the picture of the next newcomer.
+    [Theory]
+    [InlineData(Transport.Tcp)]
+    [InlineData(Transport.Udp)]
+    public void A_canvas_too_rich_for_one_message_still_arrives_exactly(Transport transport)
     {
         var random = new Random(1);
         var noise = Enumerable.Range(0, 400 * 300)
             .Select(i => i % 97 == 0 ? default : i % 101 == 0 ? new Rgba(0x80112233) : Rgba.Hex(random.Next()))
             .ToArray();
-        var (_, canvas) = AddBoard(new(400, 300, Pixels: MemoryMarshal.AsBytes(noise.AsSpan()).ToArray()));
+        var (board, canvas) = AddBoard(new(400, 300, Pixels: MemoryMarshal.AsBytes(noise.AsSpan()).ToArray()));
 
-        Assert.True(noise.SequenceEqual(Download(Server.Join(), canvas, 400)));
+        var pushes = DownloadUntil(Server.Join(transport), canvas, 400, noise);
+        Assert.True(transport == Transport.Udp ? pushes == 1 : pushes > 1, $"{pushes} pushes");
+
+        Assert.True(Server.Join(transport).Call(p => p.Canvas.SetPixel(board, canvas, Black(5, 250))));
+        noise[250 * 400 + 5] = Ink.Black;
+        DownloadUntil(Server.Join(transport), canvas, 400, noise);
     }
 
     [Fact]

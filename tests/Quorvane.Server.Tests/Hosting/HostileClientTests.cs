@@ -1,4 +1,7 @@
+using System.Buffers.Binary;
+using System.Net;
 using System.Net.Sockets;
+using GenericServer;
 using GenericServer.Interfaces;
 using LiteClient;
 using LiteClient.Handshake;
@@ -111,6 +114,31 @@ public sealed class HostileClientTests : IDisposable
         });
     }
 
+    // Its library answers pings but never acknowledges, so that all the server sends it waits; the server says so once.
+    [Fact]
+    public void A_UDP_peer_that_never_acknowledges_is_dropped_while_others_are_served()
+    {
+        var other = _server.Join(Transport.Udp);
+        using var relay = new AcknowledgementSink(_server.Port);
+        var deaf = _server.Connect(Transport.Udp, relay.Port);
+        PeerBase? peer = null;
+        var seen = _server.On(RouteTable.MetadataControllerGetMetadata).Once().Do(call => peer = call.Caller.Peer);
+        _ = deaf.Client.MetadataController(DeliveryHint.ReliableOrdered).GetMetadata();
+        Eventually.True(() => seen.Hits == 1, deaf.Client.Update);
+        var frame = new byte[1000];
+
+        Eventually.True(() => !peer!.Connected, () =>
+        {
+            _server.Run(_ => Enumerable.Range(0, 50).ToList().ForEach(_ => peer!.Send(frame, DeliveryHint.ReliableOrdered)));
+            other.Sync();
+            deaf.Client.Update();
+        });
+
+        other.Sync();
+        Assert.Single(_server.Log.Warnings, warning => warning.Contains("took none for"));
+        _server.Log.Warnings.Clear();
+    }
+
     [Fact]
     public void A_peer_that_floods_the_server_is_dropped()
     {
@@ -169,5 +197,84 @@ public sealed class HostileClientTests : IDisposable
     {
         protected override Task InternalStartAsync(
             Client client, ServiceContainer serviceContainer, Dictionary<string, object?> dataBag) => Task.CompletedTask;
+    }
+
+    /// <summary>Passes datagrams between one client and a server, leaving out the client's acknowledgements.</summary>
+    private sealed class AcknowledgementSink : IDisposable
+    {
+        private const int Acknowledgement = 3;
+        private const int Merged = 13;
+        private const int PropertyBits = 0x1F;
+
+        private readonly UdpClient _socket = new(new IPEndPoint(IPAddress.Loopback, 0));
+        private readonly IPEndPoint _server;
+        private readonly Thread _thread;
+        private IPEndPoint? _client;
+        private volatile bool _stopped;
+
+        public AcknowledgementSink(int serverPort)
+        {
+            _server = new IPEndPoint(IPAddress.Loopback, serverPort);
+            Port = ((IPEndPoint)_socket.Client.LocalEndPoint!).Port;
+            _socket.Client.ReceiveTimeout = 50;
+            _thread = new Thread(Run) { IsBackground = true };
+            _thread.Start();
+        }
+
+        public int Port { get; }
+
+        public void Dispose()
+        {
+            _stopped = true;
+            _thread.Join();
+            _socket.Dispose();
+        }
+
+        private void Run()
+        {
+            while (!_stopped)
+            {
+                try
+                {
+                    IPEndPoint? sender = null;
+                    var bytes = _socket.Receive(ref sender);
+                    if (_server.Equals(sender))
+                    {
+                        if (_client is { } client)
+                            _socket.Send(bytes, bytes.Length, client);
+                    }
+                    else if (WithoutAcknowledgements(bytes) is { Length: > 0 } kept)
+                    {
+                        _client = sender;
+                        _socket.Send(kept, kept.Length, _server);
+                    }
+                }
+                catch (SocketException)
+                {
+                }
+            }
+        }
+
+        // A merged datagram holds packets behind their lengths, of two bytes each.
+        private static byte[] WithoutAcknowledgements(byte[] bytes)
+        {
+            var property = bytes[0] & PropertyBits;
+            if (property == Acknowledgement)
+                return [];
+            if (property != Merged)
+                return bytes;
+
+            var kept = new List<byte> { bytes[0] };
+            for (var at = 1; at + 2 <= bytes.Length;)
+            {
+                var size = BinaryPrimitives.ReadUInt16LittleEndian(bytes.AsSpan(at));
+                var packet = bytes.AsSpan(at, Math.Min(2 + size, bytes.Length - at));
+                if (size > 0 && (packet[2] & PropertyBits) != Acknowledgement)
+                    kept.AddRange(packet);
+                at += 2 + size;
+            }
+
+            return kept.Count > 1 ? [.. kept] : [];
+        }
     }
 }

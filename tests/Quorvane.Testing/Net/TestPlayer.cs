@@ -19,7 +19,7 @@ public sealed partial class TestPlayer : IDisposable
     private readonly TestServer _server;
     private readonly Encryption _encryption;
 
-    internal TestPlayer(TestServer server, Transport transport, string dataFolder)
+    internal TestPlayer(TestServer server, Transport transport, string dataFolder, int? port = null)
     {
         _server = server;
 
@@ -27,7 +27,7 @@ public sealed partial class TestPlayer : IDisposable
         var (log, time) = (Log.Output, new FakeTimeProvider());
         _encryption = new Encryption(time, log);
         Client = new Client([new VersionCheck("1.0.0", log), new Compatibility(dataFolder, log), _encryption], log, time);
-        Client.UseProvider(server.CreateProvider(transport, Log.Logger));
+        Client.UseProvider(server.CreateProvider(transport, Log.Logger, port));
         RecordPushes();
     }
 

@@ -91,24 +91,25 @@ public sealed partial class TestServer : IDisposable
     }
 
     /// <summary>A client that has shaken hands and no more. It is disposed with the server at the latest.</summary>
-    public TestPlayer Connect(Transport transport = Transport.Tcp)
+    /// <param name="port">Where it connects to, such as a relay's port; the server's own by default.</param>
+    public TestPlayer Connect(Transport transport = Transport.Tcp, int? port = null)
     {
-        var player = new TestPlayer(this, transport, _folder.PathOf("players"));
+        var player = new TestPlayer(this, transport, _folder.PathOf("players"), port);
         _players.Enqueue(player);
         player.Reconnect();
         return player;
     }
 
-    public ProviderConfig Config(Transport transport) => transport == Transport.Tcp
-        ? new TcpProviderConfig { IpAddress = Host, Port = Port }
-        : new UdpProviderConfig { IpAddress = Host, Port = Port, ConnectionKey = Options.ConnectionKey };
+    public ProviderConfig Config(Transport transport, int? port = null) => transport == Transport.Tcp
+        ? new TcpProviderConfig { IpAddress = Host, Port = port ?? Port }
+        : new UdpProviderConfig { IpAddress = Host, Port = port ?? Port, ConnectionKey = Options.ConnectionKey };
 
-    public IProvider CreateProvider(Transport transport, ILogger logger)
+    public IProvider CreateProvider(Transport transport, ILogger logger, int? port = null)
     {
         NetworkTransportProvider kind = transport == Transport.Tcp
             ? new TcpTransportProvider()
             : new UdpTransportProvider(_ => { });
-        return kind.GetProvider(logger, Config(transport));
+        return kind.GetProvider(logger, Config(transport, port));
     }
 
     public void Grant(long userId, UserAccessLevel level) => Run(server => server.Accounts.SetAccessLevel(userId, level));

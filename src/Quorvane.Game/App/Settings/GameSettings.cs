@@ -25,7 +25,7 @@ public sealed record GameSettings
     /// <summary>The nine bytes that are mixed into saved objects.</summary>
     public required byte[] ScrambleKey { get; init; }
 
-    /// <summary>The most that one canvas's compressed data may grow to.</summary>
+    /// <summary>The most that one canvas's compressed data may grow to: that of one of 8192 x 8192.</summary>
     public required int MaxInflatedBytes { get; init; }
 
     /// <summary>For the server: the new accounts that one address may make at once, and then each minute.</summary>

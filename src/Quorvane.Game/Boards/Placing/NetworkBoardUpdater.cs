@@ -71,6 +71,11 @@ public sealed class NetworkBoardUpdater(World world, CameraSetup camera, NetMana
         Painted(canvas, canvas.SetColorInPlace(writes.AsSpan(0, count)));
     }
 
+    public long? PictureBytesOf(int canvasId) =>
+        World.GetActiveBoard()?.GetCanvases().FirstOrDefault(canvas => canvas.Id == canvasId) is { } canvas
+            ? (long)canvas.GetSize().X * canvas.GetSize().Y * BytesPerPixel
+            : null;
+
     public void OnCanvasData(int canvasId, byte[]? data)
     {
         if (FindCanvas(canvasId, "Could not get active board!") is not { } canvas)

@@ -34,4 +34,20 @@ public abstract class PeerBase : IPeer
     }
 
     public abstract void Send(byte[] buffer, DeliveryHint hint);
+
+    /// <summary>
+    /// Sends reliably after what was sent before in the same lane, letting the messages of the other lanes pass; lane 0
+    /// is that of <see cref="Send(byte[], DeliveryHint)"/>. A transport that has no lanes keeps a single order.
+    /// </summary>
+    public virtual void SendInLane(byte[] buffer, int lane) => Send(buffer, DeliveryHint.ReliableOrdered);
+
+    /// <summary>
+    /// As <see cref="SendInLane(byte[], int)"/> for each message, which a transport may take only as the other end takes
+    /// what went before, so that a long series waits in it as it is, not made.
+    /// </summary>
+    public virtual void SendInLane(IEnumerable<byte[]> messages, int lane)
+    {
+        foreach (var message in messages)
+            SendInLane(message, lane);
+    }
 }

@@ -1,4 +1,6 @@
 using System.Buffers;
+using System.Collections.Concurrent;
+using System.Diagnostics.CodeAnalysis;
 using System.Net;
 using System.Net.Sockets;
 using System.Threading.Channels;
@@ -24,7 +26,15 @@ public sealed class MessageSocket(Socket socket, ILogger logger, ReceiveBudget? 
     // ones wakes the receiving thread a tenth as often. Sending ends it, so that no answer waits for it.
     private static readonly TimeSpan Gathering = TimeSpan.FromMilliseconds(2);
 
+    // What waits in a lane tells the send loop so by an empty message here, which is not sent.
+    private static readonly byte[] LaneWaits = [];
+
     private readonly Channel<byte[]> _outgoing = Channel.CreateBounded<byte[]>(QueueLimit);
+
+    // Series of messages made as they go, and the messages of lanes sent behind them, which let those above pass them:
+    // the stream has one order, so every lane is this one. A series is made only as the socket takes it, so that a long
+    // one waits here as it is.
+    private readonly ConcurrentQueue<object> _inLanes = new();
     private readonly CancellationTokenSource _closed = new();
     private readonly object _gathering = new();
     private bool _answerAwaited;
@@ -144,6 +154,35 @@ public sealed class MessageSocket(Socket socket, ILogger logger, ReceiveBudget? 
             Abort("too much is waiting to be sent");
         EndGathering();
     }
+
+    /// <summary>
+    /// As <see cref="Send(byte[])"/>, but behind any series that waits for the socket, which the others pass.
+    /// </summary>
+    public void SendInLane(byte[] message)
+    {
+        if (_inLanes.IsEmpty)
+        {
+            Send(message);
+            return;
+        }
+
+        if (!TcpFraming.IsValidLength(message.Length))
+        {
+            logger.LogError($"A message of {message.Length} bytes was not sent: TCP carries 1 to {TcpFraming.MaxMessageSize}");
+            return;
+        }
+
+        if (Interlocked.Add(ref _queuedBytes, message.Length) > QueuedBytesLimit)
+            Abort("too much is waiting to be sent");
+        else
+            InLane(message);
+    }
+
+    /// <summary>
+    /// Messages that are made only as the socket takes them, after what was sent before them; those sent by
+    /// <see cref="Send(byte[])"/> meanwhile pass them, those by <see cref="SendInLane(byte[])"/> wait behind them.
+    /// </summary>
+    public void SendInLane(IEnumerable<byte[]> messages) => InLane(messages.GetEnumerator());
 
     /// <summary>Closes the connection once what was sent before has gone out.</summary>
     public void Close()
@@ -318,17 +357,78 @@ public sealed class MessageSocket(Socket socket, ILogger logger, ReceiveBudget? 
         }
     }
 
+    private void InLane(object waiting)
+    {
+        _inLanes.Enqueue(waiting);
+        if (!_outgoing.Writer.TryWrite(LaneWaits))
+            Abort("too much is waiting to be sent");
+    }
+
+    private bool TryTakeFromLane([NotNullWhen(true)] out byte[]? message)
+    {
+        while (_inLanes.TryPeek(out var next))
+        {
+            if (next is IEnumerator<byte[]> series && Advanced(series))
+            {
+                message = series.Current;
+                if (TcpFraming.IsValidLength(message.Length))
+                    return true;
+                logger.LogError($"A message of {message.Length} bytes was not sent: TCP carries 1 to {TcpFraming.MaxMessageSize}");
+                continue;
+            }
+
+            _inLanes.TryDequeue(out _);
+            if (next is byte[] single)
+            {
+                Interlocked.Add(ref _queuedBytes, -single.Length);
+                message = single;
+                return true;
+            }
+
+            ((IEnumerator<byte[]>)next).Dispose();
+        }
+
+        message = null;
+        return false;
+    }
+
+    // A series that cannot make its next message ends there, and the connection goes on.
+    private bool Advanced(IEnumerator<byte[]> series)
+    {
+        try
+        {
+            return series.MoveNext();
+        }
+        catch (Exception exception) when (!IsEnd(exception))
+        {
+            logger.LogError(exception, "A series of messages could not be made");
+            return false;
+        }
+    }
+
     // Blocking writes leave the socket able to block, and wait out the send time-out that the socket was given.
     private async Task SendLoop(Stream stream, bool blocking)
     {
         var batch = new ArrayBufferWriter<byte>();
         using var limit = TimeLimit(Timeout.Infinite);
-        while (await _outgoing.Reader.WaitToReadAsync().ConfigureAwait(false))
+        while (true)
         {
             while (batch.WrittenCount < BatchSize && _outgoing.Reader.TryRead(out var message))
             {
+                if (message.Length == 0)
+                    continue;
                 Interlocked.Add(ref _queuedBytes, -message.Length);
                 TcpFraming.Write(batch, message);
+            }
+
+            while (batch.WrittenCount < BatchSize && TryTakeFromLane(out var message))
+                TcpFraming.Write(batch, message);
+
+            if (batch.WrittenCount == 0)
+            {
+                if (!await _outgoing.Reader.WaitToReadAsync().ConfigureAwait(false))
+                    break;
+                continue;
             }
 
             if (blocking)

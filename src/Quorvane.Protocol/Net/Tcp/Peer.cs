@@ -19,4 +19,8 @@ public sealed class Peer(MessageSocket socket) : PeerBase
     public override void Disconnect(byte[] data) => Disconnect();
 
     public override void Send(byte[] buffer, DeliveryHint hint) => socket.Send(buffer);
+
+    public override void SendInLane(byte[] buffer, int lane) => socket.SendInLane(buffer);
+
+    public override void SendInLane(IEnumerable<byte[]> messages, int lane) => socket.SendInLane(messages);
 }

@@ -12,24 +12,36 @@ namespace UdpTransport;
 /// </summary>
 public sealed class Peer : PeerBase
 {
-    // About 32 MB: several whole canvases, which only a peer that takes nothing lets pile up.
-    private const int MaxWaitingPackets = 32_768;
+    // About 130 MB, twice the longest message, which only a peer that takes nothing lets pile up.
+    private const int MaxWaitingPackets = 131_072;
+
+    // A peer on a link that loses every packet for a while still takes some of what waits in that time; one that takes
+    // none for this long while more comes never acknowledges, and what it is sent would only pile up.
+    private static readonly TimeSpan LongestStandstill = TimeSpan.FromSeconds(15);
 
     private static readonly ConditionalWeakTable<UdpLoop, Looks> LooksOf = new();
 
     private readonly NetPeer? _netPeer;
     private readonly UdpLoop? _loop;
+    private readonly ILogger? _logger;
     private volatile bool _connected;
     private volatile int _ping;
+
+    // Read and written on the loop's thread only: what waited just after the last send, and when some of it last went.
+    private int _waitingAfterSend;
+    private long _lastTaken = Environment.TickCount64;
+    private bool _overrun;
 
     // Set on the loop's thread where packets wait for room in the library's window; a look is asked there once at a time.
     private volatile bool _behind;
     private int _looking;
 
     /// <summary>Made on the loop's thread, from a library event or a connect request.</summary>
-    public Peer(NetPeer? netPeer)
+    /// <param name="logger">Hears once of a connection that is ended for what waits for it.</param>
+    public Peer(NetPeer? netPeer, ILogger? logger = null)
     {
         _netPeer = netPeer;
+        _logger = logger;
         _loop = netPeer is null ? null : UdpLoop.Of(netPeer.NetManager);
         _connected = netPeer?.ConnectionState == ConnectionState.Connected;
         _ping = netPeer?.Ping ?? 0;
@@ -68,17 +80,62 @@ public sealed class Peer : PeerBase
     public override void Send(byte[] buffer, DeliveryHint hint)
     {
         var method = MethodFor(hint);
+        Run(netPeer => Deliver(netPeer, buffer, 0, method));
+    }
+
+    /// <summary>Each lane but 0 shares one of the library's channels, whose order and window are its own.</summary>
+    public override void SendInLane(byte[] buffer, int lane) =>
+        Run(netPeer => Deliver(netPeer, buffer, ChannelOf(lane), DeliveryMethod.ReliableOrdered));
+
+    /// <summary>The library takes every message at once and sends them as the window lets it, so they are made here.</summary>
+    public override void SendInLane(IEnumerable<byte[]> messages, int lane)
+    {
+        byte[][] made = [.. messages];
+        var channel = ChannelOf(lane);
         Run(netPeer =>
         {
-            var waiting = netPeer.GetPacketsCountInReliableQueue(0, ordered: true);
-            if (waiting > MaxWaitingPackets)
-                Disconnect();
-            else
-                netPeer.Send(buffer, method);
-
-            // This one goes with the library's next update, unless others already waited for room.
-            _behind = waiting > 0;
+            foreach (var message in made)
+                Deliver(netPeer, message, channel, DeliveryMethod.ReliableOrdered);
         });
+    }
+
+    /// <summary>The lane's channel: 0 for lane 0, and one of the others for each other lane.</summary>
+    public static byte ChannelOf(int lane) =>
+        lane == 0 ? (byte)0 : (byte)(1 + (uint)(lane - 1) % (UdpLoop.Channels - 1));
+
+    // The library sends what waits as acknowledgements make room, so a queue that is shorter than just after the last
+    // send has been taken from; one that never is, or grows past all bounds, belongs to a peer that takes nothing.
+    private void Deliver(NetPeer netPeer, byte[] buffer, byte channel, DeliveryMethod method)
+    {
+        if (_overrun)
+            return;
+
+        var (waiting, now) = (Waiting(netPeer), Environment.TickCount64);
+        if (waiting == 0 || waiting < _waitingAfterSend)
+            _lastTaken = now;
+        if (waiting > MaxWaitingPackets || (waiting > 0 && now - _lastTaken > LongestStandstill.TotalMilliseconds))
+        {
+            _overrun = true;
+            _logger?.LogWarning(
+                $"Ending the connection to {netPeer}: {waiting} packets wait for it, and it took none for {(now - _lastTaken) / 1000} s");
+            Disconnect();
+            return;
+        }
+
+        netPeer.Send(buffer, channel, method);
+        _loop?.Sent();
+        _waitingAfterSend = Waiting(netPeer);
+
+        // This one goes with the library's next update, unless others already waited for room.
+        _behind = waiting > 0;
+    }
+
+    private static int Waiting(NetPeer netPeer)
+    {
+        var waiting = netPeer.GetPacketsCountInReliableQueue(0, ordered: false);
+        for (byte channel = 0; channel < UdpLoop.Channels; channel++)
+            waiting += netPeer.GetPacketsCountInReliableQueue(channel, ordered: true);
+        return waiting;
     }
 
     /// <summary>Called on the loop's thread as the library tells.</summary>
@@ -99,7 +156,7 @@ public sealed class Peer : PeerBase
     {
         Volatile.Write(ref _looking, 0);
         if (_netPeer is { } netPeer)
-            _behind = netPeer.GetPacketsCountInReliableQueue(0, ordered: true) > 0;
+            _behind = Waiting(netPeer) > 0;
     }
 
     /// <summary>

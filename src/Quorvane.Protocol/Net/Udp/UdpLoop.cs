@@ -16,9 +16,27 @@ namespace UdpTransport;
 /// </summary>
 public sealed class UdpLoop
 {
+    /// <summary>
+    /// The library's channels at both ends, each with an order and a window of its own: the calls and replies keep one,
+    /// and the other lanes share the rest, so that neither waits for the other's resends, nor its window for theirs.
+    /// </summary>
+    public const int Channels = 8;
+
+    /// <summary>
+    /// The longest message: the library splits one into at most 65,535 packets, which carry about a kilobyte each
+    /// until it finds that the way takes longer ones.
+    /// </summary>
+    public const int MaxMessageSize = 60 << 20;
+
     // The library's own tick, for pings, time-outs and resends. Every pass that sends or receives runs it as well, so
     // a slower pace delays neither replies nor acknowledgements, and a quiet connection seldom wakes anything.
     private const int TickMilliseconds = 200;
+
+    // While what was sent may not have been acknowledged, the tick comes as often as the library's own, so that a lost
+    // packet goes again once its time is up rather than at the next tick; the library's round trips are far shorter
+    // than a second but for the worst links.
+    private const int ResendTickMilliseconds = 10;
+    private static readonly long UnacknowledgedTicks = Stopwatch.Frequency * 2;
 
     // An IPv6 socket that the loop cannot wait on is read at this pace while a peer may speak on it.
     private const int OtherFamilyMicroseconds = 1_000;
@@ -47,6 +65,7 @@ public sealed class UdpLoop
     private EndPoint _bellAddress = new IPEndPoint(IPAddress.Loopback, 0);
     private Thread? _thread;
     private int _rung;
+    private long _lastSent;
     private volatile bool _stopping;
 
     // The library would print to the console. What matters of it also comes as an event or a result.
@@ -61,6 +80,7 @@ public sealed class UdpLoop
         {
             AutoRecycle = true,
             DisconnectTimeout = timeout,
+            ChannelsCount = Channels,
             UnsyncedEvents = true,
             MaxPacketPerManualReceive = DatagramsPerPass,
         };
@@ -118,6 +138,9 @@ public sealed class UdpLoop
     /// datagrams with the flood's. The system holds it to its own most; 0 leaves the library's size.
     /// </summary>
     public int ReceiveBufferSize { get; init; }
+
+    /// <summary>On the loop's thread, when a reliable message has been handed to the library.</summary>
+    internal void Sent() => _lastSent = Stopwatch.GetTimestamp();
 
     /// <summary>Runs <paramref name="work"/> on the loop's thread, after all that was posted before it.</summary>
     public void Post(Action work)
@@ -281,18 +304,33 @@ public sealed class UdpLoop
 
     private int WaitMicroseconds()
     {
-        var (peers, otherFamily) = (false, false);
+        var (peers, otherFamily, waiting) = (false, false, false);
         foreach (var peer in _manager)
         {
             peers = true;
             otherFamily |= peer.AddressFamily == AddressFamily.InterNetworkV6;
+            waiting = waiting || IsWaiting(peer);
         }
 
         if (otherFamily && Socket6 is null)
             return OtherFamilyMicroseconds;
+        if (waiting || (peers && Stopwatch.GetTimestamp() - _lastSent < UnacknowledgedTicks))
+            return ResendTickMilliseconds * 1_000;
         // With nobody there yet, a connect request on that socket waits at most a tick, as an idle window would
         // otherwise wake for it far more often than for anything else; the other end repeats its requests anyway.
         return peers || _manager.IPv6Enabled ? TickMilliseconds * 1_000 : -1;
+    }
+
+    // Messages that wait for the window to move on: some of those in it are not acknowledged yet.
+    private static bool IsWaiting(NetPeer peer)
+    {
+        for (byte channel = 0; channel < Channels; channel++)
+        {
+            if (peer.GetPacketsCountInReliableQueue(channel, ordered: true) > 0)
+                return true;
+        }
+
+        return false;
     }
 
     // The library keeps its IPv4 socket for its subclasses; waiting on it needs nothing else of its inner workings.

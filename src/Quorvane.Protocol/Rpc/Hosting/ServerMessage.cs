@@ -9,7 +9,16 @@ public sealed class ServerMessage(RouteInfo route, ReadOnlyMemory<byte> body)
 
     public ReadOnlyMemory<byte> Body { get; } = body;
 
+    /// <summary>
+    /// 0, where every message keeps its order; or one of the lanes of bulk, such as a canvas's pictures and pixels, whose
+    /// messages keep their order among themselves and let those of the other lanes pass them.
+    /// </summary>
+    public int Lane { get; private init; }
+
     public int FrameLength => Frame.GetLength(Body.Length, Route.Plain);
+
+    /// <summary>The same message in another lane.</summary>
+    public ServerMessage InLane(int lane) => new(Route, Body) { Lane = lane };
 
     /// <summary>A new frame under the server's numbering and, unless the route is plain, one connection's key.</summary>
     public byte[] ToFrame(IEncryptionService? encryption)

@@ -62,7 +62,7 @@ internal sealed partial class AdminHandler
             var wiped = area.Where(place => canvas.IsPaintable(place.X, place.Y));
             if (!canvas.Paint([.. wiped.Select(place => Rgba.White.ToUpdate(place.X, place.Y))], ownerId: null, server.UtcNow))
                 return false;
-            canvases.HoldReply(caller);
+            canvases.HoldReply(caller, canvas);
             return true;
         });
     }

@@ -9,7 +9,8 @@ internal static class Bombs
 
     public static byte[] Picture { get; } = TestServer.Png(4096, 4096);
 
-    public static byte[] Canvas { get; } = Pack(bytes => new DeflateStream(bytes, CompressionLevel.Optimal), 100);
+    // Past the largest canvas that the game takes, of 8192 x 8192.
+    public static byte[] Canvas { get; } = Pack(bytes => new DeflateStream(bytes, CompressionLevel.Optimal), 300);
 
     public static byte[] Archive { get; } = Zip("en", 60);
 
