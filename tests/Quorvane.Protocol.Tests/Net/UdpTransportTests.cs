@@ -156,10 +156,10 @@ public sealed class UdpTransportTests : IDisposable
         Eventually.True(() => client.Disconnections.Count > 0, client.Pump.Run);
         Assert.InRange(ServerProvider.WaitingEvents, EventPacing.Limit, EventPacing.Limit + 2);
 
-        // The line is told after the end, and may come in a later frame.
-        _server.Until(() => _server.Disconnections.Count > 0
-            && _server.Log.Warnings.Any(line => line.Contains("too many received messages are waiting")));
+        // The line is queued before the end, so the frame that hands out the end has told it.
+        _server.Until(() => _server.Disconnections.Count > 0);
         Assert.Equal(Enumerable.Range(0, EventPacing.Limit), _server.Messages.Select(message => BitConverter.ToInt32(message)));
+        Assert.Contains(_server.Log.Warnings, line => line.Contains("too many received messages are waiting"));
     }
 
     [Fact]
