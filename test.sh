@@ -9,7 +9,7 @@ if [ "${1:-}" = --help ]; then
 fi
 
 scripts/ensure-packages.sh Xvfb xdotool
-dotnet build --verbosity quiet
+dotnet build --verbosity quiet --disable-build-servers
 
 # The format checks take half a minute, which they spend beside the tests.
 mkdir -p artifacts

@@ -26,6 +26,10 @@ internal sealed class PlayedOnBoard : IAsyncDisposable
     private const string Reference = "tcp";
     private const int SlowRounds = 3;
 
+    // A canvas too large to fit into the window at the farthest zoom covers it, edges included, once most of what it
+    // shows is in the board's colours.
+    private const double CoveredShare = 0.5;
+
     private static readonly TimeSpan PollInterval = TimeSpan.FromMilliseconds(15);
     private static readonly TimeSpan Steady = TimeSpan.FromSeconds(3);
 
@@ -128,7 +132,7 @@ internal sealed class PlayedOnBoard : IAsyncDisposable
             {
                 await using var first = await RealWindow.Open(Arguments(each));
                 await first.ClickMainButton();
-                await first.Shows("the board", RealWindow.ShowsBoard);
+                await first.Shows("the board", ShowsBoard);
                 await first.Close();
             }
             catch (Xunit.Sdk.XunitException failed)
@@ -219,7 +223,7 @@ internal sealed class PlayedOnBoard : IAsyncDisposable
                 throw new TimeoutException($"Over a clear link by TCP the canvas did not stand still on the display within {limit.TotalSeconds:0} s.");
             await Task.Delay(PollInterval * 10, TimeProvider.System);
             using var screen = display.Capture();
-            var shown = RealWindow.ShowsBoard(screen) ? CanvasPixels(screen) : [];
+            var shown = ShowsBoard(screen) ? CanvasPixels(screen) : [];
             if (shown.Count != last.Count || shown.Any(pixel => last.GetValueOrDefault(pixel.Key) != pixel.Value))
                 (last, since) = (shown, Stopwatch.StartNew());
         }
@@ -252,7 +256,7 @@ internal sealed class PlayedOnBoard : IAsyncDisposable
     private bool IsWhole(VirtualDisplay display)
     {
         using var screen = display.Capture();
-        if (!RealWindow.ShowsBoard(screen))
+        if (!ShowsBoard(screen))
             return false;
 
         var pixels = screen.GetPixelSpan();
@@ -264,6 +268,22 @@ internal sealed class PlayedOnBoard : IAsyncDisposable
         }
 
         return unreached <= _whole.Count * UnreachedShare;
+    }
+
+    /// <summary>A board that fits into the window, or one that covers it.</summary>
+    private bool ShowsBoard(SKBitmap screen) =>
+        RealWindow.ShowsBoard(screen) || InPalette(screen) > screen.Width * screen.Height * CoveredShare;
+
+    private int InPalette(SKBitmap screen)
+    {
+        var count = 0;
+        foreach (var color in MemoryMarshal.Cast<byte, uint>(screen.GetPixelSpan()))
+        {
+            if (_palette.Contains(color))
+                count++;
+        }
+
+        return count;
     }
 
     private Dictionary<int, uint> CanvasPixels(SKBitmap screen)

@@ -20,7 +20,10 @@ public sealed class LoginTests
         ["silent version"] = new(
             VersionCheckControllerExchangeVersions, Silence, PopupName.ErrorHeaderPopup, Handshake + "VersionCheck", Canceled),
         ["no key request"] = new(
-            EncryptionControllerExchangeKeys, Silence, PopupName.ErrorHeaderPopup, Handshake + "Encryption", "in time"),
+            EncryptionControllerExchangeKeys, Silence, PopupName.ErrorHeaderPopup, Handshake + "Encryption", "in time")
+        {
+            IsOnClientsClock = true,
+        },
         ["early key confirmation"] = new(
             EncryptionControllerExchangeKeys,
             fault => fault.Do(call => call.Caller.Send(Push.EncryptionSender.EncryptionReady())),
@@ -158,7 +161,9 @@ public sealed class LoginTests
 
         game.AcceptTerms();
         game.Until(() => fault.Hits > 0);
-        if (deadEnd.Apply == Silence)
+        if (deadEnd.IsOnClientsClock)
+            game.Frame(TimeSpan.FromSeconds(10));
+        else if (deadEnd.Apply == Silence)
             game.Advance(10);
 
         game.Find<NoButtonsModalWindow>();
@@ -299,5 +304,14 @@ public sealed class LoginTests
     }
 
     private sealed record DeadEnd(
-        RouteInfo Route, Func<Fault, Fault> Apply, PopupName Popup, string? Body = null, string Error = "");
+        RouteInfo Route, Func<Fault, Fault> Apply, PopupName Popup, string? Body = null, string Error = "")
+    {
+        /// <summary>
+        /// Whether the client's own limit on a handshake step ends it. The server ends an unfinished handshake too,
+        /// counting from the connection, so that its drop may come first while frames of the usual length pass; one
+        /// frame past both limits shows the client's explanation, as a frame looks at the step's time before it takes
+        /// in what came.
+        /// </summary>
+        public bool IsOnClientsClock { get; init; }
+    }
 }

@@ -11,6 +11,7 @@ namespace Quorvane.Game.Tests;
 internal sealed class BadConnection
 {
     private static readonly TimeSpan SlowRoundTrip = TimeSpan.FromSeconds(2);
+    private static readonly TimeSpan QuickFrame = TimeSpan.FromMilliseconds(100);
 
     private readonly TestGame _game;
     private readonly Random _random;
@@ -36,17 +37,24 @@ internal sealed class BadConnection
             WhileSound(UntilOnBoard);
 
         // A transport that held the last message of a connection until its next one would show here: a round trip
-        // that is slow to come back is followed by another, which takes it along, and counted.
+        // that is slow to come back is followed by another, which takes it along, and counted. Only the time between
+        // quick frames counts, as a held message is held however quickly they come, while a frame that takes long
+        // over a huge list, or a machine that lets the game wait for its turn, holds up the reply's frame with it.
         var roundTrips = new List<Task> { RoundTrip() };
-        var sinceLast = Stopwatch.StartNew();
+        var sinceCheck = Stopwatch.StartNew();
+        var waited = TimeSpan.Zero;
         _game.UntilWithClockStopped(
             () =>
             {
-                if (!roundTrips[0].IsCompleted && _game.Assets.Net.IsReady && sinceLast.Elapsed > SlowRoundTrip)
+                var sinceLastCheck = sinceCheck.Elapsed;
+                sinceCheck.Restart();
+                if (sinceLastCheck < QuickFrame)
+                    waited += sinceLastCheck;
+                if (!roundTrips[0].IsCompleted && _game.Assets.Net.IsReady && waited > SlowRoundTrip)
                 {
                     roundTrips.Add(RoundTrip());
                     SecondTries++;
-                    sinceLast.Restart();
+                    waited = TimeSpan.Zero;
                 }
 
                 return (roundTrips[0].IsCompleted || !_game.Assets.Net.IsReady) && !FileWork.IsInFlight;

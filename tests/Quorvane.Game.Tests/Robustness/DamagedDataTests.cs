@@ -108,6 +108,9 @@ public sealed class DamagedDataTests : PersonalBoardFixture
         Game.UntilOnBoard();
     }
 
+    // The notes of a file kept aside or of a folder that can't be written stay until they are closed.
+    private void CloseNotes() => Game.All<ToastModalWindow>().ToList().ForEach(note => note.Close());
+
     /// <summary>Opens everything that reads a file, and ends on the personal board.</summary>
     private void LookAround()
     {
@@ -117,13 +120,16 @@ public sealed class DamagedDataTests : PersonalBoardFixture
             Game.Follow(way);
             Game.Settle();
             Game.Draw();
-            Game.Until(() =>
+            // Each Escape closes a screen at once; one that must be pressed again has failed.
+            while (GameScreens.ShownIn(Game) is not [])
             {
+                CloseNotes();
+                var shown = GameScreens.ShownIn(Game).Count;
                 Game.Press(Key.Escape);
-                // The notes of a file kept aside or of a folder that can't be written stay until they are closed.
-                Game.All<ToastModalWindow>().ToList().ForEach(note => note.Close());
-                return GameScreens.ShownIn(Game) is [];
-            });
+                Game.Until(() => GameScreens.ShownIn(Game).Count < shown, $"Escape to close a screen of {string.Join(" > ", way)}");
+            }
+
+            CloseNotes();
         }
 
         Game.OpenBoard(Game.Board.Name == PersonalBoard ? "Meadow" : PersonalBoard);

@@ -45,6 +45,7 @@ public sealed class RandomPlayTests(ITestOutputHelper output)
         var unseen = GameScreens.All.Except(player.SeenScreens).Select(screen => screen.Name).ToList();
         output.WriteLine($"{Steps} steps of seed {Seed}: {connection}. Not seen: {string.Join(", ", unseen)}\n{faults.Summary}");
         faults.AssertNone();
+        Assert.True(connection.SecondTries == 0, $"A round trip waited for another: {connection}");
         Assert.InRange(unseen.Count, 0, Steps < StepsToSeeEveryScreen ? GameScreens.All.Count / 2 : 0);
 
         string Circumstances() => $"Seed {Seed}, after:\n{player.LastActions}";

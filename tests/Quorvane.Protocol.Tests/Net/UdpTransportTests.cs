@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Security.Cryptography;
 using GenericServer;
 using GenericServer.Interfaces;
@@ -12,6 +13,8 @@ public sealed class UdpTransportTests : IDisposable
 
     // Lost packets stretch the measured round trip, and with it the pauses between resends.
     private const int Timeout = 60_000;
+
+    private static readonly TimeSpan Patience = TimeSpan.FromSeconds(60);
 
     private readonly List<string> _failures = [];
     private readonly PumpRig _server =
@@ -87,19 +90,33 @@ public sealed class UdpTransportTests : IDisposable
         }
     }
 
-    // The library's own threads could leave a message unscheduled until the next one, so that a lone reply never came.
+    // The library's own threads could leave a message unscheduled until the next one, so that a lone reply never came,
+    // or until the loop's next tick, so that it came a fifth of a second late. A machine that lets the threads wait for
+    // their turn slows some round trips down, but only such a fault slows most of them by as much as half a tick.
     [Fact]
-    public void Each_of_many_lone_messages_arrives_without_another_behind_it()
+    public void Each_of_many_lone_messages_arrives_without_another_behind_it_or_a_tick_to_wait_for()
     {
+        const int RoundTrips = 10_000;
+        // Whether most were slow is looked at all along, so that a fault is told within some hundreds of them.
+        const int FewestToJudge = 200;
+        var halfATick = TimeSpan.FromMilliseconds(100);
         using var client = Connect(new UdpProviderConfig { IpAddress = "127.0.0.1", Port = Port, ConnectionKey = Key });
         WaitForConnection(client);
+        using var serverHeard = new AutoResetEvent(false);
+        using var clientHeard = new AutoResetEvent(false);
+        _server.Pump.Arrived = () => serverHeard.Set();
+        client.Pump.Arrived = () => clientHeard.Set();
 
-        for (var i = 0; i < 10_000; i++)
+        var slow = 0;
+        for (var i = 0; i < RoundTrips; i++)
         {
+            var started = Stopwatch.GetTimestamp();
             client.Connections[0].Send(BitConverter.GetBytes(i), DeliveryHint.ReliableOrdered);
-            Eventually.True(() => _server.Messages.Count == i + 1, _server.Pump.Run);
+            UntilHeard(_server, serverHeard, i + 1);
             _server.Connections[0].Send(_server.Messages[i], DeliveryHint.ReliableOrdered);
-            Eventually.True(() => client.Messages.Count == i + 1, client.Pump.Run);
+            UntilHeard(client, clientHeard, i + 1);
+            slow += Stopwatch.GetElapsedTime(started) < halfATick ? 0 : 1;
+            Assert.False(i >= FewestToJudge && slow > (i + 1) / 2, $"{slow} of {i + 1} round trips took half a tick or more");
         }
     }
 
@@ -139,10 +156,10 @@ public sealed class UdpTransportTests : IDisposable
         Eventually.True(() => client.Disconnections.Count > 0, client.Pump.Run);
         Assert.InRange(ServerProvider.WaitingEvents, EventPacing.Limit, EventPacing.Limit + 2);
 
-        // The line is told after the end, and may come in a later frame.
-        _server.Until(() => _server.Disconnections.Count > 0
-            && _server.Log.Warnings.Any(line => line.Contains("too many received messages are waiting")));
+        // The line is queued before the end, so the frame that hands out the end has told it.
+        _server.Until(() => _server.Disconnections.Count > 0);
         Assert.Equal(Enumerable.Range(0, EventPacing.Limit), _server.Messages.Select(message => BitConverter.ToInt32(message)));
+        Assert.Contains(_server.Log.Warnings, line => line.Contains("too many received messages are waiting"));
     }
 
     [Fact]
@@ -199,6 +216,18 @@ public sealed class UdpTransportTests : IDisposable
         Assert.Single(_server.Connections);
         Assert.Single(_server.Information, line => line.Contains("was accepted"));
         Assert.Equal(0, ServerProvider.WaitingEvents);
+    }
+
+    // Waits for the pump's wake-up rather than polling, so that a round trip costs what the transport takes.
+    private static void UntilHeard(PumpRig rig, AutoResetEvent heard, int messages)
+    {
+        var waited = Stopwatch.StartNew();
+        while (rig.Messages.Count < messages)
+        {
+            Assert.True(waited.Elapsed < Patience, $"Waited in vain for message {messages}");
+            heard.WaitOne(TimeSpan.FromMilliseconds(10));
+            rig.Pump.Run();
+        }
     }
 
     private static string Digest(byte[] message) => Convert.ToHexString(message.Length > 4 ? SHA256.HashData(message) : message);

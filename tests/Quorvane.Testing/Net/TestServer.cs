@@ -160,11 +160,15 @@ public sealed partial class TestServer : IDisposable
                 Restart();
                 return;
             }
-            catch (ServerException) when (attempt < 20)
+            catch (ServerException exception) when (attempt < 20 && IsTaken(exception))
             {
             }
         }
     }
+
+    // Any other failure to start is the server's own, which another port would only hide.
+    private static bool IsTaken(ServerException exception) =>
+        exception.Message.EndsWith("is already in use.", StringComparison.Ordinal);
 
     // Linux says where that range begins; other systems begin it higher still.
     private static int FirstOutgoingPort()

@@ -183,9 +183,10 @@ public sealed class Provider(ILogger logger, UdpOptions options, Action<string> 
         if (netPeer.Tag is not Peer peer || !peer.Connected)
             return;
 
+        // Told before the disconnection is queued, so that whoever hears of that has the reason already.
         peer.Ended();
-        netPeer.Disconnect();
         Enqueue(events, () => logger.LogWarning($"Disconnected {netPeer}: too many received messages are waiting"));
+        netPeer.Disconnect();
     }
 
     // Only the first of a run needs to wake the loop: it takes all that waits then.
