@@ -18,10 +18,6 @@ namespace Quorvane.Server;
 /// </summary>
 internal sealed class ConnectGate : PacketLayerBase
 {
-    // The library's kind of datagram is in the low five bits of its first byte.
-    private const int KindMask = 0x1F;
-    private const int ConnectRequest = 6;
-
     // The sources of the last million or so strangers that were dropped, 8 MB once a flood has begun. At 120,000 a second,
     // a client that asks again half a second later still finds its slot 19 times out of 20.
     private const int SeenBits = 20;
@@ -67,7 +63,7 @@ internal sealed class ConnectGate : PacketLayerBase
                 return;
             }
         }
-        else if ((data[0] & KindMask) != ConnectRequest)
+        else if (!ConnectChallenge.IsConnectRequest(data))
         {
             return;
         }

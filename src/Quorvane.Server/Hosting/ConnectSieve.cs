@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Net.Sockets;
 using System.Runtime.InteropServices;
+using UdpTransport;
 
 namespace Quorvane.Server;
 
@@ -38,9 +39,6 @@ internal sealed class ConnectSieve
     private const int SourceAddress = -0x100000 + 12;
     private const int SourceAddress6 = -0x100000 + 8;
     private const int RandomWord = -0x1000 + 56;
-
-    private const int KindMask = 0x1F;
-    private const int ConnectRequest = 6;
 
     private readonly Socket _socket;
     private readonly ReturningPlayers _returning;
@@ -132,8 +130,8 @@ internal sealed class ConnectSieve
     private static List<ulong> Head() =>
     [
         Instruction(LoadByte, PayloadStart),
-        Instruction(And, KindMask),
-        Instruction(JumpIfEqual, ConnectRequest, ifTrue: 1),
+        Instruction(And, ConnectChallenge.KindMask),
+        Instruction(JumpIfEqual, ConnectChallenge.ConnectRequest, ifTrue: 1),
         Instruction(Return, uint.MaxValue),
     ];
 

@@ -18,9 +18,11 @@ public static class ConnectChallenge
     /// <summary>An answer is the connect request of the answer's kind, then the cookie and <see cref="Version"/>.</summary>
     public const int AnswerExtra = CookieSize + 1;
 
-    // The library's kind of datagram is in the low five bits of its first byte; it knows 19 kinds.
-    private const int KindMask = 0x1F;
-    private const byte ConnectRequest = 6;
+    /// <summary>The library's kind of datagram is in the low five bits of its first byte; it knows 19 kinds.</summary>
+    public const int KindMask = 0x1F;
+
+    /// <summary>The kind of the library's connect request.</summary>
+    public const byte ConnectRequest = 6;
     private const byte ChallengeKind = 0x1F;
     private const byte AnswerKind = 0x1E;
 
