@@ -53,6 +53,8 @@ public sealed class Peer : PeerBase
 
     public override bool Connected => _connected;
 
+    internal NetPeer? NetPeer => _netPeer;
+
     /// <summary>Where it is, the library is asked again on its thread, and a later question has the answer.</summary>
     public override bool IsBehind
     {
@@ -69,6 +71,13 @@ public sealed class Peer : PeerBase
     {
         _connected = false;
         Run(netPeer => netPeer.Disconnect());
+    }
+
+    /// <summary>Ends the connection at once and unannounced, for a peer that may not even exist.</summary>
+    public void Drop()
+    {
+        _connected = false;
+        Run(netPeer => netPeer.NetManager.DisconnectPeerForce(netPeer));
     }
 
     public override void Disconnect(byte[] data)
