@@ -169,6 +169,15 @@ public sealed class UdpLoop
     /// </summary>
     public int ReceiveBufferSize { get; init; }
 
+    /// <summary>
+    /// The library's tick, for pings, time-outs and resends, at which an idle loop wakes; a post or a datagram wakes it
+    /// at once, so nothing that is sent or received waits for one.
+    /// </summary>
+    public TimeSpan Tick { get; init; } = TimeSpan.FromMilliseconds(TickMilliseconds);
+
+    /// <summary>The tick while what was sent may not have been acknowledged yet.</summary>
+    public TimeSpan ResendTick { get; init; } = TimeSpan.FromMilliseconds(ResendTickMilliseconds);
+
     /// <summary>On the loop's thread, when a reliable message has been handed to the library.</summary>
     internal void Sent()
     {
@@ -242,7 +251,7 @@ public sealed class UdpLoop
             var now = Stopwatch.GetTimestamp();
             var sinceUpdate = Stopwatch.GetElapsedTime(lastUpdate, now);
             var isBehind = IsBehind();
-            if (!isBehind || sinceUpdate >= UpdateTook * updateTook || sinceUpdate.TotalMilliseconds >= TickMilliseconds)
+            if (!isBehind || sinceUpdate >= UpdateTook * updateTook || sinceUpdate >= Tick)
             {
                 var elapsed = (float)sinceUpdate.TotalMilliseconds;
                 Guarded(() => _manager.ManualUpdate(elapsed));
@@ -366,11 +375,13 @@ public sealed class UdpLoop
         if (otherFamily && _socket6 is null)
             return OtherFamilyMicroseconds;
         if (waiting || (peers && Stopwatch.GetTimestamp() - _lastSent < UnacknowledgedTicks))
-            return ResendTickMilliseconds * 1_000;
+            return Microseconds(ResendTick);
         // With nobody there yet, a connect request on that socket waits at most a tick, as an idle window would
         // otherwise wake for it far more often than for anything else; the other end repeats its requests anyway.
-        return peers || _manager.IPv6Enabled ? TickMilliseconds * 1_000 : -1;
+        return peers || _manager.IPv6Enabled ? Microseconds(Tick) : -1;
     }
+
+    private static int Microseconds(TimeSpan wait) => (int)Math.Min(int.MaxValue, wait.TotalMicroseconds);
 
     // Messages that wait for the window to move on: some of those in it are not acknowledged yet.
     private static bool IsWaiting(NetPeer peer)
