@@ -4,7 +4,7 @@ namespace Quorvane.Server;
 
 /// <summary>
 /// The placements of one tick of the server, stored in one transaction at its end. Only once that has committed does
-/// each caller get its reply, and each canvas one push of all of its new pixels, in the order they were painted. While
+/// each canvas push all of its new pixels, in the order they were painted, and then each caller get its reply. While
 /// another holds the file, the batch waits, and takes in the placements that come meanwhile, over later ticks, so that
 /// the server goes on answering what needs no write; a batch that waited <see cref="Database.LockWait"/> is refused.
 /// </summary>
