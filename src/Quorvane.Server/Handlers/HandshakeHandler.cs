@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using LiteClient.Handshake;
+using Quorvane.Server.Admission;
 using Routing.Compatibility;
 using Routing.Encryption;
 using Routing.VersionCheck;

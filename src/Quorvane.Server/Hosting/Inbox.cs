@@ -1,4 +1,5 @@
 using GenericServer.Interfaces;
+using Quorvane.Server.Admission;
 
 namespace Quorvane.Server;
 

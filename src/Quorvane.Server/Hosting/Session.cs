@@ -1,6 +1,7 @@
 using GenericServer;
 using GenericServer.Interfaces;
 using LiteClient.Handshake;
+using Quorvane.Server.Admission;
 
 namespace Quorvane.Server;
 

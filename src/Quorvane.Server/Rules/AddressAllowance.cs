@@ -1,4 +1,5 @@
 using System.Net;
+using Quorvane.Server.Admission;
 
 namespace Quorvane.Server;
 

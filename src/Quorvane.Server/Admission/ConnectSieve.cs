@@ -3,7 +3,7 @@ using System.Net.Sockets;
 using System.Runtime.InteropServices;
 using UdpTransport;
 
-namespace Quorvane.Server;
+namespace Quorvane.Server.Admission;
 
 /// <summary>
 /// Under a flood of connect requests, has the system drop most of the strangers' before they reach a UDP socket. Read

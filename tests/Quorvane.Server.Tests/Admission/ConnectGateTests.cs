@@ -1,5 +1,6 @@
 using System.Net;
 using Microsoft.Extensions.Time.Testing;
+using Quorvane.Server.Admission;
 using UdpTransport;
 
 namespace Quorvane.Server.Tests;

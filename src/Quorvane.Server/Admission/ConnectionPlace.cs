@@ -1,6 +1,6 @@
 using System.Net;
 
-namespace Quorvane.Server;
+namespace Quorvane.Server.Admission;
 
 /// <summary>One connection's room under the <see cref="ConnectionLimit"/>, from its admission until it is disposed.</summary>
 internal sealed class ConnectionPlace(ConnectionLimit limit, ConnectionLimit.Address? address, IPAddress? remote) : IDisposable

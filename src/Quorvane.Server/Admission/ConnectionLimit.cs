@@ -1,7 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 
-namespace Quorvane.Server;
+namespace Quorvane.Server.Admission;
 
 /// <summary>
 /// Keeps the open connections of all ports below a cap, so that a flood can never use up the process's handles. When the

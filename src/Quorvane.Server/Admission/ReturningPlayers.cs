@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Net;
 using System.Net.Sockets;
 
-namespace Quorvane.Server;
+namespace Quorvane.Server.Admission;
 
 /// <summary>
 /// The addresses that players logged in from over the last day, an IPv6 one by its /64. A login needs an answer of the

@@ -4,7 +4,7 @@ using System.Net.Sockets;
 using LiteNetLib.Layers;
 using UdpTransport;
 
-namespace Quorvane.Server;
+namespace Quorvane.Server.Admission;
 
 /// <summary>
 /// Sees every UDP datagram before the library reads it, and drops connect requests that come faster than the server

@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Security.Cryptography;
 
-namespace Quorvane.Server;
+namespace Quorvane.Server.Admission;
 
 /// <summary>
 /// Unwraps the clients' keys with the server's private key, a costly step, on threads of its own, so that no rate of key

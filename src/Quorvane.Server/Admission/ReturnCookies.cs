@@ -4,7 +4,7 @@ using System.Net.Sockets;
 using System.Security.Cryptography;
 using UdpTransport;
 
-namespace Quorvane.Server;
+namespace Quorvane.Server.Admission;
 
 /// <summary>
 /// The cookies of the return check: a keyed hash of a source's address and port and of the time in periods of ten
