@@ -101,6 +101,7 @@ internal sealed class HandshakeHandler :
 
         caller.Cipher = new FrameCipher(key);
         caller.Stage = SessionStage.Encrypted;
+        caller.Place?.KeyExchanged();
         caller.Send(Push.EncryptionSender.EncryptionReady());
     }
 
