@@ -18,8 +18,9 @@ namespace Quorvane.Server.Admission;
 /// </summary>
 internal sealed class ConnectGate : PacketLayerBase
 {
-    // The sources of the last million or so strangers that were dropped, 8 MB once a flood has begun. At 120,000 a second,
-    // a client that asks again half a second later still finds its slot 19 times out of 20.
+    // A slot for each of 2^20 sources of dropped strangers, 8 MB made once a flood begins. A client that asks again finds
+    // its slot unless a stranger that came meanwhile took it: under 120,000 a second, that is one time in 20 at half a
+    // second.
     private const int SeenBits = 20;
 
     private readonly Lock _lock = new();

@@ -10,7 +10,7 @@ namespace Quorvane.Server.Admission;
 /// </summary>
 internal sealed class KeyUnwrapper : IDisposable
 {
-    // A quarter of a core or so: far more than a server of this size sees new players a second, who need one each.
+    // Far more than a server of this size sees new players a second, who need one each, and a small share of a core.
     public const int DefaultStrangersPerSecond = 250;
 
     public const int MostWaiting = 4_096;

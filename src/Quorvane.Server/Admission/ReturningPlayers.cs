@@ -10,7 +10,7 @@ namespace Quorvane.Server.Admission;
 /// </summary>
 internal sealed class ReturningPlayers(TimeProvider time)
 {
-    // Some 6 MB at most, for a server that far more players reach than one of this size is meant for.
+    // Keeps the table to a few MB, even for a server that far more players reach than one of this size is meant for.
     public const int MaxRemembered = 1 << 16;
 
     // Connect requests a second from one address, with a second's worth at once: the cap of connections per address.
