@@ -1,6 +1,7 @@
 using GenericServer;
 using GenericServer.Interfaces;
 using LiteClient.Handshake;
+using Quorvane.Server.Admission;
 
 namespace Quorvane.Server;
 
@@ -24,15 +25,7 @@ public sealed class Session
     /// <summary>The longest frame that this connection's transport carries.</summary>
     public int MaxFrameLength { get; }
 
-    public SessionStage Stage
-    {
-        get;
-        internal set
-        {
-            field = value;
-            Place?.Reached(value);
-        }
-    }
+    public SessionStage Stage { get; internal set; }
 
     /// <summary>0 before the login, when no game handler is reached.</summary>
     public long UserId { get; internal set; }
