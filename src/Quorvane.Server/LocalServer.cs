@@ -1,3 +1,5 @@
+using Quorvane.Server.Admission;
+
 namespace Quorvane.Server;
 
 /// <summary>The game's own server, running from <see cref="Start"/> until it is disposed.</summary>

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Security.Cryptography;
+using Quorvane.Server.Admission;
 
 namespace Quorvane.Server;
 

@@ -26,7 +26,7 @@ internal sealed class Guest : IDisposable, IBodyReader
         (_nextPlace, PlaceStep) = (firstPlace, placeStep);
         var log = new NetLog();
         // The machine's clock, as a player's game has: a fake one wakes its waiters, one for each call open, at every
-        // call, which took most of the guests' time and left the server waiting for their calls.
+        // call, which would take most of the guests' time and leave the server waiting for their calls.
         Client = new Client("1.0.0", folder, log.Output, TimeProvider.System);
         Client.UseProvider(RoundTripBenchmark.Provider(transport, port, log.Logger));
         Client.Reconnect(force: false);

@@ -4,8 +4,8 @@ namespace Quorvane.Server;
 
 /// <summary>
 /// A canvas in memory, with who placed each pixel, its subscribers and the history chunk that is still growing. The
-/// owners are kept here rather than looked up by place in the store, as an index by place took a write of its own for
-/// nearly every placement, all over the file, and soon held up the store for most of its time.
+/// owners are kept here rather than looked up by place in the store, as an index by place takes a write of its own for
+/// nearly every placement, all over the file, and would soon hold up the store for most of its time.
 /// </summary>
 internal sealed class LiveCanvas
 {

@@ -24,7 +24,7 @@ internal sealed class LiveCanvases(ServerContext server, Stores stores)
     /// in the lane of the canvas, behind their push.
     /// </summary>
     public void HoldReply(Session caller, LiveCanvas canvas) =>
-        (caller.ReplyHold, caller.IsStoredLater, caller.ReplyLane) = (_batch.HoldReply, true, canvas.Lane);
+        caller.Order.WaitForStore(_batch.Replies, canvas.Lane);
 
     public void UnsubscribeFromAll(Session session)
     {

@@ -4,7 +4,7 @@ namespace Quorvane.Server;
 
 /// <summary>
 /// The placements of one tick of the server, stored in one transaction at its end. Only once that has committed does
-/// each caller get its reply, and each canvas one push of all of its new pixels, in the order they were painted. While
+/// each canvas push all of its new pixels, in the order they were painted, and then each caller get its reply. While
 /// another holds the file, the batch waits, and takes in the placements that come meanwhile, over later ticks, so that
 /// the server goes on answering what needs no write; a batch that waited <see cref="Database.LockWait"/> is refused.
 /// </summary>
@@ -17,7 +17,6 @@ internal sealed class PlacementBatch
     private readonly ServerContext _server;
     private readonly ITimer _retry;
     private readonly List<LiveCanvas> _canvases = [];
-    private readonly List<(IncomingCall Call, ServerMessage Reply, bool IsStoredLater)> _replies = [];
     private DateTimeOffset? _heldSince;
 
     public PlacementBatch(ServerContext server)
@@ -25,12 +24,11 @@ internal sealed class PlacementBatch
         _server = server;
         _retry = TimeProvider.System.CreateTimer(
             _ => server.Post(() => { }), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
-        HoldReply = (call, reply) => _replies.Add((call, reply.InLane(call.Caller.ReplyLane), call.Caller.IsStoredLater));
         server.AtTickEnd(Commit);
     }
 
-    /// <summary>Takes the reply of a call whose pixels are in the batch, or that follows one, to be sent after the commit.</summary>
-    public Action<IncomingCall, ServerMessage> HoldReply { get; }
+    /// <summary>The replies to the calls whose pixels are in the batch, and to those that follow them, sent after the commit.</summary>
+    public ReplyOrder.Hold Replies { get; } = new();
 
     public void Add(LiveCanvas canvas)
     {
@@ -38,19 +36,17 @@ internal sealed class PlacementBatch
             _canvases.Add(canvas);
     }
 
-    /// <summary>Stores what waits, then answers and pushes; a batch that cannot be stored is undone and refused.</summary>
+    /// <summary>Stores what waits, then pushes and answers; a batch that cannot be stored is undone and refused.</summary>
     public void Commit()
     {
-        if (_canvases.Count == 0 && _replies.Count == 0)
+        if (_canvases.Count == 0 && Replies.IsEmpty)
             return;
 
         if (Store() is not { } stored)
             return;
 
         LiveCanvas[] canvases = [.. _canvases];
-        (IncomingCall Call, ServerMessage Reply, bool IsStoredLater)[] replies = [.. _replies];
         _canvases.Clear();
-        _replies.Clear();
         foreach (var canvas in canvases)
         {
             if (stored)
@@ -59,15 +55,7 @@ internal sealed class PlacementBatch
                 canvas.UndoWaiting();
         }
 
-        foreach (var (call, _, _) in replies)
-            call.Caller.ReplyHold = null;
-        foreach (var (call, reply, isStoredLater) in replies)
-        {
-            if (stored || !isStoredLater)
-                call.Reply(reply);
-            else
-                call.Refuse();
-        }
+        Replies.Release(stored);
     }
 
     // Null while the batch waits for the file to try again; as the server stops, it waits here for the rest of its time.

@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using LiteClient.Handshake;
+using Quorvane.Server.Admission;
 using Routing.Compatibility;
 using Routing.Encryption;
 using Routing.VersionCheck;
@@ -100,6 +101,7 @@ internal sealed class HandshakeHandler :
 
         caller.Cipher = new FrameCipher(key);
         caller.Stage = SessionStage.Encrypted;
+        caller.Place?.KeyExchanged();
         caller.Send(Push.EncryptionSender.EncryptionReady());
     }
 

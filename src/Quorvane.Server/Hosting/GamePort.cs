@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.Sockets;
 using LiteNetLib;
+using Quorvane.Server.Admission;
 using TcpTransport;
 using UdpTransport;
 

@@ -1,4 +1,5 @@
 using GenericServer.Interfaces;
+using Quorvane.Server.Admission;
 
 namespace Quorvane.Server;
 
@@ -36,7 +37,7 @@ internal sealed class Inbox
         {
             Place = place,
             IsReturning = place.IsReturning,
-            AddressGroup = place.Remote is { } remote ? ReturningPlayers.KeyOf(remote) : 0,
+            AddressGroup = place.Remote is { } remote ? AddressGroup.Of(remote) : 0,
         };
         _handshakeTimer = Deadline(HandshakeTimeLimit, SessionStage.Encrypted);
         _loginTimer = Deadline(LoginTimeLimit, SessionStage.LoggedIn);

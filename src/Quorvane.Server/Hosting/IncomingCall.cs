@@ -12,21 +12,15 @@ public sealed class IncomingCall(
 
     public ReadOnlyMemory<byte> Body { get; } = body;
 
-    public void Proceed()
-    {
-        var reply = Handle();
-        if (Caller.ReplyHold is { } hold && reply is not null)
-            hold(this, reply);
-        else
-            Reply(reply);
-    }
+    /// <summary>Handles the call and answers it, once no push that the reply must follow waits.</summary>
+    public void Proceed() => Caller.Order.Answer(this, Handle());
 
     public void Refuse() => Reply(request.Refuse());
 
     /// <summary>The handler's reply; a refusal for a call out of order, a handler that throws or a reply too long.</summary>
     public ServerMessage? Handle()
     {
-        Caller.IsStoredLater = false;
+        Caller.Order.BeginCall();
         if (!Caller.IsOpen || !IsInOrder(Caller.Stage))
             return request.Refuse();
 
@@ -46,6 +40,7 @@ public sealed class IncomingCall(
         return request.Refuse();
     }
 
+    /// <summary>Sends the reply straight away, whatever waits to be pushed.</summary>
     public void Reply(ServerMessage? reply)
     {
         if (reply is not null)

@@ -8,8 +8,9 @@ namespace Quorvane.Server;
 /// <summary>
 /// A thread that frames messages and hands them to their connections' transports, so that the server's thread never
 /// waits for the encryption of a tick's pushes and replies to hundreds of connections. A connection keeps one outbox,
-/// which keeps its messages in their order. A few of them wake at once at a tick's end, where work items of the
-/// thread pool, one a connection, woke one another in turn.
+/// which keeps its messages in their order, and asks the connection's <see cref="ReplyOrder"/> whether a step may go
+/// past what waits. A few outboxes share the connections, so that a tick's end wakes a few threads rather than one for
+/// each connection.
 /// </summary>
 /// <remarks>
 /// A pixel push for a connection whose transport is still behind with what it was given waits here instead, and the
@@ -20,7 +21,7 @@ namespace Quorvane.Server;
 internal sealed class Outbox : IDisposable
 {
     // Past this many pushes waiting for one connection, the first goes on all the same, so that one that takes nothing
-    // meets its transport's own limit, as before.
+    // meets its transport's own limit.
     private const int MostHeld = 64;
 
     // How often the connections whose pushes wait are looked at again.
@@ -48,13 +49,13 @@ internal sealed class Outbox : IDisposable
     /// </summary>
     public void Take(Step step, bool atOnce)
     {
-        if (atOnce && Volatile.Read(ref step.Session.Waiting) == 0 && !(step.Pixels is not null && step.Session.Peer.IsBehind))
+        if (atOnce && step.Session.Order.MayGoAtOnce(isPush: step is Step.Send { Pixels: not null }))
         {
             Hand(step);
             return;
         }
 
-        Interlocked.Increment(ref step.Session.Waiting);
+        step.Session.Order.Queued();
         Queue(step);
     }
 
@@ -81,7 +82,7 @@ internal sealed class Outbox : IDisposable
             while (_queue.TryDequeue(out var next))
             {
                 HandInTurn(next);
-                Interlocked.Decrement(ref next.Session.Waiting);
+                next.Session.Order.HandedOn();
             }
 
             SendCaughtUp(all: _stopped);
@@ -101,29 +102,28 @@ internal sealed class Outbox : IDisposable
 
     private void HandInTurn(Step step)
     {
-        var session = step.Session;
-        if (step.Pixels is { } pixels && session.Peer.IsBehind && session.Peer.Connected)
+        if (step is Step.Send { Pixels: { } pixels } push && step.Session.Order.HoldsPush)
         {
-            Hold(step, pixels);
+            Hold(push, pixels);
             return;
         }
 
-        SendHeld(session);
+        SendHeld(step.Session);
         Hand(step);
     }
 
-    private void Hold(Step step, Pixels pixels)
+    private void Hold(Step.Send push, Pixels pixels)
     {
-        var session = step.Session;
+        var session = push.Session;
         if (!_held.TryGetValue(session, out var held))
         {
             // Counted as one step that waits, so that nothing of the connection goes past it at once.
             _held[session] = held = [];
-            Interlocked.Increment(ref session.Waiting);
+            session.Order.Queued();
         }
 
         if (held.Count == 0 || !held[^1].TryAdd(pixels))
-            held.Add(new Held(step, pixels));
+            held.Add(new Held(push, pixels));
 
         if (held.Count > MostHeld)
         {
@@ -136,7 +136,7 @@ internal sealed class Outbox : IDisposable
     {
         foreach (var (session, _) in _held)
         {
-            if (all || !session.Peer.IsBehind || !session.Peer.Connected)
+            if (all || !session.Order.HoldsPush)
                 _caughtUp.Add(session);
         }
 
@@ -152,7 +152,7 @@ internal sealed class Outbox : IDisposable
 
         foreach (var each in held)
             Hand(each.ToStep());
-        Interlocked.Decrement(ref session.Waiting);
+        session.Order.HandedOn();
     }
 
     private void Hand(Step step)
@@ -160,16 +160,24 @@ internal sealed class Outbox : IDisposable
         var peer = step.Session.Peer;
         try
         {
-            if (step.Message is { Lane: 0 } message)
-                peer.Send(message.ToFrame(step.Cipher), DeliveryHint.ReliableOrdered);
-            else if (step.Message is { } laned)
-                peer.SendInLane(laned.ToFrame(step.Cipher), laned.Lane);
-            else if (step.Series is { } series)
-                peer.SendInLane(series.Select(message => message.ToFrame(step.Cipher)), step.Lane);
-            else if (step.Cipher is { } cipher)
-                cipher.Dispose();
-            else
-                peer.Disconnect();
+            switch (step)
+            {
+                case Step.Send { Message.Lane: 0 } send:
+                    peer.Send(send.Message.ToFrame(send.Cipher), DeliveryHint.ReliableOrdered);
+                    break;
+                case Step.Send send:
+                    peer.SendInLane(send.Message.ToFrame(send.Cipher), send.Message.Lane);
+                    break;
+                case Step.SendSeries series:
+                    peer.SendInLane(series.Messages.Select(message => message.ToFrame(series.Cipher)), series.Lane);
+                    break;
+                case Step.DisposeCipher retired:
+                    retired.Cipher.Dispose();
+                    break;
+                case Step.Disconnect:
+                    peer.Disconnect();
+                    break;
+            }
         }
         catch (Exception) when (!peer.Connected)
         {
@@ -181,24 +189,31 @@ internal sealed class Outbox : IDisposable
         }
     }
 
-    /// <summary>
-    /// A message to send, sealed with the cipher of the time of sending, as the handshake changes it between two messages;
-    /// or with none, the closed connection's cipher to dispose once the messages before, which it seals, are out; or with
-    /// neither, the connection's end after them. A pixel push also tells its pixels, by which it may join others. A
-    /// series of messages goes in its lane, each sealed as it is made.
-    /// </summary>
-    public readonly record struct Step(Session Session, ServerMessage? Message, FrameCipher? Cipher, Pixels? Pixels = null)
+    /// <summary>What a connection's outbox does next, after the steps before it.</summary>
+    public abstract record Step(Session Session)
     {
-        public IEnumerable<ServerMessage>? Series { get; init; }
+        /// <summary>
+        /// A message, sealed with the cipher of the time of sending, as the handshake changes it between two messages. A
+        /// pixel push also tells its pixels, by which it may join others.
+        /// </summary>
+        public sealed record Send(Session Session, ServerMessage Message, FrameCipher? Cipher, Pixels? Pixels = null) : Step(Session);
 
-        public int Lane { get; init; }
+        /// <summary>Messages that go in their lane, each made and sealed as the transport takes the ones before.</summary>
+        public sealed record SendSeries(Session Session, IEnumerable<ServerMessage> Messages, int Lane, FrameCipher? Cipher)
+            : Step(Session);
+
+        /// <summary>The closed connection's cipher, disposed once the messages before, which it seals, are out.</summary>
+        public sealed record DisposeCipher(Session Session, FrameCipher Cipher) : Step(Session);
+
+        /// <summary>The connection's end, once the messages before are out.</summary>
+        public sealed record Disconnect(Session Session) : Step(Session);
     }
 
     /// <summary>The pixels of a push, in the order painted.</summary>
     public sealed record Pixels(int CanvasId, PixelUpdateDTO[] Updates);
 
     // Pushes of one canvas that wait together; while it is one alone, it goes out as it was encoded for everyone.
-    private sealed class Held(Step first, Pixels pixels)
+    private sealed class Held(Step.Send first, Pixels pixels)
     {
         private readonly int _canvasId = pixels.CanvasId;
         private List<PixelUpdateDTO>? _joined;
@@ -213,11 +228,11 @@ internal sealed class Outbox : IDisposable
             return true;
         }
 
-        public Step ToStep() => _joined is null
+        public Step.Send ToStep() => _joined is null
             ? first with { Pixels = null }
             : first with
             {
-                Message = Push.CanvasUpdates.OnPixelsChanged(_canvasId, [.. _joined]).InLane(first.Message?.Lane ?? 0),
+                Message = Push.CanvasUpdates.OnPixelsChanged(_canvasId, [.. _joined]).InLane(first.Message.Lane),
                 Pixels = null,
             };
     }

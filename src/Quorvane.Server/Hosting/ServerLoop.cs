@@ -9,8 +9,8 @@ namespace Quorvane.Server;
 /// </summary>
 internal sealed class ServerLoop : IDisposable
 {
-    // Work that comes as a tick begins waits all of it, and a tick's end now costs a few milliseconds, as it sends
-    // nothing itself: a whole frame's time would be most of the wait from a placement to its push.
+    // Work that comes as a tick begins waits all of it for the tick's end, which stores and pushes it, so a tick lasts
+    // far less than a frame: the longest tick is most of the wait from a placement to its push.
     private static readonly TimeSpan LongestTick = TimeSpan.FromMilliseconds(8);
 
     // Each end stores and pushes once for all of its tick's calls, which a tick of one or two calls pays nearly whole.

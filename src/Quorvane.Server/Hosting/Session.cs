@@ -1,6 +1,7 @@
 using GenericServer;
 using GenericServer.Interfaces;
 using LiteClient.Handshake;
+using Quorvane.Server.Admission;
 
 namespace Quorvane.Server;
 
@@ -12,27 +13,21 @@ public sealed class Session
     private readonly Outbox _outbox;
     private readonly Func<bool> _sendsLater;
     private readonly ILogger _logger;
-    private int _waiting;
 
     /// <param name="sendsLater">Whether the server's thread leaves its sends to the outbox just now, as at a tick's end,
     /// where it sends to hundreds of connections.</param>
-    internal Session(PeerBase peer, int maxFrameLength, Outbox outbox, Func<bool> sendsLater, ILogger logger) =>
+    internal Session(PeerBase peer, int maxFrameLength, Outbox outbox, Func<bool> sendsLater, ILogger logger)
+    {
         (Peer, MaxFrameLength, _outbox, _sendsLater, _logger) = (peer, maxFrameLength, outbox, sendsLater, logger);
+        Order = new ReplyOrder(peer);
+    }
 
     public PeerBase Peer { get; }
 
     /// <summary>The longest frame that this connection's transport carries.</summary>
     public int MaxFrameLength { get; }
 
-    public SessionStage Stage
-    {
-        get;
-        internal set
-        {
-            field = value;
-            Place?.Reached(value);
-        }
-    }
+    public SessionStage Stage { get; internal set; }
 
     /// <summary>0 before the login, when no game handler is reached.</summary>
     public long UserId { get; internal set; }
@@ -51,20 +46,8 @@ public sealed class Session
     /// <summary>The address it comes from, an IPv6 one by its /64, as a number.</summary>
     internal UInt128 AddressGroup { get; init; }
 
-    /// <summary>The steps of this connection that its outbox has not handed on yet.</summary>
-    internal ref int Waiting => ref _waiting;
-
-    /// <summary>
-    /// Set by a handler whose change is stored later, and kept until then: the replies to this call and to the session's
-    /// later ones wait there in their order, so that none overtakes the push of the change.
-    /// </summary>
-    internal Action<IncomingCall, ServerMessage>? ReplyHold { get; set; }
-
-    /// <summary>The current call's reply stands only once its change is stored.</summary>
-    internal bool IsStoredLater { get; set; }
-
-    /// <summary>The lane of the change's push, in which the replies that <see cref="ReplyHold"/> holds follow it.</summary>
-    internal int ReplyLane { get; set; }
+    /// <summary>Keeps the connection's replies behind the pushes made before them.</summary>
+    internal ReplyOrder Order { get; }
 
     /// <summary>The connection's room on the server, which it earns as it comes further.</summary>
     internal ConnectionPlace? Place { get; init; }
@@ -80,7 +63,7 @@ public sealed class Session
         if (!Fits(message))
             _logger.LogError($"{message.Route} was not sent to {this}: {message.FrameLength} bytes do not fit one message");
         else if (IsOpen)
-            Hand(new Outbox.Step(this, message, Cipher, pixels));
+            Hand(new Outbox.Step.Send(this, message, Cipher, pixels));
     }
 
     /// <summary>
@@ -91,14 +74,14 @@ public sealed class Session
     {
         // Sealed on the outbox's thread, as a series may be a whole canvas.
         if (IsOpen)
-            _outbox.Take(new Outbox.Step(this, null, Cipher) { Series = messages, Lane = lane }, atOnce: false);
+            _outbox.Take(new Outbox.Step.SendSeries(this, messages, lane, Cipher), atOnce: false);
     }
 
     /// <summary>Safe inside a loop over sessions: <see cref="Sessions.LoggedOut"/> follows later. What was sent before still goes out.</summary>
     public void Disconnect()
     {
         IsOpen = false;
-        Hand(new Outbox.Step(this, null, null));
+        Hand(new Outbox.Step.Disconnect(this));
     }
 
     /// <summary>Once the transport has ended: nothing more is sent, and the cipher goes once what waits is out.</summary>
@@ -106,12 +89,12 @@ public sealed class Session
     {
         IsOpen = false;
         if (Cipher is { } cipher)
-            Hand(new Outbox.Step(this, null, cipher));
+            Hand(new Outbox.Step.DisposeCipher(this, cipher));
     }
 
     // A long message, such as a canvas's picture, is sealed on the outbox's thread, where it holds up no other work.
     private void Hand(Outbox.Step step) =>
-        _outbox.Take(step, atOnce: !_sendsLater() && (step.Message?.FrameLength ?? 0) <= LongestSealedAtOnce);
+        _outbox.Take(step, atOnce: !_sendsLater() && step is not Outbox.Step.Send { Message.FrameLength: > LongestSealedAtOnce });
 
     public override string ToString() => UserId == 0 ? $"{Peer.EndPoint}" : $"user {UserId} at {Peer.EndPoint}";
 }

@@ -30,6 +30,7 @@ public sealed class Sessions
     {
         session.UserId = userId;
         session.Stage = SessionStage.LoggedIn;
+        session.Place?.LoggedIn();
         _byUser.TryAdd(userId, []);
         _byUser[userId].Add(session);
         Raise(LoggedIn, session);

@@ -1,4 +1,4 @@
-using System.Net;
+using Quorvane.Server.Admission;
 
 namespace Quorvane.Server;
 
@@ -12,51 +12,37 @@ internal sealed class AddressAllowance(ServerOptions options, Allowance allowanc
     // Forgets the addresses that have their whole allowance again once this many are known, and twice as many after that.
     private const int FirstTidy = 4096;
 
-    private readonly Dictionary<UInt128, Budget> _budgets = [];
+    private readonly TokenRate _rate = new(allowance.AtOnce, allowance.PerPeriod, allowance.Period, options.Time);
+    private readonly Dictionary<UInt128, TokenBucket> _budgets = [];
     private int _tidyAt = FirstTidy;
 
     /// <summary>True, and one is counted, when the caller's address has any allowance left.</summary>
     public bool TryTake(Session caller)
     {
-        if (caller.Peer.EndPoint?.Address is not { } address || (IPAddress.IsLoopback(address) && !options.LimitLoopback))
+        if (AddressGroup.Counted(caller.Peer.EndPoint?.Address, options.LimitLoopback) is not { } key)
             return true;
 
         var now = options.Time.GetTimestamp();
-        var key = ReturningPlayers.KeyOf(address);
         if (!_budgets.TryGetValue(key, out var budget))
         {
             if (_budgets.Count >= _tidyAt)
                 Tidy(now);
-            _budgets[key] = budget = new Budget(allowance.AtOnce, now);
+            budget = new TokenBucket(allowance.AtOnce, now);
         }
 
-        budget.Left = Math.Min(allowance.AtOnce, budget.Left + Earned(budget, now));
-        budget.Since = now;
-        if (budget.Left < 1)
-            return false;
-
-        budget.Left--;
-        return true;
+        var taken = budget.TryTake(_rate, now);
+        _budgets[key] = budget;
+        return taken;
     }
-
-    private double Earned(Budget budget, long now) =>
-        options.Time.GetElapsedTime(budget.Since, now) / allowance.Period * allowance.PerPeriod;
 
     private void Tidy(long now)
     {
         foreach (var (key, budget) in _budgets)
         {
-            if (budget.Left + Earned(budget, now) >= allowance.AtOnce)
+            if (budget.IsFull(_rate, now))
                 _budgets.Remove(key);
         }
 
         _tidyAt = Math.Max(FirstTidy, _budgets.Count * 2);
-    }
-
-    private sealed class Budget(double left, long since)
-    {
-        public double Left { get; set; } = left;
-
-        public long Since { get; set; } = since;
     }
 }

@@ -16,8 +16,8 @@ internal sealed class Checkpoints : IDisposable
 
     // Pages of the log: past the first, a still writer's log is cut back. A busy writer starts it afresh by itself once a
     // copy ends before its next commit, which most do; past the second, it is made to. That holds up its commits only for
-    // what the passive copy just before left over, and the flushes, a few milliseconds, while a log left to grow past
-    // this took ever longer to copy, until no copy ended between two commits and it grew to the most allowed.
+    // what the passive copy just before left over, and the flushes, while a log left to grow past this takes ever
+    // longer to copy, until no copy ends between two commits and it grows to the most allowed.
     private const int LongLog = 1024;
     private const int LongestLog = 8192;
 

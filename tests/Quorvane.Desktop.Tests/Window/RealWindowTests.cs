@@ -9,6 +9,9 @@ namespace Quorvane.Desktop.Tests;
 
 public sealed class RealWindowTests : IDisposable
 {
+    // Each notch takes 15% off the camera's size, and so many bring any size down to the closest zoom.
+    private const int NotchesToTheClosestZoom = 60;
+
     private static readonly SKColor Red = 0xFFE03C3C;
     private static readonly SKColor Surface = 0xFF1A1D24;
     private static readonly SKPointI ColorButton = new(RealWindow.Width - 56, RealWindow.Height - 56);
@@ -83,14 +86,13 @@ public sealed class RealWindowTests : IDisposable
 
         await PickRed(window);
 
-        // The first click only zooms in, and those that come while the camera moves are swallowed.
-        await window.Until("the pixel is sent", async () =>
-        {
-            await window.Click(Easel);
-            return server.CallsTo(RouteTable.CanvasControllerSetPixel).Count > 0;
-        });
+        // From afar a click only starts a glide in, which swallows the clicks that come meanwhile. The wheel zooms at
+        // once, and the game takes its turns before the click that follows them, so that one click places.
+        await window.Wheel(Easel, NotchesToTheClosestZoom);
+        await window.Click(Easel);
 
         var pixel = other.Receives(_ => true);
+        Assert.Single(server.CallsTo(RouteTable.CanvasControllerSetPixel));
         Assert.Equal(Red, new SKColor(pixel.Red, pixel.Green, pixel.Blue));
         Assert.Equal((374, 64), (pixel.PositionX, pixel.PositionY));
         await window.Shows("the pixel", screen => IsRedAround(screen, Easel));
@@ -113,12 +115,10 @@ public sealed class RealWindowTests : IDisposable
         server.Send(Push.EncryptionSender.GetAesData(new EncryptionKeyData { Param1 = new byte[256], Param2 = [1, 0, 1] }, 1));
         await window.Until("the board is subscribed again", () =>
             Task.FromResult(server.CallsTo(RouteTable.CanvasControllerSubscribe).Count > subscriptions));
-        await window.Until("the pushed pixel shows", () =>
-        {
-            server.Send(Push.CanvasUpdates.OnPixelsChanged(1, [pixel]));
-            using var screen = window.Capture();
-            return Task.FromResult(RealWindow.ShowsBoard(screen) && IsRedAround(screen, Easel));
-        });
+        // Placed once the canvas has gone out to the new connection, its push follows the canvas and is painted over it.
+        var painter = server.Join();
+        Assert.True(painter.Call(p => p.Canvas.SetPixel(1, 1, pixel)), "The server refused the other player's pixel.");
+        await window.Shows("the pushed pixel", screen => RealWindow.ShowsBoard(screen) && IsRedAround(screen, Easel));
 
         Assert.InRange(waited.Elapsed, TimeSpan.Zero, TimeSpan.FromSeconds(20));
         window.Screenshot("window-after-key-request");

@@ -30,7 +30,7 @@ public sealed class CutConnectionTests : IDisposable
 
     public CutConnectionTests()
     {
-        _faults = new FaultWatch(_game, () => "");
+        _faults = new FaultWatch(_game, () => "", FaultWatch.CutLines);
         _game.OpenBoard(BoardName);
     }
 
@@ -123,7 +123,7 @@ public sealed class CutConnectionTests : IDisposable
         var scene = new DeadScene(_game);
         var losses = 0;
         _game.Assets.Net.OnDisconnect += () => losses++;
-        _game.AllowError("a key outside the key exchange");
+        _faults.Allow("a key outside the key exchange");
         var key = new EncryptionKeyData { Param1 = new byte[256], Param2 = [1, 0, 1] };
 
         _game.Server.Send(Push.EncryptionSender.GetAesData(key, asyncId: 1));

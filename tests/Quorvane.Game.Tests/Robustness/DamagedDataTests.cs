@@ -7,6 +7,10 @@ namespace Quorvane.Game.Tests;
 /// <summary>Each test begins with a data folder that holds a file of every kind.</summary>
 public sealed class DamagedDataTests : PersonalBoardFixture
 {
+    // What the game says of the writes that a folder it cannot write to refuses.
+    private static readonly string[] WriteFailures =
+        ["Failed to write file", "Failed to write data to", "Failed to save color data", "Failed to cache badge"];
+
     private readonly long _userId;
     private Dictionary<string, byte[]> _files = [];
 
@@ -39,7 +43,7 @@ public sealed class DamagedDataTests : PersonalBoardFixture
     public void A_damaged_file_costs_no_more_than_what_it_held(string damage)
     {
         var damaged = "";
-        using var faults = new FaultWatch(Game, () => damaged) { IsExpected = IsComplaintAboutAFile };
+        using var faults = new FaultWatch(Game, () => damaged, "is not UTF-8 text.") { IsExpected = IsComplaintAboutAFile };
         Assert.Contains(CanvasFile, _files.Keys);
         foreach (var (path, content) in _files)
         {
@@ -59,7 +63,7 @@ public sealed class DamagedDataTests : PersonalBoardFixture
     [Fact]
     public void A_folder_that_cannot_be_written_can_be_played_from()
     {
-        using var faults = new FaultWatch(Game, () => "") { IsExpected = IsComplaintAboutAFile };
+        using var faults = new FaultWatch(Game, () => "", WriteFailures) { IsExpected = IsComplaintAboutAFile };
         StartAgain(whileClosed: () =>
         {
             // Permissions do not hold back every user, but nobody can write below a file.

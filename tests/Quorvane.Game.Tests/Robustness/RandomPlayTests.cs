@@ -21,7 +21,7 @@ public sealed class RandomPlayTests(ITestOutputHelper output)
         var connection = new BadConnection(game, new Random(Seed));
         var (player, crowd) = (new RandomPlayer(game, connection, files, random), new Crowd(game, random));
         var checks = new StuckChecks(game, connection, Circumstances);
-        using var faults = new FaultWatch(game, Circumstances);
+        using var faults = new FaultWatch(game, Circumstances, [.. FaultWatch.CutLines, .. RandomPlayer.Complaints]);
 
         for (var round = 1; player.Steps < Steps; round++)
         {

@@ -20,6 +20,18 @@ internal sealed class RandomPlayer(TestGame game, BadConnection connection, Samp
     private readonly Queue<string> _lastActions = [];
     private readonly Dictionary<string, int> _uses = [];
 
+    /// <summary>
+    /// What the game says of the player's own mistakes, and of a tap or a push that finds its board or canvas gone or not
+    /// yet loaded, as the admin's work and the cuts leave them.
+    /// </summary>
+    public static IReadOnlyList<string> Complaints { get; } =
+    [
+        "Write at least", "We need at least", "Could not parse the written user id", "[ADMIN] Failed to load",
+        "[ADMIN] Failed to create canvas", "Palette list is not valid!", "could not be activated!",
+        "but no such canvas exists!", "exists in the active board", "Failed to get transparency",
+        "No active board was found", "Failed to place pixel for canvasPosition",
+    ];
+
     /// <summary>The random ones; those of errands do not count.</summary>
     public int Steps { get; private set; }
 

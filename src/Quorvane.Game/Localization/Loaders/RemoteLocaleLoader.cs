@@ -80,7 +80,7 @@ public sealed class RemoteLocaleLoader(NetManager net, UserManager userManager, 
         async Task<byte[]?> ReadEntry(string name) => names.Contains(name) ? await ZipHelper.ReadFileAsync(name, archive) : [];
     }
 
-    // Woken by the network's event itself: looking every half a second kept the texts waiting for up to that long.
+    // Woken by the network's event itself, so that the texts go on the moment it comes.
     private static async Task Until(Action<Action> subscribe, Action<Action> unsubscribe, CancellationToken token)
     {
         var happened = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);

@@ -20,6 +20,18 @@ public sealed class HostileServerTests : IDisposable
         "FrameCipher.Decrypt", nameof(TaskCanceledException), "calls are already waiting",
     ];
 
+    // What the game says, without an exception, of a record that it leaves out or cannot use.
+    private static readonly string[] Complaints =
+    [
+        "Failed to retrieve data from the remote location!", "Failed to retrieve ChatBadge from internet!",
+        "Failed to retrieve item icon from server!", "Failed to cache badge", "Image is not ", "GetUserProfile returned null profile",
+        "Left a board out of the list.", "No board options available!", "too large", "pixels from its origin",
+        "has more than", "cannot be", "Prefab does not exist", "but no such canvas exists!",
+        "exists in the active board", "Palette list is not valid!", "SetColors will fail since",
+        "Failed to update board colors!", "Chat message failed with error", "Chat history notification data is empty!",
+        "Server version not available", "Handshake step failed", "The key exchange did not finish in time",
+    ];
+
     // UDP, because it carries messages of any length.
     private readonly TestGame _game = TestGame.StartOnBoard(TestGameOptions.Admin with { Transport = Transport.Udp });
     private readonly ITestOutputHelper _output;
@@ -29,7 +41,7 @@ public sealed class HostileServerTests : IDisposable
     public HostileServerTests(ITestOutputHelper output)
     {
         _output = output;
-        _faults = new FaultWatch(_game, () => _circumstances) { IsExpected = IsRefusal };
+        _faults = new FaultWatch(_game, () => _circumstances, [.. FaultWatch.CutLines, .. Complaints]) { IsExpected = IsRefusal };
     }
 
     public static TheoryData<Lie> Lies => [.. Enum.GetValues<Lie>()];

@@ -1,6 +1,6 @@
 using System.Net;
 
-namespace Quorvane.Server;
+namespace Quorvane.Server.Admission;
 
 /// <summary>One connection's room under the <see cref="ConnectionLimit"/>, from its admission until it is disposed.</summary>
 internal sealed class ConnectionPlace(ConnectionLimit limit, ConnectionLimit.Address? address, IPAddress? remote) : IDisposable
@@ -41,16 +41,13 @@ internal sealed class ConnectionPlace(ConnectionLimit limit, ConnectionLimit.Add
     }
 
     /// <summary>
-    /// Follows the connection's progress. Sending proves nothing, as a forged source can send; the key exchange needs the
-    /// server's answer, and once the connection has logged in too it is never closed to make room.
+    /// The connection has finished the key exchange, which needs the server's answer: it makes room only after those that
+    /// have not. Sending proves nothing, as a forged source can send.
     /// </summary>
-    public void Reached(SessionStage stage)
-    {
-        if (stage >= SessionStage.Encrypted)
-            Limit.KeyExchanged(this);
-        if (stage >= SessionStage.LoggedIn)
-            Limit.Prove(this);
-    }
+    public void KeyExchanged() => Limit.KeyExchanged(this);
+
+    /// <summary>The connection has logged in: from now on it is never closed to make room.</summary>
+    public void LoggedIn() => Limit.Prove(this);
 
     public void Dispose() => Limit.Release(this);
 

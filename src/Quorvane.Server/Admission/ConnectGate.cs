@@ -4,7 +4,7 @@ using System.Net.Sockets;
 using LiteNetLib.Layers;
 using UdpTransport;
 
-namespace Quorvane.Server;
+namespace Quorvane.Server.Admission;
 
 /// <summary>
 /// Sees every UDP datagram before the library reads it, and drops connect requests that come faster than the server
@@ -18,15 +18,17 @@ namespace Quorvane.Server;
 /// </summary>
 internal sealed class ConnectGate : PacketLayerBase
 {
-    // The sources of the last million or so strangers that were dropped, 8 MB once a flood has begun. At 120,000 a second,
-    // a client that asks again half a second later still finds its slot 19 times out of 20.
+    // A slot for each of 2^20 sources of dropped strangers, 8 MB made once a flood begins. A client that asks again finds
+    // its slot unless a stranger that came meanwhile took it: under 120,000 a second, that is one time in 20 at half a
+    // second.
     private const int SeenBits = 20;
 
     private readonly Lock _lock = new();
     private readonly ConnectionLimit _limit;
     private readonly TimeProvider _time;
-    private readonly Bucket _strangersBudget;
-    private readonly Bucket _askingAgain;
+    private readonly TokenRate _rate;
+    private TokenBucket _strangersBudget;
+    private TokenBucket _askingAgain;
     private readonly ulong _salt = (ulong)Random.Shared.NextInt64();
     private ulong[]? _seen;
     private IPEndPoint? _heard;
@@ -39,8 +41,9 @@ internal sealed class ConnectGate : PacketLayerBase
     {
         (_limit, _time) = (limit, time);
         Cookies = new ReturnCookies(time);
-        _strangersBudget = new Bucket(Math.Max(1, perSecond), time.GetTimestamp());
-        _askingAgain = new Bucket(Math.Max(1, perSecond), time.GetTimestamp());
+        _rate = TokenRate.PerSecond(Math.Max(1, perSecond), time);
+        _strangersBudget = TokenBucket.Full(_rate);
+        _askingAgain = TokenBucket.Full(_rate);
     }
 
     /// <summary>What the challenges that this gate sends hold.</summary>
@@ -134,7 +137,7 @@ internal sealed class ConnectGate : PacketLayerBase
             if (isIPv6)
                 _strangers6++;
             var now = _time.GetTimestamp();
-            if (_strangersBudget.Take(now, _time))
+            if (_strangersBudget.TryTake(_rate, now))
                 return true;
 
             _seen ??= new ulong[1 << SeenBits];
@@ -142,7 +145,7 @@ internal sealed class ConnectGate : PacketLayerBase
             if (slot == key)
             {
                 slot = 0;
-                return _askingAgain.Take(now, _time);
+                return _askingAgain.TryTake(_rate, now);
             }
 
             slot = key;
@@ -167,24 +170,5 @@ internal sealed class ConnectGate : PacketLayerBase
         value = (value ^ (value >> 30)) * 0xBF58476D1CE4E5B9;
         value = (value ^ (value >> 27)) * 0x94D049BB133111EB;
         return value ^ (value >> 31);
-    }
-
-    /// <summary>So many a second, and a second's worth at once.</summary>
-    private sealed class Bucket(double perSecond, long since)
-    {
-        private readonly double _most = perSecond;
-        private double _left = perSecond;
-        private long _since = since;
-
-        public bool Take(long now, TimeProvider time)
-        {
-            _left = Math.Min(_most, _left + (time.GetElapsedTime(_since, now).TotalSeconds * _most));
-            _since = now;
-            if (_left < 1)
-                return false;
-
-            _left--;
-            return true;
-        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Net;
 using Microsoft.Extensions.Time.Testing;
+using Quorvane.Server.Admission;
 using UdpTransport;
 
 namespace Quorvane.Server.Tests;
@@ -37,7 +38,7 @@ public sealed class ConnectGateTests
     {
         using var limit = new ConnectionLimit(cap: 10, capPerAddress: 2, new NetLog().Logger, _clock);
         var keyed = limit.Admit(IPAddress.Parse("203.0.113.7"))!;
-        keyed.Reached(SessionStage.Encrypted);
+        keyed.KeyExchanged();
 
         Assert.Equal(0, limit.Returning.Count);
         LogIn(limit, IPAddress.Parse("203.0.113.8"));
@@ -90,8 +91,8 @@ public sealed class ConnectGateTests
     private static void LogIn(ConnectionLimit limit, IPAddress address)
     {
         var place = limit.Admit(address)!;
-        place.Reached(SessionStage.Encrypted);
-        place.Reached(SessionStage.LoggedIn);
+        place.KeyExchanged();
+        place.LoggedIn();
     }
 
     // Connect requests from as many sources of the prefix, one port each, of which the gate lets through so many.

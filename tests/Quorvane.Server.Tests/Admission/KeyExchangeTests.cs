@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using System.Net.Sockets;
 using System.Security.Cryptography;
+using Quorvane.Server.Admission;
 
 namespace Quorvane.Server.Tests;
 

@@ -1,7 +1,6 @@
-using System.Diagnostics;
 using System.Security.Cryptography;
 
-namespace Quorvane.Server;
+namespace Quorvane.Server.Admission;
 
 /// <summary>
 /// Unwraps the clients' keys with the server's private key, a costly step, on threads of its own, so that no rate of key
@@ -11,7 +10,7 @@ namespace Quorvane.Server;
 /// </summary>
 internal sealed class KeyUnwrapper : IDisposable
 {
-    // A quarter of a core or so: far more than a server of this size sees new players a second, who need one each.
+    // Far more than a server of this size sees new players a second, who need one each, and a small share of a core.
     public const int DefaultStrangersPerSecond = 250;
 
     public const int MostWaiting = 4_096;
@@ -27,9 +26,8 @@ internal sealed class KeyUnwrapper : IDisposable
     private readonly Dictionary<UInt128, Queue<Job>> _strangers = [];
     private readonly Queue<UInt128> _turns = new();
     private readonly Task<RSA> _key;
-    private readonly long _started = Stopwatch.GetTimestamp();
-    private readonly long _eachStranger;
-    private long _spent;
+    private readonly TokenRate _strangersRate;
+    private TokenBucket _strangersBudget;
     private int _waitingStrangers;
     private bool _stopped;
 
@@ -37,7 +35,9 @@ internal sealed class KeyUnwrapper : IDisposable
     public KeyUnwrapper(Task<RSA> key, int strangersPerSecond = DefaultStrangersPerSecond)
     {
         _key = key;
-        _eachStranger = TimeSpan.TicksPerSecond / Math.Max(1, strangersPerSecond);
+        // Empty at first: it fills over the first second, as it does after a burst.
+        _strangersRate = TokenRate.PerSecond(Math.Max(1, strangersPerSecond), TimeProvider.System);
+        _strangersBudget = new TokenBucket(0, TimeProvider.System.GetTimestamp());
         for (var i = 0; i < Threads; i++)
             new Thread(Run) { Name = "Keys", IsBackground = true }.Start();
     }
@@ -135,9 +135,10 @@ internal sealed class KeyUnwrapper : IDisposable
 
                 if (_waitingStrangers > 0)
                 {
-                    var wait = BudgetWait();
-                    if (wait <= TimeSpan.Zero)
+                    var now = TimeProvider.System.GetTimestamp();
+                    if (_strangersBudget.TryTake(_strangersRate, now))
                         return NextStranger();
+                    var wait = _strangersBudget.UntilNext(_strangersRate, now);
                     Monitor.Wait(_lock, wait);
                 }
                 else
@@ -150,17 +151,8 @@ internal sealed class KeyUnwrapper : IDisposable
         }
     }
 
-    // The budget is kept as the time that the strangers' unwrappings have used up, a second's worth ahead at most.
-    private TimeSpan BudgetWait()
-    {
-        var now = Stopwatch.GetElapsedTime(_started).Ticks;
-        _spent = Math.Max(_spent, now - TimeSpan.TicksPerSecond);
-        return _spent + _eachStranger <= now ? TimeSpan.Zero : TimeSpan.FromTicks(_spent + _eachStranger - now);
-    }
-
     private Job NextStranger()
     {
-        _spent += _eachStranger;
         _waitingStrangers--;
         var address = _turns.Dequeue();
         var queue = _strangers[address];

@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using Quorvane.Server.Admission;
 
 namespace Quorvane.Server.Tests;
 

@@ -3,15 +3,15 @@ using System.Net.Sockets;
 using System.Runtime.InteropServices;
 using UdpTransport;
 
-namespace Quorvane.Server;
+namespace Quorvane.Server.Admission;
 
 /// <summary>
-/// Under a flood of connect requests, has the system drop most of the strangers' before they reach a UDP socket. Read
-/// one by one only to be dropped, they kept the UDP thread so busy that the socket overflowed, and then the system drops
-/// the players' datagrams with the flood's. The system keeps one in 2^n of them, n as small as leaves about
+/// Under a flood of connect requests, has the system drop most of the strangers' before they reach a UDP socket: read
+/// one by one only to be dropped, they would keep the UDP thread so busy that the socket overflows, and the system then
+/// drops the players' datagrams with the flood's. The system keeps one in 2^n of them, n as small as leaves about
 /// <c>reach</c> a second, and every one from an address that players logged in from lately; all other datagrams pass.
-/// A new player's request meets the gate's budget about as often as before, as that budget is what limits it. Linux only;
-/// elsewhere the socket takes everything, as before.
+/// As <c>reach</c> is many times the gate's budget, that budget stays what limits a new player's request. Linux only;
+/// elsewhere the socket takes every datagram, and the gate alone drops.
 /// </summary>
 internal sealed class ConnectSieve
 {

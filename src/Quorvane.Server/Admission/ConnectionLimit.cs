@@ -1,7 +1,6 @@
 using System.Net;
-using System.Net.Sockets;
 
-namespace Quorvane.Server;
+namespace Quorvane.Server.Admission;
 
 /// <summary>
 /// Keeps the open connections of all ports below a cap, so that a flood can never use up the process's handles. When the
@@ -22,7 +21,7 @@ internal sealed class ConnectionLimit : IDisposable
 
     private readonly Lock _lock = new();
     private readonly Waiting _waiting = new();
-    private readonly Dictionary<IPAddress, Address> _addresses = [];
+    private readonly Dictionary<UInt128, Address> _addresses = [];
     private readonly ILogger _logger;
     private readonly ITimer _reporter;
     private readonly bool _limitLoopback;
@@ -68,8 +67,8 @@ internal sealed class ConnectionLimit : IDisposable
         ConnectionPlace place;
         lock (_lock)
         {
-            var group = GroupCounted(remote);
-            var address = group is not null ? _addresses.GetValueOrDefault(group) : null;
+            var group = AddressGroup.Counted(remote, _limitLoopback);
+            var address = group is { } counted ? _addresses.GetValueOrDefault(counted) : null;
             var (isFull, waiting) = address is { Open: var count } && count >= CapPerAddress
                 ? (true, address.Waiting)
                 : (_open >= Cap, _waiting);
@@ -88,8 +87,8 @@ internal sealed class ConnectionLimit : IDisposable
 
             // Only now, as a flood of refused addresses would otherwise leave an entry behind for each; and looked up
             // again, as the one that made room may have been the address's last.
-            if (group is not null && !_addresses.TryGetValue(group, out address))
-                _addresses[group] = address = new Address(group);
+            if (group is { } key && !_addresses.TryGetValue(key, out address))
+                _addresses[key] = address = new Address(key);
 
             // A player's address vouches for a connection that has not got far yet, so a flood of forged strangers pushes
             // out its own first; but a forger can send from that address too, so only the key exchange is proof of a peer.
@@ -180,21 +179,7 @@ internal sealed class ConnectionLimit : IDisposable
         place.IsReleased = true;
         _open--;
         if (place.Address is { } address && --address.Open == 0)
-            _addresses.Remove(address.Ip);
-    }
-
-    /// <summary>What the cap per address counts by: an IPv4 address, or the first 64 bits of an IPv6 one.</summary>
-    internal static IPAddress GroupOf(IPAddress remote)
-    {
-        if (remote.IsIPv4MappedToIPv6)
-            return remote.MapToIPv4();
-        if (remote.AddressFamily != AddressFamily.InterNetworkV6)
-            return remote;
-
-        Span<byte> bytes = stackalloc byte[16];
-        remote.TryWriteBytes(bytes, out _);
-        bytes[8..].Clear();
-        return new IPAddress(bytes);
+            _addresses.Remove(address.Group);
     }
 
     /// <summary>The addresses that have connections open, each with its count.</summary>
@@ -206,9 +191,6 @@ internal sealed class ConnectionLimit : IDisposable
                 return _addresses.Count;
         }
     }
-
-    private IPAddress? GroupCounted(IPAddress? remote) =>
-        remote is null || (IPAddress.IsLoopback(remote) && !_limitLoopback) ? null : GroupOf(remote);
 
     // One line a minute at most, however long a flood goes on.
     private void Report()
@@ -227,9 +209,9 @@ internal sealed class ConnectionLimit : IDisposable
                 $"came too fast (at most {Cap} open, {CapPerAddress} from one address)");
     }
 
-    internal sealed class Address(IPAddress ip)
+    internal sealed class Address(UInt128 group)
     {
-        public IPAddress Ip { get; } = ip;
+        public UInt128 Group { get; } = group;
 
         public Waiting Waiting { get; } = new();
 

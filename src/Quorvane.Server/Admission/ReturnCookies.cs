@@ -1,10 +1,9 @@
 using System.Buffers.Binary;
 using System.Net;
-using System.Net.Sockets;
 using System.Security.Cryptography;
 using UdpTransport;
 
-namespace Quorvane.Server;
+namespace Quorvane.Server.Admission;
 
 /// <summary>
 /// The cookies of the return check: a keyed hash of a source's address and port and of the time in periods of ten
@@ -41,20 +40,8 @@ internal sealed class ReturnCookies(TimeProvider time)
 
     private void Make(IPEndPoint source, long period, Span<byte> cookie)
     {
-        // The address as IPv6 writes it, an IPv4 one mapped, so that each source has one way of being written.
         Span<byte> input = stackalloc byte[InputSize];
-        input.Clear();
-        var address = source.Address;
-        if (address.AddressFamily == AddressFamily.InterNetwork)
-        {
-            input[10] = input[11] = 0xFF;
-            address.TryWriteBytes(input[12..16], out _);
-        }
-        else
-        {
-            address.TryWriteBytes(input[..16], out _);
-        }
-
+        BinaryPrimitives.WriteUInt128BigEndian(input, AddressGroup.Whole(source.Address));
         BinaryPrimitives.WriteUInt16LittleEndian(input[16..], (ushort)source.Port);
         BinaryPrimitives.WriteInt64LittleEndian(input[18..], period);
         Span<byte> hash = stackalloc byte[HMACSHA256.HashSizeInBytes];

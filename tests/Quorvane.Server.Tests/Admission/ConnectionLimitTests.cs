@@ -1,5 +1,6 @@
 using System.Net;
 using System.Net.Sockets;
+using Quorvane.Server.Admission;
 
 namespace Quorvane.Server.Tests;
 
@@ -51,9 +52,9 @@ public sealed class ConnectionLimitTests
 
             place.OnEvicted(() => shut.Add(i));
             if (name.EndsWith('K') || name.EndsWith('P'))
-                place.Reached(SessionStage.Encrypted);
+                place.KeyExchanged();
             if (name.EndsWith('P'))
-                place.Reached(SessionStage.LoggedIn);
+                place.LoggedIn();
         }
 
         Assert.True(shut.SequenceEqual(closed.Split(' ').Select(int.Parse)), $"{rule}: closed {string.Join(' ', shut)}");
@@ -65,7 +66,7 @@ public sealed class ConnectionLimitTests
     {
         using var limit = new ConnectionLimit(cap: 2, capPerAddress: 2, new NetLog().Logger, TimeProvider.System);
         var players = new[] { Far, Other }.Select(address => limit.Admit(address)!).ToList();
-        players.ForEach(place => place.Reached(SessionStage.LoggedIn));
+        players.ForEach(place => place.LoggedIn());
 
         for (var i = 0; i < 1000; i++)
             Assert.Null(limit.Admit(new IPAddress([10, 1, (byte)(i >> 8), (byte)i])));

@@ -1,8 +1,6 @@
-using System.Buffers.Binary;
 using System.Net;
-using System.Net.Sockets;
 
-namespace Quorvane.Server;
+namespace Quorvane.Server.Admission;
 
 /// <summary>
 /// The addresses that players logged in from over the last day, an IPv6 one by its /64. A login needs an answer of the
@@ -12,7 +10,7 @@ namespace Quorvane.Server;
 /// </summary>
 internal sealed class ReturningPlayers(TimeProvider time)
 {
-    // Some 6 MB at most, for a server that far more players reach than one of this size is meant for.
+    // Keeps the table to a few MB, even for a server that far more players reach than one of this size is meant for.
     public const int MaxRemembered = 1 << 16;
 
     // Connect requests a second from one address, with a second's worth at once: the cap of connections per address.
@@ -20,6 +18,7 @@ internal sealed class ReturningPlayers(TimeProvider time)
 
     private static readonly TimeSpan Remembered = TimeSpan.FromDays(1);
 
+    private readonly TokenRate _rate = TokenRate.PerSecond(RequestsPerSecond, time);
     private readonly Lock _lock = new();
     private readonly Dictionary<UInt128, Entry> _entries = [];
     private int _version;
@@ -46,7 +45,7 @@ internal sealed class ReturningPlayers(TimeProvider time)
     /// <summary>A player has logged in from there.</summary>
     public void Remember(IPAddress address)
     {
-        var key = KeyOf(address);
+        var key = AddressGroup.Of(address);
         var now = time.GetTimestamp();
         lock (_lock)
         {
@@ -58,7 +57,7 @@ internal sealed class ReturningPlayers(TimeProvider time)
 
             if (_entries.Count >= MaxRemembered)
                 MakeRoom(now);
-            _entries[key] = new Entry(now);
+            _entries[key] = new Entry(now, new TokenBucket(RequestsPerSecond, now));
             _version++;
         }
     }
@@ -92,7 +91,7 @@ internal sealed class ReturningPlayers(TimeProvider time)
     /// <summary>Whether a player logged in from there within the day.</summary>
     public bool Knows(IPAddress address)
     {
-        var key = KeyOf(address);
+        var key = AddressGroup.Of(address);
         lock (_lock)
             return _entries.TryGetValue(key, out var entry) && time.GetElapsedTime(entry.LoggedIn) <= Remembered;
     }
@@ -101,7 +100,7 @@ internal sealed class ReturningPlayers(TimeProvider time)
     /// <param name="isKnown">A player logged in from there within the day, whether or not its budget is spent.</param>
     public bool TryPass(IPAddress address, out bool isKnown)
     {
-        var key = KeyOf(address);
+        var key = AddressGroup.Of(address);
         var now = time.GetTimestamp();
         isKnown = false;
         lock (_lock)
@@ -116,32 +115,8 @@ internal sealed class ReturningPlayers(TimeProvider time)
             }
 
             isKnown = true;
-            entry.Budget = Math.Min(RequestsPerSecond, entry.Budget + (time.GetElapsedTime(entry.Asked, now).TotalSeconds * RequestsPerSecond));
-            entry.Asked = now;
-            if (entry.Budget < 1)
-                return false;
-
-            entry.Budget--;
-            return true;
+            return entry.Budget.TryTake(_rate, now);
         }
-    }
-
-    /// <summary>The group of a connection cap per address, as a number, without making anything for it.</summary>
-    internal static UInt128 KeyOf(IPAddress address)
-    {
-        Span<byte> bytes = stackalloc byte[16];
-        if (address.IsIPv4MappedToIPv6 || address.AddressFamily != AddressFamily.InterNetworkV6)
-        {
-            // IPv4 in the mapped form, so that both spellings of one address meet.
-            var v4 = address.IsIPv4MappedToIPv6 ? address.MapToIPv4() : address;
-            v4.TryWriteBytes(bytes[12..], out _);
-            bytes[10] = bytes[11] = 0xFF;
-            return BinaryPrimitives.ReadUInt128BigEndian(bytes);
-        }
-
-        address.TryWriteBytes(bytes, out _);
-        bytes[8..].Clear();
-        return BinaryPrimitives.ReadUInt128BigEndian(bytes);
     }
 
     // Those of more than a day ago first, and the one that logged in longest ago when there are none.
@@ -161,12 +136,11 @@ internal sealed class ReturningPlayers(TimeProvider time)
         _entries.Remove(oldest);
     }
 
-    private sealed class Entry(long loggedIn)
+    private sealed class Entry(long loggedIn, TokenBucket budget)
     {
         public long LoggedIn { get; set; } = loggedIn;
 
-        public long Asked { get; set; } = loggedIn;
-
-        public double Budget { get; set; } = RequestsPerSecond;
+        // A field, so that taking from it changes the entry's own.
+        public TokenBucket Budget = budget;
     }
 }
