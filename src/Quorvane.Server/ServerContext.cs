@@ -39,6 +39,9 @@ public sealed class ServerContext
     /// <summary>Whether the server's thread runs the ends of a tick just now.</summary>
     internal bool IsTickEnding => _loop.IsEnding;
 
+    /// <summary>Runs work that sends to many connections as a tick's ends do, though it comes in the middle of a tick.</summary>
+    internal void AsTickEnd(Action action) => _loop.AsEnd(action);
+
     /// <summary>Whether the tick that runs is the last, as the server stops.</summary>
     internal bool IsStopping => _loop.IsStopping;
 

@@ -42,6 +42,15 @@ internal sealed class PlacementBatch
         if (_canvases.Count == 0 && Replies.IsEmpty)
             return;
 
+        // A full history chunk or a newcomer commits in the middle of a tick, with as many pushes and replies to send.
+        if (_server.IsTickEnding)
+            CommitNow();
+        else
+            _server.AsTickEnd(CommitNow);
+    }
+
+    private void CommitNow()
+    {
         if (Store() is not { } stored)
             return;
 

@@ -17,7 +17,11 @@ internal sealed class ServerLoop : IDisposable
     private static readonly TimeSpan BusyTick = TimeSpan.FromMilliseconds(2);
 
     private readonly List<Action> _tickEnds = [];
-    private readonly BlockingCollection<Action> _work = [];
+
+    // The thread is woken only when it sleeps, so that a busy stream of posts takes no lock.
+    private readonly ConcurrentQueue<Action> _work = new();
+    private readonly SemaphoreSlim _wake = new(0);
+    private int _asleep;
     private readonly Queue<Action> _next = new();
     private readonly ILogger _logger;
     private readonly Thread _thread;
@@ -35,13 +39,17 @@ internal sealed class ServerLoop : IDisposable
     public void Post(Action action)
     {
         _posted = true;
-        _work.Add(action);
+        _work.Enqueue(action);
+        if (Interlocked.Exchange(ref _asleep, 0) == 1)
+            _wake.Release();
     }
 
     /// <summary>Whether the caller runs on the server's thread.</summary>
     public bool IsCurrent => Thread.CurrentThread == _thread;
 
-    /// <summary>Whether the ends of a tick run just now; read on the server's thread.</summary>
+    /// <summary>
+    /// Whether the ends of a tick, or work that sends as widely as they do, run just now; read on the server's thread.
+    /// </summary>
     public bool IsEnding
     {
         get
@@ -69,12 +77,32 @@ internal sealed class ServerLoop : IDisposable
         _next.Enqueue(action);
     }
 
+    /// <summary>
+    /// From the server's thread: runs work that sends to many connections, as a tick's ends do, so that its sends are
+    /// sealed on the outboxes' threads as theirs are.
+    /// </summary>
+    public void AsEnd(Action action)
+    {
+        AssertOwned();
+        var wasEnding = _isEnding;
+        _isEnding = true;
+        try
+        {
+            action();
+        }
+        finally
+        {
+            _isEnding = wasEnding;
+        }
+    }
+
     /// <summary>Lets the current work finish and drops the rest.</summary>
     public void Dispose()
     {
         _stopped = true;
         Post(() => { });
         _thread.Join();
+        _wake.Dispose();
     }
 
     private void Run()
@@ -82,7 +110,7 @@ internal sealed class ServerLoop : IDisposable
         var earliestEnd = 0L;
         while (!_stopped)
         {
-            _next.Enqueue(_work.Take());
+            _next.Enqueue(Take(Timeout.InfiniteTimeSpan) ?? throw new InvalidOperationException("No work came."));
             var start = Stopwatch.GetTimestamp();
             RunTaken();
             while (!_stopped && TakeWaiting(start, earliestEnd))
@@ -99,7 +127,7 @@ internal sealed class ServerLoop : IDisposable
             // is stored and pushed in batches rather than a few at a time; work that finds the server idle is done and
             // sent at once.
             var wait = Math.Max(Stopwatch.GetElapsedTime(ending).TotalSeconds * 4, BusyTick.TotalSeconds);
-            earliestEnd = _work.Count == 0
+            earliestEnd = _work.IsEmpty
                 ? 0
                 : Stopwatch.GetTimestamp() + (long)(Math.Min(LongestTick.TotalSeconds, wait) * Stopwatch.Frequency);
         }
@@ -124,11 +152,39 @@ internal sealed class ServerLoop : IDisposable
         var now = Stopwatch.GetTimestamp();
         var last = Math.Min(earliestEnd, start + (long)(LongestTick.TotalSeconds * Stopwatch.Frequency));
         if (now - start >= LongestTick.TotalSeconds * Stopwatch.Frequency
-            || !_work.TryTake(out var action, TimeSpan.FromSeconds(Math.Max(0, last - now) / (double)Stopwatch.Frequency)))
+            || Take(TimeSpan.FromSeconds(Math.Max(0, last - now) / (double)Stopwatch.Frequency)) is not { } action)
             return false;
 
         _next.Enqueue(action);
         return true;
+    }
+
+    // Null when nothing came in time.
+    private Action? Take(TimeSpan wait)
+    {
+        var until = wait == Timeout.InfiniteTimeSpan ? long.MaxValue : Stopwatch.GetTimestamp() + (long)(wait.TotalSeconds * Stopwatch.Frequency);
+        while (true)
+        {
+            if (_work.TryDequeue(out var action))
+                return action;
+
+            // Told first, then looked again, so that nothing posted in between waits for a later post.
+            Interlocked.Exchange(ref _asleep, 1);
+            if (_work.TryDequeue(out action))
+            {
+                Interlocked.Exchange(ref _asleep, 0);
+                return action;
+            }
+
+            var left = until == long.MaxValue ? Timeout.InfiniteTimeSpan : Stopwatch.GetElapsedTime(Stopwatch.GetTimestamp(), until);
+            if (left != Timeout.InfiniteTimeSpan && left <= TimeSpan.Zero)
+            {
+                Interlocked.Exchange(ref _asleep, 0);
+                return _work.TryDequeue(out action) ? action : null;
+            }
+
+            _wake.Wait(left);
+        }
     }
 
     private void RunGuarded(Action action)

@@ -31,10 +31,13 @@ internal sealed class PlacementStore(Database database) : Store(database, """
     public void Add(int canvasId, ReadOnlySpan<HistoryEntry> entries, ReadOnlySpan<long?> owners)
     {
         _counts.Clear();
+
+        // A value that was bound stays for the next rows.
+        Insert.With(1, canvasId);
         for (var i = 0; i < entries.Length; i++)
         {
             var (time, x, y, color, previous) = entries[i];
-            Insert.With(1, canvasId).With(2, time).With(3, x).With(4, y).With(5, color.Packed).With(6, previous.Packed)
+            Insert.With(2, time).With(3, x).With(4, y).With(5, color.Packed).With(6, previous.Packed)
                 .With(7, owners[i]).Run();
             if (owners[i] is { } owner)
                 CollectionsMarshal.GetValueRefOrAddDefault(_counts, (owner, color), out _)++;
