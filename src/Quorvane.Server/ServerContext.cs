@@ -42,6 +42,9 @@ public sealed class ServerContext
     /// <summary>Runs work that sends to many connections as a tick's ends do, though it comes in the middle of a tick.</summary>
     internal void AsTickEnd(Action action) => _loop.AsEnd(action);
 
+    /// <summary>At a tick's end: time that went into the calls' own shares of it, which ticks are not lengthened for.</summary>
+    internal void SpentOnCalls(long stopwatchTicks) => _loop.SpentOnCalls(stopwatchTicks);
+
     /// <summary>Whether the tick that runs is the last, as the server stops.</summary>
     internal bool IsStopping => _loop.IsStopping;
 

@@ -64,7 +64,9 @@ internal sealed class PlacementBatch
                 canvas.UndoWaiting();
         }
 
+        var replies = Stopwatch.GetTimestamp();
         Replies.Release(stored);
+        _server.SpentOnCalls(Stopwatch.GetTimestamp() - replies);
     }
 
     // Null while the batch waits for the file to try again; as the server stops, it waits here for the rest of its time.
@@ -77,8 +79,10 @@ internal sealed class PlacementBatch
             {
                 _server.Database.InTransaction(() =>
                 {
+                    var rows = Stopwatch.GetTimestamp();
                     foreach (var canvas in _canvases)
                         canvas.StoreWaiting();
+                    _server.SpentOnCalls(Stopwatch.GetTimestamp() - rows);
                 });
                 _heldSince = null;
                 return true;

@@ -26,6 +26,9 @@ internal sealed class ServerLoop : IDisposable
     private readonly ILogger _logger;
     private readonly Thread _thread;
     private volatile bool _stopped;
+
+    // Of the ends that run, the stopwatch's ticks spent on each call's own share, which a longer tick would not spare.
+    private long _spentOnCalls;
     private volatile bool _posted;
     private bool _isEnding;
 
@@ -96,6 +99,17 @@ internal sealed class ServerLoop : IDisposable
         }
     }
 
+    /// <summary>
+    /// From a tick's end on the server's thread: time that went into each call's own share of the end, such as storing
+    /// its row and sending its reply, which grows with the calls whatever the length of the tick. It is left out of the
+    /// cost that the next tick's wait for more work is measured by.
+    /// </summary>
+    public void SpentOnCalls(long stopwatchTicks)
+    {
+        AssertOwned();
+        _spentOnCalls += stopwatchTicks;
+    }
+
     /// <summary>Lets the current work finish and drops the rest.</summary>
     public void Dispose()
     {
@@ -117,16 +131,18 @@ internal sealed class ServerLoop : IDisposable
                 RunTaken();
 
             var ending = Stopwatch.GetTimestamp();
+            _spentOnCalls = 0;
             _isEnding = true;
             foreach (var end in _tickEnds)
                 RunGuarded(end);
             _isEnding = false;
 
-            // Where work came while the ends ran, a tick that soon follows a costly end waits for more, so that ends take
-            // a fifth of the time at most, and one that follows any end waits a little, so that a steady stream of calls
-            // is stored and pushed in batches rather than a few at a time; work that finds the server idle is done and
-            // sent at once.
-            var wait = Math.Max(Stopwatch.GetElapsedTime(ending).TotalSeconds * 4, BusyTick.TotalSeconds);
+            // Where work came while the ends ran, a tick that soon follows a costly end waits for more, so that what ends
+            // cost beyond the calls' own shares takes a fifth of the time at most, and one that follows any end waits a
+            // little, so that a steady stream of calls is stored and pushed in batches rather than a few at a time; work
+            // that finds the server idle is done and sent at once.
+            var overhead = Stopwatch.GetTimestamp() - ending - _spentOnCalls;
+            var wait = Math.Max(overhead * 4.0 / Stopwatch.Frequency, BusyTick.TotalSeconds);
             earliestEnd = _work.IsEmpty
                 ? 0
                 : Stopwatch.GetTimestamp() + (long)(Math.Min(LongestTick.TotalSeconds, wait) * Stopwatch.Frequency);
