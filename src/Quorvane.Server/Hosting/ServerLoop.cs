@@ -5,7 +5,8 @@ namespace Quorvane.Server;
 
 /// <summary>
 /// The server's one thread. It sleeps until there is work, and outlives work that throws. A tick lasts until no more
-/// work waits, or half a frame's time at most, and then what gathers work in it runs once.
+/// work waits, or half a frame's time at most, and then what gathers work in it runs once. Under a steady stream of work
+/// a tick ends once it has gathered for as long as the last end asked, with what came later left to the next.
 /// </summary>
 internal sealed class ServerLoop : IDisposable
 {
@@ -167,7 +168,11 @@ internal sealed class ServerLoop : IDisposable
     {
         var now = Stopwatch.GetTimestamp();
         var last = Math.Min(earliestEnd, start + (long)(LongestTick.TotalSeconds * Stopwatch.Frequency));
+
+        // Work that keeps coming would otherwise hold every call of the tick for the longest tick, where a shorter one
+        // stores and answers them as well; the next tick takes what waits at once.
         if (now - start >= LongestTick.TotalSeconds * Stopwatch.Frequency
+            || (earliestEnd != 0 && now >= earliestEnd)
             || Take(TimeSpan.FromSeconds(Math.Max(0, last - now) / (double)Stopwatch.Frequency)) is not { } action)
             return false;
 
