@@ -1,4 +1,7 @@
+using System.Collections.Concurrent;
 using System.Net;
+using System.Net.Sockets;
+using LiteNetLib;
 using Microsoft.Extensions.Time.Testing;
 using Quorvane.Server.Admission;
 using UdpTransport;
@@ -96,6 +99,70 @@ public sealed class ConnectGateTests
             Assert.True(left == (goesAhead ? request.Length : 0), $"{name}: {left} bytes passed");
             if (goesAhead)
                 Assert.Equal(request, datagram[..left]);
+        }
+    }
+
+    [Fact]
+    public void The_library_asks_about_each_request_before_it_reads_the_next_so_that_a_proven_one_is_told_apart()
+    {
+        // The gate says which request came with a proof only of the last datagram that it saw. So the requests wait
+        // together on the socket, each proven one followed by a stranger's, and are all read in one pass.
+        using var limit = new ConnectionLimit(cap: 100, capPerAddress: 100, new NetLog().Logger, _clock);
+        var gate = new ConnectGate(limit, perSecond: 1_000, _clock);
+        var asked = new ConcurrentQueue<(int Port, bool IsHeard)>();
+        var listener = new EventBasedNetListener();
+        listener.ConnectionRequestEvent += request =>
+        {
+            asked.Enqueue((request.RemoteEndPoint.Port, gate.WasHeard(request.RemoteEndPoint)));
+            request.RejectForce();
+        };
+        var loop = new UdpLoop(listener, UdpOptions.DefaultTimeout, new NetLog().Logger, gate);
+        gate.Replies = loop;
+        loop.Manager.IPv6Enabled = false;
+        Assert.True(loop.Start(manager => manager.StartInManualMode(0)));
+        var sockets = new List<Socket>();
+        try
+        {
+            using var paused = new ManualResetEventSlim();
+            using var resume = new ManualResetEventSlim();
+            loop.Post(() =>
+            {
+                paused.Set();
+                resume.Wait();
+            });
+            paused.Wait();
+
+            var server = new IPEndPoint(IPAddress.Loopback, loop.LocalPort);
+            var request = ForgedConnects.CapturedRequest();
+            var proven = new HashSet<int>();
+            for (var i = 0; i < 20; i++)
+            {
+                var (answering, plain) = (Bound(sockets), Bound(sockets));
+                var source = (IPEndPoint)answering.LocalEndPoint!;
+                var cookie = new byte[ConnectChallenge.CookieSize];
+                gate.Cookies.Make(source, cookie);
+                var answer = new byte[request.Length + ConnectChallenge.AnswerExtra];
+                answering.SendTo(answer.AsSpan(0, ConnectChallenge.WriteAnswer(request, cookie, answer)), server);
+                plain.SendTo(request, server);
+                proven.Add(source.Port);
+            }
+
+            resume.Set();
+            Eventually.True(() => asked.Count == 2 * proven.Count);
+            Assert.All(asked, request => Assert.Equal(proven.Contains(request.Port), request.IsHeard));
+        }
+        finally
+        {
+            loop.Stop();
+            sockets.ForEach(socket => socket.Dispose());
+        }
+
+        static Socket Bound(List<Socket> sockets)
+        {
+            var socket = new Socket(AddressFamily.InterNetwork, SocketType.Dgram, ProtocolType.Udp);
+            sockets.Add(socket);
+            socket.Bind(new IPEndPoint(IPAddress.Loopback, 0));
+            return socket;
         }
     }
 
