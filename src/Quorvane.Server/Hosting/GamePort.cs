@@ -27,14 +27,6 @@ internal sealed class GamePort(SocketAcceptor tcp, UdpLoop udp, ITimer sieving) 
     // send together, where connections that only announced theirs would otherwise have taken gigabytes.
     private const long TcpReceiveBudget = 64 << 20;
 
-    // A tenth of a second of a flood of 120,000 connect requests a second, through a pause for a collection, where the
-    // system allows as much; the library asks for 1 MB.
-    private const int ReceiveBuffer = 16 << 20;
-
-    // The library holds what it sends to this bound as well as what it takes in: the longest message that the server
-    // sends, a canvas's whole picture, needs all that it can number. A call, of 4 MB at most, needs a sixteenth.
-    private const int MaxFragments = ushort.MaxValue;
-
     public int Port => tcp.Port;
 
     public static GamePort Open(ServerContext server, ConnectionLimit limit)
@@ -87,44 +79,29 @@ internal sealed class GamePort(SocketAcceptor tcp, UdpLoop udp, ITimer sieving) 
     private static (UdpLoop, ITimer)? ListenOnUdp(ServerContext server, ConnectionLimit limit, IPAddress address, int port)
     {
         var gate = new ConnectGate(limit, server.Options.ConnectRequestsPerSecond, server.Options.Time);
-        var listener = new EventBasedNetListener();
-        listener.ConnectionRequestEvent += request => Admit(server, limit, request, gate);
-        listener.NetworkReceiveEvent += (peer, reader, _, _) =>
-        {
-            (peer.Tag as Inbox)?.Receive(reader.GetRemainingBytes());
-        };
-        listener.PeerDisconnectedEvent += (peer, _) =>
-        {
-            (peer.Tag as Inbox)?.Close();
-            // The library keeps a peer for a while after its end, and the inbox need not stay with it.
-            peer.Tag = null;
-        };
-
-        var loop = new UdpLoop(listener, UdpOptions.DefaultTimeout, server.Logger, gate) { ReceiveBufferSize = ReceiveBuffer };
-        loop.Manager.MaxFragmentsCount = MaxFragments;
+        var listener = new UdpListener(
+            server.Options.ConnectionKey,
+            UdpOptions.DefaultTimeout,
+            server.Logger,
+            (request, accept) => Admit(server, limit, request, gate, accept),
+            gate);
+        var loop = listener.Loop;
         gate.Replies = loop;
-
-        // The library listens in both address families, and its clients take "localhost" for the IPv6 one.
-        var everywhere = address.Equals(IPAddress.Any) || address.Equals(IPAddress.IPv6Any);
-        var isV4 = address.AddressFamily == AddressFamily.InterNetwork;
-        var v4 = everywhere ? IPAddress.Any : isV4 ? address : IPAddress.Loopback;
-        var v6 = everywhere ? IPAddress.IPv6Any : isV4 ? IPAddress.IPv6Loopback : address;
-        if (loop.Start(manager => manager.StartInManualMode(v4, v6, port)))
-            return (loop, Sieve(server, limit, loop, gate));
-
-        loop.Stop();
-        return null;
+        return listener.Start(address, port) ? (loop, Sieve(server, limit, loop, gate)) : null;
     }
 
-    // The sieve is tuned on the loop's thread, which alone reads the gate's counts and touches the socket.
+    // The sieves are made and tuned on the loop's thread, which alone reads the gate's counts and touches the sockets.
     private static ITimer Sieve(ServerContext server, ConnectionLimit limit, UdpLoop loop, ConnectGate gate)
     {
-        var (reach, returningReach) = (SieveReach * server.Options.ConnectRequestsPerSecond, ReturningSieveReach * server.Options.ConnectRequestsPerSecond);
-        var sieve4 = loop.Socket4 is { } socket4 ? new ConnectSieve(socket4, limit.Returning, reach, server.Logger, returningReach) : null;
-        var sieve6 = loop.Socket6 is { } socket6 ? new ConnectSieve(socket6, limit.Returning, reach, server.Logger, returningReach) : null;
+        var reach = SieveReach * server.Options.ConnectRequestsPerSecond;
+        var returningReach = ReturningSieveReach * server.Options.ConnectRequestsPerSecond;
+        (ConnectSieve? V4, ConnectSieve? V6)? sieves = null;
         return server.Options.Time.CreateTimer(
             _ => loop.Post(() =>
             {
+                var (sieve4, sieve6) = sieves ??= (
+                    loop.Socket4 is { } socket4 ? new ConnectSieve(socket4, limit.Returning, reach, server.Logger, returningReach) : null,
+                    loop.Socket6 is { } socket6 ? new ConnectSieve(socket6, limit.Returning, reach, server.Logger, returningReach) : null);
                 var (arrivals4, arrivals6) = gate.TakeArrivals();
                 sieve4?.Tune(arrivals4.Strangers, arrivals4.Returning);
                 sieve6?.Tune(arrivals6.Strangers, arrivals6.Returning);
@@ -138,25 +115,28 @@ internal sealed class GamePort(SocketAcceptor tcp, UdpLoop udp, ITimer sieving) 
     // own, and an evicted peer goes at once and unannounced: it has not proved itself, so it may well not exist.
     // One that answered a challenge goes ahead of those that did not, which a flood from the same address may be. One
     // that is taken gets a ticket, with which its source comes back ahead of such a flood.
-    private static void Admit(ServerContext server, ConnectionLimit limit, ConnectionRequest request, ConnectGate gate)
+    private static UdpInbox? Admit(ServerContext server, ConnectionLimit limit, ConnectionRequest request, ConnectGate gate, Func<UdpTransport.Peer?> accept)
     {
         var isHeard = gate.WasHeard(request.RemoteEndPoint);
         if (limit.Admit(request.RemoteEndPoint.Address, isForgeable: true, isHeard) is not { } place)
-        {
-            request.RejectForce();
-            return;
-        }
+            return null;
 
-        if (request.AcceptIfKey(server.Options.ConnectionKey) is not { } peer)
+        if (accept() is not { } peer)
         {
             place.Dispose();
-            return;
+            return null;
         }
 
         gate.GiveTicket(request.RemoteEndPoint);
-        peer.Tag = new Inbox(server, new UdpTransport.Peer(peer, server.Logger), UdpLoop.MaxMessageSize, place, isForgeable: true);
         // A TCP connection may take the place, on a thread that must not call into the library.
-        var loop = UdpLoop.Of(peer.NetManager);
-        place.OnEvicted(() => loop?.Post(() => peer.NetManager.DisconnectPeerForce(peer)));
+        place.OnEvicted(peer.Drop);
+        return new UdpInbox(new Inbox(server, peer, UdpLoop.MaxMessageSize, place, isForgeable: true));
+    }
+
+    private sealed class UdpInbox(Inbox inbox) : IUdpConnection
+    {
+        public void Receive(byte[] message) => inbox.Receive(message);
+
+        public void Close(DisconnectInfo info) => inbox.Close();
     }
 }

@@ -22,6 +22,8 @@ internal sealed class ServerLoop : IDisposable
     private readonly ILogger _logger;
     private readonly Thread _thread;
     private volatile bool _stopped;
+    private volatile bool _posted;
+    private bool _isEnding;
 
     public ServerLoop(ILogger logger)
     {
@@ -30,19 +32,42 @@ internal sealed class ServerLoop : IDisposable
         _thread.Start();
     }
 
-    public void Post(Action action) => _work.Add(action);
+    public void Post(Action action)
+    {
+        _posted = true;
+        _work.Add(action);
+    }
+
+    /// <summary>Whether the caller runs on the server's thread.</summary>
+    public bool IsCurrent => Thread.CurrentThread == _thread;
 
     /// <summary>Whether the ends of a tick run just now; read on the server's thread.</summary>
-    public bool IsEnding { get; private set; }
+    public bool IsEnding
+    {
+        get
+        {
+            AssertOwned();
+            return _isEnding;
+        }
+    }
 
     /// <summary>Whether the work that runs is the last.</summary>
     public bool IsStopping => _stopped;
 
     /// <summary>Before the first work is posted, or from the server's thread.</summary>
-    public void AtTickEnd(Action action) => _tickEnds.Add(action);
+    public void AtTickEnd(Action action)
+    {
+        if (_posted)
+            AssertOwned();
+        _tickEnds.Add(action);
+    }
 
     /// <summary>From the server's thread: runs straight after the current work, ahead of all that waits.</summary>
-    public void RunNext(Action action) => _next.Enqueue(action);
+    public void RunNext(Action action)
+    {
+        AssertOwned();
+        _next.Enqueue(action);
+    }
 
     /// <summary>Lets the current work finish and drops the rest.</summary>
     public void Dispose()
@@ -64,10 +89,10 @@ internal sealed class ServerLoop : IDisposable
                 RunTaken();
 
             var ending = Stopwatch.GetTimestamp();
-            IsEnding = true;
+            _isEnding = true;
             foreach (var end in _tickEnds)
                 RunGuarded(end);
-            IsEnding = false;
+            _isEnding = false;
 
             // Where work came while the ends ran, a tick that soon follows a costly end waits for more, so that ends take
             // a fifth of the time at most, and one that follows any end waits a little, so that a steady stream of calls
@@ -78,6 +103,14 @@ internal sealed class ServerLoop : IDisposable
                 ? 0
                 : Stopwatch.GetTimestamp() + (long)(Math.Min(LongestTick.TotalSeconds, wait) * Stopwatch.Frequency);
         }
+    }
+
+    // In a debug build, fails a caller that is not on the server's thread.
+    [Conditional("DEBUG")]
+    private void AssertOwned()
+    {
+        if (!IsCurrent)
+            throw new InvalidOperationException("Only the server's own thread may do this.");
     }
 
     private void RunTaken()

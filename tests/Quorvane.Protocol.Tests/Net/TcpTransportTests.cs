@@ -46,24 +46,17 @@ public sealed class TcpTransportTests : IDisposable
         Assert.Equal(Enumerable.Range(0, 150), _rig.Messages.Select(message => (int)message.Single()));
     }
 
-    [Fact]
-    public async Task A_stream_fed_one_byte_at_a_time_reassembles()
-    {
-        using var stream = new Trickle(Hex.Bytes("00000003 0A0B0C 00000001 0D"));
-
-        Assert.Equal([10, 11, 12], await TcpFraming.ReadAsync(stream, default));
-        Assert.Equal([13], await TcpFraming.ReadAsync(stream, default));
-    }
-
-    // A long message is read past the buffer, so what follows it is still in the stream.
+    // A long message is read past the buffer, so what follows it is still in the stream; a stream fed a byte at a time
+    // splits even the length.
     [Theory]
-    [InlineData(1, true)]
-    [InlineData(100_000, false)]
-    public void A_blocking_read_reassembles_from_pieces_and_tells_what_is_left(int length, bool nextIsBuffered)
+    [InlineData(1, 7919, true)]
+    [InlineData(100_000, 7919, false)]
+    [InlineData(3, 1, false)]
+    public void A_blocking_read_reassembles_from_pieces_and_tells_what_is_left(int length, int pieces, bool nextIsBuffered)
     {
         byte[] message = [.. Enumerable.Range(0, length).Select(i => (byte)i)];
         byte[] stream = [.. Framed(message), .. Framed(message), .. Hex.Bytes("000000")];
-        using var trickle = new Trickle(stream, pieces: 7919);
+        using var trickle = new Trickle(stream, pieces);
         var reader = new TcpFraming.Reader(trickle);
 
         Assert.Equal(message, reader.Read());
@@ -248,8 +241,9 @@ public sealed class TcpTransportTests : IDisposable
 
         var received = new List<byte>();
         await using var stream = new NetworkStream(client);
+        var reader = new TcpFraming.Reader(stream);
         for (var i = 0; i < Count + 2; i++)
-            received.Add((await TcpFraming.ReadAsync(stream, default))[0]);
+            received.Add(reader.Read()[0]);
         await run.WaitAsync(TimeSpan.FromSeconds(10));
 
         Assert.InRange(madeBeforeReading, 1, Count / 2);
@@ -333,11 +327,8 @@ public sealed class TcpTransportTests : IDisposable
     }
 
     /// <summary>Hands out at most <paramref name="pieces"/> bytes a read.</summary>
-    private sealed class Trickle(byte[] bytes, int pieces = 1) : MemoryStream(bytes)
+    private sealed class Trickle(byte[] bytes, int pieces) : MemoryStream(bytes)
     {
-        public override ValueTask<int> ReadAsync(Memory<byte> buffer, CancellationToken cancellation) =>
-            base.ReadAsync(buffer[..Math.Min(pieces, buffer.Length)], cancellation);
-
         public override int Read(Span<byte> buffer) => base.Read(buffer[..Math.Min(pieces, buffer.Length)]);
     }
 }

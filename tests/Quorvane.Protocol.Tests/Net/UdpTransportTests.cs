@@ -1,8 +1,11 @@
+using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Net;
 using System.Security.Cryptography;
 using GenericServer;
 using GenericServer.Interfaces;
 using KELD.Network;
+using LiteNetLib;
 using UdpTransport;
 
 namespace Quorvane.Protocol.Tests;
@@ -120,6 +123,24 @@ public sealed class UdpTransportTests : IDisposable
         }
     }
 
+    // A loop sleeps until its next tick unless a post or a datagram wakes it. With ticks ten minutes apart, a message that
+    // waited for one never comes within the patience, however fast or slow the machine is.
+    [Fact]
+    public void A_lone_message_wakes_both_loops_and_waits_for_no_tick()
+    {
+        using var server = new BareEnd();
+        using var client = new BareEnd();
+        client.Connect(server.Port);
+        var (toServer, toClient) = (client.WaitForPeer(), server.WaitForPeer());
+
+        for (var i = 0; i < 100; i++)
+        {
+            toServer.Send(BitConverter.GetBytes(i), DeliveryHint.ReliableOrdered);
+            toClient.Send(server.Next(), DeliveryHint.ReliableOrdered);
+            Assert.Equal(i, BitConverter.ToInt32(client.Next()));
+        }
+    }
+
     [Fact]
     public void A_frame_takes_a_hundred_messages_while_that_keeps_up()
     {
@@ -234,6 +255,43 @@ public sealed class UdpTransportTests : IDisposable
 
     private PumpRig Connect(LiteClient.ProviderConfig config) =>
         new(logger => new UdpTransportProvider(_failures.Add).GetProvider(logger, config));
+
+    /// <summary>One end of a connection straight on a loop, whose ticks are too far apart for anything to wait for one.</summary>
+    private sealed class BareEnd : IDisposable
+    {
+        private static readonly TimeSpan NoTick = TimeSpan.FromMinutes(10);
+
+        private readonly BlockingCollection<byte[]> _received = [];
+        private readonly BlockingCollection<UdpTransport.Peer> _peers = [];
+        private readonly UdpLoop _loop;
+
+        public BareEnd()
+        {
+            var listener = new EventBasedNetListener();
+            listener.ConnectionRequestEvent += request => request.AcceptIfKey(Key);
+            listener.PeerConnectedEvent += netPeer => _peers.Add(new UdpTransport.Peer(netPeer));
+            listener.NetworkReceiveEvent += (_, reader, _, _) => _received.Add(reader.GetRemainingBytes());
+            _loop = new UdpLoop(listener, Timeout, new Logger("Bare", LogOutput.None)) { Tick = NoTick, ResendTick = NoTick };
+            _loop.Manager.IPv6Enabled = false;
+            Assert.True(_loop.Start(manager => manager.StartInManualMode(IPAddress.Loopback, IPAddress.IPv6Loopback, 0)));
+        }
+
+        public int Port => _loop.LocalPort;
+
+        public void Connect(int port) => _loop.Post(() => _loop.Manager.Connect(new IPEndPoint(IPAddress.Loopback, port), Key));
+
+        public UdpTransport.Peer WaitForPeer() =>
+            _peers.TryTake(out var peer, Patience) ? peer : throw new TimeoutException("The connection was not made");
+
+        public byte[] Next() => _received.TryTake(out var message, Patience) ? message : throw new TimeoutException("No message came");
+
+        public void Dispose()
+        {
+            _loop.Stop();
+            _received.Dispose();
+            _peers.Dispose();
+        }
+    }
 
     private sealed class NoValues : IRemoteConfigSource
     {

@@ -7,9 +7,16 @@ public abstract class PeerBase : IPeer
 {
     private static int _lastId;
 
+    /// <summary>
+    /// The peer's number, 1, 2, 3 ... in the order that peers of every transport are made. Part of the peer's contract;
+    /// the game itself does not call it.
+    /// </summary>
     public int UniqueId { get; } = Interlocked.Increment(ref _lastId);
 
-    /// <summary>In milliseconds.</summary>
+    /// <summary>
+    /// The round trip in milliseconds, as the transport last measured it. Part of the peer's contract; the game itself
+    /// does not call it.
+    /// </summary>
     public abstract int Ping { get; }
 
     public abstract IPEndPoint? EndPoint { get; }
@@ -24,9 +31,16 @@ public abstract class PeerBase : IPeer
 
     public abstract void Disconnect();
 
-    /// <summary>Closes the connection, with a parting message where the transport can carry one.</summary>
+    /// <summary>
+    /// Closes the connection, with a parting message where the transport can carry one. Part of the peer's contract;
+    /// the game itself does not call it.
+    /// </summary>
     public abstract void Disconnect(byte[] data);
 
+    /// <summary>
+    /// Closes the connection as <see cref="Disconnect()"/> does once <paramref name="miliseconds"/> have passed. Part of
+    /// the peer's contract; the game itself does not call it.
+    /// </summary>
     public async Task Disconnect(int miliseconds, TimeProvider time)
     {
         await Task.Delay(TimeSpan.FromMilliseconds(miliseconds), time);

@@ -23,7 +23,7 @@ public sealed class MessageSocket(Socket socket, ILogger logger, ReceiveBudget? 
     private const int SendTimeout = 5000;
 
     // Far less than a frame, so the messages that a frame takes come no later for it; and yet a stream of single
-    // ones wakes the receiving thread a tenth as often. Sending ends it, so that no answer waits for it.
+    // ones wakes the receiving thread far less often. Sending ends it, so that no answer waits for it.
     private static readonly TimeSpan Gathering = TimeSpan.FromMilliseconds(2);
 
     // What waits in a lane tells the send loop so by an empty message here, which is not sent.
@@ -213,9 +213,9 @@ public sealed class MessageSocket(Socket socket, ILogger logger, ReceiveBudget? 
 
     public void Dispose() => Abort();
 
-    // Straight off the socket, and the end caught where it is first thrown: through the layers of a stream, each
-    // connection that a flood opens and the server closes again threw some nine exceptions, and their garbage held up
-    // every thread of the process for collections half of each second.
+    // Straight off the socket, with no stream between, and the end caught where it is first thrown: a connection that
+    // a flood opens and the server closes again costs that one exception, as each layer of a stream would throw anew,
+    // and their garbage would hold up every thread of the process for its collections.
     private async Task ReceiveLoop(Action<byte[]> onMessage, int timeout)
     {
         // One timer for the whole connection, moved on for each message, costs far less than one for each.

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Net.Sockets;
 
 namespace TcpTransport;
@@ -8,30 +7,18 @@ public sealed class Provider(ILogger logger, TcpOptions options) : IProvider
 {
     private const int ConnectTimeout = 5000;
 
-    private readonly EventPacing _pacing = new();
-
-    private MessageQueue _messageQueue = new();
     // The attempt's task owns the socket and ends it; the provider keeps the peer only to close it.
     private Peer? _peer;
 
     // Each attempt has a queue of its own, so that the end of one can never be taken for the failure of the next.
-    private ConcurrentQueue<Action> _events = new();
+    private TransportEvents _events = new(new MessageQueue());
 
     /// <summary>How many events wait for the coming frames.</summary>
     public int WaitingEvents => _events.Count;
 
-    public void Initialize(MessageQueue queue) => _messageQueue = queue;
+    public void Initialize(MessageQueue queue) => _events = new(queue);
 
-    public void Update()
-    {
-        var events = _events;
-        for (var count = _pacing.Take(events.Count); count > 0 && events.TryDequeue(out var handle); count--)
-            handle();
-
-        // The rest are for the next frame, which a still window would otherwise not run until something else came.
-        if (!events.IsEmpty)
-            _messageQueue.Arrived?.Invoke();
-    }
+    public void Update() => _events.TakeFrame();
 
     public void Start(bool force)
     {
@@ -54,49 +41,38 @@ public sealed class Provider(ILogger logger, TcpOptions options) : IProvider
     {
         _peer?.Disconnect();
         _peer = null;
-        _events = new();
+        _events = new(_events.Queue);
     }
 
     // The connection's own thread, from the attempt to the end: it sleeps in the socket until a message comes.
-    private void Run(MessageSocket socket, Peer peer, ConcurrentQueue<Action> events)
+    private void Run(MessageSocket socket, Peer peer, TransportEvents events)
     {
         // The base library would take an empty name for this machine.
         if (!string.IsNullOrWhiteSpace(options.IpAddress) && socket.Connect(options.IpAddress, options.Port, ConnectTimeout))
-            socket.Run(() => Enqueue(events, () => OnPeerConnected(peer)), Receive, options.Timeout);
+            socket.Run(() => events.Add(() => OnPeerConnected(peer)), Receive, options.Timeout);
 
         socket.Abort();
-        Enqueue(events, () => OnPeerDisconnected(peer));
+        events.Add(() => OnPeerDisconnected(peer));
 
         void Receive(byte[] message)
         {
-            if (_pacing.Admits(events.Count))
-            {
-                _messageQueue.Received?.Invoke(message);
-                Enqueue(events, () => _messageQueue.EnqueueData(peer, message));
-            }
+            if (events.AdmitsMore)
+                events.AddMessage(peer, message);
             else
                 socket.Abort("too many received messages are waiting");
         }
     }
 
-    // Only the first of a run needs to wake the loop: it takes all that waits then.
-    private void Enqueue(ConcurrentQueue<Action> events, Action handle)
-    {
-        events.Enqueue(handle);
-        if (events.Count == 1)
-            _messageQueue.Arrived?.Invoke();
-    }
-
     private void OnPeerConnected(Peer peer)
     {
         logger.LogInformation($"Connected to server: {peer.EndPoint}");
-        _messageQueue.EnqueueConnection(peer);
+        _events.Queue.EnqueueConnection(peer);
     }
 
     private void OnPeerDisconnected(Peer peer)
     {
         logger.LogInformation("Disconnected from server");
         _peer = null;
-        _messageQueue.EnqueueDisconnection(peer);
+        _events.Queue.EnqueueDisconnection(peer);
     }
 }

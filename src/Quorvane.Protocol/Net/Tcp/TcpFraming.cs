@@ -18,16 +18,6 @@ public static class TcpFraming
         output.Write(message);
     }
 
-    /// <summary>Throws <see cref="InvalidDataException"/> for a length out of range, before it allocates anything.</summary>
-    public static async ValueTask<byte[]> ReadAsync(Stream stream, CancellationToken cancellation)
-    {
-        var header = new byte[HeaderSize];
-        await stream.ReadExactlyAsync(header, cancellation).ConfigureAwait(false);
-        var message = new byte[CheckedLength(header)];
-        await stream.ReadExactlyAsync(message, cancellation).ConfigureAwait(false);
-        return message;
-    }
-
     /// <summary>
     /// Reads messages from a stream that blocks, a buffer's worth of bytes at a time, and tells whether the bytes of
     /// another are already at hand.
@@ -40,7 +30,10 @@ public static class TcpFraming
 
         public bool HasBuffered => _start < _end;
 
-        /// <summary>Blocks until a whole message has come. Throws as <see cref="ReadAsync"/> does.</summary>
+        /// <summary>
+        /// Blocks until a whole message has come. Throws <see cref="InvalidDataException"/> for a length out of range,
+        /// before it allocates anything, and <see cref="EndOfStreamException"/> at the stream's end.
+        /// </summary>
         public byte[] Read()
         {
             Fill(HeaderSize);

@@ -53,6 +53,8 @@ public sealed class Peer : PeerBase
 
     public override bool Connected => _connected;
 
+    internal NetPeer? NetPeer => _netPeer;
+
     /// <summary>Where it is, the library is asked again on its thread, and a later question has the answer.</summary>
     public override bool IsBehind
     {
@@ -69,6 +71,13 @@ public sealed class Peer : PeerBase
     {
         _connected = false;
         Run(netPeer => netPeer.Disconnect());
+    }
+
+    /// <summary>Ends the connection at once and unannounced, for a peer that may not even exist.</summary>
+    public void Drop()
+    {
+        _connected = false;
+        Run(netPeer => netPeer.NetManager.DisconnectPeerForce(netPeer));
     }
 
     public override void Disconnect(byte[] data)
@@ -107,6 +116,7 @@ public sealed class Peer : PeerBase
     // send has been taken from; one that never is, or grows past all bounds, belongs to a peer that takes nothing.
     private void Deliver(NetPeer netPeer, byte[] buffer, byte channel, DeliveryMethod method)
     {
+        _loop?.AssertOwned();
         if (_overrun)
             return;
 
@@ -139,10 +149,18 @@ public sealed class Peer : PeerBase
     }
 
     /// <summary>Called on the loop's thread as the library tells.</summary>
-    internal void Heard(int ping) => _ping = ping;
+    internal void Heard(int ping)
+    {
+        _loop?.AssertOwned();
+        _ping = ping;
+    }
 
     /// <inheritdoc cref="Heard"/>
-    internal void Ended() => _connected = false;
+    internal void Ended()
+    {
+        _loop?.AssertOwned();
+        _connected = false;
+    }
 
     private void Run(Action<NetPeer> work)
     {
@@ -154,6 +172,7 @@ public sealed class Peer : PeerBase
     // Only packets past the window wait in the channel's queue; those in the window are out.
     private void Look()
     {
+        _loop?.AssertOwned();
         Volatile.Write(ref _looking, 0);
         if (_netPeer is { } netPeer)
             _behind = Waiting(netPeer) > 0;

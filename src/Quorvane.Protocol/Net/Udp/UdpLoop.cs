@@ -63,6 +63,7 @@ public sealed class UdpLoop
 
     private readonly byte[] _drained = new byte[16];
     private EndPoint _bellAddress = new IPEndPoint(IPAddress.Loopback, 0);
+    private Socket? _socket6;
     private Thread? _thread;
     private int _rung;
     private long _lastSent;
@@ -87,18 +88,47 @@ public sealed class UdpLoop
     }
 
     /// <summary>Set up before <see cref="Start"/>; afterwards only the loop's own thread may touch it.</summary>
-    public NetManager Manager => _manager;
+    public NetManager Manager
+    {
+        get
+        {
+            AssertOwned();
+            return _manager;
+        }
+    }
 
     public int LocalPort => _manager.LocalPort;
 
     /// <summary>The manager's IPv4 socket once started, for its options; only the loop's thread reads it.</summary>
-    public Socket? Socket4 => _manager.Socket4;
+    public Socket? Socket4
+    {
+        get
+        {
+            AssertOwned();
+            return _manager.Socket4;
+        }
+    }
 
-    /// <summary>The manager's IPv6 socket once started, where it listens on IPv6 as well.</summary>
-    public Socket? Socket6 { get; private set; }
+    /// <summary>The manager's IPv6 socket once started, where it listens on IPv6 as well; as <see cref="Socket4"/>.</summary>
+    public Socket? Socket6
+    {
+        get
+        {
+            AssertOwned();
+            return _socket6;
+        }
+    }
 
     /// <summary>Whether the caller runs on the loop's own thread, where the library may be called at once.</summary>
     public bool IsCurrent => Thread.CurrentThread == _thread;
+
+    /// <summary>In a debug build, fails a caller that is not on the loop's thread once the loop runs.</summary>
+    [Conditional("DEBUG")]
+    internal void AssertOwned()
+    {
+        if (_thread is not null && !IsCurrent)
+            throw new InvalidOperationException("Only the UDP loop's own thread may call into its library once it runs.");
+    }
 
     /// <summary>The loop that drives <paramref name="manager"/>, if one does.</summary>
     public static UdpLoop? Of(LiteNetManager manager) => (manager as DrivenManager)?.Loop;
@@ -116,9 +146,9 @@ public sealed class UdpLoop
             _bellAddress = bell.LocalEndPoint!;
             if (!bind(_manager))
                 return false;
-            Socket6 = _manager.Socket6;
+            _socket6 = _manager.Socket6;
             Enlarge(_manager.Socket4);
-            Enlarge(Socket6);
+            Enlarge(_socket6);
 
             var owned = bell;
             _thread = new Thread(() => Run(owned)) { IsBackground = true, Name = "UDP" };
@@ -139,8 +169,21 @@ public sealed class UdpLoop
     /// </summary>
     public int ReceiveBufferSize { get; init; }
 
+    /// <summary>
+    /// The library's tick, for pings, time-outs and resends, at which an idle loop wakes; a post or a datagram wakes it
+    /// at once, so nothing that is sent or received waits for one.
+    /// </summary>
+    public TimeSpan Tick { get; init; } = TimeSpan.FromMilliseconds(TickMilliseconds);
+
+    /// <summary>The tick while what was sent may not have been acknowledged yet.</summary>
+    public TimeSpan ResendTick { get; init; } = TimeSpan.FromMilliseconds(ResendTickMilliseconds);
+
     /// <summary>On the loop's thread, when a reliable message has been handed to the library.</summary>
-    internal void Sent() => _lastSent = Stopwatch.GetTimestamp();
+    internal void Sent()
+    {
+        AssertOwned();
+        _lastSent = Stopwatch.GetTimestamp();
+    }
 
     /// <summary>Runs <paramref name="work"/> on the loop's thread, after all that was posted before it.</summary>
     public void Post(Action work)
@@ -170,7 +213,8 @@ public sealed class UdpLoop
     /// </summary>
     public void SendRaw(ReadOnlySpan<byte> datagram, IPEndPoint to)
     {
-        var socket = to.AddressFamily == AddressFamily.InterNetworkV6 ? Socket6 : _manager.Socket4;
+        AssertOwned();
+        var socket = to.AddressFamily == AddressFamily.InterNetworkV6 ? _socket6 : _manager.Socket4;
         try
         {
             socket?.SendTo(datagram, SocketFlags.None, to);
@@ -207,7 +251,7 @@ public sealed class UdpLoop
             var now = Stopwatch.GetTimestamp();
             var sinceUpdate = Stopwatch.GetElapsedTime(lastUpdate, now);
             var isBehind = IsBehind();
-            if (!isBehind || sinceUpdate >= UpdateTook * updateTook || sinceUpdate.TotalMilliseconds >= TickMilliseconds)
+            if (!isBehind || sinceUpdate >= UpdateTook * updateTook || sinceUpdate >= Tick)
             {
                 var elapsed = (float)sinceUpdate.TotalMilliseconds;
                 Guarded(() => _manager.ManualUpdate(elapsed));
@@ -228,7 +272,7 @@ public sealed class UdpLoop
     {
         try
         {
-            return _manager.Socket4 is { Available: > 0 } || Socket6 is { Available: > 0 };
+            return _manager.Socket4 is { Available: > 0 } || _socket6 is { Available: > 0 };
         }
         catch (Exception exception) when (exception is SocketException or ObjectDisposedException)
         {
@@ -291,7 +335,7 @@ public sealed class UdpLoop
         _readable.Add(bell);
         if (_manager.Socket4 is { } socket)
             _readable.Add(socket);
-        if (Socket6 is { } socket6)
+        if (_socket6 is { } socket6)
             _readable.Add(socket6);
 
         try
@@ -328,14 +372,16 @@ public sealed class UdpLoop
             waiting = waiting || IsWaiting(peer);
         }
 
-        if (otherFamily && Socket6 is null)
+        if (otherFamily && _socket6 is null)
             return OtherFamilyMicroseconds;
         if (waiting || (peers && Stopwatch.GetTimestamp() - _lastSent < UnacknowledgedTicks))
-            return ResendTickMilliseconds * 1_000;
+            return Microseconds(ResendTick);
         // With nobody there yet, a connect request on that socket waits at most a tick, as an idle window would
         // otherwise wake for it far more often than for anything else; the other end repeats its requests anyway.
-        return peers || _manager.IPv6Enabled ? TickMilliseconds * 1_000 : -1;
+        return peers || _manager.IPv6Enabled ? Microseconds(Tick) : -1;
     }
+
+    private static int Microseconds(TimeSpan wait) => (int)Math.Min(int.MaxValue, wait.TotalMicroseconds);
 
     // Messages that wait for the window to move on: some of those in it are not acknowledged yet.
     private static bool IsWaiting(NetPeer peer)
