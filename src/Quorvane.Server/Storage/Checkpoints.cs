@@ -25,6 +25,9 @@ internal sealed class Checkpoints : IDisposable
     private readonly Thread _thread;
     private readonly AutoResetEvent _committed = new(false);
     private readonly ManualResetEventSlim _stopped = new();
+
+    // Set while no copy holds off the writer.
+    private readonly ManualResetEventSlim _writerFree = new(true);
     private long _lastCommit;
     private long _writerHolds;
 
@@ -52,6 +55,7 @@ internal sealed class Checkpoints : IDisposable
         _connection.Dispose();
         _committed.Dispose();
         _stopped.Dispose();
+        _writerFree.Dispose();
     }
 
     private void Run()
@@ -97,12 +101,22 @@ internal sealed class Checkpoints : IDisposable
     /// </summary>
     public long WriterHolds => Volatile.Read(ref _writerHolds);
 
+    /// <summary>Whether a copy holds off the writer just now.</summary>
+    public bool HoldsWriter => WriterHolds % 2 == 1;
+
+    /// <summary>Returns once no copy holds off the writer, or after <paramref name="most"/>.</summary>
+    public void WaitForWriter(TimeSpan most) => _writerFree.Wait(most > TimeSpan.Zero ? most : TimeSpan.Zero);
+
     // The pages that the log holds and those of them copied; a copy that finds the writer in the way leaves the rest.
     private (int Pages, int Copied) Copy(string mode)
     {
         var holdsWriter = mode != "PASSIVE";
         if (holdsWriter)
+        {
+            _writerFree.Reset();
             Interlocked.Increment(ref _writerHolds);
+        }
+
         try
         {
             var (_, pages, copied) = _connection.QuerySingle<(int Busy, int Pages, int Copied)>($"PRAGMA wal_checkpoint({mode})");
@@ -111,7 +125,10 @@ internal sealed class Checkpoints : IDisposable
         finally
         {
             if (holdsWriter)
+            {
                 Interlocked.Increment(ref _writerHolds);
+                _writerFree.Set();
+            }
         }
     }
 }

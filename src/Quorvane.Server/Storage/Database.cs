@@ -116,14 +116,28 @@ public sealed class Database : IDisposable
         var holds = _checkpoints.WriterHolds;
         var result = SQLitePCL.raw.sqlite3_exec(handle, nested ? "SAVEPOINT nested" : "BEGIN IMMEDIATE");
         if (!nested && IsBusy(result) && (holds % 2 == 1 || holds != _checkpoints.WriterHolds))
-        {
-            // One of the file's own copies was in the way, which ends soon: that is no sign of another program.
-            SQLitePCL.raw.sqlite3_busy_timeout(handle, (int)OwnCopyWait.TotalMilliseconds);
-            result = SQLitePCL.raw.sqlite3_exec(handle, "BEGIN IMMEDIATE");
-        }
+            result = BeginAfterOwnCopy(handle);
 
         _isHeldElsewhere = IsBusy(result);
         SqliteException.ThrowExceptionForRC(result, handle);
+    }
+
+    // One of the file's own copies was in the way, which ends soon: that is no sign of another program. The write begins
+    // as soon as the copy lets go, where SQLite's own tries, ever further apart, would wait up to half as long again.
+    private int BeginAfterOwnCopy(SQLitePCL.sqlite3 handle)
+    {
+        var waited = System.Diagnostics.Stopwatch.StartNew();
+        while (true)
+        {
+            _checkpoints.WaitForWriter(OwnCopyWait - waited.Elapsed);
+            var (left, held) = (OwnCopyWait - waited.Elapsed, _checkpoints.HoldsWriter);
+
+            // Where no copy holds the writer off, whatever is in the way is waited for by SQLite, for the rest of the time.
+            SQLitePCL.raw.sqlite3_busy_timeout(handle, held ? 0 : (int)Math.Max(0, left.TotalMilliseconds));
+            var result = SQLitePCL.raw.sqlite3_exec(handle, "BEGIN IMMEDIATE");
+            if (!IsBusy(result) || !held || left <= TimeSpan.Zero)
+                return result;
+        }
     }
 
     private static bool IsBusy(int result) => result is SQLitePCL.raw.SQLITE_BUSY or SQLitePCL.raw.SQLITE_LOCKED;
