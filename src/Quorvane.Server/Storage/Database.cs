@@ -110,16 +110,31 @@ public sealed class Database : IDisposable
     private void Begin(bool nested)
     {
         var handle = Connection.Handle ?? throw new InvalidOperationException("The database is closed.");
-        if (!nested)
-            SQLitePCL.raw.sqlite3_busy_timeout(handle, _isHeldElsewhere ? 0 : (int)LockTry.TotalMilliseconds);
+        if (nested)
+        {
+            SqliteException.ThrowExceptionForRC(SQLitePCL.raw.sqlite3_exec(handle, "SAVEPOINT nested"), handle);
+            return;
+        }
 
-        var holds = _checkpoints.WriterHolds;
-        var result = SQLitePCL.raw.sqlite3_exec(handle, nested ? "SAVEPOINT nested" : "BEGIN IMMEDIATE");
-        if (!nested && IsBusy(result) && (holds % 2 == 1 || holds != _checkpoints.WriterHolds))
-            result = BeginAfterOwnCopy(handle);
+        // The first try waits for nothing, so that one of the file's own copies in the way is waited for to its end, and
+        // the tries that wait for another holder come only after it.
+        SQLitePCL.raw.sqlite3_busy_timeout(handle, 0);
+        var result = TryBegin(handle);
+        if (IsBusy(result) && !_isHeldElsewhere)
+        {
+            SQLitePCL.raw.sqlite3_busy_timeout(handle, (int)LockTry.TotalMilliseconds);
+            result = TryBegin(handle);
+        }
 
         _isHeldElsewhere = IsBusy(result);
         SqliteException.ThrowExceptionForRC(result, handle);
+    }
+
+    private int TryBegin(SQLitePCL.sqlite3 handle)
+    {
+        var holds = _checkpoints.WriterHolds;
+        var result = SQLitePCL.raw.sqlite3_exec(handle, "BEGIN IMMEDIATE");
+        return IsBusy(result) && (holds % 2 == 1 || holds != _checkpoints.WriterHolds) ? BeginAfterOwnCopy(handle) : result;
     }
 
     // One of the file's own copies was in the way, which ends soon: that is no sign of another program. The write begins
