@@ -6,13 +6,14 @@ namespace UdpTransport;
 
 /// <summary>
 /// A long message of a lane goes in parts over channels of their own, each with its own window, so that it crosses in
-/// about the round trips that one window of packets would take for one part. In its lane's channel an empty message
-/// marks where it belongs: what the lane sent after it waits at the other end until all of its parts have come.
+/// about the round trips that one window of packets would take for one part. In its lane's channel a mark stands where
+/// it belongs: what the lane sent after it waits at the other end until all of its parts have come.
 /// </summary>
 /// <remarks>
-/// Every message in the channel of a lane but 0 starts with a byte that tells a whole one from a mark. A part starts with <see cref="HeaderBytes"/>: the lane's channel, the number of the long message among that
-/// channel's, the part's number, how many parts there are, and the whole message's length. All parts but the last
-/// are equally long.
+/// Every message in the channel of a lane but 0 starts with a byte that tells a whole message from a mark, which is
+/// that byte alone. A part starts with <see cref="HeaderBytes"/>: the lane's channel, the number of the long message
+/// among that channel's, the part's number, how many parts there are, and the whole message's length. All parts but
+/// the last are equally long.
 /// </remarks>
 internal static class Parts
 {
