@@ -186,22 +186,21 @@ internal sealed class Joins
             if (_joins.Count >= MostOpen)
                 return $"more than {MostOpen} long messages incomplete";
 
-            _waitingBytes += total;
-            if (Overrun() is { } overrun)
-                return overrun;
-
             join = new Join(total, count);
             _joins.Add((channel, number), join);
         }
         else if (join.Total != total || join.Count != count)
             return $"part {index} of long message {number} of channel {channel} differs from the others";
 
-        if ((join.Had & (1 << index)) != 0)
+        if (join.Has(index))
             return $"part {index} of long message {number} of channel {channel} twice";
 
-        reader.GetBytes(join.Bytes, index * partLength, expected);
-        join.Had |= 1 << index;
-        return join.IsWhole ? Drain(channel, lane, deliver) : null;
+        // Only what came is kept, so that a part that claims a long message costs no more than its own bytes.
+        _waitingBytes += expected;
+        if (Overrun() is { } overrun)
+            return overrun;
+
+        return join.Add(index, reader.GetRemainingBytes(), partLength) ? Drain(channel, lane, deliver) : null;
     }
 
     // Hands on the lane's messages as far as the first long one that is not whole yet.
@@ -211,7 +210,7 @@ internal sealed class Joins
         {
             if (held is null)
             {
-                if (!_joins.TryGetValue((channel, lane.Delivered), out var join) || !join.IsWhole)
+                if (!_joins.TryGetValue((channel, lane.Delivered), out var join) || join.Bytes is null)
                     return null;
 
                 _joins.Remove((channel, lane.Delivered));
@@ -242,14 +241,31 @@ internal sealed class Joins
 
     private sealed class Join(int total, int count)
     {
+        private byte[]?[]? _parts = new byte[count][];
+        private int _had;
+
         public int Total => total;
 
         public int Count => count;
 
-        public byte[] Bytes { get; } = new byte[total];
+        /// <summary>The whole message, once all of its parts have come.</summary>
+        public byte[]? Bytes { get; private set; }
 
-        public int Had;
+        public bool Has(int index) => _parts is null || _parts[index] is not null;
 
-        public bool IsWhole => Had == (1 << count) - 1;
+        /// <summary>Keeps a part that it does not have yet; true when that makes the message whole.</summary>
+        public bool Add(int index, byte[] part, int partLength)
+        {
+            var parts = _parts!;
+            parts[index] = part;
+            if (++_had < count)
+                return false;
+
+            var bytes = new byte[total];
+            for (var each = 0; each < count; each++)
+                parts[each]!.CopyTo(bytes, each * partLength);
+            (Bytes, _parts) = (bytes, null);
+            return true;
+        }
     }
 }
