@@ -75,6 +75,12 @@ public sealed class UdpListener
     /// <summary>Told of a socket's error, on the loop's thread.</summary>
     public Action<IPEndPoint, SocketError>? Failed { get; init; }
 
+    /// <summary>
+    /// The most that the parts of one peer's long messages may hold while they come; past it the peer's connection ends.
+    /// A host whose clients send no long messages bounds it by what it lets a connection have waiting.
+    /// </summary>
+    public long MostJoinedBytes { get; init; } = Joins.MaxWaitingBytes;
+
     /// <summary>Listens on <paramref name="address"/>, or on both families' any; false when the port is taken.</summary>
     public bool Start(IPAddress address, int port)
     {
@@ -99,7 +105,7 @@ public sealed class UdpListener
                 return null;
 
             asked = true;
-            return peer = request.AcceptIfKey(_key) is { } netPeer ? new Peer(netPeer, _logger) : null;
+            return peer = request.AcceptIfKey(_key) is { } netPeer ? new Peer(netPeer, _logger, MostJoinedBytes) : null;
         });
 
         if (!asked)
