@@ -84,7 +84,10 @@ internal sealed class GamePort(SocketAcceptor tcp, UdpLoop udp, ITimer sieving) 
             UdpOptions.DefaultTimeout,
             server.Logger,
             (request, accept) => Admit(server, limit, request, gate, accept),
-            gate);
+            gate)
+        {
+            MostJoinedBytes = Inbox.MostWaiting.Bytes,
+        };
         var loop = listener.Loop;
         gate.Replies = loop;
         return listener.Start(address, port) ? (loop, Sieve(server, limit, loop, gate)) : null;

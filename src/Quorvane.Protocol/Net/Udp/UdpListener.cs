@@ -8,7 +8,7 @@ namespace UdpTransport;
 /// <summary>What hears one connection that a <see cref="UdpListener"/> took, on the loop's thread.</summary>
 public interface IUdpConnection
 {
-    /// <summary>A whole message, in an array of its own.</summary>
+    /// <summary>A whole message, in an array of its own, joined where it came in parts.</summary>
     void Receive(byte[] message);
 
     /// <summary>The connection has ended; its peer knows already.</summary>
@@ -47,11 +47,11 @@ public sealed class UdpListener
         (_key, _logger, _admit) = (key, logger, admit);
         var listener = new EventBasedNetListener();
         listener.ConnectionRequestEvent += Decide;
-        listener.NetworkReceiveEvent += (netPeer, reader, _, _) =>
+        listener.NetworkReceiveEvent += (netPeer, reader, channel, method) =>
         {
             // The reader is the library's again once this returns.
             if (netPeer.Tag is Link link)
-                link.Connection.Receive(reader.GetRemainingBytes());
+                link.Peer.Receive(reader, channel, method, link.Connection);
         };
         listener.PeerDisconnectedEvent += (netPeer, info) =>
         {
@@ -74,6 +74,12 @@ public sealed class UdpListener
 
     /// <summary>Told of a socket's error, on the loop's thread.</summary>
     public Action<IPEndPoint, SocketError>? Failed { get; init; }
+
+    /// <summary>
+    /// The most that the parts of one peer's long messages may hold while they come; past it the peer's connection ends.
+    /// A host whose clients send no long messages bounds it by what it lets a connection have waiting.
+    /// </summary>
+    public long MostJoinedBytes { get; init; } = Joins.MaxWaitingBytes;
 
     /// <summary>Listens on <paramref name="address"/>, or on both families' any; false when the port is taken.</summary>
     public bool Start(IPAddress address, int port)
@@ -99,7 +105,7 @@ public sealed class UdpListener
                 return null;
 
             asked = true;
-            return peer = request.AcceptIfKey(_key) is { } netPeer ? new Peer(netPeer, _logger) : null;
+            return peer = request.AcceptIfKey(_key) is { } netPeer ? new Peer(netPeer, _logger, MostJoinedBytes) : null;
         });
 
         if (!asked)
