@@ -251,38 +251,6 @@ public sealed class TcpTransportTests : IDisposable
         Assert.Equal([.. Enumerable.Repeat<byte>(1, Count), 3], received.Where(message => message != 2));
     }
 
-    // A server's sender writes to the socket itself while the system takes the bytes at once; once the system's buffers
-    // fill, part of a message and all after it wait for the send loop, and the reader still gets every byte in order.
-    [Fact]
-    public async Task Messages_written_straight_and_those_that_wait_come_whole_and_in_order()
-    {
-        using var client = new Socket(SocketType.Stream, ProtocolType.Tcp) { ReceiveBufferSize = 1 << 12 };
-        await client.ConnectAsync(IPAddress.Loopback, Port);
-        var accepted = await _listener.AcceptSocketAsync();
-        accepted.SendBufferSize = 1 << 12;
-        using var connection = new MessageSocket(accepted, _rig.Log.Logger);
-        var run = connection.RunAsync(() => { }, _ => { });
-        // Lengths that seldom meet the end of a buffer, so that the system takes part of some.
-        var sent = Enumerable.Range(0, 600).Select(i => Enumerable.Repeat((byte)i, 1 + (i * 7919 % 3001)).ToArray()).ToList();
-        var wasBehind = false;
-        foreach (var message in sent)
-        {
-            connection.Send(message);
-            wasBehind |= connection.IsBehind;
-        }
-
-        connection.Close();
-        await using var stream = new NetworkStream(client);
-        var reader = new TcpFraming.Reader(stream);
-        var received = sent.Select(_ => reader.Read()).ToList();
-        await run.WaitAsync(TimeSpan.FromSeconds(10));
-
-        Assert.True(wasBehind);
-        Assert.Equal(sent, received);
-        Assert.Equal(0, client.Receive(new byte[1]));
-        Assert.Empty(_rig.Log.Errors);
-    }
-
     // What a connection holds of a message follows what has come of it, whatever its length says, up to the whole.
     [Fact]
     public async Task A_message_on_its_way_holds_what_has_come_of_it()

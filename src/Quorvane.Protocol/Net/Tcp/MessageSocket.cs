@@ -37,17 +37,6 @@ public sealed class MessageSocket(Socket socket, ILogger logger, ReceiveBudget? 
     private readonly ConcurrentQueue<object> _inLanes = new();
     private readonly CancellationTokenSource _closed = new();
     private readonly object _gathering = new();
-
-    // A message framed for writing straight to the socket, one for each thread that writes so.
-    [ThreadStatic]
-    private static ArrayBufferWriter<byte>? _framed;
-
-    // Whoever holds it alone writes to the socket: the send loop for a batch, or a sender straight from its own thread.
-    private int _writing;
-
-    // What a write straight from a sender left over, as the system took only part of it; it goes before anything else.
-    private byte[]? _rest;
-    private bool _writesDirectly;
     private bool _answerAwaited;
     private int _queuedBytes;
     private int _aborted;
@@ -117,10 +106,6 @@ public sealed class MessageSocket(Socket socket, ILogger logger, ReceiveBudget? 
         await UntilTheEnd(async () =>
         {
             var stream = Begin(onConnected);
-            // A sender writes straight to the socket where nothing waits, as long as the system takes it at once, and a
-            // message then needs no wake of the send loop's; the stream is made first, as it takes blocking sockets only.
-            socket.Blocking = false;
-            _writesDirectly = true;
             _ = UntilTheEnd(() => SendLoop(stream, blocking: false));
             await ReceiveLoop(onMessage, receiveTimeout).ConfigureAwait(false);
         }).ConfigureAwait(false);
@@ -164,8 +149,9 @@ public sealed class MessageSocket(Socket socket, ILogger logger, ReceiveBudget? 
             return;
         }
 
-        if (!_writesDirectly || !TryWriteNow(message))
-            Queue(message);
+        var queued = Interlocked.Add(ref _queuedBytes, message.Length) <= QueuedBytesLimit && _outgoing.Writer.TryWrite(message);
+        if (!queued)
+            Abort("too much is waiting to be sent");
         EndGathering();
     }
 
@@ -371,67 +357,6 @@ public sealed class MessageSocket(Socket socket, ILogger logger, ReceiveBudget? 
         }
     }
 
-    private void Queue(byte[] message)
-    {
-        var queued = Interlocked.Add(ref _queuedBytes, message.Length) <= QueuedBytesLimit && _outgoing.Writer.TryWrite(message);
-        if (!queued)
-            Abort("too much is waiting to be sent");
-    }
-
-    // Written on the caller's thread where nothing waits for the socket and the send loop is not writing; what the system
-    // does not take at once waits for the send loop, ahead of all that comes later. False where it goes the usual way.
-    private bool TryWriteNow(byte[] message)
-    {
-        if (_closing || IsBehind || !_inLanes.IsEmpty || Interlocked.CompareExchange(ref _writing, 1, 0) != 0)
-            return false;
-
-        try
-        {
-            // Looked at again now that the send loop cannot take anything meanwhile.
-            if (_closing || IsBehind || !_inLanes.IsEmpty)
-                return false;
-
-            var framed = _framed ??= new ArrayBufferWriter<byte>();
-            framed.ResetWrittenCount();
-            TcpFraming.Write(framed, message);
-            var sent = socket.Send(framed.WrittenSpan, SocketFlags.None, out var error);
-            if (error is not (SocketError.Success or SocketError.WouldBlock))
-            {
-                Abort();
-            }
-            else if (sent == 0)
-            {
-                Queue(message);
-            }
-            else if (sent < framed.WrittenCount)
-            {
-                _rest = framed.WrittenSpan[sent..].ToArray();
-                Interlocked.Add(ref _queuedBytes, _rest.Length);
-                if (!_outgoing.Writer.TryWrite(LaneWaits))
-                    Abort();
-            }
-
-            return true;
-        }
-        catch (ObjectDisposedException)
-        {
-            // Aborted meanwhile.
-            return true;
-        }
-        finally
-        {
-            Volatile.Write(ref _writing, 0);
-        }
-    }
-
-    // A sender writes for no longer than one call of the system's that does not wait.
-    private void TakeWriting()
-    {
-        var spin = default(SpinWait);
-        while (Interlocked.CompareExchange(ref _writing, 1, 0) != 0)
-            spin.SpinOnce();
-    }
-
     private void InLane(object waiting)
     {
         _inLanes.Enqueue(waiting);
@@ -488,14 +413,6 @@ public sealed class MessageSocket(Socket socket, ILogger logger, ReceiveBudget? 
         using var limit = TimeLimit(Timeout.Infinite);
         while (true)
         {
-            TakeWriting();
-            if (_rest is { } rest)
-            {
-                _rest = null;
-                Interlocked.Add(ref _queuedBytes, -rest.Length);
-                batch.Write(rest);
-            }
-
             while (batch.WrittenCount < BatchSize && _outgoing.Reader.TryRead(out var message))
             {
                 if (message.Length == 0)
@@ -509,7 +426,6 @@ public sealed class MessageSocket(Socket socket, ILogger logger, ReceiveBudget? 
 
             if (batch.WrittenCount == 0)
             {
-                Volatile.Write(ref _writing, 0);
                 if (!await _outgoing.Reader.WaitToReadAsync().ConfigureAwait(false))
                     break;
                 continue;
@@ -526,12 +442,10 @@ public sealed class MessageSocket(Socket socket, ILogger logger, ReceiveBudget? 
                 limit.CancelAfter(Timeout.Infinite);
             }
 
-            Volatile.Write(ref _writing, 0);
             batch.ResetWrittenCount();
         }
 
-        // An aborted connection is closed already; a sender's last write may still be going on.
-        TakeWriting();
+        // An aborted connection is closed already.
         if (Volatile.Read(ref _aborted) == 0)
             socket.Shutdown(SocketShutdown.Send);
     }
