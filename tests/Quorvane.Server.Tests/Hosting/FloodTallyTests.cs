@@ -4,7 +4,7 @@ namespace Quorvane.Server.Tests;
 
 public sealed class FloodTallyTests
 {
-    // A flood of forged peers made a line each, some 3 GB a day: a minute now writes a few and one line with the count.
+    // A flood of forged peers would make a line each: a minute writes a few of a kind and one line with the count.
     [Theory]
     [InlineData(3, 3, false)]
     [InlineData(FloodTally.LinesPerMinute, FloodTally.LinesPerMinute, false)]
