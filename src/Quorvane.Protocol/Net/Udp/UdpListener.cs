@@ -75,6 +75,16 @@ public sealed class UdpListener
     /// <summary>Told of a socket's error, on the loop's thread.</summary>
     public Action<IPEndPoint, SocketError>? Failed { get; init; }
 
+    /// <summary>
+    /// Shares the port with other listeners that share it, in the one process: the system then keeps each source on one
+    /// of their sockets. Set before <see cref="Start"/>.
+    /// </summary>
+    public bool SharesPort
+    {
+        get => Loop.Manager.ReuseAddress;
+        init => Loop.Manager.ReuseAddress = value;
+    }
+
     /// <summary>Listens on <paramref name="address"/>, or on both families' any; false when the port is taken.</summary>
     public bool Start(IPAddress address, int port)
     {
