@@ -15,6 +15,7 @@ public sealed class ServerContext
         Logger = logger;
         Accounts = new Accounts(database);
         Sessions = new Sessions(loop);
+        Waiting = new WaitingFrames<Inbox>(Inbox.MostWaiting, options.MostWaitingFrames);
     }
 
     public ServerOptions Options { get; }
@@ -35,6 +36,9 @@ public sealed class ServerContext
 
     /// <summary>Sums up the lines that a flood would repeat.</summary>
     internal FloodTally Tally { get; }
+
+    /// <summary>What the connections' frames that wait for this thread hold.</summary>
+    internal WaitingFrames<Inbox> Waiting { get; }
 
     /// <summary>Whether the server's thread runs the ends of a tick just now.</summary>
     internal bool IsTickEnding => _loop.IsEnding;

@@ -50,6 +50,12 @@ public sealed record ServerOptions(string DataFolder)
     public static int DefaultUdpLoops => Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
 
     /// <summary>
+    /// What the frames that wait for the server's thread may hold on all connections together: 64 connections' worth of
+    /// a flood that each connection's own bound lets pass, where a player has a few calls waiting at most.
+    /// </summary>
+    internal (int Frames, long Bytes) MostWaitingFrames { get; init; } = (1 << 18, 256L << 20);
+
+    /// <summary>
     /// Gives loopback the limits of every other address: connections, new accounts, messages and reports. Loopback is
     /// spared them otherwise, as all the players of the embedded server, and load tests, come from there.
     /// </summary>

@@ -110,7 +110,9 @@ public sealed partial class NetManager : IBodyReader
     private void OnCanvasData(int canvasId, byte[]? data)
     {
         var shown = _canvasUpdateListeners.Select(listener => listener.PictureBytesOf(canvasId)).Max();
-        var pixels = data is null or [] ? data : Inflater.Inflate(data, (int)Math.Min(_settings.MaxInflatedBytes, 2 * shown ?? long.MaxValue));
+        var pixels = data is null or []
+            ? data
+            : Inflater.Inflate(data, (int)Math.Min(_settings.MaxInflatedBytes, 2 * shown ?? long.MaxValue), shown);
         TellCanvasListeners("OnCanvasData", listener => listener.OnCanvasData(canvasId, pixels));
     }
 

@@ -13,8 +13,10 @@ namespace Quorvane.Server.Admission;
 /// the rate, only a source that asks again gets through: our clients ask again within a second while they are not
 /// answered. A forger can ask again too, so that is only a second chance. So a dropped request is also answered with a
 /// challenge, and a request that carries the cookie of one goes ahead of every budget: its source has shown that it
-/// hears the server, which a forger never does, even one that names a player's own address. The traffic of connected
-/// peers passes untouched, so a flood costs the players no more than a look at one byte a datagram.
+/// hears the server, which a forger never does, even one that names a player's own address. A connection that is taken
+/// gets a ticket for its address, with which our client's later requests go ahead likewise, without waiting for a
+/// challenge, so that the sieve may thin out the plain requests of a player's address as it does the strangers'. The
+/// traffic of connected peers passes untouched, so a flood costs the players no more than a look at one byte a datagram.
 /// </summary>
 internal sealed class ConnectGate : PacketLayerBase
 {
@@ -32,15 +34,16 @@ internal sealed class ConnectGate : PacketLayerBase
     private readonly ulong _salt = (ulong)Random.Shared.NextInt64();
     private ulong[]? _seen;
     private IPEndPoint? _heard;
-    private int _strangers;
-    private int _strangers6;
+    private Arrivals _arrivals4;
+    private Arrivals _arrivals6;
 
     /// <param name="perSecond">Connect requests let through each second, with a second's worth at once, and as many
     /// again of sources that ask anew after they were dropped.</param>
-    public ConnectGate(ConnectionLimit limit, int perSecond, TimeProvider time) : base(0)
+    /// <param name="cookies">Shared with the gates of the port's other sockets; one of its own where left out.</param>
+    public ConnectGate(ConnectionLimit limit, int perSecond, TimeProvider time, ReturnCookies? cookies = null) : base(0)
     {
         (_limit, _time) = (limit, time);
-        Cookies = new ReturnCookies(time);
+        Cookies = cookies ?? new ReturnCookies(time);
         _rate = TokenRate.PerSecond(Math.Max(1, perSecond), time);
         _strangersBudget = TokenBucket.Full(_rate);
         _askingAgain = TokenBucket.Full(_rate);
@@ -56,11 +59,11 @@ internal sealed class ConnectGate : PacketLayerBase
     {
         if (length == 0)
             return;
-        if (ConnectChallenge.TryOpenAnswer(data, ref length, out var cookie))
+        if (ConnectChallenge.TryOpenAnswer(data, ref length, out var proof, out var isTicket))
         {
-            // An answer to a challenge of ours shows that its source hears us. One with a cookie that does not check,
-            // stale or made up, is the request that it carries, and meets the budgets as any other.
-            if (Cookies.Checks(endPoint, cookie))
+            // An answer to a challenge of ours, or with a ticket of ours, shows that its source hears us. One whose proof
+            // does not check, stale or made up, is the request that it carries, and meets the budgets as any other.
+            if (isTicket ? Cookies.TicketChecks(endPoint, proof) : Cookies.Checks(endPoint, proof))
             {
                 _heard = endPoint;
                 return;
@@ -86,15 +89,28 @@ internal sealed class ConnectGate : PacketLayerBase
         _limit.CountDropped();
     }
 
-    /// <summary>The strangers' connect requests that came since the last call, over IPv4 and over IPv6.</summary>
-    public (int IPv4, int IPv6) TakeStrangers()
+    /// <summary>The plain connect requests that came since the last call, over IPv4 and over IPv6.</summary>
+    public (Arrivals IPv4, Arrivals IPv6) TakeArrivals()
     {
         lock (_lock)
         {
-            var strangers = (_strangers - _strangers6, _strangers6);
-            _strangers = _strangers6 = 0;
-            return strangers;
+            var arrivals = (_arrivals4, _arrivals6);
+            _arrivals4 = _arrivals6 = default;
+            return arrivals;
         }
+    }
+
+    /// <summary>Gives the source of a connection that was taken its ticket; on the loop's thread.</summary>
+    public void GiveTicket(IPEndPoint source)
+    {
+        if (Replies is not { } replies)
+            return;
+
+        Span<byte> ticket = stackalloc byte[ConnectChallenge.TicketSize];
+        Span<byte> proof = stackalloc byte[ConnectChallenge.CookieSize];
+        Cookies.MakeTicket(source, proof);
+        ConnectChallenge.WriteTicket(proof, ticket);
+        replies.SendRaw(ticket, source);
     }
 
     public override void ProcessOutBoundPacket(ref IPEndPoint endPoint, ref byte[] data, ref int offset, ref int length)
@@ -123,24 +139,25 @@ internal sealed class ConnectGate : PacketLayerBase
     {
         // Past its own budget, a player's address asks faster than its players do: whatever more comes from there is
         // likely forged in its name, which the strangers' budget would let in to push out the players' own
-        // connections. Our clients get in by answering the challenge instead.
-        if (_limit.Returning.TryPass(source.Address, out var isKnown))
-            return true;
-        if (isKnown)
-            return false;
-
-        var key = KeyOf(source);
+        // connections. Our clients get in with their ticket, or by answering the challenge.
+        var passes = _limit.Returning.TryPass(source.Address, out var isKnown);
         var isIPv6 = source.AddressFamily == AddressFamily.InterNetworkV6 && !source.Address.IsIPv4MappedToIPv6;
         lock (_lock)
         {
-            _strangers++;
-            if (isIPv6)
-                _strangers6++;
+            ref var arrivals = ref isIPv6 ? ref _arrivals6 : ref _arrivals4;
+            if (isKnown)
+            {
+                arrivals.Returning++;
+                return passes;
+            }
+
+            arrivals.Strangers++;
             var now = _time.GetTimestamp();
             if (_strangersBudget.TryTake(_rate, now))
                 return true;
 
             _seen ??= new ulong[1 << SeenBits];
+            var key = KeyOf(source);
             ref var slot = ref _seen[(int)(key >> (64 - SeenBits))];
             if (slot == key)
             {
@@ -171,4 +188,7 @@ internal sealed class ConnectGate : PacketLayerBase
         value = (value ^ (value >> 27)) * 0x94D049BB133111EB;
         return value ^ (value >> 31);
     }
+
+    /// <summary>Plain connect requests of strangers, and of addresses that players logged in from.</summary>
+    internal record struct Arrivals(int Strangers, int Returning);
 }

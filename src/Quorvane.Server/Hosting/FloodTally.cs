@@ -11,6 +11,7 @@ internal sealed class FloodTally : IDisposable
     public const string KeyRefused = "key exchanges were refused, as too many keys waited to be unwrapped";
     public const string Ignored = "messages were ignored, as they could not be read or named no route";
     public const string TooFast = "connections were dropped, as they sent faster than they could be served";
+    public const string Heaviest = "connections were dropped, as they held the most of the frames waiting to be served on all connections";
 
     public const int LinesPerMinute = 5;
 

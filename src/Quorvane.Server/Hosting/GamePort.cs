@@ -19,6 +19,11 @@ internal sealed class GamePort(SocketAcceptor tcp, UdpLoop[] udp, ITimer[] sievi
     // that a stranger's odds of a place stay the gate's, while the thread reads a small share of the flood.
     private const int SieveReach = 16;
 
+    // The same for the plain requests from the players' addresses, in budgets of the strangers'. Each one past its
+    // address's budget is challenged, a send that costs the thread several reads, and our clients that came before need
+    // none of them, as they come back with a ticket.
+    private const int ReturningSieveReach = 4;
+
     private const int FreePortAttempts = 20;
 
     // What the TCP messages on their way in may hold together: some 650 of the longest at once, far more than players
@@ -83,14 +88,16 @@ internal sealed class GamePort(SocketAcceptor tcp, UdpLoop[] udp, ITimer[] sievi
         var perSecond = Math.Max(1, server.Options.ConnectRequestsPerSecond / count);
         List<UdpLoop> loops = [];
         List<ITimer> sieving = [];
+        // One key for all, as a ticket brings its address back from another port, which may be another socket's.
+        var cookies = new ReturnCookies(server.Options.Time);
         foreach (var _ in Enumerable.Range(0, count))
         {
-            var gate = new ConnectGate(limit, perSecond, server.Options.Time);
+            var gate = new ConnectGate(limit, perSecond, server.Options.Time, cookies);
             var listener = new UdpListener(
                 server.Options.ConnectionKey,
                 UdpOptions.DefaultTimeout,
                 server.Logger,
-                (request, accept) => Admit(server, limit, request, gate.WasHeard(request.RemoteEndPoint), accept),
+                (request, accept) => Admit(server, limit, request, gate, accept),
                 gate)
             {
                 SharesPort = count > 1,
@@ -114,16 +121,17 @@ internal sealed class GamePort(SocketAcceptor tcp, UdpLoop[] udp, ITimer[] sievi
     private static ITimer Sieve(ServerContext server, ConnectionLimit limit, UdpLoop loop, ConnectGate gate, int perSecond)
     {
         var reach = SieveReach * perSecond;
+        var returningReach = ReturningSieveReach * perSecond;
         (ConnectSieve? V4, ConnectSieve? V6)? sieves = null;
         return server.Options.Time.CreateTimer(
             _ => loop.Post(() =>
             {
                 var (sieve4, sieve6) = sieves ??= (
-                    loop.Socket4 is { } socket4 ? new ConnectSieve(socket4, limit.Returning, reach, server.Logger) : null,
-                    loop.Socket6 is { } socket6 ? new ConnectSieve(socket6, limit.Returning, reach, server.Logger) : null);
-                var (strangers4, strangers6) = gate.TakeStrangers();
-                sieve4?.Tune(strangers4);
-                sieve6?.Tune(strangers6);
+                    loop.Socket4 is { } socket4 ? new ConnectSieve(socket4, limit.Returning, reach, server.Logger, returningReach) : null,
+                    loop.Socket6 is { } socket6 ? new ConnectSieve(socket6, limit.Returning, reach, server.Logger, returningReach) : null);
+                var (arrivals4, arrivals6) = gate.TakeArrivals();
+                sieve4?.Tune(arrivals4.Strangers, arrivals4.Returning);
+                sieve6?.Tune(arrivals6.Strangers, arrivals6.Returning);
             }),
             null,
             SievePeriod,
@@ -132,9 +140,11 @@ internal sealed class GamePort(SocketAcceptor tcp, UdpLoop[] udp, ITimer[] sievi
 
     // The limit decides before the library makes a peer. A refused request gets no answer, which would cost a peer of its
     // own, and an evicted peer goes at once and unannounced: it has not proved itself, so it may well not exist.
-    // One that answered a challenge goes ahead of those that did not, which a flood from the same address may be.
-    private static UdpInbox? Admit(ServerContext server, ConnectionLimit limit, ConnectionRequest request, bool isHeard, Func<UdpTransport.Peer?> accept)
+    // One that answered a challenge goes ahead of those that did not, which a flood from the same address may be. One
+    // that is taken gets a ticket, with which its source comes back ahead of such a flood.
+    private static UdpInbox? Admit(ServerContext server, ConnectionLimit limit, ConnectionRequest request, ConnectGate gate, Func<UdpTransport.Peer?> accept)
     {
+        var isHeard = gate.WasHeard(request.RemoteEndPoint);
         if (limit.Admit(request.RemoteEndPoint.Address, isForgeable: true, isHeard) is not { } place)
             return null;
 
@@ -144,6 +154,7 @@ internal sealed class GamePort(SocketAcceptor tcp, UdpLoop[] udp, ITimer[] sievi
             return null;
         }
 
+        gate.GiveTicket(request.RemoteEndPoint);
         // A TCP connection may take the place, on a thread that must not call into the library.
         place.OnEvicted(peer.Drop);
         return new UdpInbox(new Inbox(server, peer, UdpLoop.MaxMessageSize, place, isForgeable: true));

@@ -7,8 +7,7 @@ namespace Quorvane.Server;
 internal sealed class Inbox
 {
     // A client has at most 256 calls open, so one that gets this far ahead of the server is flooding it.
-    private const int MaxWaitingFrames = 4096;
-    private const int MaxWaitingBytes = 32 << 20;
+    internal static readonly (int Frames, long Bytes) MostWaiting = (4096, 32 << 20);
     private const int MaxLoggedFaults = 3;
 
     // Our clients finish the handshake in well under a second, and log in straight after it.
@@ -21,9 +20,8 @@ internal sealed class Inbox
     private readonly ITimer _handshakeTimer;
     private readonly ITimer _loginTimer;
     private readonly bool _isForgeable;
-    private int _waitingFrames;
-    private int _waitingBytes;
     private int _faults;
+    private int _dropped;
     private volatile bool _flooded;
 
     /// <param name="isForgeable">The transport's source may be forged, as UDP's may, so that nothing that comes from it
@@ -48,21 +46,15 @@ internal sealed class Inbox
         if (_flooded)
             return;
 
-        var frames = Interlocked.Increment(ref _waitingFrames);
-        var bytes = Interlocked.Add(ref _waitingBytes, frame.Length);
-        if (frames <= MaxWaitingFrames && bytes <= MaxWaitingBytes)
-        {
+        var (ended, isAll) = _server.Waiting.Add(this, frame.Length);
+        if (ended != this)
             _server.Post(() => Take(frame));
-            return;
-        }
-
-        _flooded = true;
-        _server.Tally.Warn(FloodTally.TooFast, () => $"Dropping {_session.Peer.EndPoint}: it sends faster than it can be served");
-        _session.Peer.Disconnect();
+        ended?.Drop(isAll);
     }
 
     public void Close()
     {
+        _server.Waiting.Forget(this);
         _place.Dispose();
         _server.Post(() =>
         {
@@ -85,10 +77,30 @@ internal sealed class Inbox
         _session.Disconnect();
     }
 
+    // On the thread of any connection's transport.
+    private void Drop(bool isAll)
+    {
+        if (Interlocked.Exchange(ref _dropped, 1) == 1)
+            return;
+
+        _flooded = true;
+        if (isAll)
+        {
+            var (frames, bytes) = _server.Options.MostWaitingFrames;
+            _server.Tally.Warn(FloodTally.Heaviest, () =>
+                $"Dropping {_session.Peer.EndPoint}: the frames of all connections that wait to be served would pass {frames} or {bytes >> 20} MB, and it holds the most");
+        }
+        else
+        {
+            _server.Tally.Warn(FloodTally.TooFast, () => $"Dropping {_session.Peer.EndPoint}: it sends faster than it can be served");
+        }
+
+        _session.Peer.Disconnect();
+    }
+
     private void Take(byte[] frame)
     {
-        Interlocked.Decrement(ref _waitingFrames);
-        Interlocked.Add(ref _waitingBytes, -frame.Length);
+        _server.Waiting.Take(this, frame.Length);
         if (_session.IsOpen && !_flooded && Read(frame) is { } call)
             _server.Options.Intercept(call);
     }

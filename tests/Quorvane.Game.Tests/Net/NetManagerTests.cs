@@ -80,10 +80,10 @@ public sealed class NetManagerTests : IDisposable
 
         foreach (var data in new[] { null, [], whole, whole[..^10], [0xFF, 0xFF], Deflate(MaxInflatedBytes + 1) })
             Receive(Push.CanvasUpdates.OnCanvasData(1, data));
-        foreach (var data in new[] { Deflate(200), Deflate(201) })
+        foreach (var data in new[] { Deflate(100), Deflate(100)[..^10], Deflate(99), Deflate(200), Deflate(201) })
             Receive(Push.CanvasUpdates.OnCanvasData(2, data));
 
-        Assert.Equal(["data ", "data 0", "data 1024", "data 200"], _heard);
+        Assert.Equal(["data ", "data 0", "data 1024", "data 100", "data 99", "data 200"], _heard);
     }
 
     [Fact]

@@ -8,6 +8,7 @@ public sealed class ConnectSieveTests : IDisposable
 {
     private const byte ConnectRequest = 6;
     private const byte Data = 0;
+    private const byte Answer = 0x1E;
     private const byte Sentinel = 1;
     private const int Requests = 800;
 
@@ -44,6 +45,16 @@ public sealed class ConnectSieveTests : IDisposable
         Assert.Equal(Requests, Passing(_stranger, Data));
         Assert.Equal(Requests, Passing(_player, ConnectRequest));
 
+        // A flood forged in the player's name thins out the plain requests of that address by a share of their own;
+        // the answers that our clients send with their proof pass whole, and the strangers' share stays as it was.
+        sieve.Tune(strangers: 1_000 >> 4, returning: 1_000);
+        Assert.Equal((4, 4), (sieve.Shift, sieve.ReturningShift));
+        Assert.InRange(Passing(_player, ConnectRequest), 15, 100);
+        Assert.Equal(Requests, Passing(_player, Answer));
+        Assert.InRange(Passing(_stranger, ConnectRequest), 15, 100);
+        sieve.Tune(strangers: 1_000 >> 4, returning: 0);
+        Assert.Equal(3, sieve.ReturningShift);
+
         // Quiet again, it opens a step a second, and wholly at last.
         for (var second = 1; second <= 4; second++)
         {
@@ -52,6 +63,7 @@ public sealed class ConnectSieveTests : IDisposable
         }
 
         Assert.Equal(Requests, Passing(_stranger, ConnectRequest));
+        Assert.Equal(Requests, Passing(_player, ConnectRequest));
     }
 
     // Loopback has one IPv6 address, so it is a stranger's until a player logs in from it, beside another /64.

@@ -156,6 +156,35 @@ public sealed class HostileClientTests : IDisposable
         other.Sync();
     }
 
+    [Fact]
+    public void Past_the_bound_on_all_connections_frames_the_one_that_holds_the_most_is_dropped_and_the_rest_go_on()
+    {
+        using var server = new TestServer(adjust: options => options with { MostWaitingFrames = (64, 1 << 20) });
+        var (flooder, player, other) = (server.Join(), server.Join(Transport.Udp), server.Join());
+
+        // Each stays far within its own bound; together they pass the bound of all, while the server's thread is held.
+        server.Run(context =>
+        {
+            for (var i = 0; i < 60; i++)
+                flooder.SendRaw([0, 1]);
+            Eventually.True(() => context.Waiting.Waiting.Frames == 60);
+            for (var i = 0; i < 3; i++)
+            {
+                player.SendRaw([0, 1]);
+                other.SendRaw([0, 1]);
+            }
+
+            // What the dropped one left waiting no longer counts, so the players' frames fit beside it.
+            Eventually.True(() => context.Waiting.Waiting.Frames == 6);
+            Assert.False(context.Sessions.Of(flooder.UserId)[0].Peer.Connected);
+        });
+
+        flooder.UntilDisconnected();
+        player.Sync();
+        other.Sync();
+        Assert.Single(server.Log.Warnings, line => line.Contains("holds the most"));
+    }
+
     [Theory]
     [InlineData(Transport.Tcp)]
     [InlineData(Transport.Udp)]

@@ -21,16 +21,28 @@ public sealed class Peer : PeerBase
 
     private static readonly ConditionalWeakTable<UdpLoop, Looks> LooksOf = new();
 
+    // The ordered queue of each channel, and the unordered one of channel 0, which is the last.
+    private const int Queues = UdpLoop.AllChannels + 1;
+
     private readonly NetPeer? _netPeer;
     private readonly UdpLoop? _loop;
     private readonly ILogger? _logger;
     private volatile bool _connected;
     private volatile int _ping;
 
-    // Read and written on the loop's thread only: what waited just after the last send, and when some of it last went.
-    private int _waitingAfterSend;
+    // Read and written on the loop's thread only: what waited in each reliable queue just after the last send to it (no
+    // less than waits there now, as only a send adds to a queue), their sum, and when some of it last went.
+    private readonly int[] _known = new int[Queues];
+    private int _knownTotal;
     private long _lastTaken = Environment.TickCount64;
     private bool _overrun;
+
+    // On the loop's thread: how many long messages each lane's channel has sent in parts, where the next one's parts
+    // start among the part channels, and the parts that came of the other end's.
+    private readonly uint[] _split = new uint[UdpLoop.Channels];
+    private int _nextPartChannel;
+    private Joins? _joins;
+    private bool _misled;
 
     // Set on the loop's thread where packets wait for room in the library's window; a look is asked there once at a time.
     private volatile bool _behind;
@@ -113,39 +125,98 @@ public sealed class Peer : PeerBase
         lane == 0 ? (byte)0 : (byte)(1 + (uint)(lane - 1) % (UdpLoop.Channels - 1));
 
     // The library sends what waits as acknowledgements make room, so a queue that is shorter than just after the last
-    // send has been taken from; one that never is, or grows past all bounds, belongs to a peer that takes nothing.
+    // send to it has been taken from; one that never is, or grows past all bounds, belongs to a peer that takes nothing.
+    // Only the queues that a message goes to are asked, as asking all of them for every message would cost more than
+    // the send itself.
     private void Deliver(NetPeer netPeer, byte[] buffer, byte channel, DeliveryMethod method)
     {
         _loop?.AssertOwned();
         if (_overrun)
             return;
 
-        var (waiting, now) = (Waiting(netPeer), Environment.TickCount64);
-        if (waiting == 0 || waiting < _waitingAfterSend)
-            _lastTaken = now;
-        if (waiting > MaxWaitingPackets || (waiting > 0 && now - _lastTaken > LongestStandstill.TotalMilliseconds))
+        var behind = _knownTotal > 0;
+        var queue = QueueOf(channel, method);
+        var now = Environment.TickCount64;
+        if (queue >= 0)
         {
-            _overrun = true;
-            _logger?.LogWarning(
-                $"Ending the connection to {netPeer}: {waiting} packets wait for it, and it took none for {(now - _lastTaken) / 1000} s");
-            Disconnect();
-            return;
+            var before = _known[queue];
+            var waiting = Ask(netPeer, queue);
+            if (waiting == 0 || waiting < before)
+                _lastTaken = now;
+            if (_knownTotal > MaxWaitingPackets || (waiting > 0 && now - _lastTaken > LongestStandstill.TotalMilliseconds))
+            {
+                _overrun = true;
+                _logger?.LogWarning(
+                    $"Ending the connection to {netPeer}: {_knownTotal} packets wait for it, and it took none for {(now - _lastTaken) / 1000} s");
+                Disconnect();
+                return;
+            }
         }
 
-        netPeer.Send(buffer, channel, method);
-        _loop?.Sent();
-        _waitingAfterSend = Waiting(netPeer);
+        if (method == DeliveryMethod.ReliableOrdered && Parts.Split(channel, buffer.Length))
+        {
+            var first = _nextPartChannel;
+            var count = Parts.CountFor(buffer.Length);
+            Parts.Send(netPeer, buffer, channel, _split[channel]++, first);
+            _nextPartChannel = (first + count) % UdpLoop.PartChannels;
+            for (var index = 0; index < count; index++)
+                Ask(netPeer, UdpLoop.Channels + ((first + index) % UdpLoop.PartChannels));
+        }
+        else if (Parts.Marked(channel, method))
+        {
+            Parts.SendWhole(netPeer, buffer, channel);
+        }
+        else
+        {
+            netPeer.Send(buffer, channel, method);
+        }
+
+        if (queue >= 0)
+        {
+            _loop?.Sent();
+            Ask(netPeer, queue);
+        }
 
         // This one goes with the library's next update, unless others already waited for room.
-        _behind = waiting > 0;
+        _behind = behind;
     }
 
-    private static int Waiting(NetPeer netPeer)
+    // What waits in one of the queues, which is known from then on.
+    private int Ask(NetPeer netPeer, int queue)
     {
-        var waiting = netPeer.GetPacketsCountInReliableQueue(0, ordered: false);
-        for (byte channel = 0; channel < UdpLoop.Channels; channel++)
-            waiting += netPeer.GetPacketsCountInReliableQueue(channel, ordered: true);
+        var waiting = queue == Queues - 1
+            ? netPeer.GetPacketsCountInReliableQueue(0, ordered: false)
+            : netPeer.GetPacketsCountInReliableQueue((byte)queue, ordered: true);
+        _knownTotal += waiting - _known[queue];
+        _known[queue] = waiting;
         return waiting;
+    }
+
+    private static int QueueOf(byte channel, DeliveryMethod method) => method switch
+    {
+        DeliveryMethod.ReliableOrdered => channel,
+        DeliveryMethod.ReliableUnordered when channel == 0 => Queues - 1,
+        _ => -1,
+    };
+
+    /// <summary>
+    /// Called on the loop's thread with what the library delivered whole, to hand on to <paramref name="connection"/>
+    /// each message once it is whole and due in its lane. A peer that sends what cannot be is told so in the log, once,
+    /// and its connection ends; nothing that it sends afterwards is handed on.
+    /// </summary>
+    internal void Receive(NetPacketReader reader, byte channel, DeliveryMethod method, IUdpConnection connection)
+    {
+        _loop?.AssertOwned();
+        if (_misled)
+            return;
+
+        if ((_joins ??= new Joins()).Take(reader, channel, method, connection) is not { } fault)
+            return;
+
+        _misled = true;
+        _joins = null;
+        _logger?.LogWarning($"Ending the connection to {_netPeer}: it sent {fault}");
+        Disconnect();
     }
 
     /// <summary>Called on the loop's thread as the library tells.</summary>
@@ -174,8 +245,12 @@ public sealed class Peer : PeerBase
     {
         _loop?.AssertOwned();
         Volatile.Write(ref _looking, 0);
-        if (_netPeer is { } netPeer)
-            _behind = Waiting(netPeer) > 0;
+        if (_netPeer is not { } netPeer)
+            return;
+
+        for (var queue = 0; queue < Queues; queue++)
+            Ask(netPeer, queue);
+        _behind = _knownTotal > 0;
     }
 
     /// <summary>

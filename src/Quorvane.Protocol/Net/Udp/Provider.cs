@@ -141,12 +141,15 @@ public sealed class Provider(ILogger logger, UdpOptions options, Action<string> 
         listener.ConnectionRequestEvent += request => request.RejectForce();
         listener.PeerConnectedEvent += netPeer =>
         {
-            var connection = new Connection(this, events, netPeer, new Peer(netPeer));
+            var connection = new Connection(this, events, netPeer, new Peer(netPeer, logger));
             netPeer.Tag = connection;
             connection.Opened();
         };
-        listener.NetworkReceiveEvent += (netPeer, reader, _, _) =>
-            (netPeer.Tag as Connection)?.Receive(reader.GetRemainingBytes());
+        listener.NetworkReceiveEvent += (netPeer, reader, channel, method) =>
+        {
+            if (netPeer.Tag is Connection connection)
+                connection.Peer.Receive(reader, channel, method, connection);
+        };
         listener.PeerDisconnectedEvent += (netPeer, info) =>
         {
             // A connection that was never made has no peer yet.

@@ -8,7 +8,7 @@ namespace UdpTransport;
 /// <summary>What hears one connection that a <see cref="UdpListener"/> took, on the loop's thread.</summary>
 public interface IUdpConnection
 {
-    /// <summary>A whole message, in an array of its own.</summary>
+    /// <summary>A whole message, in an array of its own, joined where it came in parts.</summary>
     void Receive(byte[] message);
 
     /// <summary>The connection has ended; its peer knows already.</summary>
@@ -47,11 +47,11 @@ public sealed class UdpListener
         (_key, _logger, _admit) = (key, logger, admit);
         var listener = new EventBasedNetListener();
         listener.ConnectionRequestEvent += Decide;
-        listener.NetworkReceiveEvent += (netPeer, reader, _, _) =>
+        listener.NetworkReceiveEvent += (netPeer, reader, channel, method) =>
         {
             // The reader is the library's again once this returns.
             if (netPeer.Tag is Link link)
-                link.Connection.Receive(reader.GetRemainingBytes());
+                link.Peer.Receive(reader, channel, method, link.Connection);
         };
         listener.PeerDisconnectedEvent += (netPeer, info) =>
         {

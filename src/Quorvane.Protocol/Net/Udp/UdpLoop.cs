@@ -23,6 +23,15 @@ public sealed class UdpLoop
     public const int Channels = 8;
 
     /// <summary>
+    /// The channels after the lanes', at both ends, that carry the parts of a lane's long messages side by side, each in
+    /// a window of its own.
+    /// </summary>
+    public const int PartChannels = 8;
+
+    /// <summary>All the library's channels: the lanes', then the parts'.</summary>
+    public const int AllChannels = Channels + PartChannels;
+
+    /// <summary>
     /// The longest message: the library splits one into at most 65,535 packets, which carry about a kilobyte each
     /// until it finds that the way takes longer ones.
     /// </summary>
@@ -81,7 +90,7 @@ public sealed class UdpLoop
         {
             AutoRecycle = true,
             DisconnectTimeout = timeout,
-            ChannelsCount = Channels,
+            ChannelsCount = AllChannels,
             UnsyncedEvents = true,
             MaxPacketPerManualReceive = DatagramsPerPass,
         };
@@ -386,7 +395,7 @@ public sealed class UdpLoop
     // Messages that wait for the window to move on: some of those in it are not acknowledged yet.
     private static bool IsWaiting(NetPeer peer)
     {
-        for (byte channel = 0; channel < Channels; channel++)
+        for (byte channel = 0; channel < AllChannels; channel++)
         {
             if (peer.GetPacketsCountInReliableQueue(channel, ordered: true) > 0)
                 return true;
