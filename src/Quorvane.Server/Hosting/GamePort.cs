@@ -101,6 +101,7 @@ internal sealed class GamePort(SocketAcceptor tcp, UdpLoop[] udp, ITimer[] sievi
                 gate)
             {
                 SharesPort = count > 1,
+                MostJoinedBytes = Inbox.MostWaiting.Bytes,
             };
             gate.Replies = listener.Loop;
             if (!listener.Start(address, port))

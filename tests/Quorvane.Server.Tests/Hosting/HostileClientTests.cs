@@ -185,6 +185,20 @@ public sealed class HostileClientTests : IDisposable
         Assert.Single(server.Log.Warnings, line => line.Contains("holds the most"));
     }
 
+    // The game's client sends no long message in parts, so what their parts may hold is what a connection may have
+    // waiting, not what the longest canvas needs.
+    [Fact]
+    public void A_UDP_peer_whose_long_message_would_hold_more_than_a_connection_may_have_waiting_is_dropped()
+    {
+        var (sender, player) = (_server.Join(Transport.Udp), _server.Join(Transport.Udp));
+
+        ((PeerBase)sender.Client.Server!).SendInLane(new byte[Inbox.MostWaiting.Bytes + (1 << 20)], 1);
+
+        sender.UntilDisconnected();
+        player.Sync();
+        Assert.Contains(_server.Log.Warnings, line => line.Contains($"more than {Inbox.MostWaiting.Bytes}"));
+    }
+
     [Theory]
     [InlineData(Transport.Tcp)]
     [InlineData(Transport.Udp)]

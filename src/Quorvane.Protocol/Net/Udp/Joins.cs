@@ -101,9 +101,11 @@ internal static class Parts
 /// thread. What waits, the parts that came and the lane's messages behind a message still incomplete, is bounded; a
 /// peer that passes the bound, or sends a part that cannot be, gets an error, and its connection should end.
 /// </summary>
-internal sealed class Joins
+internal sealed class Joins(long maxWaitingBytes = Joins.MaxWaitingBytes)
 {
-    /// <summary>The most bytes that may wait for parts to come: twice the longest message.</summary>
+    /// <summary>
+    /// The most bytes that may wait for parts to come where the peer's owner sets no lower bound: twice the longest message.
+    /// </summary>
     public const long MaxWaitingBytes = 2L * UdpLoop.MaxMessageSize;
 
     // How far a lane's long messages may come ahead of the one that it waits for, and how many may be incomplete.
@@ -226,8 +228,8 @@ internal sealed class Joins
         return null;
     }
 
-    private string? Overrun() => _waitingBytes > MaxWaitingBytes
-        ? $"{_waitingBytes} bytes of unfinished long messages, more than {MaxWaitingBytes}"
+    private string? Overrun() => _waitingBytes > maxWaitingBytes
+        ? $"{_waitingBytes} bytes of unfinished long messages, more than {maxWaitingBytes}"
         : null;
 
     private sealed class Lane

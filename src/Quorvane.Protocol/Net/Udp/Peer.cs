@@ -41,6 +41,7 @@ public sealed class Peer : PeerBase
     // start among the part channels, and the parts that came of the other end's.
     private readonly uint[] _split = new uint[UdpLoop.Channels];
     private int _nextPartChannel;
+    private readonly long _mostJoinedBytes;
     private Joins? _joins;
     private bool _misled;
 
@@ -50,10 +51,12 @@ public sealed class Peer : PeerBase
 
     /// <summary>Made on the loop's thread, from a library event or a connect request.</summary>
     /// <param name="logger">Hears once of a connection that is ended for what waits for it.</param>
-    public Peer(NetPeer? netPeer, ILogger? logger = null)
+    /// <param name="mostJoinedBytes">The most that the other end's long messages may hold while their parts come.</param>
+    public Peer(NetPeer? netPeer, ILogger? logger = null, long mostJoinedBytes = Joins.MaxWaitingBytes)
     {
         _netPeer = netPeer;
         _logger = logger;
+        _mostJoinedBytes = mostJoinedBytes;
         _loop = netPeer is null ? null : UdpLoop.Of(netPeer.NetManager);
         _connected = netPeer?.ConnectionState == ConnectionState.Connected;
         _ping = netPeer?.Ping ?? 0;
@@ -210,7 +213,7 @@ public sealed class Peer : PeerBase
         if (_misled)
             return;
 
-        if ((_joins ??= new Joins()).Take(reader, channel, method, connection) is not { } fault)
+        if ((_joins ??= new Joins(_mostJoinedBytes)).Take(reader, channel, method, connection) is not { } fault)
             return;
 
         _misled = true;

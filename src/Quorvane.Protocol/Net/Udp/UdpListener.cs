@@ -85,6 +85,12 @@ public sealed class UdpListener
         init => Loop.Manager.ReuseAddress = value;
     }
 
+    /// <summary>
+    /// The most that the parts of one peer's long messages may hold while they come; past it the peer's connection ends.
+    /// A host whose clients send no long messages bounds it by what it lets a connection have waiting.
+    /// </summary>
+    public long MostJoinedBytes { get; init; } = Joins.MaxWaitingBytes;
+
     /// <summary>Listens on <paramref name="address"/>, or on both families' any; false when the port is taken.</summary>
     public bool Start(IPAddress address, int port)
     {
@@ -109,7 +115,7 @@ public sealed class UdpListener
                 return null;
 
             asked = true;
-            return peer = request.AcceptIfKey(_key) is { } netPeer ? new Peer(netPeer, _logger) : null;
+            return peer = request.AcceptIfKey(_key) is { } netPeer ? new Peer(netPeer, _logger, MostJoinedBytes) : null;
         });
 
         if (!asked)
