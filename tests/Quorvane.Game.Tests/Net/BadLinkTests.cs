@@ -20,8 +20,9 @@ public sealed class BadLinkTests
     public void A_player_logs_in_opens_a_board_and_places_a_pixel_that_another_player_receives(Transport transport)
     {
         using var game = TestGame.StartOnBoard(Over(transport));
+        game.UntilPictures();
         game.OpenBoard(BoardName);
-        Assert.True(game.Board.AreCanvasColorsSet());
+        game.UntilPictures();
         var other = game.Server.Join(transport);
         other.Canvas.Subscribe(CanvasId);
         other.Sync();
@@ -54,6 +55,7 @@ public sealed class BadLinkTests
     public void A_blackout_shorter_than_the_time_out_holds_the_game_s_calls_on_the_same_connection_until_it_ends(Transport transport)
     {
         using var game = TestGame.StartOnBoard(Over(transport));
+        game.UntilPictures();
         game.OpenBoard(BoardName);
         var other = game.Server.Join(transport);
         other.Canvas.Subscribe(CanvasId);
@@ -79,6 +81,7 @@ public sealed class BadLinkTests
             Settings = settings => settings with { UdpTimeoutMilliseconds = 3000 },
         };
         using var game = TestGame.StartOnBoard(options);
+        game.UntilPictures();
         game.OpenBoard(BoardName);
         var scene = new DeadScene(game);
         var losses = 0;

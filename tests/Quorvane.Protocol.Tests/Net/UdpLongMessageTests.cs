@@ -13,7 +13,8 @@ namespace Quorvane.Protocol.Tests;
 public sealed class UdpLongMessageTests : IDisposable
 {
     private const string Key = "key";
-    private const int Timeout = 60_000;
+    // Well within a test's wait, so that a peer whose goodbye a capped link lost is still found gone.
+    private const int Timeout = 15_000;
 
     // The channels of the lanes come first; the parts' follow them.
     private const byte FirstPartChannel = UdpLoop.Channels;

@@ -118,6 +118,13 @@ public sealed partial class TestGame : HeadlessHost
             Sync();
     }
 
+    /// <summary>
+    /// Waits until the active board's canvases have their pictures. A round trip does not: a canvas comes in a lane of
+    /// its own, which a call's reply does not wait behind.
+    /// </summary>
+    public void UntilPictures() =>
+        Until(() => Parts.World.GetActiveBoard()?.AreCanvasColorsSet() != false, "the board's pictures");
+
     /// <summary>Closes the app and starts it again on the same data folder and server. It has not had a frame yet.</summary>
     /// <param name="whileClosed">Runs when all files have been written.</param>
     public void Restart(Action? whileClosed = null)
