@@ -41,6 +41,15 @@ public sealed record ServerOptions(string DataFolder)
     public int ConnectRequestsPerSecond { get; init; } = DefaultConnectRequestsPerSecond;
 
     /// <summary>
+    /// UDP sockets on the one port, each with a thread of its own that sends and receives for its share of the peers:
+    /// the system keeps each source on one socket. Each has its share of the connect requests a second.
+    /// </summary>
+    public int UdpLoops { get; init; } = DefaultUdpLoops;
+
+    /// <summary>A quarter of the cores, 1 to 4: most of a loop's time goes into the system's own sending.</summary>
+    public static int DefaultUdpLoops => Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
+
+    /// <summary>
     /// What the frames that wait for the server's thread may hold on all connections together: 64 connections' worth of
     /// a flood that each connection's own bound lets pass, where a player has a few calls waiting at most.
     /// </summary>
@@ -68,7 +77,10 @@ public sealed record ServerOptions(string DataFolder)
     /// <summary>Gets every well-formed call on the server's thread, and decides whether and when it proceeds.</summary>
     public Action<IncomingCall> Intercept { get; init; } = call => call.Proceed();
 
-    /// <summary>For the server inside the game: out of other machines' reach, and run by whoever plays first.</summary>
+    /// <summary>
+    /// For the server inside the game: out of other machines' reach, run by whoever plays first, and with one UDP loop
+    /// for its few players.
+    /// </summary>
     public static ServerOptions Embedded(string dataFolder) =>
-        new(dataFolder) { Port = 0, LegalPort = 0, FirstAccountIsAdmin = true };
+        new(dataFolder) { Port = 0, LegalPort = 0, FirstAccountIsAdmin = true, UdpLoops = 1 };
 }

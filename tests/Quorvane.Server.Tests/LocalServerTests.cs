@@ -26,6 +26,20 @@ public sealed class LocalServerTests : IDisposable
         Assert.Equal($"Port {_server.LegalPort} is already in use.", FailureOf(options with { LegalPort = _server.LegalPort }));
     }
 
+    // The system keeps each source on one of the port's UDP sockets, whose loops each serve their own peers; a port that
+    // another socket holds is not shared.
+    [Fact]
+    public void Udp_players_are_served_on_each_of_the_ports_sockets_which_share_it_with_no_one_else()
+    {
+        using var server = new TestServer(adjust: options => options with { UdpLoops = 3 });
+        var players = Enumerable.Range(0, 12).Select(_ => server.Join(Transport.Udp)).ToList();
+        players.ForEach(player => player.Sync());
+
+        using var udp = new UdpClient(new IPEndPoint(IPAddress.Loopback, 0));
+        var udpPort = ((IPEndPoint)udp.Client.LocalEndPoint!).Port;
+        Assert.Equal($"Port {udpPort} is already in use.", FailureOf(ServerOptions.Embedded(_folder.Path) with { Port = udpPort, UdpLoops = 3 }));
+    }
+
     [Fact]
     public void A_file_that_is_no_database_is_named_and_left_alone()
     {

@@ -39,10 +39,11 @@ internal sealed class ConnectGate : PacketLayerBase
 
     /// <param name="perSecond">Connect requests let through each second, with a second's worth at once, and as many
     /// again of sources that ask anew after they were dropped.</param>
-    public ConnectGate(ConnectionLimit limit, int perSecond, TimeProvider time) : base(0)
+    /// <param name="cookies">Shared with the gates of the port's other sockets; one of its own where left out.</param>
+    public ConnectGate(ConnectionLimit limit, int perSecond, TimeProvider time, ReturnCookies? cookies = null) : base(0)
     {
         (_limit, _time) = (limit, time);
-        Cookies = new ReturnCookies(time);
+        Cookies = cookies ?? new ReturnCookies(time);
         _rate = TokenRate.PerSecond(Math.Max(1, perSecond), time);
         _strangersBudget = TokenBucket.Full(_rate);
         _askingAgain = TokenBucket.Full(_rate);

@@ -7,8 +7,11 @@ using UdpTransport;
 
 namespace Quorvane.Server;
 
-/// <summary>Takes TCP and UDP connections on one port number and gives each an inbox.</summary>
-internal sealed class GamePort(SocketAcceptor tcp, UdpLoop udp, ITimer sieving) : IDisposable
+/// <summary>
+/// Takes TCP and UDP connections on one port number and gives each an inbox. UDP has a few sockets on it, each driven by
+/// a loop of its own with a gate and a sieve of its own, so that the sending to a crowd is spread over their threads.
+/// </summary>
+internal sealed class GamePort(SocketAcceptor tcp, UdpLoop[] udp, ITimer[] sieving) : IDisposable
 {
     private static readonly TimeSpan SievePeriod = TimeSpan.FromSeconds(1);
 
@@ -62,9 +65,11 @@ internal sealed class GamePort(SocketAcceptor tcp, UdpLoop udp, ITimer sieving) 
 
     public void Dispose()
     {
-        sieving.Dispose();
+        foreach (var timer in sieving)
+            timer.Dispose();
         tcp.Dispose();
-        udp.Stop();
+        foreach (var loop in udp)
+            loop.Stop();
     }
 
     private static async Task ServeTcp(ServerContext server, Socket socket, ConnectionPlace place, ReceiveBudget budget)
@@ -75,29 +80,49 @@ internal sealed class GamePort(SocketAcceptor tcp, UdpLoop udp, ITimer sieving) 
         inbox.Close();
     }
 
-    // The library is driven by a thread of the loop's own, which alone calls into it.
-    private static (UdpLoop, ITimer)? ListenOnUdp(ServerContext server, ConnectionLimit limit, IPAddress address, int port)
+    // Each library is driven by a thread of its loop's own, which alone calls into it. The system spreads the sources
+    // over the sockets evenly, a flood's with the players', so that each gate takes its share of the requests a second.
+    private static (UdpLoop[], ITimer[])? ListenOnUdp(ServerContext server, ConnectionLimit limit, IPAddress address, int port)
     {
-        var gate = new ConnectGate(limit, server.Options.ConnectRequestsPerSecond, server.Options.Time);
-        var listener = new UdpListener(
-            server.Options.ConnectionKey,
-            UdpOptions.DefaultTimeout,
-            server.Logger,
-            (request, accept) => Admit(server, limit, request, gate, accept),
-            gate)
+        var count = Math.Max(1, server.Options.UdpLoops);
+        var perSecond = Math.Max(1, server.Options.ConnectRequestsPerSecond / count);
+        List<UdpLoop> loops = [];
+        List<ITimer> sieving = [];
+        // One key for all, as a ticket brings its address back from another port, which may be another socket's.
+        var cookies = new ReturnCookies(server.Options.Time);
+        foreach (var _ in Enumerable.Range(0, count))
         {
-            MostJoinedBytes = Inbox.MostWaiting.Bytes,
-        };
-        var loop = listener.Loop;
-        gate.Replies = loop;
-        return listener.Start(address, port) ? (loop, Sieve(server, limit, loop, gate)) : null;
+            var gate = new ConnectGate(limit, perSecond, server.Options.Time, cookies);
+            var listener = new UdpListener(
+                server.Options.ConnectionKey,
+                UdpOptions.DefaultTimeout,
+                server.Logger,
+                (request, accept) => Admit(server, limit, request, gate, accept),
+                gate)
+            {
+                SharesPort = count > 1,
+                MostJoinedBytes = Inbox.MostWaiting.Bytes,
+            };
+            gate.Replies = listener.Loop;
+            if (!listener.Start(address, port))
+            {
+                sieving.ForEach(timer => timer.Dispose());
+                loops.ForEach(loop => loop.Stop());
+                return null;
+            }
+
+            loops.Add(listener.Loop);
+            sieving.Add(Sieve(server, limit, listener.Loop, gate, perSecond));
+        }
+
+        return ([.. loops], [.. sieving]);
     }
 
     // The sieves are made and tuned on the loop's thread, which alone reads the gate's counts and touches the sockets.
-    private static ITimer Sieve(ServerContext server, ConnectionLimit limit, UdpLoop loop, ConnectGate gate)
+    private static ITimer Sieve(ServerContext server, ConnectionLimit limit, UdpLoop loop, ConnectGate gate, int perSecond)
     {
-        var reach = SieveReach * server.Options.ConnectRequestsPerSecond;
-        var returningReach = ReturningSieveReach * server.Options.ConnectRequestsPerSecond;
+        var reach = SieveReach * perSecond;
+        var returningReach = ReturningSieveReach * perSecond;
         (ConnectSieve? V4, ConnectSieve? V6)? sieves = null;
         return server.Options.Time.CreateTimer(
             _ => loop.Post(() =>

@@ -35,7 +35,7 @@ internal sealed class Inbox
         {
             Place = place,
             IsReturning = place.IsReturning,
-            AddressGroup = place.Remote is { } remote ? AddressGroup.Of(remote) : 0,
+            AddressGroup = AddressGroup.Counted(place.Remote, server.Options.LimitLoopback),
         };
         _handshakeTimer = Deadline(HandshakeTimeLimit, SessionStage.Encrypted);
         _loginTimer = Deadline(LoginTimeLimit, SessionStage.LoggedIn);

@@ -61,13 +61,16 @@ public sealed class ConnectFloodTests
         newcomer.Sync();
     }
 
-    [Fact]
-    public void A_client_gets_in_at_once_from_an_address_whose_every_port_a_flood_forges()
+    // Also where the port has several sockets, over which the system spreads the forged sources with the client.
+    [Theory]
+    [InlineData(1)]
+    [InlineData(3)]
+    public void A_client_gets_in_at_once_from_an_address_whose_every_port_a_flood_forges(int udpLoops)
     {
         // The clock stands still, and the forged sources ask again as our clients do, so they spend the strangers' budget
         // and the second chance both; the address is the player's own, so no rule by address tells them apart. The
         // server's challenge, which the forgers never answer, is all that lets the client in.
-        using var server = new TestServer(adjust: options => options with { ConnectRequestsPerSecond = 10 });
+        using var server = new TestServer(adjust: options => options with { ConnectRequestsPerSecond = 10, UdpLoops = udpLoops });
         var request = ForgedConnects.CapturedRequest();
         using var forgers = ForgedConnects.SendBlind(server.Port, request, Forged, then: request, from: IPAddress.Parse(TestServer.Host));
 

@@ -111,6 +111,23 @@ public sealed class KeyExchangeTests : IDisposable
         Assert.Equal(Key, unwrapped[2]);
     }
 
+    // Every player of the embedded server comes from loopback, which no limit per address counts, so a crowd that joins at
+    // once from there is not refused its keys as one host's flood would be.
+    [Fact]
+    public void Keys_of_no_counted_address_are_held_to_the_queues_bound_only()
+    {
+        // Never made, so that every key waits.
+        var key = new TaskCompletionSource<RSA>();
+        using var unwrapper = new KeyUnwrapper(key.Task, strangersPerSecond: 10_000);
+        bool Queue(UInt128? address) => unwrapper.TryQueue(false, address, [1], () => true, _ => { });
+
+        Assert.All(Enumerable.Range(0, 2 * KeyUnwrapper.MostWaitingPerAddress), _ => Assert.True(Queue(null)));
+        Assert.All(Enumerable.Range(0, KeyUnwrapper.MostWaitingPerAddress), _ => Assert.True(Queue(1)));
+        Assert.False(Queue(1));
+        Assert.All(Enumerable.Range(0, KeyUnwrapper.MostWaiting - 3 * KeyUnwrapper.MostWaitingPerAddress), _ => Assert.True(Queue(null)));
+        Assert.False(Queue(null));
+    }
+
     private static byte[] KeyAnswer(byte[] wrapped, byte id)
     {
         byte[] answer = [(byte)ServerRoutes.IncomingByte(RouteTable.EncryptionSenderGetAesData), 1, 0xFF, 0, 0, 0, 0, .. wrapped, 0xFE, id];

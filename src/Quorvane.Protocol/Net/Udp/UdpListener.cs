@@ -76,6 +76,16 @@ public sealed class UdpListener
     public Action<IPEndPoint, SocketError>? Failed { get; init; }
 
     /// <summary>
+    /// Shares the port with other listeners that share it, in the one process: the system then keeps each source on one
+    /// of their sockets. Set before <see cref="Start"/>.
+    /// </summary>
+    public bool SharesPort
+    {
+        get => Loop.Manager.ReuseAddress;
+        init => Loop.Manager.ReuseAddress = value;
+    }
+
+    /// <summary>
     /// The most that the parts of one peer's long messages may hold while they come; past it the peer's connection ends.
     /// A host whose clients send no long messages bounds it by what it lets a connection have waiting.
     /// </summary>
