@@ -6,9 +6,9 @@ namespace Quorvane.Server.Admission;
 /// Unwraps the clients' keys with the server's private key, a costly step, on threads of its own, so that no rate of key
 /// exchanges holds up the server's thread. Returning players, who came over UDP from where a player logged in lately, go
 /// first. Strangers share a budget of unwrappings a second and wait for it in a bounded queue, taken by address in turn,
-/// so that one host's many connections keep no other host waiting long; past the queue's bound a key is refused. Keys of
-/// no counted address, as loopback's, where every player of the embedded server comes from, take one turn together and
-/// meet only the queue's bound.
+/// so that one host's many connections keep no other host waiting long; past the queue's bound a key is refused. Keys from
+/// an address that no limit per address counts, as loopback, where every player of the embedded server comes from, still
+/// take their address's turn, but meet only the queue's bound.
 /// </summary>
 internal sealed class KeyUnwrapper : IDisposable
 {
@@ -22,10 +22,6 @@ internal sealed class KeyUnwrapper : IDisposable
 
     // Two, so that a returning player's key waits for no more than the one that a thread unwraps just now.
     private const int Threads = 2;
-
-    // The turn of the keys of no counted address: no group is all ones, as an IPv6 group's low half is zero and an IPv4
-    // one is mapped.
-    private static readonly UInt128 Uncounted = UInt128.MaxValue;
 
     private readonly object _lock = new();
     private readonly Queue<Job> _returning = new();
@@ -52,9 +48,10 @@ internal sealed class KeyUnwrapper : IDisposable
     /// Queues a wrapped key; <paramref name="done"/> gets the key, or null where it does not unwrap, on a thread of this
     /// class's. False, and nothing is done, where too many wait already.
     /// </summary>
-    /// <param name="address">The group that the cap per address counts the key in, or null where none does.</param>
+    /// <param name="address">The group of the address that the key comes from, whose turn it takes.</param>
+    /// <param name="isCapped">Whether the cap per address counts it, as it does every address but loopback.</param>
     /// <param name="isWanted">Asked before the work begins: a connection that has ended meanwhile needs none.</param>
-    public bool TryQueue(bool isReturning, UInt128? address, byte[] wrapped, Func<bool> isWanted, Action<byte[]?> done)
+    public bool TryQueue(bool isReturning, UInt128 address, bool isCapped, byte[] wrapped, Func<bool> isWanted, Action<byte[]?> done)
     {
         var job = new Job(wrapped, isWanted, done);
         lock (_lock)
@@ -70,15 +67,14 @@ internal sealed class KeyUnwrapper : IDisposable
             }
             else
             {
-                var turn = address ?? Uncounted;
-                if (!_strangers.TryGetValue(turn, out var queue))
+                if (!_strangers.TryGetValue(address, out var queue))
                     queue = null;
-                if (_waitingStrangers >= MostWaiting || (address is not null && queue?.Count >= MostWaitingPerAddress))
+                if (_waitingStrangers >= MostWaiting || (isCapped && queue?.Count >= MostWaitingPerAddress))
                     return false;
                 if (queue is null)
                 {
-                    _strangers[turn] = queue = new Queue<Job>();
-                    _turns.Enqueue(turn);
+                    _strangers[address] = queue = new Queue<Job>();
+                    _turns.Enqueue(address);
                 }
 
                 queue.Enqueue(job);

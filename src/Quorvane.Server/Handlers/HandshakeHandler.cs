@@ -74,7 +74,7 @@ internal sealed class HandshakeHandler :
             return;
         }
 
-        if (!_unwrapper.TryQueue(caller.IsReturning, caller.AddressGroup, wrapped, () => caller.IsOpen, key => _post(() => Unwrapped(caller, key))))
+        if (!_unwrapper.TryQueue(caller.IsReturning, caller.AddressGroup, caller.IsAddressCounted, wrapped, () => caller.IsOpen, key => _post(() => Unwrapped(caller, key))))
         {
             _tally.Count(FloodTally.KeyRefused);
             caller.Disconnect();

@@ -35,7 +35,8 @@ internal sealed class Inbox
         {
             Place = place,
             IsReturning = place.IsReturning,
-            AddressGroup = AddressGroup.Counted(place.Remote, server.Options.LimitLoopback),
+            AddressGroup = place.Remote is { } remote ? AddressGroup.Of(remote) : 0,
+            IsAddressCounted = AddressGroup.Counted(place.Remote, server.Options.LimitLoopback) is not null,
         };
         _handshakeTimer = Deadline(HandshakeTimeLimit, SessionStage.Encrypted);
         _loginTimer = Deadline(LoginTimeLimit, SessionStage.LoggedIn);

@@ -43,11 +43,11 @@ public sealed class Session
     /// <summary>Came over UDP from where a player logged in lately, so that its key goes ahead of the strangers'.</summary>
     internal bool IsReturning { get; init; }
 
-    /// <summary>
-    /// The address it comes from, an IPv6 one by its /64, as a number; null where no limit counts by address, as on
-    /// loopback.
-    /// </summary>
-    internal UInt128? AddressGroup { get; init; }
+    /// <summary>The address it comes from, an IPv6 one by its /64, as a number.</summary>
+    internal UInt128 AddressGroup { get; init; }
+
+    /// <summary>Whether the limits per address count it, as they do every address but loopback, unless told otherwise.</summary>
+    internal bool IsAddressCounted { get; init; }
 
     /// <summary>Keeps the connection's replies behind the pushes made before them.</summary>
     internal ReplyOrder Order { get; }

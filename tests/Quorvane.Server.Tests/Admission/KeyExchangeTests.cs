@@ -74,7 +74,7 @@ public sealed class KeyExchangeTests : IDisposable
         using var done = new CountdownEvent(KeyUnwrapper.MostWaitingPerAddress + 2);
         var unwrapped = new byte[]?[3];
         bool Queue(string name, bool isReturning, UInt128 address, byte[] wrapped, int slot = -1) =>
-            unwrapper.TryQueue(isReturning, address, wrapped, () => Seen(name), result =>
+            unwrapper.TryQueue(isReturning, address, isCapped: true, wrapped, () => Seen(name), result =>
             {
                 if (slot >= 0)
                     unwrapped[slot] = result;
@@ -112,20 +112,45 @@ public sealed class KeyExchangeTests : IDisposable
     }
 
     // Every player of the embedded server comes from loopback, which no limit per address counts, so a crowd that joins at
-    // once from there is not refused its keys as one host's flood would be.
+    // once from there is not refused its keys as one host's flood would be; each loopback address still takes its own turn.
     [Fact]
-    public void Keys_of_no_counted_address_are_held_to_the_queues_bound_only()
+    public void Keys_of_an_address_that_no_limit_counts_are_held_to_the_queues_bound_only_and_still_take_their_turn()
     {
         // Never made, so that every key waits.
-        var key = new TaskCompletionSource<RSA>();
-        using var unwrapper = new KeyUnwrapper(key.Task, strangersPerSecond: 10_000);
-        bool Queue(UInt128? address) => unwrapper.TryQueue(false, address, [1], () => true, _ => { });
+        using (var waiting = new KeyUnwrapper(new TaskCompletionSource<RSA>().Task, strangersPerSecond: 10_000))
+        {
+            bool Queue(UInt128 address, bool isCapped) => waiting.TryQueue(false, address, isCapped, [1], () => true, _ => { });
 
-        Assert.All(Enumerable.Range(0, 2 * KeyUnwrapper.MostWaitingPerAddress), _ => Assert.True(Queue(null)));
-        Assert.All(Enumerable.Range(0, KeyUnwrapper.MostWaitingPerAddress), _ => Assert.True(Queue(1)));
-        Assert.False(Queue(1));
-        Assert.All(Enumerable.Range(0, KeyUnwrapper.MostWaiting - 3 * KeyUnwrapper.MostWaitingPerAddress), _ => Assert.True(Queue(null)));
-        Assert.False(Queue(null));
+            Assert.All(Enumerable.Range(0, 2 * KeyUnwrapper.MostWaitingPerAddress), _ => Assert.True(Queue(1, isCapped: false)));
+            Assert.All(Enumerable.Range(0, KeyUnwrapper.MostWaitingPerAddress), _ => Assert.True(Queue(2, isCapped: true)));
+            Assert.False(Queue(2, isCapped: true));
+            Assert.All(Enumerable.Range(0, KeyUnwrapper.MostWaiting - 3 * KeyUnwrapper.MostWaitingPerAddress), _ => Assert.True(Queue(1, isCapped: false)));
+            Assert.False(Queue(1, isCapped: false));
+        }
+
+        var key = new TaskCompletionSource<RSA>();
+        using var rsa = RSA.Create(2048);
+        using var unwrapper = new KeyUnwrapper(key.Task, strangersPerSecond: 10_000);
+        var wrapped = rsa.Encrypt(Key, RSAEncryptionPadding.Pkcs1);
+        var order = new List<UInt128>();
+        using var done = new CountdownEvent(9);
+        UInt128[] addresses = [.. Enumerable.Repeat((UInt128)1, 8), 2];
+        foreach (var address in addresses)
+        {
+            Assert.True(unwrapper.TryQueue(false, address, isCapped: false, wrapped, () =>
+            {
+                lock (order)
+                    order.Add(address);
+                return true;
+            }, _ => done.Signal()));
+        }
+
+        key.SetResult(rsa);
+        Assert.True(done.Wait(TimeSpan.FromSeconds(30)));
+
+        // Two threads take them in turn, so neighbours may swap.
+        lock (order)
+            Assert.InRange(order.IndexOf(2), 0, 3);
     }
 
     private static byte[] KeyAnswer(byte[] wrapped, byte id)
