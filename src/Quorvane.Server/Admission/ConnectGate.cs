@@ -101,17 +101,7 @@ internal sealed class ConnectGate : PacketLayerBase
     }
 
     /// <summary>Gives the source of a connection that was taken its ticket; on the loop's thread.</summary>
-    public void GiveTicket(IPEndPoint source)
-    {
-        if (Replies is not { } replies)
-            return;
-
-        Span<byte> ticket = stackalloc byte[ConnectChallenge.TicketSize];
-        Span<byte> proof = stackalloc byte[ConnectChallenge.CookieSize];
-        Cookies.MakeTicket(source, proof);
-        ConnectChallenge.WriteTicket(proof, ticket);
-        replies.SendRaw(ticket, source);
-    }
+    public void GiveTicket(IPEndPoint source) => SendProof(source, isTicket: true);
 
     public override void ProcessOutBoundPacket(ref IPEndPoint endPoint, ref byte[] data, ref int offset, ref int length)
     {
@@ -123,16 +113,28 @@ internal sealed class ConnectGate : PacketLayerBase
     /// </summary>
     public bool WasHeard(IPEndPoint source) => source.Equals(_heard);
 
-    private void Challenge(IPEndPoint source)
+    private void Challenge(IPEndPoint source) => SendProof(source, isTicket: false);
+
+    // A ticket is as long as a challenge; each carries its own kind of proof.
+    private void SendProof(IPEndPoint source, bool isTicket)
     {
         if (Replies is not { } replies)
             return;
 
-        Span<byte> challenge = stackalloc byte[ConnectChallenge.ChallengeSize];
-        Span<byte> cookie = stackalloc byte[ConnectChallenge.CookieSize];
-        Cookies.Make(source, cookie);
-        ConnectChallenge.WriteChallenge(cookie, challenge);
-        replies.SendRaw(challenge, source);
+        Span<byte> datagram = stackalloc byte[ConnectChallenge.ChallengeSize];
+        Span<byte> proof = stackalloc byte[ConnectChallenge.CookieSize];
+        if (isTicket)
+        {
+            Cookies.MakeTicket(source, proof);
+            ConnectChallenge.WriteTicket(proof, datagram);
+        }
+        else
+        {
+            Cookies.Make(source, proof);
+            ConnectChallenge.WriteChallenge(proof, datagram);
+        }
+
+        replies.SendRaw(datagram, source);
     }
 
     private bool Admits(IPEndPoint source)

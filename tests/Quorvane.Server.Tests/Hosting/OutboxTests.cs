@@ -1,4 +1,3 @@
-using System.Net;
 using GenericServer;
 using GenericServer.Interfaces;
 using LiteClient.Handshake;
@@ -123,7 +122,7 @@ public sealed class OutboxTests
     private static ServerMessage Plain(int item) => Push.EncryptionSender.GetAesData(new EncryptionKeyData(), asyncId: (byte)item);
 
     // Tells each push it was given as its canvas and the x of its pixels, or the item push as such.
-    private sealed class BehindPeer : PeerBase
+    private sealed class BehindPeer() : StillPeer(2)
     {
         private readonly List<string> _pushes = [];
         private volatile bool _isBehind;
@@ -145,21 +144,7 @@ public sealed class OutboxTests
             }
         }
 
-        public override int Ping => 0;
-
-        public override IPEndPoint? EndPoint => new(IPAddress.Loopback, 2);
-
-        public override bool Connected => true;
-
         public override bool IsBehind => IsBehindNow;
-
-        public override void Disconnect()
-        {
-        }
-
-        public override void Disconnect(byte[] data)
-        {
-        }
 
         public override void Send(byte[] buffer, DeliveryHint hint)
         {
@@ -180,7 +165,7 @@ public sealed class OutboxTests
         }
     }
 
-    private sealed class HeldPeer : PeerBase, IDisposable
+    private sealed class HeldPeer() : StillPeer(1), IDisposable
     {
         public ManualResetEventSlim Sending { get; } = new();
 
@@ -191,20 +176,6 @@ public sealed class OutboxTests
         public List<string> Frames { get; } = [];
 
         public Thread? LastSender { get; private set; }
-
-        public override int Ping => 0;
-
-        public override IPEndPoint? EndPoint => new(IPAddress.Loopback, 1);
-
-        public override bool Connected => true;
-
-        public override void Disconnect()
-        {
-        }
-
-        public override void Disconnect(byte[] data)
-        {
-        }
 
         public override void Send(byte[] buffer, DeliveryHint hint)
         {

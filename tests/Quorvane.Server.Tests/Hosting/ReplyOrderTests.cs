@@ -1,4 +1,3 @@
-using System.Net;
 using GenericServer;
 using GenericServer.Interfaces;
 using Routing.Encryption;
@@ -57,7 +56,7 @@ public sealed class ReplyOrderTests
     private static readonly List<string> Names = ["push", "placed", "later", "refused", "after"];
 
     // Tells each message it was given by its lane and name.
-    private sealed class LanePeer : PeerBase
+    private sealed class LanePeer() : StillPeer(3)
     {
         private readonly List<string> _sent = [];
 
@@ -68,20 +67,6 @@ public sealed class ReplyOrderTests
                 lock (_sent)
                     return [.. _sent];
             }
-        }
-
-        public override int Ping => 0;
-
-        public override IPEndPoint? EndPoint => new(IPAddress.Loopback, 3);
-
-        public override bool Connected => true;
-
-        public override void Disconnect()
-        {
-        }
-
-        public override void Disconnect(byte[] data)
-        {
         }
 
         public override void Send(byte[] buffer, DeliveryHint hint) => Record(buffer, 0);

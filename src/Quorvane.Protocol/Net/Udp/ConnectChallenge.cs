@@ -39,22 +39,12 @@ public static class ConnectChallenge
     public static bool IsConnectRequest(ReadOnlySpan<byte> datagram) =>
         datagram.Length > 0 && (datagram[0] & KindMask) == ConnectRequest;
 
-    public static void WriteChallenge(ReadOnlySpan<byte> cookie, Span<byte> into)
-    {
-        into[0] = ChallengeKind;
-        into[1] = Version;
-        cookie[..CookieSize].CopyTo(into[2..]);
-    }
+    public static void WriteChallenge(ReadOnlySpan<byte> cookie, Span<byte> into) => Write(ChallengeKind, cookie, into);
 
     public static bool TryReadChallenge(ReadOnlySpan<byte> datagram, out ReadOnlySpan<byte> cookie) =>
         TryRead(datagram, ChallengeKind, out cookie);
 
-    public static void WriteTicket(ReadOnlySpan<byte> proof, Span<byte> into)
-    {
-        into[0] = TicketKind;
-        into[1] = Version;
-        proof[..CookieSize].CopyTo(into[2..]);
-    }
+    public static void WriteTicket(ReadOnlySpan<byte> proof, Span<byte> into) => Write(TicketKind, proof, into);
 
     public static bool TryReadTicket(ReadOnlySpan<byte> datagram, out ReadOnlySpan<byte> proof) =>
         TryRead(datagram, TicketKind, out proof);
@@ -93,5 +83,13 @@ public static class ConnectChallenge
         var isKind = datagram.Length == ChallengeSize && datagram[0] == kind && datagram[1] == Version;
         proof = isKind ? datagram[2..] : default;
         return isKind;
+    }
+
+    // A challenge and a ticket are alike but for their kind: the kind, the version and the proof.
+    private static void Write(byte kind, ReadOnlySpan<byte> proof, Span<byte> into)
+    {
+        into[0] = kind;
+        into[1] = Version;
+        proof[..CookieSize].CopyTo(into[2..]);
     }
 }
