@@ -17,9 +17,11 @@ internal sealed unsafe class PushTimes : IDisposable
 
     public const int MostProcesses = 16;
 
-    // Two flags, then for each process the pushes that one of its subscribers took, then from the end back the counts of
-    // pixels heard, one for each process.
-    private const int HeaderBytes = 8 + 2 * MostProcesses * sizeof(long);
+    // Two flags, then for each process the pushes that one of its subscribers took, then the counts of pixels heard, one
+    // for each process and each on a cache line of its own, as every pixel heard adds to one.
+    private const int CacheLine = 64;
+    private const int HeardStart = 8 + MostProcesses * sizeof(long);
+    private const int HeaderBytes = HeardStart + MostProcesses * CacheLine;
 
     private const int Places = Guest.Side * Guest.Side;
 
@@ -90,7 +92,7 @@ internal sealed unsafe class PushTimes : IDisposable
 
     private ref long PushesBy(int process) => ref Unsafe.AsRef<long>(_start + 8 + process * sizeof(long));
 
-    private ref long HeardBy(int process) => ref Unsafe.AsRef<long>(_start + HeaderBytes - (process + 1) * sizeof(long));
+    private ref long HeardBy(int process) => ref Unsafe.AsRef<long>(_start + HeardStart + process * CacheLine);
 
     private ref long PlacedAt(int place) => ref Unsafe.AsRef<long>(_start + HeaderBytes + place * sizeof(long));
 }

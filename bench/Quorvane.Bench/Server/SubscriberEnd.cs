@@ -57,7 +57,7 @@ internal sealed class SubscriberEnd : IAsyncDisposable
             if (guest == first)
                 times.TookPushes(index, guest.Pushes);
             return times.IsStopped;
-        }, TimeSpan.MaxValue);
+        }, TimeSpan.MaxValue, idle: Crowd.Sweep);
         return 0;
     }
 
