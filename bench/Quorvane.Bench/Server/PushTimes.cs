@@ -62,12 +62,15 @@ internal sealed unsafe class PushTimes : IDisposable
 
     public void Placed(int place) => Volatile.Write(ref PlacedAt(place), Stopwatch.GetTimestamp());
 
-    /// <summary>Counts a push of the place, and in the process's histogram while a round is on; any thread may.</summary>
-    public void Heard(int process, int place)
+    /// <summary>
+    /// Counts a push of the place, handled at <paramref name="handledAt"/>, and in the process's histogram while a round
+    /// is on; any thread may. The pixels of one push share the time it was taken, which is read once for all of them.
+    /// </summary>
+    public void Heard(int process, int place, long handledAt)
     {
         Interlocked.Increment(ref HeardBy(process));
         if (IsMeasuring)
-            Interlocked.Increment(ref Histogram(process)[Bucket(Stopwatch.GetElapsedTime(Volatile.Read(ref PlacedAt(place))))]);
+            Interlocked.Increment(ref Histogram(process)[Bucket(Stopwatch.GetElapsedTime(Volatile.Read(ref PlacedAt(place)), handledAt))]);
     }
 
     /// <summary>The pixels that the process's subscribers heard in all, each counted once for each subscriber.</summary>
