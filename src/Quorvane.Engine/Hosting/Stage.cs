@@ -20,8 +20,12 @@ public sealed class Stage : IDisposable
     private readonly MainThread _mainThread = new();
     private readonly SynchronizationContext? _formerContext = SynchronizationContext.Current;
     private readonly ConcurrentDictionary<Type, Lazy<object>> _locals = new();
-    // The active nodes in the order of their hooks, gathered again only once the tree has changed.
+    // The active nodes in the order of their hooks, gathered again only once the tree has changed, and those of them
+    // whose own start, update or late update does anything.
     private readonly List<Node> _nodes = [];
+    private readonly List<Node> _starting = [];
+    private readonly List<Node> _updating = [];
+    private readonly List<Node> _lateUpdating = [];
     private bool _nodesAreStale = true;
     private readonly long _startTimestamp;
     private List<TaskCompletionSource> _frameWaiters = [];
@@ -203,10 +207,11 @@ public sealed class Stage : IDisposable
         Input.Dispatch();
 
         CollectNodes();
-        ForEachNode(static node => node.Start());
-        ForEachNode(static node => node.Update());
-        ForEachNode(static node => node.StepRoutines());
-        ForEachNode(static node => node.LateUpdate());
+        ForEachNode(_starting, static node => node.Start());
+        _starting.RemoveAll(static node => node.IsStarted);
+        ForEachNode(_updating, static node => node.Update());
+        StepRoutines();
+        ForEachNode(_lateUpdating, static node => node.LateUpdate());
 
         Layers.Arrange(Size);
         if (NeedsDraw)
@@ -401,6 +406,19 @@ public sealed class Stage : IDisposable
         _nodesAreStale = false;
         _nodes.Clear();
         Root.CollectActive(_nodes);
+        _starting.Clear();
+        _updating.Clear();
+        _lateUpdating.Clear();
+        foreach (var node in _nodes)
+        {
+            var hooks = node.OwnHooks;
+            if (hooks.HasFlag(Node.Hooks.Start) && !node.IsStarted)
+                _starting.Add(node);
+            if (hooks.HasFlag(Node.Hooks.Update))
+                _updating.Add(node);
+            if (hooks.HasFlag(Node.Hooks.LateUpdate))
+                _lateUpdating.Add(node);
+        }
     }
 
     // Where the layers will paint opaque anyway, clearing would only cost time: a screen's worth of it on a board.
@@ -434,12 +452,22 @@ public sealed class Stage : IDisposable
         canvas.Restore();
     }
 
-    private void ForEachNode(Action<Node> hook)
+    private static void ForEachNode(List<Node> nodes, Action<Node> hook)
     {
-        foreach (var node in _nodes)
+        foreach (var node in nodes)
         {
             if (node.ActiveInTree)
                 Guard.Run(node, hook);
+        }
+    }
+
+    // A routine may start on any node during the frame, so each is asked here; one without any would do nothing.
+    private void StepRoutines()
+    {
+        foreach (var node in _nodes)
+        {
+            if (node.HasRoutines && node.ActiveInTree)
+                Guard.Run(node, static node => node.StepRoutines());
         }
     }
 }
