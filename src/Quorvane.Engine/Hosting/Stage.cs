@@ -44,6 +44,9 @@ public sealed class Stage : IDisposable
 
     // What the backdrop leaves to be cleared on the host's own surface, while the cover and the clip stay the same.
     private readonly SKRegion _backdrop = new();
+
+    // Where the host's surface keeps its pixels, asked again at each drawing.
+    private readonly SKPixmap _surfacePixels = new();
     private (int CoverVersion, SKRectI Clip)? _backdropFound;
 
     public Stage(TimeProvider clock, Vector2 size, float scale = 1)
@@ -236,11 +239,8 @@ public sealed class Stage : IDisposable
     /// Draws the whole window onto the host's own surface, of which nothing takes an image: where its pixels lie in
     /// memory, drawing may write some of them itself.
     /// </summary>
-    public void Draw(SKSurface surface)
-    {
-        using var pixels = surface.PeekPixels();
-        Draw(surface.Canvas, pixels is { ColorType: SKColorType.Bgra8888 } ? pixels : null);
-    }
+    public void Draw(SKSurface surface) =>
+        Draw(surface.Canvas, surface.PeekPixels(_surfacePixels) && _surfacePixels.ColorType == SKColorType.Bgra8888 ? _surfacePixels : null);
 
     /// <summary>
     /// Draws onto a surface that still holds the last frame drawn on it: only the areas that changed since, where only
@@ -356,6 +356,7 @@ public sealed class Stage : IDisposable
             Guard.Run(local.Dispose);
         Layers.Dispose();
         _backdrop.Dispose();
+        _surfacePixels.Dispose();
         IsDisposed = true;
         if (Ambient.Value == this)
             Ambient.Value = null;
