@@ -44,10 +44,10 @@ public sealed class Stage : IDisposable
 
     // What the backdrop leaves to be cleared on the host's own surface, while the cover and the clip stay the same.
     private readonly SKRegion _backdrop = new();
+    private (int CoverVersion, SKRectI Clip)? _backdropFound;
 
     // Where the host's surface keeps its pixels, asked again at each drawing.
     private readonly SKPixmap _surfacePixels = new();
-    private (int CoverVersion, SKRectI Clip)? _backdropFound;
 
     public Stage(TimeProvider clock, Vector2 size, float scale = 1)
     {

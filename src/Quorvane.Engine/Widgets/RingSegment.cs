@@ -3,8 +3,8 @@ namespace Quorvane.Engine;
 /// <summary>A part of a ring that fits the element. Angles are degrees anticlockwise from the right.</summary>
 public class RingSegment : Element
 {
-    // Enough for every whole degree of a ring at twice the density, and then some.
-    private const int MostKeptPixels = 1 << 20;
+    // Every whole degree of a countdown's ring at twice the density, at eight bytes a pixel: about 4 MB at most.
+    private const int MostKeptPixels = 1 << 19;
 
     private readonly DrawnSteps<(Color32, float, float, Vector2), float> _sweeps = new(MostKeptPixels);
     private readonly Action<SKCanvas> _drawArc;
