@@ -32,7 +32,7 @@ internal sealed class PictureFolds : IDisposable
     private int _count;
     private int _holding;
 
-    // Display rows that some fold of this drawing may still take.
+    // The display rows that the magnifier's view sets aside for some fold.
     private (int Top, int Bottom) _rows;
 
     private enum State
@@ -59,7 +59,6 @@ internal sealed class PictureFolds : IDisposable
         (_display, _count, _holding, _rows, Blended) = (display, 0, 0, (0, 0), 0);
         (_expected, _drawn) = (_drawn, _expected);
         _drawn.Clear();
-        var (top, bottom) = (int.MaxValue, int.MinValue);
         foreach (var (picture, placed) in _expected)
         {
             var area = SKRectI.Intersect(Widened(display, placed), display.Bounds);
@@ -68,11 +67,7 @@ internal sealed class PictureFolds : IDisposable
             if (_count == _folds.Count)
                 _folds.Add(new Fold());
             _folds[_count++].Start(picture, placed, area);
-            (top, bottom) = (Math.Min(top, area.Top), Math.Max(bottom, area.Bottom));
         }
-
-        if (_count > 0)
-            _rows = (top, bottom);
     }
 
     /// <summary>Writes out whatever is still set aside: what the display would have had without the folds.</summary>
@@ -93,14 +88,14 @@ internal sealed class PictureFolds : IDisposable
             fold.Dispose();
     }
 
-    /// <summary>Whether any pixel of <paramref name="band"/> may be set aside.</summary>
+    /// <summary>Whether any pixel of <paramref name="band"/>, within the magnifier's view, is set aside.</summary>
     public bool SetsAside(SKRectI band)
     {
         if (band.Top >= _rows.Bottom || band.Bottom <= _rows.Top)
             return false;
         for (var i = 0; i < _count; i++)
         {
-            if (_folds[i].State != State.Done && _folds[i].Area.IntersectsWith(band))
+            if (_folds[i].Current is { } piece && piece.Area.IntersectsWith(band))
                 return true;
         }
 
@@ -110,13 +105,18 @@ internal sealed class PictureFolds : IDisposable
     /// <summary>The magnifier is about to put every pixel of <paramref name="view"/>.</summary>
     public void Magnifying(SKRectI view)
     {
+        var (top, bottom) = (int.MaxValue, int.MinValue);
         for (var i = 0; i < _count; i++)
         {
             var fold = _folds[i];
             fold.Current = fold.State == State.Done || SKRectI.Intersect(view, fold.Area) is not { IsEmpty: false } piece
                 ? null
                 : fold.AddPiece(piece);
+            if (fold.Current is { Area: var area })
+                (top, bottom) = (Math.Min(top, area.Top), Math.Max(bottom, area.Bottom));
         }
+
+        _rows = top < bottom ? (top, bottom) : (0, 0);
     }
 
     /// <summary>
@@ -170,6 +170,8 @@ internal sealed class PictureFolds : IDisposable
                 Cover(_folds[i], piece.Area);
             _folds[i].Current = null;
         }
+
+        _rows = (0, 0);
     }
 
     /// <summary>Before something paints <paramref name="area"/> of the display, writes out the rows set aside there.</summary>
@@ -185,8 +187,9 @@ internal sealed class PictureFolds : IDisposable
     /// <summary>
     /// Draws a kept picture placed at <paramref name="placed"/> on the display, seen through <paramref name="clip"/>, by
     /// blending it into the rows set aside under it, if they all are and it is the picture that was expected there.
+    /// Outside <paramref name="shown"/>, in the picture's own pixels, it is clear.
     /// </summary>
-    public bool TryBlend(uint picture, SKRectI placed, SKRectI clip, SKPixmap pixels)
+    public bool TryBlend(uint picture, SKRectI placed, SKRectI shown, SKRectI clip, SKPixmap pixels)
     {
         _drawn.Add((picture, placed));
         var fold = Find(picture, placed);
@@ -200,7 +203,8 @@ internal sealed class PictureFolds : IDisposable
 
         var display = _display!;
         var area = fold.Area;
-        var blended = SKRectI.Intersect(seen, area);
+        shown.Offset(placed.Left, placed.Top);
+        var blended = SKRectI.Intersect(SKRectI.Intersect(seen, shown), area);
         var (from, to) = (blended.Left - area.Left, blended.Right - area.Left);
         if (_under.Length < area.Width)
             (_under, _over) = (new uint[area.Width], new uint[area.Width]);
@@ -244,6 +248,23 @@ internal sealed class PictureFolds : IDisposable
         return true;
     }
 
+    /// <summary>The pixels of a picture that are not clear, or an empty rectangle where none is.</summary>
+    public static unsafe SKRectI Shown(SKPixmap pixels)
+    {
+        var (left, top, right, bottom) = (pixels.Width, pixels.Height, 0, 0);
+        for (var y = 0; y < pixels.Height; y++)
+        {
+            var row = PictureRow(pixels, y, 0, pixels.Width);
+            var first = row.IndexOfAnyExcept(0u);
+            if (first < 0)
+                continue;
+            (left, right) = (Math.Min(left, first), Math.Max(right, row.LastIndexOfAnyExcept(0u) + 1));
+            (top, bottom) = (Math.Min(top, y), y + 1);
+        }
+
+        return left < right ? new SKRectI(left, top, right, bottom) : SKRectI.Empty;
+    }
+
     /// <summary>Blends premultiplied picture pixels over opaque ones as Skia does.</summary>
     internal static unsafe void Blend(ReadOnlySpan<uint> picture, ReadOnlySpan<uint> under, Span<uint> into)
     {
@@ -256,7 +277,22 @@ internal sealed class PictureFolds : IDisposable
                 for (; x + Vector256<uint>.Count <= picture.Length; x += Vector256<uint>.Count)
                 {
                     var (pixel, below) = (Vector256.Load(source + x), Vector256.Load(beneath + x));
-                    var left = full - (pixel >> 24);
+                    var alpha = pixel >> 24;
+
+                    // Most of a picture is opaque or clear, and the same with or without the arithmetic.
+                    if (Vector256.EqualsAll(alpha, Vector256.Create(255u)))
+                    {
+                        pixel.Store(target + x);
+                        continue;
+                    }
+
+                    if (Vector256.EqualsAll(alpha, Vector256<uint>.Zero))
+                    {
+                        below.Store(target + x);
+                        continue;
+                    }
+
+                    var left = full - alpha;
                     var redBlue = ((below & evens) * left >> 8) & evens;
                     var alphaGreen = ((below >> 8) & evens) * left & odds;
                     (pixel + (redBlue | alphaGreen)).Store(target + x);

@@ -7,6 +7,7 @@ public partial class Element
 
     private SKImage? _picture;
     private SKPixmap? _picturePixels;
+    private SKRectI _pictureShown;
 
     /// <summary>
     /// Draws the element and all in it once, and then copies that picture until any of them changes. Not for an element that
@@ -41,7 +42,7 @@ public partial class Element
 
         var overhang = MathF.Ceiling(PictureOverhang * Screen.Scale);
         if (_picture is null)
-            (_picture, _picturePixels) = TakePicture(overhang);
+            (_picture, _picturePixels, _pictureShown) = TakePicture(overhang);
         var (left, top) = (MathF.Round(matrix.TransX) - overhang, MathF.Round(matrix.TransY) - overhang);
         var placed = SKRectI.Create((int)left, (int)top, _picture.Width, _picture.Height);
         if (Stage?.Direct is { } display)
@@ -49,7 +50,7 @@ public partial class Element
             // Straight onto the display, it may be blended into the rows of a magnified texture as they are written.
             if (display.Takes(canvas) && display.Folds is { } folds && _picturePixels is { } pixels)
             {
-                if (folds.TryBlend(_picture.UniqueId, placed, canvas.DeviceClipBounds, pixels))
+                if (folds.TryBlend(_picture.UniqueId, placed, _pictureShown, canvas.DeviceClipBounds, pixels))
                     return true;
             }
             else
@@ -63,7 +64,7 @@ public partial class Element
         return true;
     }
 
-    private (SKImage Picture, SKPixmap? Pixels) TakePicture(float overhang)
+    private (SKImage Picture, SKPixmap? Pixels, SKRectI Shown) TakePicture(float overhang)
     {
         var size = Vector2Int.Round(Size * Screen.Scale + new Vector2(2 * overhang));
         using var surface = SKSurface.Create(new SKImageInfo(size.X, size.Y, SKColorType.Bgra8888, SKAlphaType.Premul));
@@ -75,6 +76,7 @@ public partial class Element
         DrawSelfAndChildren(surface.Canvas);
         surface.Canvas.RestoreToCount(saved);
         var picture = surface.Snapshot();
-        return (picture, picture.PeekPixels());
+        var pixels = picture.PeekPixels();
+        return (picture, pixels, pixels is null ? SKRectI.Empty : PictureFolds.Shown(pixels));
     }
 }
