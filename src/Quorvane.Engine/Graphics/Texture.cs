@@ -223,6 +223,9 @@ public sealed class Texture : IDisposable
         if (isPlain && TryMagnify(canvas, toTarget, lines))
             return;
 
+        // The lines lie within the texture's pixels.
+        Stage.Running?.Direct?.Painting(canvas, target);
+
         using var filter = tint is { R: 255, G: 255, B: 255 }
             ? null
             : SKColorFilter.CreateBlendMode(new SKColor(tint.R, tint.G, tint.B), SKBlendMode.Modulate);

@@ -294,13 +294,14 @@ public sealed class Stage : IDisposable
     private void Draw(SKCanvas canvas, SKPixmap? pixels)
     {
         Enter();
-        Direct = pixels is null ? null : new DirectPixels(canvas, pixels);
+        Direct = pixels is null ? null : new DirectPixels(canvas, pixels, GetLocal<PictureFolds>());
         try
         {
             DrawLayers(canvas);
         }
         finally
         {
+            Direct?.Finish();
             Direct = null;
         }
     }
