@@ -1,14 +1,16 @@
 namespace Quorvane.Engine;
 
 /// <summary>
-/// What a small drawing that moves in steps, and comes back to steps it has shown, did to the display's pixels: for
-/// each step, the pixels it changed, as they were before and after. Where the pixels beneath are again those it was drawn
-/// over, laying the kept ones gives exactly what drawing again would, for the cost of a copy.
+/// What a small drawing that moves in steps, and comes back to steps it has shown, did to the display's pixels: the
+/// pixels of its area as they were beneath it, and for each step, those it changed, as they became. Where the whole area
+/// is again as it was beneath, laying the kept ones gives exactly what drawing again would, for the cost of a copy.
 /// </summary>
 /// <remarks>
 /// Only straight onto the display's pixels (<see cref="DirectPixels.Takes"/>), with the whole drawing inside the display
-/// and the clip. Steps are kept only while all else about the drawing, and its place on the display, hold still, so a
-/// drawing that changes in every frame costs no more than itself.
+/// and the clip. Steps are kept only while all else about the drawing, its place on the display and what lies beneath
+/// it hold still, so a drawing that changes in every frame costs no more than itself. The whole area is compared, not
+/// only the pixels that a step changed: a pixel that the drawing covers but happened to leave as it was (its colour
+/// was the drawing's own) changes once what lies beneath does.
 /// </remarks>
 internal sealed class DrawnSteps<TLook, TStep>(int mostPixels)
     where TLook : IEquatable<TLook>
@@ -16,7 +18,9 @@ internal sealed class DrawnSteps<TLook, TStep>(int mostPixels)
 {
     private readonly Dictionary<TStep, Changes> _steps = [];
     private (TLook Look, SKMatrix Matrix, SKRectI Area)? _held;
-    private uint[] _before = [];
+
+    // The area's pixels beneath the kept steps, as they were when each was drawn; empty while none is kept.
+    private uint[] _beneath = [];
     private int _keptPixels;
 
     /// <summary>
@@ -43,38 +47,59 @@ internal sealed class DrawnSteps<TLook, TStep>(int mostPixels)
             return;
         }
 
-        if (_steps.TryGetValue(step, out var kept) && kept.TryLayOn(display))
-            return;
-
-        if (_before.Length < area.Width * area.Height)
-            _before = new uint[area.Width * area.Height];
-        for (var y = 0; y < area.Height; y++)
-            display.Row(area.Top + y, area.Left, area.Width).CopyTo(_before.AsSpan(y * area.Width, area.Width));
-        draw(canvas);
-
-        var changes = Changes.Between(_before, display, area);
-        if (kept is not null)
-            _keptPixels -= kept.Count;
-        if (_keptPixels + changes.Count > mostPixels)
+        if (!IsBeneath(display, area))
+        {
             Forget();
+            _beneath = new uint[area.Width * area.Height];
+            for (var y = 0; y < area.Height; y++)
+                display.Row(area.Top + y, area.Left, area.Width).CopyTo(_beneath.AsSpan(y * area.Width, area.Width));
+        }
+        else if (_steps.TryGetValue(step, out var kept))
+        {
+            kept.LayOn(display);
+            return;
+        }
+
+        draw(canvas);
+        var changes = Changes.Between(_beneath, display, area);
+        if (_keptPixels + changes.Count > mostPixels)
+        {
+            _steps.Clear();
+            _keptPixels = 0;
+        }
+
         _steps[step] = changes;
         _keptPixels += changes.Count;
+    }
+
+    private bool IsBeneath(DirectPixels display, SKRectI area)
+    {
+        if (_beneath.Length != area.Width * area.Height)
+            return false;
+        for (var y = 0; y < area.Height; y++)
+        {
+            if (!display.Row(area.Top + y, area.Left, area.Width).SequenceEqual(_beneath.AsSpan(y * area.Width, area.Width)))
+                return false;
+        }
+
+        return true;
     }
 
     private void Forget()
     {
         _steps.Clear();
         _keptPixels = 0;
+        _beneath = [];
     }
 
-    /// <summary>Runs of changed pixels along the display's rows, each with what it was and what it became.</summary>
-    private sealed class Changes(int[] runs, uint[] before, uint[] after)
+    /// <summary>Runs of changed pixels along the display's rows, each with what it became.</summary>
+    private sealed class Changes(int[] runs, uint[] after)
     {
-        public int Count => before.Length;
+        public int Count => after.Length;
 
         public static Changes Between(uint[] before, DirectPixels display, SKRectI area)
         {
-            var (runs, was, became) = (new List<int>(), new List<uint>(), new List<uint>());
+            var (runs, became) = (new List<int>(), new List<uint>());
             for (var y = 0; y < area.Height; y++)
             {
                 var old = before.AsSpan(y * area.Width, area.Width);
@@ -89,30 +114,18 @@ internal sealed class DrawnSteps<TLook, TStep>(int mostPixels)
 
                     var start = x;
                     for (; x < area.Width && old[x] != now[x]; x++)
-                    {
-                        was.Add(old[x]);
                         became.Add(now[x]);
-                    }
-
                     runs.AddRange([area.Top + y, area.Left + start, x - start]);
                 }
             }
 
-            return new Changes([.. runs], [.. was], [.. became]);
+            return new Changes([.. runs], [.. became]);
         }
 
-        /// <summary>Writes the pixels after, if every one of them now shows what it did before; else writes nothing.</summary>
-        public bool TryLayOn(DirectPixels display)
+        public void LayOn(DirectPixels display)
         {
             for (int i = 0, at = 0; i < runs.Length; at += runs[i + 2], i += 3)
-            {
-                if (!display.Row(runs[i], runs[i + 1], runs[i + 2]).SequenceEqual(before.AsSpan(at, runs[i + 2])))
-                    return false;
-            }
-
-            for (int i = 0, at = 0; i < runs.Length; at += runs[i + 2], i += 3)
                 after.AsSpan(at, runs[i + 2]).CopyTo(display.Row(runs[i], runs[i + 1], runs[i + 2]));
-            return true;
         }
     }
 }
