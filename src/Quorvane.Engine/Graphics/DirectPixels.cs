@@ -8,18 +8,64 @@ namespace Quorvane.Engine;
 /// Only while the drawing goes straight onto them: not inside a layer, which Skia blends on later, nor through a clip
 /// other than a rectangle. Layers are opened only by faded elements, which count them here.
 /// </remarks>
-internal sealed class DirectPixels(SKCanvas canvas, SKPixmap pixels)
+internal sealed class DirectPixels
 {
-    public nint Address { get; } = pixels.GetPixels();
+    private readonly SKCanvas _canvas;
 
-    public int RowBytes { get; } = pixels.RowBytes;
+    public DirectPixels(SKCanvas canvas, SKPixmap pixels, PictureFolds? folds = null)
+    {
+        (_canvas, Address, RowBytes, Bounds, Folds) = (canvas, pixels.GetPixels(), pixels.RowBytes, new(0, 0, pixels.Width, pixels.Height), folds);
+        folds?.Begin(this);
+    }
 
-    public SKRectI Bounds { get; } = new(0, 0, pixels.Width, pixels.Height);
+    public nint Address { get; }
+
+    public int RowBytes { get; }
+
+    public SKRectI Bounds { get; }
 
     public int OpenLayers { get; set; }
 
+    /// <summary>The kept pictures that the magnifier's rows may be blended with, if the drawing keeps track of them.</summary>
+    public PictureFolds? Folds { get; }
+
     /// <summary>Whether what <paramref name="drawing"/> draws now lands on these pixels as it is.</summary>
-    public bool Takes(SKCanvas drawing) => drawing == canvas && OpenLayers == 0 && drawing.IsClipRect;
+    public bool Takes(SKCanvas drawing) => drawing == _canvas && OpenLayers == 0 && drawing.IsClipRect;
+
+    /// <summary>
+    /// Before <paramref name="drawing"/> paints within <paramref name="area"/>, in its own coordinates: the magnifier's
+    /// rows set aside there must be on the display first.
+    /// </summary>
+    public void Painting(SKCanvas drawing, SKRect area)
+    {
+        if (IsHoldingFor(drawing))
+        {
+            // Smoothed edges reach into the pixels that the rectangle touches, and may run a pixel past them.
+            var touched = SKRectI.Ceiling(drawing.TotalMatrix.MapRect(area), outwards: true);
+            touched.Inflate(1, 1);
+            PaintingAt(drawing, touched);
+        }
+    }
+
+    /// <summary>As <see cref="Painting(SKCanvas, SKRect)"/>, for an area in display pixels.</summary>
+    public void PaintingAt(SKCanvas drawing, SKRectI area)
+    {
+        if (IsHoldingFor(drawing))
+            Folds!.Painting(SKRectI.Intersect(area, drawing.DeviceClipBounds));
+    }
+
+    /// <summary>As <see cref="Painting(SKCanvas, SKRect)"/>, for drawing that may paint anywhere within its clip.</summary>
+    public void PaintingAnywhere(SKCanvas drawing)
+    {
+        if (IsHoldingFor(drawing))
+            Folds!.Painting(drawing.DeviceClipBounds);
+    }
+
+    /// <summary>The drawing is over: whatever was set aside goes onto the display.</summary>
+    public void Finish() => Folds?.End();
+
+    /// <summary>Whether the magnifier holds rows set aside that what <paramref name="drawing"/> paints may cover.</summary>
+    public bool IsHoldingFor(SKCanvas drawing) => Folds is { IsHolding: true } && drawing == _canvas;
 
     /// <summary>The pixels of display row <paramref name="y"/> from column <paramref name="left"/>, <paramref name="width"/> of them.</summary>
     public unsafe Span<uint> Row(int y, int left, int width) => new(At(y, left), width);
@@ -62,4 +108,28 @@ internal sealed class DirectPixels(SKCanvas canvas, SKPixmap pixels)
 
     /// <summary>Where the pixel of display row <paramref name="y"/> and column <paramref name="x"/> lies.</summary>
     public unsafe uint* At(int y, int x) => (uint*)((byte*)Address + y * RowBytes) + x;
+
+    /// <summary>
+    /// Copies pixels onto the display past the processor's cache: they are written whole and not read again this frame,
+    /// so no line of them need be fetched before it is written, nor make room for them.
+    /// </summary>
+    public static unsafe void Stream(ReadOnlySpan<uint> from, Span<uint> into)
+    {
+        if (!Avx.IsSupported)
+        {
+            from.CopyTo(into);
+            return;
+        }
+
+        fixed (uint* source = from, target = into)
+        {
+            var x = 0;
+            for (; x < from.Length && (nuint)(target + x) % (nuint)Vector256<byte>.Count != 0; x++)
+                target[x] = source[x];
+            for (; x + Vector256<uint>.Count <= from.Length; x += Vector256<uint>.Count)
+                Avx.StoreAlignedNonTemporal(target + x, Avx.LoadVector256(source + x));
+            for (; x < from.Length; x++)
+                target[x] = source[x];
+        }
+    }
 }

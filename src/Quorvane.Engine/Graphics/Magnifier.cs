@@ -82,7 +82,9 @@ internal sealed class Magnifier(Texture texture) : IDisposable
         Map(canvas.TotalMatrix, toTarget, view, Head(display, view));
         Shade(lines.Opacity);
         Prepare(view, lines);
+        display.Folds?.Magnifying(view);
         DrawRows(display, view, lines);
+        display.Folds?.Wrote();
 
         // Streamed writes may wait in the processor's buffers: whoever reads the display next must find them there.
         if (Sse.IsSupported)
@@ -131,11 +133,12 @@ internal sealed class Magnifier(Texture texture) : IDisposable
         var shaded = _shadedRow.AsSpan(0, view.Width);
         var linesFrom = Math.Clamp(lines.Area.Left - view.Left, 0, view.Width);
         var linesTo = Math.Clamp(lines.Area.Right - view.Left, linesFrom, view.Width);
-        var lastRow = -1;
+        var (lastRow, lastKind) = (-1, -1);
         for (var y = view.Top; y < view.Bottom; y++)
         {
             var row = _rows[y - view.Top];
-            if (row != lastRow)
+            var repeats = row == lastRow;
+            if (!repeats)
             {
                 Gather(row, plain);
                 plain.CopyTo(lined);
@@ -148,11 +151,15 @@ internal sealed class Magnifier(Texture texture) : IDisposable
                 lastRow = row;
             }
 
-            var shown = display.Row(y, view.Left, view.Width);
-            var drawn = y >= lines.Area.Top && y < lines.Area.Bottom ? lined : plain;
-            if (!_isLineRow[y - view.Top])
+            var isLined = y >= lines.Area.Top && y < lines.Area.Bottom;
+            var drawn = isLined ? lined : plain;
+            // Which of the three rows this is: plain, lined, or shaded along a line.
+            var kind = _isLineRow[y - view.Top] ? 2 : isLined ? 1 : 0;
+            repeats &= kind == lastKind && kind != 2;
+            lastKind = kind;
+            if (kind != 2)
             {
-                Stream(drawn, shown);
+                Write(display, y, view.Left, drawn, repeats);
                 continue;
             }
 
@@ -160,7 +167,7 @@ internal sealed class Magnifier(Texture texture) : IDisposable
             drawn[..linesFrom].CopyTo(shaded);
             ShadeRow(drawn[linesFrom..linesTo], shaded[linesFrom..linesTo]);
             drawn[linesTo..].CopyTo(shaded[linesTo..]);
-            Stream(shaded, shown);
+            Write(display, y, view.Left, shaded, repeats: false);
         }
     }
 
@@ -208,7 +215,7 @@ internal sealed class Magnifier(Texture texture) : IDisposable
             while (end < view.Bottom && _rows[end - view.Top] == row)
                 end++;
 
-            if (straight && end - y <= MaxRowsAtOnce)
+            if (straight && end - y <= MaxRowsAtOnce && display.Folds?.SetsAside(view with { Top = y, Bottom = end }) != true)
             {
                 for (var shown = y; shown < end; shown++)
                     targets[shown - y] = display.At(shown, view.Left);
@@ -218,7 +225,7 @@ internal sealed class Magnifier(Texture texture) : IDisposable
             {
                 Gather(row, plain);
                 for (var shown = y; shown < end; shown++)
-                    Stream(plain, display.Row(shown, view.Left, view.Width));
+                    Write(display, shown, view.Left, plain, repeats: shown > y);
             }
 
             y = end;
@@ -235,25 +242,13 @@ internal sealed class Magnifier(Texture texture) : IDisposable
     }
 
     // The display's pixels are written whole and not read again this frame, so they go straight to memory rather than
-    // through the processor's cache: it need not fetch each line of them before writing it, nor make room for them.
-    private static unsafe void Stream(ReadOnlySpan<uint> from, Span<uint> into)
+    // through the processor's cache; what a kept picture will be blended into is set aside for it.
+    private static void Write(DirectPixels display, int y, int left, ReadOnlySpan<uint> row, bool repeats)
     {
-        if (!Avx.IsSupported)
-        {
-            from.CopyTo(into);
-            return;
-        }
-
-        fixed (uint* source = from, target = into)
-        {
-            var x = 0;
-            for (; x < from.Length && (nuint)(target + x) % (nuint)Vector256<byte>.Count != 0; x++)
-                target[x] = source[x];
-            for (; x + Block <= from.Length; x += Block)
-                Avx.StoreAlignedNonTemporal(target + x, Avx.LoadVector256(source + x));
-            for (; x < from.Length; x++)
-                target[x] = source[x];
-        }
+        if (display.Folds is { } folds)
+            folds.Put(display, y, left, row, repeats);
+        else
+            DirectPixels.Stream(row, display.Row(y, left, row.Length));
     }
 
     private unsafe void Gather(int row, Span<uint> into)

@@ -11,6 +11,8 @@ public class Quad : WorldObject
     protected internal override SKRect? OpaqueArea =>
         Tint.A == byte.MaxValue && Texture is null or { IsOpaque: true } ? DrawRect : null;
 
+    protected override bool PaintsOnlyTextures => Texture is not null;
+
     protected override void OnDraw(SKCanvas canvas)
     {
         if (Texture is not null)

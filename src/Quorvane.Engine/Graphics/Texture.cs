@@ -70,7 +70,22 @@ public sealed class Texture : IDisposable
     public int PixelCount => Width * Height;
 
     /// <summary>Whether it has pixels and every one has full alpha.</summary>
-    public bool IsOpaque => !IsEmpty && Array.TrueForAll(_tiles, static tile => tile.IsOpaque);
+    public bool IsOpaque
+    {
+        get
+        {
+            // Asked for each texture in every frame, so a plain loop.
+            if (IsEmpty)
+                return false;
+            foreach (var tile in _tiles)
+            {
+                if (!tile.IsOpaque)
+                    return false;
+            }
+
+            return true;
+        }
+    }
 
     public bool IsEmpty => Width == 0 || Height == 0;
 
@@ -207,6 +222,9 @@ public sealed class Texture : IDisposable
         NoteShown(canvas, toTarget, FilterMode == FilterMode.Point);
         if (isPlain && TryMagnify(canvas, toTarget, lines))
             return;
+
+        // The lines lie within the texture's pixels.
+        Stage.Running?.Direct?.Painting(canvas, target);
 
         using var filter = tint is { R: 255, G: 255, B: 255 }
             ? null

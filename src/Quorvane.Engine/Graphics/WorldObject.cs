@@ -57,8 +57,16 @@ public abstract class WorldObject : Node
     /// <summary>The world rectangle that <c>OnDraw</c> paints opaque throughout, if there is one.</summary>
     protected internal virtual SKRect? OpaqueArea => null;
 
+    /// <summary>
+    /// Whether <c>OnDraw</c> paints only through <see cref="Texture.Draw"/>, which tells the display where it paints;
+    /// otherwise it may paint anywhere in the camera's view.
+    /// </summary>
+    protected virtual bool PaintsOnlyTextures => false;
+
     internal void Draw(SKCanvas canvas)
     {
+        if (!PaintsOnlyTextures)
+            Stage?.Direct?.PaintingAnywhere(canvas);
         var saved = canvas.Save();
         if (Rotation != 0)
             canvas.RotateDegrees(Rotation, Position.X, Position.Y);

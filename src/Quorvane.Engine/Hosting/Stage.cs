@@ -20,8 +20,12 @@ public sealed class Stage : IDisposable
     private readonly MainThread _mainThread = new();
     private readonly SynchronizationContext? _formerContext = SynchronizationContext.Current;
     private readonly ConcurrentDictionary<Type, Lazy<object>> _locals = new();
-    // The active nodes in the order of their hooks, gathered again only once the tree has changed.
+    // The active nodes in the order of their hooks, gathered again only once the tree has changed, and those of them
+    // whose own start, update or late update does anything.
     private readonly List<Node> _nodes = [];
+    private readonly List<Node> _starting = [];
+    private readonly List<Node> _updating = [];
+    private readonly List<Node> _lateUpdating = [];
     private bool _nodesAreStale = true;
     private readonly long _startTimestamp;
     private List<TaskCompletionSource> _frameWaiters = [];
@@ -41,6 +45,9 @@ public sealed class Stage : IDisposable
     // What the backdrop leaves to be cleared on the host's own surface, while the cover and the clip stay the same.
     private readonly SKRegion _backdrop = new();
     private (int CoverVersion, SKRectI Clip)? _backdropFound;
+
+    // Where the host's surface keeps its pixels, asked again at each drawing.
+    private readonly SKPixmap _surfacePixels = new();
 
     public Stage(TimeProvider clock, Vector2 size, float scale = 1)
     {
@@ -203,10 +210,11 @@ public sealed class Stage : IDisposable
         Input.Dispatch();
 
         CollectNodes();
-        ForEachNode(static node => node.Start());
-        ForEachNode(static node => node.Update());
-        ForEachNode(static node => node.StepRoutines());
-        ForEachNode(static node => node.LateUpdate());
+        ForEachNode(_starting, static node => node.Start());
+        _starting.RemoveAll(static node => node.IsStarted);
+        ForEachNode(_updating, static node => node.Update());
+        StepRoutines();
+        ForEachNode(_lateUpdating, static node => node.LateUpdate());
 
         Layers.Arrange(Size);
         if (NeedsDraw)
@@ -231,11 +239,8 @@ public sealed class Stage : IDisposable
     /// Draws the whole window onto the host's own surface, of which nothing takes an image: where its pixels lie in
     /// memory, drawing may write some of them itself.
     /// </summary>
-    public void Draw(SKSurface surface)
-    {
-        using var pixels = surface.PeekPixels();
-        Draw(surface.Canvas, pixels is { ColorType: SKColorType.Bgra8888 } ? pixels : null);
-    }
+    public void Draw(SKSurface surface) =>
+        Draw(surface.Canvas, surface.PeekPixels(_surfacePixels) && _surfacePixels.ColorType == SKColorType.Bgra8888 ? _surfacePixels : null);
 
     /// <summary>
     /// Draws onto a surface that still holds the last frame drawn on it: only the areas that changed since, where only
@@ -289,13 +294,14 @@ public sealed class Stage : IDisposable
     private void Draw(SKCanvas canvas, SKPixmap? pixels)
     {
         Enter();
-        Direct = pixels is null ? null : new DirectPixels(canvas, pixels);
+        Direct = pixels is null ? null : new DirectPixels(canvas, pixels, GetLocal<PictureFolds>());
         try
         {
             DrawLayers(canvas);
         }
         finally
         {
+            Direct?.Finish();
             Direct = null;
         }
     }
@@ -351,6 +357,7 @@ public sealed class Stage : IDisposable
             Guard.Run(local.Dispose);
         Layers.Dispose();
         _backdrop.Dispose();
+        _surfacePixels.Dispose();
         IsDisposed = true;
         if (Ambient.Value == this)
             Ambient.Value = null;
@@ -401,6 +408,19 @@ public sealed class Stage : IDisposable
         _nodesAreStale = false;
         _nodes.Clear();
         Root.CollectActive(_nodes);
+        _starting.Clear();
+        _updating.Clear();
+        _lateUpdating.Clear();
+        foreach (var node in _nodes)
+        {
+            var hooks = node.OwnHooks;
+            if (hooks.HasFlag(Node.Hooks.Start) && !node.IsStarted)
+                _starting.Add(node);
+            if (hooks.HasFlag(Node.Hooks.Update))
+                _updating.Add(node);
+            if (hooks.HasFlag(Node.Hooks.LateUpdate))
+                _lateUpdating.Add(node);
+        }
     }
 
     // Where the layers will paint opaque anyway, clearing would only cost time: a screen's worth of it on a board.
@@ -434,12 +454,22 @@ public sealed class Stage : IDisposable
         canvas.Restore();
     }
 
-    private void ForEachNode(Action<Node> hook)
+    private static void ForEachNode(List<Node> nodes, Action<Node> hook)
     {
-        foreach (var node in _nodes)
+        foreach (var node in nodes)
         {
             if (node.ActiveInTree)
                 Guard.Run(node, hook);
+        }
+    }
+
+    // A routine may start on any node during the frame, so each is asked here; one without any would do nothing.
+    private void StepRoutines()
+    {
+        foreach (var node in _nodes)
+        {
+            if (node.HasRoutines && node.ActiveInTree)
+                Guard.Run(node, static node => node.StepRoutines());
         }
     }
 }

@@ -11,8 +11,8 @@ public sealed class InputSystem
     private readonly List<Gesture> _gestures = [];
     private Target<IHoverHandler>? _hovered;
 
-    // The element under the mouse, which stays so until the mouse or the layers change.
-    private (Vector2? Mouse, int Version, Element? Hit)? _underMouse;
+    // The element under the mouse, and the one that it hovers, which stay so until the mouse or the layers change.
+    private (Vector2? Mouse, int Version, Element? Hit, Element? Hovered)? _underMouse;
 
     internal InputSystem(LayerStack layers, Func<double> clock) => (_layers, _clock, Keyboard) = (layers, clock, new Keyboard(layers));
 
@@ -70,11 +70,15 @@ public sealed class InputSystem
     internal void RefreshHover()
     {
         if (_underMouse is not { } under || under.Mouse != Mouse || under.Version != _layers.Version)
-            _underMouse = under = (Mouse, _layers.Version, Mouse is { } mouse ? HitTest(mouse) : null);
+        {
+            var found = Mouse is { } mouse ? HitTest(mouse) : null;
+            _underMouse = under = (Mouse, _layers.Version, found, Target<IHoverHandler>.ElementFrom(found));
+        }
+
         var hit = under.Hit;
         Cursor = CursorOver(hit);
 
-        if (Target<IHoverHandler>.ElementFrom(hit) == _hovered?.Element)
+        if (under.Hovered == _hovered?.Element)
             return;
         _hovered?.Send(handler => handler.OnHover(false));
         _hovered = Target<IHoverHandler>.From(hit);

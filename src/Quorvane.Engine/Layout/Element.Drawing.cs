@@ -1,3 +1,6 @@
+using System.Collections.Concurrent;
+using System.Reflection;
+
 namespace Quorvane.Engine;
 
 // Layout has y up and Skia has y down. The flip happens here, so that OnDraw can draw text and icons as they are.
@@ -5,6 +8,9 @@ public partial class Element
 {
     // How far a child may stick out, as a badge does, and still be drawn with a faded or scrolled-off parent.
     private const float Overhang = 32;
+
+    // Whether each kind of element paints under its children, and over them, more than its background and its border.
+    private static readonly ConcurrentDictionary<Type, (bool Under, bool Over)> OwnDrawing = new();
 
     public Color32 Background { get; set => SetLook(ref field, value); }
 
@@ -144,10 +150,12 @@ public partial class Element
     private void DrawContent(SKCanvas canvas)
     {
         var radius = Math.Min(CornerRadius, Math.Min(Size.X, Size.Y) / 2);
+        BeforePainting(canvas, over: false);
         if (DrawnBackground.A > 0)
             canvas.DrawRoundRect(DrawRect, radius, radius, Paints.Fill(DrawnBackground));
         OnDraw(canvas);
         DrawChildren(canvas);
+        BeforePainting(canvas, over: true);
         OnDrawOver(canvas);
         if (Border.A > 0)
         {
@@ -155,6 +163,24 @@ public partial class Element
             var line = SKRect.Inflate(DrawRect, -half, -half);
             canvas.DrawRoundRect(line, radius - half, radius - half, Paints.Stroke(Border, BorderWidth));
         }
+    }
+
+    // What the element paints itself must land over the rows that a magnifier set aside beneath it for a kept picture. A
+    // background and a border keep to its rectangle; what it draws itself keeps to the overhang around it, as a child may
+    // stick out that far.
+    private void BeforePainting(SKCanvas canvas, bool over)
+    {
+        if (Stage?.Direct is not { } display || !display.IsHoldingFor(canvas))
+            return;
+
+        var (under, above) = OwnDrawing.GetOrAdd(GetType(), static type => (Overrides(type, nameof(OnDraw)), Overrides(type, nameof(OnDrawOver))));
+        if (over ? above : under)
+            display.Painting(canvas, SKRect.Inflate(DrawRect, Overhang, Overhang));
+        else if (over ? Border.A > 0 : DrawnBackground.A > 0)
+            display.Painting(canvas, DrawRect);
+
+        static bool Overrides(Type type, string name) =>
+            type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic, [typeof(SKCanvas)])?.DeclaringType != typeof(Element);
     }
 
     private void DrawChildren(SKCanvas canvas)

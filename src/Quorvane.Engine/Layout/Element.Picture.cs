@@ -6,6 +6,8 @@ public partial class Element
     private const float PictureOverhang = 8;
 
     private SKImage? _picture;
+    private SKPixmap? _picturePixels;
+    private SKRectI _pictureShown;
 
     /// <summary>
     /// Draws the element and all in it once, and then copies that picture until any of them changes. Not for an element that
@@ -25,8 +27,9 @@ public partial class Element
     {
         for (var element = this; element is not null; element = element.ParentElement)
         {
+            element._picturePixels?.Dispose();
             element._picture?.Dispose();
-            element._picture = null;
+            (element._picture, element._picturePixels) = (null, null);
         }
     }
 
@@ -38,14 +41,30 @@ public partial class Element
             return false;
 
         var overhang = MathF.Ceiling(PictureOverhang * Screen.Scale);
-        _picture ??= TakePicture(overhang);
+        if (_picture is null)
+            (_picture, _picturePixels, _pictureShown) = TakePicture(overhang);
         var (left, top) = (MathF.Round(matrix.TransX) - overhang, MathF.Round(matrix.TransY) - overhang);
+        var placed = SKRectI.Create((int)left, (int)top, _picture.Width, _picture.Height);
+        if (Stage?.Direct is { } display)
+        {
+            // Straight onto the display, it may be blended into the rows of a magnified texture as they are written.
+            if (display.Takes(canvas) && display.Folds is { } folds && _picturePixels is { } pixels)
+            {
+                if (folds.TryBlend(_picture.UniqueId, placed, _pictureShown, canvas.DeviceClipBounds, pixels))
+                    return true;
+            }
+            else
+            {
+                display.PaintingAt(canvas, placed);
+            }
+        }
+
         canvas.ResetMatrix();
         canvas.DrawImage(_picture, left, top, SKSamplingOptions.Default);
         return true;
     }
 
-    private SKImage TakePicture(float overhang)
+    private (SKImage Picture, SKPixmap? Pixels, SKRectI Shown) TakePicture(float overhang)
     {
         var size = Vector2Int.Round(Size * Screen.Scale + new Vector2(2 * overhang));
         using var surface = SKSurface.Create(new SKImageInfo(size.X, size.Y, SKColorType.Bgra8888, SKAlphaType.Premul));
@@ -56,6 +75,8 @@ public partial class Element
         var saved = surface.Canvas.Save();
         DrawSelfAndChildren(surface.Canvas);
         surface.Canvas.RestoreToCount(saved);
-        return surface.Snapshot();
+        var picture = surface.Snapshot();
+        var pixels = picture.PeekPixels();
+        return (picture, pixels, pixels is null ? SKRectI.Empty : PictureFolds.Shown(pixels));
     }
 }

@@ -90,6 +90,21 @@ public partial class Element : Node
         return true;
     }
 
+    /// <summary>
+    /// For a property that changes only what <see cref="OnDraw"/> paints: neither what the element covers opaque nor where
+    /// the pointer lands on it.
+    /// </summary>
+    protected bool SetPaint<T>(ref T storage, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(storage, value))
+            return false;
+        storage = value;
+        DropPictures();
+        if (ActiveInTree)
+            Stage!.DrawNextFrame();
+        return true;
+    }
+
     /// <summary>For a property that may change the element's size or place.</summary>
     protected bool SetLayout<T>(ref T storage, T value)
     {

@@ -1,4 +1,6 @@
 using System.Collections;
+using System.Collections.Concurrent;
+using System.Reflection;
 
 namespace Quorvane.Engine;
 
@@ -8,6 +10,8 @@ namespace Quorvane.Engine;
 /// </summary>
 public class Node : IEnumerable<Node>
 {
+    private static readonly ConcurrentDictionary<Type, Hooks> HooksOfType = new();
+
     private readonly List<Node> _children = [];
     private List<Routine>? _routines;
     private Action? _cleanUp;
@@ -203,6 +207,23 @@ public class Node : IEnumerable<Node>
         }
     }
 
+    /// <summary>The per-frame hooks that a kind of node overrides, which are all that the frame need call.</summary>
+    [Flags]
+    internal enum Hooks
+    {
+        None = 0,
+        Start = 1,
+        Update = 2,
+        LateUpdate = 4,
+    }
+
+    internal Hooks OwnHooks => HooksOfType.GetOrAdd(GetType(), static type =>
+        (Overrides(type, nameof(OnStart)) ? Hooks.Start : Hooks.None)
+        | (Overrides(type, nameof(OnUpdate)) ? Hooks.Update : Hooks.None)
+        | (Overrides(type, nameof(OnLateUpdate)) ? Hooks.LateUpdate : Hooks.None));
+
+    internal bool IsStarted => _started;
+
     internal void Start()
     {
         if (_started)
@@ -227,6 +248,9 @@ public class Node : IEnumerable<Node>
             _routines[i].Step();
         _routines.RemoveAll(static routine => !routine.IsRunning);
     }
+
+    private static bool Overrides(Type type, string hook) =>
+        type.GetMethod(hook, BindingFlags.Instance | BindingFlags.NonPublic, Type.EmptyTypes)?.DeclaringType != typeof(Node);
 
     private void Unlink()
     {

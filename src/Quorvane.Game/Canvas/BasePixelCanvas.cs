@@ -152,6 +152,8 @@ public abstract class BasePixelCanvas : WorldObject
 
     protected override SKRect? OpaqueArea => Texture.IsOpaque ? DrawRect : null;
 
+    protected override bool PaintsOnlyTextures => true;
+
     protected override void OnDraw(SKCanvas canvas)
     {
         Texture.Draw(canvas, DrawRect, Color32.White, _grid.Lines(canvas, DrawRect, GridOpacity));

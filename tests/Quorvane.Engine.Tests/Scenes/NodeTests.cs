@@ -149,6 +149,29 @@ public sealed class NodeTests : IDisposable
         AssertCalls(expected);
     }
 
+    // Each hook is called only on the kinds of node that have one, which they may also have from a base of their own.
+    [Fact]
+    public void Each_pass_of_a_frame_reaches_every_node_with_that_hook_in_the_order_of_the_tree()
+    {
+        var late = new Late("c", _calls);
+        _host.Show(new Probe("a", _calls) { new Updater("b", _calls), late, new Inherited("d", _calls), new Node() });
+        _calls.Clear();
+        late.StartRoutine(Steps());
+        AssertCalls("step");
+
+        _host.Frames(2);
+        AssertCalls("b", "d", "step", "c late", "d late", "b", "d", "step", "c late", "d late");
+
+        IEnumerable<Wait> Steps()
+        {
+            while (true)
+            {
+                _calls.Add("step");
+                yield return Wait.Frame;
+            }
+        }
+    }
+
     private void AssertCalls(params string[] expected)
     {
         Assert.Equal(expected, _calls);
@@ -177,6 +200,20 @@ public sealed class NodeTests : IDisposable
             calls.Add(name);
             OnUpdating?.Invoke();
         }
+    }
+
+    private class Late(string name, List<string> calls) : Node
+    {
+        protected string Label => name;
+
+        protected List<string> Calls => calls;
+
+        protected override void OnLateUpdate() => calls.Add($"{name} late");
+    }
+
+    private sealed class Inherited(string name, List<string> calls) : Late(name, calls)
+    {
+        protected override void OnUpdate() => Calls.Add(Label);
     }
 
     private sealed class Owner : Node
