@@ -1,26 +1,25 @@
 namespace Quorvane.Engine;
 
 /// <summary>
-/// What a small drawing that moves in steps, and comes back to steps it has shown, did to the display's pixels: the
-/// pixels of its area as they were beneath it, and for each step, those it changed, as they became. Where the whole area
-/// is again as it was beneath, laying the kept ones gives exactly what drawing again would, for the cost of a copy.
+/// What a small drawing that moves in steps, and comes back to steps it has shown, did to the display's pixels: for
+/// each step, every pixel that it reaches, as it was beneath and as it became. Where those pixels are again as they were
+/// beneath, laying the kept ones gives exactly what drawing again would, for the cost of a copy.
 /// </summary>
 /// <remarks>
 /// Only straight onto the display's pixels (<see cref="DirectPixels.Takes"/>), with the whole drawing inside the display
-/// and the clip. Steps are kept only while all else about the drawing, its place on the display and what lies beneath
-/// it hold still, so a drawing that changes in every frame costs no more than itself. The whole area is compared, not
-/// only the pixels that a step changed: a pixel that the drawing covers but happened to leave as it was (its colour
-/// was the drawing's own) changes once what lies beneath does.
+/// and the clip. Steps are kept only while all else about the drawing and its place on the display hold still, so a
+/// drawing that changes in every frame costs no more than itself. What a step reaches is found by drawing it once more
+/// onto a mask of its own, and taken a pixel wider all round; it is more than what the step changed, since a pixel that
+/// the drawing covers but happened to leave as it was (its colour was the drawing's own) changes once what lies beneath
+/// does. What lies beneath elsewhere in its square, such as a countdown's figures inside a ring, may change freely.
 /// </remarks>
 internal sealed class DrawnSteps<TLook, TStep>(int mostPixels)
     where TLook : IEquatable<TLook>
     where TStep : notnull
 {
-    private readonly Dictionary<TStep, Changes> _steps = [];
+    private readonly Dictionary<TStep, Reached> _steps = [];
     private (TLook Look, SKMatrix Matrix, SKRectI Area)? _held;
-
-    // The area's pixels beneath the kept steps, as they were when each was drawn; empty while none is kept.
-    private uint[] _beneath = [];
+    private uint[] _before = [];
     private int _keptPixels;
 
     /// <summary>
@@ -47,85 +46,104 @@ internal sealed class DrawnSteps<TLook, TStep>(int mostPixels)
             return;
         }
 
-        if (!IsBeneath(display, area))
-        {
-            Forget();
-            _beneath = new uint[area.Width * area.Height];
-            for (var y = 0; y < area.Height; y++)
-                display.Row(area.Top + y, area.Left, area.Width).CopyTo(_beneath.AsSpan(y * area.Width, area.Width));
-        }
-        else if (_steps.TryGetValue(step, out var kept))
-        {
-            kept.LayOn(display);
+        if (_steps.TryGetValue(step, out var kept) && kept.TryLayOn(display))
             return;
-        }
 
+        if (_before.Length < area.Width * area.Height)
+            _before = new uint[area.Width * area.Height];
+        for (var y = 0; y < area.Height; y++)
+            display.Row(area.Top + y, area.Left, area.Width).CopyTo(_before.AsSpan(y * area.Width, area.Width));
         draw(canvas);
-        var changes = Changes.Between(_beneath, display, area);
-        if (_keptPixels + changes.Count > mostPixels)
-        {
-            _steps.Clear();
-            _keptPixels = 0;
-        }
 
-        _steps[step] = changes;
-        _keptPixels += changes.Count;
+        using var mask = MaskOf(matrix, area, draw);
+        var reached = Reached.Between(_before, display, area, mask);
+        if (kept is not null)
+            _keptPixels -= kept.Count;
+        if (_keptPixels + reached.Count > mostPixels)
+            Forget();
+        _steps[step] = reached;
+        _keptPixels += reached.Count;
     }
 
-    private bool IsBeneath(DirectPixels display, SKRectI area)
+    // Where the drawing leaves any coverage, drawn alone in the area with the same matrix moved by whole pixels.
+    private static SKBitmap MaskOf(SKMatrix matrix, SKRectI area, Action<SKCanvas> draw)
     {
-        if (_beneath.Length != area.Width * area.Height)
-            return false;
-        for (var y = 0; y < area.Height; y++)
-        {
-            if (!display.Row(area.Top + y, area.Left, area.Width).SequenceEqual(_beneath.AsSpan(y * area.Width, area.Width)))
-                return false;
-        }
-
-        return true;
+        var mask = new SKBitmap(new SKImageInfo(area.Width, area.Height, SKColorType.Alpha8, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(mask);
+        canvas.Clear(SKColors.Transparent);
+        canvas.SetMatrix(matrix.PostConcat(SKMatrix.CreateTranslation(-area.Left, -area.Top)));
+        draw(canvas);
+        return mask;
     }
 
     private void Forget()
     {
         _steps.Clear();
         _keptPixels = 0;
-        _beneath = [];
     }
 
-    /// <summary>Runs of changed pixels along the display's rows, each with what it became.</summary>
-    private sealed class Changes(int[] runs, uint[] after)
+    /// <summary>Runs of the pixels that a step reaches along the display's rows, each as it was and as it became.</summary>
+    private sealed class Reached(int[] runs, uint[] before, uint[] after)
     {
-        public int Count => after.Length;
+        public int Count => before.Length;
 
-        public static Changes Between(uint[] before, DirectPixels display, SKRectI area)
+        public static Reached Between(uint[] before, DirectPixels display, SKRectI area, SKBitmap mask)
         {
-            var (runs, became) = (new List<int>(), new List<uint>());
+            var (runs, was, became) = (new List<int>(), new List<uint>(), new List<uint>());
+            var coverage = mask.GetPixelSpan();
             for (var y = 0; y < area.Height; y++)
             {
                 var old = before.AsSpan(y * area.Width, area.Width);
                 var now = display.Row(area.Top + y, area.Left, area.Width);
                 for (var x = 0; x < area.Width;)
                 {
-                    if (old[x] == now[x])
+                    if (!IsNear(coverage, mask.RowBytes, area, x, y))
                     {
                         x++;
                         continue;
                     }
 
                     var start = x;
-                    for (; x < area.Width && old[x] != now[x]; x++)
+                    for (; x < area.Width && IsNear(coverage, mask.RowBytes, area, x, y); x++)
+                    {
+                        was.Add(old[x]);
                         became.Add(now[x]);
+                    }
+
                     runs.AddRange([area.Top + y, area.Left + start, x - start]);
                 }
             }
 
-            return new Changes([.. runs], [.. became]);
+            return new Reached([.. runs], [.. was], [.. became]);
         }
 
-        public void LayOn(DirectPixels display)
+        /// <summary>Writes the pixels after, if every one of them now shows what it did before; else writes nothing.</summary>
+        public bool TryLayOn(DirectPixels display)
         {
             for (int i = 0, at = 0; i < runs.Length; at += runs[i + 2], i += 3)
+            {
+                if (!display.Row(runs[i], runs[i + 1], runs[i + 2]).SequenceEqual(before.AsSpan(at, runs[i + 2])))
+                    return false;
+            }
+
+            for (int i = 0, at = 0; i < runs.Length; at += runs[i + 2], i += 3)
                 after.AsSpan(at, runs[i + 2]).CopyTo(display.Row(runs[i], runs[i + 1], runs[i + 2]));
+            return true;
+        }
+
+        // Whether the drawing covers the pixel or one beside it.
+        private static bool IsNear(ReadOnlySpan<byte> coverage, int rowBytes, SKRectI area, int x, int y)
+        {
+            for (var row = Math.Max(0, y - 1); row <= Math.Min(area.Height - 1, y + 1); row++)
+            {
+                for (var column = Math.Max(0, x - 1); column <= Math.Min(area.Width - 1, x + 1); column++)
+                {
+                    if (coverage[row * rowBytes + column] != 0)
+                        return true;
+                }
+            }
+
+            return false;
         }
     }
 }
