@@ -5,10 +5,16 @@ using Quorvane.Testing;
 
 namespace Quorvane.Bench;
 
-/// <summary>Guests that a few threads run, each thread updating its share of them in turn and waking as replies come.</summary>
+/// <summary>
+/// Guests that a few threads run, each thread updating those of its share that something came for, as each player's
+/// game updates its one connection when woken, and all of them now and then for their clocks.
+/// </summary>
 internal sealed class Crowd : IDisposable
 {
     private static readonly TimeSpan JoinTime = ChildProcess.Patience;
+
+    /// <summary>How often every guest is updated, whether anything came for it or not, so that its time-outs run.</summary>
+    public static readonly TimeSpan Sweep = TimeSpan.FromMilliseconds(10);
 
     private readonly TempFolder _folder = new();
     private readonly Guest[][] _shares;
@@ -19,11 +25,14 @@ internal sealed class Crowd : IDisposable
         Guests = [.. Enumerable.Range(0, guests).Select(index => new Guest(port, _folder.Path, index, guests, transport))];
         _shares = [.. Guests.Select((guest, index) => (guest, index)).GroupBy(each => each.index % threads, each => each.guest)
             .Select(share => share.ToArray())];
-        _arrived = [.. _shares.Select(_ => new Arrival())];
+        _arrived = [.. _shares.Select(share => new Arrival(share.Length))];
         foreach (var (share, arrived) in _shares.Zip(_arrived))
         {
-            foreach (var guest in share)
-                guest.Client.Arrived = () => arrived.Set();
+            for (var i = 0; i < share.Length; i++)
+            {
+                var index = i;
+                share[i].Client.Arrived = () => arrived.Set(index);
+            }
         }
     }
 
@@ -60,12 +69,15 @@ internal sealed class Crowd : IDisposable
     }
 
     /// <summary>
-    /// Updates each guest and then runs the step for it, on its share's thread, until every step is done or the time is up.
+    /// Updates each guest that something came for and then runs the step for every guest, on its share's thread, until
+    /// every step is done or the time is up. A thread that nothing wakes runs its steps again after <paramref name="idle"/>,
+    /// a millisecond unless given.
     /// </summary>
-    public TimeSpan Run(Func<Guest, bool> step, TimeSpan most)
+    public TimeSpan Run(Func<Guest, bool> step, TimeSpan most, TimeSpan? idle = null)
     {
         var watch = Stopwatch.StartNew();
-        var threads = _shares.Zip(_arrived).Select(each => new Thread(() => RunShare(each.First, each.Second, step, watch, most))).ToList();
+        var wait = (int)(idle ?? TimeSpan.FromMilliseconds(1)).TotalMilliseconds;
+        var threads = _shares.Zip(_arrived).Select(each => new Thread(() => RunShare(each.First, each.Second, step, watch, most, wait))).ToList();
         threads.ForEach(thread => thread.Start());
         threads.ForEach(thread => thread.Join());
         return watch.Elapsed;
@@ -78,47 +90,62 @@ internal sealed class Crowd : IDisposable
         _folder.Dispose();
     }
 
-    private static void RunShare(Guest[] share, Arrival arrived, Func<Guest, bool> step, Stopwatch watch, TimeSpan most)
+    private static void RunShare(Guest[] share, Arrival arrived, Func<Guest, bool> step, Stopwatch watch, TimeSpan most, int wait)
     {
         // Without a context, the clients' awaits resume here.
         SynchronizationContext.SetSynchronizationContext(null);
+        var swept = -Sweep;
         while (watch.Elapsed < most)
         {
+            var sweep = watch.Elapsed - swept >= Sweep;
+            if (sweep)
+                swept = watch.Elapsed;
             var done = true;
-            foreach (var guest in share)
+            for (var i = 0; i < share.Length; i++)
             {
-                guest.Client.Update();
-                done &= step(guest);
+                if (arrived.Take(i) || sweep)
+                    share[i].Client.Update();
+                done &= step(share[i]);
             }
 
             if (done)
                 return;
-            arrived.Wait();
+            arrived.Wait(wait);
         }
     }
 
-    // The transport's threads tell of a message; a wait that misses one ends a millisecond later all the same.
-    private sealed class Arrival
+    // The transports' threads tell of what came for a guest, and wake the share's thread only when it sleeps, so that a
+    // burst of pushes to the share costs one wake and no lock between the threads that bring them.
+    private sealed class Arrival(int guests)
     {
         private readonly object _lock = new();
-        private bool _set;
+        private readonly int[] _came = new int[guests];
+        private int _any;
+        private int _asleep;
 
-        public void Set()
+        public void Set(int guest)
         {
-            lock (_lock)
+            Volatile.Write(ref _came[guest], 1);
+            if (Interlocked.Exchange(ref _any, 1) == 0 && Volatile.Read(ref _asleep) == 1)
             {
-                _set = true;
-                Monitor.Pulse(_lock);
+                lock (_lock)
+                    Monitor.Pulse(_lock);
             }
         }
 
-        public void Wait()
+        /// <summary>Whether something came for the guest since it was last taken.</summary>
+        public bool Take(int guest) => Volatile.Read(ref _came[guest]) == 1 && Interlocked.Exchange(ref _came[guest], 0) == 1;
+
+        public void Wait(int milliseconds)
         {
             lock (_lock)
             {
-                if (!_set)
-                    Monitor.Wait(_lock, 1);
-                _set = false;
+                // Told first, then looked again, so that what came in between is not slept through.
+                Volatile.Write(ref _asleep, 1);
+                if (Interlocked.Exchange(ref _any, 0) == 0)
+                    Monitor.Wait(_lock, milliseconds);
+                Volatile.Write(ref _asleep, 0);
+                Interlocked.Exchange(ref _any, 0);
             }
         }
     }

@@ -45,6 +45,9 @@ internal sealed class Guest : IDisposable, IBodyReader
     /// <summary>Pixel pushes of the canvas, once subscribed.</summary>
     public long Pushes { get; private set; }
 
+    /// <summary>When the push whose pixels are being handled was taken, on the machine's monotonic clock.</summary>
+    public long HandledAt { get; private set; }
+
     /// <summary>Placements that the server confirmed, and those it refused.</summary>
     public (long Confirmed, long Refused) Answered { get; private set; }
 
@@ -70,6 +73,7 @@ internal sealed class Guest : IDisposable, IBodyReader
     void IBodyReader.Handle(ReadOnlySpan<byte> body)
     {
         Pushes++;
+        HandledAt = Stopwatch.GetTimestamp();
         foreach (var pixel in _push.Records(body))
             _onPixel(pixel);
     }

@@ -17,9 +17,11 @@ internal sealed unsafe class PushTimes : IDisposable
 
     public const int MostProcesses = 16;
 
-    // Two flags, then for each process the pushes that one of its subscribers took, then from the end back the counts of
-    // pixels heard, one for each process.
-    private const int HeaderBytes = 8 + 2 * MostProcesses * sizeof(long);
+    // Two flags, then for each process the pushes that one of its subscribers took, then the counts of pixels heard, one
+    // for each process and each on a cache line of its own, as every pixel heard adds to one.
+    private const int CacheLine = 64;
+    private const int HeardStart = 8 + MostProcesses * sizeof(long);
+    private const int HeaderBytes = HeardStart + MostProcesses * CacheLine;
 
     private const int Places = Guest.Side * Guest.Side;
 
@@ -60,12 +62,15 @@ internal sealed unsafe class PushTimes : IDisposable
 
     public void Placed(int place) => Volatile.Write(ref PlacedAt(place), Stopwatch.GetTimestamp());
 
-    /// <summary>Counts a push of the place, and in the process's histogram while a round is on; any thread may.</summary>
-    public void Heard(int process, int place)
+    /// <summary>
+    /// Counts a push of the place, handled at <paramref name="handledAt"/>, and in the process's histogram while a round
+    /// is on; any thread may. The pixels of one push share the time it was taken, which is read once for all of them.
+    /// </summary>
+    public void Heard(int process, int place, long handledAt)
     {
         Interlocked.Increment(ref HeardBy(process));
         if (IsMeasuring)
-            Interlocked.Increment(ref Histogram(process)[Bucket(Stopwatch.GetElapsedTime(Volatile.Read(ref PlacedAt(place))))]);
+            Interlocked.Increment(ref Histogram(process)[Bucket(Stopwatch.GetElapsedTime(Volatile.Read(ref PlacedAt(place)), handledAt))]);
     }
 
     /// <summary>The pixels that the process's subscribers heard in all, each counted once for each subscriber.</summary>
@@ -90,7 +95,7 @@ internal sealed unsafe class PushTimes : IDisposable
 
     private ref long PushesBy(int process) => ref Unsafe.AsRef<long>(_start + 8 + process * sizeof(long));
 
-    private ref long HeardBy(int process) => ref Unsafe.AsRef<long>(_start + HeaderBytes - (process + 1) * sizeof(long));
+    private ref long HeardBy(int process) => ref Unsafe.AsRef<long>(_start + HeardStart + process * CacheLine);
 
     private ref long PlacedAt(int place) => ref Unsafe.AsRef<long>(_start + HeaderBytes + place * sizeof(long));
 }

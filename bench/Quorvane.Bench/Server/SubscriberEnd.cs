@@ -48,7 +48,7 @@ internal sealed class SubscriberEnd : IAsyncDisposable
         var (port, guests, processes, index) = (Parse(arguments[1]), Parse(arguments[2]), Parse(arguments[3]), Parse(arguments[4]));
         using var times = PushTimes.Open(arguments[5], processes);
         using var crowd = Crowd.Join(
-            port, guests, Threads, _ => pixel => times.Heard(index, pixel.PositionY * Guest.Side + pixel.PositionX), transport);
+            port, guests, Threads, guest => pixel => times.Heard(index, pixel.PositionY * Guest.Side + pixel.PositionX, guest.HandledAt), transport);
         Console.WriteLine("subscribed");
         Console.Out.Flush();
         var first = crowd.Guests[0];
@@ -57,7 +57,7 @@ internal sealed class SubscriberEnd : IAsyncDisposable
             if (guest == first)
                 times.TookPushes(index, guest.Pushes);
             return times.IsStopped;
-        }, TimeSpan.MaxValue);
+        }, TimeSpan.MaxValue, idle: Crowd.Sweep);
         return 0;
     }
 

@@ -28,7 +28,9 @@ internal sealed class Outbox : IDisposable
     private static readonly TimeSpan LookAgain = TimeSpan.FromMilliseconds(1);
 
     private readonly ConcurrentQueue<Step> _queue = new();
-    private readonly SemaphoreSlim _queued = new(0);
+    // Without spinning before it sleeps: an outbox whose pushes wait looks again every millisecond, and each spin of a
+    // few outboxes at that pace took a core's share of yields on a busy machine.
+    private readonly ManualResetEventSlim _queued = new(false, spinCount: 0);
     private readonly Dictionary<Session, List<Held>> _held = [];
     private readonly List<Session> _caughtUp = [];
     private readonly ILogger _logger;
@@ -63,7 +65,7 @@ internal sealed class Outbox : IDisposable
     public void Dispose()
     {
         _stopped = true;
-        _queued.Release();
+        _queued.Set();
         _thread.Join();
         _queued.Dispose();
     }
@@ -72,7 +74,7 @@ internal sealed class Outbox : IDisposable
     {
         _queue.Enqueue(next);
         if (Interlocked.Exchange(ref _asleep, 0) == 1)
-            _queued.Release();
+            _queued.Set();
     }
 
     private void Run()
@@ -97,6 +99,9 @@ internal sealed class Outbox : IDisposable
                 _queued.Wait();
             else
                 _queued.Wait(LookAgain);
+
+            // Before the queue is looked at again, so that what is queued from now on wakes the next wait.
+            _queued.Reset();
         }
     }
 

@@ -46,6 +46,38 @@ public sealed class FrameCipherTests : IDisposable
         Assert.True(seeds.Count > 1);
     }
 
+    // The encryptor is kept from frame to frame on each thread, so each frame must still be exactly the one that AES in
+    // CBC mode makes of its body under the frame's own IV, whatever was sealed before it and on whichever thread.
+    [Fact]
+    public async Task Every_frame_is_its_body_under_its_own_iv_whatever_was_sealed_before()
+    {
+        using var aes = Aes.Create();
+        aes.Key = [.. Enumerable.Range(0, 32).Select(value => (byte)value)];
+        int[] lengths = [0, 1, 15, 16, 17, 31, 32, 100, 5000, 3];
+
+        void SealInTurn(int salt)
+        {
+            foreach (var length in lengths)
+            {
+                var body = Enumerable.Range(0, length).Select(value => (byte)(value * 7 + salt + length)).ToArray();
+                var frame = new byte[1 + 2 + (length / 16 + 1) * 16];
+                body.CopyTo(frame, 1);
+
+                _cipher.Encrypt(frame, 1, 1 + length);
+
+                var iv = new byte[16];
+                frame.AsSpan(1, 2).CopyTo(iv);
+                for (var i = 2; i < iv.Length; i++)
+                    iv[i] = (byte)(iv[i - 1] + iv[i - 2]);
+                Assert.Equal(aes.EncryptCbc(body, iv), frame[3..]);
+            }
+        }
+
+        SealInTurn(0);
+        await Task.WhenAll(Enumerable.Range(1, 3).Select(salt => Task.Run(() => SealInTurn(salt))));
+        SealInTurn(4);
+    }
+
     [Theory]
     [InlineData("61")]
     [InlineData("61 01 01")]

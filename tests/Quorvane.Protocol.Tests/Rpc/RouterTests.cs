@@ -130,6 +130,29 @@ public sealed class RouterTests
             _rig.Log);
     }
 
+    // Each original is spoilt once opened, so that only its early copy can be handled.
+    [Fact]
+    public async Task A_copy_opened_early_is_found_past_messages_never_routed_and_past_one_never_opened()
+    {
+        var removed = new List<int>();
+        _rig.Pushes.UserItemUpdatesApi.OnItemRemovedImplementation = removed.Add;
+        await _rig.WithKey().Receive(13, "01000000");
+        var (lost, notOpened, early, later) =
+            (_rig.Encrypted(13, "02000000"), _rig.Encrypted(13, "03000000"), _rig.Encrypted(13, "04000000"), _rig.Encrypted(13, "05000000"));
+        foreach (var frame in new[] { lost, early, later })
+        {
+            _rig.Open(frame);
+            frame[^1] ^= 0xFF;
+        }
+
+        await _rig.Receive(notOpened);
+        await _rig.Receive(early);
+        await _rig.Receive(later);
+
+        Assert.Equal([1, 3, 4, 5], removed);
+        Assert.Empty(_rig.Log);
+    }
+
     [Fact]
     public async Task A_message_that_comes_as_the_key_is_let_go_of_is_opened_by_the_main_thread()
     {

@@ -134,13 +134,20 @@ public sealed class KeyExchangeTests : IDisposable
         var wrapped = rsa.Encrypt(Key, RSAEncryptionPadding.Pkcs1);
         var order = new List<UInt128>();
         using var done = new CountdownEvent(9);
+        using var turnCame = new ManualResetEventSlim();
         UInt128[] addresses = [.. Enumerable.Repeat((UInt128)1, 8), 2];
         foreach (var address in addresses)
         {
             Assert.True(unwrapper.TryQueue(false, address, isCapped: false, wrapped, () =>
             {
+                // A thread that took a key of the first address waits a while for the other's, so that what is seen is
+                // the order in which the keys were taken, not how soon each thread came to say so.
+                if (address != 2)
+                    turnCame.Wait(TimeSpan.FromSeconds(2));
                 lock (order)
                     order.Add(address);
+                if (address == 2)
+                    turnCame.Set();
                 return true;
             }, _ => done.Signal()));
         }

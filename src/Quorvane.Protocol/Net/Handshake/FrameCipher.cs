@@ -12,9 +12,12 @@ public sealed class FrameCipher : IEncryptionService, IDisposable
     private const int SeedSize = 2;
     private const int BlockSize = 16;
 
+    // Seeds are drawn from the generator this many at a time, as each draw costs far more than the two bytes it gives.
+    private const int SeedsPerDraw = 64;
+
     // A message may be opened on the thread that received it while the main thread uses the key, and one cipher object
     // is not safe to share between threads: each has its own.
-    private readonly ThreadLocal<Aes> _aes;
+    private readonly ThreadLocal<Sealer> _sealers;
 
     // The blocks alone, with no chaining: one transform serves every frame, where a frame of its own IV would take a new
     // cipher context each time, which costs more than the decryption itself for a small frame.
@@ -28,21 +31,30 @@ public sealed class FrameCipher : IEncryptionService, IDisposable
             throw new CryptographicException($"The key has {key.Length} bytes instead of {KeySize}.");
 
         var ownKey = key.ToArray();
-        _aes = new(() => WithKey(ownKey), trackAllValues: true);
-        _blocks = new(() => BlocksWithKey(ownKey), trackAllValues: true);
         _random = random ?? RandomNumberGenerator.Create();
+        _sealers = new(() => new Sealer(ownKey, _random), trackAllValues: true);
+        _blocks = new(() => BlocksWithKey(ownKey), trackAllValues: true);
     }
 
+    /// <summary>
+    /// Seals <paramref name="source"/> from <paramref name="startIndex"/> to <paramref name="count"/> in place, behind
+    /// its seed and padded to whole blocks, which the array must have room for.
+    /// </summary>
     public void Encrypt(byte[] source, int startIndex, int count)
     {
+        var sealer = _sealers.Value!;
         Span<byte> iv = stackalloc byte[BlockSize];
-        _random.GetBytes(iv[..SeedSize]);
+        sealer.NextSeed(iv[..SeedSize]);
         GrowIv(iv);
 
-        // The cipher works in place only where input and output start at the same byte.
-        var text = source.AsSpan(startIndex + SeedSize);
-        source.AsSpan(startIndex..count).CopyTo(text);
-        _aes.Value!.EncryptCbc(text[..(count - startIndex)], iv, text);
+        var textStart = startIndex + SeedSize;
+        var plainLength = count - startIndex;
+        var length = (plainLength / BlockSize + 1) * BlockSize;
+        var text = source.AsSpan(textStart, length);
+        source.AsSpan(startIndex, plainLength).CopyTo(text);
+        var padding = (byte)(length - plainLength);
+        text[plainLength..].Fill(padding);
+        sealer.Seal(source, textStart, length, iv);
         iv[..SeedSize].CopyTo(source.AsSpan(startIndex));
     }
 
@@ -91,9 +103,9 @@ public sealed class FrameCipher : IEncryptionService, IDisposable
         foreach (var blocks in _blocks.Values)
             blocks.Dispose();
         _blocks.Dispose();
-        foreach (var aes in _aes.Values)
-            aes.Dispose();
-        _aes.Dispose();
+        foreach (var sealer in _sealers.Values)
+            sealer.Dispose();
+        _sealers.Dispose();
     }
 
     private static Aes WithKey(byte[] key)
@@ -124,5 +136,47 @@ public sealed class FrameCipher : IEncryptionService, IDisposable
     {
         for (var i = SeedSize; i < iv.Length; i++)
             iv[i] = (byte)(iv[i - 1] + iv[i - 2]);
+    }
+
+    /// <summary>
+    /// One thread's chained encryptor, kept from frame to frame, where a frame sealed with its own IV would take a new
+    /// cipher context each time. The chain goes on from the last block it gave, so the first block of a frame is
+    /// combined with that block as well as with the frame's own IV, which leaves exactly the frame's own cipher text.
+    /// </summary>
+    private sealed class Sealer(byte[] key, RandomNumberGenerator random) : IDisposable
+    {
+        private readonly ICryptoTransform _chain = ChainWithKey(key);
+        private readonly byte[] _last = new byte[BlockSize];
+        private readonly byte[] _seeds = new byte[SeedsPerDraw * SeedSize];
+        private int _seedsTaken = SeedsPerDraw;
+
+        public void NextSeed(Span<byte> seed)
+        {
+            if (_seedsTaken == SeedsPerDraw)
+            {
+                random.GetBytes(_seeds);
+                _seedsTaken = 0;
+            }
+
+            _seeds.AsSpan(_seedsTaken++ * SeedSize, SeedSize).CopyTo(seed);
+        }
+
+        public void Seal(byte[] buffer, int start, int length, ReadOnlySpan<byte> iv)
+        {
+            var first = buffer.AsSpan(start, BlockSize);
+            Combine(first, iv);
+            Combine(first, _last);
+            _chain.TransformBlock(buffer, start, length, buffer, start);
+            buffer.AsSpan(start + length - BlockSize, BlockSize).CopyTo(_last);
+        }
+
+        public void Dispose() => _chain.Dispose();
+
+        private static ICryptoTransform ChainWithKey(byte[] key)
+        {
+            using var aes = WithKey(key);
+            aes.Padding = PaddingMode.None;
+            return aes.CreateEncryptor(key, new byte[BlockSize]);
+        }
     }
 }

@@ -1,5 +1,6 @@
 using System.Buffers;
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using System.Diagnostics.CodeAnalysis;
 using System.Net;
 using System.Net.Sockets;
@@ -25,6 +26,10 @@ public sealed class MessageSocket(Socket socket, ILogger logger, ReceiveBudget? 
     // Far less than a frame, so the messages that a frame takes come no later for it; and yet a stream of single
     // ones wakes the receiving thread far less often. Sending ends it, so that no answer waits for it.
     private static readonly TimeSpan Gathering = TimeSpan.FromMilliseconds(2);
+
+    // Messages further apart than this come one at a time anyway: waiting to gather after one would only wake the
+    // thread once more before the next, so the thread then waits for the bytes alone.
+    private static readonly long ApartTicks = 2 * (long)(Gathering.TotalSeconds * Stopwatch.Frequency);
 
     // What waits in a lane tells the send loop so by an empty message here, which is not sent.
     private static readonly byte[] LaneWaits = [];
@@ -328,11 +333,16 @@ public sealed class MessageSocket(Socket socket, ILogger logger, ReceiveBudget? 
 
     private void ReceiveLoop(TcpFraming.Reader reader, Action<byte[]> onMessage)
     {
+        var lastCame = Stopwatch.GetTimestamp();
         while (!_closed.IsCancellationRequested)
         {
-            onMessage(reader.Read());
+            var message = reader.Read();
+            var came = Stopwatch.GetTimestamp();
+            var apart = came - lastCame > ApartTicks;
+            lastCame = came;
+            onMessage(message);
             // Messages that come one after another are then read a batch at a time, at most this much later.
-            if (!reader.HasBuffered && socket.Available == 0)
+            if (!apart && !reader.HasBuffered && socket.Available == 0)
                 Gather();
         }
     }

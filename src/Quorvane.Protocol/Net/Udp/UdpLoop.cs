@@ -56,6 +56,12 @@ public sealed class UdpLoop
     // How long a pass looks for more before it sleeps.
     private static readonly long SpinTicks = Stopwatch.Frequency * 50 / 1_000_000;
 
+    // After this many looks in a row that found nothing, as on a connection that hears a push every few milliseconds and
+    // sends nothing back, the loop looks again on only one pass in so many and goes to sleep at once on the others. A
+    // look that finds something makes every pass look again.
+    private const int MissesBeforeRest = 8;
+    private const int LookEvery = 16;
+
     // While datagrams come faster than they are read, the library's update, which visits every peer, waits this many
     // times as long as it took last, so that a flood of would-be peers cannot leave the socket unread and let it
     // overflow, dropping the players' datagrams with the flood's. It sends what waits, so its pace is the replies' too.
@@ -75,6 +81,8 @@ public sealed class UdpLoop
     private Socket? _socket6;
     private Thread? _thread;
     private int _rung;
+    private int _missedLooks;
+    private int _passesRested;
     private long _lastSent;
     private volatile bool _stopping;
 
@@ -360,14 +368,24 @@ public sealed class UdpLoop
     // longer to wake, so the loop looks for either a moment before it sleeps.
     private bool Spun()
     {
+        if (_missedLooks == MissesBeforeRest && ++_passesRested < LookEvery)
+            return false;
+
+        _passesRested = 0;
+
         var until = Stopwatch.GetTimestamp() + SpinTicks;
         while (Stopwatch.GetTimestamp() < until)
         {
             if (Volatile.Read(ref _rung) == 1 || IsBehind())
+            {
+                _missedLooks = 0;
                 return true;
+            }
+
             Thread.SpinWait(20);
         }
 
+        _missedLooks = Math.Min(_missedLooks + 1, MissesBeforeRest);
         return false;
     }
 

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using System.Security.Cryptography;
 using LiteClient.Handshake;
 
@@ -10,12 +9,21 @@ namespace Routing;
 /// </summary>
 internal sealed class EarlyOpening
 {
-    // Weak, so that a message that is never routed, such as one left behind by a closed connection, takes its copy along.
-    private readonly ConditionalWeakTable<byte[], Opened> _opened = [];
+    // In the order opened, which is the order in which the messages are routed. A message that is never routed, such
+    // as one left behind by a closed connection, has its copy let go of once a later one is taken, or the key changes.
+    private readonly Queue<Opened> _opened = new();
     private volatile IEncryptionService? _key;
 
     /// <summary>The key that the main thread opens messages with now, and the next ones are opened with early.</summary>
-    public void Use(IEncryptionService? key) => _key = key;
+    public void Use(IEncryptionService? key)
+    {
+        if (_key == key)
+            return;
+
+        _key = key;
+        lock (_opened)
+            _opened.Clear();
+    }
 
     /// <summary>Called on any thread. Each thread decrypts with a cipher object of its own, so the main thread may use the key meanwhile.</summary>
     public void Open(byte[] frame)
@@ -26,7 +34,9 @@ internal sealed class EarlyOpening
         var copy = frame.ToArray();
         try
         {
-            _opened.AddOrUpdate(frame, new Opened(key, copy, key.Decrypt(copy, Frame.BodyStart)));
+            var opened = new Opened(frame, key, copy, key.Decrypt(copy, Frame.BodyStart));
+            lock (_opened)
+                _opened.Enqueue(opened);
         }
         catch (Exception exception)
             when (exception is CryptographicException or ObjectDisposedException or InvalidOperationException)
@@ -39,16 +49,32 @@ internal sealed class EarlyOpening
     public byte[]? Take(byte[] frame, IEncryptionService? key, out int bodyLength)
     {
         bodyLength = 0;
-        if (!_opened.TryGetValue(frame, out var opened))
+        Opened? found = null;
+        lock (_opened)
+        {
+            var before = 0;
+            foreach (var opened in _opened)
+            {
+                if (opened.Source == frame)
+                {
+                    found = opened;
+                    break;
+                }
+
+                before++;
+            }
+
+            // Those opened before it were never routed.
+            for (var i = 0; found is not null && i <= before; i++)
+                _opened.Dequeue();
+        }
+
+        if (found is null || found.Key != key)
             return null;
 
-        _opened.Remove(frame);
-        if (opened.Key != key)
-            return null;
-
-        bodyLength = opened.BodyLength;
-        return opened.Frame;
+        bodyLength = found.BodyLength;
+        return found.Frame;
     }
 
-    private sealed record Opened(IEncryptionService Key, byte[] Frame, int BodyLength);
+    private sealed record Opened(byte[] Source, IEncryptionService Key, byte[] Frame, int BodyLength);
 }
