@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Runtime.Intrinsics;
+using System.Runtime.Intrinsics.X86;
 using Quorvane.Engine;
 using Quorvane.Testing;
 using SkiaSharp;
@@ -21,6 +23,7 @@ internal sealed unsafe class BarePicture : IDisposable
     private readonly bool _isEnlarged;
     private readonly (int Offset, int Length, int Column)[] _runs;
     private readonly int[] _rows;
+    private readonly int[] _columns;
 
     public BarePicture(TestGame game)
     {
@@ -35,18 +38,21 @@ internal sealed unsafe class BarePicture : IDisposable
         using var pixels = Surface().PeekPixels();
         _covered = SKRectI.Intersect(SKRectI.Round(_target.Standardized), new SKRectI(0, 0, pixels.Width, pixels.Height));
         _isEnlarged = _target.Standardized.Width >= Side;
-        _runs = Runs(Nearest(_covered.Left, _covered.Width, _target.Standardized.Left, _target.Standardized.Width));
+        _columns = Nearest(_covered.Left, _covered.Width, _target.Standardized.Left, _target.Standardized.Width);
+        _runs = Runs(_columns);
         _rows = Nearest(_covered.Top, _covered.Height, _target.Standardized.Top, _target.Standardized.Height);
     }
 
     /// <summary>
-    /// The milliseconds of the bare drawing. Shrunk, that is Skia's own: opaque, in the surface's format, unsmoothed and
-    /// without clearing, which no downscale by hand beats. Enlarged, Skia samples every display pixel, which a frame can
-    /// beat, so it is the faster of two: filling each board pixel's rectangle with its colour, row by row, which is the
-    /// least work where a board pixel covers many display pixels, and copying as many pixels row by row, which is where
-    /// each covers about one.
+    /// The milliseconds of the bare drawing. Shrunk, that is picking each display pixel's board pixel by hand, with the
+    /// rows fetched ahead and the display written past the cache, in about half the time of Skia's own drawing (opaque,
+    /// in the surface's format, unsmoothed and without clearing), which is the floor only where the processor lacks the
+    /// vectors: timing both would have the second find the first one's rows in the cache. Enlarged, Skia
+    /// samples every display pixel, which a frame can beat, so it is the faster of two: filling each board pixel's
+    /// rectangle with its colour, row by row, which is the least work where a board pixel covers many display pixels,
+    /// and copying as many pixels row by row, which is where each covers about one.
     /// </summary>
-    public double Floor() => _isEnlarged ? Math.Min(Fill(), Copy()) : Blit();
+    public double Floor() => _isEnlarged ? Math.Min(Fill(), Copy()) : Avx2.IsSupported ? Pick() : Blit();
 
     public void Dispose()
     {
@@ -90,6 +96,41 @@ internal sealed unsafe class BarePicture : IDisposable
                 new Span<uint>(target + offset, length).Fill(source[column]);
         }
 
+        return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+    }
+
+    private double Pick()
+    {
+        const int Block = 8;
+        const int RowsAhead = 3;
+        var (surface, rowBytes) = Into();
+        var from = (uint*)_memory.Address;
+        var start = Stopwatch.GetTimestamp();
+        fixed (int* columns = _columns)
+        {
+            for (var y = 0; y < _rows.Length; y++)
+            {
+                var source = from + _rows[y] * Side;
+                var next = from + _rows[Math.Min(y + RowsAhead, _rows.Length - 1)] * Side;
+                var target = (uint*)(surface + (_covered.Top + y) * rowBytes) + _covered.Left;
+                var x = 0;
+                for (; x < _columns.Length && (nuint)(target + x) % (nuint)Vector256<byte>.Count != 0; x++)
+                    target[x] = source[columns[x]];
+                for (; x + Block <= _columns.Length; x += Block)
+                {
+                    var at = columns + x;
+                    Sse.Prefetch0(next + at[0]);
+                    Sse.Prefetch0(next + at[Block - 1]);
+                    Avx.StoreAlignedNonTemporal(target + x, Vector256.Create(
+                        source[at[0]], source[at[1]], source[at[2]], source[at[3]], source[at[4]], source[at[5]], source[at[6]], source[at[7]]));
+                }
+
+                for (; x < _columns.Length; x++)
+                    target[x] = source[columns[x]];
+            }
+        }
+
+        Sse.StoreFence();
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 

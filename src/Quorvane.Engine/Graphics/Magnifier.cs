@@ -5,9 +5,10 @@ using System.Runtime.Intrinsics.X86;
 namespace Quorvane.Engine;
 
 /// <summary>
-/// Draws an opaque texture seen no smaller than it is, with its lines, straight onto the display's pixels: each texture
-/// row gathered once, with its upright lines, then copied to every display row that shows it. Skia would sample every
-/// display pixel, and walk each line down the display a pixel at a time.
+/// Draws an opaque texture, with its lines, straight onto the display's pixels: each texture row gathered once, with its
+/// upright lines, then copied to every display row that shows it. Skia would sample every display pixel, and walk each
+/// line down the display a pixel at a time; seen smaller than it is, Skia's sampling waits at each texture row's start
+/// for memory, where the magnifier has fetched the rows ahead, and then writes the display through the cache.
 /// </summary>
 /// <remarks>
 /// The pixels are the ones that Skia's own drawing gives: Skia itself says which texture column and row each display
@@ -15,16 +16,16 @@ namespace Quorvane.Engine;
 /// </remarks>
 internal sealed class Magnifier(Texture texture) : IDisposable
 {
-    /// <summary>The least display pixels for each texture pixel. Smaller, Skia's sampling is as quick as gathering.</summary>
-    public const float MinScale = 1;
+    /// <summary>The least display pixels for each texture pixel where the texture comes with lines.</summary>
+    public const float MinLinedScale = 1;
 
     // Beyond any display, for a rectangle that fills the drawing's whole height or width.
     private const float Far = 1 << 24;
 
     private const int Block = 8;
 
-    // How many texture rows ahead a row is fetched while another is gathered: the rows lie apart, and the processor's
-    // own fetching ahead runs out at each row's end.
+    // How many rows ahead a row is fetched while another is gathered, texture rows where each shows on a display row or
+    // more, else display rows: the rows lie apart, and the processor's own fetching ahead runs out at each row's end.
     private const int RowsAhead = 3;
 
     // How many display rows may show one texture row for its blocks to be streamed to them as they are gathered; more,
@@ -52,6 +53,9 @@ internal sealed class Magnifier(Texture texture) : IDisposable
     // Which way the texture's rows run down the display: 1 or -1.
     private int _rowStep = 1;
 
+    // How many texture rows ahead of the one gathered to fetch, which way they run.
+    private int _ahead = RowsAhead;
+
     // The columns before the first block, so that the blocks start where the display's streamed writes may.
     private int _head;
 
@@ -62,10 +66,12 @@ internal sealed class Magnifier(Texture texture) : IDisposable
     private SKImage? _columnNumbers;
     private SKImage? _rowNumbers;
 
-    /// <summary>Whether a texture drawn through this matrix to the display is the magnifier's to draw.</summary>
-    public static bool CanDraw(SKMatrix toDisplay) =>
-        toDisplay is { SkewX: 0, SkewY: 0, Persp0: 0, Persp1: 0, Persp2: 1 }
-        && Math.Abs(toDisplay.ScaleX) >= MinScale && Math.Abs(toDisplay.ScaleY) >= MinScale;
+    /// <summary>Whether a texture drawn through this matrix to the display, with or without lines, is the magnifier's to draw.</summary>
+    public static bool CanDraw(SKMatrix toDisplay, bool hasLines)
+    {
+        var least = Math.Min(Math.Abs(toDisplay.ScaleX), Math.Abs(toDisplay.ScaleY));
+        return toDisplay is { SkewX: 0, SkewY: 0, Persp0: 0, Persp1: 0, Persp2: 1 } && least >= (hasLines ? MinLinedScale : float.Epsilon);
+    }
 
     /// <summary>
     /// Draws the texture, which is opaque, where <paramref name="toTarget"/> puts it on a canvas that
@@ -261,7 +267,7 @@ internal sealed class Magnifier(Texture texture) : IDisposable
     // block does after the head. Eight display pixels are mostly one load and one shuffle.
     private unsafe void Gather(int row, uint** targets, int count, bool streamed)
     {
-        var ahead = Math.Clamp(row + RowsAhead * _rowStep, 0, texture.Height - 1);
+        var ahead = Math.Clamp(row + _ahead, 0, texture.Height - 1);
         var width = _columns.Length;
         fixed (uint* pixels = texture.BgraPixels)
         fixed (int* column = _columns, starts = _blockStarts)
@@ -286,7 +292,10 @@ internal sealed class Magnifier(Texture texture) : IDisposable
                     }
                     else
                     {
+                        // Seen smaller, the eight lie in a line or more of the row.
                         var at = column + x;
+                        Sse.Prefetch0(next + at[0]);
+                        Sse.Prefetch0(next + at[Block - 1]);
                         gathered = Vector256.Create(
                             from[at[0]], from[at[1]], from[at[2]], from[at[3]], from[at[4]], from[at[5]], from[at[6]], from[at[7]]);
                     }
@@ -355,6 +364,8 @@ internal sealed class Magnifier(Texture texture) : IDisposable
         _head = head;
         Shuffles();
         _rowStep = _rows.Length > 1 && _rows[^1] < _rows[0] ? -1 : 1;
+        var rowsApart = _rows.Length > 1 ? Math.Abs(_rows[^1] - _rows[0]) / (_rows.Length - 1.0) : 0;
+        _ahead = (int)Math.Ceiling(RowsAhead * Math.Max(1, rowsApart)) * _rowStep;
         _mapped = (canvasMatrix, toTarget, view, head);
 
         int[] Landed(SKImage numbers, SKRectI strip, SKRect fill, bool along)

@@ -312,13 +312,14 @@ public sealed class Texture : IDisposable
         return Math.Min(Math.Abs(toScreen.ScaleX), Math.Abs(toScreen.ScaleY)) >= MinBlockSize;
     }
 
-    // Onto the display's own pixels, in software, an opaque texture seen from close by. Besides a plain texture, that takes
-    // the host's own surface (Stage.Draw), drawn on directly through a rectangle and inside no layer (DirectPixels.Takes;
-    // a faded element's is the only one), and a matrix that only scales, by Magnifier.MinScale or more, and moves.
+    // Onto the display's own pixels, in software, an opaque texture at any size. Besides a plain texture, that takes the
+    // host's own surface (Stage.Draw), drawn on directly through a rectangle and inside no layer (DirectPixels.Takes; a
+    // faded element's is the only one), and a matrix that only scales and moves; by Magnifier.MinLinedScale or more where
+    // lines come with it.
     private bool TryMagnify(SKCanvas canvas, SKMatrix toTarget, PixelLines lines)
     {
         if (Stage.Running?.Direct is not { } display || !display.Takes(canvas)
-            || !Magnifier.CanDraw(canvas.TotalMatrix.PreConcat(toTarget)) || !IsOpaque)
+            || !Magnifier.CanDraw(canvas.TotalMatrix.PreConcat(toTarget), !lines.IsEmpty) || !IsOpaque)
             return false;
 
         foreach (var tile in _tiles)

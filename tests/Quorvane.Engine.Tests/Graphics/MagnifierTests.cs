@@ -6,7 +6,7 @@ public sealed class MagnifierTests
 {
     // Display pixels for each texture pixel, and where the texture starts: 12.5 puts display pixels' middles exactly on
     // the edges of texture pixels, where rounding decides. A negative height turns the texture upside down, as the
-    // world's cameras do.
+    // world's cameras do. Below one, several texture pixels share a display pixel, and no lines come.
     [Theory]
     [InlineData(12.5f, 12.5f, 0, 0)]
     [InlineData(12.5f, -12.5f, 0.5f, 0.5f)]
@@ -14,6 +14,9 @@ public sealed class MagnifierTests
     [InlineData(4, 4, 0.5f, 0.25f)]
     [InlineData(47.9f, -47.9f, 0.13f, 0.91f)]
     [InlineData(1.37f, -1.37f, 0.5f, 0.5f)]
+    [InlineData(0.39f, -0.39f, 0.5f, 0.5f)]
+    [InlineData(0.73f, -0.61f, 0.31f, 0.77f)]
+    [InlineData(0.1f, 0.25f, 0.13f, 0)]
     public void A_magnified_texture_and_its_lines_look_as_Skia_draws_them(float width, float height, float left, float top)
     {
         var random = new Random(5);
@@ -24,17 +27,17 @@ public sealed class MagnifierTests
 
         // The display cuts the texture off on its right and lower edges, and some lines lie beyond the display, though
         // all on the texture.
-        var placement = SKMatrix.CreateScaleTranslation(width, height, 37 + left, (height < 0 ? 280 : 23) + top);
+        var placement = SKMatrix.CreateScaleTranslation(width, height, 37 + left, (height >= 0 ? 23 : height <= -1 ? 280 : 23 - (height * 50)) + top);
         var toTarget = SKMatrix.CreateScaleTranslation(1, 1, -20, -10);
         var area = DisplayPixels.Filled(placement.PreConcat(toTarget).MapRect(new SKRect(0, 0, 70, 50)));
         int[] columns = [.. new[] { area.Left, area.Left + 13, area.Left + 40, 299, 500 }.Where(x => x < area.Right)];
         int[] rows = [.. new[] { area.Top, area.Top + 7, area.Top + 30, 230, 700 }.Where(y => y < area.Bottom)];
-        foreach (var opacity in new[] { 0.35f, 0.02f, 0 })
+        foreach (var opacity in Math.Abs(height) < Magnifier.MinLinedScale ? [0] : new[] { 0.35f, 0.02f, 0 })
         {
             using SKBitmap magnified = Drawn((canvas, pixels) => magnifier.Draw(new DirectPixels(canvas, pixels), canvas, toTarget, Lines()));
             using SKBitmap bySkia = Drawn((canvas, _) =>
             {
-                using var image = SKImage.FromPixelCopy(new SKImageInfo(70, 50, SKColorType.Rgba8888, SKAlphaType.Opaque), texture.GetPixels().AsSpan().ToArray().SelectMany(color => new[] { color.R, color.G, color.B, color.A }).ToArray());
+                using var image = texture.ImageOf(new SKRectI(0, 0, 70, 50));
                 using var shader = image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, new SKSamplingOptions(SKFilterMode.Nearest), toTarget);
                 using var paint = new SKPaint { Shader = shader };
                 canvas.DrawRect(toTarget.MapRect(new SKRect(0, 0, 70, 50)), paint);
