@@ -7,6 +7,9 @@ namespace Quorvane.Server.Tests;
 
 public sealed class KeyExchangeTests : IDisposable
 {
+    // How long a key's report waits for the one that should have been taken before it; only a fault waits it out.
+    private static readonly TimeSpan TurnPatience = TimeSpan.FromSeconds(2);
+
     private static readonly byte[] Key = RandomNumberGenerator.GetBytes(32);
 
     private readonly TestServer _server = new();
@@ -80,10 +83,22 @@ public sealed class KeyExchangeTests : IDisposable
                     unwrapped[slot] = result;
                 done.Signal();
             });
+        using var returningSeen = new ManualResetEventSlim();
+        using var strangerSeen = new ManualResetEventSlim();
         bool Seen(string name)
         {
+            // A thread waits a while for the keys that should have been taken before its own, so that what is seen is
+            // the order in which the keys were taken, not how soon each of the two threads came to say so.
+            if (name == "b")
+                returningSeen.Wait(TurnPatience);
+            else if (name != "returning")
+                strangerSeen.Wait(TurnPatience);
             lock (order)
                 order.Add(name);
+            if (name == "returning")
+                returningSeen.Set();
+            else if (name == "b")
+                strangerSeen.Set();
             return true;
         }
 
@@ -143,7 +158,7 @@ public sealed class KeyExchangeTests : IDisposable
                 // A thread that took a key of the first address waits a while for the other's, so that what is seen is
                 // the order in which the keys were taken, not how soon each thread came to say so.
                 if (address != 2)
-                    turnCame.Wait(TimeSpan.FromSeconds(2));
+                    turnCame.Wait(TurnPatience);
                 lock (order)
                     order.Add(address);
                 if (address == 2)
