@@ -87,6 +87,7 @@ internal sealed class KeyUnwrapper : IDisposable
         return true;
     }
 
+    /// <summary>Stops the threads: once this returns, none reads the key, and its owner may dispose it.</summary>
     public void Dispose()
     {
         lock (_lock)
@@ -101,11 +102,19 @@ internal sealed class KeyUnwrapper : IDisposable
         using var rsa = RSA.Create();
         try
         {
-            rsa.ImportParameters(_key.GetAwaiter().GetResult().ExportParameters(includePrivateParameters: true));
+            var key = _key.GetAwaiter().GetResult();
+            // The key's owner disposes it once this is stopped, and a disposed key may fail in any way when read, so it
+            // is read only under the lock, while this is not stopped.
+            lock (_lock)
+            {
+                if (_stopped)
+                    return;
+                rsa.ImportParameters(key.ExportParameters(includePrivateParameters: true));
+            }
         }
-        catch (Exception exception) when (exception is CryptographicException or ObjectDisposedException)
+        catch (CryptographicException)
         {
-            // The server stopped before its key was made.
+            // The key could not be made.
             return;
         }
 

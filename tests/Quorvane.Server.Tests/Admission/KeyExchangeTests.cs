@@ -175,11 +175,53 @@ public sealed class KeyExchangeTests : IDisposable
             Assert.InRange(order.IndexOf(2), 0, 3);
     }
 
+    // The handshake disposes the server's key once the unwrapper is stopped, and a disposed key may throw anything when
+    // read, there on a thread of the unwrapper's, which ends the server's process: a server stopped while its key was
+    // being made did so.
+    [Fact]
+    public void A_key_made_after_the_unwrapper_stopped_is_not_read()
+    {
+        var key = new TaskCompletionSource<RSA>();
+        using var rsa = new ReadCounting();
+        new KeyUnwrapper(key.Task).Dispose();
+        using var running = new KeyUnwrapper(key.Task);
+
+        key.SetResult(rsa);
+
+        // The running one's two threads read it as they wake, as the stopped one's woke with them.
+        Assert.True(SpinWait.SpinUntil(() => rsa.Reads >= 2, TimeSpan.FromSeconds(10)));
+        Assert.False(SpinWait.SpinUntil(() => rsa.Reads > 2, TimeSpan.FromMilliseconds(500)));
+    }
+
     private static byte[] KeyAnswer(byte[] wrapped, byte id)
     {
         byte[] answer = [(byte)ServerRoutes.IncomingByte(RouteTable.EncryptionSenderGetAesData), 1, 0xFF, 0, 0, 0, 0, .. wrapped, 0xFE, id];
         BinaryPrimitives.WriteInt32LittleEndian(answer.AsSpan(3), wrapped.Length);
         return answer;
+    }
+
+    /// <summary>A key that counts how often it is read.</summary>
+    private sealed class ReadCounting : RSA
+    {
+        private readonly RSA _inner = RSA.Create(2048);
+        private int _reads;
+
+        public int Reads => Volatile.Read(ref _reads);
+
+        public override RSAParameters ExportParameters(bool includePrivateParameters)
+        {
+            Interlocked.Increment(ref _reads);
+            return _inner.ExportParameters(includePrivateParameters);
+        }
+
+        public override void ImportParameters(RSAParameters parameters) => _inner.ImportParameters(parameters);
+
+        protected override void Dispose(bool disposing)
+        {
+            if (disposing)
+                _inner.Dispose();
+            base.Dispose(disposing);
+        }
     }
 
     /// <summary>Speaks the handshake frame by frame over TCP, as any host may.</summary>
