@@ -234,10 +234,18 @@ public sealed class RelayTests : IDisposable
                 {
                     using (connection)
                     {
-                        var buffer = new byte[65_536];
-                        while (connection.Receive(buffer) is var length and > 0)
-                            connection.Send(buffer.AsSpan(0, length));
-                        connection.Shutdown(SocketShutdown.Send);
+                        // A relay that drops the connection, as one ended by its far side does, resets it here: the echo
+                        // of that one ends, and the others go on.
+                        try
+                        {
+                            var buffer = new byte[65_536];
+                            while (connection.Receive(buffer) is var length and > 0)
+                                connection.Send(buffer.AsSpan(0, length));
+                            connection.Shutdown(SocketShutdown.Send);
+                        }
+                        catch (SocketException)
+                        {
+                        }
                     }
                 })
                 { IsBackground = true }.Start();
