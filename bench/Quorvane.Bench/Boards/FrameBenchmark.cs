@@ -31,6 +31,7 @@ internal sealed class FrameBenchmark : IBenchmark
         game.AcceptTerms();
         game.UntilOnBoard();
 
+        WarmUpEveryZoom(game, board);
         var zooms = CameraSizes.ToDictionary(size => size, size => Measure(game, board, size, BusyBoard.PixelsPerSecond));
         var (fitted, closest) = (zooms[FittedSize], zooms[ClosestSize]);
         report.Figure("frame_fitted_ms", fitted.Frames);
@@ -75,6 +76,27 @@ internal sealed class FrameBenchmark : IBenchmark
         templates.SetOpacity(0.5f);
         _ = game.Assets.Popups.ShowMessage(PopupName.ReportSuccess) ?? throw new InvalidOperationException("The message did not open.");
         game.Until(() => templates.HasActiveTemplate);
+    }
+
+    // Until each of its ways has been called often enough, the runtime runs the frame's code unoptimized: the zoom
+    // measured first would otherwise be measured partly so, about a fifth slower than a player sees it after a minute.
+    private static void WarmUpEveryZoom(TestGame game, BusyBoard board)
+    {
+        foreach (var size in CameraSizes)
+            WarmUpAt(game, board, size);
+    }
+
+    private static void WarmUpAt(TestGame game, BusyBoard board, float cameraSize)
+    {
+        game.MoveCamera(BusyBoard.Side / 2, BusyBoard.Side / 2, cameraSize);
+        using var bare = new BarePicture(game);
+        board.Stream(WarmUp, FrameAndFloor);
+
+        void FrameAndFloor()
+        {
+            Timing.FrameMilliseconds(game);
+            bare.Floor();
+        }
     }
 
     private static double[] Worst(IEnumerable<Result> results, Func<Result, double[]> figure) =>
