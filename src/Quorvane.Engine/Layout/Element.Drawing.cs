@@ -11,6 +11,7 @@ public partial class Element
 
     // Whether each kind of element paints under its children, and over them, more than its background and its border.
     private static readonly ConcurrentDictionary<Type, (bool Under, bool Over)> OwnDrawing = new();
+    private (bool Under, bool Over)? _ownDrawing;
 
     public Color32 Background { get; set => SetLook(ref field, value); }
 
@@ -173,7 +174,8 @@ public partial class Element
         if (Stage?.Direct is not { } display || !display.IsHoldingFor(canvas))
             return;
 
-        var (under, above) = OwnDrawing.GetOrAdd(GetType(), static type => (Overrides(type, nameof(OnDraw)), Overrides(type, nameof(OnDrawOver))));
+        var (under, above) = _ownDrawing ??=
+            OwnDrawing.GetOrAdd(GetType(), static type => (Overrides(type, nameof(OnDraw)), Overrides(type, nameof(OnDrawOver))));
         if (over ? above : under)
             display.Painting(canvas, SKRect.Inflate(DrawRect, Overhang, Overhang));
         else if (over ? Border.A > 0 : DrawnBackground.A > 0)
