@@ -187,11 +187,19 @@ public partial class Element
 
     private void DrawChildren(SKCanvas canvas)
     {
+        // Each child puts the canvas back as it found it; only a clip of this element's own needs undoing here.
+        if (!ClipsChildren)
+        {
+            for (var i = 0; i < Shown.Count; i++)
+                Shown[i].Draw(canvas, Size.Y);
+            return;
+        }
+
         var saved = canvas.Save();
         var radius = Math.Min(CornerRadius, Math.Min(Size.X, Size.Y) / 2);
-        if (ClipsChildren && radius > 0)
+        if (radius > 0)
             canvas.ClipRoundRect(new SKRoundRect(DrawRect, radius, radius), antialias: true);
-        else if (ClipsChildren)
+        else
             canvas.ClipRect(DrawRect);
         for (var i = 0; i < Shown.Count; i++)
             Shown[i].Draw(canvas, Size.Y);
