@@ -197,7 +197,7 @@ internal sealed class PictureFolds : IDisposable
     /// <summary>
     /// Draws a kept picture placed at <paramref name="placed"/> on the display, seen through <paramref name="clip"/>, by
     /// blending it into the rows set aside under it, if they all are and it is the picture that was expected there.
-    /// Outside <paramref name="shown"/>, in the picture's own pixels, it is clear.
+    /// Outside the pixels that <see cref="Pixels.Shown"/> gives, it is clear.
     /// </summary>
     public bool TryBlend(uint picture, SKRectI placed, SKRectI clip, in Pixels pixels)
     {
