@@ -12,9 +12,12 @@ internal sealed class DirectPixels
 {
     private readonly SKCanvas _canvas;
 
-    public DirectPixels(SKCanvas canvas, SKPixmap pixels, PictureFolds? folds = null)
+    private readonly ShownBackdrop? _backdrop;
+
+    public DirectPixels(SKCanvas canvas, SKPixmap pixels, PictureFolds? folds = null, ShownBackdrop? backdrop = null)
     {
-        (_canvas, Address, RowBytes, Bounds, Folds) = (canvas, pixels.GetPixels(), pixels.RowBytes, new(0, 0, pixels.Width, pixels.Height), folds);
+        (_canvas, Address, RowBytes, Bounds, Folds, _backdrop) =
+            (canvas, pixels.GetPixels(), pixels.RowBytes, new(0, 0, pixels.Width, pixels.Height), folds, backdrop);
         folds?.Begin(this);
     }
 
@@ -32,33 +35,56 @@ internal sealed class DirectPixels
     /// <summary>Whether what <paramref name="drawing"/> draws now lands on these pixels as it is.</summary>
     public bool Takes(SKCanvas drawing) => drawing == _canvas && OpenLayers == 0 && drawing.IsClipRect;
 
+    /// <summary>Whether what <paramref name="drawing"/> draws lands on these pixels, now or once its layers close.</summary>
+    public bool Follows(SKCanvas drawing) => drawing == _canvas;
+
     /// <summary>
     /// Before <paramref name="drawing"/> paints within <paramref name="area"/>, in its own coordinates: the magnifier's
-    /// rows set aside there must be on the display first.
+    /// rows set aside there must be on the display first, and the backdrop there is covered.
     /// </summary>
     public void Painting(SKCanvas drawing, SKRect area)
     {
-        if (IsHoldingFor(drawing))
-        {
-            // Smoothed edges reach into the pixels that the rectangle touches, and may run a pixel past them.
-            var touched = SKRectI.Ceiling(drawing.TotalMatrix.MapRect(area), outwards: true);
-            touched.Inflate(1, 1);
-            PaintingAt(drawing, touched);
-        }
+        if (Follows(drawing))
+            PaintingAt(drawing, Touched(drawing, area));
     }
 
     /// <summary>As <see cref="Painting(SKCanvas, SKRect)"/>, for an area in display pixels.</summary>
     public void PaintingAt(SKCanvas drawing, SKRectI area)
     {
-        if (IsHoldingFor(drawing))
-            Folds!.Painting(SKRectI.Intersect(area, drawing.DeviceClipBounds));
+        if (!Follows(drawing))
+            return;
+        var painted = SKRectI.Intersect(area, drawing.DeviceClipBounds);
+        _backdrop?.Painting(painted);
+        if (Folds is { IsHolding: true })
+            Folds.Painting(painted);
     }
 
     /// <summary>As <see cref="Painting(SKCanvas, SKRect)"/>, for drawing that may paint anywhere within its clip.</summary>
-    public void PaintingAnywhere(SKCanvas drawing)
+    public void PaintingAnywhere(SKCanvas drawing) => PaintingAt(drawing, drawing.DeviceClipBounds);
+
+    /// <summary>
+    /// As <see cref="Painting(SKCanvas, SKRect)"/>, for drawing that keeps the magnifier's rows in order itself: the
+    /// magnifier's own, and a kept picture blended into them.
+    /// </summary>
+    public void Covering(SKCanvas drawing, SKRect area)
     {
-        if (IsHoldingFor(drawing))
-            Folds!.Painting(drawing.DeviceClipBounds);
+        if (Follows(drawing))
+            CoveringAt(drawing, Touched(drawing, area));
+    }
+
+    /// <summary>As <see cref="Covering(SKCanvas, SKRect)"/>, for an area in display pixels.</summary>
+    public void CoveringAt(SKCanvas drawing, SKRectI area)
+    {
+        if (Follows(drawing))
+            _backdrop?.Painting(SKRectI.Intersect(area, drawing.DeviceClipBounds));
+    }
+
+    // Smoothed edges reach into the pixels that the rectangle touches, and may run a pixel past them.
+    private static SKRectI Touched(SKCanvas drawing, SKRect area)
+    {
+        var touched = SKRectI.Ceiling(drawing.TotalMatrix.MapRect(area), outwards: true);
+        touched.Inflate(1, 1);
+        return touched;
     }
 
     /// <summary>The drawing is over: whatever was set aside goes onto the display.</summary>

@@ -12,6 +12,8 @@ public partial class Element
     // Whether each kind of element paints under its children, and over them, more than its background and its border.
     private static readonly ConcurrentDictionary<Type, (bool Under, bool Over)> OwnDrawing = new();
 
+    private (bool Under, bool Over)? _ownDrawing;
+
     public Color32 Background { get; set => SetLook(ref field, value); }
 
     /// <summary>The colour of a line just inside the edge.</summary>
@@ -165,22 +167,24 @@ public partial class Element
         }
     }
 
-    // What the element paints itself must land over the rows that a magnifier set aside beneath it for a kept picture. A
-    // background and a border keep to its rectangle; what it draws itself keeps to the overhang around it, as a child may
-    // stick out that far.
+    // What the element paints itself must land over the rows that a magnifier set aside beneath it for a kept picture,
+    // and the backdrop there needs filling again in the next frame. A background and a border keep to its rectangle; what
+    // it draws itself keeps to the overhang around it, as a child may stick out that far.
     private void BeforePainting(SKCanvas canvas, bool over)
     {
-        if (Stage?.Direct is not { } display || !display.IsHoldingFor(canvas))
+        if (Stage?.Direct is not { } display || !display.Follows(canvas))
             return;
 
-        var (under, above) = OwnDrawing.GetOrAdd(GetType(), static type => (Overrides(type, nameof(OnDraw)), Overrides(type, nameof(OnDrawOver))));
+        var (under, above) = _ownDrawing ??= OwnDrawing.GetOrAdd(GetType(), static type => (Overrides(type, nameof(OnDraw)), Overrides(type, nameof(OnDrawOver))));
         if (over ? above : under)
             display.Painting(canvas, SKRect.Inflate(DrawRect, Overhang, Overhang));
         else if (over ? Border.A > 0 : DrawnBackground.A > 0)
             display.Painting(canvas, DrawRect);
 
+        // A camera's own drawing is its world objects', which say where they paint.
         static bool Overrides(Type type, string name) =>
-            type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic, [typeof(SKCanvas)])?.DeclaringType != typeof(Element);
+            type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic, [typeof(SKCanvas)])?.DeclaringType is { } declared
+            && declared != typeof(Element) && declared != typeof(Camera);
     }
 
     private void DrawChildren(SKCanvas canvas)
