@@ -23,20 +23,21 @@ public sealed class ShownBackdropTests
             for (var i = 0; i < whole.Count; i++)
             {
                 Assert.Equal(whole[i].Step, drawn[i].Step);
-                Assert.True(drawn[i].Partly == (drawn[i].Step == "a board pixel changes at its edge"), $"{drawn[i].Step}: drawn in part {drawn[i].Partly}");
                 Assert.True(whole[i].Picture.GetPixelSpan().SequenceEqual(drawn[i].Picture.GetPixelSpan()), $"{drawn[i].Step}: the pixels differ");
+                Assert.True(drawn[i].Partly == (drawn[i].Step == "a board pixel changes at its edge"), $"{drawn[i].Step}: drawn in part {drawn[i].Partly}");
+                Assert.True(drawn[i].TookShown == drawn[i].TakesShown, $"{drawn[i].Step}: the backdrop shown taken {drawn[i].TookShown}");
             }
         }
         finally
         {
-            foreach (var (_, picture, _) in drawn.Concat(whole))
+            foreach (var (_, picture, _, _, _) in drawn.Concat(whole))
                 picture.Dispose();
         }
     }
 
     // The same steps on a stage of their own, each pictured after its frame: drawn over the last frame (where a change
     // allows only in part) or whole by Skia alone.
-    private static List<(string Step, SKBitmap Picture, bool Partly)> Run(bool overTheLast)
+    private static List<(string Step, SKBitmap Picture, bool Partly, bool TakesShown, bool TookShown)> Run(bool overTheLast)
     {
         using var host = new HeadlessHost(Width, Height);
         using var board = new Texture(30, 20);
@@ -88,7 +89,7 @@ public sealed class ShownBackdropTests
             ("the badge comes back", true, () => badge.Active = true),
         };
 
-        var pictures = new List<(string, SKBitmap, bool)>();
+        var pictures = new List<(string, SKBitmap, bool, bool, bool)>();
         var surface = NewSurface(host);
         try
         {
@@ -99,7 +100,7 @@ public sealed class ShownBackdropTests
                 var size = Vector2Int.Round(host.Stage.Size);
                 if (!overTheLast)
                 {
-                    pictures.Add((name, Pictures.Drawn(size.X, size.Y, SKColors.Magenta, host.Stage.Draw), false));
+                    pictures.Add((name, Pictures.Drawn(size.X, size.Y, SKColors.Magenta, host.Stage.Draw), false, takesShown, takesShown));
                     continue;
                 }
 
@@ -115,10 +116,9 @@ public sealed class ShownBackdropTests
                     partly = host.Stage.DrawChanges(surface) is not null;
                 }
 
-                Assert.True(takesShown == host.Stage.GetLocal<ShownBackdrop>().TookShown, $"{name}: the backdrop shown taken {!takesShown}");
                 var copy = new SKBitmap(size.X, size.Y, SKColorType.Bgra8888, SKAlphaType.Premul);
                 surface.ReadPixels(copy.Info, copy.GetPixels(), copy.RowBytes, 0, 0);
-                pictures.Add((name, copy, partly));
+                pictures.Add((name, copy, partly, takesShown, host.Stage.GetLocal<ShownBackdrop>().TookShown));
             }
         }
         finally
