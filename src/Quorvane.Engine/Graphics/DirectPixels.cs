@@ -45,7 +45,12 @@ internal sealed class DirectPixels
     public void Painting(SKCanvas drawing, SKRect area)
     {
         if (Follows(drawing))
-            PaintingAt(drawing, Touched(drawing, area));
+        {
+            // Smoothed edges reach into the pixels that the rectangle touches, and may run a pixel past them.
+            var touched = SKRectI.Ceiling(drawing.TotalMatrix.MapRect(area), outwards: true);
+            touched.Inflate(1, 1);
+            PaintingAt(drawing, touched);
+        }
     }
 
     /// <summary>As <see cref="Painting(SKCanvas, SKRect)"/>, for an area in display pixels.</summary>
@@ -63,28 +68,23 @@ internal sealed class DirectPixels
     public void PaintingAnywhere(SKCanvas drawing) => PaintingAt(drawing, drawing.DeviceClipBounds);
 
     /// <summary>
-    /// As <see cref="Painting(SKCanvas, SKRect)"/>, for drawing that keeps the magnifier's rows in order itself: the
-    /// magnifier's own, and a kept picture blended into them.
+    /// As <see cref="Painting(SKCanvas, SKRect)"/>, for the magnifier, which fills the rectangle without smoothing and
+    /// keeps its rows in order itself.
     /// </summary>
-    public void Covering(SKCanvas drawing, SKRect area)
+    public void Magnifying(SKCanvas drawing, SKRect area)
     {
         if (Follows(drawing))
-            CoveringAt(drawing, Touched(drawing, area));
+            CoveringAt(drawing, DisplayPixels.Filled(drawing.TotalMatrix.MapRect(area)));
     }
 
-    /// <summary>As <see cref="Covering(SKCanvas, SKRect)"/>, for an area in display pixels.</summary>
+    /// <summary>
+    /// As <see cref="Painting(SKCanvas, SKRect)"/>, for an area in display pixels where the magnifier's rows are kept in
+    /// order already: a kept picture blended into them.
+    /// </summary>
     public void CoveringAt(SKCanvas drawing, SKRectI area)
     {
         if (Follows(drawing))
             _backdrop?.Painting(SKRectI.Intersect(area, drawing.DeviceClipBounds));
-    }
-
-    // Smoothed edges reach into the pixels that the rectangle touches, and may run a pixel past them.
-    private static SKRectI Touched(SKCanvas drawing, SKRect area)
-    {
-        var touched = SKRectI.Ceiling(drawing.TotalMatrix.MapRect(area), outwards: true);
-        touched.Inflate(1, 1);
-        return touched;
     }
 
     /// <summary>The drawing is over: whatever was set aside goes onto the display.</summary>

@@ -248,13 +248,14 @@ public sealed class Stage : IDisposable
 
     /// <summary>
     /// Draws the whole window onto the host's own surface, of which nothing takes an image: where its pixels lie in
-    /// memory, drawing may write some of them itself.
+    /// memory, drawing may write some of them itself. Whatever the surface holds is drawn over.
     /// </summary>
     public void Draw(SKSurface surface) => Draw(surface, holdsLastFrame: false, changed: null);
 
     /// <summary>
     /// Draws onto a surface that still holds the last frame drawn on it: only the areas that changed since, where only
-    /// some did. Returns those areas in display pixels, valid until the next draw, or null where all was drawn.
+    /// some did, and otherwise all but the backdrop that it still shows. Returns those areas in display pixels, valid
+    /// until the next draw, or null where all was drawn.
     /// </summary>
     public IReadOnlyList<SKRectI>? DrawChanges(SKSurface surface)
     {
