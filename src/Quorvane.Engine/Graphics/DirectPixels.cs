@@ -15,11 +15,21 @@ internal sealed class DirectPixels
     private readonly ShownBackdrop? _backdrop;
 
     public DirectPixels(SKCanvas canvas, SKPixmap pixels, PictureFolds? folds = null, ShownBackdrop? backdrop = null)
+        : this(canvas, pixels, pixels.Info, folds, backdrop)
+    {
+    }
+
+    // Each of the pixmap's properties is a call into Skia, its width and height each a copy of its whole description.
+    private DirectPixels(SKCanvas canvas, SKPixmap pixels, SKImageInfo info, PictureFolds? folds, ShownBackdrop? backdrop)
     {
         (_canvas, Address, RowBytes, Bounds, Folds, _backdrop) =
-            (canvas, pixels.GetPixels(), pixels.RowBytes, new(0, 0, pixels.Width, pixels.Height), folds, backdrop);
+            (canvas, pixels.GetPixels(), pixels.RowBytes, new(0, 0, info.Width, info.Height), folds, backdrop);
         folds?.Begin(this);
     }
+
+    /// <summary>The pixels of a surface, where they are in the display's format; else null.</summary>
+    public static DirectPixels? Of(SKCanvas canvas, SKPixmap pixels, PictureFolds folds, ShownBackdrop backdrop) =>
+        pixels.Info is { ColorType: SKColorType.Bgra8888 } info ? new DirectPixels(canvas, pixels, info, folds, backdrop) : null;
 
     public nint Address { get; }
 
