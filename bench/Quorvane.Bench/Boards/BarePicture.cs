@@ -36,7 +36,8 @@ internal sealed unsafe class BarePicture : IDisposable
         var (low, high) = (camera.WorldToScreen(game.Board.Bounds.Min), camera.WorldToScreen(game.Board.Bounds.Max));
         _target = new SKRect(low.X, low.Y, high.X, high.Y);
         using var pixels = Surface().PeekPixels();
-        _covered = SKRectI.Intersect(SKRectI.Round(_target.Standardized), new SKRectI(0, 0, pixels.Width, pixels.Height));
+        // The pixels that the game's own drawing of the board fills, which the game writes again in every frame.
+        _covered = SKRectI.Intersect(DisplayPixels.Filled(_target.Standardized), new SKRectI(0, 0, pixels.Width, pixels.Height));
         _isEnlarged = _target.Standardized.Width >= Side;
         _columns = Nearest(_covered.Left, _covered.Width, _target.Standardized.Left, _target.Standardized.Width);
         _runs = Runs(_columns);

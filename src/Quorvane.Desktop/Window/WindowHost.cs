@@ -97,10 +97,10 @@ internal sealed class WindowHost : IDisposable
                 break;
             case SDL_EVENT_WINDOW_RESTORED or SDL_EVENT_WINDOW_MAXIMIZED when !Stage.IsClosed:
                 Stage.SetPaused(false);
-                Stage.Invalidate();
+                Stage.DrawAnew();
                 break;
             case SDL_EVENT_WINDOW_EXPOSED:
-                Stage.Invalidate();
+                Stage.DrawAnew();
                 break;
             case SDL_EVENT_WINDOW_DISPLAY_SCALE_CHANGED:
                 Window.ApplyMinimumSize();

@@ -12,21 +12,24 @@ internal sealed class DirectPixels
 {
     private readonly SKCanvas _canvas;
 
-    public DirectPixels(SKCanvas canvas, SKPixmap pixels, PictureFolds? folds = null)
-        : this(canvas, pixels, pixels.Info, folds)
+    private readonly ShownBackdrop? _backdrop;
+
+    public DirectPixels(SKCanvas canvas, SKPixmap pixels, PictureFolds? folds = null, ShownBackdrop? backdrop = null)
+        : this(canvas, pixels, pixels.Info, folds, backdrop)
     {
     }
 
     // Each of the pixmap's properties is a call into Skia, its width and height each a copy of its whole description.
-    private DirectPixels(SKCanvas canvas, SKPixmap pixels, SKImageInfo info, PictureFolds? folds)
+    private DirectPixels(SKCanvas canvas, SKPixmap pixels, SKImageInfo info, PictureFolds? folds, ShownBackdrop? backdrop)
     {
-        (_canvas, Address, RowBytes, Bounds, Folds) = (canvas, pixels.GetPixels(), pixels.RowBytes, new(0, 0, info.Width, info.Height), folds);
+        (_canvas, Address, RowBytes, Bounds, Folds, _backdrop) =
+            (canvas, pixels.GetPixels(), pixels.RowBytes, new(0, 0, info.Width, info.Height), folds, backdrop);
         folds?.Begin(this);
     }
 
     /// <summary>The pixels of a surface, where they are in the display's format; else null.</summary>
-    public static DirectPixels? Of(SKCanvas canvas, SKPixmap pixels, PictureFolds folds) =>
-        pixels.Info is { ColorType: SKColorType.Bgra8888 } info ? new DirectPixels(canvas, pixels, info, folds) : null;
+    public static DirectPixels? Of(SKCanvas canvas, SKPixmap pixels, PictureFolds folds, ShownBackdrop backdrop) =>
+        pixels.Info is { ColorType: SKColorType.Bgra8888 } info ? new DirectPixels(canvas, pixels, info, folds, backdrop) : null;
 
     public nint Address { get; }
 
@@ -42,13 +45,16 @@ internal sealed class DirectPixels
     /// <summary>Whether what <paramref name="drawing"/> draws now lands on these pixels as it is.</summary>
     public bool Takes(SKCanvas drawing) => drawing == _canvas && OpenLayers == 0 && drawing.IsClipRect;
 
+    /// <summary>Whether what <paramref name="drawing"/> draws lands on these pixels, now or once its layers close.</summary>
+    public bool Follows(SKCanvas drawing) => drawing == _canvas;
+
     /// <summary>
     /// Before <paramref name="drawing"/> paints within <paramref name="area"/>, in its own coordinates: the magnifier's
-    /// rows set aside there must be on the display first.
+    /// rows set aside there must be on the display first, and the backdrop there is covered.
     /// </summary>
     public void Painting(SKCanvas drawing, SKRect area)
     {
-        if (IsHoldingFor(drawing))
+        if (Follows(drawing))
         {
             // Smoothed edges reach into the pixels that the rectangle touches, and may run a pixel past them.
             var touched = SKRectI.Ceiling(drawing.TotalMatrix.MapRect(area), outwards: true);
@@ -60,15 +66,35 @@ internal sealed class DirectPixels
     /// <summary>As <see cref="Painting(SKCanvas, SKRect)"/>, for an area in display pixels.</summary>
     public void PaintingAt(SKCanvas drawing, SKRectI area)
     {
-        if (IsHoldingFor(drawing))
-            Folds!.Painting(SKRectI.Intersect(area, drawing.DeviceClipBounds));
+        if (!Follows(drawing))
+            return;
+        var painted = SKRectI.Intersect(area, drawing.DeviceClipBounds);
+        _backdrop?.Painting(painted);
+        if (Folds is { IsHolding: true })
+            Folds.Painting(painted);
     }
 
     /// <summary>As <see cref="Painting(SKCanvas, SKRect)"/>, for drawing that may paint anywhere within its clip.</summary>
-    public void PaintingAnywhere(SKCanvas drawing)
+    public void PaintingAnywhere(SKCanvas drawing) => PaintingAt(drawing, drawing.DeviceClipBounds);
+
+    /// <summary>
+    /// As <see cref="Painting(SKCanvas, SKRect)"/>, for the magnifier, which fills the rectangle without smoothing and
+    /// keeps its rows in order itself.
+    /// </summary>
+    public void Magnifying(SKCanvas drawing, SKRect area)
     {
-        if (IsHoldingFor(drawing))
-            Folds!.Painting(drawing.DeviceClipBounds);
+        if (Follows(drawing))
+            CoveringAt(drawing, DisplayPixels.Filled(drawing.TotalMatrix.MapRect(area)));
+    }
+
+    /// <summary>
+    /// As <see cref="Painting(SKCanvas, SKRect)"/>, for an area in display pixels where the magnifier's rows are kept in
+    /// order already: a kept picture blended into them.
+    /// </summary>
+    public void CoveringAt(SKCanvas drawing, SKRectI area)
+    {
+        if (Follows(drawing))
+            _backdrop?.Painting(SKRectI.Intersect(area, drawing.DeviceClipBounds));
     }
 
     /// <summary>The drawing is over: whatever was set aside goes onto the display.</summary>

@@ -328,6 +328,7 @@ public sealed class Texture : IDisposable
 
         foreach (var tile in _tiles)
             tile.MarkShown(canvas, toTarget);
+        display.Magnifying(canvas, toTarget.MapRect(SKRect.Create(Width, Height)));
         (_magnifier ??= new Magnifier(this)).Draw(display, canvas, toTarget, lines);
         return true;
     }

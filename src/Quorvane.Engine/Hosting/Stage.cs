@@ -48,6 +48,7 @@ public sealed class Stage : IDisposable
 
     // What the backdrop leaves to be cleared on the host's own surface, while the cover and the clip stay the same.
     private readonly SKRegion _backdrop = new();
+    private bool _holdsLastFrame;
     private (int CoverVersion, SKRectI Clip)? _backdropFound;
 
     // Where the host's surface keeps its pixels, asked again at each drawing.
@@ -152,6 +153,16 @@ public sealed class Stage : IDisposable
     /// <summary>Asks for the next frame to be drawn.</summary>
     public static void Invalidate() => Running?.DrawNextFrame();
 
+    /// <summary>
+    /// Asks for the next frame to be drawn whole, taking nothing from what the display shows: for when the window system
+    /// may have spoiled it.
+    /// </summary>
+    public void DrawAnew()
+    {
+        GetLocal<ShownBackdrop>().Forget();
+        DrawNextFrame();
+    }
+
     /// <inheritdoc cref="Invalidate"/>
     public void DrawNextFrame()
     {
@@ -215,7 +226,7 @@ public sealed class Stage : IDisposable
         (Size, Scale) = (size, scale);
         foreach (var element in Root.SelfAndDescendants().OfType<Element>())
             element.InvalidateLayout();
-        DrawNextFrame();
+        DrawAnew();
     }
 
     public void Frame()
@@ -261,13 +272,14 @@ public sealed class Stage : IDisposable
 
     /// <summary>
     /// Draws the whole window onto the host's own surface, of which nothing takes an image: where its pixels lie in
-    /// memory, drawing may write some of them itself.
+    /// memory, drawing may write some of them itself. Whatever the surface holds is drawn over.
     /// </summary>
-    public void Draw(SKSurface surface) => Draw(surface.Canvas, surface.PeekPixels(_surfacePixels) ? _surfacePixels : null);
+    public void Draw(SKSurface surface) => Draw(surface, holdsLastFrame: false, changed: null);
 
     /// <summary>
     /// Draws onto a surface that still holds the last frame drawn on it: only the areas that changed since, where only
-    /// some did. Returns those areas in display pixels, valid until the next draw, or null where all was drawn.
+    /// some did, and otherwise all but the backdrop that it still shows. Returns those areas in display pixels, valid
+    /// until the next draw, or null where all was drawn.
     /// </summary>
     public IReadOnlyList<SKRectI>? DrawChanges(SKSurface surface)
     {
@@ -276,7 +288,7 @@ public sealed class Stage : IDisposable
         Layers.Arrange(Size);
         if (_drawsWhole || _changedAreas.Count == 0)
         {
-            Draw(surface);
+            Draw(surface, holdsLastFrame: true, changed: null);
             return null;
         }
 
@@ -300,7 +312,7 @@ public sealed class Stage : IDisposable
         DrawsChanges = true;
         try
         {
-            Draw(surface);
+            Draw(surface, holdsLastFrame: true, changed);
         }
         finally
         {
@@ -314,17 +326,28 @@ public sealed class Stage : IDisposable
     /// <summary>The host's surface as it is being drawn, if its pixels can be written directly.</summary>
     internal DirectPixels? Direct { get; private set; }
 
-    private void Draw(SKCanvas canvas, SKPixmap? pixels)
+    private void Draw(SKSurface surface, bool holdsLastFrame, SKRegion? changed) =>
+        Draw(surface.Canvas, surface.PeekPixels(_surfacePixels) ? _surfacePixels : null, holdsLastFrame, changed);
+
+    // Where the surface holds the last frame drawn on it, the backdrop that still shows there needs no filling.
+    private void Draw(SKCanvas canvas, SKPixmap? pixels, bool holdsLastFrame = false, SKRegion? changed = null)
     {
         Enter();
-        Direct = pixels is null ? null : DirectPixels.Of(canvas, pixels, GetLocal<PictureFolds>());
+        Direct = pixels is null ? null : DirectPixels.Of(canvas, pixels, GetLocal<PictureFolds>(), GetLocal<ShownBackdrop>());
+        _holdsLastFrame = holdsLastFrame;
+        var isDrawn = false;
         try
         {
             DrawLayers(canvas);
+            isDrawn = true;
         }
         finally
         {
             Direct?.Finish();
+            if (isDrawn && Direct is { } display)
+                GetLocal<ShownBackdrop>().Drawn(display, changed);
+            else
+                GetLocal<ShownBackdrop>().Forget();
             Direct = null;
         }
     }
@@ -460,7 +483,9 @@ public sealed class Stage : IDisposable
                 _backdropFound = (Layers.CoverVersion, clip);
             }
 
-            if (!_backdrop.IsEmpty)
+            if (!DrawsChanges)
+                GetLocal<ShownBackdrop>().Fill(display, _backdrop, Bgra.From(Backdrop), _holdsLastFrame);
+            else if (!_backdrop.IsEmpty)
                 display.Fill(_backdrop, Bgra.From(Backdrop));
             return;
         }

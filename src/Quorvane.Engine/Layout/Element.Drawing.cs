@@ -166,12 +166,12 @@ public partial class Element
         }
     }
 
-    // What the element paints itself must land over the rows that a magnifier set aside beneath it for a kept picture. A
-    // background and a border keep to its rectangle; what it draws itself keeps to the overhang around it, as a child may
-    // stick out that far.
+    // What the element paints itself must land over the rows that a magnifier set aside beneath it for a kept picture,
+    // and the backdrop there needs filling again in the next frame. A background and a border keep to its rectangle; what
+    // it draws itself keeps to the overhang around it, as a child may stick out that far.
     private void BeforePainting(SKCanvas canvas, bool over)
     {
-        if (Stage?.Direct is not { } display || !display.IsHoldingFor(canvas))
+        if (Stage?.Direct is not { } display || !display.Follows(canvas))
             return;
 
         var (under, above) = _ownDrawing ??=
@@ -181,8 +181,10 @@ public partial class Element
         else if (over ? Border.A > 0 : DrawnBackground.A > 0)
             display.Painting(canvas, DrawRect);
 
+        // A camera's own drawing is its world objects', which say where they paint.
         static bool Overrides(Type type, string name) =>
-            type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic, [typeof(SKCanvas)])?.DeclaringType != typeof(Element);
+            type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic, [typeof(SKCanvas)])?.DeclaringType is { } declared
+            && declared != typeof(Element) && declared != typeof(Camera);
     }
 
     private void DrawChildren(SKCanvas canvas)

@@ -46,6 +46,7 @@ public partial class Element
             // Straight onto the display, it may be blended into the rows of a magnified texture as they are written.
             if (display.Takes(canvas) && display.Folds is { } folds && _picture.Pixels is { } pixels)
             {
+                display.CoveringAt(canvas, placed);
                 if (folds.TryBlend(_picture.Id, placed, canvas.DeviceClipBounds, pixels))
                     return true;
             }
