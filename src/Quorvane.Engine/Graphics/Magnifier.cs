@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using System.Runtime.Intrinsics.X86;
@@ -63,6 +64,10 @@ internal sealed class Magnifier(Texture texture) : IDisposable
     // where they lie further apart, and which of them each shows.
     private int[] _blockStarts = [];
     private Vector256<uint>[] _shuffles = [];
+
+    // Whether no block is shuffled, as where the texture is seen much smaller.
+    private bool _blocksApart;
+
     private SKImage? _columnNumbers;
     private SKImage? _rowNumbers;
 
@@ -221,6 +226,12 @@ internal sealed class Magnifier(Texture texture) : IDisposable
             while (end < view.Bottom && _rows[end - view.Top] == row)
                 end++;
 
+            if (straight && end - y == 1 && StreamRows(display, view, y) is var reached && reached > y)
+            {
+                y = reached;
+                continue;
+            }
+
             if (straight && end - y <= MaxRowsAtOnce && display.Folds?.SetsAside(view with { Top = y, Bottom = end }) != true)
             {
                 for (var shown = y; shown < end; shown++)
@@ -283,23 +294,7 @@ internal sealed class Magnifier(Texture texture) : IDisposable
             {
                 for (var block = 0; block < _blockStarts.Length; block++, x += Block)
                 {
-                    var start = starts[block];
-                    Vector256<uint> gathered;
-                    if (start >= 0)
-                    {
-                        Sse.Prefetch0(next + start);
-                        gathered = Avx2.PermuteVar8x32(Avx.LoadVector256(from + start), shuffles[block]);
-                    }
-                    else
-                    {
-                        // Seen smaller, the eight lie in a line or more of the row.
-                        var at = column + x;
-                        Sse.Prefetch0(next + at[0]);
-                        Sse.Prefetch0(next + at[Block - 1]);
-                        gathered = Vector256.Create(
-                            from[at[0]], from[at[1]], from[at[2]], from[at[3]], from[at[4]], from[at[5]], from[at[6]], from[at[7]]);
-                    }
-
+                    var gathered = GatherBlock(from, next, column + x, starts[block], shuffles + block);
                     for (var i = 0; i < count; i++)
                     {
                         if (streamed)
@@ -321,12 +316,85 @@ internal sealed class Magnifier(Texture texture) : IDisposable
         }
     }
 
+    // Streams display rows from y on, as long as each shows a texture row of its own and no fold sets it aside, and says
+    // where it stopped: shrunk, that is every row, one call for the whole view rather than a call for each row.
+    private unsafe int StreamRows(DirectPixels display, SKRectI view, int y)
+    {
+        var (width, blocks, head, apart, ahead) = (_columns.Length, _blockStarts.Length, _head, _blocksApart, _ahead);
+        var (textureWidth, lastRow) = (texture.Width, texture.Height - 1);
+        // Only where a fold may set rows aside is each row asked about.
+        var folds = display.Folds?.SetsAside(view with { Top = y }) == true ? display.Folds : null;
+        fixed (uint* pixels = texture.BgraPixels)
+        fixed (int* rows = _rows, column = _columns, starts = _blockStarts)
+        fixed (Vector256<uint>* shuffles = _shuffles)
+        {
+            for (; y < view.Bottom; y++)
+            {
+                var row = rows[y - view.Top];
+                if ((y + 1 < view.Bottom && rows[y + 1 - view.Top] == row) || folds?.SetsAside(view with { Top = y, Bottom = y + 1 }) == true)
+                    break;
+
+                var from = pixels + row * textureWidth;
+                var next = pixels + Math.Clamp(row + ahead, 0, lastRow) * textureWidth;
+                var into = display.At(y, view.Left);
+                for (var x = 0; x < head; x++)
+                    into[x] = from[column[x]];
+                if (apart)
+                    StreamApart(from, next, column + head, into + head, blocks);
+                else
+                    StreamBlocks(from, next, column + head, into + head, starts, shuffles, blocks);
+                for (var x = head + blocks * Block; x < width; x++)
+                    into[x] = from[column[x]];
+            }
+        }
+
+        return y;
+    }
+
+    // The blocks of a row, each streamed as soon as it is gathered; kept apart from the loop over the rows, so that the
+    // few values they need stay in the processor's registers.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static unsafe void StreamApart(uint* from, uint* next, int* at, uint* into, int blocks)
+    {
+        for (var end = into + blocks * Block; into < end; at += Block, into += Block)
+            Avx.StoreAlignedNonTemporal(into, GatherApart(from, next, at));
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static unsafe void StreamBlocks(uint* from, uint* next, int* at, uint* into, int* starts, Vector256<uint>* shuffles, int blocks)
+    {
+        for (var block = 0; block < blocks; block++, at += Block, into += Block)
+            Avx.StoreAlignedNonTemporal(into, GatherBlock(from, next, at, starts[block], shuffles + block));
+    }
+
+    // Eight display pixels from texture row `from`, where `at` holds their columns, while the same columns' lines of row
+    // `next` are fetched.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe Vector256<uint> GatherBlock(uint* from, uint* next, int* at, int start, Vector256<uint>* shuffle)
+    {
+        if (start < 0)
+            return GatherApart(from, next, at);
+
+        Sse.Prefetch0(next + start);
+        return Avx2.PermuteVar8x32(Avx.LoadVector256(from + start), *shuffle);
+    }
+
+    // Seen smaller, the eight lie in a line or more of the row.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe Vector256<uint> GatherApart(uint* from, uint* next, int* at)
+    {
+        Sse.Prefetch0(next + at[0]);
+        Sse.Prefetch0(next + at[Block - 1]);
+        return Vector256.Create(from[at[0]], from[at[1]], from[at[2]], from[at[3]], from[at[4]], from[at[5]], from[at[6]], from[at[7]]);
+    }
+
     // A block is shuffled from the eight texture columns that hold all of its own, where the row has eight; those
     // start no further right than the row's last eight, and run backwards as readily as forwards.
     private void Shuffles()
     {
         var blocks = (_columns.Length - _head) / Block;
         (_shuffles, _blockStarts) = (new Vector256<uint>[blocks], new int[blocks]);
+        _blocksApart = true;
         Span<uint> offsets = stackalloc uint[Block];
         for (var block = 0; block < blocks; block++)
         {
@@ -342,6 +410,7 @@ internal sealed class Magnifier(Texture texture) : IDisposable
                 continue;
             }
 
+            _blocksApart = false;
             for (var i = 0; i < Block; i++)
                 offsets[i] = (uint)(columns[i] - start);
             (_shuffles[block], _blockStarts[block]) = (Vector256.Create<uint>(offsets), start);
