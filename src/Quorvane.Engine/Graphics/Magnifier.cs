@@ -320,8 +320,7 @@ internal sealed class Magnifier(Texture texture) : IDisposable
     // where it stopped: shrunk, that is every row, one call for the whole view rather than a call for each row.
     private unsafe int StreamRows(DirectPixels display, SKRectI view, int y)
     {
-        var (width, blocks, head, apart, ahead) = (_columns.Length, _blockStarts.Length, _head, _blocksApart, _ahead);
-        var (textureWidth, lastRow) = (texture.Width, texture.Height - 1);
+        var (width, blocks, head, apart, textureWidth) = (_columns.Length, _blockStarts.Length, _head, _blocksApart, texture.Width);
         // Only where a fold may set rows aside is each row asked about.
         var folds = display.Folds?.SetsAside(view with { Top = y }) == true ? display.Folds : null;
         fixed (uint* pixels = texture.BgraPixels)
@@ -335,7 +334,9 @@ internal sealed class Magnifier(Texture texture) : IDisposable
                     break;
 
                 var from = pixels + row * textureWidth;
-                var next = pixels + Math.Clamp(row + ahead, 0, lastRow) * textureWidth;
+                // The row that a display row further down shows: rows a fixed distance ahead would miss every other
+                // one where the rows shown lie, say, 2.56 apart.
+                var next = pixels + rows[Math.Min(y + RowsAhead, view.Bottom - 1) - view.Top] * textureWidth;
                 var into = display.At(y, view.Left);
                 for (var x = 0; x < head; x++)
                     into[x] = from[column[x]];
