@@ -65,8 +65,9 @@ internal sealed class Magnifier(Texture texture) : IDisposable
     private int[] _blockStarts = [];
     private Vector256<uint>[] _shuffles = [];
 
-    // Whether no block is shuffled, as where the texture is seen much smaller.
-    private bool _blocksApart;
+    // Whether each display row shows a texture row of its own and no block is shuffled, as where the texture is seen
+    // much smaller: the view is then streamed in one pass.
+    private bool _streamsWhole;
 
     private SKImage? _columnNumbers;
     private SKImage? _rowNumbers;
@@ -221,16 +222,17 @@ internal sealed class Magnifier(Texture texture) : IDisposable
         var straight = Avx2.IsSupported && display.RowBytes % Vector256<byte>.Count == 0;
         for (var y = view.Top; y < view.Bottom;)
         {
+            if (straight && _streamsWhole)
+            {
+                y = StreamRows(display, view, y);
+                if (y == view.Bottom)
+                    break;
+            }
+
             var row = _rows[y - view.Top];
             var end = y + 1;
             while (end < view.Bottom && _rows[end - view.Top] == row)
                 end++;
-
-            if (straight && end - y == 1 && StreamRows(display, view, y) is var reached && reached > y)
-            {
-                y = reached;
-                continue;
-            }
 
             if (straight && end - y <= MaxRowsAtOnce && display.Folds?.SetsAside(view with { Top = y, Bottom = end }) != true)
             {
@@ -316,34 +318,29 @@ internal sealed class Magnifier(Texture texture) : IDisposable
         }
     }
 
-    // Streams display rows from y on, as long as each shows a texture row of its own and no fold sets it aside, and says
-    // where it stopped: shrunk, that is every row, one call for the whole view rather than a call for each row.
+    // Streams display rows from y on, until a fold sets one aside, and says where it stopped: one call for the whole view
+    // rather than a call for each row.
     private unsafe int StreamRows(DirectPixels display, SKRectI view, int y)
     {
-        var (width, blocks, head, apart, textureWidth) = (_columns.Length, _blockStarts.Length, _head, _blocksApart, texture.Width);
+        var (width, blocks, head, textureWidth) = (_columns.Length, _blockStarts.Length, _head, texture.Width);
         // Only where a fold may set rows aside is each row asked about.
         var folds = display.Folds?.SetsAside(view with { Top = y }) == true ? display.Folds : null;
         fixed (uint* pixels = texture.BgraPixels)
-        fixed (int* rows = _rows, column = _columns, starts = _blockStarts)
-        fixed (Vector256<uint>* shuffles = _shuffles)
+        fixed (int* rows = _rows, column = _columns)
         {
             for (; y < view.Bottom; y++)
             {
-                var row = rows[y - view.Top];
-                if ((y + 1 < view.Bottom && rows[y + 1 - view.Top] == row) || folds?.SetsAside(view with { Top = y, Bottom = y + 1 }) == true)
+                if (folds?.SetsAside(view with { Top = y, Bottom = y + 1 }) == true)
                     break;
 
-                var from = pixels + row * textureWidth;
+                var from = pixels + rows[y - view.Top] * textureWidth;
                 // The row that a display row further down shows: rows a fixed distance ahead would miss every other
                 // one where the rows shown lie, say, 2.56 apart.
                 var next = pixels + rows[Math.Min(y + RowsAhead, view.Bottom - 1) - view.Top] * textureWidth;
                 var into = display.At(y, view.Left);
                 for (var x = 0; x < head; x++)
                     into[x] = from[column[x]];
-                if (apart)
-                    StreamApart(from, next, column + head, into + head, blocks);
-                else
-                    StreamBlocks(from, next, column + head, into + head, starts, shuffles, blocks);
+                StreamApart(from, next, column + head, into + head, blocks);
                 for (var x = head + blocks * Block; x < width; x++)
                     into[x] = from[column[x]];
             }
@@ -352,20 +349,13 @@ internal sealed class Magnifier(Texture texture) : IDisposable
         return y;
     }
 
-    // The blocks of a row, each streamed as soon as it is gathered; kept apart from the loop over the rows, so that the
-    // few values they need stay in the processor's registers.
+    // A row's blocks, each streamed as soon as it is gathered; apart from the loop over the rows, so that the few values
+    // they need stay in the processor's registers.
     [MethodImpl(MethodImplOptions.NoInlining)]
     private static unsafe void StreamApart(uint* from, uint* next, int* at, uint* into, int blocks)
     {
         for (var end = into + blocks * Block; into < end; at += Block, into += Block)
             Avx.StoreAlignedNonTemporal(into, GatherApart(from, next, at));
-    }
-
-    [MethodImpl(MethodImplOptions.NoInlining)]
-    private static unsafe void StreamBlocks(uint* from, uint* next, int* at, uint* into, int* starts, Vector256<uint>* shuffles, int blocks)
-    {
-        for (var block = 0; block < blocks; block++, at += Block, into += Block)
-            Avx.StoreAlignedNonTemporal(into, GatherBlock(from, next, at, starts[block], shuffles + block));
     }
 
     // Eight display pixels from texture row `from`, where `at` holds their columns, while the same columns' lines of row
@@ -395,7 +385,6 @@ internal sealed class Magnifier(Texture texture) : IDisposable
     {
         var blocks = (_columns.Length - _head) / Block;
         (_shuffles, _blockStarts) = (new Vector256<uint>[blocks], new int[blocks]);
-        _blocksApart = true;
         Span<uint> offsets = stackalloc uint[Block];
         for (var block = 0; block < blocks; block++)
         {
@@ -411,7 +400,6 @@ internal sealed class Magnifier(Texture texture) : IDisposable
                 continue;
             }
 
-            _blocksApart = false;
             for (var i = 0; i < Block; i++)
                 offsets[i] = (uint)(columns[i] - start);
             (_shuffles[block], _blockStarts[block]) = (Vector256.Create<uint>(offsets), start);
@@ -434,6 +422,7 @@ internal sealed class Magnifier(Texture texture) : IDisposable
         _head = head;
         Shuffles();
         _rowStep = _rows.Length > 1 && _rows[^1] < _rows[0] ? -1 : 1;
+        _streamsWhole = _blockStarts.All(start => start < 0) && _rows.Zip(_rows.Skip(1)).All(pair => pair.First != pair.Second);
         var rowsApart = _rows.Length > 1 ? Math.Abs(_rows[^1] - _rows[0]) / (_rows.Length - 1.0) : 0;
         _ahead = (int)Math.Ceiling(RowsAhead * Math.Max(1, rowsApart)) * _rowStep;
         _mapped = (canvasMatrix, toTarget, view, head);
