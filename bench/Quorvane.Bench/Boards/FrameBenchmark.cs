@@ -26,6 +26,8 @@ internal sealed class FrameBenchmark : IBenchmark
     public Task Run(Report report)
     {
         using var game = TestGame.Create(TestGameOptions.Admin);
+        // A player's log makes no debug lines, where a test's keeps a line for each push.
+        game.IgnoreDebugLines();
         var board = new BusyBoard(game.Server);
         board.Prepare(BusyBoard.FloodPixelsPerSecond);
         game.AcceptTerms();

@@ -68,7 +68,9 @@ internal sealed class ToolsCommand : Command
             var tool = prepare(parsed);
             using var stop = new StopSignal();
             using var host = new WindowHost($"Quorvane {command.Name}", parsed.GetValue(size));
-            Log.Written += entry => Console.WriteLine(entry.Message);
+            Action<LogEntry> print = entry => Console.WriteLine(entry.Message);
+            Log.Written += print;
+            Log.DebugWritten += print;
             ToolScene.Open(new Random(), tool);
             host.Run(stop.Token);
         });

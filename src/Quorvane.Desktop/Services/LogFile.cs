@@ -60,9 +60,6 @@ public sealed class LogFile : IDisposable
 
     private void Write(LogEntry entry)
     {
-        if (entry.Severity == LogSeverity.Debug)
-            return;
-
         // A fault that comes back every frame would soon push out the lines that led up to it.
         var line = entry.ToString();
         if (Interlocked.Exchange(ref _lastError, entry.Exception is null ? null : line) == line)

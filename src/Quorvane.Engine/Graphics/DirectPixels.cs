@@ -13,10 +13,20 @@ internal sealed class DirectPixels
     private readonly SKCanvas _canvas;
 
     public DirectPixels(SKCanvas canvas, SKPixmap pixels, PictureFolds? folds = null)
+        : this(canvas, pixels, pixels.Info, folds)
     {
-        (_canvas, Address, RowBytes, Bounds, Folds) = (canvas, pixels.GetPixels(), pixels.RowBytes, new(0, 0, pixels.Width, pixels.Height), folds);
+    }
+
+    // Each of the pixmap's properties is a call into Skia, its width and height each a copy of its whole description.
+    private DirectPixels(SKCanvas canvas, SKPixmap pixels, SKImageInfo info, PictureFolds? folds)
+    {
+        (_canvas, Address, RowBytes, Bounds, Folds) = (canvas, pixels.GetPixels(), pixels.RowBytes, new(0, 0, info.Width, info.Height), folds);
         folds?.Begin(this);
     }
+
+    /// <summary>The pixels of a surface, where they are in the display's format; else null.</summary>
+    public static DirectPixels? Of(SKCanvas canvas, SKPixmap pixels, PictureFolds folds) =>
+        pixels.Info is { ColorType: SKColorType.Bgra8888 } info ? new DirectPixels(canvas, pixels, info, folds) : null;
 
     public nint Address { get; }
 

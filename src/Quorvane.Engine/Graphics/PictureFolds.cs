@@ -35,6 +35,16 @@ internal sealed class PictureFolds : IDisposable
     // The display rows that the magnifier's view sets aside for some fold.
     private (int Top, int Bottom) _rows;
 
+    /// <summary>
+    /// Where a kept picture's pixels lie, read off Skia once when the picture is taken, as it is blended in every frame.
+    /// Valid while the picture lives.
+    /// </summary>
+    /// <param name="Shown">The pixels that are not clear, or an empty rectangle where none is.</param>
+    public readonly record struct Pixels(nint Address, int RowBytes, int Width, int Height, SKRectI Shown)
+    {
+        public ReadOnlySpan<uint> Row(int y, int x, int width) => PictureFolds.Row(Address, RowBytes, y, x, width);
+    }
+
     private enum State
     {
         // Its rows are not yet set aside.
@@ -187,15 +197,14 @@ internal sealed class PictureFolds : IDisposable
     /// <summary>
     /// Draws a kept picture placed at <paramref name="placed"/> on the display, seen through <paramref name="clip"/>, by
     /// blending it into the rows set aside under it, if they all are and it is the picture that was expected there.
-    /// Outside <paramref name="shown"/>, in the picture's own pixels, it is clear.
+    /// Outside the pixels that <see cref="Pixels.Shown"/> gives, it is clear.
     /// </summary>
-    public bool TryBlend(uint picture, SKRectI placed, SKRectI shown, SKRectI clip, SKPixmap pixels)
+    public bool TryBlend(uint picture, SKRectI placed, SKRectI clip, in Pixels pixels)
     {
         _drawn.Add((picture, placed));
         var fold = Find(picture, placed);
         var seen = SKRectI.Intersect(placed, clip);
-        if (fold is null || !fold.Covered.Contains(fold.Area) || pixels.ColorType != SKColorType.Bgra8888
-            || pixels.AlphaType != SKAlphaType.Premul || pixels.Width != placed.Width || pixels.Height != placed.Height)
+        if (fold is null || !fold.Covered.Contains(fold.Area) || pixels.Width != placed.Width || pixels.Height != placed.Height)
         {
             Painting(seen);
             return false;
@@ -203,6 +212,7 @@ internal sealed class PictureFolds : IDisposable
 
         var display = _display!;
         var area = fold.Area;
+        var shown = pixels.Shown;
         shown.Offset(placed.Left, placed.Top);
         var blended = SKRectI.Intersect(SKRectI.Intersect(seen, shown), area);
         var (from, to) = (blended.Left - area.Left, blended.Right - area.Left);
@@ -227,7 +237,7 @@ internal sealed class PictureFolds : IDisposable
             {
                 if (from > 0 || to < area.Width)
                     under.CopyTo(over);
-                Blend(PictureRow(pixels, y - placed.Top, blended.Left - placed.Left, blended.Width), under[from..to], over[from..to]);
+                Blend(pixels.Row(y - placed.Top, blended.Left - placed.Left, blended.Width), under[from..to], over[from..to]);
                 written = over;
             }
 
@@ -248,13 +258,13 @@ internal sealed class PictureFolds : IDisposable
         return true;
     }
 
-    /// <summary>The pixels of a picture that are not clear, or an empty rectangle where none is.</summary>
-    public static unsafe SKRectI Shown(SKPixmap pixels)
+    // The pixels of a picture that are not clear, or an empty rectangle where none is.
+    private static SKRectI Shown(nint address, int rowBytes, int width, int height)
     {
-        var (left, top, right, bottom) = (pixels.Width, pixels.Height, 0, 0);
-        for (var y = 0; y < pixels.Height; y++)
+        var (left, top, right, bottom) = (width, height, 0, 0);
+        for (var y = 0; y < height; y++)
         {
-            var row = PictureRow(pixels, y, 0, pixels.Width);
+            var row = Row(address, rowBytes, y, 0, width);
             var first = row.IndexOfAnyExcept(0u);
             if (first < 0)
                 continue;
@@ -263,6 +273,16 @@ internal sealed class PictureFolds : IDisposable
         }
 
         return left < right ? new SKRectI(left, top, right, bottom) : SKRectI.Empty;
+    }
+
+    /// <summary>A picture's pixels, where they are premultiplied in the display's format; null where they are not.</summary>
+    public static Pixels? PixelsOf(SKPixmap pixels)
+    {
+        var info = pixels.Info;
+        if (info.ColorType != SKColorType.Bgra8888 || info.AlphaType != SKAlphaType.Premul)
+            return null;
+        var (address, rowBytes) = (pixels.GetPixels(), pixels.RowBytes);
+        return new(address, rowBytes, info.Width, info.Height, Shown(address, rowBytes, info.Width, info.Height));
     }
 
     /// <summary>Blends premultiplied picture pixels over opaque ones as Skia does.</summary>
@@ -310,8 +330,8 @@ internal sealed class PictureFolds : IDisposable
         return pixel + ((((below & 0x00FF00FF) * left >> 8) & 0x00FF00FF) | ((((below >> 8) & 0x00FF00FF) * left) & 0xFF00FF00));
     }
 
-    private static unsafe ReadOnlySpan<uint> PictureRow(SKPixmap pixels, int y, int x, int width) =>
-        new((uint*)((byte*)pixels.GetPixels() + y * pixels.RowBytes) + x, width);
+    private static unsafe ReadOnlySpan<uint> Row(nint address, int rowBytes, int y, int x, int width) =>
+        new((uint*)((byte*)address + y * rowBytes) + x, width);
 
     // The placement widened to whole cache lines of the display's first row there; rows whose bytes are a whole number of
     // lines share them.

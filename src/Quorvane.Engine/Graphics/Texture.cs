@@ -155,6 +155,10 @@ public sealed class Texture : IDisposable
         var end = done;
         while (end < packed.Length && (byte)packed[end] != 0)
             end++;
+        if (end == done)
+            return end;
+
+        // Cleared as it is made: not for a push that the blocks took whole.
         Span<PixelWrite> writes = stackalloc PixelWrite[UnpackedAtOnce];
         for (; done < end; done += writes.Length)
         {

@@ -20,6 +20,10 @@ public sealed class Stage : IDisposable
     private readonly MainThread _mainThread = new();
     private readonly SynchronizationContext? _formerContext = SynchronizationContext.Current;
     private readonly ConcurrentDictionary<Type, Lazy<object>> _locals = new();
+    // The locals found so far, each at its kind's slot, which a frame asks for many times over.
+    private object?[] _foundLocals = [];
+    private readonly Lock _findingLocal = new();
+    private static int _localKinds;
     // The active nodes in the order of their hooks, gathered again only once the tree has changed, and those of them
     // whose own start, update or late update does anything.
     private readonly List<Node> _nodes = [];
@@ -179,8 +183,28 @@ public sealed class Stage : IDisposable
     public static T Local<T>() where T : class, new() => Current.GetLocal<T>();
 
     /// <inheritdoc cref="Local{T}"/>
-    public T GetLocal<T>() where T : class, new() =>
-        (T)_locals.GetOrAdd(typeof(T), static _ => new Lazy<object>(() => new T())).Value;
+    public T GetLocal<T>() where T : class, new()
+    {
+        var found = Volatile.Read(ref _foundLocals);
+        var slot = LocalSlot<T>.Index;
+        return slot < found.Length && found[slot] is T local ? local : FindLocal<T>(slot);
+    }
+
+    private T FindLocal<T>(int slot) where T : class, new()
+    {
+        var local = (T)_locals.GetOrAdd(typeof(T), static _ => new Lazy<object>(() => new T())).Value;
+        lock (_findingLocal)
+        {
+            // Those that read the slots meanwhile see them as they were, or with this one too.
+            var found = _foundLocals.AsSpan().ToArray();
+            if (found.Length <= slot)
+                Array.Resize(ref found, Math.Max(slot + 1, Volatile.Read(ref _localKinds)));
+            found[slot] = local;
+            Volatile.Write(ref _foundLocals, found);
+        }
+
+        return local;
+    }
 
     /// <summary>Runs an action at the start of the next frame. Any thread may call.</summary>
     public void Post(Action action) => _mainThread.Post(_ => action(), null);
@@ -239,8 +263,7 @@ public sealed class Stage : IDisposable
     /// Draws the whole window onto the host's own surface, of which nothing takes an image: where its pixels lie in
     /// memory, drawing may write some of them itself.
     /// </summary>
-    public void Draw(SKSurface surface) =>
-        Draw(surface.Canvas, surface.PeekPixels(_surfacePixels) && _surfacePixels.ColorType == SKColorType.Bgra8888 ? _surfacePixels : null);
+    public void Draw(SKSurface surface) => Draw(surface.Canvas, surface.PeekPixels(_surfacePixels) ? _surfacePixels : null);
 
     /// <summary>
     /// Draws onto a surface that still holds the last frame drawn on it: only the areas that changed since, where only
@@ -294,7 +317,7 @@ public sealed class Stage : IDisposable
     private void Draw(SKCanvas canvas, SKPixmap? pixels)
     {
         Enter();
-        Direct = pixels is null ? null : new DirectPixels(canvas, pixels, GetLocal<PictureFolds>());
+        Direct = pixels is null ? null : DirectPixels.Of(canvas, pixels, GetLocal<PictureFolds>());
         try
         {
             DrawLayers(canvas);
@@ -471,5 +494,11 @@ public sealed class Stage : IDisposable
             if (node.HasRoutines && node.ActiveInTree)
                 Guard.Run(node, static node => node.StepRoutines());
         }
+    }
+
+    // Each kind of local's place among an app's locals, the same in every app.
+    private static class LocalSlot<T>
+    {
+        public static readonly int Index = Interlocked.Increment(ref _localKinds) - 1;
     }
 }

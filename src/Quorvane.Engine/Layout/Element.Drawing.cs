@@ -11,6 +11,7 @@ public partial class Element
 
     // Whether each kind of element paints under its children, and over them, more than its background and its border.
     private static readonly ConcurrentDictionary<Type, (bool Under, bool Over)> OwnDrawing = new();
+    private (bool Under, bool Over)? _ownDrawing;
 
     public Color32 Background { get; set => SetLook(ref field, value); }
 
@@ -173,7 +174,8 @@ public partial class Element
         if (Stage?.Direct is not { } display || !display.IsHoldingFor(canvas))
             return;
 
-        var (under, above) = OwnDrawing.GetOrAdd(GetType(), static type => (Overrides(type, nameof(OnDraw)), Overrides(type, nameof(OnDrawOver))));
+        var (under, above) = _ownDrawing ??=
+            OwnDrawing.GetOrAdd(GetType(), static type => (Overrides(type, nameof(OnDraw)), Overrides(type, nameof(OnDrawOver))));
         if (over ? above : under)
             display.Painting(canvas, SKRect.Inflate(DrawRect, Overhang, Overhang));
         else if (over ? Border.A > 0 : DrawnBackground.A > 0)
@@ -185,11 +187,19 @@ public partial class Element
 
     private void DrawChildren(SKCanvas canvas)
     {
+        // Each child puts the canvas back as it found it; only a clip of this element's own needs undoing here.
+        if (!ClipsChildren)
+        {
+            for (var i = 0; i < Shown.Count; i++)
+                Shown[i].Draw(canvas, Size.Y);
+            return;
+        }
+
         var saved = canvas.Save();
         var radius = Math.Min(CornerRadius, Math.Min(Size.X, Size.Y) / 2);
-        if (ClipsChildren && radius > 0)
+        if (radius > 0)
             canvas.ClipRoundRect(new SKRoundRect(DrawRect, radius, radius), antialias: true);
-        else if (ClipsChildren)
+        else
             canvas.ClipRect(DrawRect);
         for (var i = 0; i < Shown.Count; i++)
             Shown[i].Draw(canvas, Size.Y);

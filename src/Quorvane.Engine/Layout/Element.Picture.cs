@@ -5,9 +5,7 @@ public partial class Element
 {
     private const float PictureOverhang = 8;
 
-    private SKImage? _picture;
-    private SKPixmap? _picturePixels;
-    private SKRectI _pictureShown;
+    private KeptPicture? _picture;
 
     /// <summary>
     /// Draws the element and all in it once, and then copies that picture until any of them changes. Not for an element that
@@ -27,9 +25,8 @@ public partial class Element
     {
         for (var element = this; element is not null; element = element.ParentElement)
         {
-            element._picturePixels?.Dispose();
             element._picture?.Dispose();
-            (element._picture, element._picturePixels) = (null, null);
+            element._picture = null;
         }
     }
 
@@ -41,16 +38,15 @@ public partial class Element
             return false;
 
         var overhang = MathF.Ceiling(PictureOverhang * Screen.Scale);
-        if (_picture is null)
-            (_picture, _picturePixels, _pictureShown) = TakePicture(overhang);
+        _picture ??= TakePicture(overhang);
         var (left, top) = (MathF.Round(matrix.TransX) - overhang, MathF.Round(matrix.TransY) - overhang);
         var placed = SKRectI.Create((int)left, (int)top, _picture.Width, _picture.Height);
         if (Stage?.Direct is { } display)
         {
             // Straight onto the display, it may be blended into the rows of a magnified texture as they are written.
-            if (display.Takes(canvas) && display.Folds is { } folds && _picturePixels is { } pixels)
+            if (display.Takes(canvas) && display.Folds is { } folds && _picture.Pixels is { } pixels)
             {
-                if (folds.TryBlend(_picture.UniqueId, placed, _pictureShown, canvas.DeviceClipBounds, pixels))
+                if (folds.TryBlend(_picture.Id, placed, canvas.DeviceClipBounds, pixels))
                     return true;
             }
             else
@@ -60,11 +56,11 @@ public partial class Element
         }
 
         canvas.ResetMatrix();
-        canvas.DrawImage(_picture, left, top, SKSamplingOptions.Default);
+        canvas.DrawImage(_picture.Image, left, top, SKSamplingOptions.Default);
         return true;
     }
 
-    private (SKImage Picture, SKPixmap? Pixels, SKRectI Shown) TakePicture(float overhang)
+    private KeptPicture TakePicture(float overhang)
     {
         var size = Vector2Int.Round(Size * Screen.Scale + new Vector2(2 * overhang));
         using var surface = SKSurface.Create(new SKImageInfo(size.X, size.Y, SKColorType.Bgra8888, SKAlphaType.Premul));
@@ -75,8 +71,36 @@ public partial class Element
         var saved = surface.Canvas.Save();
         DrawSelfAndChildren(surface.Canvas);
         surface.Canvas.RestoreToCount(saved);
-        var picture = surface.Snapshot();
-        var pixels = picture.PeekPixels();
-        return (picture, pixels, pixels is null ? SKRectI.Empty : PictureFolds.Shown(pixels));
+        return new KeptPicture(surface.Snapshot());
+    }
+
+    /// <summary>A picture and what a frame asks of it, read off Skia once.</summary>
+    private sealed class KeptPicture : IDisposable
+    {
+        private readonly SKPixmap? _pixels;
+
+        public KeptPicture(SKImage image)
+        {
+            (Image, Id, Width, Height) = (image, image.UniqueId, image.Width, image.Height);
+            _pixels = image.PeekPixels();
+            Pixels = _pixels is null ? null : PictureFolds.PixelsOf(_pixels);
+        }
+
+        public SKImage Image { get; }
+
+        public uint Id { get; }
+
+        public int Width { get; }
+
+        public int Height { get; }
+
+        /// <summary>Its pixels, where a fold can blend them.</summary>
+        public PictureFolds.Pixels? Pixels { get; }
+
+        public void Dispose()
+        {
+            _pixels?.Dispose();
+            Image.Dispose();
+        }
     }
 }

@@ -34,6 +34,7 @@ public partial class HeadlessHost : IDisposable
         Stage = new Stage(Clock, new Vector2(width, height), scale);
         _stages = [Stage];
         Engine.Log.Written += Take;
+        Engine.Log.DebugWritten += Take;
     }
 
     /// <summary>A line of this app's log, or one that no app wrote; any thread may raise it.</summary>
@@ -106,6 +107,9 @@ public partial class HeadlessHost : IDisposable
         return task.GetAwaiter().GetResult();
     }
 
+    /// <summary>Keeps no debug lines from here on, as the game's own log does not: they are then not even made.</summary>
+    public void IgnoreDebugLines() => Engine.Log.DebugWritten -= Take;
+
     /// <summary>Allows error lines that hold this text.</summary>
     public void AllowError(string text) => _expectedErrors.Add(text);
 
@@ -120,6 +124,7 @@ public partial class HeadlessHost : IDisposable
     {
         Shutdown();
         Engine.Log.Written -= Take;
+        Engine.Log.DebugWritten -= Take;
         GC.SuppressFinalize(this);
 
         // A test that has already failed keeps its own message.
