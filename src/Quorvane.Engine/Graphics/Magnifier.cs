@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using System.Runtime.Intrinsics.X86;
@@ -63,6 +64,11 @@ internal sealed class Magnifier(Texture texture) : IDisposable
     // where they lie further apart, and which of them each shows.
     private int[] _blockStarts = [];
     private Vector256<uint>[] _shuffles = [];
+
+    // Whether each display row shows a texture row of its own and no block is shuffled, as where the texture is seen
+    // much smaller: the view is then streamed in one pass.
+    private bool _streamsWhole;
+
     private SKImage? _columnNumbers;
     private SKImage? _rowNumbers;
 
@@ -216,6 +222,13 @@ internal sealed class Magnifier(Texture texture) : IDisposable
         var straight = Avx2.IsSupported && display.RowBytes % Vector256<byte>.Count == 0;
         for (var y = view.Top; y < view.Bottom;)
         {
+            if (straight && _streamsWhole)
+            {
+                y = StreamRows(display, view, y);
+                if (y == view.Bottom)
+                    break;
+            }
+
             var row = _rows[y - view.Top];
             var end = y + 1;
             while (end < view.Bottom && _rows[end - view.Top] == row)
@@ -283,23 +296,7 @@ internal sealed class Magnifier(Texture texture) : IDisposable
             {
                 for (var block = 0; block < _blockStarts.Length; block++, x += Block)
                 {
-                    var start = starts[block];
-                    Vector256<uint> gathered;
-                    if (start >= 0)
-                    {
-                        Sse.Prefetch0(next + start);
-                        gathered = Avx2.PermuteVar8x32(Avx.LoadVector256(from + start), shuffles[block]);
-                    }
-                    else
-                    {
-                        // Seen smaller, the eight lie in a line or more of the row.
-                        var at = column + x;
-                        Sse.Prefetch0(next + at[0]);
-                        Sse.Prefetch0(next + at[Block - 1]);
-                        gathered = Vector256.Create(
-                            from[at[0]], from[at[1]], from[at[2]], from[at[3]], from[at[4]], from[at[5]], from[at[6]], from[at[7]]);
-                    }
-
+                    var gathered = GatherBlock(from, next, column + x, starts[block], shuffles + block);
                     for (var i = 0; i < count; i++)
                     {
                         if (streamed)
@@ -319,6 +316,67 @@ internal sealed class Magnifier(Texture texture) : IDisposable
             for (var i = 0; i < count; i++)
                 targets[i][x] = pixel;
         }
+    }
+
+    // Streams display rows from y on, until a fold sets one aside, and says where it stopped: one call for the whole view
+    // rather than a call for each row.
+    private unsafe int StreamRows(DirectPixels display, SKRectI view, int y)
+    {
+        var (width, blocks, head, textureWidth) = (_columns.Length, _blockStarts.Length, _head, texture.Width);
+        // Only where a fold may set rows aside is each row asked about.
+        var folds = display.Folds?.SetsAside(view with { Top = y }) == true ? display.Folds : null;
+        fixed (uint* pixels = texture.BgraPixels)
+        fixed (int* rows = _rows, column = _columns)
+        {
+            for (; y < view.Bottom; y++)
+            {
+                if (folds?.SetsAside(view with { Top = y, Bottom = y + 1 }) == true)
+                    break;
+
+                var from = pixels + rows[y - view.Top] * textureWidth;
+                // The row that a display row further down shows: rows a fixed distance ahead would miss every other
+                // one where the rows shown lie, say, 2.56 apart.
+                var next = pixels + rows[Math.Min(y + RowsAhead, view.Bottom - 1) - view.Top] * textureWidth;
+                var into = display.At(y, view.Left);
+                for (var x = 0; x < head; x++)
+                    into[x] = from[column[x]];
+                StreamApart(from, next, column + head, into + head, blocks);
+                for (var x = head + blocks * Block; x < width; x++)
+                    into[x] = from[column[x]];
+            }
+        }
+
+        return y;
+    }
+
+    // A row's blocks, each streamed as soon as it is gathered; apart from the loop over the rows, so that the few values
+    // they need stay in the processor's registers.
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static unsafe void StreamApart(uint* from, uint* next, int* at, uint* into, int blocks)
+    {
+        for (var end = into + blocks * Block; into < end; at += Block, into += Block)
+            Avx.StoreAlignedNonTemporal(into, GatherApart(from, next, at));
+    }
+
+    // Eight display pixels from texture row `from`, where `at` holds their columns, while the same columns' lines of row
+    // `next` are fetched.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe Vector256<uint> GatherBlock(uint* from, uint* next, int* at, int start, Vector256<uint>* shuffle)
+    {
+        if (start < 0)
+            return GatherApart(from, next, at);
+
+        Sse.Prefetch0(next + start);
+        return Avx2.PermuteVar8x32(Avx.LoadVector256(from + start), *shuffle);
+    }
+
+    // Seen smaller, the eight lie in a line or more of the row.
+    [MethodImpl(MethodImplOptions.AggressiveInlining)]
+    private static unsafe Vector256<uint> GatherApart(uint* from, uint* next, int* at)
+    {
+        Sse.Prefetch0(next + at[0]);
+        Sse.Prefetch0(next + at[Block - 1]);
+        return Vector256.Create(from[at[0]], from[at[1]], from[at[2]], from[at[3]], from[at[4]], from[at[5]], from[at[6]], from[at[7]]);
     }
 
     // A block is shuffled from the eight texture columns that hold all of its own, where the row has eight; those
@@ -364,6 +422,7 @@ internal sealed class Magnifier(Texture texture) : IDisposable
         _head = head;
         Shuffles();
         _rowStep = _rows.Length > 1 && _rows[^1] < _rows[0] ? -1 : 1;
+        _streamsWhole = _blockStarts.All(start => start < 0) && _rows.Zip(_rows.Skip(1)).All(pair => pair.First != pair.Second);
         var rowsApart = _rows.Length > 1 ? Math.Abs(_rows[^1] - _rows[0]) / (_rows.Length - 1.0) : 0;
         _ahead = (int)Math.Ceiling(RowsAhead * Math.Max(1, rowsApart)) * _rowStep;
         _mapped = (canvasMatrix, toTarget, view, head);

@@ -7,21 +7,27 @@ public sealed class PictureFoldTests : IDisposable
 {
     private static readonly Color32 Red = new(255, 0, 0);
 
-    private readonly HeadlessHost _host = new(300, 200);
+    // Rows of whole blocks, which the magnifier streams to as it gathers.
+    private const int Width = 320;
+
+    private readonly HeadlessHost _host = new(Width, 200);
     private readonly Camera _camera;
-    private readonly Texture _board = new(30, 20);
-    private readonly Texture _otherBoard = new(30, 20);
+    private readonly Texture _board = new(32, 20);
+    private readonly Texture _otherBoard = new(32, 20);
+
+    // Fifteen texture pixels to each of the board's, which the camera shows ten display pixels wide: two thirds of its size.
+    private readonly Texture _fineBoard = new(480, 300);
 
     public PictureFoldTests()
     {
         var random = new Random(7);
-        foreach (var texture in new[] { _board, _otherBoard })
+        foreach (var texture in new[] { _board, _otherBoard, _fineBoard })
         {
             for (var i = 0; i < texture.Width * texture.Height; i++)
                 texture.SetPixel(i % texture.Width, i / texture.Width, Color32.FromRgb(random.Next()));
         }
 
-        _camera = _host.Show(new Camera { Position = new Vector2(15, 10), OrthographicSize = 10 });
+        _camera = _host.Show(new Camera { Position = new Vector2(16, 10), OrthographicSize = 10 });
     }
 
     public void Dispose()
@@ -29,6 +35,7 @@ public sealed class PictureFoldTests : IDisposable
         _host.Dispose();
         _board.Dispose();
         _otherBoard.Dispose();
+        _fineBoard.Dispose();
     }
 
     // Each colour of a premultiplied picture over each shade beneath, with a few pixels more than whole blocks.
@@ -66,13 +73,14 @@ public sealed class PictureFoldTests : IDisposable
         Assert.True(MemoryMarshal.Cast<byte, uint>(bySkia.GetPixelSpan()).SequenceEqual(blended));
     }
 
-    // A kept picture over a magnified board: blended into the board's rows where nothing else is drawn there in between,
+    // A kept picture over a magnified board (or a shrunk one): blended into the board's rows where nothing else is drawn there in between,
     // drawn as before wherever something is, and in every case the pixels that Skia draws alone.
     [Theory]
     [InlineData("inside", 1)]
     [InlineData("cut off by the display", 1)]
     [InlineData("clipped by its parent", 1)]
     [InlineData("over two boards", 1)]
+    [InlineData("over a board seen smaller, painted since the last frame", 1)]
     [InlineData("overlapping another", 2)]
     [InlineData("partly over the backdrop", 0)]
     [InlineData("under an element drawn after the board", 0)]
@@ -104,6 +112,9 @@ public sealed class PictureFoldTests : IDisposable
                 boardQuad.Scale = _board.Size with { X = 12 };
                 _host.Show(new Quad { Texture = _otherBoard, Position = new Vector2(12, 0), Scale = _otherBoard.Size, Pivot = Vector2.Zero });
                 break;
+            case "over a board seen smaller, painted since the last frame":
+                boardQuad.Texture = _fineBoard;
+                break;
             case "overlapping another":
                 hud.Add(new Swatch { Anchors = Anchors.BottomLeft, Offset = new Vector2(150, 40) });
                 break;
@@ -120,13 +131,15 @@ public sealed class PictureFoldTests : IDisposable
 
         if (picture.Parent is null)
             hud.Add(picture);
-        using var surface = SKSurface.Create(new SKImageInfo(300, 200, SKColorType.Bgra8888, SKAlphaType.Premul));
+        using var surface = SKSurface.Create(new SKImageInfo(Width, 200, SKColorType.Bgra8888, SKAlphaType.Premul));
         DrawDirectly(surface).Dispose();
         if (placement == "moved since the last frame")
             picture.Offset += new Vector2(3, 1);
+        if (boardQuad.Texture == _fineBoard)
+            _fineBoard.SetPixels([.. Enumerable.Repeat(Red, _fineBoard.Width * _fineBoard.Height)]);
 
         using var folded = DrawDirectly(surface);
-        using var bySkia = Pictures.Drawn(300, 200, SKColors.Magenta, _host.Stage.Draw);
+        using var bySkia = Pictures.Drawn(Width, 200, SKColors.Magenta, _host.Stage.Draw);
         Assert.Equal(blended, _host.Stage.GetLocal<PictureFolds>().Blended);
         Assert.True(folded.GetPixelSpan().SequenceEqual(bySkia.GetPixelSpan()));
     }
@@ -137,7 +150,7 @@ public sealed class PictureFoldTests : IDisposable
         _host.Frame();
         surface.Canvas.Clear(SKColors.Lime);
         _host.Stage.Draw(surface);
-        var drawn = new SKBitmap(300, 200, SKColorType.Bgra8888, SKAlphaType.Premul);
+        var drawn = new SKBitmap(Width, 200, SKColorType.Bgra8888, SKAlphaType.Premul);
         surface.ReadPixels(drawn.Info, drawn.GetPixels(), drawn.RowBytes, 0, 0);
         return drawn;
     }
