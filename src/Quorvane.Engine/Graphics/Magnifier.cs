@@ -242,7 +242,10 @@ internal sealed class Magnifier(Texture texture) : IDisposable
             }
             else
             {
-                Gather(row, plain);
+                if (straight && _streamsWhole)
+                    GatherShown(view, y, plain);
+                else
+                    Gather(row, plain);
                 for (var shown = y; shown < end; shown++)
                     Write(display, shown, view.Left, plain, repeats: shown > y);
             }
@@ -340,7 +343,7 @@ internal sealed class Magnifier(Texture texture) : IDisposable
                 var into = display.At(y, view.Left);
                 for (var x = 0; x < head; x++)
                     into[x] = from[column[x]];
-                StreamApart(from, next, column + head, into + head, blocks);
+                StreamApart(from, next, column + head, into + head, blocks, streamed: true);
                 for (var x = head + blocks * Block; x < width; x++)
                     into[x] = from[column[x]];
             }
@@ -349,13 +352,38 @@ internal sealed class Magnifier(Texture texture) : IDisposable
         return y;
     }
 
+    // Display row y of a view that StreamRows draws, gathered into the cache for a fold, with the same rows fetched ahead.
+    private unsafe void GatherShown(SKRectI view, int y, Span<uint> into)
+    {
+        var (width, blocks, head, textureWidth) = (_columns.Length, _blockStarts.Length, _head, texture.Width);
+        fixed (uint* pixels = texture.BgraPixels, to = into)
+        fixed (int* column = _columns)
+        {
+            var from = pixels + _rows[y - view.Top] * textureWidth;
+            var next = pixels + _rows[Math.Min(y + RowsAhead, view.Bottom - 1) - view.Top] * textureWidth;
+            for (var x = 0; x < head; x++)
+                to[x] = from[column[x]];
+            StreamApart(from, next, column + head, to + head, blocks, streamed: false);
+            for (var x = head + blocks * Block; x < width; x++)
+                to[x] = from[column[x]];
+        }
+    }
+
     // A row's blocks, each streamed as soon as it is gathered; apart from the loop over the rows, so that the few values
     // they need stay in the processor's registers.
     [MethodImpl(MethodImplOptions.NoInlining)]
-    private static unsafe void StreamApart(uint* from, uint* next, int* at, uint* into, int blocks)
+    private static unsafe void StreamApart(uint* from, uint* next, int* at, uint* into, int blocks, bool streamed)
     {
-        for (var end = into + blocks * Block; into < end; at += Block, into += Block)
-            Avx.StoreAlignedNonTemporal(into, GatherApart(from, next, at));
+        var end = into + blocks * Block;
+        if (streamed)
+        {
+            for (; into < end; at += Block, into += Block)
+                Avx.StoreAlignedNonTemporal(into, GatherApart(from, next, at));
+            return;
+        }
+
+        for (; into < end; at += Block, into += Block)
+            Avx.Store(into, GatherApart(from, next, at));
     }
 
     // Eight display pixels from texture row `from`, where `at` holds their columns, while the same columns' lines of row
