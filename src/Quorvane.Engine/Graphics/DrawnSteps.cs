@@ -20,6 +20,8 @@ internal sealed class DrawnSteps<TLook, TStep>(int mostPixels)
     private readonly Dictionary<TStep, Reached> _steps = [];
     private (TLook Look, SKMatrix Matrix, SKRectI Area)? _held;
     private uint[] _before = [];
+    private byte[] _across = [];
+    private byte[] _near = [];
     private int _keptPixels;
 
     /// <summary>
@@ -55,8 +57,7 @@ internal sealed class DrawnSteps<TLook, TStep>(int mostPixels)
             display.Row(area.Top + y, area.Left, area.Width).CopyTo(_before.AsSpan(y * area.Width, area.Width));
         draw(canvas);
 
-        using var mask = MaskOf(matrix, area, draw);
-        var reached = Reached.Between(_before, display, area, mask);
+        var reached = Reached.Between(_before, display, area, Near(matrix, area, draw));
         if (kept is not null)
             _keptPixels -= kept.Count;
         if (_keptPixels + reached.Count > mostPixels)
@@ -65,15 +66,39 @@ internal sealed class DrawnSteps<TLook, TStep>(int mostPixels)
         _keptPixels += reached.Count;
     }
 
-    // Where the drawing leaves any coverage, drawn alone in the area with the same matrix moved by whole pixels.
-    private static SKBitmap MaskOf(SKMatrix matrix, SKRectI area, Action<SKCanvas> draw)
+    // Which pixels of the area the drawing covers or touches: drawn alone onto a mask of its own, with the same matrix
+    // moved by whole pixels, and widened by a pixel all round.
+    private ReadOnlySpan<byte> Near(SKMatrix matrix, SKRectI area, Action<SKCanvas> draw)
     {
-        var mask = new SKBitmap(new SKImageInfo(area.Width, area.Height, SKColorType.Alpha8, SKAlphaType.Premul));
-        using var canvas = new SKCanvas(mask);
-        canvas.Clear(SKColors.Transparent);
-        canvas.SetMatrix(matrix.PostConcat(SKMatrix.CreateTranslation(-area.Left, -area.Top)));
-        draw(canvas);
-        return mask;
+        var (width, height) = (area.Width, area.Height);
+        using var mask = new SKBitmap(new SKImageInfo(width, height, SKColorType.Alpha8, SKAlphaType.Premul));
+        using (var canvas = new SKCanvas(mask))
+        {
+            canvas.Clear(SKColors.Transparent);
+            canvas.SetMatrix(matrix.PostConcat(SKMatrix.CreateTranslation(-area.Left, -area.Top)));
+            draw(canvas);
+        }
+
+        if (_near.Length < width * height)
+            (_across, _near) = (new byte[width * height], new byte[width * height]);
+        var coverage = mask.GetPixelSpan();
+        for (var y = 0; y < height; y++)
+        {
+            var row = coverage.Slice(y * mask.RowBytes, width);
+            var across = _across.AsSpan(y * width, width);
+            for (var x = 0; x < width; x++)
+                across[x] = (byte)(row[x] | (x > 0 ? row[x - 1] : 0) | (x + 1 < width ? row[x + 1] : 0));
+        }
+
+        for (var y = 0; y < height; y++)
+        {
+            var near = _near.AsSpan(y * width, width);
+            _across.AsSpan(y * width, width).CopyTo(near);
+            for (var x = 0; x < width; x++)
+                near[x] |= (byte)((y > 0 ? _across[(y - 1) * width + x] : 0) | (y + 1 < height ? _across[(y + 1) * width + x] : 0));
+        }
+
+        return _near.AsSpan(0, width * height);
     }
 
     private void Forget()
@@ -87,30 +112,25 @@ internal sealed class DrawnSteps<TLook, TStep>(int mostPixels)
     {
         public int Count => before.Length;
 
-        public static Reached Between(uint[] before, DirectPixels display, SKRectI area, SKBitmap mask)
+        public static Reached Between(uint[] before, DirectPixels display, SKRectI area, ReadOnlySpan<byte> near)
         {
             var (runs, was, became) = (new List<int>(), new List<uint>(), new List<uint>());
-            var coverage = mask.GetPixelSpan();
             for (var y = 0; y < area.Height; y++)
             {
                 var old = before.AsSpan(y * area.Width, area.Width);
                 var now = display.Row(area.Top + y, area.Left, area.Width);
+                var row = near.Slice(y * area.Width, area.Width);
                 for (var x = 0; x < area.Width;)
                 {
-                    if (!IsNear(coverage, mask.RowBytes, area, x, y))
-                    {
-                        x++;
-                        continue;
-                    }
-
-                    var start = x;
-                    for (; x < area.Width && IsNear(coverage, mask.RowBytes, area, x, y); x++)
-                    {
-                        was.Add(old[x]);
-                        became.Add(now[x]);
-                    }
-
-                    runs.AddRange([area.Top + y, area.Left + start, x - start]);
+                    var start = row[x..].IndexOfAnyExcept((byte)0);
+                    if (start < 0)
+                        break;
+                    start += x;
+                    var length = row[start..].IndexOf((byte)0) is var end and >= 0 ? end : area.Width - start;
+                    was.AddRange(old.Slice(start, length));
+                    became.AddRange(now.Slice(start, length));
+                    runs.AddRange([area.Top + y, area.Left + start, length]);
+                    x = start + length;
                 }
             }
 
@@ -129,21 +149,6 @@ internal sealed class DrawnSteps<TLook, TStep>(int mostPixels)
             for (int i = 0, at = 0; i < runs.Length; at += runs[i + 2], i += 3)
                 after.AsSpan(at, runs[i + 2]).CopyTo(display.Row(runs[i], runs[i + 1], runs[i + 2]));
             return true;
-        }
-
-        // Whether the drawing covers the pixel or one beside it.
-        private static bool IsNear(ReadOnlySpan<byte> coverage, int rowBytes, SKRectI area, int x, int y)
-        {
-            for (var row = Math.Max(0, y - 1); row <= Math.Min(area.Height - 1, y + 1); row++)
-            {
-                for (var column = Math.Max(0, x - 1); column <= Math.Min(area.Width - 1, x + 1); column++)
-                {
-                    if (coverage[row * rowBytes + column] != 0)
-                        return true;
-                }
-            }
-
-            return false;
         }
     }
 }
