@@ -125,6 +125,59 @@ internal sealed class DirectPixels
             Sse.StoreFence();
     }
 
+    /// <summary>
+    /// Fills <paramref name="area"/>, in the drawing's coordinates, with a see-through <paramref name="color"/> as Skia
+    /// would, where the drawing lands here as it is and the area covers whole display pixels; else draws nothing.
+    /// </summary>
+    public bool TryBlendFill(SKCanvas drawing, SKRect area, Color32 color)
+    {
+        var matrix = drawing.TotalMatrix;
+        if (color.A is 0 or byte.MaxValue || !Takes(drawing) || matrix.SkewX != 0 || matrix.SkewY != 0
+            || matrix.Persp0 != 0 || matrix.Persp1 != 0 || matrix.Persp2 != 1)
+            return false;
+
+        var shown = matrix.MapRect(area);
+        var filled = SKRectI.Round(shown);
+        if (filled.Left != shown.Left || filled.Top != shown.Top || filled.Right != shown.Right || filled.Bottom != shown.Bottom)
+            return false;
+
+        filled = SKRectI.Intersect(SKRectI.Intersect(filled, drawing.DeviceClipBounds), Bounds);
+        var premultiplied = (uint)SKPMColor.PreMultiply(new SKColor(color.R, color.G, color.B, color.A));
+        for (var y = filled.Top; y < filled.Bottom; y++)
+            BlendFill(Row(y, filled.Left, filled.Width), premultiplied);
+        return true;
+    }
+
+    /// <summary>
+    /// A premultiplied colour that is neither clear nor opaque over each pixel, as Skia blends it: the colour plus each
+    /// channel of the pixel times 256 less the colour's alpha, shifted down by 8.
+    /// </summary>
+    internal static unsafe void BlendFill(Span<uint> row, uint color)
+    {
+        var left = 256 - (color >> 24);
+        fixed (uint* pixels = row)
+        {
+            var x = 0;
+            if (Avx2.IsSupported)
+            {
+                var (times, plus) = (Vector256.Create((ushort)left), Vector256.Create(color).AsByte());
+                for (; x + Vector256<uint>.Count <= row.Length; x += Vector256<uint>.Count)
+                {
+                    var pixel = Avx.LoadVector256(pixels + x).AsByte();
+                    var low = (Avx2.UnpackLow(pixel, Vector256<byte>.Zero).AsUInt16() * times) >> 8;
+                    var high = (Avx2.UnpackHigh(pixel, Vector256<byte>.Zero).AsUInt16() * times) >> 8;
+                    Avx.Store(pixels + x, (Avx2.PackUnsignedSaturate(low.AsInt16(), high.AsInt16()) + plus).AsUInt32());
+                }
+            }
+
+            for (; x < row.Length; x++)
+            {
+                var below = pixels[x];
+                pixels[x] = color + ((((below & 0x00FF00FF) * left >> 8) & 0x00FF00FF) | ((((below >> 8) & 0x00FF00FF) * left) & 0xFF00FF00));
+            }
+        }
+    }
+
     private static unsafe void Fill(uint* row, int width, uint pixel)
     {
         if (!Avx.IsSupported)

@@ -103,6 +103,41 @@ internal sealed class Magnifier(Texture texture) : IDisposable
             Sse.StoreFence();
     }
 
+    /// <summary>
+    /// Draws the texture, which is opaque, at <paramref name="alpha"/> over what the display has where
+    /// <paramref name="toTarget"/> puts it, as Skia would: each pixel times the alpha and one more, shifted down by 8,
+    /// and blended over the display's.
+    /// </summary>
+    public void DrawSeeThrough(DirectPixels display, SKCanvas canvas, SKMatrix toTarget, byte alpha)
+    {
+        var filled = DisplayPixels.Filled(canvas.TotalMatrix.MapRect(toTarget.MapRect(Whole)));
+        var view = SKRectI.Intersect(SKRectI.Intersect(filled, canvas.DeviceClipBounds), display.Bounds);
+        if (view.IsEmpty)
+            return;
+
+        Map(canvas.TotalMatrix, toTarget, view, Head(display, view));
+        Prepare(view, default);
+        var row = _plain.AsSpan(0, view.Width);
+        var lastRow = -1;
+        for (var y = view.Top; y < view.Bottom; y++)
+        {
+            if (Avx2.IsSupported && _streamsWhole)
+            {
+                GatherShown(view, y, row);
+                ScaleAlpha(row, alpha + 1u);
+            }
+            else if (_rows[y - view.Top] != lastRow)
+            {
+                lastRow = _rows[y - view.Top];
+                Gather(lastRow, row);
+                ScaleAlpha(row, alpha + 1u);
+            }
+
+            var shown = display.Row(y, view.Left, view.Width);
+            PictureFolds.Blend(row, shown, shown);
+        }
+    }
+
     public void Dispose()
     {
         _columnNumbers?.Dispose();
@@ -350,6 +385,30 @@ internal sealed class Magnifier(Texture texture) : IDisposable
         }
 
         return y;
+    }
+
+    // Each channel times scale, shifted down by 8.
+    private static unsafe void ScaleAlpha(Span<uint> row, uint scale)
+    {
+        fixed (uint* pixels = row)
+        {
+            var x = 0;
+            if (Vector256.IsHardwareAccelerated)
+            {
+                var (evens, odds, times) = (Vector256.Create(0x00FF00FFu), Vector256.Create(0xFF00FF00u), Vector256.Create(scale));
+                for (; x + Block <= row.Length; x += Block)
+                {
+                    var pixel = Vector256.Load(pixels + x);
+                    (((pixel & evens) * times >> 8) & evens | ((pixel >> 8) & evens) * times & odds).Store(pixels + x);
+                }
+            }
+
+            for (; x < row.Length; x++)
+            {
+                var pixel = pixels[x];
+                pixels[x] = (((pixel & 0x00FF00FF) * scale >> 8) & 0x00FF00FF) | (((pixel >> 8) & 0x00FF00FF) * scale & 0xFF00FF00);
+            }
+        }
     }
 
     // Display row y of a view that StreamRows draws, gathered into the cache for a fold, with the same rows fetched ahead.

@@ -229,6 +229,9 @@ public sealed class Texture : IDisposable
 
         // The lines lie within the texture's pixels.
         Stage.Running?.Direct?.Painting(canvas, target);
+        if (FilterMode == FilterMode.Point && tint is { R: 255, G: 255, B: 255 } && lines.IsEmpty
+            && TryMagnifySeeThrough(canvas, toTarget, tint.A))
+            return;
 
         using var filter = tint is { R: 255, G: 255, B: 255 }
             ? null
@@ -330,6 +333,20 @@ public sealed class Texture : IDisposable
             tile.MarkShown(canvas, toTarget);
         display.Magnifying(canvas, toTarget.MapRect(SKRect.Create(Width, Height)));
         (_magnifier ??= new Magnifier(this)).Draw(display, canvas, toTarget, lines);
+        return true;
+    }
+
+    // As TryMagnify, for an opaque texture drawn see-through without lines, such as a template over a board, which Skia
+    // draws as one image at every size.
+    private bool TryMagnifySeeThrough(SKCanvas canvas, SKMatrix toTarget, byte alpha)
+    {
+        if (Stage.Running?.Direct is not { } display || !display.Takes(canvas)
+            || !Magnifier.CanDraw(canvas.TotalMatrix.PreConcat(toTarget), hasLines: false) || !IsOpaque)
+            return false;
+
+        foreach (var tile in _tiles)
+            tile.MarkShown(canvas, toTarget);
+        (_magnifier ??= new Magnifier(this)).DrawSeeThrough(display, canvas, toTarget, alpha);
         return true;
     }
 

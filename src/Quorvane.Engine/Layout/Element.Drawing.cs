@@ -152,7 +152,8 @@ public partial class Element
     {
         var radius = Math.Min(CornerRadius, Math.Min(Size.X, Size.Y) / 2);
         BeforePainting(canvas, over: false);
-        if (DrawnBackground.A > 0)
+        // A see-through rectangle, such as a popup's scrim over the whole window, is blended by hand where it can be.
+        if (DrawnBackground.A > 0 && (radius > 0 || Stage?.Direct?.TryBlendFill(canvas, DrawRect, DrawnBackground) != true))
             canvas.DrawRoundRect(DrawRect, radius, radius, Paints.Fill(DrawnBackground));
         OnDraw(canvas);
         DrawChildren(canvas);

@@ -54,4 +54,45 @@ public sealed class MagnifierTests
             draw(canvas, pixels);
         });
     }
+
+    // A template over a board: seen smaller, about its size and larger, upside down as the world's cameras draw it, cut
+    // off by the display, at the faintest, half and strongest alphas, over pixels of every colour.
+    [Theory]
+    [InlineData(12.5f, -12.5f, 0.5f, 0.5f)]
+    [InlineData(1.37f, -1.37f, 0.5f, 0.5f)]
+    [InlineData(1, 1, 0, 0)]
+    [InlineData(0.39f, -0.39f, 0.5f, 0.5f)]
+    [InlineData(0.73f, -0.61f, 0.31f, 0.77f)]
+    public void A_texture_drawn_see_through_looks_as_Skia_draws_it(float width, float height, float left, float top)
+    {
+        var random = new Random(9);
+        using var texture = new Texture(70, 50);
+        for (var i = 0; i < 3500; i++)
+            texture.SetPixel(i % 70, i / 70, Color32.FromRgb(random.Next()));
+        using var magnifier = new Magnifier(texture);
+        using var beneath = SKImage.FromPixelCopy(
+            new SKImageInfo(320, 240, SKColorType.Bgra8888, SKAlphaType.Opaque),
+            [.. Enumerable.Range(0, 320 * 240 * 4).Select(_ => (byte)random.Next(256))]);
+        var placement = SKMatrix.CreateScaleTranslation(width, height, 37 + left, (height >= 0 ? 23 : height <= -1 ? 280 : 23 - (height * 50)) + top);
+        var toTarget = SKMatrix.CreateScaleTranslation(1, 1, -20, -10);
+        foreach (var alpha in new byte[] { 1, 128, 254 })
+        {
+            using var magnified = Drawn((canvas, pixels) => magnifier.DrawSeeThrough(new DirectPixels(canvas, pixels), canvas, toTarget, alpha));
+            using var bySkia = Drawn((canvas, _) =>
+            {
+                using var image = texture.ImageOf(new SKRectI(0, 0, 70, 50));
+                using var shader = image.ToShader(SKShaderTileMode.Clamp, SKShaderTileMode.Clamp, new SKSamplingOptions(SKFilterMode.Nearest), toTarget);
+                using var paint = new SKPaint { Shader = shader, Color = SKColors.White.WithAlpha(alpha) };
+                canvas.DrawRect(toTarget.MapRect(new SKRect(0, 0, 70, 50)), paint);
+            });
+            Assert.True(magnified.GetPixelSpan().SequenceEqual(bySkia.GetPixelSpan()), $"The pictures differ at an alpha of {alpha}.");
+        }
+
+        SKBitmap Drawn(Action<SKCanvas, SKPixmap> draw) => Pictures.Drawn(320, 240, SKColors.Magenta, (canvas, pixels) =>
+        {
+            canvas.DrawImage(beneath, 0, 0, SKSamplingOptions.Default);
+            canvas.SetMatrix(placement);
+            draw(canvas, pixels);
+        });
+    }
 }
