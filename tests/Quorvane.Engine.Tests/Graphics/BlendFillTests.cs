@@ -53,7 +53,10 @@ public sealed class BlendFillTests
         var stripes = new Element { Contents = { new Element { Width = 40, Background = new Color32(200, 40, 90) } } };
         var tinted = new Element
         {
-            Anchors = Anchors.Center, Width = 50.5f, Height = 31, Offset = new Vector2(offset, 0),
+            Anchors = Anchors.Center,
+            Width = 50.5f,
+            Height = 31,
+            Offset = new Vector2(offset, 0),
             Background = new Color32(20, 180, 250, 90),
         };
         host.Show(new Element
