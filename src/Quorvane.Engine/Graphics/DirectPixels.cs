@@ -126,6 +126,22 @@ internal sealed class DirectPixels
     }
 
     /// <summary>
+    /// Draws a kept picture placed at <paramref name="placed"/>, seen through <paramref name="clip"/>, by blending it
+    /// into these pixels as Skia would. Outside the pixels that <see cref="PictureFolds.Pixels.Shown"/> gives, it is clear.
+    /// </summary>
+    public void Blend(SKRectI placed, SKRectI clip, in PictureFolds.Pixels pixels)
+    {
+        var shown = pixels.Shown;
+        shown.Offset(placed.Left, placed.Top);
+        var blended = SKRectI.Intersect(SKRectI.Intersect(shown, clip), Bounds);
+        for (var y = blended.Top; y < blended.Bottom; y++)
+        {
+            var row = Row(y, blended.Left, blended.Width);
+            PictureFolds.Blend(pixels.Row(y - placed.Top, blended.Left - placed.Left, blended.Width), row, row);
+        }
+    }
+
+    /// <summary>
     /// Fills <paramref name="area"/>, in the drawing's coordinates, with a see-through <paramref name="color"/> as Skia
     /// would, where the drawing lands here as it is and the area covers whole display pixels; else draws nothing.
     /// </summary>
@@ -145,12 +161,15 @@ internal sealed class DirectPixels
         var premultiplied = (uint)SKPMColor.PreMultiply(new SKColor(color.R, color.G, color.B, color.A));
         for (var y = filled.Top; y < filled.Bottom; y++)
             BlendFill(Row(y, filled.Left, filled.Width), premultiplied);
+        if (Sse.IsSupported)
+            Sse.StoreFence();
         return true;
     }
 
     /// <summary>
     /// A premultiplied colour that is neither clear nor opaque over each pixel, as Skia blends it: the colour plus each
-    /// channel of the pixel times 256 less the colour's alpha, shifted down by 8.
+    /// channel of the pixel times 256 less the colour's alpha, shifted down by 8. Written past the processor's cache, as
+    /// a scrim over the whole window is the last to touch most of it.
     /// </summary>
     internal static unsafe void BlendFill(Span<uint> row, uint color)
     {
@@ -160,23 +179,26 @@ internal sealed class DirectPixels
             var x = 0;
             if (Avx2.IsSupported)
             {
+                for (; x < row.Length && (nuint)(pixels + x) % (nuint)Vector256<byte>.Count != 0; x++)
+                    pixels[x] = BlendFill(pixels[x], color, left);
+
                 var (times, plus) = (Vector256.Create((ushort)left), Vector256.Create(color).AsByte());
                 for (; x + Vector256<uint>.Count <= row.Length; x += Vector256<uint>.Count)
                 {
-                    var pixel = Avx.LoadVector256(pixels + x).AsByte();
+                    var pixel = Avx.LoadAlignedVector256(pixels + x).AsByte();
                     var low = (Avx2.UnpackLow(pixel, Vector256<byte>.Zero).AsUInt16() * times) >> 8;
                     var high = (Avx2.UnpackHigh(pixel, Vector256<byte>.Zero).AsUInt16() * times) >> 8;
-                    Avx.Store(pixels + x, (Avx2.PackUnsignedSaturate(low.AsInt16(), high.AsInt16()) + plus).AsUInt32());
+                    Avx.StoreAlignedNonTemporal(pixels + x, (Avx2.PackUnsignedSaturate(low.AsInt16(), high.AsInt16()) + plus).AsUInt32());
                 }
             }
 
             for (; x < row.Length; x++)
-            {
-                var below = pixels[x];
-                pixels[x] = color + ((((below & 0x00FF00FF) * left >> 8) & 0x00FF00FF) | ((((below >> 8) & 0x00FF00FF) * left) & 0xFF00FF00));
-            }
+                pixels[x] = BlendFill(pixels[x], color, left);
         }
     }
+
+    private static uint BlendFill(uint below, uint color, uint left) =>
+        color + ((((below & 0x00FF00FF) * left >> 8) & 0x00FF00FF) | ((((below >> 8) & 0x00FF00FF) * left) & 0xFF00FF00));
 
     private static unsafe void Fill(uint* row, int width, uint pixel)
     {

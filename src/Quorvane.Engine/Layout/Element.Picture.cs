@@ -43,12 +43,14 @@ public partial class Element
         var placed = SKRectI.Create((int)left, (int)top, _picture.Width, _picture.Height);
         if (Stage?.Direct is { } display)
         {
-            // Straight onto the display, it may be blended into the rows of a magnified texture as they are written.
-            if (display.Takes(canvas) && display.Folds is { } folds && _picture.Pixels is { } pixels)
+            // Straight onto the display, it may be blended into the rows of a magnified texture as they are written, and
+            // is otherwise blended into the display's pixels.
+            if (display.Takes(canvas) && _picture.Pixels is { } pixels)
             {
                 display.CoveringAt(canvas, placed);
-                if (folds.TryBlend(_picture.Id, placed, canvas.DeviceClipBounds, pixels))
-                    return true;
+                if (display.Folds?.TryBlend(_picture.Id, placed, canvas.DeviceClipBounds, pixels) != true)
+                    display.Blend(placed, canvas.DeviceClipBounds, pixels);
+                return true;
             }
             else
             {
