@@ -324,6 +324,41 @@ public sealed class WorldDrawingTests : IDisposable
         Assert.Equal([Red, Red], [ColorAt(5.5f, 5.5f), ColorAt(-34.5f, 5.5f)]);
     }
 
+    // A template over a board, drawn straight onto the display's pixels: seen smaller, larger, cut off by the window and
+    // turned, at its faintest and at half, and once with a clear pixel, which Skia draws another way.
+    [Theory]
+    [InlineData(40, 0, 128, 255)]
+    [InlineData(7.3f, 0, 1, 255)]
+    [InlineData(90, 0, 128, 255)]
+    [InlineData(40, 20, 128, 255)]
+    [InlineData(40, 0, 128, 0)]
+    public void A_template_seen_through_over_a_board_looks_as_Skia_draws_it(float cameraSize, float rotation, byte tintAlpha, byte pixelAlpha)
+    {
+        var random = new Random(4);
+        using Texture board = new(120, 80), template = new(50, 40);
+        foreach (var texture in new[] { board, template })
+        {
+            for (var i = 0; i < texture.Width * texture.Height; i++)
+                texture.SetPixel(i % texture.Width, i / texture.Width, Color32.FromRgb(random.Next()));
+        }
+
+        template.SetPixel(7, 9, Blue with { A = pixelAlpha });
+        _host.Show(new Quad { Texture = board, Position = new Vector2(60, 40), Scale = board.Size });
+        _host.Show(new Quad
+        {
+            Texture = template,
+            Position = new Vector2(73.4f, 50.2f),
+            Scale = new Vector2(40, 32),
+            Rotation = rotation,
+            Tint = Color32.White with { A = tintAlpha },
+        });
+        (_camera.Position, _camera.OrthographicSize) = (new Vector2(70.3f, 45.1f), cameraSize);
+        _host.Frame();
+
+        using SKBitmap direct = DrawnDirectlyOver(SKColors.Magenta), bySkia = DrawnOver(SKColors.Magenta);
+        Assert.True(direct.GetPixelSpan().SequenceEqual(bySkia.GetPixelSpan()));
+    }
+
     // Onto the host's own kind of surface, whose pixels the frame may write itself.
     private SKBitmap DrawnDirectlyOver(SKColor before)
     {
