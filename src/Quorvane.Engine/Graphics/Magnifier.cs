@@ -69,6 +69,10 @@ internal sealed class Magnifier(Texture texture) : IDisposable
     // much smaller: the view is then streamed in one pass.
     private bool _streamsWhole;
 
+    // A see-through view seen smaller, as blended, and for which pixels, alpha and view.
+    private uint[] _seen = [];
+    private (int Revision, byte Alpha, (SKMatrix, SKMatrix, SKRectI, int) Mapped)? _seenFor;
+
     private SKImage? _columnNumbers;
     private SKImage? _rowNumbers;
 
@@ -117,16 +121,17 @@ internal sealed class Magnifier(Texture texture) : IDisposable
 
         Map(canvas.TotalMatrix, toTarget, view, Head(display, view));
         Prepare(view, default);
+        if (Avx2.IsSupported && _streamsWhole)
+        {
+            DrawSeenSmaller(display, view, alpha);
+            return;
+        }
+
         var row = _plain.AsSpan(0, view.Width);
         var lastRow = -1;
         for (var y = view.Top; y < view.Bottom; y++)
         {
-            if (Avx2.IsSupported && _streamsWhole)
-            {
-                GatherShown(view, y, row);
-                ScaleAlpha(row, alpha + 1u);
-            }
-            else if (_rows[y - view.Top] != lastRow)
+            if (_rows[y - view.Top] != lastRow)
             {
                 lastRow = _rows[y - view.Top];
                 Gather(lastRow, row);
@@ -142,6 +147,30 @@ internal sealed class Magnifier(Texture texture) : IDisposable
     {
         _columnNumbers?.Dispose();
         _rowNumbers?.Dispose();
+    }
+
+    // Seen smaller, each display row shows a texture row of its own, and the view's pixels as blended are kept while
+    // neither they nor the view change: reading them back costs less than gathering them again from the whole texture.
+    private void DrawSeenSmaller(DirectPixels display, SKRectI view, byte alpha)
+    {
+        var seenFor = (texture.Revision, alpha, _mapped);
+        var isKept = _seenFor == seenFor;
+        if (_seen.Length < view.Width * view.Height)
+            (_seen, isKept) = (new uint[view.Width * view.Height], false);
+        for (var y = view.Top; y < view.Bottom; y++)
+        {
+            var row = _seen.AsSpan((y - view.Top) * view.Width, view.Width);
+            if (!isKept)
+            {
+                GatherShown(view, y, row);
+                ScaleAlpha(row, alpha + 1u);
+            }
+
+            var shown = display.Row(y, view.Left, view.Width);
+            PictureFolds.Blend(row, shown, shown);
+        }
+
+        _seenFor = seenFor;
     }
 
     private SKRect Whole => new(0, 0, texture.Width, texture.Height);

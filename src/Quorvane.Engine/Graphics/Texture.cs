@@ -96,6 +96,9 @@ public sealed class Texture : IDisposable
     /// <summary>The screen-format pixels, (x, y) at x + y * <see cref="Width"/>. Valid until the next load or disposal.</summary>
     internal unsafe ReadOnlySpan<uint> BgraPixels => Store;
 
+    /// <summary>Changes whenever any pixel may have.</summary>
+    internal int Revision { get; private set; }
+
     private unsafe Span<uint> Store => _address == 0 ? [] : new((void*)_address, Width * Height);
 
     public static bool IsValidSize(int width, int height) =>
@@ -122,7 +125,7 @@ public sealed class Texture : IDisposable
             return;
 
         Store[x + y * Width] = Bgra.From(color);
-        _wholeIsStale = true;
+        (_wholeIsStale, Revision) = (true, Revision + 1);
         _tiles[x / TextureTile.Width + y / TextureTile.Height * _tileColumns].MarkChanged(x, y, color.A);
     }
 
@@ -423,14 +426,14 @@ public sealed class Texture : IDisposable
             tile.Dispose();
         _whole?.Dispose();
         _magnifier?.Dispose();
-        (_whole, _wholeIsStale, _magnifier) = (null, true, null);
+        (_whole, _wholeIsStale, _magnifier, Revision) = (null, true, null, Revision + 1);
         _store?.Dispose();
         (Width, Height, _store, _address, _tiles) = (0, 0, null, 0, []);
     }
 
     private void PrepareForChanges(int count)
     {
-        _wholeIsStale = true;
+        (_wholeIsStale, Revision) = (true, Revision + 1);
 
         // More changes than the next frame can draw on their own are drawn with the whole of it, asked for at once.
         if (count > (Stage.Running?.ChangedAreasLeft ?? 0))
@@ -479,7 +482,7 @@ public sealed class Texture : IDisposable
 
     private void MarkAllChanged()
     {
-        _wholeIsStale = true;
+        (_wholeIsStale, Revision) = (true, Revision + 1);
         foreach (var tile in _tiles)
             tile.MarkAllChanged();
         Stage.Invalidate();

@@ -56,7 +56,8 @@ public sealed class MagnifierTests
     }
 
     // A template over a board: seen smaller, about its size and larger, upside down as the world's cameras draw it, cut
-    // off by the display, at the faintest, half and strongest alphas, over pixels of every colour.
+    // off by the display, at the faintest, half and strongest alphas, over pixels of every colour, and again after some
+    // of its pixels changed.
     [Theory]
     [InlineData(12.5f, -12.5f, 0.5f, 0.5f)]
     [InlineData(1.37f, -1.37f, 0.5f, 0.5f)]
@@ -75,8 +76,11 @@ public sealed class MagnifierTests
             [.. Enumerable.Range(0, 320 * 240 * 4).Select(_ => (byte)random.Next(256))]);
         var placement = SKMatrix.CreateScaleTranslation(width, height, 37 + left, (height >= 0 ? 23 : height <= -1 ? 280 : 23 - (height * 50)) + top);
         var toTarget = SKMatrix.CreateScaleTranslation(1, 1, -20, -10);
-        foreach (var alpha in new byte[] { 1, 128, 254 })
+        // Twice at one alpha, as the same view shows again, and once more after a few rows changed.
+        foreach (var (alpha, change) in new (byte, bool)[] { (1, false), (128, false), (128, false), (128, true), (254, false) })
         {
+            for (var i = 0; change && i < 70 * 5; i++)
+                texture.SetPixel(i % 70, 20 + (i / 70), Color32.FromRgb(random.Next()));
             using var magnified = Drawn((canvas, pixels) => magnifier.DrawSeeThrough(new DirectPixels(canvas, pixels), canvas, toTarget, alpha));
             using var bySkia = Drawn((canvas, _) =>
             {

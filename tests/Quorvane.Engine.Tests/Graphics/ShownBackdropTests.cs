@@ -83,6 +83,8 @@ public sealed class ShownBackdropTests
                 host.Stage.DrawNextFrame();
             }),
             ("a popup opens over everything", true, () => Scenes.Create("Popup").Add(popup)),
+            // Its scrim lies over the bare backdrop and over what was painted there: another frame under it.
+            ("something moves under it", false, () => panel.Offset = new Vector2(30, 40)),
             ("it closes", false, () => popup.Active = false),
             ("the surface is replaced", false, () => { }),
             ("the window is resized", false, () => host.Resize(Width - 40, Height)),
