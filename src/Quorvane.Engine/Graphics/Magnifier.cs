@@ -89,13 +89,9 @@ internal sealed class Magnifier(Texture texture) : IDisposable
     /// </summary>
     public void Draw(DirectPixels display, SKCanvas canvas, SKMatrix toTarget, PixelLines lines)
     {
-        // As filling the texture's rectangle would.
-        var filled = DisplayPixels.Filled(canvas.TotalMatrix.MapRect(toTarget.MapRect(Whole)));
-        var view = SKRectI.Intersect(SKRectI.Intersect(filled, canvas.DeviceClipBounds), display.Bounds);
-        if (view.IsEmpty)
+        if (!TryMap(display, canvas, toTarget, out var view))
             return;
 
-        Map(canvas.TotalMatrix, toTarget, view, Head(display, view));
         Shade(lines.Opacity);
         Prepare(view, lines);
         display.Folds?.Magnifying(view);
@@ -114,12 +110,9 @@ internal sealed class Magnifier(Texture texture) : IDisposable
     /// </summary>
     public void DrawSeeThrough(DirectPixels display, SKCanvas canvas, SKMatrix toTarget, byte alpha)
     {
-        var filled = DisplayPixels.Filled(canvas.TotalMatrix.MapRect(toTarget.MapRect(Whole)));
-        var view = SKRectI.Intersect(SKRectI.Intersect(filled, canvas.DeviceClipBounds), display.Bounds);
-        if (view.IsEmpty)
+        if (!TryMap(display, canvas, toTarget, out var view))
             return;
 
-        Map(canvas.TotalMatrix, toTarget, view, Head(display, view));
         Prepare(view, default);
         if (Avx2.IsSupported && _streamsWhole)
         {
@@ -147,6 +140,19 @@ internal sealed class Magnifier(Texture texture) : IDisposable
     {
         _columnNumbers?.Dispose();
         _rowNumbers?.Dispose();
+    }
+
+    // The display pixels that the texture covers, as filling its rectangle would, within the clip and the display; and
+    // which of its columns and rows each shows.
+    private bool TryMap(DirectPixels display, SKCanvas canvas, SKMatrix toTarget, out SKRectI view)
+    {
+        var filled = DisplayPixels.Filled(canvas.TotalMatrix.MapRect(toTarget.MapRect(Whole)));
+        view = SKRectI.Intersect(SKRectI.Intersect(filled, canvas.DeviceClipBounds), display.Bounds);
+        if (view.IsEmpty)
+            return false;
+
+        Map(canvas.TotalMatrix, toTarget, view, Head(display, view));
+        return true;
     }
 
     // Seen smaller, each display row shows a texture row of its own, and the view's pixels as blended are kept while

@@ -19,10 +19,7 @@ public sealed class MagnifierTests
     [InlineData(0.1f, 0.25f, 0.13f, 0)]
     public void A_magnified_texture_and_its_lines_look_as_Skia_draws_them(float width, float height, float left, float top)
     {
-        var random = new Random(5);
-        using var texture = new Texture(70, 50);
-        for (var i = 0; i < 3500; i++)
-            texture.SetPixel(i % 70, i / 70, Color32.FromRgb(random.Next()));
+        using var texture = Noise(new Random(5));
         using var magnifier = new Magnifier(texture);
 
         // The display cuts the texture off on its right and lower edges, and some lines lie beyond the display, though
@@ -67,9 +64,7 @@ public sealed class MagnifierTests
     public void A_texture_drawn_see_through_looks_as_Skia_draws_it(float width, float height, float left, float top)
     {
         var random = new Random(9);
-        using var texture = new Texture(70, 50);
-        for (var i = 0; i < 3500; i++)
-            texture.SetPixel(i % 70, i / 70, Color32.FromRgb(random.Next()));
+        using var texture = Noise(random);
         using var magnifier = new Magnifier(texture);
         using var beneath = SKImage.FromPixelCopy(
             new SKImageInfo(320, 240, SKColorType.Bgra8888, SKAlphaType.Opaque),
@@ -98,5 +93,14 @@ public sealed class MagnifierTests
             canvas.SetMatrix(placement);
             draw(canvas, pixels);
         });
+    }
+
+    // A texture of 70 x 50 opaque pixels of every colour.
+    private static Texture Noise(Random random)
+    {
+        var texture = new Texture(70, 50);
+        for (var i = 0; i < 3500; i++)
+            texture.SetPixel(i % 70, i / 70, Color32.FromRgb(random.Next()));
+        return texture;
     }
 }
