@@ -197,8 +197,7 @@ internal sealed class DirectPixels
         }
     }
 
-    private static uint BlendFill(uint below, uint color, uint left) =>
-        color + ((((below & 0x00FF00FF) * left >> 8) & 0x00FF00FF) | ((((below >> 8) & 0x00FF00FF) * left) & 0xFF00FF00));
+    private static uint BlendFill(uint below, uint color, uint left) => color + PictureFolds.Scaled(below, left);
 
     private static unsafe void Fill(uint* row, int width, uint pixel)
     {

@@ -422,7 +422,7 @@ internal sealed class Magnifier(Texture texture) : IDisposable
         return y;
     }
 
-    // Each channel times scale, shifted down by 8.
+    // Each channel times scale, out of 256.
     private static unsafe void ScaleAlpha(Span<uint> row, uint scale)
     {
         fixed (uint* pixels = row)
@@ -439,10 +439,7 @@ internal sealed class Magnifier(Texture texture) : IDisposable
             }
 
             for (; x < row.Length; x++)
-            {
-                var pixel = pixels[x];
-                pixels[x] = (((pixel & 0x00FF00FF) * scale >> 8) & 0x00FF00FF) | (((pixel >> 8) & 0x00FF00FF) * scale & 0xFF00FF00);
-            }
+                pixels[x] = PictureFolds.Scaled(pixels[x], scale);
         }
     }
 

@@ -324,11 +324,11 @@ internal sealed class PictureFolds : IDisposable
         }
     }
 
-    private static uint Blend(uint pixel, uint below)
-    {
-        var left = 256 - (pixel >> 24);
-        return pixel + ((((below & 0x00FF00FF) * left >> 8) & 0x00FF00FF) | ((((below >> 8) & 0x00FF00FF) * left) & 0xFF00FF00));
-    }
+    /// <summary>Each channel of a premultiplied pixel times <paramref name="scale"/>, out of 256, as Skia scales one.</summary>
+    internal static uint Scaled(uint pixel, uint scale) =>
+        (((pixel & 0x00FF00FF) * scale >> 8) & 0x00FF00FF) | (((pixel >> 8) & 0x00FF00FF) * scale & 0xFF00FF00);
+
+    private static uint Blend(uint pixel, uint below) => pixel + Scaled(below, 256 - (pixel >> 24));
 
     private static unsafe ReadOnlySpan<uint> Row(nint address, int rowBytes, int y, int x, int width) =>
         new((uint*)((byte*)address + y * rowBytes) + x, width);

@@ -99,8 +99,7 @@ public sealed class MagnifierTests
     private static Texture Noise(Random random)
     {
         var texture = new Texture(70, 50);
-        for (var i = 0; i < 3500; i++)
-            texture.SetPixel(i % 70, i / 70, Color32.FromRgb(random.Next()));
+        Pictures.Scatter(texture, random);
         return texture;
     }
 }

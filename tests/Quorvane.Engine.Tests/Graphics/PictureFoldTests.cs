@@ -22,10 +22,7 @@ public sealed class PictureFoldTests : IDisposable
     {
         var random = new Random(7);
         foreach (var texture in new[] { _board, _otherBoard, _fineBoard })
-        {
-            for (var i = 0; i < texture.Width * texture.Height; i++)
-                texture.SetPixel(i % texture.Width, i / texture.Width, Color32.FromRgb(random.Next()));
-        }
+            Pictures.Scatter(texture, random);
 
         _camera = _host.Show(new Camera { Position = new Vector2(16, 10), OrthographicSize = 10 });
     }

@@ -41,9 +41,7 @@ public sealed class ShownBackdropTests
     {
         using var host = new HeadlessHost(Width, Height);
         using var board = new Texture(30, 20);
-        var random = new Random(5);
-        for (var i = 0; i < board.Width * board.Height; i++)
-            board.SetPixel(i % board.Width, i / board.Width, Color32.FromRgb(random.Next()));
+        Pictures.Scatter(board, new Random(5));
 
         host.Stage.Backdrop = new Color32(30, 40, 50);
         var camera = host.Show(new Camera { Position = new Vector2(15, 10), OrthographicSize = 20 });

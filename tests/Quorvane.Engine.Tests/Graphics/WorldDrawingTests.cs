@@ -336,11 +336,8 @@ public sealed class WorldDrawingTests : IDisposable
     {
         var random = new Random(4);
         using Texture board = new(120, 80), template = new(50, 40);
-        foreach (var texture in new[] { board, template })
-        {
-            for (var i = 0; i < texture.Width * texture.Height; i++)
-                texture.SetPixel(i % texture.Width, i / texture.Width, Color32.FromRgb(random.Next()));
-        }
+        Pictures.Scatter(board, random);
+        Pictures.Scatter(template, random);
 
         template.SetPixel(7, 9, Blue with { A = pixelAlpha });
         _host.Show(new Quad { Texture = board, Position = new Vector2(60, 40), Scale = board.Size });

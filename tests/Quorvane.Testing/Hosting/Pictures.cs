@@ -19,4 +19,11 @@ public static class Pictures
         draw(canvas, pixels);
         return bitmap;
     }
+
+    /// <summary>Gives each of the texture's pixels, row by row, an opaque colour drawn from <paramref name="random"/>.</summary>
+    public static void Scatter(Texture texture, Random random)
+    {
+        for (var i = 0; i < texture.Width * texture.Height; i++)
+            texture.SetPixel(i % texture.Width, i / texture.Width, Color32.FromRgb(random.Next()));
+    }
 }
