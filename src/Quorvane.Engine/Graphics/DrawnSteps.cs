@@ -1,34 +1,39 @@
 namespace Quorvane.Engine;
 
 /// <summary>
-/// What a small drawing that moves in steps, and comes back to steps it has shown, did to the display's pixels: for
-/// each step, every pixel that it reaches, as it was beneath and as it became. Where those pixels are again as they were
-/// beneath, laying the kept ones gives exactly what drawing again would, for the cost of a copy.
+/// What a small drawing that moves in steps, and comes back to steps it has shown, did to the display's pixels: the
+/// pixels that any step may reach, as they were beneath, and for each step those it changed, as they became. Where the
+/// pixels it may reach are again as they were beneath, laying a step's changes gives exactly what drawing it again would,
+/// for the cost of a copy.
 /// </summary>
 /// <remarks>
 /// Only straight onto the display's pixels (<see cref="DirectPixels.Takes"/>), with the whole drawing inside the display
 /// and the clip. Steps are kept only while all else about the drawing and its place on the display hold still, so a
-/// drawing that changes in every frame costs no more than itself. What a step reaches is found by drawing it once more
-/// onto a mask of its own, and taken a pixel wider all round; it is more than what the step changed, since a pixel that
-/// the drawing covers but happened to leave as it was (its colour was the drawing's own) changes once what lies beneath
-/// does. What lies beneath elsewhere in its square, such as a countdown's figures inside a ring, may change freely.
+/// drawing that changes in every frame costs no more than itself. What the steps may reach is found once, by drawing
+/// what covers them all onto a mask of its own, taken a pixel wider all round; it is more than what any step changes,
+/// since a pixel that a step covers but happened to leave as it was (its colour was the drawing's own) changes once what
+/// lies beneath does. What lies beneath elsewhere in its square, such as a countdown's figures inside a ring, may change
+/// freely; once anything beneath the reach changes, the steps are drawn and learnt again.
 /// </remarks>
 internal sealed class DrawnSteps<TLook, TStep>(int mostPixels)
     where TLook : IEquatable<TLook>
     where TStep : notnull
 {
-    private readonly Dictionary<TStep, Reached> _steps = [];
+    private readonly Dictionary<TStep, Changes> _steps = [];
     private (TLook Look, SKMatrix Matrix, SKRectI Area)? _held;
-    private uint[] _before = [];
-    private byte[] _across = [];
-    private byte[] _near = [];
+
+    // Where the steps may reach, as runs along the display's rows (row, column, length), and what lay beneath there.
+    private int[]? _reach;
+    private uint[] _beneath = [];
+    private bool _knowsBeneath;
     private int _keptPixels;
 
     /// <summary>
     /// Draws <paramref name="step"/> of <paramref name="look"/>, which lies within <paramref name="bounds"/> on the
-    /// canvas: with <paramref name="draw"/>, or as the same step was drawn before.
+    /// canvas: with <paramref name="draw"/>, or as the same step was drawn before. <paramref name="reach"/> draws what
+    /// covers every step of the look, such as the whole ring that an arc is part of.
     /// </summary>
-    public void Draw(SKCanvas canvas, SKRect bounds, TLook look, TStep step, Action<SKCanvas> draw)
+    public void Draw(SKCanvas canvas, SKRect bounds, TLook look, TStep step, Action<SKCanvas> draw, Action<SKCanvas> reach)
     {
         var matrix = canvas.TotalMatrix;
         // A smoothed edge reaches into the pixels it touches.
@@ -43,32 +48,36 @@ internal sealed class DrawnSteps<TLook, TStep>(int mostPixels)
         if (_held is not { } held || !held.Equals((look, matrix, area)))
         {
             _held = (look, matrix, area);
+            (_reach, _knowsBeneath) = (null, false);
             Forget();
             draw(canvas);
             return;
         }
 
-        if (_steps.TryGetValue(step, out var kept) && kept.TryLayOn(display))
-            return;
-
-        if (_before.Length < area.Width * area.Height)
-            _before = new uint[area.Width * area.Height];
-        for (var y = 0; y < area.Height; y++)
-            display.Row(area.Top + y, area.Left, area.Width).CopyTo(_before.AsSpan(y * area.Width, area.Width));
-        draw(canvas);
-
-        var reached = Reached.Between(_before, display, area, Near(matrix, area, draw));
-        if (kept is not null)
-            _keptPixels -= kept.Count;
-        if (_keptPixels + reached.Count > mostPixels)
+        var runs = _reach ??= Reach(matrix, area, reach);
+        if (!_knowsBeneath || !ShowsBeneath(display, runs))
+        {
             Forget();
-        _steps[step] = reached;
-        _keptPixels += reached.Count;
+            Read(display, runs);
+        }
+
+        if (_steps.TryGetValue(step, out var kept))
+        {
+            kept.LayOn(display);
+            return;
+        }
+
+        draw(canvas);
+        var changes = Changes.Between(_beneath, display, runs);
+        if (_keptPixels + changes.Count > mostPixels)
+            Forget();
+        _steps[step] = changes;
+        _keptPixels += changes.Count;
     }
 
-    // Which pixels of the area the drawing covers or touches: drawn alone onto a mask of its own, with the same matrix
-    // moved by whole pixels, and widened by a pixel all round.
-    private ReadOnlySpan<byte> Near(SKMatrix matrix, SKRectI area, Action<SKCanvas> draw)
+    // Which pixels of the area the drawing covers or touches, as runs: drawn alone onto a mask of its own, with the same
+    // matrix moved by whole pixels, and widened by a pixel all round.
+    private static int[] Reach(SKMatrix matrix, SKRectI area, Action<SKCanvas> draw)
     {
         var (width, height) = (area.Width, area.Height);
         using var mask = new SKBitmap(new SKImageInfo(width, height, SKColorType.Alpha8, SKAlphaType.Premul));
@@ -79,26 +88,57 @@ internal sealed class DrawnSteps<TLook, TStep>(int mostPixels)
             draw(canvas);
         }
 
-        if (_near.Length < width * height)
-            (_across, _near) = (new byte[width * height], new byte[width * height]);
         var coverage = mask.GetPixelSpan();
+        var across = new byte[width * height];
         for (var y = 0; y < height; y++)
         {
             var row = coverage.Slice(y * mask.RowBytes, width);
-            var across = _across.AsSpan(y * width, width);
             for (var x = 0; x < width; x++)
-                across[x] = (byte)(row[x] | (x > 0 ? row[x - 1] : 0) | (x + 1 < width ? row[x + 1] : 0));
+                across[y * width + x] = (byte)(row[x] | (x > 0 ? row[x - 1] : 0) | (x + 1 < width ? row[x + 1] : 0));
         }
 
+        var (runs, near) = (new List<int>(), new byte[width]);
         for (var y = 0; y < height; y++)
         {
-            var near = _near.AsSpan(y * width, width);
-            _across.AsSpan(y * width, width).CopyTo(near);
+            across.AsSpan(y * width, width).CopyTo(near);
             for (var x = 0; x < width; x++)
-                near[x] |= (byte)((y > 0 ? _across[(y - 1) * width + x] : 0) | (y + 1 < height ? _across[(y + 1) * width + x] : 0));
+                near[x] |= (byte)((y > 0 ? across[(y - 1) * width + x] : 0) | (y + 1 < height ? across[(y + 1) * width + x] : 0));
+            for (var x = 0; x < width;)
+            {
+                var start = near.AsSpan(x).IndexOfAnyExcept((byte)0);
+                if (start < 0)
+                    break;
+                start += x;
+                var length = near.AsSpan(start).IndexOf((byte)0) is var end and >= 0 ? end : width - start;
+                runs.AddRange([area.Top + y, area.Left + start, length]);
+                x = start + length;
+            }
         }
 
-        return _near.AsSpan(0, width * height);
+        return [.. runs];
+    }
+
+    private bool ShowsBeneath(DirectPixels display, int[] runs)
+    {
+        for (int i = 0, at = 0; i < runs.Length; at += runs[i + 2], i += 3)
+        {
+            if (!display.Row(runs[i], runs[i + 1], runs[i + 2]).SequenceEqual(_beneath.AsSpan(at, runs[i + 2])))
+                return false;
+        }
+
+        return true;
+    }
+
+    private void Read(DirectPixels display, int[] runs)
+    {
+        var count = 0;
+        for (var i = 0; i < runs.Length; i += 3)
+            count += runs[i + 2];
+        if (_beneath.Length != count)
+            _beneath = new uint[count];
+        for (int i = 0, at = 0; i < runs.Length; at += runs[i + 2], i += 3)
+            display.Row(runs[i], runs[i + 1], runs[i + 2]).CopyTo(_beneath.AsSpan(at, runs[i + 2]));
+        _knowsBeneath = true;
     }
 
     private void Forget()
@@ -107,48 +147,39 @@ internal sealed class DrawnSteps<TLook, TStep>(int mostPixels)
         _keptPixels = 0;
     }
 
-    /// <summary>Runs of the pixels that a step reaches along the display's rows, each as it was and as it became.</summary>
-    private sealed class Reached(int[] runs, uint[] before, uint[] after)
+    /// <summary>Runs of the pixels that a step changed along the display's rows, each as it became.</summary>
+    private sealed class Changes(int[] runs, uint[] became)
     {
-        public int Count => before.Length;
+        public int Count => became.Length;
 
-        public static Reached Between(uint[] before, DirectPixels display, SKRectI area, ReadOnlySpan<byte> near)
+        // The display along the reach, against what lay beneath there.
+        public static Changes Between(uint[] beneath, DirectPixels display, int[] reach)
         {
-            var (runs, was, became) = (new List<int>(), new List<uint>(), new List<uint>());
-            for (var y = 0; y < area.Height; y++)
+            var (runs, became) = (new List<int>(), new List<uint>());
+            for (int i = 0, at = 0; i < reach.Length; at += reach[i + 2], i += 3)
             {
-                var old = before.AsSpan(y * area.Width, area.Width);
-                var now = display.Row(area.Top + y, area.Left, area.Width);
-                var row = near.Slice(y * area.Width, area.Width);
-                for (var x = 0; x < area.Width;)
+                var now = display.Row(reach[i], reach[i + 1], reach[i + 2]);
+                var was = beneath.AsSpan(at, reach[i + 2]);
+                for (var x = 0; x < now.Length;)
                 {
-                    var start = row[x..].IndexOfAnyExcept((byte)0);
-                    if (start < 0)
+                    x += now[x..].CommonPrefixLength(was[x..]);
+                    if (x == now.Length)
                         break;
-                    start += x;
-                    var length = row[start..].IndexOf((byte)0) is var end and >= 0 ? end : area.Width - start;
-                    was.AddRange(old.Slice(start, length));
-                    became.AddRange(now.Slice(start, length));
-                    runs.AddRange([area.Top + y, area.Left + start, length]);
-                    x = start + length;
+                    var start = x;
+                    while (x < now.Length && now[x] != was[x])
+                        x++;
+                    became.AddRange(now[start..x]);
+                    runs.AddRange([reach[i], reach[i + 1] + start, x - start]);
                 }
             }
 
-            return new Reached([.. runs], [.. was], [.. became]);
+            return new Changes([.. runs], [.. became]);
         }
 
-        /// <summary>Writes the pixels after, if every one of them now shows what it did before; else writes nothing.</summary>
-        public bool TryLayOn(DirectPixels display)
+        public void LayOn(DirectPixels display)
         {
             for (int i = 0, at = 0; i < runs.Length; at += runs[i + 2], i += 3)
-            {
-                if (!display.Row(runs[i], runs[i + 1], runs[i + 2]).SequenceEqual(before.AsSpan(at, runs[i + 2])))
-                    return false;
-            }
-
-            for (int i = 0, at = 0; i < runs.Length; at += runs[i + 2], i += 3)
-                after.AsSpan(at, runs[i + 2]).CopyTo(display.Row(runs[i], runs[i + 1], runs[i + 2]));
-            return true;
+                became.AsSpan(at, runs[i + 2]).CopyTo(display.Row(runs[i], runs[i + 1], runs[i + 2]));
         }
     }
 }
