@@ -18,6 +18,7 @@ internal sealed class FrameBenchmark : IBenchmark
 
     private static readonly TimeSpan WarmUp = TimeSpan.FromSeconds(2);
     private static readonly TimeSpan Round = TimeSpan.FromSeconds(1.5);
+    private static readonly TimeSpan Settle = TimeSpan.FromSeconds(0.5);
 
     public string Name => "frames";
 
@@ -53,16 +54,17 @@ internal sealed class FrameBenchmark : IBenchmark
         report.Figure("frame_p99_3m_ms", flood.FrameP99s);
         report.Figure("pixels_per_second_3m", flood.PixelRates);
 
-        var plain = Measure(game, board, FittedSize, BusyBoard.PixelsPerSecond);
-        ShowOverlays(game);
-        var overlaid = Measure(game, board, FittedSize, BusyBoard.PixelsPerSecond);
+        // A round of each in turn, as the machine's pace drifts over a minute more than the overlays weigh.
+        var showOverlays = ShowOverlays(game);
+        var (plain, overlaid) = MeasureInTurns(game, board, FittedSize, BusyBoard.PixelsPerSecond, () => showOverlays(false), () => showOverlays(true));
         report.Figure("frame_overlay_ms", overlaid.Frames);
         report.Figure("overlay_frame_ratio", Timing.EachRound(overlaid.Frames, plain.Frames, (with, without) => with / without));
         return Task.CompletedTask;
     }
 
-    // A fixed template over the middle half of the board at half opacity, and a message open over everything.
-    private static void ShowOverlays(TestGame game)
+    // A fixed template over the middle half of the board at half opacity, and a message open over everything; then
+    // whether they show.
+    private static Action<bool> ShowOverlays(TestGame game)
     {
         const int TemplateSide = BusyBoard.CanvasSide;
         using var picture = CanvasTemplatesManager.CreateTemplateTexture(TemplateSide, TemplateSide);
@@ -76,14 +78,27 @@ internal sealed class FrameBenchmark : IBenchmark
         templates.AddPlacement(new CanvasTemplatePlacementRequest(
             game.Board.Id, CanvasTemplateType.Fixed, new TemplateTransformData(middle, 0, new Vector2(TemplateSide)), view, PlaceOnAdd: true));
         templates.SetOpacity(0.5f);
-        _ = game.Assets.Popups.ShowMessage(PopupName.ReportSuccess) ?? throw new InvalidOperationException("The message did not open.");
-        game.Until(() => templates.HasActiveTemplate);
+        var message = game.Assets.Popups.ShowMessage(PopupName.ReportSuccess) ?? throw new InvalidOperationException("The message did not open.");
+        // Hidden while it fades in, it would stay faded: drawn in a layer of its own in every frame.
+        game.Until(() => templates.HasActiveTemplate && message.Visible
+            && message.SelfAndDescendants().OfType<Element>().All(element => !element.ActiveInTree || element.Alpha == 1));
+        return shows =>
+        {
+            message.Active = shows;
+            if (shows)
+                templates.RestoreActive();
+            else
+                templates.HideActive();
+        };
     }
 
     // Until each of its ways has been called often enough, the runtime runs the frame's code unoptimized: the zoom
     // measured first would otherwise be measured partly so, about a fifth slower than a player sees it after a minute.
+    // So too the cooldown's ring draws each degree of its first countdown before it can lay it as drawn: a countdown
+    // runs through the warm-up as through each measure.
     private static void WarmUpEveryZoom(TestGame game, BusyBoard board)
     {
+        game.Parts.Timer.Show((float)(CameraSizes.Length * WarmUp).TotalSeconds);
         foreach (var size in CameraSizes)
             WarmUpAt(game, board, size);
     }
@@ -104,24 +119,46 @@ internal sealed class FrameBenchmark : IBenchmark
     private static double[] Worst(IEnumerable<Result> results, Func<Result, double[]> figure) =>
         [.. Enumerable.Range(0, Timing.Rounds).Select(round => results.Max(result => figure(result)[round]))];
 
-    private static Result Measure(TestGame game, BusyBoard board, float cameraSize, int pixelsPerSecond)
+    private static Result Measure(TestGame game, BusyBoard board, float cameraSize, int pixelsPerSecond) =>
+        MeasureInTurns(game, board, cameraSize, pixelsPerSecond, () => { })[0];
+
+    private static (Result, Result) MeasureInTurns(TestGame game, BusyBoard board, float cameraSize, int pixelsPerSecond, Action first, Action second)
+    {
+        var results = MeasureInTurns(game, board, cameraSize, pixelsPerSecond, [first, second]);
+        return (results[0], results[1]);
+    }
+
+    // Each round once after each turn, which sets what the frame shows; the first frames after it are not timed.
+    private static Result[] MeasureInTurns(TestGame game, BusyBoard board, float cameraSize, int pixelsPerSecond, params Action[] turns)
     {
         game.MoveCamera(BusyBoard.Side / 2, BusyBoard.Side / 2, cameraSize);
-        game.Parts.Timer.Show((float)(WarmUp + Timing.Rounds * Round).TotalSeconds + 1);
+        var settle = turns.Length > 1 ? Settle : TimeSpan.Zero;
+        game.Parts.Timer.Show((float)(turns.Length * (WarmUp + Timing.Rounds * (Round + settle))).TotalSeconds + 1);
         using var bare = new BarePicture(game);
         var (frames, floors) = (new List<double>(), new List<double>());
-        var result = new Result();
+        var results = turns.Select(_ => new Result()).ToArray();
 
-        board.Stream(WarmUp, TimeAll, pixelsPerSecond);
-        for (var round = 0; round < Timing.Rounds; round++)
+        foreach (var turn in turns)
         {
-            frames.Clear();
-            floors.Clear();
-            var rate = board.Stream(Round, TimeAll, pixelsPerSecond);
-            result.Add(Timing.Median(frames), Timing.Percentile(frames, 99), Timing.Median(floors), rate);
+            turn();
+            board.Stream(WarmUp, TimeAll, pixelsPerSecond);
         }
 
-        return result;
+        for (var round = 0; round < Timing.Rounds; round++)
+        {
+            for (var i = 0; i < turns.Length; i++)
+            {
+                turns[i]();
+                if (settle > TimeSpan.Zero)
+                    board.Stream(settle, TimeAll, pixelsPerSecond);
+                frames.Clear();
+                floors.Clear();
+                var rate = board.Stream(Round, TimeAll, pixelsPerSecond);
+                results[i].Add(Timing.Median(frames), Timing.Percentile(frames, 99), Timing.Median(floors), rate);
+            }
+        }
+
+        return results;
 
         // They take turns to go first, since the first after a pause finds the processor's caches cold.
         void TimeAll()
